@@ -1,0 +1,8 @@
+namespace Plenk.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,14 @@
+namespace Plenk.Engine;
+
+public sealed class HeadlessOptions
+{
+    public float FrameTime { get; set; } = 1f / 60f;
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+    public int? Seed { get; set; } = 1;
+    public string? DataDirectory { get; set; }
+    public string? ResourceRoot { get; set; }
+    public bool ConsoleLog { get; set; }
+    public bool FileLog { get; set; }
+    public bool FailOnException { get; set; } = true;
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Plenk.Engine;
+
+/// <summary>The running engine's touches and pointer buttons.</summary>
+public static class Input
+{
+    private static InputState S => GameEngine.RequireCurrent().InputState;
+
+    public static int touchCount => S.touches.Count;
+
+    public static Touch GetTouch(int index) => S.touches[index];
+
+    public static Vector2 mousePosition => S.mousePosition;
+
+    public static bool GetMouseButton(int button) => S.mouseButtons[button];
+
+    public static bool GetMouseButtonDown(int button) => S.mouseButtons[button] && !S.previousMouseButtons[button];
+
+    public static bool GetMouseButtonUp(int button) => !S.mouseButtons[button] && S.previousMouseButtons[button];
+
+    public static bool GetKeyDown(string key) => S.GetKeyDown(key);
+
+    public static bool GetKey(string key) => S.GetKey(key);
+}

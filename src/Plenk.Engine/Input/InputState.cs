@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Plenk.Engine;
+
+/// <summary>The input of the current frame, as the backend sampled it.</summary>
+public sealed class InputState
+{
+    internal readonly List<Touch> touches = new(4);
+    private readonly HashSet<string> keysDown = new(StringComparer.Ordinal);
+    private readonly HashSet<string> keysPressed = new(StringComparer.Ordinal);
+
+    /// <summary>Where the mouse is, in pixels from the bottom-left.</summary>
+    public Vector2 mousePosition;
+
+    /// <summary>Pointer buttons held this frame: 0 primary, 1 secondary, 2 middle.</summary>
+    public readonly bool[] mouseButtons = new bool[3];
+
+    /// <summary>Pointer buttons as they were last frame.</summary>
+    public readonly bool[] previousMouseButtons = new bool[3];
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public void ClearTouches() => touches.Clear();
+
+    public void AddTouch(Touch t) => touches.Add(t);
+
+    public void BeginPoll()
+    {
+        Array.Copy(mouseButtons, previousMouseButtons, 3);
+        keysPressed.Clear();
+    }
+
+    /// <summary>Named keys (the desktop's Escape and the like) pressed this frame.</summary>
+    public void PressKey(string key) => keysPressed.Add(key);
+
+    public void SetKeyDown(string key, bool down)
+    {
+        if (down)
+        {
+            keysDown.Add(key);
+        }
+        else
+        {
+            keysDown.Remove(key);
+        }
+    }
+
+    public bool GetKeyDown(string key) => keysPressed.Contains(key);
+
+    public bool GetKey(string key) => keysDown.Contains(key);
+}

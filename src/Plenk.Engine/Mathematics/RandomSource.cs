@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Plenk.Engine;
+
+/// <summary>The engine's one seedable random source.</summary>
+public sealed class RandomSource
+{
+    private System.Random rng;
+
+    public RandomSource(int? seed) => rng = seed.HasValue ? new System.Random(seed.Value) : new System.Random();
+
+    public void Reseed(int seed) => rng = new System.Random(seed);
+
+    /// <summary>An integer in [min, max); min when the range is empty.</summary>
+    public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public float Range(float min, float max)
+    {
+        var t = (float)(rng.Next(0, 16777217) / 16777216.0);
+        return min + (max - min) * t;
+    }
+
+    public float Value => Range(0f, 1f);
+
+    public Vector2 InsideUnitCircle()
+    {
+        var angle = Range(0f, MathF.Tau);
+        var r = MathF.Sqrt(Value);
+        return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+    }
+}

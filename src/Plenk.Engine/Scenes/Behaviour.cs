@@ -1,0 +1,81 @@
+using System.Collections;
+
+namespace Plenk.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the per-object callbacks. Only the callbacks a type overrides
+/// are dispatched to it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    [Serialized] private bool enabledFlag = true;
+
+    internal bool started;
+    internal bool startQueued;
+    internal bool enabledNotified;
+    internal CallbackMask callbacks;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value)
+            {
+                return;
+            }
+            enabledFlag = value;
+            sceneObject.engine?.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledFlag && !IsDestroyed && sceneObject.ActiveInHierarchy;
+
+    // The callbacks; the order the engine calls them is in GameEngine.FrameOrder.
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnSceneLoaded() { }
+
+    // Timed routines
+
+    public Coroutine StartCoroutine(IEnumerator routine) => RequireEngine().Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllCoroutines() => sceneObject.engine?.Routines.StopAll(this);
+
+    // Delayed calls by method name
+
+    public void Invoke(string methodName, float delay) => RequireEngine().Delayed.Schedule(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => RequireEngine().Delayed.Schedule(this, methodName, delay, repeatRate);
+
+    public void CancelInvoke() => sceneObject.engine?.Delayed.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => sceneObject.engine?.Delayed.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => sceneObject.engine?.Delayed.IsPending(this, methodName) ?? false;
+
+    public bool IsInvoking() => sceneObject.engine?.Delayed.IsPending(this, null) ?? false;
+
+    private GameEngine RequireEngine() =>
+        sceneObject.engine ?? throw new InvalidOperationException($"'{name}' is a template; it runs no routines");
+}

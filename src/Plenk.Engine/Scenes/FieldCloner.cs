@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Plenk.Engine;
+
+/// <summary>Copies the cloned fields of a component onto its clone, remapping references.</summary>
+internal static class FieldCloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
+    private static readonly object Gate = new();
+
+    public static FieldInfo[] ClonedFields(Type type)
+    {
+        lock (Gate)
+        {
+            if (FieldsByType.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly || f.IsLiteral)
+                    {
+                        continue;
+                    }
+                    var serialized = f.IsDefined(typeof(SerializedAttribute), true);
+                    var notCloned = f.IsDefined(typeof(NotClonedAttribute), true);
+                    if ((f.IsPublic || serialized) && !notCloned)
+                    {
+                        list.Add(f);
+                    }
+                }
+            }
+            var fields = list.ToArray();
+            FieldsByType[type] = fields;
+            return fields;
+        }
+    }
+
+    public static void CopyFields(Component source, Component target, CloneMap map)
+    {
+        foreach (var f in ClonedFields(source.GetType()))
+        {
+            var value = f.GetValue(source);
+            f.SetValue(target, Copy(value, map));
+        }
+    }
+
+    private static object? Copy(object? value, CloneMap map)
+    {
+        if (value == null)
+        {
+            return null;
+        }
+        var type = value.GetType();
+        if (type.IsValueType || value is string)
+        {
+            return value;
+        }
+        return map.RemapValue(value);
+    }
+
+    /// <summary>Called for a reference that is not in the map: lists and deep-cloneables are copied.</summary>
+    public static object CloneValue(object value, CloneMap map)
+    {
+        switch (value)
+        {
+            case SceneObject or Component:
+                return value;
+            case IDeepCloneable deep:
+                return deep.CloneWith(map);
+            case Array array:
+            {
+                var elementType = array.GetType().GetElementType()!;
+                if (elementType.IsValueType)
+                {
+                    return array.Clone();
+                }
+                var copy = Array.CreateInstance(elementType, array.Length);
+                for (var i = 0; i < array.Length; i++)
+                {
+                    copy.SetValue(Copy(array.GetValue(i), map), i);
+                }
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    copy.Add(Copy(item, map));
+                }
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+}

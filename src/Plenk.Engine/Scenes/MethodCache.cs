@@ -1,0 +1,36 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Plenk.Engine;
+
+/// <summary>Parameterless methods looked up by name once per type and compiled to delegates.</summary>
+internal static class MethodCache
+{
+    private static readonly Dictionary<(Type, string), Action<Component>?> Cache = new();
+    private static readonly object Gate = new();
+
+    public static Action<Component>? Find(Type type, string name)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue((type, name), out var cached))
+            {
+                return cached;
+            }
+            MethodInfo? method = null;
+            for (var t = type; t != null && method == null; t = t.BaseType)
+            {
+                method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            }
+            Action<Component>? call = null;
+            if (method != null)
+            {
+                var p = Expression.Parameter(typeof(Component), "c");
+                Expression body = Expression.Call(Expression.Convert(p, type), method);
+                call = Expression.Lambda<Action<Component>>(body, p).Compile();
+            }
+            Cache[(type, name)] = call;
+            return call;
+        }
+    }
+}

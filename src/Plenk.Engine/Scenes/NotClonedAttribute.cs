@@ -1,0 +1,7 @@
+namespace Plenk.Engine;
+
+/// <summary>Marks a public field that cloning leaves at its constructor value (runtime state).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotClonedAttribute : Attribute
+{
+}

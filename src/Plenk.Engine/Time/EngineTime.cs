@@ -1,0 +1,32 @@
+namespace Plenk.Engine;
+
+/// <summary>The clock of one engine.</summary>
+public sealed class EngineTime
+{
+    /// <summary>The longest frame the game is allowed to see.</summary>
+    public const float MaxDeltaTime = 1f / 3f;
+
+    public float timeScale = 1f;
+    public float fixedDeltaTime = 0.02f;
+    public float unscaledDeltaTime;
+    public float unscaledTime;
+    public float deltaTime;
+    public float time;
+    public float fixedTime;
+    public int frameCount;
+    internal float accumulator;
+    internal bool inFixedStep;
+
+    internal void BeginFrame(float real)
+    {
+        if (real < 0f || float.IsNaN(real))
+        {
+            real = 0f;
+        }
+        var capped = MathF.Min(real, MaxDeltaTime);
+        unscaledDeltaTime = capped;
+        unscaledTime += capped;
+        deltaTime = capped * MathF.Max(0f, timeScale);
+        time += deltaTime;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+
+namespace Plenk.Engine;
+
+/// <summary>Resumes the timed routines once a frame, after Update and the delayed calls.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly GameEngine engine;
+    private readonly List<Coroutine> running = new();
+
+    public RoutineRunner(GameEngine engine) => this.engine = engine;
+
+    public int Count => running.Count;
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine { owner = owner };
+        co.stack.Add(routine);
+        if (!owner.sceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            engine.Logger.Error($"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
+            co.IsDone = true;
+            return co;
+        }
+        // A routine runs to its first yield at once.
+        Step(co, engine.TimeState.time);
+        if (!co.IsDone)
+        {
+            running.Add(co);
+        }
+        return co;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            if (running[i].owner == owner)
+            {
+                running[i].IsDone = true;
+            }
+        }
+    }
+
+    public void Resume(float now)
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var co = running[i];
+            if (co.IsDone)
+            {
+                continue;
+            }
+            var owner = co.owner!;
+            if (owner.IsDestroyed || !owner.sceneObject.ActiveInHierarchy)
+            {
+                co.IsDone = true;
+                continue;
+            }
+            if (co.waitingFor != null)
+            {
+                if (!co.waitingFor.IsDone)
+                {
+                    continue;
+                }
+                co.waitingFor = null;
+            }
+            if (co.waitUntil != null)
+            {
+                if (!co.waitUntil.condition())
+                {
+                    continue;
+                }
+                co.waitUntil = null;
+            }
+            if (now + 1e-5f < co.resumeAt || engine.TimeState.frameCount < co.resumeFrame)
+            {
+                continue;
+            }
+            Step(co, now);
+        }
+        running.RemoveAll(IsFinished);
+    }
+
+    private static readonly Predicate<Coroutine> IsFinished = c => c.IsDone;
+
+    private void Step(Coroutine co, float now)
+    {
+        // Whatever it yields, a routine next runs in a later frame.
+        co.resumeFrame = engine.TimeState.frameCount + 1;
+        while (co.stack.Count > 0)
+        {
+            var top = co.stack[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(ex, co.owner, "routine");
+                co.IsDone = true;
+                return;
+            }
+            if (!moved)
+            {
+                co.stack.RemoveAt(co.stack.Count - 1);
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    co.resumeAt = 0f;
+                    return;
+                case WaitForSeconds w:
+                    co.resumeAt = now + w.seconds;
+                    return;
+                case WaitUntil u:
+                    co.waitUntil = u;
+                    return;
+                case Coroutine other:
+                    co.waitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    co.stack.Add(nested);
+                    continue;
+                default:
+                    co.resumeAt = 0f;
+                    return;
+            }
+        }
+        co.IsDone = true;
+    }
+}
