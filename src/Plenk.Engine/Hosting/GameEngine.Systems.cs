@@ -2,8 +2,21 @@ namespace Plenk.Engine;
 
 public sealed partial class GameEngine
 {
+    public TweenSystem Tweens { get; private set; } = null!;
+    public AnimationSystem Animation { get; private set; } = null!;
+    public AudioSystem Audio { get; private set; } = null!;
+    public ParticleUpdater Particles { get; private set; } = null!;
+    public RewardedVideoService RewardedVideo { get; private set; } = null!;
+    public SocialSdkService SocialSdk { get; private set; } = null!;
+
     // The services, in the order their frame hooks run.
     private void CreateSystems()
     {
+        systems.Add(Tweens = new TweenSystem(this));
+        systems.Add(Animation = new AnimationSystem(this));
+        systems.Add(Audio = new AudioSystem(this));
+        systems.Add(Particles = new ParticleUpdater(this));
+        systems.Add(RewardedVideo = new RewardedVideoService(this));
+        systems.Add(SocialSdk = new SocialSdkService(this));
     }
 }
