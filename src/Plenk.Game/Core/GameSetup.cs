@@ -1,5 +1,4 @@
 using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game;
 
@@ -12,6 +11,5 @@ public static class GameSetup
         GameStatics.Reset();
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
-        FlowScenes.Register(engine);
     }
 }
