@@ -1,14 +1,15 @@
 using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game;
 
-/// <summary>Puts the game into an engine: its scenes and start-up hooks. Every host calls it once per engine.</summary>
+/// <summary>Installs the game into an engine: start-up hooks, scene builders and templates. Every host calls it once per engine.</summary>
 public static class GameSetup
 {
     public static void Install(GameEngine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         GameStatics.Reset();
-        FlowScenes.Register(engine);
+        // Once per launch, before the first scene.
+        engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
     }
 }
