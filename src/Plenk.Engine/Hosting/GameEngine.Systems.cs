@@ -17,5 +17,6 @@ public sealed partial class GameEngine
         systems.Add(Cameras = new CameraRegistry(this));
         systems.Add(UiLayout = new UiLayoutSystem(this));
         systems.Add(PointerEvents = new PointerEventSystem(this));
+        systems.Add(new RenderingSystem(this));
     }
 }
