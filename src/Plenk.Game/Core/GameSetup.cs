@@ -1,4 +1,5 @@
 using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game;
 
@@ -11,5 +12,6 @@ public static class GameSetup
         GameStatics.Reset();
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
+        FlowScenes.Register(engine);
     }
 }
