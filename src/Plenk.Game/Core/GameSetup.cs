@@ -10,5 +10,6 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
+        Content.Prefabs.BoardPrefabs.Install(engine);
     }
 }
