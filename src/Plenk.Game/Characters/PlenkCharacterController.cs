@@ -474,7 +474,7 @@ public class PlenkCharacterController : Behaviour
 
     private void SetTrigger(string trigger) => myAnimator?.SetTrigger(trigger);
 
-    private bool IsInState(string state) => myAnimator != null && myAnimator.CurrentStateName(0) == state;
+    private bool IsInState(string state) => myAnimator != null && myAnimator.IsInState(state);
 
     private void PlayMoveSound(AudioClip? clip, bool loop)
     {
