@@ -191,4 +191,19 @@ public class PatternFileTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void The_shipped_pattern_files_parse_without_a_problem()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "Patterns");
+        var files = Directory.GetFiles(folder, "*.pattern");
+        var problems = new List<PatternProblem>();
+        foreach (var file in files)
+        {
+            Assert.NotNull(PatternParser.Parse(file, File.ReadAllText(file), PatternFiles.Legend, 7, problems));
+        }
+
+        Assert.Empty(problems);
+        Assert.Contains(files, f => File.ReadAllText(f).Contains("type: Introductory", StringComparison.Ordinal));
+    }
 }
