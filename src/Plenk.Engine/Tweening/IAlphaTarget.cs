@@ -1,6 +1,6 @@
 namespace Plenk.Engine;
 
-/// <summary>Something whose opacity a tween can fade (images, texts).</summary>
+/// <summary>Something whose opacity a fade can drive (images and texts).</summary>
 public interface IAlphaTarget
 {
     float alpha { get; set; }
