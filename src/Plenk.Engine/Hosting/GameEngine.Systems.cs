@@ -16,10 +16,12 @@ public sealed partial class GameEngine
     public ParticleUpdater Particles { get; private set; } = null!;
     public RewardedVideoService RewardedVideo { get; private set; } = null!;
     public SocialSdkService SocialSdk { get; private set; } = null!;
+    public PhysicsWorld PhysicsWorld { get; private set; } = null!;
 
     // The services, in the order their frame hooks run.
     private void CreateSystems()
     {
+        systems.Add(PhysicsWorld = new PhysicsWorld(this));
         systems.Add(Cameras = new CameraRegistry(this));
         systems.Add(new RenderingSystem(this));
         systems.Add(UiLayout = new UiLayoutSystem(this));
