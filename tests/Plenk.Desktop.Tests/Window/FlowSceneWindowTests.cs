@@ -60,6 +60,10 @@ public sealed class FlowSceneWindowTests
     public void ClickingAMenuButtonLoadsItsScene()
     {
         using var app = WindowFixture.Open();
+        foreach (var mode in new[] { "Game3", "Game1", "Game2", "Zombies" })
+        {
+            app.Engine.Scenes.Register(mode, () => { });
+        }
         app.Engine.Scenes.Register("Duel", () =>
         {
             var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -72,6 +76,8 @@ public sealed class FlowSceneWindowTests
             app.Frame(Frame);
         }
         Assert.True(fader.sceneStarted);
+        app.SaveScreenshot(Path.Combine(Path.GetTempPath(), "plenk-menu-modes-test.png"));
+        Assert.Equal(5, Component.FindObjectsByType<playgame>().Length);
         var button = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect();
 
         app.Input.QueueClick(button.center);
