@@ -2,6 +2,7 @@ using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Content.Patterns;
 using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Tests.Characters;
 
 namespace Plenk.Game.Tests.Board;
 
@@ -134,6 +135,69 @@ public sealed class BoardSandbox : IDisposable
             setup?.Invoke(controller);
         });
         return controller;
+    }
+
+    /// <summary>
+    /// The smallest character on the named cell: a kinematic body, its box, a base with one flashing part and a
+    /// death effect; no animation or sound. Hops on the Barrier and Ground layers like the templates.
+    /// </summary>
+    public TestMover Mover(char cell, Action<TestMover>? setup = null)
+    {
+        TestMover mover = null!;
+        Host.Build(() =>
+        {
+            var root = new SceneObject("Mover") { layer = Layers.Character };
+            root.transform.position = StandingPoint(cell);
+            var rb = root.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            root.AddComponent<BoxCollider>().size = new Vector3(1.2f, 1.2f, 1.2f);
+            var characterBase = new SceneObject("Base", root.transform);
+            var part = new SceneObject("Part", characterBase.transform).AddComponent<MeshRenderer>();
+            part.mesh = Mesh.Cube;
+            part.material = NormalLook;
+            mover = root.AddComponent<TestMover>();
+            mover.barrierLayerMask = Layers.Mask(Layers.Barrier);
+            mover.groundLayerMask = Layers.Mask(Layers.Ground);
+            mover.characterBase = characterBase;
+            mover.jumpHeight = 1f;
+            mover.meshParts = new[] { part };
+            mover.normalMaterials = new[] { NormalLook };
+            mover.whiteMaterial = WhiteLook;
+            mover.deathPE = DeathTemplate;
+            setup?.Invoke(mover);
+        });
+        return mover;
+    }
+
+    public static readonly Material NormalLook = new("Normal", Colour.Grey);
+
+    public static readonly Material WhiteLook = new("White", Colour.White);
+
+    /// <summary>The death effect the movers leave: particles living 0.6 s and a timed destroy.</summary>
+    public static readonly SceneObject DeathTemplate = MakeDeathTemplate();
+
+    private static SceneObject MakeDeathTemplate()
+    {
+        var t = SceneObject.CreateTemplate("MoverDeath");
+        t.AddComponent<ParticleSystem>().startLifetime = 0.6f;
+        t.AddComponent<TimedDestroy>();
+        return t;
+    }
+
+    /// <summary>A "DungeonWeapon" trigger put where a character stands; it touches the character at the next physics step.</summary>
+    public SceneObject Blade(Vector3 at, string tag = "DungeonWeapon")
+    {
+        SceneObject blade = null!;
+        Host.Build(() =>
+        {
+            blade = new SceneObject("Blade") { tag = tag, layer = Layers.Hazard };
+            blade.transform.position = at;
+            var box = blade.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.5f, 0.5f, 0.5f);
+            box.isTrigger = true;
+        });
+        return blade;
     }
 
     /// <summary>Adds a component to the tile of the named cell and gives the cell a tag (a test tile of some kind).</summary>
