@@ -8,9 +8,9 @@ public static class BoardPrefabs
 {
     public static void Install(GameEngine engine)
     {
-#if PLENK_PHYSICS
+        EffectPrefabs.Register(engine.ResourceStore);
         TilePrefabs.Register(engine.ResourceStore);
-#endif
+        CharacterPrefabs.Register(engine.ResourceStore, engine.Audio.Sounds);
         PatternFiles.Install(engine);
     }
 }
