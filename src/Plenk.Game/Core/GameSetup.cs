@@ -1,0 +1,14 @@
+using Plenk.Engine;
+
+namespace Plenk.Game;
+
+/// <summary>Installs the game into an engine: start-up hooks, scene builders and templates. Call once per engine.</summary>
+public static class GameSetup
+{
+    public static void Install(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        // Once per launch, before the first scene.
+        engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
+    }
+}
