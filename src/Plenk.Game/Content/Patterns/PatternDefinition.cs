@@ -1,0 +1,22 @@
+namespace Plenk.Game.Content.Patterns;
+
+/// <summary>A pattern file after parsing: header values, the grid (row 0 is the far edge) and the labels.</summary>
+public sealed class PatternDefinition
+{
+    public string Name { get; init; } = "";
+    public string File { get; init; } = "";
+    /// <summary>Value of the pattern's type (Start = 0 … Introductory = 7).</summary>
+    public int Type { get; set; }
+    /// <summary>Value of the enemy grade (Easy = 0 … Hard_Boss = 5).</summary>
+    public int EnemyType { get; set; }
+    public int EnemyCount { get; set; }
+    public int TopEntrances { get; set; }
+    public int BottomEntrances { get; set; }
+    public int Columns { get; set; }
+    public int Rows { get; set; }
+
+    /// <summary>Cells by [row, column].</summary>
+    public PatternCellDefinition[,] Cells { get; set; } = new PatternCellDefinition[0, 0];
+
+    public Dictionary<char, PatternLabelDefinition> Labels { get; } = new();
+}
