@@ -9,5 +9,6 @@ public sealed partial class GameEngine
     private void CreateSystems()
     {
         systems.Add(Cameras = new CameraRegistry(this));
+        systems.Add(new RenderingSystem(this));
     }
 }

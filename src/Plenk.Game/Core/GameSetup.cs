@@ -1,4 +1,5 @@
 using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game;
 
@@ -8,7 +9,9 @@ public static class GameSetup
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        GameStatics.Reset();
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
+        FlowScenes.Register(engine);
     }
 }

@@ -1,0 +1,7 @@
+namespace Plenk.Engine;
+
+/// <summary>A component that adds its scene's figures (floor, score, lives, …) to a simulation's report.</summary>
+public interface ISceneStats
+{
+    void Report(IDictionary<string, object> stats);
+}

@@ -1,0 +1,6 @@
+namespace Plenk.Engine;
+
+public enum LightType
+{
+    Directional,
+}

@@ -1,0 +1,32 @@
+namespace Plenk.Engine;
+
+/// <summary>How a surface is shaded: a base colour (its alpha is the opacity), an emitted glow, or unlit.</summary>
+[SharedAsset]
+public sealed class Material
+{
+    public Material(string name, Colour colour)
+    {
+        this.name = name;
+        this.colour = colour;
+    }
+
+    public string name;
+
+    public Colour colour;
+
+    /// <summary>Added after lighting (glints, fire, torches); black for none.</summary>
+    public Colour emission = Colour.Black;
+
+    /// <summary>Drawn in its own colour, ignoring light and fog (effects, markers).</summary>
+    public bool unlit;
+
+    public float alpha
+    {
+        get => colour.a;
+        set => colour = colour.WithAlpha(value);
+    }
+
+    public bool IsTransparent => colour.a < 0.999f;
+
+    public override string ToString() => $"Material '{name}'";
+}
