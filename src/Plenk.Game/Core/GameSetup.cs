@@ -1,9 +1,8 @@
 using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game;
 
-/// <summary>Installs the game into an engine: start-up hooks, scene builders and templates. Call once per engine.</summary>
+/// <summary>Installs the game into an engine: start-up hooks, scene builders and templates. Every host calls it once per engine.</summary>
 public static class GameSetup
 {
     public static void Install(GameEngine engine)
@@ -12,6 +11,5 @@ public static class GameSetup
         GameStatics.Reset();
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
-        FlowScenes.Register(engine);
     }
 }
