@@ -2,7 +2,7 @@ using Plenk.Engine;
 
 namespace Plenk.Game;
 
-/// <summary>Installs the game into an engine: start-up hooks, scene builders and templates. Every host calls it once per engine.</summary>
+/// <summary>Puts the game into an engine: its scenes, start-up hooks and templates. Every host calls it once per engine.</summary>
 public static class GameSetup
 {
     public static void Install(GameEngine engine)
@@ -11,5 +11,6 @@ public static class GameSetup
         GameStatics.Reset();
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
+        Content.Prefabs.BoardPrefabs.Install(engine);
     }
 }

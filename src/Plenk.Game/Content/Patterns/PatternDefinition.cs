@@ -19,4 +19,7 @@ public sealed class PatternDefinition
     public PatternCellDefinition[,] Cells { get; set; } = new PatternCellDefinition[0, 0];
 
     public Dictionary<char, PatternLabelDefinition> Labels { get; } = new();
+
+    /// <summary>Labels whose line was wrong; already reported, so the grid does not report them again.</summary>
+    internal HashSet<char> BrokenLabels { get; } = new();
 }

@@ -203,6 +203,7 @@ public static class PatternParser
             return;
         }
         var label = labelText[0];
+        def.BrokenLabels.Add(label);
         if (def.Labels.ContainsKey(label))
         {
             problem(lineNo, startCol, $"label '{label}' is described twice");
@@ -234,6 +235,7 @@ public static class PatternParser
             settings.Add(new PatternSetting(word[..eq], word[(eq + 1)..], lineNo, col));
         }
         def.Labels[label] = new PatternLabelDefinition(label, kind, settings, lineNo, startCol);
+        def.BrokenLabels.Remove(label);
     }
 
     private static List<(string word, int col)> Words(string raw, int from)
@@ -288,6 +290,11 @@ public static class PatternParser
                     used.Add(symbol);
                     if (!def.Labels.ContainsKey(symbol) && reported.Add(symbol))
                     {
+                        ok = false;
+                        if (def.BrokenLabels.Contains(symbol))
+                        {
+                            continue;
+                        }
                         problem(rowLines[r], col, $"label '{symbol}' is used in the grid but has no line under cells:");
                         ok = false;
                     }

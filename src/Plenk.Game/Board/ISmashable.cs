@@ -1,0 +1,7 @@
+namespace Plenk.Game;
+
+/// <summary>An obstacle a character may break.</summary>
+public interface ISmashable
+{
+    void Smash(float delay);
+}

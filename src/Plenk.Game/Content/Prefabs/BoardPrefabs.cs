@@ -1,0 +1,13 @@
+using Plenk.Engine;
+using Plenk.Game.Content.Patterns;
+
+namespace Plenk.Game.Content.Prefabs;
+
+/// <summary>Registers the board's templates (tiles, characters, effects) and the pattern file loader.</summary>
+public static class BoardPrefabs
+{
+    public static void Install(GameEngine engine)
+    {
+        PatternFiles.Install(engine);
+    }
+}

@@ -1,0 +1,24 @@
+using Plenk.Engine;
+
+namespace Plenk.Game;
+
+/// <summary>On the object two levels below a coin tile: the player touching it collects it once.</summary>
+public sealed class Coin : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player"))
+        {
+            return;
+        }
+        PlenkManager.instance?.PickupCoin(transform.position);
+        var tile = transform.parent?.parent?.sceneObject.GetComponent<LevelTiles>();
+        if (tile?.myPrefab == null)
+        {
+            return;
+        }
+        var body = tile.myPrefab;
+        tile.myPrefab = null;
+        PlenkObjectPool.instance?.ReleaseObject(body);
+    }
+}

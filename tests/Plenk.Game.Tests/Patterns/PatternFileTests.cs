@@ -1,0 +1,176 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Content.Patterns;
+
+namespace Plenk.Game.Tests.Patterns;
+
+public class PatternFileTests
+{
+    private const string Good = """
+        // a small enemy pattern
+        type: Enemy
+        enemyType: Medium_Boss
+        enemyCount: 2
+
+        grid:
+        # . . . . . #
+        . o . $ . . .
+        . . 1 . 1 . .
+        _ _ G @ S . _
+
+        cells:
+        1: pot destructionPE=Effects/PotBreak
+        """;
+
+    private static readonly Dictionary<string, SceneObject> Templates = new();
+
+    private static SceneObject? Template(string path)
+    {
+        if (path.StartsWith("Missing", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        if (!Templates.TryGetValue(path, out var t))
+        {
+            Templates[path] = t = SceneObject.CreateTemplate(path);
+        }
+        return t;
+    }
+
+    private static SceneObject? Load(string text, List<PatternProblem> problems, PatternLegend? legend = null)
+    {
+        PatternSettings.gridX = 7;
+        PatternSettings.tiledSize = 2f;
+        var def = PatternParser.Parse("Patterns/test.pattern", text, legend ?? PatternFiles.Legend, 7, problems);
+        return def == null ? null : PatternTemplateBuilder.Build(def, Template, 2f, problems);
+    }
+
+    [Fact]
+    public void A_good_file_becomes_a_template_with_its_pattern_tiles_and_markers()
+    {
+        var problems = new List<PatternProblem>();
+        var root = Load(Good, problems);
+
+        Assert.Empty(problems);
+        Assert.NotNull(root);
+        var pattern = root!.GetComponent<Pattern>()!;
+        Assert.Equal(Pattern.Type.Enemy, pattern.type);
+        Assert.Equal(Pattern.EnemyType.Medium_Boss, pattern.enemyType);
+        Assert.Equal(2, pattern.enemyCount);
+        Assert.Equal(4, pattern.gridZ);
+        // auto: walkable cells of the top row (walls are not) and of the bottom row (gaps are not)
+        Assert.Equal(0b0111110, pattern.topEntrances);
+        Assert.Equal(0b0111100, pattern.bottomEntrances);
+
+        var pots = root.GetComponentsInChildren<Pot>();
+        Assert.Equal(3, pots.Length);
+        Assert.Null(pots[0].destructionPE);
+        Assert.All(pots[1..], p => Assert.Same(Template("Effects/PotBreak"), p.destructionPE));
+        Assert.Equal("Tiles/Pot", pots[0].levelTilePrefab!.name);
+
+        var start = root.transform.Find("Start")!;
+        Assert.Equal("Start", start.sceneObject.tag);
+        Assert.Equal(new Vector3(-2f, 0f, 2f), start.localPosition);
+        Assert.NotNull(root.transform.Find("Start_Symbol"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 7, 4, 6f, -4f)]
+    [InlineData(6, 3, 7, 4, -6f, 2f)]
+    [InlineData(3, 3, 7, 7, 0f, 0f)]
+    [InlineData(3, 6, 7, 7, 0f, 6f)]
+    [InlineData(3, 3, 7, 6, 0f, 0f)]
+    [InlineData(3, 0, 7, 6, 0f, -6f)]
+    public void Cells_are_centred_with_the_near_edge_at_plus_z(int column, int row, int columns, int rows, float x, float z) =>
+        Assert.Equal(new Vector3(x, 0f, z), PatternTemplateBuilder.CellPosition(column, row, columns, rows, 2f));
+
+    public static IEnumerable<object[]> Mistakes => new[]
+    {
+        new object[] { "unknown symbol", "type: Easy\ngrid:\n. . . X . . .\n", 3, 7, "unknown symbol 'X'" },
+        new object[] { "ragged rows", "type: Easy\ngrid:\n. . . . . . .\n. . . . . .\n. . . . . . .\n", 4, 12, "row 2 of the grid has 6 cells; every row needs 7" },
+        new object[] { "link to a missing label", "type: Easy\ngrid:\n. . 1 . . . .\ncells:\n1: pot destructionPE=@4\n", 5, 22, "link '@4' names no labelled cell" },
+        new object[] { "bad number in the header", "type: Enemy\nenemyCount: two\ngrid:\n. . . . . . .\n", 2, 13, "bad number 'two' for enemyCount" },
+        new object[] { "bad number in a setting", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: spawn timeBetweenSpawns=2,5\n", 5, 28, "bad number '2,5'" },
+        new object[] { "unknown type", "type: Bossy\ngrid:\n. . . . . . .\n", 1, 7, "unknown type 'Bossy'; expected one of Start, Connector" },
+        new object[] { "unknown cell kind", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: spawner\n", 5, 4, "unknown cell kind 'spawner'" },
+        new object[] { "unknown field", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: pot colour=red\n", 5, 8, "pot has no field 'colour'" },
+        new object[] { "label without a line", "type: Easy\ngrid:\n. 2 . . . . .\n", 3, 3, "label '2' is used in the grid but has no line under cells:" },
+        new object[] { "missing template", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: pot destructionPE=Missing/Thing\n", 5, 22, "no template 'Missing/Thing'" },
+        new object[] { "no grid", "type: Easy\n", 2, 1, "no grid: section" },
+        new object[] { "unknown header key", "type: Easy\ndepth: 7\ngrid:\n. . . . . . .\n", 2, 1, "unknown header key 'depth'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_gives_one_clear_message_at_its_place_and_no_template(string mistake, string text, int line, int column, string message)
+    {
+        var problems = new List<PatternProblem>();
+        var root = Load(text, problems);
+
+        Assert.Null(root);
+        var problem = Assert.Single(problems);
+        Assert.True(problem.Message.Contains(message, StringComparison.Ordinal), $"{mistake}: {problem}");
+        Assert.Equal((line, column), (problem.Line, problem.Column));
+        Assert.StartsWith($"Patterns/test.pattern:{line}:{column}: ", problem.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0b1000001", 0b1000001)]
+    [InlineData("12", 12)]
+    public void Written_entrances_override_auto(string value, int bits)
+    {
+        var problems = new List<PatternProblem>();
+        var root = Load($"type: Connector\ntopEntrances: {value}\ngrid:\n. . . . . . .\n", problems);
+
+        Assert.Equal(bits, root!.GetComponent<Pattern>()!.topEntrances);
+        Assert.Equal(0b1111111, root.GetComponent<Pattern>()!.bottomEntrances);
+    }
+
+    [Fact]
+    public void Links_by_label_reach_every_cell_with_that_label_and_settings_reach_only_their_label()
+    {
+        var legend = PatternLegend.CreateDefault();
+        legend.Add(new PatternSymbol('B', "button", true, "test button",
+            new[] { PatternPart.Tile("Button", typeof(LinkingTile), "Tiles/Floor") }));
+        var problems = new List<PatternProblem>();
+        var root = Load("type: Easy\ngrid:\n1 . 2 . 2 . 3\ncells:\n1: button doors=@2 single=@3 count=3\n2: button\n3: pot\n", problems, legend);
+
+        Assert.Empty(problems);
+        var tiles = root!.GetComponentsInChildren<LinkingTile>();
+        var button = tiles[0];
+        Assert.Equal(3, button.count);
+        Assert.Equal(new[] { tiles[1], tiles[2] }, button.doors);
+        Assert.Same(root.GetComponentInChildren<Pot>(), button.single);
+        Assert.Equal(0, tiles[1].count);
+    }
+
+    [Fact]
+    public void The_loader_skips_only_the_broken_file_and_logs_its_problem_once()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "plenk-patterns-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "Patterns"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "Patterns", "a_good.pattern"), Good);
+            File.WriteAllText(Path.Combine(dir, "Patterns", "b_bad.pattern"), "type: Easy\ngrid:\n. . . X . . .\n");
+            using var host = new HeadlessHost(new HeadlessOptions { ResourceRoot = dir });
+            PatternSettings.gridX = 7;
+            PatternSettings.tiledSize = 2f;
+            PatternFiles.Install(host.Engine);
+            foreach (var path in new[] { "Tiles/Floor", "Tiles/Wall", "Tiles/Gap", "Tiles/Goal", "Tiles/Pot", "Tiles/Coin", "Effects/PotBreak" })
+            {
+                host.Engine.ResourceStore.RegisterTemplate(path, SceneObject.CreateTemplate(path));
+            }
+
+            var loaded = host.Engine.ResourceStore.LoadAllTemplates("Patterns");
+
+            Assert.Equal("a_good", Assert.Single(loaded).name);
+            var error = Assert.Single(host.Log.Captured, e => e.Level == LogLevel.Error);
+            Assert.StartsWith("Patterns/b_bad.pattern:3:7: unknown symbol 'X'", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
