@@ -1,10 +1,8 @@
+using System.Diagnostics;
+
 namespace Plenk.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("plenk: the desktop game is not built yet");
-        return args.Length == 0 ? 0 : 2;
-    }
+    public static int Main(string[] args) => PlenkCli.Run(args, sinceStart: Stopwatch.StartNew());
 }

@@ -5,10 +5,18 @@ public sealed partial class GameEngine
     /// <summary>The cameras and the cached main camera.</summary>
     public CameraRegistry Cameras { get; private set; } = null!;
 
+    /// <summary>The UI rectangles' layout and the canvases' drawing order.</summary>
+    public UiLayoutSystem UiLayout { get; private set; } = null!;
+
+    /// <summary>UI pointer events, dispatched after the input is sampled.</summary>
+    public PointerEventSystem PointerEvents { get; private set; } = null!;
+
     // The services, in the order their frame hooks run.
     private void CreateSystems()
     {
         systems.Add(Cameras = new CameraRegistry(this));
+        systems.Add(UiLayout = new UiLayoutSystem(this));
+        systems.Add(PointerEvents = new PointerEventSystem(this));
         systems.Add(new RenderingSystem(this));
     }
 }

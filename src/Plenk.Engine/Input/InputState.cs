@@ -2,7 +2,13 @@ using System.Numerics;
 
 namespace Plenk.Engine;
 
-/// <summary>The input of the current frame, as the backend sampled it.</summary>
+/// <summary>
+/// The input of the current frame, as the backend sampled it. A backend's <see cref="IInputBackend.Poll"/>
+/// calls <see cref="BeginPoll"/>, writes the mouse (position and the three buttons), replaces the touches
+/// and says in <see cref="pointerSource"/> which of them are real. Game code sees touches only; the UI
+/// pointer events read the real devices: mouse buttons as pointers −1 (primary), −2 (secondary) and
+/// −3 (middle), touches as pointers equal to their finger id (0 and up).
+/// </summary>
 public sealed class InputState
 {
     internal readonly List<Touch> touches = new(4);
@@ -17,6 +23,9 @@ public sealed class InputState
 
     /// <summary>Pointer buttons as they were last frame.</summary>
     public readonly bool[] previousMouseButtons = new bool[3];
+
+    /// <summary>Which devices are real this frame (the desktop: the mouse; headless scripts: touches).</summary>
+    public PointerSource pointerSource;
 
     public IReadOnlyList<Touch> Touches => touches;
 

@@ -1,32 +1,34 @@
 namespace Plenk.Engine;
 
 /// <summary>
-/// An event whose listeners are bound by the scene builder: each is a component and a method on it.
-/// Listeners run synchronously in binding order; one whose component is destroyed is skipped. When the
-/// owning component is cloned, listeners on components inside the cloned hierarchy follow the clone.
+/// An event whose listeners are bound by scene builders to a component (or scene object) and a method.
+/// Listeners run synchronously in binding order; one whose target has been destroyed is skipped. Cloning
+/// the owner remaps each listener's target into the clone, so a cloned button calls the cloned receiver.
 /// </summary>
 public class GameEvent : IDeepCloneable
 {
-    private List<Listener> listeners = new(2);
+    private readonly List<Listener> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
     /// <summary>Binds <paramref name="call"/> on <paramref name="target"/>; pass a static lambda so nothing is captured.</summary>
-    public void Bind<TTarget>(TTarget target, Action<TTarget> call) where TTarget : Component
+    public void Bind<TTarget>(TTarget target, Action<TTarget> call) where TTarget : class
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(call);
         listeners.Add(new Listener<TTarget>(target, call));
     }
 
+    public void RemoveAllListeners() => listeners.Clear();
+
     public void Invoke()
     {
-        // Bound once by the scene; a listener that binds more would be seen from the next raise on.
+        // Listeners bound while the event runs wait for the next invocation.
         var count = listeners.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < listeners.Count; i++)
         {
             var l = listeners[i];
-            if (!l.Target.IsDestroyed)
+            if (!EventTargets.IsGone(l.Target))
             {
                 l.Invoke();
             }
@@ -35,8 +37,7 @@ public class GameEvent : IDeepCloneable
 
     public object CloneWith(CloneMap map)
     {
-        var copy = (GameEvent)MemberwiseClone();
-        copy.listeners = new List<Listener>(listeners.Count);
+        var copy = (GameEvent)Activator.CreateInstance(GetType())!;
         foreach (var l in listeners)
         {
             copy.listeners.Add(l.Remapped(map));
@@ -46,32 +47,19 @@ public class GameEvent : IDeepCloneable
 
     private abstract class Listener
     {
-        public abstract Component Target { get; }
+        public abstract object Target { get; }
 
         public abstract void Invoke();
 
         public abstract Listener Remapped(CloneMap map);
     }
 
-    private sealed class Listener<TTarget> : Listener where TTarget : Component
+    private sealed class Listener<TTarget>(TTarget target, Action<TTarget> call) : Listener where TTarget : class
     {
-        private readonly TTarget target;
-        private readonly Action<TTarget> call;
-
-        public Listener(TTarget target, Action<TTarget> call)
-        {
-            this.target = target;
-            this.call = call;
-        }
-
-        public override Component Target => target;
+        public override object Target => target;
 
         public override void Invoke() => call(target);
 
-        public override Listener Remapped(CloneMap map)
-        {
-            var mapped = map.Remap(target);
-            return ReferenceEquals(mapped, target) ? this : new Listener<TTarget>(mapped, call);
-        }
+        public override Listener Remapped(CloneMap map) => new Listener<TTarget>(map.Remap(target), call);
     }
 }

@@ -1,30 +1,29 @@
 namespace Plenk.Engine;
 
-/// <summary>
-/// An event with one argument, bound like <see cref="GameEvent"/>: listeners take the argument and run
-/// synchronously in binding order; destroyed listeners are skipped; clones remap listener targets.
-/// </summary>
+/// <summary>An event carrying one value; see <see cref="GameEvent"/> for the binding rules.</summary>
 public class GameEvent<T> : IDeepCloneable
 {
-    private List<Listener> listeners = new(2);
+    private readonly List<Listener> listeners = new();
 
     public int ListenerCount => listeners.Count;
 
     /// <summary>Binds <paramref name="call"/> on <paramref name="target"/>; pass a static lambda so nothing is captured.</summary>
-    public void Bind<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : Component
+    public void Bind<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : class
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(call);
         listeners.Add(new Listener<TTarget>(target, call));
     }
 
+    public void RemoveAllListeners() => listeners.Clear();
+
     public void Invoke(T value)
     {
         var count = listeners.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < listeners.Count; i++)
         {
             var l = listeners[i];
-            if (!l.Target.IsDestroyed)
+            if (!EventTargets.IsGone(l.Target))
             {
                 l.Invoke(value);
             }
@@ -33,8 +32,7 @@ public class GameEvent<T> : IDeepCloneable
 
     public object CloneWith(CloneMap map)
     {
-        var copy = (GameEvent<T>)MemberwiseClone();
-        copy.listeners = new List<Listener>(listeners.Count);
+        var copy = (GameEvent<T>)Activator.CreateInstance(GetType())!;
         foreach (var l in listeners)
         {
             copy.listeners.Add(l.Remapped(map));
@@ -44,32 +42,19 @@ public class GameEvent<T> : IDeepCloneable
 
     private abstract class Listener
     {
-        public abstract Component Target { get; }
+        public abstract object Target { get; }
 
         public abstract void Invoke(T value);
 
         public abstract Listener Remapped(CloneMap map);
     }
 
-    private sealed class Listener<TTarget> : Listener where TTarget : Component
+    private sealed class Listener<TTarget>(TTarget target, Action<TTarget, T> call) : Listener where TTarget : class
     {
-        private readonly TTarget target;
-        private readonly Action<TTarget, T> call;
-
-        public Listener(TTarget target, Action<TTarget, T> call)
-        {
-            this.target = target;
-            this.call = call;
-        }
-
-        public override Component Target => target;
+        public override object Target => target;
 
         public override void Invoke(T value) => call(target, value);
 
-        public override Listener Remapped(CloneMap map)
-        {
-            var mapped = map.Remap(target);
-            return ReferenceEquals(mapped, target) ? this : new Listener<TTarget>(mapped, call);
-        }
+        public override Listener Remapped(CloneMap map) => new Listener<TTarget>(map.Remap(target), call);
     }
 }

@@ -1,8 +1,9 @@
 using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game;
 
-/// <summary>Puts the game into an engine: its scenes, start-up hooks and templates. Every host calls it once per engine.</summary>
+/// <summary>Installs the game into an engine: start-up hooks, scene builders and templates. Every host calls it once per engine.</summary>
 public static class GameSetup
 {
     public static void Install(GameEngine engine)
@@ -12,5 +13,6 @@ public static class GameSetup
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
         Content.Prefabs.BoardPrefabs.Install(engine);
+        FlowScenes.Register(engine);
     }
 }

@@ -1,0 +1,250 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Diagnostics;
+using System.Text.Json;
+using Plenk.Engine;
+using Plenk.Game;
+using Plenk.Game.Bots;
+using Plenk.Game.Content;
+using Plenk.Game.Content.Scenes;
+
+namespace Plenk.Desktop;
+
+/// <summary>The command line: the window, sim, shot and check.</summary>
+public static class PlenkCli
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public const string Usage = """
+        usage: plenk [--scene NAME] [--size WxH] [--data-dir DIR] [--seed N]
+               plenk sim --scene NAME --frames N [--bot NAME] [--json] [--data-dir DIR] [--seed N]
+               plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--data-dir DIR] [--seed N]
+               plenk check [FOLDER]
+               plenk --help
+        """;
+
+    public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null, Stopwatch? sinceStart = null)
+    {
+        var output = stdout ?? Console.Out;
+        var error = stderr ?? Console.Error;
+        sinceStart ??= Stopwatch.StartNew();
+
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings and the log (default: the user's data folder; sim: a fresh temporary one)", Recursive = true, HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", Recursive = true, HelpName = "N" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: Splash, which leads to Menu)", HelpName = "NAME" };
+        var size = SizeOption();
+
+        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, seed };
+
+        var simScene = new Option<string>("--scene") { Description = "Scene to run", Required = true, HelpName = "NAME" };
+        var simFrames = FramesOption();
+        var bot = new Option<string>("--bot") { Description = "Autoplayer driving the input: " + string.Join(", ", BotRegistry.Names), DefaultValueFactory = _ => "idle", HelpName = "NAME" };
+        var json = new Option<bool>("--json") { Description = "Print only the JSON report" };
+        var sim = new Command("sim", "Run a scene headless at 1/60 s frames and print a JSON report as the last line") { simScene, simFrames, bot, json };
+
+        var shotScene = new Option<string>("--scene") { Description = "Scene to show", Required = true, HelpName = "NAME" };
+        var shotFrames = FramesOption();
+        var shotOut = new Option<string>("--out") { Description = "PNG file to write", Required = true, HelpName = "FILE.png" };
+        var shotSize = SizeOption();
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize };
+
+        var folder = new Argument<string?>("FOLDER") { Description = "Content folder (default: the one shipped with the game)", Arity = ArgumentArity.ZeroOrOne };
+        var check = new Command("check", "Validate the content; prints file:line:col: message per problem, exit 1 when any") { folder };
+
+        root.Subcommands.Add(sim);
+        root.Subcommands.Add(shot);
+        root.Subcommands.Add(check);
+
+        root.SetAction(r => RunWindow(r.GetValue(scene), r.GetValue(size), r.GetValue(dataDir), r.GetValue(seed), error, sinceStart));
+        sim.SetAction(r => RunSim(r.GetValue(simScene)!, r.GetValue(simFrames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(seed), r.GetValue(dataDir), output, error));
+        shot.SetAction(r => RunShot(r.GetValue(shotScene)!, r.GetValue(shotFrames), r.GetValue(shotOut)!, r.GetValue(shotSize), r.GetValue(dataDir), r.GetValue(seed), output, error, sinceStart));
+        check.SetAction(r => RunCheck(r.GetValue(folder), output, error));
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine("plenk: " + parsed.Errors[0].Message);
+            error.WriteLine(Usage);
+            return ExitUsage;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static Option<ScreenSize?> SizeOption() => new("--size")
+    {
+        Description = "Window size in pixels (default 540x960)",
+        HelpName = "WxH",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (ScreenSize.TryParse(text, out var s))
+            {
+                return s;
+            }
+            r.AddError($"--size wants WxH (like 540x960), not '{text}'");
+            return null;
+        },
+    };
+
+    private static Option<int> FramesOption() => new("--frames")
+    {
+        Description = "Number of frames",
+        Required = true,
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                return n;
+            }
+            r.AddError($"--frames wants a whole number of 0 or more, not '{text}'");
+            return 0;
+        },
+    };
+
+    /// <summary>The scene names a fresh engine knows.</summary>
+    public static IReadOnlyList<string> KnownScenes()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Install(host.Engine);
+        return host.Engine.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal).ToList();
+    }
+
+    private static bool CheckScene(string? name, TextWriter error)
+    {
+        if (name == null)
+        {
+            return true;
+        }
+        var known = KnownScenes();
+        if (known.Contains(name))
+        {
+            return true;
+        }
+        error.WriteLine($"plenk: unknown scene '{name}' (known: {string.Join(", ", known)})");
+        error.WriteLine(Usage);
+        return false;
+    }
+
+    private static EngineOptions WindowEngineOptions(string? dataDir, int? seed) => new()
+    {
+        DataDirectory = dataDir != null ? Path.GetFullPath(dataDir) : null,
+        Seed = seed,
+        ConsoleLog = true,
+        FileLog = true,
+    };
+
+    private static int RunWindow(string? scene, ScreenSize? size, string? dataDir, int? seed, TextWriter error, Stopwatch sinceStart)
+    {
+        if (!CheckScene(scene, error))
+        {
+            return ExitUsage;
+        }
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            error.WriteLine("plenk: " + problem);
+            return ExitFailure;
+        }
+        var window = new WindowOptions();
+        if (size is { } s)
+        {
+            window.Width = s.Width;
+            window.Height = s.Height;
+        }
+        using var app = new DesktopApp(window, WindowEngineOptions(dataDir, seed), sinceStart);
+        app.LoadScene(scene ?? FlowScenes.Splash);
+        app.Frame();
+        app.Engine.Logger.Info($"First frame drawn {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch");
+        app.Run();
+        return ExitOk;
+    }
+
+    private static int RunShot(string scene, int frames, string outPath, ScreenSize? size, string? dataDir, int? seed, TextWriter output, TextWriter error, Stopwatch sinceStart)
+    {
+        if (!CheckScene(scene, error))
+        {
+            return ExitUsage;
+        }
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            error.WriteLine("plenk: " + problem);
+            return ExitFailure;
+        }
+        var window = new WindowOptions { VSync = false };
+        if (size is { } s)
+        {
+            window.Width = s.Width;
+            window.Height = s.Height;
+        }
+        using var app = new DesktopApp(window, WindowEngineOptions(dataDir, seed), sinceStart);
+        app.LoadScene(scene);
+        // Fixed frame time, so N frames show the same moment on any machine.
+        for (var i = 0; i < Math.Max(frames, 1); i++)
+        {
+            app.Frame(Simulation.FrameTime);
+        }
+        try
+        {
+            app.SaveScreenshot(outPath);
+        }
+        catch (IOException ex)
+        {
+            error.WriteLine("plenk: " + ex.Message);
+            return ExitFailure;
+        }
+        output.WriteLine($"wrote {Path.GetFullPath(outPath)} ({app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, {app.FramesDrawn} frames, first frame {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch)");
+        return ExitOk;
+    }
+
+    private static int RunSim(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, TextWriter output, TextWriter error)
+    {
+        if (!CheckScene(scene, error))
+        {
+            return ExitUsage;
+        }
+        var bot = BotRegistry.Create(botName);
+        if (bot == null)
+        {
+            error.WriteLine($"plenk: unknown bot '{botName}' (known: {string.Join(", ", BotRegistry.Names)})");
+            error.WriteLine(Usage);
+            return ExitUsage;
+        }
+        var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly);
+        var line = JsonSerializer.Serialize(result.Report);
+        if (!jsonOnly)
+        {
+            var r = result.Report;
+            output.WriteLine($"{r["scene"]}: {r["frames"]} frames, {r["simulatedSeconds"]} s simulated in {r["wallMs"]} ms ({r["msPerFrame"]} ms/frame, {r["bytesPerFrame"]} B/frame), {r["warnings"]} warnings, {r["errors"]} errors");
+        }
+        output.WriteLine(line);
+        return result.Exceptions > 0 ? ExitFailure : ExitOk;
+    }
+
+    private static int RunCheck(string? folder, TextWriter output, TextWriter error)
+    {
+        var dir = Path.GetFullPath(folder ?? ContentCheck.DefaultFolder);
+        if (!Directory.Exists(dir))
+        {
+            if (folder != null)
+            {
+                error.WriteLine($"plenk: no such folder: {dir}");
+                error.WriteLine(Usage);
+                return ExitUsage;
+            }
+            output.WriteLine($"{dir}:1:1: the game's content folder is missing");
+            return ExitFailure;
+        }
+        var problems = ContentCheck.Run(dir);
+        foreach (var p in problems)
+        {
+            output.WriteLine(p);
+        }
+        output.WriteLine(problems.Count == 0 ? $"{dir}: no problems ({ContentCheck.CheckerNames.Count} checks)" : $"{problems.Count} problem(s)");
+        return problems.Count == 0 ? ExitOk : ExitFailure;
+    }
+}

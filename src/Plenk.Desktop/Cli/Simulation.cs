@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Plenk.Engine;
+using Plenk.Game;
+using Plenk.Game.Bots;
+
+namespace Plenk.Desktop;
+
+/// <summary>Runs a scene headless at 1/60 s frames and reports what happened, with the scene's own figures.</summary>
+public static class Simulation
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            FrameTime = FrameTime,
+            Seed = seed ?? 1,
+            DataDirectory = dataDir,
+            ConsoleLog = consoleLog,
+            FailOnException = false,
+            ScreenWidth = 1080,
+            ScreenHeight = 1920,
+        });
+        GameSetup.Install(host.Engine);
+        var wall = Stopwatch.StartNew();
+        host.LoadScene(scene);
+        var warmUp = Math.Min(frames / 4, 120);
+        long allocStart = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            if (i == warmUp)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+            bot.BeforeFrame(host);
+            host.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        wall.Stop();
+        var measured = frames - warmUp;
+
+        var report = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["scene"] = scene,
+            ["endScene"] = host.Engine.Scenes.ActiveSceneName,
+            ["bot"] = botName,
+            ["seed"] = seed ?? 1,
+            ["frames"] = frames,
+            ["simulatedSeconds"] = Math.Round(host.Engine.TimeState.unscaledTime, 4),
+            ["wallMs"] = Math.Round(wall.Elapsed.TotalMilliseconds, 2),
+            ["msPerFrame"] = frames > 0 ? Math.Round(wall.Elapsed.TotalMilliseconds / frames, 4) : 0.0,
+            ["bytesPerFrame"] = measured > 0 && frames > warmUp ? allocated / measured : 0L,
+            ["warnings"] = host.Log.WarningCount,
+            ["errors"] = host.Log.ErrorCount,
+            ["exceptions"] = host.Engine.CallbackExceptions.Count,
+        };
+        AddSceneStats(host.Engine, report);
+        return new SimulationResult { Report = report, Exceptions = host.Engine.CallbackExceptions.Count };
+    }
+
+    private static void AddSceneStats(GameEngine engine, Dictionary<string, object> report)
+    {
+        var sources = new List<ISceneStats>();
+        foreach (var root in engine.Roots)
+        {
+            root.GetComponentsInChildren(false, sources);
+        }
+        var stats = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var s in sources)
+        {
+            try
+            {
+                s.Report(stats);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                engine.Logger.Error($"{s.GetType().Name} could not report its figures: {ex.Message}");
+                report["errors"] = engine.Logger.ErrorCount;
+            }
+        }
+        foreach (var (key, value) in stats)
+        {
+            // The run's own figures keep their names; a clashing figure goes in under a prefix.
+            report[report.ContainsKey(key) ? "scene." + key : key] = value;
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Plenk.Engine;
+using Raylib_cs;
+
+namespace Plenk.Desktop;
+
+/// <summary>
+/// Touches and pointers from the mouse and keyboard. The primary mouse button is touch 0 and pointer −1;
+/// arrow keys / WASD become a swipe and Space / Enter a tap, played over a few frames through the same
+/// touch path, so the game only ever sees touches.
+/// </summary>
+public sealed class DesktopInput : IInputBackend
+{
+    private readonly Queue<SyntheticFrame> synthetic = new();
+    private bool mouseTouchActive;
+    private Vector2 lastTouchPosition;
+    private static readonly (KeyboardKey key, string name)[] NamedKeys =
+    {
+        (KeyboardKey.Escape, "Escape"), (KeyboardKey.F11, "F11"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"),
+        (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.Left, "Left"),
+        (KeyboardKey.Right, "Right"), (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
+        (KeyboardKey.P, "P"),
+    };
+
+    /// <summary>Frames of made-up gestures still to play.</summary>
+    public int PendingSyntheticFrames => synthetic.Count;
+
+    /// <summary>A click of the primary button at a screen point (pixels from the bottom-left): press, then release next frame.</summary>
+    public void QueueClick(Vector2 position)
+    {
+        synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = position, phase = TouchPhase.Began, tapCount = 1 }, true, true));
+        synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = position, phase = TouchPhase.Ended, tapCount = 1 }, false, true));
+    }
+
+    /// <summary>A tap at the middle of the screen, as Space or Enter make.</summary>
+    public void QueueTap(Vector2 centre)
+    {
+        synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = centre, phase = TouchPhase.Began, tapCount = 1 }, false, false));
+        synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = centre, phase = TouchPhase.Ended, tapCount = 1 }, false, false));
+    }
+
+    /// <summary>A swipe from the middle of the screen in a screen direction (y up), as the arrow keys make.</summary>
+    public void QueueSwipe(Vector2 centre, Vector2 direction, float distance)
+    {
+        var d = Vector2.Normalize(direction) * distance;
+        var mid = centre + d * 0.5f;
+        var end = centre + d;
+        synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = centre, phase = TouchPhase.Began }, false, false));
+        synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = mid, deltaPosition = mid - centre, phase = TouchPhase.Moved }, false, false));
+        synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = end, deltaPosition = end - mid, phase = TouchPhase.Ended }, false, false));
+    }
+
+    public void Poll(InputState state, float unscaledDeltaTime)
+    {
+        state.BeginPoll();
+        state.ClearTouches();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var raw = Raylib.GetMousePosition();
+        state.mousePosition = new Vector2(raw.X, height - raw.Y);
+        for (var b = 0; b < 3; b++)
+        {
+            state.mouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
+        }
+        foreach (var (key, name) in NamedKeys)
+        {
+            state.SetKeyDown(name, Raylib.IsKeyDown(key));
+        }
+        ReadKeyQueue(state, new Vector2(width * 0.5f, height * 0.5f), MathF.Min(width, height) * 0.2f);
+
+        if (mouseTouchActive || state.mouseButtons[0] || synthetic.Count == 0)
+        {
+            MouseTouch(state);
+            return;
+        }
+        var frame = synthetic.Dequeue();
+        state.AddTouch(frame.Touch);
+        if (frame.MovesPointer)
+        {
+            state.mousePosition = frame.Touch.position;
+            state.mouseButtons[0] = frame.PointerHeld;
+        }
+    }
+
+    private void MouseTouch(InputState state)
+    {
+        var down = state.mouseButtons[0];
+        var pos = state.mousePosition;
+        if (down && !mouseTouchActive)
+        {
+            mouseTouchActive = true;
+            lastTouchPosition = pos;
+            state.AddTouch(new Touch { fingerId = 0, position = pos, phase = TouchPhase.Began, tapCount = 1 });
+        }
+        else if (down)
+        {
+            var delta = pos - lastTouchPosition;
+            lastTouchPosition = pos;
+            state.AddTouch(new Touch { fingerId = 0, position = pos, deltaPosition = delta, phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, tapCount = 1 });
+        }
+        else if (mouseTouchActive)
+        {
+            mouseTouchActive = false;
+            state.AddTouch(new Touch { fingerId = 0, position = pos, deltaPosition = pos - lastTouchPosition, phase = TouchPhase.Ended, tapCount = 1 });
+        }
+    }
+
+    private void ReadKeyQueue(InputState state, Vector2 centre, float distance)
+    {
+        // Keys come through a queue, so even a press released within the frame is seen.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            foreach (var (named, name) in NamedKeys)
+            {
+                if (named == key)
+                {
+                    state.PressKey(name);
+                }
+            }
+            switch (key)
+            {
+                case KeyboardKey.Up or KeyboardKey.W: QueueSwipe(centre, Vector2.UnitY, distance); break;
+                case KeyboardKey.Down or KeyboardKey.S: QueueSwipe(centre, -Vector2.UnitY, distance); break;
+                case KeyboardKey.Left or KeyboardKey.A: QueueSwipe(centre, -Vector2.UnitX, distance); break;
+                case KeyboardKey.Right or KeyboardKey.D: QueueSwipe(centre, Vector2.UnitX, distance); break;
+                case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter: QueueTap(centre); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Plenk.Desktop;
+
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+
+    public string Title { get; set; } = "Plenk";
+
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Hidden windows still render (tests, screenshots on a virtual display).</summary>
+    public bool Hidden { get; set; }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Plenk.Engine;
+using Raylib_cs;
+
+namespace Plenk.Desktop;
+
+/// <summary>One compiled variant (single or instanced) of the lit material, with its raylib material and uniform slots.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int lightDirLoc;
+    private readonly int lightColourLoc;
+    private readonly int ambientLoc;
+    private readonly int emissionLoc;
+    private readonly int unlitLoc;
+    private readonly int viewPosLoc;
+    private readonly int fogColourLoc;
+    private readonly int fogParamsLoc;
+    private Raylib_cs.Material material;
+
+    public LitShader(bool instanced)
+    {
+        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(instanced), LitShaderSource.Fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The lit shader did not compile (see the raylib log above)");
+        }
+        if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColourLoc = Raylib.GetShaderLocation(shader, "lightColour");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        fogColourLoc = Raylib.GetShaderLocation(shader, "fogColour");
+        fogParamsLoc = Raylib.GetShaderLocation(shader, "fogParams");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public Raylib_cs.Material Material => material;
+
+    public Shader Shader => material.Shader;
+
+    /// <summary>The frame's light, air and eye.</summary>
+    public void SetFrame(Vector3 lightDir, Vector3 lightColour, Vector3 ambient, Vector3 viewPos, Vector3 fogColour, Vector3 fogParams)
+    {
+        var s = material.Shader;
+        Raylib.SetShaderValue(s, lightDirLoc, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, lightColourLoc, lightColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, fogColourLoc, fogColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, fogParamsLoc, fogParams, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Points the raylib material at one of our materials before a draw.</summary>
+    public void SetMaterial(Engine.Material m)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(m.colour);
+        var s = material.Shader;
+        var e = new Vector3(m.emission.r, m.emission.g, m.emission.b);
+        Raylib.SetShaderValue(s, emissionLoc, e, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, unlitLoc, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        // The default material owns the default texture; free only our shader and the map array.
+        Raylib.UnloadShader(material.Shader);
+        Raylib.MemFree(material.Maps);
+    }
+}

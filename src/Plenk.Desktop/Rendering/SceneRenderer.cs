@@ -1,0 +1,235 @@
+using System.Numerics;
+using Plenk.Engine;
+using Raylib_cs;
+
+namespace Plenk.Desktop;
+
+/// <summary>
+/// Draws the running scene: every visible mesh renderer with the main camera's own matrices, grouped by
+/// mesh and material and drawn instanced, then blob shadows and particles, then the UI canvases.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly LitShader single;
+    private readonly LitShader instanced;
+    private readonly Dictionary<(Engine.Mesh, Engine.Material), MeshBatch> batches = new();
+    private readonly List<MeshBatch> opaque = new();
+    private readonly List<MeshBatch> transparent = new();
+    private readonly List<MeshBatch> stale = new();
+    private readonly List<MeshRenderer> shadowCasters = new();
+
+    public SceneRenderer()
+    {
+        single = new LitShader(false);
+        instanced = new LitShader(true);
+    }
+
+    /// <summary>Batches drawn and renderers drawn in the last frame (benchmarks, tests).</summary>
+    public int LastBatchCount { get; private set; }
+
+    public int LastRendererCount { get; private set; }
+
+    /// <summary>Optional extra 3D drawing with the scene's matrices in place (tests' markers, particles).</summary>
+    public Action<GameEngine, Camera>? DrawWorldOverlay { get; set; }
+
+    /// <summary>Optional 2D drawing after the 3D pass (the UI).</summary>
+    public Action<GameEngine>? DrawScreenOverlay { get; set; }
+
+    public void Render(GameEngine engine)
+    {
+        var rendering = engine.GetSystem<RenderingSystem>();
+        var camera = engine.Cameras.Main;
+        var background = camera?.backgroundColour ?? rendering.Settings.backgroundColour;
+        Raylib.ClearBackground(RaylibConvert.ToColor(background with { a = 1f }));
+        if (camera != null)
+        {
+            Draw3D(engine, rendering, camera);
+        }
+        DrawScreenOverlay?.Invoke(engine);
+    }
+
+    private void Draw3D(GameEngine engine, RenderingSystem rendering, Camera camera)
+    {
+        Collect(rendering);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Our matrices are row-vector System.Numerics ones; raylib wants them transposed.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.viewMatrix));
+        Rlgl.EnableDepthTest();
+        // A left-handed view mirrors the winding: outward faces arrive clockwise.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        SetFrameUniforms(rendering, camera);
+        foreach (var b in opaque)
+        {
+            DrawBatch(b);
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        if (transparent.Count > 0)
+        {
+            foreach (var b in transparent)
+            {
+                DrawBatch(b);
+            }
+        }
+        DrawWorldOverlay?.Invoke(engine, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        // 2D shapes wind the other way: restore the default or they are all culled.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void Collect(RenderingSystem rendering)
+    {
+        foreach (var b in batches.Values)
+        {
+            b.Count = 0;
+        }
+        opaque.Clear();
+        transparent.Clear();
+        shadowCasters.Clear();
+        var list = rendering.Renderers;
+        var drawn = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsVisible)
+            {
+                continue;
+            }
+            var key = (r.mesh!, r.material!);
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batch = new MeshBatch(key.Item1, key.Item2);
+                batches.Add(key, batch);
+            }
+            if (batch.Count == 0)
+            {
+                (batch.Material.IsTransparent ? transparent : opaque).Add(batch);
+            }
+            batch.Add(Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+            if (r.castShadow)
+            {
+                shadowCasters.Add(r);
+            }
+            drawn++;
+        }
+        LastRendererCount = drawn;
+        LastBatchCount = opaque.Count + transparent.Count;
+        DropStaleBatches();
+    }
+
+    private void DropStaleBatches()
+    {
+        stale.Clear();
+        foreach (var b in batches.Values)
+        {
+            if (b.Count == 0 && ++b.IdleFrames > 300)
+            {
+                stale.Add(b);
+            }
+            else if (b.Count > 0)
+            {
+                b.IdleFrames = 0;
+            }
+        }
+        foreach (var b in stale)
+        {
+            batches.Remove((b.Mesh, b.Material));
+        }
+    }
+
+    private void SetFrameUniforms(RenderingSystem rendering, Camera camera)
+    {
+        var s = rendering.Settings;
+        var light = rendering.MainLight;
+        var dir = light != null ? Vector3.Normalize(light.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var colour = light != null ? RaylibConvert.Rgb(light.colour) * light.intensity : Vector3.Zero;
+        var fog = new Vector3(s.fogStart, s.fogEnd, s.fog ? 1f : 0f);
+        var eye = camera.transform.position;
+        var ambient = RaylibConvert.Rgb(s.ambientLight);
+        var fogColour = RaylibConvert.Rgb(s.fogColour);
+        single.SetFrame(dir, colour, ambient, eye, fogColour, fog);
+        instanced.SetFrame(dir, colour, ambient, eye, fogColour, fog);
+    }
+
+    private void DrawBatch(MeshBatch b)
+    {
+        var gpu = meshes.Get(b.Mesh);
+        if (b.Count == 1)
+        {
+            single.SetMaterial(b.Material);
+            Raylib.DrawMesh(gpu, single.Material, b.Transforms[0]);
+        }
+        else
+        {
+            instanced.SetMaterial(b.Material);
+            fixed (Matrix4x4* t = b.Transforms)
+            {
+                Raylib.DrawMeshInstanced(gpu, instanced.Material, t, b.Count);
+            }
+        }
+    }
+
+    // Soft round shadows: a disc on the ground under each caster, dark in the middle, clear at the rim.
+    private void DrawShadows()
+    {
+        if (shadowCasters.Count == 0)
+        {
+            return;
+        }
+        const int segments = 16;
+        foreach (var r in shadowCasters)
+        {
+            var m = r.mesh!;
+            var t = r.transform;
+            var centre = (m.boundsMin + m.boundsMax) * 0.5f;
+            var extent = (m.boundsMax - m.boundsMin) * 0.5f;
+            var bottom = t.TransformPoint(new Vector3(centre.X, m.boundsMin.Y, centre.Z));
+            var scale = t.lossyScale;
+            var radius = MathF.Max(MathF.Abs(scale.X * extent.X), MathF.Abs(scale.Z * extent.Z)) * r.shadowScale;
+            var y = bottom.Y + 0.015f;
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = 0; i < segments; i++)
+            {
+                var a0 = MathF.Tau * i / segments;
+                var a1 = MathF.Tau * (i + 1) / segments;
+                Rlgl.Color4f(0f, 0f, 0f, 0.5f);
+                Rlgl.Vertex3f(bottom.X, y, bottom.Z);
+                Rlgl.Color4f(0f, 0f, 0f, 0f);
+                Rlgl.Vertex3f(bottom.X + MathF.Cos(a0) * radius, y, bottom.Z + MathF.Sin(a0) * radius);
+                Rlgl.Vertex3f(bottom.X + MathF.Cos(a1) * radius, y, bottom.Z + MathF.Sin(a1) * radius);
+            }
+            Rlgl.End();
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        single.Dispose();
+        instanced.Dispose();
+    }
+}

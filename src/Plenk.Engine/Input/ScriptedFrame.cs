@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Plenk.Engine;
+
+/// <summary>
+/// One scripted frame of input: touches, or a mouse state. A frame with a mouse state plays the desktop's
+/// part: the mouse is the real pointer and touch 0 is synthesised from its primary button.
+/// </summary>
+public sealed class ScriptedFrame
+{
+    public readonly List<Touch> touches = new(2);
+
+    public bool hasMouse;
+    public Vector2 mousePosition;
+    public readonly bool[] mouseButtons = new bool[3];
+
+    /// <summary>Adds a touch, replacing one with the same finger id.</summary>
+    public void SetTouch(Touch t)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].fingerId == t.fingerId)
+            {
+                touches[i] = t;
+                return;
+            }
+        }
+        touches.Add(t);
+    }
+
+    public void SetMouse(Vector2 position, bool primary, bool secondary = false, bool middle = false)
+    {
+        hasMouse = true;
+        mousePosition = position;
+        mouseButtons[0] = primary;
+        mouseButtons[1] = secondary;
+        mouseButtons[2] = middle;
+    }
+
+    internal void Reset()
+    {
+        touches.Clear();
+        hasMouse = false;
+        mousePosition = default;
+        Array.Clear(mouseButtons);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Plenk.Engine;
+
+/// <summary>Something whose opacity a fade can drive (images and texts).</summary>
+public interface IAlphaTarget
+{
+    float alpha { get; set; }
+}

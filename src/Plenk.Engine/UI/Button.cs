@@ -1,0 +1,86 @@
+namespace Plenk.Engine;
+
+/// <summary>
+/// A control that raises <see cref="onClick"/> when the primary button (or a finger) is pressed and released
+/// over it. While pressed it tints its target graphic (by default the graphic on its own object).
+/// </summary>
+public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public GameEvent onClick = new();
+
+    public Graphic? targetGraphic;
+
+    public Colour normalTint = Colour.White;
+    public Colour pressedTint = new(0.78f, 0.78f, 0.78f);
+    public Colour disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    [Serialized] private bool interactableValue = true;
+
+    private int pressingPointer = int.MinValue;
+
+    public bool interactable
+    {
+        get => interactableValue;
+        set
+        {
+            interactableValue = value;
+            if (!value)
+            {
+                pressingPointer = int.MinValue;
+            }
+            RefreshTint();
+        }
+    }
+
+    /// <summary>A pointer is held down on the button.</summary>
+    public bool isPressed => pressingPointer != int.MinValue;
+
+    protected internal override void Awake()
+    {
+        targetGraphic ??= GetComponent<Graphic>();
+        RefreshTint();
+    }
+
+    protected internal override void OnDisable()
+    {
+        pressingPointer = int.MinValue;
+        RefreshTint();
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Primary || !interactableValue)
+        {
+            return;
+        }
+        pressingPointer = eventData.pointerId;
+        RefreshTint();
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.pointerId != pressingPointer)
+        {
+            return;
+        }
+        pressingPointer = int.MinValue;
+        RefreshTint();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Primary || !interactableValue || !isActiveAndEnabled)
+        {
+            return;
+        }
+        onClick.Invoke();
+    }
+
+    private void RefreshTint()
+    {
+        if (targetGraphic.IsAlive())
+        {
+            targetGraphic!.tint = !interactableValue ? disabledTint : isPressed ? pressedTint : normalTint;
+        }
+    }
+}

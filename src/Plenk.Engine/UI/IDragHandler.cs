@@ -1,0 +1,7 @@
+namespace Plenk.Engine;
+
+/// <summary>A component told when a pointer that went down on it moves.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Plenk.Engine;
+
+/// <summary>A component told when a pointer goes down and is released over it.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Plenk.Engine;
+
+/// <summary>A component told when a pointer (the mouse) moves onto it.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Plenk.Engine;
+
+/// <summary>A component told when a pointer (the mouse) leaves it.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,11 @@
+namespace Plenk.Engine;
+
+/// <summary>A coloured rectangle, optionally showing a named sprite.</summary>
+public sealed class Image : Graphic
+{
+    /// <summary>The sprite's name, or null for a plain rectangle.</summary>
+    public string? sprite;
+
+    /// <summary>How much of the rectangle is drawn, from the left (0..1).</summary>
+    public float fillAmount = 1f;
+}

@@ -1,0 +1,9 @@
+namespace Plenk.Engine;
+
+/// <summary>The button behind a pointer: touches count as the primary button.</summary>
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+    Middle,
+}
