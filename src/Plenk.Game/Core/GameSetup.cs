@@ -14,5 +14,6 @@ public static class GameSetup
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
         Content.Prefabs.BoardPrefabs.Install(engine);
         FlowScenes.Register(engine);
+        Game3Scene.Register(engine);
     }
 }

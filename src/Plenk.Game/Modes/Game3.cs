@@ -378,7 +378,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         {
             return;
         }
-        mainMenuOverlay.color = new Colour(0f, 0f, 0f, 0f);
+        mainMenuOverlay.colour = new Colour(0f, 0f, 0f, 0f);
         mainMenuOverlay.sceneObject.SetActive(true);
         Tween.Alpha(mainMenuOverlay, 0.5f, 0.5f).SetEase(Ease.InOutExpo);
     }
