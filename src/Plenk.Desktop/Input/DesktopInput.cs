@@ -54,6 +54,8 @@ public sealed class DesktopInput : IInputBackend
     {
         state.BeginPoll();
         state.ClearTouches();
+        // The mouse is the real pointer for the UI; touches are made from it and from keys for the game.
+        state.pointerSource = PointerSource.Mouse;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var raw = Raylib.GetMousePosition();

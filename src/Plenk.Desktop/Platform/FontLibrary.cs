@@ -4,22 +4,15 @@ using Raylib_cs;
 namespace Plenk.Desktop;
 
 /// <summary>Finds a clear system TrueType font (DejaVu Sans through fc-match); the built-in pixel font otherwise.</summary>
-internal static unsafe class FontLibrary
+internal static class FontLibrary
 {
     public const int BaseSize = 64;
 
-    public static string? FindSystemFont(string family = "DejaVu Sans")
+    public static string? FindSystemFont(string pattern)
     {
-        foreach (var known in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf" })
-        {
-            if (File.Exists(known) && family == "DejaVu Sans")
-            {
-                return known;
-            }
-        }
         try
         {
-            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", family])
+            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -40,10 +33,10 @@ internal static unsafe class FontLibrary
     }
 
     /// <summary>Loads the font with Latin-1 and a few typographic marks, or returns the built-in one.</summary>
-    public static Font Load(out bool isSystemFont)
+    public static Font Load(string pattern, out bool isSystemFont)
     {
         isSystemFont = false;
-        var path = FindSystemFont();
+        var path = FindSystemFont(pattern);
         if (path != null)
         {
             var codepoints = new List<int>();
@@ -55,9 +48,10 @@ internal static unsafe class FontLibrary
             {
                 codepoints.Add(c);
             }
-            codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2190, 0x2191, 0x2192, 0x2193, 0x2665, 0x2605 });
+            codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2665, 0x2605 });
             var cp = codepoints.ToArray();
             var font = Raylib.LoadFontEx(path, BaseSize, cp, cp.Length);
+            // A missing or unreadable file gives an empty font: fall back.
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

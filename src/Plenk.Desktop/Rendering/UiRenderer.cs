@@ -1,30 +1,162 @@
+using System.Numerics;
 using Plenk.Engine;
 using Raylib_cs;
+using Image = Plenk.Engine.Image;
+using Transform = Plenk.Engine.Transform;
 
 namespace Plenk.Desktop;
 
-/// <summary>Draws the screen-space canvases over the scene.</summary>
-internal sealed class UiRenderer : IDisposable
+/// <summary>
+/// Draws the screen-space canvases over the scene, bottom canvas first and each in hierarchy order (later
+/// siblings on top): images as rectangles (sprite "Rounded" with round corners, "Circle" as an ellipse),
+/// texts in DejaVu Sans where the system has it. Sliders and scrollbars are drawn through their images.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
 {
-    private readonly Font font;
-    private readonly bool systemFont;
+    public const string RoundedSprite = "Rounded";
+    public const string CircleSprite = "Circle";
+
+    private readonly Font regular;
+    private readonly Font bold;
+    private readonly bool regularLoaded;
+    private readonly bool boldLoaded;
+    private readonly Utf8Cache utf8 = new();
+    private int screenHeight;
 
     public UiRenderer()
     {
-        font = FontLibrary.Load(out systemFont);
+        regular = FontLibrary.Load("DejaVu Sans", out regularLoaded);
+        bold = FontLibrary.Load("DejaVu Sans:bold", out boldLoaded);
     }
 
-    public bool UsesSystemFont => systemFont;
+    public bool UsesSystemFont => regularLoaded;
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int LastGraphicCount { get; private set; }
 
     public void Draw(GameEngine engine)
     {
+        screenHeight = engine.ScreenState.height;
+        engine.UiLayout.UpdateLayout();
+        LastGraphicCount = 0;
+        var canvases = engine.UiLayout.CanvasesInDrawOrder;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.isActiveAndEnabled && c.isRootCanvas)
+            {
+                Visit(c.transform);
+            }
+        }
+    }
+
+    private void Visit(Transform t)
+    {
+        var obj = t.sceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var image = obj.GetComponent<Image>();
+        if (image != null && image.enabled)
+        {
+            DrawImage(image);
+        }
+        var text = obj.GetComponent<Text>();
+        if (text != null && text.enabled)
+        {
+            DrawText(text);
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            Visit(t.GetChild(i));
+        }
+    }
+
+    private Rectangle ToScreen(ScreenRect r) => new(r.x, screenHeight - r.yMax, r.width, r.height);
+
+    private void DrawImage(Image image)
+    {
+        var colour = image.drawColour;
+        if (colour.a <= 0.002f)
+        {
+            return;
+        }
+        var rect = ToScreen(image.rectTransform.GetScreenRect());
+        if (image.fillAmount < 1f)
+        {
+            rect.Width *= Math.Clamp(image.fillAmount, 0f, 1f);
+        }
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+        var c = RaylibConvert.ToColor(colour);
+        switch (image.sprite)
+        {
+            case RoundedSprite:
+                Raylib.DrawRectangleRounded(rect, 0.35f, 8, c);
+                break;
+            case CircleSprite:
+                Raylib.DrawEllipse((int)(rect.X + rect.Width * 0.5f), (int)(rect.Y + rect.Height * 0.5f), rect.Width * 0.5f, rect.Height * 0.5f, c);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, c);
+                break;
+        }
+        LastGraphicCount++;
+    }
+
+    private void DrawText(Text text)
+    {
+        var colour = text.drawColour;
+        if (colour.a <= 0.002f || string.IsNullOrEmpty(text.text))
+        {
+            return;
+        }
+        var rt = text.rectTransform;
+        var rect = ToScreen(rt.GetScreenRect());
+        // Font sizes are canvas units: scale them as the canvas (and any tween) scales the rectangle.
+        var size = MathF.Max(1f, text.fontSize * MathF.Abs(rt.transform.lossyScale.Y));
+        var font = text.bold && boldLoaded ? bold : regular;
+        var spacing = size / 32f;
+        var bytes = utf8.Get(text.text);
+        fixed (byte* p = bytes)
+        {
+            var s = (sbyte*)p;
+            var measured = Raylib.MeasureTextEx(font, s, size, spacing);
+            var x = ((int)text.alignment % 3) switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - measured.X) * 0.5f,
+                _ => rect.X + rect.Width - measured.X,
+            };
+            var y = ((int)text.alignment / 3) switch
+            {
+                0 => rect.Y,
+                1 => rect.Y + (rect.Height - measured.Y) * 0.5f,
+                _ => rect.Y + rect.Height - measured.Y,
+            };
+            var position = new Vector2(MathF.Round(x), MathF.Round(y));
+            var c = RaylibConvert.ToColor(colour);
+            Raylib.DrawTextEx(font, s, position, size, spacing, c);
+            if (text.bold && !boldLoaded)
+            {
+                Raylib.DrawTextEx(font, s, position + new Vector2(1f, 0f), size, spacing, c);
+            }
+        }
+        LastGraphicCount++;
     }
 
     public void Dispose()
     {
-        if (systemFont)
+        if (regularLoaded)
         {
-            Raylib.UnloadFont(font);
+            Raylib.UnloadFont(regular);
+        }
+        if (boldLoaded)
+        {
+            Raylib.UnloadFont(bold);
         }
     }
 }

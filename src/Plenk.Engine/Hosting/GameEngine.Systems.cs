@@ -10,13 +10,25 @@ public sealed partial class GameEngine
 
     /// <summary>UI pointer events, dispatched after the input is sampled.</summary>
     public PointerEventSystem PointerEvents { get; private set; } = null!;
+    public TweenSystem Tweens { get; private set; } = null!;
+    public AnimationSystem Animation { get; private set; } = null!;
+    public AudioSystem Audio { get; private set; } = null!;
+    public ParticleUpdater Particles { get; private set; } = null!;
+    public RewardedVideoService RewardedVideo { get; private set; } = null!;
+    public SocialSdkService SocialSdk { get; private set; } = null!;
 
     // The services, in the order their frame hooks run.
     private void CreateSystems()
     {
         systems.Add(Cameras = new CameraRegistry(this));
+        systems.Add(new RenderingSystem(this));
         systems.Add(UiLayout = new UiLayoutSystem(this));
         systems.Add(PointerEvents = new PointerEventSystem(this));
-        systems.Add(new RenderingSystem(this));
+        systems.Add(Tweens = new TweenSystem(this));
+        systems.Add(Animation = new AnimationSystem(this));
+        systems.Add(Audio = new AudioSystem(this));
+        systems.Add(Particles = new ParticleUpdater(this));
+        systems.Add(RewardedVideo = new RewardedVideoService(this));
+        systems.Add(SocialSdk = new SocialSdkService(this));
     }
 }

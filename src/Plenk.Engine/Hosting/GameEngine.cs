@@ -90,6 +90,7 @@ public sealed partial class GameEngine : IDisposable
     public void Tick(float realDeltaTime)
     {
         current = this;
+        TimeState.inFrame = true;
         // 1. time
         TimeState.BeginFrame(realDeltaTime);
 
@@ -149,6 +150,7 @@ public sealed partial class GameEngine : IDisposable
         }
         CompactLists();
         TimeState.frameCount++;
+        TimeState.inFrame = false;
     }
 
     private void Dispatch(List<Behaviour> list, CallbackMask which)

@@ -49,8 +49,9 @@ public sealed class SceneObject
         else
         {
             activeInHierarchyCache = true;
+            // Only parentless objects are roots; a child listed as a root is found twice and unloaded on its own.
+            engine?.RegisterRoot(this);
         }
-        engine?.RegisterRoot(this);
     }
 
     /// <summary>Creates a template root: kept only to be cloned.</summary>

@@ -17,6 +17,9 @@ public sealed class EngineTime
     internal float accumulator;
     internal bool inFixedStep;
 
+    /// <summary>True while a frame runs; work started between frames belongs to the next one.</summary>
+    internal bool inFrame;
+
     internal void BeginFrame(float real)
     {
         if (real < 0f || float.IsNaN(real))

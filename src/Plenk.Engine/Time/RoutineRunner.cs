@@ -87,8 +87,9 @@ internal sealed class RoutineRunner
 
     private void Step(Coroutine co, float now)
     {
-        // Whatever it yields, a routine next runs in a later frame.
-        co.resumeFrame = engine.TimeState.frameCount + 1;
+        // Whatever it yields, a routine next runs in a later frame; between frames, the next frame is the coming one.
+        var t = engine.TimeState;
+        co.resumeFrame = t.inFrame ? t.frameCount + 1 : t.frameCount;
         while (co.stack.Count > 0)
         {
             var top = co.stack[^1];

@@ -1,0 +1,66 @@
+namespace Plenk.Engine;
+
+/// <summary>Advances every enabled animator of an active object once a frame, in scaled time, and applies its pose.</summary>
+public sealed class AnimationSystem : EngineSystem
+{
+    private readonly List<Animator?> animators = new();
+    private bool dirty;
+
+    public AnimationSystem(GameEngine engine)
+        : base(engine)
+    {
+    }
+
+    public int Count => animators.Count;
+
+    protected internal override void ComponentAdded(Component c)
+    {
+        if (c is Animator a)
+        {
+            animators.Add(a);
+        }
+    }
+
+    protected internal override void ComponentRemoved(Component c)
+    {
+        if (c is Animator a)
+        {
+            var i = animators.IndexOf(a);
+            if (i >= 0)
+            {
+                animators[i] = null;
+                dirty = true;
+            }
+        }
+    }
+
+    protected internal override void FrameStep(float dt)
+    {
+        var count = animators.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var a = animators[i];
+            if (a == null || !a.isActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                a.Advance(dt);
+            }
+            catch (Exception ex)
+            {
+                Engine.ReportException(ex, a, "animation");
+            }
+        }
+    }
+
+    protected internal override void EndFrame()
+    {
+        if (dirty)
+        {
+            dirty = false;
+            animators.RemoveAll(static a => a == null);
+        }
+    }
+}

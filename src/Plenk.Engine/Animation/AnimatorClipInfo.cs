@@ -1,0 +1,4 @@
+namespace Plenk.Engine;
+
+/// <summary>A clip playing on an animator layer and its weight.</summary>
+public readonly record struct AnimatorClipInfo(AnimationClip clip, float weight);

@@ -1,0 +1,3 @@
+namespace Plenk.Engine;
+
+public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter);

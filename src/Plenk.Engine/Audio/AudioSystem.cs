@@ -1,0 +1,198 @@
+namespace Plenk.Engine;
+
+/// <summary>
+/// The engine's audio: the global volume, the voices playing and their clocks, the backend that makes
+/// the noise and the bank of synthesised sounds.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private readonly List<AudioVoice> voices = new();
+    private float globalVolume = 1f;
+    private int nextVoice;
+    private IAudioBackend backend;
+    private SoundBank? sounds;
+
+    public AudioSystem(GameEngine engine)
+        : base(engine)
+    {
+        backend = new HeadlessAudioBackend(engine);
+    }
+
+    /// <summary>The backend sounds go to; headless (recording) until a host sets another.</summary>
+    public IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            StopAll();
+            backend = value;
+        }
+    }
+
+    /// <summary>The recording backend, when it is the one in use.</summary>
+    public HeadlessAudioBackend? Recorder => backend as HeadlessAudioBackend;
+
+    /// <summary>The global volume, 0 to 1.</summary>
+    public float volume
+    {
+        get => globalVolume;
+        set
+        {
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == globalVolume)
+            {
+                return;
+            }
+            globalVolume = v;
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>The game's sounds, synthesised on first use.</summary>
+    public SoundBank Sounds => sounds ??= SoundSynth.CreateBank();
+
+    public int VoiceCount => voices.Count;
+
+    internal void PlayMain(AudioSource source, AudioClip clip)
+    {
+        StopVoice(source.mainVoice);
+        source.mainVoice = Start(source, clip, 1f, false);
+        source.mainTime = 0f;
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => Start(source, clip, volumeScale, true);
+
+    internal void StopSource(AudioSource source)
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(voices[i].source, source))
+            {
+                backend.Stop(voices[i].id);
+                voices.RemoveAt(i);
+            }
+        }
+        source.mainVoice = 0;
+        source.mainTime = 0f;
+    }
+
+    private int Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    {
+        var id = ++nextVoice;
+        var v = new AudioVoice
+        {
+            id = id,
+            source = source,
+            clip = clip,
+            volumeScale = volumeScale,
+            oneShot = oneShot,
+        };
+        v.appliedVolume = Effective(v);
+        voices.Add(v);
+        backend.Play(id, clip, source.sceneObject, v.appliedVolume, Math.Max(0f, source.pitch), !oneShot && source.loop);
+        return id;
+    }
+
+    private void StopVoice(int id)
+    {
+        if (id == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].id == id)
+            {
+                backend.Stop(id);
+                voices.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    private float Effective(in AudioVoice v)
+    {
+        var s = v.source;
+        if (s.mute)
+        {
+            return 0f;
+        }
+        return Math.Clamp(s.volume * v.volumeScale, 0f, 1f) * globalVolume;
+    }
+
+    private void RefreshVolumes()
+    {
+        for (var i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            var e = Effective(v);
+            if (MathF.Abs(e - v.appliedVolume) > 1e-5f)
+            {
+                v.appliedVolume = e;
+                voices[i] = v;
+                backend.SetVolume(v.id, e);
+            }
+        }
+    }
+
+    // Real time: sounds run on while the game is paused, as they would on a sound card.
+    protected internal override void FrameStep(float dt)
+    {
+        var step = Engine.TimeState.unscaledDeltaTime;
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            var s = v.source;
+            v.time += step * Math.Max(0f, s.pitch);
+            var looping = !v.oneShot && s.loop;
+            var len = v.clip.length;
+            if (looping && len > 0f)
+            {
+                v.time %= len;
+            }
+            else if (v.time >= len)
+            {
+                backend.Stop(v.id);
+                voices.RemoveAt(i);
+                if (s.mainVoice == v.id)
+                {
+                    s.mainVoice = 0;
+                    s.mainTime = 0f;
+                }
+                continue;
+            }
+            if (s.mainVoice == v.id)
+            {
+                s.mainTime = v.time;
+            }
+            var e = Effective(v);
+            if (MathF.Abs(e - v.appliedVolume) > 1e-5f)
+            {
+                v.appliedVolume = e;
+                backend.SetVolume(v.id, e);
+            }
+            voices[i] = v;
+        }
+    }
+
+    protected internal override void ComponentRemoved(Component c)
+    {
+        if (c is AudioSource s)
+        {
+            StopSource(s);
+        }
+    }
+
+    private void StopAll()
+    {
+        foreach (var v in voices)
+        {
+            backend.Stop(v.id);
+            v.source.mainVoice = 0;
+        }
+        voices.Clear();
+    }
+
+    protected internal override void Shutdown() => StopAll();
+}

@@ -1,0 +1,13 @@
+namespace Plenk.Engine;
+
+/// <summary>A clip playing from a source: the engine's playback clock for it.</summary>
+internal struct AudioVoice
+{
+    public int id;
+    public AudioSource source;
+    public AudioClip clip;
+    public float time;
+    public float volumeScale;
+    public float appliedVolume;
+    public bool oneShot;
+}

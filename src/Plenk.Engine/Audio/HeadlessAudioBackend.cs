@@ -1,0 +1,53 @@
+namespace Plenk.Engine;
+
+/// <summary>Plays nothing; records what was played so tests can read it.</summary>
+public sealed class HeadlessAudioBackend : IAudioBackend
+{
+    /// <summary>Older records are dropped beyond this, so a long run cannot grow the list without bound.</summary>
+    public const int RecordLimit = 10000;
+
+    private readonly GameEngine engine;
+    private readonly List<PlayedSound> played = new();
+    private readonly Dictionary<int, float> voices = new();
+
+    public HeadlessAudioBackend(GameEngine engine) => this.engine = engine;
+
+    public IReadOnlyList<PlayedSound> Played => played;
+
+    /// <summary>Voices started and not yet stopped, with their current volumes.</summary>
+    public IReadOnlyDictionary<int, float> ActiveVoices => voices;
+
+    public int StopCount { get; private set; }
+
+    public void Play(int voice, AudioClip clip, SceneObject? source, float volume, float pitch, bool loop)
+    {
+        if (played.Count >= RecordLimit)
+        {
+            played.RemoveRange(0, RecordLimit / 2);
+        }
+        played.Add(new PlayedSound(clip.name, source, volume, pitch, loop, engine.TimeState.time, engine.TimeState.frameCount));
+        voices[voice] = volume;
+    }
+
+    public void Stop(int voice)
+    {
+        if (voices.Remove(voice))
+        {
+            StopCount++;
+        }
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.ContainsKey(voice))
+        {
+            voices[voice] = volume;
+        }
+    }
+
+    public void Clear()
+    {
+        played.Clear();
+        StopCount = 0;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Plenk.Engine;
+
+public enum ParticleShape
+{
+    /// <summary>Along the object's forward (+z), spread within the cone angle, from a disc of the shape radius.</summary>
+    Cone,
+
+    /// <summary>In every direction, from inside a ball of the shape radius.</summary>
+    Sphere,
+}

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Plenk.Engine;
+
+namespace Plenk.Engine.Tests;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "plenk-settings-" + Guid.NewGuid().ToString("N"));
+
+    private string FilePath => Path.Combine(dir, "settings.json");
+
+    public SettingsStoreTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private HeadlessHost Host() => new(new HeadlessOptions { DataDirectory = dir });
+
+    [Fact]
+    public void ValuesSurviveARestartAndNoTemporaryFileIsLeft()
+    {
+        using (var host = Host())
+        {
+            Prefs.SetInt("Highscore", 12);
+            Prefs.SetInt("Volume", 0);
+            Prefs.Save();
+            Prefs.SetInt("Unsaved", 1);
+            Prefs.DeleteKey("Volume");
+        }
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        using (var host = Host())
+        {
+            Assert.Equal(12, Prefs.GetInt("Highscore"));
+            // Disposing the engine flushes what changed after the last save.
+            Assert.Equal(1, Prefs.GetInt("Unsaved"));
+            Assert.False(Prefs.HasKey("Volume"));
+            Assert.Equal(-1, Prefs.GetInt("Missing", -1));
+            Assert.Equal(0, host.Log.WarningCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"Highscore\": \"ten\"}")]
+    [InlineData("{\"Highscore\": 1.5}")]
+    [InlineData("{\"Highscore\": 99999999999}")]
+    [InlineData("\u0000\u0001binary")]
+    public void ADamagedFileIsKeptAsideWithAWarningAndTheStoreStartsEmpty(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        using var host = Host();
+        Assert.False(Prefs.HasKey("Highscore"));
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+        var warning = Assert.Single(host.Log.Captured, e => e.Level == LogLevel.Warning);
+        Assert.Contains(".bad", warning.Message, StringComparison.Ordinal);
+        Prefs.SetInt("Highscore", 3);
+        Prefs.Save();
+        Assert.Equal(3, JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath))!["Highscore"]);
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesTheOldFileAndLogsAnError()
+    {
+        using (Host())
+        {
+            Prefs.SetInt("Highscore", 5);
+            Prefs.Save();
+        }
+        var old = File.ReadAllText(FilePath);
+        // The temporary file's place is taken, so the write cannot happen.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        using (var host = Host())
+        {
+            Prefs.SetInt("Highscore", 6);
+            Prefs.Save();
+            Assert.Contains(host.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("could not be saved", StringComparison.Ordinal));
+            Assert.Equal(old, File.ReadAllText(FilePath));
+            Assert.Equal(6, Prefs.GetInt("Highscore"));
+        }
+        Directory.Delete(FilePath + ".tmp");
+        using (Host())
+        {
+            Assert.Equal(5, Prefs.GetInt("Highscore"));
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Engine.Tests;
+
+public sealed class MathsTests
+{
+    [Theory]
+    [InlineData(0f, 10f, 0.25f, 2.5f)]
+    [InlineData(0f, 10f, -1f, 0f)]
+    [InlineData(0f, 10f, 2f, 10f)]
+    [InlineData(4f, -4f, 0.5f, 0f)]
+    public void LerpClampsItsParameter(float a, float b, float t, float expected) => Assert.Equal(expected, Maths.Lerp(a, b, t), 5);
+
+    [Theory]
+    [InlineData(0f, 10f, 3f, 3f)]
+    [InlineData(0f, 10f, 30f, 10f)]
+    [InlineData(5f, -5f, 2f, 3f)]
+    [InlineData(1f, 1f, 2f, 1f)]
+    public void MoveTowardsStepsWithoutOvershooting(float current, float target, float step, float expected) =>
+        Assert.Equal(expected, Maths.MoveTowards(current, target, step), 5);
+
+    [Fact]
+    public void VectorMoveTowardsLandsExactlyOnTheTarget()
+    {
+        var p = Vector3.Zero;
+        var target = new Vector3(3, 0, 4);
+        var steps = 0;
+        while (p != target && steps < 100)
+        {
+            p = Maths.MoveTowards(p, target, 0.7f);
+            steps++;
+        }
+        Assert.Equal(target, p);
+        Assert.Equal(8, steps);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 0.3f)]
+    [InlineData(10f, -2f, 0.1f)]
+    [InlineData(5f, 5.5f, 1f)]
+    public void SmoothDampApproachesWithoutOvershootAndSettles(float from, float to, float smoothTime)
+    {
+        var v = 0f;
+        var x = from;
+        var previousGap = MathF.Abs(to - from);
+        for (var i = 0; i < 600; i++)
+        {
+            x = Maths.SmoothDamp(x, to, ref v, smoothTime, 1f / 60f);
+            var gap = MathF.Abs(to - x);
+            Assert.True(gap <= previousGap + 1e-5f);
+            Assert.True(MathF.Sign(to - from) * (to - x) >= -1e-5f);
+            previousGap = gap;
+        }
+        Assert.Equal(to, x, 3);
+        Assert.Equal(0f, v, 3);
+    }
+
+    [Fact]
+    public void SmoothDampAtOneSmoothTimeHasCoveredMostOfTheWay()
+    {
+        // The critically damped response is about 1 - 3e^-2 ≈ 0.594 of the way after one smooth time.
+        var v = 0f;
+        var x = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            x = Maths.SmoothDamp(x, 1f, ref v, 1f, 1f / 60f);
+        }
+        Assert.InRange(x, 0.57f, 0.62f);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f + 1e-7f, true)]
+    [InlineData(1000f, 1000.0001f, true)]
+    [InlineData(0f, 1e-3f, false)]
+    [InlineData(1f, 1.001f, false)]
+    public void ApproximatelyAllowsForFloatRounding(float a, float b, bool expected) => Assert.Equal(expected, Maths.Approximately(a, b));
+}
