@@ -53,6 +53,7 @@ public sealed partial class GameEngine : IDisposable
         options ??= new EngineOptions();
         DataDirectory = options.DataDirectory ?? DataPaths.DefaultDataDirectory();
         Logger = new LogHub(options.ConsoleLog, options.FileLog ? Path.Combine(DataDirectory, "plenk.log") : null);
+        Logger.FrameSource = () => TimeState.frameCount;
         RandomSource = new RandomSource(options.Seed);
         ResourceStore = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         Scenes = new SceneRegistry(this);
@@ -808,20 +809,23 @@ public sealed partial class GameEngine : IDisposable
         return obj;
     }
 
+    /// <summary>The clone of <paramref name="original"/>, whose own object was cloned as <paramref name="cloneRoot"/>.</summary>
     internal static Component FindCounterpart(Component original, SceneObject cloneRoot)
     {
-        var path = new List<int>();
-        for (var t = original.transform; t.parent != null && t != original.transform.root; t = t.parent)
+        // The clone holds its own transform, then the original's live components in order.
+        var k = 0;
+        foreach (var c in original.sceneObject.components)
         {
-            path.Insert(0, t.GetSiblingIndex());
+            if (c == original)
+            {
+                break;
+            }
+            if (!c.componentDestroyed)
+            {
+                k++;
+            }
         }
-        var target = cloneRoot.transform;
-        foreach (var index in path)
-        {
-            target = target.GetChild(index);
-        }
-        var k = original.sceneObject.components.IndexOf(original);
-        return target.sceneObject.components[k];
+        return cloneRoot.components[k];
     }
 
     public void Dispose()

@@ -17,6 +17,9 @@ public sealed class LogTests
         Assert.Equal((1, 1, 1), (host.Log.InfoCount, host.Log.WarningCount, host.Log.ErrorCount));
         Assert.True(host.Log.Contains("Pot smashed"));
         Assert.Equal(0, host.Log.Count("Pot"));
+        host.Step(3);
+        Log.Info("later");
+        Assert.Equal((0, 3), (host.Log.Captured[0].Frame, host.Log.Captured[^1].Frame));
     }
 
     [Fact]

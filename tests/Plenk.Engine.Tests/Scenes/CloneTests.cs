@@ -140,6 +140,24 @@ public sealed class CloneTests
         Assert.Equal(new[] { "In:5:3", "Outside:9:3", "In:1:4", "Outside:9:4" }, EventHolder.Log);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Deep/DoorB")]
+    [InlineData("DoorA")]
+    public void CloningAComponentClonesItsObjectAndReturnsTheCounterpart(string path)
+    {
+        using var host = new HeadlessHost();
+        var (template, _, _, _) = Template(null, null);
+        var holder = path == "" ? template.transform : template.transform.Find(path)!;
+        Component original = path == "" ? holder.GetComponent<Button>()! : holder.GetComponent<Door>()!;
+        var clone = Component.Instantiate(original);
+        Assert.NotSame(original, clone);
+        Assert.Same(original.GetType(), clone.GetType());
+        Assert.Equal(holder.sceneObject.name, clone.name);
+        Assert.Null(clone.transform.parent);
+        Assert.False(clone.sceneObject.IsTemplate);
+    }
+
     private sealed class CountEvent : GameEvent<int>
     {
     }
