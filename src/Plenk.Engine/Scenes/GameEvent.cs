@@ -1,13 +1,13 @@
 namespace Plenk.Engine;
 
 /// <summary>
-/// An event whose listeners are bound by scene builders to a component (or scene object) and a method.
-/// Listeners run synchronously in binding order; one whose target has been destroyed is skipped. Cloning
-/// the owner remaps each listener's target into the clone, so a cloned button calls the cloned receiver.
+/// An event whose listeners are bound by the scene builder: each is a component (or scene object) and a
+/// method on it. Listeners run synchronously in binding order; one whose target is destroyed is skipped.
+/// When the owning component is cloned, listeners on targets inside the cloned hierarchy follow the clone.
 /// </summary>
 public class GameEvent : IDeepCloneable
 {
-    private readonly List<Listener> listeners = new();
+    private List<Listener> listeners = new(2);
 
     public int ListenerCount => listeners.Count;
 
@@ -23,7 +23,7 @@ public class GameEvent : IDeepCloneable
 
     public void Invoke()
     {
-        // Listeners bound while the event runs wait for the next invocation.
+        // Bound once by the scene; a listener that binds more would be seen from the next raise on.
         var count = listeners.Count;
         for (var i = 0; i < count && i < listeners.Count; i++)
         {
@@ -37,7 +37,8 @@ public class GameEvent : IDeepCloneable
 
     public object CloneWith(CloneMap map)
     {
-        var copy = (GameEvent)Activator.CreateInstance(GetType())!;
+        var copy = (GameEvent)MemberwiseClone();
+        copy.listeners = new List<Listener>(listeners.Count);
         foreach (var l in listeners)
         {
             copy.listeners.Add(l.Remapped(map));
@@ -54,12 +55,25 @@ public class GameEvent : IDeepCloneable
         public abstract Listener Remapped(CloneMap map);
     }
 
-    private sealed class Listener<TTarget>(TTarget target, Action<TTarget> call) : Listener where TTarget : class
+    private sealed class Listener<TTarget> : Listener where TTarget : class
     {
+        private readonly TTarget target;
+        private readonly Action<TTarget> call;
+
+        public Listener(TTarget target, Action<TTarget> call)
+        {
+            this.target = target;
+            this.call = call;
+        }
+
         public override object Target => target;
 
         public override void Invoke() => call(target);
 
-        public override Listener Remapped(CloneMap map) => new Listener<TTarget>(map.Remap(target), call);
+        public override Listener Remapped(CloneMap map)
+        {
+            var mapped = map.Remap(target);
+            return ReferenceEquals(mapped, target) ? this : new Listener<TTarget>(mapped, call);
+        }
     }
 }

@@ -1,9 +1,12 @@
 namespace Plenk.Engine;
 
-/// <summary>An event carrying one value; see <see cref="GameEvent"/> for the binding rules.</summary>
+/// <summary>
+/// An event with one argument, bound like <see cref="GameEvent"/>: listeners take the argument and run
+/// synchronously in binding order; destroyed listeners are skipped; clones remap listener targets.
+/// </summary>
 public class GameEvent<T> : IDeepCloneable
 {
-    private readonly List<Listener> listeners = new();
+    private List<Listener> listeners = new(2);
 
     public int ListenerCount => listeners.Count;
 
@@ -19,6 +22,7 @@ public class GameEvent<T> : IDeepCloneable
 
     public void Invoke(T value)
     {
+        // Bound once by the scene; a listener that binds more would be seen from the next raise on.
         var count = listeners.Count;
         for (var i = 0; i < count && i < listeners.Count; i++)
         {
@@ -32,7 +36,8 @@ public class GameEvent<T> : IDeepCloneable
 
     public object CloneWith(CloneMap map)
     {
-        var copy = (GameEvent<T>)Activator.CreateInstance(GetType())!;
+        var copy = (GameEvent<T>)MemberwiseClone();
+        copy.listeners = new List<Listener>(listeners.Count);
         foreach (var l in listeners)
         {
             copy.listeners.Add(l.Remapped(map));
@@ -49,12 +54,25 @@ public class GameEvent<T> : IDeepCloneable
         public abstract Listener Remapped(CloneMap map);
     }
 
-    private sealed class Listener<TTarget>(TTarget target, Action<TTarget, T> call) : Listener where TTarget : class
+    private sealed class Listener<TTarget> : Listener where TTarget : class
     {
+        private readonly TTarget target;
+        private readonly Action<TTarget, T> call;
+
+        public Listener(TTarget target, Action<TTarget, T> call)
+        {
+            this.target = target;
+            this.call = call;
+        }
+
         public override object Target => target;
 
         public override void Invoke(T value) => call(target, value);
 
-        public override Listener Remapped(CloneMap map) => new Listener<TTarget>(map.Remap(target), call);
+        public override Listener Remapped(CloneMap map)
+        {
+            var mapped = map.Remap(target);
+            return ReferenceEquals(mapped, target) ? this : new Listener<TTarget>(mapped, call);
+        }
     }
 }

@@ -157,6 +157,31 @@ public sealed class RectTransform : Component
         return rectCache;
     }
 
+    /// <summary>
+    /// The four corners in screen pixels (bottom-left, top-left, top-right, bottom-right), following the
+    /// transform's rotation: what a renderer needs for a rotated rectangle such as an arrow.
+    /// </summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("Needs room for four corners", nameof(corners));
+        }
+        RootCanvasAbove()?.ApplyLayout();
+        EnsureOffset();
+        var s = size;
+        var p = EffectivePivot;
+        var x0 = -p.X * s.X;
+        var y0 = -p.Y * s.Y;
+        var m = transform.localToWorldMatrix;
+        corners[0] = Flat(Vector3.Transform(new Vector3(x0, y0, 0f), m));
+        corners[1] = Flat(Vector3.Transform(new Vector3(x0, y0 + s.Y, 0f), m));
+        corners[2] = Flat(Vector3.Transform(new Vector3(x0 + s.X, y0 + s.Y, 0f), m));
+        corners[3] = Flat(Vector3.Transform(new Vector3(x0 + s.X, y0, 0f), m));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
     /// <summary>Brings the local position in line with the current anchor offset (the layout pass calls this).</summary>
     internal void EnsureOffset()
     {

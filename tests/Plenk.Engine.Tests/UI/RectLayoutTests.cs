@@ -116,6 +116,22 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void RotatedRectanglesReportTurnedCornersAndTheirBounds()
+    {
+        using var host = new HeadlessHost();
+        RectTransform arrow = null!;
+        host.Build(() => arrow = Rect(Canvas().transform, "Arrow", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 20f)));
+        arrow.transform.localRotation = Maths.Euler(0f, 0f, 90f);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        arrow.GetScreenCorners(corners);
+        var xs = new[] { corners[0].X, corners[1].X, corners[2].X, corners[3].X };
+        var ys = new[] { corners[0].Y, corners[1].Y, corners[2].Y, corners[3].Y };
+        Assert.Equal(20f, xs.Max() - xs.Min(), 2);
+        Assert.Equal(200f, ys.Max() - ys.Min(), 2);
+        AssertRect(new ScreenRect(530f, 860f, 20f, 200f), arrow.GetScreenRect());
+    }
+
+    [Fact]
     public void AWarmLayoutAllocatesNothing()
     {
         using var host = new HeadlessHost();
