@@ -9,10 +9,10 @@ internal static class Effects
     public static void SetLifetimeFromParticles(SceneObject effect)
     {
         var timed = effect.GetComponent<TimedDestroy>();
-        if (timed == null)
+        var particles = effect.GetComponentInChildren<ParticleSystem>();
+        if (timed != null && particles != null)
         {
-            return;
+            timed.delay = particles.startLifetime;
         }
-        _ = timed;
     }
 }

@@ -90,9 +90,8 @@ public class PatternFileTests
         new object[] { "ragged rows", "type: Easy\ngrid:\n. . . . . . .\n. . . . . .\n. . . . . . .\n", 4, 12, "row 2 of the grid has 6 cells; every row needs 7" },
         new object[] { "link to a missing label", "type: Easy\ngrid:\n. . 1 . . . .\ncells:\n1: pot destructionPE=@4\n", 5, 22, "link '@4' names no labelled cell" },
         new object[] { "bad number in the header", "type: Enemy\nenemyCount: two\ngrid:\n. . . . . . .\n", 2, 13, "bad number 'two' for enemyCount" },
-        new object[] { "bad number in a setting", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: spawn timeBetweenSpawns=2,5\n", 5, 28, "bad number '2,5'" },
         new object[] { "unknown type", "type: Bossy\ngrid:\n. . . . . . .\n", 1, 7, "unknown type 'Bossy'; expected one of Start, Connector" },
-        new object[] { "unknown cell kind", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: spawner\n", 5, 4, "unknown cell kind 'spawner'" },
+        new object[] { "unknown cell kind", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: spawner count=2\n", 5, 4, "unknown cell kind 'spawner'" },
         new object[] { "unknown field", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: pot colour=red\n", 5, 8, "pot has no field 'colour'" },
         new object[] { "label without a line", "type: Easy\ngrid:\n. 2 . . . . .\n", 3, 3, "label '2' is used in the grid but has no line under cells:" },
         new object[] { "missing template", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: pot destructionPE=Missing/Thing\n", 5, 22, "no template 'Missing/Thing'" },
@@ -126,14 +125,33 @@ public class PatternFileTests
         Assert.Equal(0b1111111, root.GetComponent<Pattern>()!.bottomEntrances);
     }
 
-    [Fact]
-    public void Links_by_label_reach_every_cell_with_that_label_and_settings_reach_only_their_label()
+    [Theory]
+    [InlineData("count=2,5", 17, "bad number '2,5'; expected a whole number for count")]
+    [InlineData("single=@7", 18, "link '@7' names no labelled cell of this pattern for single")]
+    [InlineData("doors=@3", 17, "link '@3' names a cell without a LinkingTile for doors")]
+    public void A_bad_setting_gives_one_message_at_its_value(string setting, int column, string message)
+    {
+        var problems = new List<PatternProblem>();
+        var root = Load($"type: Easy\ngrid:\n1 . . . . . 3\ncells:\n1: button {setting}\n3: pot\n", problems, LinkingLegend());
+
+        Assert.Null(root);
+        var problem = Assert.Single(problems);
+        Assert.Equal((5, column, message), (problem.Line, problem.Column, problem.Message));
+    }
+
+    private static PatternLegend LinkingLegend()
     {
         var legend = PatternLegend.CreateDefault();
         legend.Add(new PatternSymbol('B', "button", true, "test button",
             new[] { PatternPart.Tile("Button", typeof(LinkingTile), "Tiles/Floor") }));
+        return legend;
+    }
+
+    [Fact]
+    public void Links_by_label_reach_every_cell_with_that_label_and_settings_reach_only_their_label()
+    {
         var problems = new List<PatternProblem>();
-        var root = Load("type: Easy\ngrid:\n1 . 2 . 2 . 3\ncells:\n1: button doors=@2 single=@3 count=3\n2: button\n3: pot\n", problems, legend);
+        var root = Load("type: Easy\ngrid:\n1 . 2 . 2 . 3\ncells:\n1: button doors=@2 single=@3 count=3\n2: button\n3: pot\n", problems, LinkingLegend());
 
         Assert.Empty(problems);
         var tiles = root!.GetComponentsInChildren<LinkingTile>();
@@ -172,5 +190,20 @@ public class PatternFileTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void The_shipped_pattern_files_parse_without_a_problem()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "Patterns");
+        var files = Directory.GetFiles(folder, "*.pattern");
+        var problems = new List<PatternProblem>();
+        foreach (var file in files)
+        {
+            Assert.NotNull(PatternParser.Parse(file, File.ReadAllText(file), PatternFiles.Legend, 7, problems));
+        }
+
+        Assert.Empty(problems);
+        Assert.Contains(files, f => File.ReadAllText(f).Contains("type: Introductory", StringComparison.Ordinal));
     }
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Content.Prefabs;
+
+/// <summary>
+/// The tile bodies: stone slabs in two shades, tall walls with darker tops, a dark gap, a glowing goal slab,
+/// a pot (its "Smashable" part on a direct child) and a coin (its <see cref="Coin"/> on a direct child).
+/// A cell's ground object carries the <see cref="GroundCollider"/> on the Ground layer at the tile's origin.
+/// </summary>
+public static class TilePrefabs
+{
+    private static readonly Mesh Cube = MeshPrimitives.Cube();
+    private static readonly Mesh Cylinder = MeshPrimitives.Cylinder(10);
+
+    private static readonly Material Stone = new("Stone", Colour.FromHex(0x5b5048));
+    private static readonly Material StoneDark = new("StoneDark", Colour.FromHex(0x4a413b));
+    private static readonly Material WallSide = new("WallSide", Colour.FromHex(0x6b5d52));
+    private static readonly Material WallTop = new("WallTop", Colour.FromHex(0x352e29));
+    private static readonly Material Pit = new("Pit", Colour.FromHex(0x0d0b0a));
+    private static readonly Material GoalGlow = new("Goal", Colour.FromHex(0xc9a227)) { emission = Colour.FromHex(0x4a3a08) };
+    private static readonly Material Clay = new("Clay", Colour.FromHex(0xa0522d));
+    private static readonly Material Gold = new("Gold", Colour.FromHex(0xffc83d)) { emission = Colour.FromHex(0x553f00) };
+
+    public static void Register(ResourceStore store)
+    {
+        store.RegisterTemplate(PrefabPaths.Floor, Floor("Floor", Stone, "Untagged"));
+        store.RegisterTemplate(PrefabPaths.FloorDark, Floor("FloorDark", StoneDark, "Untagged"));
+        store.RegisterTemplate(PrefabPaths.Goal, Floor("Goal", GoalGlow, "Goal"));
+        store.RegisterTemplate(PrefabPaths.Wall, Wall());
+        store.RegisterTemplate(PrefabPaths.Gap, Gap());
+        store.RegisterTemplate(PrefabPaths.Pot, Pot());
+        store.RegisterTemplate(PrefabPaths.Coin, Coin());
+    }
+
+    /// <summary>A slab whose top is the tile's origin; the body is the ground object and the cell.</summary>
+    private static SceneObject Floor(string name, Material material, string tag)
+    {
+        var body = SceneObject.CreateTemplate(name);
+        body.tag = tag;
+        body.layer = Layers.Ground;
+        body.AddComponent<GroundCollider>();
+        PrefabParts.Box(body, new Vector3(0f, -0.25f, 0f), new Vector3(1.9f, 0.5f, 1.9f), isTrigger: false);
+        PrefabParts.Look(body, "Slab", Cube, material, new Vector3(0f, -0.25f, 0f), new Vector3(1.94f, 0.5f, 1.94f));
+        return body;
+    }
+
+    private static SceneObject Wall()
+    {
+        var body = SceneObject.CreateTemplate("Wall");
+        var block = new SceneObject("Block", body.transform) { layer = Layers.Barrier };
+        PrefabParts.Box(block, new Vector3(0f, 1.25f, 0f), new Vector3(1.9f, 3f, 1.9f), isTrigger: false);
+        PrefabParts.Look(block, "Side", Cube, WallSide, new Vector3(0f, 1.25f, 0f), new Vector3(1.96f, 3f, 1.96f));
+        PrefabParts.Look(block, "Top", Cube, WallTop, new Vector3(0f, 2.8f, 0f), new Vector3(2f, 0.1f, 2f));
+        return body;
+    }
+
+    private static SceneObject Gap()
+    {
+        var body = SceneObject.CreateTemplate("Gap");
+        PrefabParts.Look(body, "Pit", Cube, Pit, new Vector3(0f, -3f, 0f), new Vector3(1.9f, 0.1f, 1.9f));
+        return body;
+    }
+
+    private static SceneObject Pot()
+    {
+        var body = SceneObject.CreateTemplate("Pot");
+        var obstacle = new SceneObject("Obstacle", body.transform) { tag = "Smashable", layer = Layers.Barrier };
+        PrefabParts.Box(obstacle, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), isTrigger: false);
+        PrefabParts.Look(obstacle, "Belly", Cylinder, Clay, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
+        PrefabParts.Look(obstacle, "Neck", Cylinder, Clay, new Vector3(0f, 1.05f, 0f), new Vector3(0.5f, 0.3f, 0.5f));
+        return body;
+    }
+
+    private static SceneObject Coin()
+    {
+        var body = SceneObject.CreateTemplate("Coin");
+        var coin = new SceneObject("CoinPickup", body.transform) { layer = Layers.Pickup };
+        coin.transform.localPosition = new Vector3(0f, 1f, 0f);
+        coin.AddComponent<Coin>();
+        PrefabParts.Box(coin, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), isTrigger: true);
+        PrefabParts.Look(coin, "Disc", Cylinder, Gold, Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f), Maths.Euler(90f, 0f, 0f));
+        return body;
+    }
+}

@@ -1,0 +1,51 @@
+using Plenk.Engine;
+
+namespace Plenk.Game;
+
+/// <summary>Flies along its facing for its range, hurts through its "DungeonWeapon" tag, and goes back to the pool.</summary>
+public sealed class Bullet : Behaviour
+{
+    public float moveSpeed = 4f;
+    public float maxDistanceInTiles = 2f;
+    private float currentMoveDistance;
+
+    public float FlownDistance => currentMoveDistance;
+
+    protected override void OnEnable() => currentMoveDistance = 0f;
+
+    protected override void Update()
+    {
+        if (currentMoveDistance < maxDistanceInTiles * PatternSettings.tiledSize)
+        {
+            var step = Time.deltaTime * moveSpeed;
+            currentMoveDistance += step;
+            transform.localPosition += transform.forward * step;
+        }
+        else
+        {
+            GiveBack();
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Shooter"))
+        {
+            GiveBack();
+        }
+    }
+
+    private void GiveBack()
+    {
+        transform.SetParent(null, true);
+        currentMoveDistance = 0f;
+        if (PlenkObjectPool.instance.IsAlive())
+        {
+            PlenkObjectPool.instance!.ReleaseObject(sceneObject);
+        }
+        else
+        {
+            sceneObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Tests.Board;
+
+namespace Plenk.Game.Tests.Tiles;
+
+public class TileTests
+{
+    private static SceneObject BodyTemplate(string name, bool withCell)
+    {
+        var body = SceneObject.CreateTemplate(name);
+        if (withCell)
+        {
+            body.AddComponent<GroundCollider>();
+        }
+        return body;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tile_gets_its_body_once_and_binds_its_cell(bool bodyInTemplate)
+    {
+        using var sandbox = new BoardSandbox();
+        var bodyTemplate = BodyTemplate("Slab", withCell: true);
+        LevelTiles tile = null!;
+        sandbox.Host.Build(() =>
+        {
+            var template = SceneObject.CreateTemplate("Tile");
+            var t = template.AddComponent<LevelTiles>();
+            t.levelTilePrefab = bodyTemplate;
+            if (bodyInTemplate)
+            {
+                var own = new SceneObject("OwnBody", template.transform);
+                own.AddComponent<GroundCollider>();
+                own.transform.localScale = new Vector3(-1f, 2f, -3f);
+                own.transform.localPosition = new Vector3(5f, 5f, 5f);
+            }
+            tile = Component.Instantiate(template).GetComponent<LevelTiles>()!;
+            tile.Initialize();
+        });
+        var body = tile.myPrefab!;
+        sandbox.Step();
+        tile.Initialize();
+
+        Assert.Same(body, tile.myPrefab);
+        Assert.Equal(1, tile.transform.childCount);
+        Assert.Equal(bodyInTemplate ? "OwnBody" : "Slab", body.name);
+        Assert.Equal(bodyInTemplate ? 0 : 1, sandbox.Pool.CountOf("Slab"));
+        Assert.Equal(Vector3.Zero, body.transform.localPosition);
+        if (bodyInTemplate)
+        {
+            Assert.Equal(new Vector3(1f, 2f, 3f), body.transform.localScale);
+        }
+        Assert.Same(tile.sceneObject, body.GetComponent<GroundCollider>()!.levelTile);
+    }
+
+    [Fact]
+    public void A_smashed_pot_breaks_after_its_delay_reports_once_and_gives_its_body_back()
+    {
+        using var sandbox = new BoardSandbox();
+        var effectTemplate = SceneObject.CreateTemplate("Break");
+        effectTemplate.AddComponent<TimedDestroy>();
+        effectTemplate.AddComponent<ParticleSystem>().startLifetime = 0.7f;
+        Pot pot = null!;
+        sandbox.Host.Build(() =>
+        {
+            var board = new SceneObject("Board");
+            board.transform.position = new Vector3(0f, 10f, 0f);
+            var potObject = new SceneObject("Pot", board.transform);
+            potObject.transform.localPosition = new Vector3(2f, 0f, 4f);
+            pot = potObject.AddComponent<Pot>();
+            pot.levelTilePrefab = BodyTemplate("PotBody", withCell: false);
+            pot.destructionPE = effectTemplate;
+        });
+        sandbox.Step();
+
+        pot.Smash(0.175f);
+        pot.Smash(0.175f);
+        sandbox.Seconds(0.15f);
+        Assert.Empty(sandbox.Events.pots);
+        Assert.NotNull(pot.myPrefab);
+        sandbox.Seconds(0.1f);
+
+        Assert.Equal(new[] { new Vector3(2f, 14f, 4f) }, sandbox.Events.pots);
+        Assert.Null(pot.myPrefab);
+        Assert.Equal(0, pot.transform.childCount);
+        var effect = SceneObject.Find("Break")!;
+        Assert.Equal(new Vector3(2f, 4f, 4f), effect.transform.position);
+        Assert.Equal(0.7f, effect.GetComponent<TimedDestroy>()!.delay);
+    }
+
+    [Theory]
+    [InlineData(2f, 4f, 60)]
+    [InlineData(3f, 10f, 36)]
+    public void A_bullet_flies_its_range_then_goes_back_to_the_pool(float tiles, float speed, int framesToRelease)
+    {
+        using var sandbox = new BoardSandbox();
+        var template = SceneObject.CreateTemplate("Shot");
+        template.AddComponent<Bullet>();
+        Bullet bullet = null!;
+        sandbox.Host.Build(() =>
+        {
+            var shot = sandbox.Pool.SpawnObject(template);
+            shot.transform.rotation = Maths.Euler(0f, 90f, 0f);
+            bullet = shot.GetComponent<Bullet>()!;
+            bullet.maxDistanceInTiles = tiles;
+            bullet.moveSpeed = speed;
+        });
+
+        var step = speed / 60f;
+        var lastFlown = 0f;
+        var frames = 0;
+        while (bullet.sceneObject.ActiveSelf && frames < 1000)
+        {
+            lastFlown = bullet.FlownDistance;
+            sandbox.Step();
+            frames++;
+        }
+
+        // Given back in the first frame after its range was reached, at most one step beyond it.
+        var range = tiles * 2f;
+        Assert.InRange(lastFlown, range - 1e-4f, range + step);
+        Assert.InRange(frames, framesToRelease + 1, framesToRelease + 2);
+        Assert.False(bullet.sceneObject.ActiveSelf);
+        Assert.Same(sandbox.Pool.transform, bullet.transform.parent);
+        Assert.Equal(0f, bullet.FlownDistance);
+        // Taken again, it flies its whole range afresh.
+        var again = sandbox.Pool.SpawnObject(template);
+        again.SetActive(true);
+        Assert.Same(bullet.sceneObject, again);
+        sandbox.Step();
+        Assert.True(bullet.FlownDistance > 0f && bullet.FlownDistance < 0.2f * speed);
+    }
+}
