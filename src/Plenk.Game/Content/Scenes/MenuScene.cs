@@ -1,10 +1,64 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Modes;
+
 namespace Plenk.Game.Content.Scenes;
 
 /// <summary>The mode menu: one button per mode scene that is registered, plus Quit.</summary>
 public static class MenuScene
 {
+    /// <summary>The modes in menu order: scene name and label.</summary>
+    public static readonly (string scene, string label)[] Modes =
+    {
+        ("Game3", "Floors"),
+        ("Game1", "Endless"),
+        ("Game2", "Levels"),
+        ("Duel", "Duel"),
+        ("Zombies", "Zombie Run"),
+    };
+
+    private static readonly Vector2 ButtonSize = new(620f, 140f);
+    private const float ButtonStep = 175f;
+
     public static void Build()
     {
         DungeonBackdrop.Build();
+        var engine = GameEngine.RequireCurrent();
+        var canvas = UiKit.Canvas("MenuCanvas", 0);
+        var top = new Vector2(0.5f, 1f);
+        var shade = UiKit.Panel(canvas.transform, "Shade", new Colour(0.03f, 0.02f, 0.02f, 0.35f));
+        shade.raycastTarget = false;
+        UiKit.Label(canvas.transform, "Title", "PLENK", 180, UiKit.Gold, top, new Vector2(1000f, 220f), new Vector2(0f, -230f), bold: true);
+        UiKit.Label(canvas.transform, "Subtitle", "choose your descent", 46, UiKit.Parchment with { a = 0.85f }, top, new Vector2(1000f, 70f), new Vector2(0f, -370f));
+
+        var column = new SceneObject("Buttons", canvas.transform);
+        column.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(700f, 1000f), new Vector2(0f, -60f));
+        var shown = new List<(string scene, string label)>();
+        foreach (var mode in Modes)
+        {
+            if (engine.Scenes.IsRegistered(mode.scene))
+            {
+                shown.Add(mode);
+            }
+        }
+        var rows = shown.Count + 1;
+        var y = (rows - 1) * ButtonStep * 0.5f;
+        foreach (var (scene, label) in shown)
+        {
+            var button = UiKit.Button(column.transform, scene + "Button", label, new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(0f, y));
+            var play = button.sceneObject.AddComponent<playgame>();
+            play.sc = scene;
+            button.onClick.Bind(play, static p => p.gamestart());
+            y -= ButtonStep;
+        }
+        if (shown.Count == 0)
+        {
+            UiKit.Label(column.transform, "NoModes", "no modes yet", 48, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(700f, 100f), new Vector2(0f, y + ButtonStep));
+        }
+        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.7f, 0.85f), new Vector2(0f, y - 20f));
+        var quitter = quit.sceneObject.AddComponent<QuitGame>();
+        quit.onClick.Bind(quitter, static q => q.Quit());
+
+        UiKit.Fader(0.6f);
     }
 }

@@ -1,10 +1,48 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Modes;
+
 namespace Plenk.Game.Content.Scenes;
 
 /// <summary>The game's name over a dark screen; fades in, waits, fades out, then the menu.</summary>
 public static class SplashScene
 {
+    private static readonly Material Gem = new("SplashGem", new Colour(0.95f, 0.62f, 0.22f)) { emission = new Colour(0.35f, 0.16f, 0.03f) };
+
     public static void Build()
     {
-        DungeonBackdrop.Build();
+        RenderSettings.Reset();
+        RenderSettings.ambientLight = new Colour(0.35f, 0.28f, 0.25f);
+        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = camObj.AddComponent<Camera>();
+        camera.backgroundColour = new Colour(0.05f, 0.035f, 0.035f);
+        camera.fieldOfView = 40f;
+        camObj.transform.position = new Vector3(0f, 0f, -6f);
+
+        var sun = new SceneObject("Light");
+        sun.transform.localEulerAngles = new Vector3(35f, -30f, 0f);
+        sun.AddComponent<Light>().colour = new Colour(1f, 0.86f, 0.7f);
+
+        // A slowly turning gem under the name.
+        var gem = new SceneObject("Gem");
+        gem.transform.position = new Vector3(0f, -0.9f, 0f);
+        gem.transform.localScale = new Vector3(0.9f, 1.3f, 0.9f);
+        var r = gem.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Sphere;
+        r.material = Gem;
+        gem.AddComponent<Spinner>().degreesPerSecond = 40f;
+
+        var canvas = UiKit.Canvas("SplashCanvas", 0);
+        UiKit.Label(canvas.transform, "Title", "PLENK", 220, UiKit.Gold, new Vector2(0.5f, 0.62f), new Vector2(1000f, 260f), Vector2.Zero, bold: true);
+        UiKit.Label(canvas.transform, "Subtitle", "hop the dungeon, floor after floor", 44, UiKit.Parchment with { a = 0.8f }, new Vector2(0.5f, 0.62f), new Vector2(1000f, 80f), new Vector2(0f, -170f));
+
+        var fader = UiKit.Fader();
+        var splashObj = new SceneObject("SplashScreen");
+        var splash = splashObj.AddComponent<SplashScreen>();
+        splash.screenFader = fader;
+        splash.levelToLoad = FlowScenes.Menu;
+        splash.splashScreenTime = 2f;
+
+        new SceneObject("SocialSdk").AddComponent<SocialSdkInit>();
     }
 }

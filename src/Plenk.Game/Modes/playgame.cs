@@ -1,0 +1,15 @@
+using Plenk.Engine;
+
+namespace Plenk.Game.Modes;
+
+// The scenes name this control in lower case; keep it.
+#pragma warning disable CS8981
+/// <summary>A scene-switch control: bound to a button, loads the scene named <see cref="sc"/>.</summary>
+public sealed class playgame : Behaviour
+{
+    /// <summary>Name of the scene to load.</summary>
+    public string sc = "";
+
+    public void gamestart() => SceneManager.LoadScene(sc);
+}
+#pragma warning restore CS8981
