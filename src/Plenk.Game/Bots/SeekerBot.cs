@@ -178,7 +178,7 @@ public sealed class SeekerBot : IBot
     private void CollectEnemies(PlenkPlayerController player)
     {
         enemies.Clear();
-        foreach (var enemy in Component.FindObjectsByType<PlenkEnemyController>())
+        foreach (var enemy in Component.FindObjectsByType<PlenkAIController>())
         {
             if (enemy.sceneObject.ActiveInHierarchy && enemy != (object)player)
             {

@@ -16,7 +16,7 @@ public sealed partial class Game3
     private bool centredCameraKnown;
 
     private readonly List<GroundCollider> scratchCells = new();
-    private readonly List<PlenkEnemyController> scratchEnemies = new();
+    private readonly List<PlenkAIController> scratchEnemies = new();
 
     public void SpawnIntroductoryPattern()
     {
@@ -346,12 +346,12 @@ public sealed partial class Game3
         var previous = PreviousContainer;
         if (previous != null)
         {
-            Tween.MoveLocalZ(previous, -distance, interFloorTransitionDuration).SetEase(Ease.InOutBack, 1f);
+            Tween.MoveLocalZ(previous.transform, -distance, interFloorTransitionDuration).SetEase(Ease.InOutBack, 1f, 0f);
         }
         var current = CurrentContainer;
         if (current != null)
         {
-            Tween.MoveLocalZ(current, 0f, interFloorTransitionDuration).SetEase(Ease.InOutBack, 1f).OnComplete(this, static g => g.ClearPrevPattern());
+            Tween.MoveLocalZ(current.transform, 0f, interFloorTransitionDuration).SetEase(Ease.InOutBack, 1f, 0f).OnComplete(ClearPrevPatternCall);
         }
         Invoke(nameof(MoveCharacter), interFloorTransitionDuration * 0.5f);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game;
 
@@ -102,6 +103,14 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         deathsSinceLaunch = 0;
     });
 
+    // Completion callbacks made once, so a transition or a menu allocates no delegates.
+    private Action? hideOverlayCall;
+    private Action? clearPrevPatternCall;
+
+    private Action HideOverlayCall => hideOverlayCall ??= HideOverlay;
+
+    private Action ClearPrevPatternCall => clearPrevPatternCall ??= ClearPrevPattern;
+
     /// <summary>The floor being played (1 on the introductory board).</summary>
     public int Floor => floor;
 
@@ -125,7 +134,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         AudioListener.volume = 0f;
         if (gameTitle != null)
         {
-            Tween.MoveLocalY(gameTitle, 0f, 2f).SetEase(Ease.OutElastic, 20f, 0.625f);
+            Tween.MoveLocalY(gameTitle.transform, 0f, 2f).SetEase(Ease.OutElastic, 20f, 0.625f);
         }
         if (PatternLoader.instance.IsAlive())
         {
@@ -161,11 +170,11 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         SetupCamera();
         if (gameTitle != null)
         {
-            Tween.MoveLocalY(gameTitle, 250f, 0.65f).SetDelay(0.125f).SetEase(Ease.InBack, 2f);
+            Tween.MoveLocalY(gameTitle.transform, 250f, 0.65f).SetDelay(0.125f).SetEase(Ease.InBack, 2f, 0f);
         }
         if (mainMenuOverlay != null)
         {
-            Tween.Alpha(mainMenuOverlay, 0f, 1f).SetEase(Ease.InOutExpo).OnComplete(this, static g => g.HideOverlay());
+            Tween.Alpha(mainMenuOverlay, 0f, 1f).SetEase(Ease.InOutExpo).OnComplete(HideOverlayCall);
         }
         StartCoroutine(FadeSoundIn(0.65f));
     }
@@ -179,7 +188,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
     {
         if (gameTitle != null)
         {
-            Tween.MoveLocalY(gameTitle, 500f, 0.5f).SetEase(Ease.InElastic, 20f, 0.625f);
+            Tween.MoveLocalY(gameTitle.transform, 500f, 0.5f).SetEase(Ease.InElastic, 20f, 0.625f);
         }
         var controller = PlayerController;
         if (controller != null)
@@ -215,7 +224,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         SetText(textBestFloor, Decimal(GetHighScore(floor)));
         if (gameOverMenu != null)
         {
-            Tween.MoveLocalX(gameOverMenu, 0f, 0.5f).SetEase(Ease.OutBack, 2f);
+            Tween.MoveLocalX(gameOverMenu.transform, 0f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);
         }
         ShowHalfDarkOverlay();
     }
@@ -242,7 +251,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
     {
         if (gameSettingsMenu != null)
         {
-            Tween.MoveLocalX(gameSettingsMenu, 0f, 0.5f).SetEase(Ease.OutBack, 2f);
+            Tween.MoveLocalX(gameSettingsMenu.transform, 0f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);
         }
         ShowHalfDarkOverlay();
         gameTitle?.SetActive(false);
@@ -253,11 +262,11 @@ public sealed partial class Game3 : Behaviour, ISceneStats
     {
         if (gameSettingsMenu != null)
         {
-            Tween.MoveLocalX(gameSettingsMenu, -2000f, 0.5f).SetEase(Ease.OutBack, 2f);
+            Tween.MoveLocalX(gameSettingsMenu.transform, -2000f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);
         }
         if (mainMenuOverlay != null)
         {
-            Tween.Alpha(mainMenuOverlay, 0f, 0.5f).SetEase(Ease.InOutExpo).OnComplete(this, static g => g.HideOverlay());
+            Tween.Alpha(mainMenuOverlay, 0f, 0.5f).SetEase(Ease.InOutExpo).OnComplete(HideOverlayCall);
         }
         gameTitle?.SetActive(true);
         tapToStartButton?.SetActive(true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
@@ -69,12 +70,13 @@ public static class Game3Scene
         game.patternContainer2 = container1;
         game.characterPrefab = Resources.Load(PrefabPaths.Player);
         game.myAudio = gameObj.AddComponent<AudioSource>();
-        game.coinPickupAudioClip = GameSounds.CoinPickup;
-        game.potSmashAudioClip = GameSounds.PotSmash;
+        var sounds = GameEngine.RequireCurrent().Audio.Sounds;
+        game.coinPickupAudioClip = sounds.Get(SoundBank.Coin);
+        game.potSmashAudioClip = sounds.Get(SoundBank.Pot);
 
         FloorScreens.Build(game);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();
-        game.screenFader = ScreenFader.Create();
+        game.screenFader = UiKit.Fader();
 
         hub.nextLevelEvents?.Bind(game, static g => g.NextLevel());
         hub.potSmashEvents?.Bind(game, static (g, p) => g.SmashedPot(p));
