@@ -15,7 +15,10 @@ public static class GameStatics
         PatternLoader.instance = null;
         PatternSettings.Reset();
 
-        // Input flips of the character controller go here once it exists.
+#if PLENK_PHYSICS
+        PlenkCharacterController.flipVerticalInput = false;
+        PlenkCharacterController.flipHorizontalInput = false;
+#endif
 
         lock (Extra)
         {
