@@ -1,9 +1,10 @@
 using Plenk.Engine;
+using Plenk.Game.Content.Prefabs;
 using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game;
 
-/// <summary>Installs the game into an engine: start-up hooks, scene builders and templates. Every host calls it once per engine.</summary>
+/// <summary>Installs the game into an engine: start-up hooks, templates and scene builders. Every host calls it once per engine.</summary>
 public static class GameSetup
 {
     public static void Install(GameEngine engine)
@@ -12,7 +13,7 @@ public static class GameSetup
         GameStatics.Reset();
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
-        Content.Prefabs.BoardPrefabs.Install(engine);
+        BoardPrefabs.Install(engine);
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
     }
