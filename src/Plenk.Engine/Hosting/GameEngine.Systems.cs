@@ -16,6 +16,7 @@ public sealed partial class GameEngine
     public ParticleUpdater Particles { get; private set; } = null!;
     public RewardedVideoService RewardedVideo { get; private set; } = null!;
     public SocialSdkService SocialSdk { get; private set; } = null!;
+    public PhysicsWorld PhysicsWorld { get; private set; } = null!;
 
     // The services, in the order their frame hooks run.
     private void CreateSystems()
@@ -30,5 +31,6 @@ public sealed partial class GameEngine
         systems.Add(Particles = new ParticleUpdater(this));
         systems.Add(RewardedVideo = new RewardedVideoService(this));
         systems.Add(SocialSdk = new SocialSdkService(this));
+        systems.Add(PhysicsWorld = new PhysicsWorld(this));
     }
 }

@@ -10,4 +10,6 @@ public sealed class Collision
     public SceneObject sceneObject => collider.sceneObject;
 
     public Transform transform => collider.transform;
+
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
 }

@@ -22,6 +22,8 @@ internal enum CallbackMask
     OnSceneLoaded = 1 << 12,
     OnTriggerEnter2D = 1 << 13,
     OnCollisionEnter2D = 1 << 14,
+    OnTriggerExit2D = 1 << 15,
+    OnCollisionExit2D = 1 << 16,
 }
 
 internal static class CallbackMasks

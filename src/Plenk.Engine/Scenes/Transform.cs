@@ -24,6 +24,9 @@ public sealed class Transform : Component
     /// <summary>Grows every time this transform's world placement may have changed.</summary>
     public uint Version { get; private set; }
 
+    /// <summary>Grows whenever any transform changes; lets physics skip its refit scan when nothing moved.</summary>
+    internal static uint ChangeStamp;
+
     public Transform? parent
     {
         get => parentTransform;
@@ -291,6 +294,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        ChangeStamp++;
         inverseDirty = true;
         if (dirty)
         {

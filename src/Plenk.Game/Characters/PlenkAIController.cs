@@ -96,7 +96,7 @@ public class PlenkAIController : PlenkCharacterController
                 }
                 else
                 {
-                    var u = Random.insideUnitCircle;
+                    var u = Plenk.Engine.Random.insideUnitCircle;
                     targetPosition = p + new Vector3(u.X * r, 0f, u.Y * r);
                 }
                 break;

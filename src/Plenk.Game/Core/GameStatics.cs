@@ -15,10 +15,8 @@ public static class GameStatics
         PatternLoader.instance = null;
         PatternSettings.Reset();
 
-#if PLENK_PHYSICS
         PlenkCharacterController.flipVerticalInput = false;
         PlenkCharacterController.flipHorizontalInput = false;
-#endif
 
         lock (Extra)
         {

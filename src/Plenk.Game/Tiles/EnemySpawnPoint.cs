@@ -118,7 +118,7 @@ public sealed class EnemySpawnPoint : SpawnPoint
             return;
         }
         spawning = true;
-        var template = spawnEnemyTypes[Random.Range(0, spawnEnemyTypes.Length)];
+        var template = spawnEnemyTypes[Plenk.Engine.Random.Range(0, spawnEnemyTypes.Length)];
         var enemy = Instantiate(template);
         enemy.transform.position = spawnLift.transform.position + new Vector3(0f, 2f, 0f);
         var ai = enemy.GetComponent<PlenkAIController>();

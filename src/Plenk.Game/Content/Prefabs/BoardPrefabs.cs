@@ -8,9 +8,7 @@ public static class BoardPrefabs
 {
     public static void Install(GameEngine engine)
     {
-#if PLENK_PHYSICS
         TilePrefabs.Register(engine.ResourceStore);
-#endif
         PatternFiles.Install(engine);
     }
 }

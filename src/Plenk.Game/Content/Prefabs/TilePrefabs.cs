@@ -10,8 +10,8 @@ namespace Plenk.Game.Content.Prefabs;
 /// </summary>
 public static class TilePrefabs
 {
-    private static readonly Mesh Cube = MeshPrimitives.Cube();
-    private static readonly Mesh Cylinder = MeshPrimitives.Cylinder(10);
+    private static readonly Mesh Cube = Mesh.Cube;
+    private static readonly Mesh Cylinder = Mesh.Cylinder;
 
     private static readonly Material Stone = new("Stone", Colour.FromHex(0x5b5048));
     private static readonly Material StoneDark = new("StoneDark", Colour.FromHex(0x4a413b));

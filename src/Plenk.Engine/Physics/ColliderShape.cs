@@ -1,0 +1,7 @@
+namespace Plenk.Engine;
+
+internal enum ColliderShape
+{
+    Box,
+    Capsule,
+}

@@ -1,0 +1,595 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Plenk.Engine;
+
+/// <summary>
+/// The 3D physics of one engine: colliders live in a Jitter2 dynamic tree that serves casts, sweeps and contact
+/// pairs; this class keeps the tree fitted to the transforms, integrates dynamic bodies and turns the pairs
+/// that start or stop overlapping into enter and exit callbacks.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    /// <summary>Solid colliders this close count as touching; also the growth of every tree box.</summary>
+    internal const float ContactSkin = 0.01f;
+
+    private const float PushOutSlop = 1e-3f;
+
+    private readonly DynamicTree tree;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<IDynamicTreeProxy> queryHits = new();
+    private readonly List<Collider> bodyColliders = new();
+    private int nextId = 1;
+    private uint syncedStamp = uint.MaxValue;
+    private bool topologyDirty;
+    private bool shapesDirty;
+
+    // Cast state read by the cached filters (casts do not nest).
+    private int castMask;
+    private Collider? sweepSelf;
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPre moverPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> pairFound;
+
+    private HashSet<long> previousKeys = new();
+    private HashSet<long> currentKeys = new();
+    private List<ContactPair> previousPairs = new();
+    private List<ContactPair> currentPairs = new();
+    private readonly List<(ContactPair pair, bool enter)> events = new();
+
+    public PhysicsWorld(GameEngine engine) : base(engine)
+    {
+        tree = new DynamicTree(PairFilter);
+        rayPre = p => CastAccepts((Collider)p);
+        rayPost = r => r.Lambda > 0f;
+        sweepPre = p => CastAccepts((Collider)p);
+        moverPre = p => MoverAccepts((Collider)p);
+        sweepPost = r => r.Lambda > 0f;
+        pairFound = OnPairFound;
+    }
+
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Registered colliders (tests and diagnostics).</summary>
+    public int ColliderCount => colliders.Count;
+
+    // The tree keeps the answer per pair, so this must depend only on what re-inserting a proxy refreshes.
+    private static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        var ca = (Collider)a;
+        var cb = (Collider)b;
+        return (ca.dynamicSide || cb.dynamicSide) && (ca.bodyKey == null || ca.bodyKey != cb.bodyKey);
+    }
+
+    internal void MarkShapesDirty() => shapesDirty = true;
+
+    // Registration
+
+    protected internal override void ComponentAdded(Component c)
+    {
+        switch (c)
+        {
+            case Collider col:
+                col.id = nextId++;
+                col.world = this;
+                col.registryIndex = colliders.Count;
+                colliders.Add(col);
+                col.RefreshShape();
+                AssignBody(col);
+                tree.AddProxy(col, col.dynamicSide);
+                break;
+            case Rigidbody rb:
+                bodies.Add(rb);
+                topologyDirty = true;
+                break;
+        }
+    }
+
+    protected internal override void ComponentRemoved(Component c)
+    {
+        switch (c)
+        {
+            case Collider col when col.world == this:
+                tree.RemoveProxy(col);
+                var last = colliders[^1];
+                colliders[col.registryIndex] = last;
+                last.registryIndex = col.registryIndex;
+                colliders.RemoveAt(colliders.Count - 1);
+                col.registryIndex = -1;
+                col.world = null;
+                break;
+            case Rigidbody rb:
+                bodies.Remove(rb);
+                topologyDirty = true;
+                break;
+        }
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var comps = t.sceneObject.components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody rb && !rb.componentDestroyed)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Finds the body a collider belongs to; returns whether that changed the tree's view of it.</summary>
+    private bool AssignBody(Collider c)
+    {
+        var rb = FindBody(c);
+        object? key = rb != null ? rb : c is CharacterMover ? c : null;
+        var dynamic = key != null;
+        var changed = dynamic != c.dynamicSide || key != c.bodyKey;
+        c.body = rb;
+        c.bodyKey = key;
+        c.dynamicSide = dynamic;
+        return changed;
+    }
+
+    // Keeping the tree fitted
+
+    /// <summary>Refits every collider whose transform or shape changed since the last sync.</summary>
+    internal void Sync()
+    {
+        if (syncedStamp == Transform.ChangeStamp && !topologyDirty && !shapesDirty)
+        {
+            return;
+        }
+        var topology = topologyDirty;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var stale = c.ShapeStale;
+            // A parent change always moves the version, so the body is looked up again only then.
+            if ((topology || stale) && AssignBody(c))
+            {
+                tree.RemoveProxy(c);
+                c.RefreshShape();
+                tree.AddProxy(c, c.dynamicSide);
+                continue;
+            }
+            if (stale)
+            {
+                c.RefreshShape();
+                tree.Update(c);
+            }
+        }
+        syncedStamp = Transform.ChangeStamp;
+        topologyDirty = false;
+        shapesDirty = false;
+    }
+
+    // Queries
+
+    private bool CastAccepts(Collider c) => c.IsLive && (castMask & (1 << c.sceneObject.layer)) != 0;
+
+    private bool MoverAccepts(Collider c) =>
+        c != sweepSelf && !c.isTrigger && c.IsLive && (c.bodyKey == null || c.bodyKey != sweepSelf!.bodyKey);
+
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask)
+    {
+        var dir = end - start;
+        var length = dir.Length();
+        if (length < 1e-7f)
+        {
+            hit = default;
+            return false;
+        }
+        Sync();
+        castMask = layerMask;
+        if (!tree.RayCast(start, dir, 1f, rayPre, rayPost, out var proxy, out var normal, out var lambda))
+        {
+            hit = default;
+            return false;
+        }
+        hit = new RaycastHit
+        {
+            collider = (Collider)proxy!,
+            point = start + dir * lambda,
+            normal = normal,
+            distance = lambda * length,
+        };
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        var len = direction.Length();
+        if (len < 1e-7f || !(maxDistance > 0f))
+        {
+            hit = default;
+            return false;
+        }
+        var dir = direction / len;
+        Sync();
+        castMask = layerMask;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            found = tree.RayCast(origin, dir, rayPre, rayPost, out proxy, out normal, out lambda);
+        }
+        else
+        {
+            found = tree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        }
+        if (!found)
+        {
+            hit = default;
+            return false;
+        }
+        hit = new RaycastHit { collider = (Collider)proxy!, point = origin + dir * lambda, normal = normal, distance = lambda };
+        return true;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        var len = direction.Length();
+        if (len < 1e-7f || !(maxDistance > 0f) || float.IsPositiveInfinity(maxDistance))
+        {
+            maxDistance = float.IsPositiveInfinity(maxDistance) ? 1e6f : maxDistance;
+            if (len < 1e-7f || !(maxDistance > 0f))
+            {
+                hit = default;
+                return false;
+            }
+        }
+        Sync();
+        castMask = layerMask;
+        JVector sweep = direction / len * maxDistance;
+        JVector pos = origin;
+        if (!tree.SweepCastSphere(radius, pos, sweep, 1f, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
+        {
+            hit = default;
+            return false;
+        }
+        // The sweep's normal points from the query shape to the hit one; a surface normal faces the caster.
+        hit = new RaycastHit { collider = (Collider)proxy!, point = pointB, normal = -(Vector3)normal, distance = lambda * maxDistance };
+        return true;
+    }
+
+    /// <summary>Clears <paramref name="results"/> and fills it with the live colliders on the mask that overlap the sphere.</summary>
+    public int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask)
+    {
+        results.Clear();
+        Sync();
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
+        JVector pos = position;
+        var ori = JQuaternion.Identity;
+        Collect(box, layerMask);
+        for (var i = 0; i < queryHits.Count; i++)
+        {
+            var c = (Collider)queryHits[i];
+            if (ShapeTests.Overlap(sphere, ori, pos, c))
+            {
+                results.Add(c);
+            }
+        }
+        queryHits.Clear();
+        return results.Count;
+    }
+
+    /// <summary>Clears <paramref name="results"/> and fills it with the live colliders on the mask that overlap the box.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, List<Collider> results, int layerMask)
+    {
+        results.Clear();
+        Sync();
+        var half = Vector3.Abs(halfExtents);
+        var shape = new SupportPrimitives.Box(half);
+        var e = Collider.BoxExtents(orientation, half);
+        var box = new JBoundingBox(center - e, center + e);
+        JVector pos = center;
+        JQuaternion ori = orientation;
+        Collect(box, layerMask);
+        for (var i = 0; i < queryHits.Count; i++)
+        {
+            var c = (Collider)queryHits[i];
+            if (ShapeTests.Overlap(shape, ori, pos, c))
+            {
+                results.Add(c);
+            }
+        }
+        queryHits.Clear();
+        return results.Count;
+    }
+
+    private void Collect(in JBoundingBox box, int layerMask)
+    {
+        queryHits.Clear();
+        tree.Query(queryHits, box);
+        for (var i = queryHits.Count - 1; i >= 0; i--)
+        {
+            var c = (Collider)queryHits[i];
+            if (!c.IsLive || (layerMask & (1 << c.sceneObject.layer)) == 0)
+            {
+                queryHits.RemoveAt(i);
+            }
+        }
+    }
+
+    // The character mover
+
+    internal CollisionFlags MoveCharacter(CharacterMover mover, Vector3 motion, out bool grounded)
+    {
+        Sync();
+        mover.RefreshShape();
+        var start = (Vector3)mover.worldPosition;
+        var pos = start;
+        var remaining = motion;
+        var flags = CollisionFlags.None;
+        grounded = false;
+        sweepSelf = mover;
+        var radius = mover.worldRadius;
+        var halfLength = mover.worldHalfLength;
+        var ori = mover.worldOrientation;
+        for (var iteration = 0; iteration < 4; iteration++)
+        {
+            if (remaining.LengthSquared() < 1e-12f)
+            {
+                break;
+            }
+            JVector p = pos;
+            JVector sweep = remaining;
+            if (!tree.SweepCastCapsule(radius, halfLength, ori, p, sweep, 1f, moverPre, sweepPost,
+                    out _, out _, out _, out var jn, out var lambda))
+            {
+                pos += remaining;
+                break;
+            }
+            Vector3 n = jn;
+            pos += remaining * lambda - n * PushOutSlop;
+            flags |= Classify(-n, ref grounded);
+            remaining *= 1f - lambda;
+            var into = Vector3.Dot(remaining, n);
+            if (into > 0f)
+            {
+                remaining -= n * into;
+            }
+        }
+        pos = Depenetrate(mover, pos, ref flags, ref grounded);
+        sweepSelf = null;
+        var delta = pos - start;
+        if (delta != Vector3.Zero)
+        {
+            mover.transform.position += delta;
+            mover.RefreshShape();
+            tree.Update(mover);
+        }
+        return flags;
+    }
+
+    private static CollisionFlags Classify(Vector3 awayFromSurface, ref bool grounded)
+    {
+        if (awayFromSurface.Y > 0.7f)
+        {
+            grounded = true;
+            return CollisionFlags.Below;
+        }
+        return awayFromSurface.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
+    }
+
+    private Vector3 Depenetrate(CharacterMover mover, Vector3 pos, ref CollisionFlags flags, ref bool grounded)
+    {
+        var capsule = mover.capsule;
+        var ori = mover.worldOrientation;
+        for (var iteration = 0; iteration < 4; iteration++)
+        {
+            var r = mover.worldRadius;
+            var e = new Vector3(r, r + mover.worldHalfLength, r);
+            var box = new JBoundingBox(pos - e, pos + e);
+            queryHits.Clear();
+            tree.Query(queryHits, box);
+            var moved = false;
+            for (var i = 0; i < queryHits.Count; i++)
+            {
+                var c = (Collider)queryHits[i];
+                if (!MoverAccepts(c))
+                {
+                    continue;
+                }
+                JVector p = pos;
+                if (ShapeTests.Penetration(c, capsule, ori, p, out var jn, out var depth) && depth > 0f)
+                {
+                    Vector3 n = jn;
+                    pos += n * (depth + PushOutSlop);
+                    flags |= Classify(n, ref grounded);
+                    moved = true;
+                }
+            }
+            queryHits.Clear();
+            if (!moved)
+            {
+                break;
+            }
+        }
+        return pos;
+    }
+
+    // The step
+
+    protected internal override void FixedStep(float dt) => Step(dt);
+
+    /// <summary>One physics step: dynamic bodies move, the tree is refitted, contacts are diffed and raised.</summary>
+    public void Step(float dt)
+    {
+        Sync();
+        Integrate(dt);
+        Sync();
+        tree.Update(false, dt);
+        currentKeys.Clear();
+        currentPairs.Clear();
+        tree.EnumerateOverlaps(pairFound, false);
+        events.Clear();
+        for (var i = 0; i < currentPairs.Count; i++)
+        {
+            if (!previousKeys.Contains(currentPairs[i].Key))
+            {
+                events.Add((currentPairs[i], true));
+            }
+        }
+        for (var i = 0; i < previousPairs.Count; i++)
+        {
+            var p = previousPairs[i];
+            // A pair whose collider went away (deactivated, destroyed, switched off) ends silently.
+            if (!currentKeys.Contains(p.Key) && p.A.IsLive && p.B.IsLive && p.A.world == this && p.B.world == this)
+            {
+                events.Add((p, false));
+            }
+        }
+        (previousKeys, currentKeys) = (currentKeys, previousKeys);
+        (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (pair, enter) = events[i];
+            Raise(pair.A, pair.B, pair.Trigger, enter);
+            Raise(pair.B, pair.A, pair.Trigger, enter);
+        }
+        events.Clear();
+    }
+
+    private void OnPairFound(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
+    {
+        var a = (Collider)pa;
+        var b = (Collider)pb;
+        if (!a.IsLive || !b.IsLive)
+        {
+            return;
+        }
+        var trigger = a.isTrigger || b.isTrigger;
+        if (!ShapeTests.Overlap(a, b, trigger ? 0f : ContactSkin))
+        {
+            return;
+        }
+        var pair = new ContactPair(a, b, trigger);
+        if (currentKeys.Add(pair.Key))
+        {
+            currentPairs.Add(pair);
+        }
+    }
+
+    private void Integrate(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.isKinematic || rb.componentDestroyed || !rb.sceneObject.ActiveInHierarchy)
+            {
+                rb.ClearForces();
+                continue;
+            }
+            var v = rb.Accelerate(gravity, dt);
+            if (v == Vector3.Zero)
+            {
+                continue;
+            }
+            rb.transform.position += v * dt;
+            PushOut(rb);
+        }
+    }
+
+    /// <summary>Moves a dynamic body out of the solid colliders its own solid colliders sank into.</summary>
+    private void PushOut(Rigidbody rb)
+    {
+        bodyColliders.Clear();
+        rb.sceneObject.GetComponentsInChildren(false, bodyColliders);
+        for (var k = 0; k < bodyColliders.Count; k++)
+        {
+            var own = bodyColliders[k];
+            if (own.isTrigger || !own.IsLive || own.bodyKey != rb)
+            {
+                continue;
+            }
+            for (var iteration = 0; iteration < 4; iteration++)
+            {
+                own.RefreshShape();
+                queryHits.Clear();
+                tree.Query(queryHits, own.worldBox);
+                var moved = false;
+                for (var i = 0; i < queryHits.Count; i++)
+                {
+                    var other = (Collider)queryHits[i];
+                    if (other == own || other.isTrigger || !other.IsLive || other.bodyKey == rb)
+                    {
+                        continue;
+                    }
+                    if (ShapeTests.Penetration(other, own, out var jn, out var depth) && depth > 0f)
+                    {
+                        Vector3 n = jn;
+                        rb.transform.position += n * (depth + PushOutSlop);
+                        var into = Vector3.Dot(rb.velocity, n);
+                        if (into < 0f)
+                        {
+                            rb.velocity -= n * into;
+                        }
+                        own.RefreshShape();
+                        moved = true;
+                    }
+                }
+                queryHits.Clear();
+                if (!moved)
+                {
+                    break;
+                }
+            }
+        }
+        bodyColliders.Clear();
+    }
+
+    // Callbacks
+
+    private void Raise(Collider self, Collider other, bool trigger, bool enter)
+    {
+        Send(self.sceneObject, other, trigger, enter);
+        var rb = self.body;
+        if (rb != null && !rb.componentDestroyed && rb.sceneObject != self.sceneObject)
+        {
+            Send(rb.sceneObject, other, trigger, enter);
+        }
+    }
+
+    private void Send(SceneObject obj, Collider other, bool trigger, bool enter)
+    {
+        var mask = trigger
+            ? enter ? CallbackMask.OnTriggerEnter : CallbackMask.OnTriggerExit
+            : enter ? CallbackMask.OnCollisionEnter : CallbackMask.OnCollisionExit;
+        var comps = obj.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            // Sent to disabled behaviours too, so a contact can switch one on; not to inactive objects.
+            if (comps[i] is not Behaviour b || (b.callbacks & mask) == 0 || b.componentDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            try
+            {
+                switch (mask)
+                {
+                    case CallbackMask.OnTriggerEnter: b.OnTriggerEnter(other); break;
+                    case CallbackMask.OnTriggerExit: b.OnTriggerExit(other); break;
+                    case CallbackMask.OnCollisionEnter: b.OnCollisionEnter(other.CollisionInfo); break;
+                    default: b.OnCollisionExit(other.CollisionInfo); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Engine.ReportException(ex, b, mask.ToString());
+            }
+        }
+    }
+}
