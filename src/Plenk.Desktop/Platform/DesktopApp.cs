@@ -47,6 +47,10 @@ public sealed class DesktopApp : IDisposable
         Input = new DesktopInput();
         Engine.InputBackend = Input;
         Audio = new RaylibAudio(Engine.Logger);
+        if (Audio.Ready)
+        {
+            Engine.Audio.Backend = Audio;
+        }
         GameSetup.Install(Engine);
         renderer = new SceneRenderer();
         ui = new UiRenderer();
@@ -90,6 +94,7 @@ public sealed class DesktopApp : IDisposable
         var dt = fixedDeltaTime ?? (firstFrame ? 1f / 60f : Raylib.GetFrameTime());
         firstFrame = false;
         Engine.Tick(dt);
+        Audio.Update();
         if (Engine.InputState.GetKeyDown("Escape"))
         {
             BackNavigation.Back(Engine);

@@ -80,6 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows();
+        DrawParticles(engine, camera);
         if (transparent.Count > 0)
         {
             foreach (var b in transparent)
@@ -224,6 +225,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.End();
         }
+    }
+
+    // Camera-facing squares, fading and shrinking as the systems say.
+    private static void DrawParticles(GameEngine engine, Camera camera)
+    {
+        var systems = engine.Particles.Systems;
+        var right = camera.transform.right * 0.5f;
+        var up = camera.transform.up * 0.5f;
+        var any = false;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps == null || ps.particleCount == 0 || !ps.sceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (!any)
+            {
+                Rlgl.Begin(DrawMode.Quads);
+                any = true;
+            }
+            foreach (ref readonly var p in ps.GetParticles())
+            {
+                var c = p.colour;
+                if (c.a <= 0.003f || p.size <= 0f)
+                {
+                    continue;
+                }
+                var r = right * p.size;
+                var u = up * p.size;
+                Rlgl.Color4f(c.r, c.g, c.b, c.a);
+                Quad(p.position - r - u, p.position + r - u, p.position + r + u, p.position - r + u);
+            }
+        }
+        if (any)
+        {
+            Rlgl.End();
+        }
+    }
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
 
     public void Dispose()

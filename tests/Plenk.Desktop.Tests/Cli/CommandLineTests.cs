@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Plenk.Game.Content;
+
+namespace Plenk.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (int code, string output, string error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = PlenkCli.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void SimPrintsItsReportAsOneJsonObjectOnTheLastLine()
+    {
+        var (code, output, _) = Run("sim", "--scene", "Splash", "--frames", "240", "--json", "--seed", "7");
+        Assert.Equal(0, code);
+        var last = output.TrimEnd().Split('\n')[^1];
+        using var doc = JsonDocument.Parse(last);
+        var r = doc.RootElement;
+        Assert.Equal("Splash", r.GetProperty("scene").GetString());
+        Assert.Equal(240, r.GetProperty("frames").GetInt32());
+        Assert.Equal(4.0, r.GetProperty("simulatedSeconds").GetDouble(), 3);
+        Assert.Equal("Menu", r.GetProperty("endScene").GetString());
+        Assert.Equal(7, r.GetProperty("seed").GetInt32());
+        foreach (var key in new[] { "wallMs", "msPerFrame", "bytesPerFrame", "warnings", "errors" })
+        {
+            Assert.True(r.TryGetProperty(key, out _), key);
+        }
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void SimWithoutADataFolderLeavesThePlayersDataAlone()
+    {
+        var players = Path.Combine(Path.GetTempPath(), "plenk-player-" + Guid.NewGuid().ToString("N"));
+        var before = Environment.GetEnvironmentVariable("PLENK_DATA_DIR");
+        Environment.SetEnvironmentVariable("PLENK_DATA_DIR", players);
+        try
+        {
+            var (code, _, _) = Run("sim", "--scene", "Menu", "--frames", "30", "--json");
+            Assert.Equal(0, code);
+            Assert.False(Directory.Exists(players));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PLENK_DATA_DIR", before);
+        }
+    }
+
+    [Theory]
+    [InlineData("sim", "--frames", "10")]
+    [InlineData("sim", "--scene", "Menu", "--frames", "lots")]
+    [InlineData("sim", "--scene", "Menu", "--frames", "-3")]
+    [InlineData("sim", "--scene", "NoSuchScene", "--frames", "10")]
+    [InlineData("sim", "--scene", "Menu", "--frames", "10", "--bot", "nobody")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2")]
+    [InlineData("--size", "big")]
+    [InlineData("--size", "540x")]
+    [InlineData("launch")]
+    [InlineData("check", "/no/such/folder")]
+    public void BadArgumentsGiveOneErrorLineAndTheUsageWithCodeTwo(params string[] args)
+    {
+        var (code, _, error) = Run(args);
+        Assert.Equal(2, code);
+        var lines = error.TrimEnd().Split('\n');
+        Assert.StartsWith("plenk: ", lines[0]);
+        Assert.Contains(lines, l => l.StartsWith("usage: plenk", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void CheckReportsEveryProblemAndFailsWhenThereIsAny()
+    {
+        var dir = Directory.CreateTempSubdirectory("plenk-check-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "broken.txt"), "x");
+            ContentCheck.Register("test-broken-files", folder =>
+                Directory.GetFiles(folder, "broken.txt").Select(f => $"{f}:1:1: this file is broken"));
+            var (code, output, _) = Run("check", dir);
+            Assert.Equal(1, code);
+            Assert.Contains($"{Path.Combine(dir, "broken.txt")}:1:1: this file is broken", output);
+
+            File.Delete(Path.Combine(dir, "broken.txt"));
+            (code, output, _) = Run("check", dir);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            ContentCheck.Register("test-broken-files", _ => Array.Empty<string>());
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void WindowCommandsWithoutADisplaySaySoInOneLineAndExitOne()
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "plenk.dll");
+        foreach (var args in new[] { new[] { exe }, new[] { exe, "shot", "--scene", "Menu", "--frames", "1", "--out", "/tmp/x.png" } })
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args)
+            {
+                info.ArgumentList.Add(a);
+            }
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            using var p = Process.Start(info)!;
+            var stderr = p.StandardError.ReadToEnd();
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            Assert.Equal(1, p.ExitCode);
+            var lines = stderr.TrimEnd().Split('\n');
+            Assert.Single(lines);
+            Assert.Contains("no display", lines[0]);
+        }
+    }
+
+    [Fact]
+    public void HelpListsTheCommands()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var word in new[] { "sim", "shot", "check", "--scene", "--data-dir", "--seed", "--size" })
+        {
+            Assert.Contains(word, output);
+        }
+    }
+}

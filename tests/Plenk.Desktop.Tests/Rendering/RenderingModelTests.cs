@@ -1,0 +1,117 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Desktop.Tests;
+
+public sealed class RenderingModelTests
+{
+    public static TheoryData<string> Primitives => new() { "Cube", "Quad", "Plane", "Cylinder", "Cone", "Sphere", "Wedge", "Pyramid" };
+
+    private static Mesh Primitive(string name) => name switch
+    {
+        "Cube" => Mesh.Cube,
+        "Quad" => Mesh.Quad,
+        "Plane" => Mesh.Plane,
+        "Cylinder" => Mesh.Cylinder,
+        "Cone" => Mesh.Cone,
+        "Sphere" => Mesh.Sphere,
+        "Wedge" => Mesh.Wedge,
+        _ => Mesh.Pyramid,
+    };
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void PrimitivesFitTheUnitBoxAndEveryFaceWindsOutward(string name)
+    {
+        var mesh = Primitive(name);
+        Assert.Same(mesh, Primitive(name));
+        Assert.True(mesh.triangleCount > 0);
+        Assert.All(mesh.vertices, v => Assert.True(MathF.Abs(v.X) <= 0.5001f && MathF.Abs(v.Y) <= 0.5001f && MathF.Abs(v.Z) <= 0.5001f, $"{v}"));
+        for (var i = 0; i < mesh.triangles.Length; i += 3)
+        {
+            var a = mesh.vertices[mesh.triangles[i]];
+            var b = mesh.vertices[mesh.triangles[i + 1]];
+            var c = mesh.vertices[mesh.triangles[i + 2]];
+            var wound = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var n = mesh.normals[mesh.triangles[i]];
+            Assert.True(Vector3.Dot(wound, n) > 0.999f, $"{name} triangle {i / 3}: winding {wound} against normal {n}");
+        }
+    }
+
+    [Theory]
+    [InlineData("Cube", 1f)]
+    [InlineData("Sphere", 0.9f)]
+    [InlineData("Cylinder", 0.9f)]
+    public void ClosedPrimitivesHaveOutwardNormals(string name, float minimumShare)
+    {
+        var mesh = Primitive(name);
+        var outward = 0;
+        for (var i = 0; i < mesh.triangles.Length; i += 3)
+        {
+            var centroid = (mesh.vertices[mesh.triangles[i]] + mesh.vertices[mesh.triangles[i + 1]] + mesh.vertices[mesh.triangles[i + 2]]) / 3f;
+            outward += Vector3.Dot(mesh.normals[mesh.triangles[i]], centroid) > 0f ? 1 : 0;
+        }
+        Assert.True(outward >= minimumShare * mesh.triangleCount);
+    }
+
+    [Fact]
+    public void AMeshRefusesIndicesOutsideItsVertices()
+    {
+        var v = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY };
+        Assert.Throws<ArgumentException>(() => new Mesh("Bad", v, v, new[] { 0, 1, 3 }));
+        Assert.Throws<ArgumentException>(() => new Mesh("Bad", v, v, new[] { 0, 1 }));
+        Assert.Throws<ArgumentException>(() => new Mesh("Bad", v, new[] { Vector3.UnitZ }, new[] { 0, 1, 2 }));
+    }
+
+    [Fact]
+    public void TheRegistryFollowsRenderersThroughClonesAndDestruction()
+    {
+        using var host = new HeadlessHost();
+        var rendering = host.Engine.GetSystem<RenderingSystem>();
+        var template = SceneObject.CreateTemplate("Pot");
+        var r = template.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Sphere;
+        r.material = new Material("Clay", Colour.Red);
+        Assert.Empty(rendering.Renderers);
+
+        SceneObject a = null!, b = null!, c = null!;
+        host.Build(() =>
+        {
+            a = Component.Instantiate(template);
+            b = Component.Instantiate(template);
+            c = Component.Instantiate(template);
+        });
+        Assert.Equal(3, rendering.Renderers.Count);
+        Assert.Same(r.mesh, b.GetComponent<MeshRenderer>()!.mesh);
+        Assert.Same(r.material, b.GetComponent<MeshRenderer>()!.material);
+
+        Component.Destroy(a);
+        host.Step();
+        Assert.Equal(2, rendering.Renderers.Count);
+        Assert.DoesNotContain(a.GetComponent<MeshRenderer>()!, rendering.Renderers);
+
+        b.SetActive(false);
+        Assert.Equal(1, rendering.Renderers.Count(x => x.IsVisible));
+        c.GetComponent<MeshRenderer>()!.enabled = false;
+        Assert.Equal(0, rendering.Renderers.Count(x => x.IsVisible));
+    }
+
+    [Fact]
+    public void TheMainLightIsTheFirstEnabledOne()
+    {
+        using var host = new HeadlessHost();
+        var rendering = host.Engine.GetSystem<RenderingSystem>();
+        Light first = null!, second = null!;
+        host.Build(() =>
+        {
+            first = new SceneObject("Sun").AddComponent<Light>();
+            second = new SceneObject("Moon").AddComponent<Light>();
+        });
+        Assert.Same(first, rendering.MainLight);
+        first.enabled = false;
+        Assert.Same(second, rendering.MainLight);
+        Component.Destroy(second.sceneObject);
+        host.Step();
+        Assert.Null(rendering.MainLight);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Modes;
+using Raylib_cs;
+
+namespace Plenk.Desktop.Tests;
+
+public sealed class FlowSceneWindowTests
+{
+    private const float Frame = 1f / 60f;
+
+    // The title's gold: strong red, clearly less blue.
+    private static bool Gold(Color c) => c.R > 180 && c.G > 130 && c.B < 150 && c.R - c.B > 80;
+
+    [SkippableTheory]
+    [InlineData("Splash", 110)]
+    [InlineData("Menu", 60)]
+    public void TheFlowScenesDrawTheirTitleOverALitScene(string scene, int frames)
+    {
+        using var app = WindowFixture.Open();
+        app.LoadScene(scene);
+        for (var i = 0; i < frames; i++)
+        {
+            app.Frame(Frame);
+        }
+        var path = Path.Combine(Path.GetTempPath(), $"plenk-{scene.ToLowerInvariant()}-test.png");
+        app.SaveScreenshot(path);
+        Assert.True(new FileInfo(path).Length > 1000);
+        var image = WindowFixture.Grab();
+        try
+        {
+            // The name in gold in the upper half, and more than one colour besides it (light, props, text).
+            var goldPixels = 0;
+            for (var y = 0; y < image.Height / 2; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    goldPixels += Gold(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
+                }
+            }
+            Assert.True(goldPixels > 2000, $"{goldPixels} gold pixels of the title in the upper half");
+            var shades = new HashSet<int>();
+            for (var y = 0; y < image.Height; y += 7)
+            {
+                for (var x = 0; x < image.Width; x += 7)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    shades.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                }
+            }
+            Assert.True(shades.Count > 20, $"only {shades.Count} distinct shades: the screen is nearly blank");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
+    public void ClickingAMenuButtonLoadsItsScene()
+    {
+        using var app = WindowFixture.Open();
+        app.Engine.Scenes.Register("Duel", () =>
+        {
+            var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+            cam.AddComponent<Camera>().backgroundColour = new Colour(0.9f, 0.1f, 0.1f);
+        });
+        app.LoadScene("Menu");
+        var fader = Component.FindAnyObjectByType<ScreenFader>()!;
+        for (var i = 0; i < 120 && !fader.sceneStarted; i++)
+        {
+            app.Frame(Frame);
+        }
+        Assert.True(fader.sceneStarted);
+        var button = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect();
+
+        app.Input.QueueClick(button.center);
+        for (var i = 0; i < 4; i++)
+        {
+            app.Frame(Frame);
+        }
+
+        Assert.Equal("Duel", app.Engine.Scenes.ActiveSceneName);
+        var pixel = app.ReadPixel(10, 10);
+        Assert.True(pixel.R > 200 && pixel.G < 60, $"the duel scene's red backdrop, got {pixel.R},{pixel.G},{pixel.B}");
+    }
+
+    [SkippableFact]
+    public void ClickingBesideTheButtonsLoadsNothing()
+    {
+        using var app = WindowFixture.Open();
+        app.Engine.Scenes.Register("Duel", () => { });
+        app.LoadScene("Menu");
+        for (var i = 0; i < 60; i++)
+        {
+            app.Frame(Frame);
+        }
+        app.Input.QueueClick(new Vector2(15f, 15f));
+        for (var i = 0; i < 4; i++)
+        {
+            app.Frame(Frame);
+        }
+        Assert.Equal("Menu", app.Engine.Scenes.ActiveSceneName);
+    }
+}
