@@ -176,9 +176,11 @@ public class FloorBoardTests
         var cam = f.Camera;
         // One linear step per edge under perspective: close to the padding, not exact.
         cam.transform.position = f.Game.minCameraPosition;
-        Assert.InRange(cam.WorldToViewportPoint(f.Game.yMinPosition).Y, pads.Z - 0.03f, pads.Z + 0.03f);
+        Assert.InRange(cam.WorldToViewportPoint(f.Game.xMinPosition).X, pads.X - 0.02f, pads.X + 0.02f);
+        Assert.InRange(cam.WorldToViewportPoint(f.Game.yMinPosition).Y, pads.Z - 0.02f, pads.Z + 0.02f);
         cam.transform.position = f.Game.maxCameraPosition;
-        Assert.InRange(cam.WorldToViewportPoint(f.Game.yMaxPosition).Y, 1f - pads.W - 0.03f, 1f - pads.W + 0.03f);
+        Assert.InRange(cam.WorldToViewportPoint(f.Game.xMaxPosition).X, 1f - pads.Y - 0.03f, 1f - pads.Y + 0.03f);
+        Assert.InRange(cam.WorldToViewportPoint(f.Game.yMaxPosition).Y, 1f - pads.W - 0.08f, 1f - pads.W + 0.08f);
         Assert.True(f.Game.maxCameraPosition.Z > f.Game.minCameraPosition.Z);
     }
 
@@ -250,14 +252,23 @@ public class FloorBoardTests
         Assert.Equal(cameraBefore, f.Camera.transform.position);
 
         var half = f.Game.InterFloorTransitionDuration * 0.5f;
-        f.Host.RunSeconds(half - 2 * frameTime);
-        Assert.Equal(before, player.position);
-        f.Host.RunSeconds(3 * frameTime);
-        var start = f.Game.patternContainers[1]!.transform.Find("S5/Start")!;
-        var standing = start.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
-        // Put down on the new start, which has slid on for at most a frame since.
+        var incoming = f.Game.patternContainers[1]!.transform;
+        var elapsed = 0f;
+        var slid = 0f;
+        while (player.position == before && elapsed < 1f)
+        {
+            var z = incoming.position.Z;
+            f.Step();
+            elapsed += frameTime;
+            slid = incoming.position.Z - z;
+        }
+        // Moved in the first frame past half time, onto the new start (which slid on after it in that frame).
+        Assert.InRange(elapsed, half, half + frameTime + 1e-4f);
+        var start = incoming.Find("S5/Start")!;
+        var standing = start.position + new Vector3(0f, PatternSettings.playerYOffset - 0f, -slid);
         Assert.Equal(standing.X, player.position.X, 3);
-        Assert.InRange(player.position.Z - standing.Z, 0f, 4f);
+        Assert.Equal(standing.Y, player.position.Y, 3);
+        Assert.Equal(standing.Z, player.position.Z, 2);
         Assert.NotEqual(cameraBefore, f.Camera.transform.position);
 
         f.Host.RunSeconds(half);

@@ -28,7 +28,7 @@ internal sealed class FloorFixture : IDisposable
             Camera = cam.AddComponent<Camera>();
             Camera.fieldOfView = Game3Scene.CameraFieldOfView;
             cam.transform.localEulerAngles = Game3Scene.CameraEuler;
-            cam.transform.position = -cam.transform.forward * Game3Scene.CameraDistance;
+            cam.transform.position = -cam.transform.forward * Game3Scene.CameraDistanceFor(width, height);
             Hub = new SceneObject("PlenkManager").AddComponent<PlenkManager>();
             Pool = new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
             Loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();

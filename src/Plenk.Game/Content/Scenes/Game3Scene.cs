@@ -14,12 +14,15 @@ public static class Game3Scene
     public const string Name = "Game3";
 
     /// <summary>Camera pose for a board at the origin: looking down and turned left so the board runs diagonally up-right.</summary>
-    public static readonly Vector3 CameraEuler = new(52f, -28f, 0f);
+    public static readonly Vector3 CameraEuler = new(58f, -20f, 0f);
 
-    public const float CameraFieldOfView = 40f;
+    public const float CameraFieldOfView = 15f;
 
-    /// <summary>How far the camera stands back from the middle of a board.</summary>
-    public const float CameraDistance = 46f;
+    /// <summary>
+    /// How far the camera stands back from the middle of a board: far, with a narrow view, so the fit's linear
+    /// steps stay close to true; nearer on a landscape screen, where the board has room to be bigger.
+    /// </summary>
+    public static float CameraDistanceFor(int width, int height) => width >= height ? 190f : 280f;
 
     private static PlenkManager NewHub()
     {
@@ -35,17 +38,18 @@ public static class Game3Scene
         RenderSettings.Reset();
         RenderSettings.ambientLight = new Colour(0.32f, 0.27f, 0.25f);
         RenderSettings.fogColor = new Colour(0.05f, 0.035f, 0.035f);
-        RenderSettings.fogStartDistance = 45f;
-        RenderSettings.fogEndDistance = 110f;
+        RenderSettings.fogStartDistance = 260f;
+        RenderSettings.fogEndDistance = 420f;
 
         var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = camObj.AddComponent<Camera>();
         camera.backgroundColour = new Colour(0.05f, 0.035f, 0.035f);
         camera.fieldOfView = CameraFieldOfView;
-        camera.farClipPlane = 400f;
+        camera.farClipPlane = 700f;
+        camera.nearClipPlane = 5f;
         camObj.transform.localEulerAngles = CameraEuler;
         // Stand back from the origin along the view so the origin is in the middle of the picture.
-        camObj.transform.position = -camObj.transform.forward * CameraDistance;
+        camObj.transform.position = -camObj.transform.forward * CameraDistanceFor(Screen.width, Screen.height);
 
         var sun = new SceneObject("Light");
         sun.transform.localEulerAngles = new Vector3(55f, -40f, 0f);
