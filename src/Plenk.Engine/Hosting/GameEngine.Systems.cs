@@ -21,6 +21,7 @@ public sealed partial class GameEngine
     // The services, in the order their frame hooks run.
     private void CreateSystems()
     {
+        systems.Add(PhysicsWorld = new PhysicsWorld(this));
         systems.Add(Cameras = new CameraRegistry(this));
         systems.Add(new RenderingSystem(this));
         systems.Add(UiLayout = new UiLayoutSystem(this));
@@ -31,6 +32,5 @@ public sealed partial class GameEngine
         systems.Add(Particles = new ParticleUpdater(this));
         systems.Add(RewardedVideo = new RewardedVideoService(this));
         systems.Add(SocialSdk = new SocialSdkService(this));
-        systems.Add(PhysicsWorld = new PhysicsWorld(this));
     }
 }

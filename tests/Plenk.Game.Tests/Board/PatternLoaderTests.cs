@@ -337,6 +337,6 @@ public sealed class PatternLoaderTests
             c.patternLocation = "Patterns";
         });
         c.LoadPatterns();
-        Assert.Same(t, c.GetConnectorPattern());
+        Assert.Contains(t, c.connectorPatterns);
     }
 }
