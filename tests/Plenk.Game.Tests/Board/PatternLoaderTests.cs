@@ -326,7 +326,9 @@ public sealed class PatternLoaderTests
     [Fact]
     public void TheGameScenesFolderLoadsThroughTheResourceStore()
     {
-        using var game = new GameTestHost();
+        // An empty resource folder, so the shipped pattern files do not join the registered template.
+        var root = Directory.CreateTempSubdirectory("plenk-patterns").FullName;
+        using var game = new GameTestHost(root, runStartup: false);
         var t = SceneObject.CreateTemplate("p");
         t.AddComponent<Pattern>().type = Pattern.Type.Connector;
         game.Engine.ResourceStore.RegisterTemplate("Patterns/p", t);

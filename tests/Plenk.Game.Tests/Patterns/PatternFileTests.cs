@@ -64,8 +64,8 @@ public class PatternFileTests
 
         var pots = root.GetComponentsInChildren<Pot>();
         Assert.Equal(3, pots.Length);
-        Assert.Null(pots[0].destructionPE);
-        Assert.All(pots[1..], p => Assert.Same(Template("Effects/PotBreak"), p.destructionPE));
+        // Every pot breaks with the shipped effect unless its cell says otherwise.
+        Assert.All(pots, p => Assert.Same(Template("Effects/PotBreak"), p.destructionPE));
         Assert.Equal("Tiles/Pot", pots[0].levelTilePrefab!.name);
 
         var start = root.transform.Find("Start")!;

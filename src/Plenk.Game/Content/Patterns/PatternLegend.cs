@@ -1,3 +1,4 @@
+using Plenk.Engine;
 using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Game.Content.Patterns;
@@ -66,9 +67,30 @@ public sealed class PatternLegend
         legend.Add(new PatternSymbol('@', "startSymbol", true, "floor with the \"Start_Symbol\" object (where the first player is put)",
             new[] { floor, PatternPart.Marker("Start_Symbol", "Untagged") }));
         legend.Add(new PatternSymbol('o', "pot", false, "floor with a pot: breaks when smashed, 20 gold",
-            new[] { floor, PatternPart.Tile("Pot", typeof(Pot), PrefabPaths.Pot) }));
+            new[] { floor, PatternPart.Tile("Pot", typeof(Pot), PrefabPaths.Pot, PotDefaults) }));
         legend.Add(new PatternSymbol('$', "coin", true, "floor with a coin: the player collects it",
             new[] { floor, PatternPart.Tile("Coin", typeof(LevelTiles), PrefabPaths.Coin) }));
+        legend.Add(new PatternSymbol('E', "enemySpawn", false, "enemy spawn point: a lift in a pit that raises enemies (a skeleton or a ghoul unless its cell says)",
+            new[] { PatternPart.Tile("EnemySpawnPoint", typeof(EnemySpawnPoint), PrefabPaths.EnemySpawnPoint, SpawnDefaults) }));
         return legend;
+    }
+
+    private static void PotDefaults(LevelTiles tile, Func<string, SceneObject?> templates) =>
+        ((Pot)tile).destructionPE = templates(PrefabPaths.PotBreak);
+
+    private static void SpawnDefaults(LevelTiles tile, Func<string, SceneObject?> templates)
+    {
+        var spawn = (EnemySpawnPoint)tile;
+        var kinds = new List<SceneObject>();
+        foreach (var path in new[] { PrefabPaths.Skeleton, PrefabPaths.Ghoul })
+        {
+            if (templates(path) is { } kind)
+            {
+                kinds.Add(kind);
+            }
+        }
+        spawn.spawnEnemyTypes = kinds.ToArray();
+        spawn.spawnLight = TilePrefabs.SpawnLightOn;
+        spawn.clearLight = TilePrefabs.SpawnLightOff;
     }
 }

@@ -1,12 +1,18 @@
+using Plenk.Engine;
+
 namespace Plenk.Game.Content.Patterns;
 
 /// <summary>
 /// One object a cell kind puts into the pattern: either a tile (a component type and the resource path of its
 /// pooled body) or a plain marker (a name and a tag, no component), placed at the cell's origin.
+/// <see cref="Defaults"/> gives a new tile the settings every cell of the kind starts with (its enemy kinds,
+/// its effect); a labelled cell's own settings come after and win.
 /// </summary>
-public sealed record PatternPart(string ObjectName, Type? TileType, string? BodyPath, string? Tag = null)
+public sealed record PatternPart(string ObjectName, Type? TileType, string? BodyPath, string? Tag = null,
+    Action<LevelTiles, Func<string, SceneObject?>>? Defaults = null)
 {
-    public static PatternPart Tile(string objectName, Type tileType, string bodyPath) => new(objectName, tileType, bodyPath);
+    public static PatternPart Tile(string objectName, Type tileType, string bodyPath,
+        Action<LevelTiles, Func<string, SceneObject?>>? defaults = null) => new(objectName, tileType, bodyPath, null, defaults);
 
     public static PatternPart Marker(string objectName, string tag) => new(objectName, null, null, tag);
 }

@@ -63,6 +63,7 @@ public static class PatternTemplateBuilder
                             problems.Add(new PatternProblem(def.File, cell.Line, cell.SourceColumn, $"no template '{part.BodyPath}' for {cell.Kind.Kind}"));
                         }
                     }
+                    part.Defaults?.Invoke(tile, templates);
                     if (cell.Label is { } label && ReferenceEquals(part, target))
                     {
                         if (!labelled.TryGetValue(label, out var list))

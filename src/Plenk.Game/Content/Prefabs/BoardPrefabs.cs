@@ -8,7 +8,9 @@ public static class BoardPrefabs
 {
     public static void Install(GameEngine engine)
     {
+        EffectPrefabs.Register(engine.ResourceStore);
         TilePrefabs.Register(engine.ResourceStore);
+        CharacterPrefabs.Register(engine.ResourceStore, engine.Audio.Sounds);
         PatternFiles.Install(engine);
     }
 }

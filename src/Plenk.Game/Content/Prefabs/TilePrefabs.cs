@@ -21,6 +21,13 @@ public static class TilePrefabs
     private static readonly Material GoalGlow = new("Goal", Colour.FromHex(0xc9a227)) { emission = Colour.FromHex(0x4a3a08) };
     private static readonly Material Clay = new("Clay", Colour.FromHex(0xa0522d));
     private static readonly Material Gold = new("Gold", Colour.FromHex(0xffc83d)) { emission = Colour.FromHex(0x553f00) };
+    private static readonly Material Iron = new("Iron", Colour.FromHex(0x3b3a3f));
+    private static readonly Material LiftStone = new("LiftStone", Colour.FromHex(0x6e6259));
+
+    /// <summary>The spawn point's lights while a spawn is near or under way, and once its top has sunk again.</summary>
+    public static readonly Material SpawnLightOn = new("SpawnLightOn", Colour.FromHex(0xff5a1f)) { emission = Colour.FromHex(0xc03a0a) };
+
+    public static readonly Material SpawnLightOff = new("SpawnLightOff", Colour.FromHex(0x2a1a14));
 
     public static void Register(ResourceStore store)
     {
@@ -31,6 +38,7 @@ public static class TilePrefabs
         store.RegisterTemplate(PrefabPaths.Gap, Gap());
         store.RegisterTemplate(PrefabPaths.Pot, Pot());
         store.RegisterTemplate(PrefabPaths.Coin, Coin());
+        store.RegisterTemplate(PrefabPaths.EnemySpawnPoint, EnemySpawnPoint());
     }
 
     /// <summary>A slab whose top is the tile's origin; the body is the ground object and the cell.</summary>
@@ -40,8 +48,37 @@ public static class TilePrefabs
         body.tag = tag;
         body.layer = Layers.Ground;
         body.AddComponent<GroundCollider>();
-        PrefabParts.Box(body, new Vector3(0f, -0.25f, 0f), new Vector3(1.9f, 0.5f, 1.9f), isTrigger: false);
-        PrefabParts.Look(body, "Slab", Cube, material, new Vector3(0f, -0.25f, 0f), new Vector3(1.94f, 0.5f, 1.94f));
+        // The box reaches a little above the origin, so the one-unit cast down from the standing point crosses it.
+        PrefabParts.Box(body, new Vector3(0f, -0.2f, 0f), new Vector3(1.9f, 0.8f, 1.9f), isTrigger: false);
+        PrefabParts.Look(body, "Slab", Cube, StoneDark, new Vector3(0f, -0.25f, 0f), new Vector3(1.96f, 0.5f, 1.96f));
+        PrefabParts.Look(body, "Face", Cube, material, new Vector3(0f, 0.02f, 0f), new Vector3(1.7f, 0.06f, 1.7f));
+        return body;
+    }
+
+    /// <summary>
+    /// A pit with an iron rim; its top ("ES_Top") holds the lights ("ES_Lights") and the lift ("ES_Lift", the
+    /// cell). The lift's origin lies one unit below its surface, so an enemy put two units above the origin finds
+    /// it with its ground cast, and stands at the usual height once the top has risen.
+    /// </summary>
+    private static SceneObject EnemySpawnPoint()
+    {
+        var body = SceneObject.CreateTemplate("EnemySpawnPoint");
+        PrefabParts.Look(body, "Pit", Cube, Pit, new Vector3(0f, -5.2f, 0f), new Vector3(1.9f, 0.1f, 1.9f));
+        for (var side = 0; side < 4; side++)
+        {
+            var rotation = Maths.Euler(0f, 90f * side, 0f);
+            PrefabParts.Look(body, "Rim", Cube, Iron, Vector3.Transform(new Vector3(0f, -0.05f, 0.93f), rotation), new Vector3(1.96f, 0.2f, 0.1f), rotation);
+        }
+        var top = new SceneObject("ES_Top", body.transform);
+        top.transform.localPosition = new Vector3(0f, -4f, 0f);
+        PrefabParts.Look(top, "Shaft", Cube, StoneDark, new Vector3(0f, -1.5f, 0f), new Vector3(1.7f, 3f, 1.7f));
+        // A glowing border round the lift plate.
+        PrefabParts.Look(top, "ES_Lights", Cube, SpawnLightOff, new Vector3(0f, -0.15f, 0f), new Vector3(1.8f, 0.05f, 1.8f));
+        var lift = new SceneObject("ES_Lift", top.transform) { layer = Layers.Ground };
+        lift.transform.localPosition = new Vector3(0f, -1f, 0f);
+        lift.AddComponent<GroundCollider>();
+        PrefabParts.Box(lift, new Vector3(0f, 0.8f, 0f), new Vector3(1.9f, 0.8f, 1.9f), isTrigger: false);
+        PrefabParts.Look(lift, "Plate", Cube, LiftStone, new Vector3(0f, 0.9f, 0f), new Vector3(1.6f, 0.2f, 1.6f));
         return body;
     }
 

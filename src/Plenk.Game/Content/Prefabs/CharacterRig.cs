@@ -1,0 +1,71 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Content.Prefabs;
+
+/// <summary>
+/// What every character template carries: a kinematic rigid body and its box on the Character layer, the
+/// shared animation controller, an audio source with the move sounds, and the base ("Base", lifted for the
+/// jump arc) holding the body ("Body", its feet on the cell's surface). The builders add the look to the body.
+/// </summary>
+internal static class CharacterRig
+{
+    // The shipped board settings stand characters one unit above their cell; the body's feet go there.
+    private const float StandHeight = 1f;
+
+    public static readonly Material White = new("FlashWhite", Colour.White) { unlit = true };
+
+    public static (SceneObject root, T controller, SceneObject body) Create<T>(string name, string tag, SoundBank sounds, SceneObject? deathEffect)
+        where T : PlenkCharacterController, new()
+    {
+        var root = SceneObject.CreateTemplate(name);
+        root.tag = tag;
+        root.layer = Layers.Character;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        var box = root.AddComponent<BoxCollider>();
+        box.center = Vector3.Zero;
+        box.size = new Vector3(1.2f, 1.2f, 1.2f);
+        var animator = root.AddComponent<Animator>();
+        var audio = root.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+
+        var characterBase = new SceneObject("Base", root.transform);
+        var body = new SceneObject("Body", characterBase.transform);
+        body.transform.localPosition = new Vector3(0f, -StandHeight, 0f);
+
+        var c = root.AddComponent<T>();
+        c.barrierLayerMask = Layers.Mask(Layers.Barrier);
+        c.groundLayerMask = Layers.Mask(Layers.Ground);
+        c.myAnimator = animator;
+        c.idleAnimationName = CharacterAnimations.Idle;
+        c.walkAnimationName = CharacterAnimations.Walk;
+        c.jumpAnimationName = CharacterAnimations.Jump;
+        c.characterBase = characterBase;
+        c.jumpHeight = 1.2f;
+        c.deathPE = deathEffect;
+        c.flashWhiteOnDamage = true;
+        c.whiteMaterial = White;
+        c.myAudioSource = audio;
+        c.walkSound = sounds.Get(SoundBank.Walk);
+        c.jumpSound = sounds.Get(SoundBank.Jump);
+        animator.controller = CharacterAnimations.Create(c.moveTime);
+        return (root, c, body);
+    }
+
+    /// <summary>Collects the body's mesh parts, and their own materials as the ones to flash back to.</summary>
+    public static void Finish(PlenkCharacterController c, SceneObject body)
+    {
+        var parts = body.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        c.meshParts = parts;
+        c.normalMaterials = parts.Select(p => p.material!).ToArray();
+    }
+
+    /// <summary>A trigger in front of an enemy that reaches into the neighbouring cell: what hurts the player.</summary>
+    public static void Weapon(SceneObject root)
+    {
+        var weapon = new SceneObject("Weapon", root.transform) { tag = "DungeonWeapon", layer = Layers.Hazard };
+        PrefabParts.Box(weapon, new Vector3(0f, 0f, 1.3f), new Vector3(0.6f, 0.8f, 1f), isTrigger: true);
+    }
+}
