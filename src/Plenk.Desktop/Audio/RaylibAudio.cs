@@ -14,19 +14,17 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<int, (Sound alias, bool loop)> voices = new();
     private readonly List<int> finished = new();
 
-    public RaylibAudio(LogHub log)
+    /// <param name="openDevice">False runs silent on purpose (tests of the silent path).</param>
+    public RaylibAudio(LogHub log, bool openDevice = true)
     {
-        if (LooksSilent())
+        if (!openDevice || LooksSilent())
         {
             log.Info("No sound device: the game runs silent");
             return;
         }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready)
-        {
-            log.Info("No sound device: the game runs silent");
-        }
+        log.Info(Ready ? "Sound device ready" : "No sound device: the game runs silent");
     }
 
     public bool Ready { get; }
@@ -34,6 +32,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public int PlayingVoices => voices.Count;
 
     public int LoadedSounds => sounds.Count;
+
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && Raylib.IsSoundPlaying(v.alias);
 
     public void Play(int voice, AudioClip clip, SceneObject? source, float volume, float pitch, bool loop)
     {

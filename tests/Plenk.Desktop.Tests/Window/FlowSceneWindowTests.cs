@@ -60,6 +60,10 @@ public sealed class FlowSceneWindowTests
     public void ClickingAMenuButtonLoadsItsScene()
     {
         using var app = WindowFixture.Open();
+        foreach (var mode in new[] { "Game3", "Game1", "Game2", "Zombies" })
+        {
+            app.Engine.Scenes.Register(mode, () => { });
+        }
         app.Engine.Scenes.Register("Duel", () =>
         {
             var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -72,6 +76,8 @@ public sealed class FlowSceneWindowTests
             app.Frame(Frame);
         }
         Assert.True(fader.sceneStarted);
+        app.SaveScreenshot(Path.Combine(Path.GetTempPath(), "plenk-menu-modes-test.png"));
+        Assert.Equal(5, Component.FindObjectsByType<playgame>().Length);
         var button = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect();
 
         app.Input.QueueClick(button.center);
@@ -100,6 +106,45 @@ public sealed class FlowSceneWindowTests
         {
             app.Frame(Frame);
         }
+        Assert.Equal("Menu", app.Engine.Scenes.ActiveSceneName);
+    }
+
+    [SkippableFact]
+    public void TheWindowGoesFromTheSplashToTheMenu()
+    {
+        using var app = WindowFixture.Open();
+        app.LoadScene("Splash");
+        for (var i = 0; i < 216 && app.Engine.Scenes.ActiveSceneName == "Splash"; i++)
+        {
+            app.Frame(Frame);
+        }
+        Assert.Equal("Menu", app.Engine.Scenes.ActiveSceneName);
+        Assert.InRange(app.FramesDrawn, 205, 216);
+    }
+
+    [SkippableFact]
+    public void MadeUpSwipesReachTheGameAsTouchesButNotTheUi()
+    {
+        using var app = WindowFixture.Open();
+        app.Engine.Scenes.Register("Duel", () => { });
+        app.LoadScene("Menu");
+        for (var i = 0; i < 60; i++)
+        {
+            app.Frame(Frame);
+        }
+        // A swipe through the middle of the buttons, as the arrow keys make it.
+        var centre = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        app.Input.QueueSwipe(centre, Vector2.UnitX, 100f);
+        var phases = new List<TouchPhase>();
+        for (var i = 0; i < 4; i++)
+        {
+            app.Frame(Frame);
+            for (var t = 0; t < Input.touchCount; t++)
+            {
+                phases.Add(Input.GetTouch(t).phase);
+            }
+        }
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Ended }, phases);
         Assert.Equal("Menu", app.Engine.Scenes.ActiveSceneName);
     }
 }

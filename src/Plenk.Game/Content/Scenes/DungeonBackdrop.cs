@@ -36,9 +36,9 @@ public static class DungeonBackdrop
         light.intensity = 0.95f;
 
         var root = new SceneObject("Backdrop");
-        for (var x = -4; x <= 4; x++)
+        for (var x = -5; x <= 5; x++)
         {
-            for (var z = -2; z <= 8; z++)
+            for (var z = -7; z <= 8; z++)
             {
                 var slab = Prop(root, "Slab", Mesh.Cube, ((x + z) & 1) == 0 ? Stone : StoneDark, new Vector3(x, -0.25f, z), new Vector3(0.96f, 0.5f, 0.96f));
                 slab.transform.localPosition += new Vector3(0f, ((x * 7 + z * 3) % 3) * 0.02f, 0f);

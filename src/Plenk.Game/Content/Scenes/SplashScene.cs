@@ -23,14 +23,21 @@ public static class SplashScene
         sun.transform.localEulerAngles = new Vector3(35f, -30f, 0f);
         sun.AddComponent<Light>().colour = new Colour(1f, 0.86f, 0.7f);
 
-        // A slowly turning gem under the name.
+        // A slowly turning gem under the name: two pyramids base to base.
         var gem = new SceneObject("Gem");
         gem.transform.position = new Vector3(0f, -0.9f, 0f);
-        gem.transform.localScale = new Vector3(0.9f, 1.3f, 0.9f);
-        var r = gem.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Sphere;
-        r.material = Gem;
+        gem.transform.localEulerAngles = new Vector3(0f, 20f, 0f);
         gem.AddComponent<Spinner>().degreesPerSecond = 40f;
+        foreach (var (y, flip) in new[] { (0.35f, 0f), (-0.35f, 180f) })
+        {
+            var half = new SceneObject("GemHalf", gem.transform);
+            half.transform.localPosition = new Vector3(0f, y, 0f);
+            half.transform.localEulerAngles = new Vector3(flip, 0f, 0f);
+            half.transform.localScale = new Vector3(0.9f, 0.7f, 0.9f);
+            var r = half.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Pyramid;
+            r.material = Gem;
+        }
 
         var canvas = UiKit.Canvas("SplashCanvas", 0);
         UiKit.Label(canvas.transform, "Title", "PLENK", 220, UiKit.Gold, new Vector2(0.5f, 0.62f), new Vector2(1000f, 260f), Vector2.Zero, bold: true);

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Numerics;
+using Plenk.Desktop;
+using Plenk.Engine;
+using Raylib_cs;
+
+namespace Plenk.Bench;
+
+/// <summary>
+/// The renderer's frame time against a bare raylib loop drawing the same 2,000 meshes with the same shader
+/// and the same instanced calls, in one window, interleaved; and the time from start to the first frame.
+/// </summary>
+public static class RenderBench
+{
+    private const int Columns = 50;
+    private const int Rows = 40;
+    private const int Rounds = 6;
+    private const int FramesPerRound = 60;
+
+    public static void Run()
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.WriteLine("render: skipped, " + problem);
+            return;
+        }
+        FirstFrame();
+
+        var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
+        using var app = new DesktopApp(new WindowOptions { VSync = false }, new EngineOptions { DataDirectory = dataDir });
+        var meshes = new[] { Engine.Mesh.Cube, Engine.Mesh.Cylinder };
+        var materials = new[]
+        {
+            new Engine.Material("A", new Colour(0.5f, 0.4f, 0.35f)), new Engine.Material("B", new Colour(0.35f, 0.3f, 0.28f)),
+            new Engine.Material("C", new Colour(0.7f, 0.5f, 0.2f)), new Engine.Material("D", new Colour(0.3f, 0.35f, 0.4f)),
+        };
+        Camera camera = null!;
+        app.Engine.Scenes.Register("Bench", () =>
+        {
+            var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+            camera = camObj.AddComponent<Camera>();
+            camObj.transform.position = new Vector3(0f, 30f, -22f);
+            camObj.transform.localEulerAngles = new Vector3(55f, 0f, 0f);
+            new SceneObject("Sun").AddComponent<Light>().transform.localEulerAngles = new Vector3(50f, -30f, 0f);
+            var root = new SceneObject("Grid");
+            for (var i = 0; i < Columns * Rows; i++)
+            {
+                var obj = new SceneObject("Block", root.transform);
+                obj.transform.localPosition = new Vector3((i % Columns - Columns / 2) * 0.8f, 0f, (i / Columns) * 0.8f);
+                obj.transform.localScale = new Vector3(0.6f);
+                var r = obj.AddComponent<MeshRenderer>();
+                r.mesh = meshes[i % meshes.Length];
+                r.material = materials[(i / 7) % materials.Length];
+            }
+        });
+        app.LoadScene("Bench");
+        for (var i = 0; i < 30; i++)
+        {
+            app.Frame(1f / 60f);
+        }
+        Console.WriteLine($"render: {app.Renderer.LastRendererCount} renderers in {app.Renderer.LastBatchCount} batches at {app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}");
+
+        using var bare = new BareLoop(app.Engine, camera);
+        for (var i = 0; i < 30; i++)
+        {
+            bare.Frame();
+        }
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        var sw = new Stopwatch();
+        for (var round = 0; round < Rounds; round++)
+        {
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                sw.Restart();
+                app.Frame(1f / 60f);
+                ours.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                sw.Restart();
+                bare.Frame();
+                theirs.Add(sw.Elapsed.TotalMilliseconds);
+            }
+        }
+        var a = Median(ours);
+        var b = Median(theirs);
+        Console.WriteLine($"render: ours {a:0.00} ms/frame, bare raylib {b:0.00} ms/frame (medians of {ours.Count} frames each), ratio {a / b:0.000} (target <= 1.25)");
+        var alloc = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            app.Frame(1f / 60f);
+        }
+        Console.WriteLine($"render: {(GC.GetAllocatedBytesForCurrentThread() - alloc) / 60} bytes allocated per frame once warm");
+    }
+
+    // In-process (window opened, scene built, first frame drawn) and from the launch of a fresh process.
+    private static void FirstFrame()
+    {
+        var sw = Stopwatch.StartNew();
+        var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
+        using (var app = new DesktopApp(new WindowOptions(), new EngineOptions { DataDirectory = dataDir }, sw))
+        {
+            app.LoadScene("Splash");
+            app.Frame();
+            Console.WriteLine($"first frame: {app.TimeToFirstFrame!.Value.TotalMilliseconds:0} ms from opening the window to the splash's first frame (in process)");
+        }
+        var exe = Path.Combine(AppContext.BaseDirectory, "plenk.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { exe, "shot", "--scene", "Splash", "--frames", "1", "--out", Path.Combine(Path.GetTempPath(), "plenk-bench-first.png"), "--data-dir", dataDir })
+        {
+            info.ArgumentList.Add(arg);
+        }
+        var launch = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Console.WriteLine($"first frame: plenk shot says: {output.Trim()}; whole process {launch.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToList();
+        return s[s.Count / 2];
+    }
+}
