@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plenk.Engine;
-using Random = Plenk.Engine.Random;
 
 namespace Plenk.Game;
 
