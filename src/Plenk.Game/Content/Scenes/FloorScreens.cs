@@ -62,18 +62,22 @@ public static class FloorScreens
         overlay.raycastTarget = false;
         game.mainMenuOverlay = overlay;
 
-        var title = Node("GameTitle", root).Anchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 420f), new Vector2(0f, TitleStartY));
-        var titleText = Label("TitleText", title.transform, "PLENK", 190, Gold, TextAnchor.MiddleCenter, new Vector2(1000f, 240f), new Vector2(0f, 60f));
+        // The title hangs from the top edge, so its fixed heights (0 in, 250 on the menu, 500 gone) read the
+        // same on any screen shape.
+        var titleAnchor = Node("TitleAnchor", root).Anchor(new Vector2(0.5f, 1f), new Vector2(1000f, 10f), new Vector2(0f, -380f));
+        var title = Node("GameTitle", titleAnchor.transform).Anchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 240f), new Vector2(0f, TitleStartY));
+        var titleText = Label("TitleText", title.transform, "PLENK", 150, Gold, TextAnchor.MiddleCenter, new Vector2(1000f, 240f), Vector2.Zero);
         titleText.bold = true;
-        Label("Subtitle", title.transform, "DUNGEON FLOORS", 56, Parchment, TextAnchor.MiddleCenter, new Vector2(1000f, 90f), new Vector2(0f, -110f));
         game.gameTitle = title.sceneObject;
 
-        var best = Label("BestFloor", root, "BEST 0", 64, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 100f), new Vector2(0f, 20f));
+        var best = Label("BestFloor", root, "BEST 0", 64, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 100f), Vector2.Zero);
+        best.rectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -390f));
         best.bold = true;
+        Label("Subtitle", best.transform, "DUNGEON FLOORS", 52, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 70f));
         game.textBestFloorMainMenu = best;
 
         // A wide area low on the screen: the natural place for a thumb.
-        var tap = Node("TapToStart", root).Anchor(new Vector2(0.5f, 0f), new Vector2(1080f, 700f), new Vector2(0f, 420f));
+        var tap = Node("TapToStart", root).Anchor(new Vector2(0.5f, 0f), new Vector2(1080f, 260f), new Vector2(0f, 140f));
         var tapArea = tap.sceneObject.AddComponent<Image>();
         tapArea.colour = Colour.Clear;
         var tapButton = tap.sceneObject.AddComponent<Button>();
@@ -81,8 +85,8 @@ public static class FloorScreens
         Label("TapText", tap.transform, "TAP TO START", 72, Parchment, TextAnchor.MiddleCenter, new Vector2(1000f, 120f), new Vector2(0f, 0f)).raycastTarget = false;
         game.tapToStartButton = tap.sceneObject;
 
-        var settingsButton = MakeButton("SettingsButton", root, "SETTINGS", new Vector2(300f, 100f), Vector2.Zero, 40);
-        settingsButton.GetComponent<RectTransform>()!.Anchor(new Vector2(1f, 1f), new Vector2(300f, 100f), new Vector2(-180f, -90f));
+        var settingsButton = MakeButton("SettingsButton", root, "SETTINGS", new Vector2(250f, 90f), Vector2.Zero, 36);
+        settingsButton.GetComponent<RectTransform>()!.Anchor(new Vector2(1f, 1f), new Vector2(250f, 90f), new Vector2(-150f, -70f));
         settingsButton.GetComponent<Button>()!.onClick.Bind(game, static g => g.ShowSettings());
         game.settingsButton = settingsButton;
 

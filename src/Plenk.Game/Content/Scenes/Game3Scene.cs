@@ -22,7 +22,7 @@ public static class Game3Scene
     /// How far the camera stands back from the middle of a board: far, with a narrow view, so the fit's linear
     /// steps stay close to true; nearer on a landscape screen, where the board has room to be bigger.
     /// </summary>
-    public static float CameraDistanceFor(int width, int height) => width >= height ? 190f : 280f;
+    public static float CameraDistanceFor(int width, int height) => width >= height ? 150f : 230f;
 
     private static PlenkManager NewHub()
     {
