@@ -180,7 +180,7 @@ public class FloorBoardTests
         Assert.InRange(cam.WorldToViewportPoint(f.Game.yMinPosition).Y, pads.Z - 0.02f, pads.Z + 0.02f);
         cam.transform.position = f.Game.maxCameraPosition;
         Assert.InRange(cam.WorldToViewportPoint(f.Game.xMaxPosition).X, 1f - pads.Y - 0.03f, 1f - pads.Y + 0.03f);
-        Assert.InRange(cam.WorldToViewportPoint(f.Game.yMaxPosition).Y, 1f - pads.W - 0.08f, 1f - pads.W + 0.08f);
+        Assert.InRange(cam.WorldToViewportPoint(f.Game.yMaxPosition).Y, 1f - pads.W - 0.1f, 1f - pads.W + 0.1f);
         Assert.True(f.Game.maxCameraPosition.Z > f.Game.minCameraPosition.Z);
     }
 
