@@ -3,8 +3,7 @@ namespace Plenk.Engine;
 /// <summary>Advances every enabled animator of an active object once a frame, in scaled time, and applies its pose.</summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<Animator?> animators = new();
-    private bool dirty;
+    private readonly ComponentList<Animator> animators = new();
 
     public AnimationSystem(GameEngine engine)
         : base(engine)
@@ -25,12 +24,7 @@ public sealed class AnimationSystem : EngineSystem
     {
         if (c is Animator a)
         {
-            var i = animators.IndexOf(a);
-            if (i >= 0)
-            {
-                animators[i] = null;
-                dirty = true;
-            }
+            animators.Remove(a);
         }
     }
 
@@ -55,12 +49,5 @@ public sealed class AnimationSystem : EngineSystem
         }
     }
 
-    protected internal override void EndFrame()
-    {
-        if (dirty)
-        {
-            dirty = false;
-            animators.RemoveAll(static a => a == null);
-        }
-    }
+    protected internal override void EndFrame() => animators.Compact();
 }

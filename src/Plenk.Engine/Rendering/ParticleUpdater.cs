@@ -3,9 +3,8 @@ namespace Plenk.Engine;
 /// <summary>Advances every particle system of an active object once a frame, in scaled time.</summary>
 public sealed class ParticleUpdater : EngineSystem
 {
-    private readonly List<ParticleSystem?> systems = new();
+    private readonly ComponentList<ParticleSystem> systems = new();
     private uint nextSeed = 1;
-    private bool dirty;
 
     public ParticleUpdater(GameEngine engine)
         : base(engine)
@@ -13,7 +12,7 @@ public sealed class ParticleUpdater : EngineSystem
     }
 
     /// <summary>Live particle systems, for the renderer.</summary>
-    public IReadOnlyList<ParticleSystem?> Systems => systems;
+    public IReadOnlyList<ParticleSystem?> Systems => systems.Items;
 
     protected internal override void ComponentAdded(Component c)
     {
@@ -29,12 +28,7 @@ public sealed class ParticleUpdater : EngineSystem
     {
         if (c is ParticleSystem ps)
         {
-            var i = systems.IndexOf(ps);
-            if (i >= 0)
-            {
-                systems[i] = null;
-                dirty = true;
-            }
+            systems.Remove(ps);
         }
     }
 
@@ -51,12 +45,5 @@ public sealed class ParticleUpdater : EngineSystem
         }
     }
 
-    protected internal override void EndFrame()
-    {
-        if (dirty)
-        {
-            dirty = false;
-            systems.RemoveAll(static s => s == null);
-        }
-    }
+    protected internal override void EndFrame() => systems.Compact();
 }
