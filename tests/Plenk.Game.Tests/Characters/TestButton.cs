@@ -1,0 +1,9 @@
+namespace Plenk.Game.Tests.Characters;
+
+/// <summary>A floor button for tests: counts how often it was switched on.</summary>
+public sealed class TestButton : Plenk.Engine.Behaviour, ISwitchable
+{
+    public int switchedOn;
+
+    public void SwitchOn() => switchedOn++;
+}
