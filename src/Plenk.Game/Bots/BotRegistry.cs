@@ -7,6 +7,8 @@ public static class BotRegistry
     private static readonly Dictionary<string, Func<IBot>> Factories = new(StringComparer.OrdinalIgnoreCase)
     {
         ["idle"] = () => new IdleBot(),
+        ["random"] = () => new RandomBot(),
+        ["seeker"] = () => new SeekerBot(),
     };
 
     public static void Register(string name, Func<IBot> factory)

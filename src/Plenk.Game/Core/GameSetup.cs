@@ -15,5 +15,6 @@ public static class GameSetup
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
         BoardPrefabs.Install(engine);
         FlowScenes.Register(engine);
+        Game3Scene.Register(engine);
     }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Bots;
+
+/// <summary>Random swipes and taps at a human pace; starts and restarts floor mode by itself.</summary>
+public sealed class RandomBot : IBot
+{
+    private static readonly Vector2[] Directions = { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
+
+    private readonly FloorBotSupport support = new();
+    private GestureInjector? input;
+
+    // Its own stream, so the bot's choices never change what the game draws.
+    private readonly System.Random rng;
+
+    public RandomBot(int seed = 1) => rng = new System.Random(seed);
+
+    public void BeforeFrame(HeadlessHost host)
+    {
+        input ??= new GestureInjector(host.Input);
+        if (host.Input.PendingFrames > 0)
+        {
+            return;
+        }
+        if (support.HandleMenus(host, input))
+        {
+            return;
+        }
+        var at = new Vector2((0.1f + 0.8f * rng.NextSingle()) * Screen.width, (0.1f + 0.7f * rng.NextSingle()) * Screen.height);
+        if (rng.NextSingle() < 0.25f)
+        {
+            input.Tap(at);
+        }
+        else
+        {
+            input.Swipe(at, Directions[rng.Next(Directions.Length)], Screen.height * 0.1f);
+        }
+        input.Idle(rng.Next(6, 30));
+    }
+}

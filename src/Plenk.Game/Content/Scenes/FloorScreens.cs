@@ -1,0 +1,198 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// The screens of floor mode on one canvas: title, menu overlay, best floor, tap-to-start, settings, the in-game
+/// floor, hearts and gold, and the game-over menu. Binds every control to the floor controller.
+/// </summary>
+public static class FloorScreens
+{
+    public const string RestartButtonName = "RestartButton";
+    public const string SettingsBackButtonName = "BackButton";
+    public const string ResetBestButtonName = "ResetBestButton";
+    public const string VolumeSliderName = "VolumeSlider";
+
+    /// <summary>How far off-screen the sliding menus wait, in canvas units.</summary>
+    public const float OffScreenX = -2000f;
+
+    /// <summary>Where the title starts before it drops in.</summary>
+    public const float TitleStartY = 1400f;
+
+    private static readonly Colour Gold = new(1f, 0.8f, 0.3f);
+    private static readonly Colour Parchment = new(0.95f, 0.9f, 0.8f);
+    private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 0.94f);
+    private static readonly Colour ButtonColour = new(0.55f, 0.24f, 0.12f);
+    private static readonly Colour HeartColour = new(0.9f, 0.16f, 0.2f);
+
+    public static Canvas Build(Game3 game)
+    {
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<RectTransform>();
+        var canvas = canvasObj.AddComponent<Canvas>();
+        var scaler = canvasObj.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.matchWidthOrHeight = 0.5f;
+        var root = canvasObj.transform;
+        game.uiCanvas = canvas;
+
+        // In-game display first, so the menus and overlay draw over it.
+        var floorDisplay = Node("FloorDisplay", root).Anchor(new Vector2(0f, 1f), new Vector2(420f, 200f), new Vector2(250f, -110f));
+        game.floorText = Label("FloorText", floorDisplay.transform, "FLOOR 1", 64, Parchment, TextAnchor.MiddleLeft, new Vector2(400f, 90f), new Vector2(0f, 40f));
+        game.floorText.bold = true;
+        var goldIcon = Panel("GoldIcon", floorDisplay.transform, Gold, new Vector2(48f, 48f), new Vector2(-176f, -50f));
+        goldIcon.sprite = "circle";
+        game.goldText = Label("GoldText", floorDisplay.transform, "0", 52, Gold, TextAnchor.MiddleLeft, new Vector2(330f, 70f), new Vector2(30f, -50f));
+        game.textFloor = floorDisplay.sceneObject;
+        floorDisplay.sceneObject.SetActive(false);
+
+        var hearts = Node("Hearts", root).Anchor(new Vector2(1f, 1f), new Vector2(330f, 110f), new Vector2(-200f, -110f));
+        for (var i = 0; i < 3; i++)
+        {
+            var heart = Panel("Heart" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), hearts.transform, HeartColour, new Vector2(88f, 80f), new Vector2(-105f + i * 105f, 0f));
+            heart.sprite = "heart";
+            game.individualHearts[i] = heart;
+        }
+        game.hearts = hearts.sceneObject;
+        hearts.sceneObject.SetActive(false);
+
+        var overlay = Panel("MainMenuOverlay", root, new Colour(0.04f, 0.03f, 0.03f, 1f), Vector2.Zero, Vector2.Zero);
+        overlay.rectTransform.Stretch();
+        overlay.raycastTarget = false;
+        game.mainMenuOverlay = overlay;
+
+        // The title hangs from the top edge, so its fixed heights (0 in, 250 on the menu, 500 gone) read the
+        // same on any screen shape.
+        var titleAnchor = Node("TitleAnchor", root).Anchor(new Vector2(0.5f, 1f), new Vector2(1000f, 10f), new Vector2(0f, -380f));
+        var title = Node("GameTitle", titleAnchor.transform).Anchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 240f), new Vector2(0f, TitleStartY));
+        var titleText = Label("TitleText", title.transform, "PLENK", 150, Gold, TextAnchor.MiddleCenter, new Vector2(1000f, 240f), Vector2.Zero);
+        titleText.bold = true;
+        game.gameTitle = title.sceneObject;
+
+        var best = Label("BestFloor", root, "BEST 0", 64, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 100f), Vector2.Zero);
+        best.rectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -390f));
+        best.bold = true;
+        Label("Subtitle", best.transform, "DUNGEON FLOORS", 52, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 70f));
+        game.textBestFloorMainMenu = best;
+
+        // A wide area low on the screen: the natural place for a thumb.
+        var tap = Node("TapToStart", root).Anchor(new Vector2(0.5f, 0f), new Vector2(1080f, 260f), new Vector2(0f, 140f));
+        var tapArea = tap.sceneObject.AddComponent<Image>();
+        tapArea.colour = Colour.Clear;
+        var tapButton = tap.sceneObject.AddComponent<Button>();
+        tapButton.onClick.Bind(game, static g => g.StartGame());
+        Label("TapText", tap.transform, "TAP TO START", 72, Parchment, TextAnchor.MiddleCenter, new Vector2(1000f, 120f), new Vector2(0f, 0f)).raycastTarget = false;
+        game.tapToStartButton = tap.sceneObject;
+
+        var settingsButton = MakeButton("SettingsButton", root, "SETTINGS", new Vector2(250f, 90f), Vector2.Zero, 36);
+        settingsButton.GetComponent<RectTransform>()!.Anchor(new Vector2(1f, 1f), new Vector2(250f, 90f), new Vector2(-150f, -70f));
+        settingsButton.GetComponent<Button>()!.onClick.Bind(game, static g => g.ShowSettings());
+        game.settingsButton = settingsButton;
+
+        BuildSettingsMenu(game, root);
+        BuildGameOverMenu(game, root);
+
+        var debug = Label("DebugText", root, "", 24, new Colour(1f, 1f, 1f, 0.25f), TextAnchor.LowerLeft, new Vector2(600f, 40f), Vector2.Zero);
+        debug.rectTransform.Anchor(new Vector2(0f, 0f), new Vector2(600f, 40f), new Vector2(310f, 30f));
+        debug.raycastTarget = false;
+        game.debugText = debug;
+        return canvas;
+    }
+
+    private static void BuildSettingsMenu(Game3 game, Transform root)
+    {
+        var menu = Panel("GameSettingsMenu", root, PanelColour, new Vector2(860f, 900f), new Vector2(OffScreenX, 0f));
+        var t = menu.transform;
+        Label("Heading", t, "SETTINGS", 80, Gold, TextAnchor.MiddleCenter, new Vector2(800f, 120f), new Vector2(0f, 330f)).bold = true;
+        Label("VolumeLabel", t, "VOLUME", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 180f));
+
+        var sliderObj = Node(VolumeSliderName, t).Anchor(new Vector2(0.5f, 0.5f), new Vector2(640f, 60f), new Vector2(0f, 90f)).sceneObject;
+        var track = sliderObj.AddComponent<Image>();
+        track.colour = new Colour(0.3f, 0.25f, 0.22f);
+        var fill = Panel("Fill", sliderObj.transform, Gold, Vector2.Zero, Vector2.Zero);
+        fill.raycastTarget = false;
+        fill.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var slider = sliderObj.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        slider.SetValueWithoutNotify(1f);
+        slider.onValueChanged.Bind(game, static (g, v) => g.SetGameVolume(v));
+        game.volumeSlider = slider;
+
+        MakeButton(ResetBestButtonName, t, "RESET BEST FLOOR", new Vector2(640f, 110f), new Vector2(0f, -70f), 44)
+            .GetComponent<Button>()!.onClick.Bind(game, static g => g.ResetHighscore());
+        MakeButton(SettingsBackButtonName, t, "BACK", new Vector2(400f, 110f), new Vector2(0f, -240f), 48)
+            .GetComponent<Button>()!.onClick.Bind(game, static g => g.HideSettings());
+        game.gameSettingsMenu = menu.sceneObject;
+    }
+
+    private static void BuildGameOverMenu(Game3 game, Transform root)
+    {
+        var menu = Panel("GameOverMenu", root, PanelColour, new Vector2(860f, 900f), new Vector2(OffScreenX, 0f));
+        var t = menu.transform;
+        Label("Heading", t, "GAME OVER", 96, HeartColour, TextAnchor.MiddleCenter, new Vector2(820f, 140f), new Vector2(0f, 320f)).bold = true;
+        Label("FloorLabel", t, "FLOOR", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(380f, 70f), new Vector2(-190f, 160f));
+        Label("BestLabel", t, "BEST", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(380f, 70f), new Vector2(190f, 160f));
+        game.textCurrentFloor = Label("CurrentFloor", t, "1", 120, Parchment, TextAnchor.MiddleCenter, new Vector2(380f, 160f), new Vector2(-190f, 40f));
+        game.textBestFloor = Label("BestFloor", t, "1", 120, Gold, TextAnchor.MiddleCenter, new Vector2(380f, 160f), new Vector2(190f, 40f));
+        game.textCurrentFloor.bold = true;
+        game.textBestFloor.bold = true;
+        MakeButton(RestartButtonName, t, "RESTART", new Vector2(500f, 130f), new Vector2(0f, -220f), 60)
+            .GetComponent<Button>()!.onClick.Bind(game, static g => g.RestartGame());
+        game.gameOverMenu = menu.sceneObject;
+    }
+
+    /// <summary>The floating "+n" reward text: a root that rises and fades, its label on the first child.</summary>
+    public static SceneObject FloatingTextTemplate()
+    {
+        var root = SceneObject.CreateTemplate("FloorFloatingText");
+        root.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(260f, 90f), Vector2.Zero);
+        var label = new SceneObject("Label", root.transform);
+        label.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(260f, 90f), Vector2.Zero);
+        var text = label.AddComponent<Text>();
+        text.fontSize = 56;
+        text.bold = true;
+        text.colour = Gold;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        root.AddComponent<TimedDestroy>().delay = 1f;
+        return root;
+    }
+
+    private static RectTransform Node(string name, Transform parent)
+    {
+        var obj = new SceneObject(name, parent);
+        return obj.AddComponent<RectTransform>();
+    }
+
+    private static Image Panel(string name, Transform parent, Colour colour, Vector2 size, Vector2 position)
+    {
+        var rect = Node(name, parent).Anchor(new Vector2(0.5f, 0.5f), size, position);
+        var image = rect.sceneObject.AddComponent<Image>();
+        image.colour = colour;
+        return image;
+    }
+
+    private static Text Label(string name, Transform parent, string value, int size, Colour colour, TextAnchor alignment, Vector2 box, Vector2 position)
+    {
+        var rect = Node(name, parent).Anchor(new Vector2(0.5f, 0.5f), box, position);
+        var text = rect.sceneObject.AddComponent<Text>();
+        text.text = value;
+        text.fontSize = size;
+        text.colour = colour;
+        text.alignment = alignment;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    private static SceneObject MakeButton(string name, Transform parent, string caption, Vector2 size, Vector2 position, int fontSize)
+    {
+        var image = Panel(name, parent, ButtonColour, size, position);
+        var button = image.sceneObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        Label("Caption", image.transform, caption, fontSize, Parchment, TextAnchor.MiddleCenter, size, Vector2.Zero).bold = true;
+        return image.sceneObject;
+    }
+}

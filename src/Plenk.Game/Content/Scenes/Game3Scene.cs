@@ -1,0 +1,91 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Modes;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// The floor-mode scene: hub, pool and catalogue, two board containers, a camera that sees the board's +z
+/// run up the screen (start bottom-left, end top-right), a light, the floor controller and its screens.
+/// </summary>
+public static class Game3Scene
+{
+    public const string Name = "Game3";
+
+    /// <summary>Camera pose for a board at the origin: looking down and turned left so the board runs diagonally up-right.</summary>
+    public static readonly Vector3 CameraEuler = new(58f, -20f, 0f);
+
+    public const float CameraFieldOfView = 15f;
+
+    /// <summary>
+    /// How far the camera stands back from the middle of a board: far, with a narrow view, so the fit's linear
+    /// steps stay close to true; nearer on a landscape screen, where the board has room to be bigger.
+    /// </summary>
+    public static float CameraDistanceFor(int width, int height) => width >= height ? 150f : 230f;
+
+    private static PlenkManager NewHub()
+    {
+        var hub = new SceneObject("PlenkManager").AddComponent<PlenkManager>();
+        hub.isPersistant = false;
+        return hub;
+    }
+
+    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build()
+    {
+        RenderSettings.Reset();
+        RenderSettings.ambientLight = new Colour(0.32f, 0.27f, 0.25f);
+        RenderSettings.fogColor = new Colour(0.05f, 0.035f, 0.035f);
+        RenderSettings.fogStartDistance = 260f;
+        RenderSettings.fogEndDistance = 420f;
+
+        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = camObj.AddComponent<Camera>();
+        camera.backgroundColour = new Colour(0.05f, 0.035f, 0.035f);
+        camera.fieldOfView = CameraFieldOfView;
+        camera.farClipPlane = 700f;
+        camera.nearClipPlane = 5f;
+        camObj.transform.localEulerAngles = CameraEuler;
+        // Stand back from the origin along the view so the origin is in the middle of the picture.
+        camObj.transform.position = -camObj.transform.forward * CameraDistanceFor(Screen.width, Screen.height);
+
+        var sun = new SceneObject("Light");
+        sun.transform.localEulerAngles = new Vector3(55f, -40f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.colour = new Colour(1f, 0.88f, 0.72f);
+        light.intensity = 1f;
+
+        // A hub kept alive by an earlier scene stays the hub, so the listeners go on it. Otherwise this scene's
+        // hub lives and dies with the scene: a kept hub would still call the previous scene's controller.
+        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance! : NewHub();
+        new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
+        var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
+        loader.patternLocation = "Patterns";
+
+        var container0 = new SceneObject("PatternContainer1");
+        var container1 = new SceneObject("PatternContainer2");
+
+        var gameObj = new SceneObject("Game3");
+        var game = gameObj.AddComponent<Game3>();
+        game.patternContainers = new SceneObject?[] { container0, container1 };
+        game.patternContainer1 = container0;
+        game.patternContainer2 = container1;
+        game.characterPrefab = Resources.Load(PrefabPaths.Player);
+        game.myAudio = gameObj.AddComponent<AudioSource>();
+        var sounds = GameEngine.RequireCurrent().Audio.Sounds;
+        game.coinPickupAudioClip = sounds.Get(SoundBank.Coin);
+        game.potSmashAudioClip = sounds.Get(SoundBank.Pot);
+
+        FloorScreens.Build(game);
+        game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();
+        game.screenFader = UiKit.Fader();
+
+        hub.nextLevelEvents?.Bind(game, static g => g.NextLevel());
+        hub.potSmashEvents?.Bind(game, static (g, p) => g.SmashedPot(p));
+        hub.coinPickupEvents?.Bind(game, static (g, p) => g.PickedUpCoin(p));
+        hub.lifeLostEvents?.Bind(game, static (g, n) => g.PlayerLifeLost(n));
+        hub.playerDeadEvents?.Bind(game, static g => g.PlayerDead());
+    }
+}

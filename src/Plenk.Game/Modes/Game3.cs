@@ -1,0 +1,412 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Modes;
+
+namespace Plenk.Game;
+
+/// <summary>
+/// Floor mode: a title, a main menu over the first floor, then floor after floor, each harder than the
+/// last, until the last heart goes. Remembers the best floor and the player's volume.
+/// </summary>
+public sealed partial class Game3 : Behaviour, ISceneStats
+{
+    private const string HighscoreKey = "Highscore";
+
+    public ScreenFader? screenFader;
+    public SceneObject? gameTitle;
+    public Image? mainMenuOverlay;
+    public SceneObject? settingsButton;
+    public Text? textBestFloorMainMenu;
+    public SceneObject? textFloor;
+    public SceneObject? hearts;
+    public Image?[] individualHearts = new Image?[3];
+    public SceneObject? tapToStartButton;
+    public SceneObject? gameOverMenu;
+    public SceneObject? gameSettingsMenu;
+    public Text? textCurrentFloor;
+    public Text? textBestFloor;
+
+    public SceneObject?[] patternContainers = new SceneObject?[2];
+    public int currentPatternContainer;
+    public SceneObject? patternContainer1;
+    public SceneObject? patternContainer2;
+    public SceneObject? characterPrefab;
+    public MovementStyle movementStyle = MovementStyle.DISCRETE_JUMP;
+    private int playerLives = 3;
+    public bool flipVerticalInput = true;
+    public bool flipHorizontalInput = true;
+
+    [NotCloned]
+    public SceneObject? activeCharacter;
+
+    public Vector3 initialCharacterRotation;
+    public float initialCharacterZPosition;
+    public float currBoardProgressRate;
+    public float prevBoardProgressRate;
+    public bool patternsLoaded;
+    private float minGameTitleDisplayTime = 2f;
+    public float newPatternStartZ;
+    public List<LevelTiles> levelTiles = new();
+    public List<SceneObject> spawnedPatterns = new();
+    public List<int> spawnedPatternEntrances = new();
+    public float xMax = float.MinValue;
+    public float xMin = float.MaxValue;
+    public float yMax = float.MinValue;
+    public float yMin = float.MaxValue;
+    public Vector3 xMaxPosition;
+    public Vector3 xMinPosition;
+    public Vector3 yMaxPosition;
+    public Vector3 yMinPosition;
+    private float camPadXMax = 0.125f;
+    private float camPadXMin = 0.1f;
+    private float camPadYMax = 0.225f;
+    private float camPadYMin = 0.125f;
+    private float widthToHeightRatio = 1.33f;
+    public Vector3 minCameraPosition;
+    public Vector3 maxCameraPosition;
+    public bool floorOverflowsCameraBounds;
+    public bool interFloorTransition;
+    public Vector3 initialCameraPosition;
+    private float interFloorTransitionDuration = 0.875f;
+    private float patternTransitionAmount = 30f;
+    public Text? floorText;
+    private int floor = 1;
+    public int minBoardLength = 13;
+    public int easyDifficultyIndex = 5;
+    public int mediumDifficultyIndex = 10;
+    public int floorIntervalTillBoss = 5;
+
+    public Slider? volumeSlider;
+
+    /// <summary>The player's volume, kept across reloads of the scene; below 0 until first captured.</summary>
+    public static float initialAudioListenerSound = -1f;
+
+    private int potScore = 20;
+    private int coinScore = 5;
+    public Text? goldText;
+    public int gold;
+    public Canvas? uiCanvas;
+    public SceneObject? floatingTextPrefab;
+    public AudioClip? coinPickupAudioClip;
+    public AudioClip? potSmashAudioClip;
+    public AudioSource? myAudio;
+    public Text? debugText;
+
+    /// <summary>Runs that ended in this process, for the simulator's report.</summary>
+    private static int deathsSinceLaunch;
+
+    static Game3() => GameStatics.RegisterReset(static () =>
+    {
+        initialAudioListenerSound = -1f;
+        deathsSinceLaunch = 0;
+    });
+
+    // Completion callbacks made once, so a transition or a menu allocates no delegates.
+    private Action? hideOverlayCall;
+    private Action? clearPrevPatternCall;
+
+    private Action HideOverlayCall => hideOverlayCall ??= HideOverlay;
+
+    private Action ClearPrevPatternCall => clearPrevPatternCall ??= ClearPrevPattern;
+
+    /// <summary>The floor being played (1 on the introductory board).</summary>
+    public int Floor => floor;
+
+    /// <summary>Lets tests build floors of a chosen difficulty.</summary>
+    internal void SetFloorForTest(int value) => floor = value;
+
+    internal float InterFloorTransitionDuration => interFloorTransitionDuration;
+
+    internal float PatternTransitionAmount => patternTransitionAmount;
+
+    internal Vector4 CameraPaddings => new(camPadXMin, camPadXMax, camPadYMin, camPadYMax);
+
+    internal float MinGameTitleDisplayTime => minGameTitleDisplayTime;
+
+    protected override void Start()
+    {
+        if (initialAudioListenerSound < 0f)
+        {
+            initialAudioListenerSound = AudioListener.volume;
+        }
+        AudioListener.volume = 0f;
+        if (gameTitle != null)
+        {
+            Tween.MoveLocalY(gameTitle.transform, 0f, 2f).SetEase(Ease.OutElastic, 20f, 0.625f);
+        }
+        if (PatternLoader.instance.IsAlive())
+        {
+            PatternLoader.instance!.LoadPatterns();
+        }
+        ScalePaddings();
+        SetText(floorText, "FLOOR " + Decimal(floor));
+        SetText(textBestFloorMainMenu, "BEST " + Decimal(GetHighScore(0)));
+        SetText(goldText, "0");
+        PlenkCharacterController.flipVerticalInput = flipVerticalInput;
+        PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
+        SetText(debugText, PatternSettings.patternPath);
+    }
+
+    protected override void Update()
+    {
+        if (minGameTitleDisplayTime >= 0f)
+        {
+            minGameTitleDisplayTime -= Time.deltaTime;
+            return;
+        }
+        var loader = PatternLoader.instance;
+        if (!patternsLoaded && loader.IsAlive() && loader!.patternsLoaded && !string.IsNullOrEmpty(PatternSettings.patternPath))
+        {
+            patternsLoaded = true;
+            ShowGameMenu();
+        }
+    }
+
+    public void ShowGameMenu()
+    {
+        SpawnIntroductoryPattern();
+        SetupCamera();
+        if (gameTitle != null)
+        {
+            Tween.MoveLocalY(gameTitle.transform, 250f, 0.65f).SetDelay(0.125f).SetEase(Ease.InBack, 2f, 0f);
+        }
+        if (mainMenuOverlay != null)
+        {
+            Tween.Alpha(mainMenuOverlay, 0f, 1f).SetEase(Ease.InOutExpo).OnComplete(HideOverlayCall);
+        }
+        StartCoroutine(FadeSoundIn(0.65f));
+    }
+
+    public void HideOverlay()
+    {
+        mainMenuOverlay?.sceneObject.SetActive(false);
+    }
+
+    public void StartGame()
+    {
+        if (gameTitle != null)
+        {
+            Tween.MoveLocalY(gameTitle.transform, 500f, 0.5f).SetEase(Ease.InElastic, 20f, 0.625f);
+        }
+        var controller = PlayerController;
+        if (controller != null)
+        {
+            controller.activate = true;
+        }
+        tapToStartButton?.SetActive(false);
+        settingsButton?.SetActive(false);
+        textBestFloorMainMenu?.sceneObject.SetActive(false);
+        textFloor?.SetActive(true);
+        hearts?.SetActive(true);
+    }
+
+    public void PlayerLifeLost(int currentLives)
+    {
+        if (currentLives == 2)
+        {
+            SetHeart(2, false);
+        }
+        else if (currentLives == 1)
+        {
+            SetHeart(1, false);
+        }
+    }
+
+    public void PlayerDead()
+    {
+        deathsSinceLaunch++;
+        SetHeart(0, false);
+        SetHeart(1, false);
+        SetHeart(2, false);
+        SetText(textCurrentFloor, Decimal(floor));
+        SetText(textBestFloor, Decimal(GetHighScore(floor)));
+        if (gameOverMenu != null)
+        {
+            Tween.MoveLocalX(gameOverMenu.transform, 0f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);
+        }
+        ShowHalfDarkOverlay();
+    }
+
+    public int GetHighScore(int currentScore)
+    {
+        var best = Prefs.GetInt(HighscoreKey, 0);
+        if (best >= currentScore)
+        {
+            return best;
+        }
+        Prefs.SetInt(HighscoreKey, currentScore);
+        Prefs.Save();
+        return currentScore;
+    }
+
+    public void ResetHighscore()
+    {
+        Prefs.SetInt(HighscoreKey, 0);
+        SetText(textBestFloorMainMenu, "BEST 0");
+    }
+
+    public void ShowSettings()
+    {
+        if (gameSettingsMenu != null)
+        {
+            Tween.MoveLocalX(gameSettingsMenu.transform, 0f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);
+        }
+        ShowHalfDarkOverlay();
+        gameTitle?.SetActive(false);
+        tapToStartButton?.SetActive(false);
+    }
+
+    public void HideSettings()
+    {
+        if (gameSettingsMenu != null)
+        {
+            Tween.MoveLocalX(gameSettingsMenu.transform, -2000f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);
+        }
+        if (mainMenuOverlay != null)
+        {
+            Tween.Alpha(mainMenuOverlay, 0f, 0.5f).SetEase(Ease.InOutExpo).OnComplete(HideOverlayCall);
+        }
+        gameTitle?.SetActive(true);
+        tapToStartButton?.SetActive(true);
+    }
+
+    public void SetGameVolume(float currentVolume)
+    {
+        AudioListener.volume = currentVolume;
+    }
+
+    public void SmashedPot(Vector3 position) => Reward(position, potScore, potSmashAudioClip);
+
+    public void PickedUpCoin(Vector3 position) => Reward(position, coinScore, coinPickupAudioClip);
+
+    private void Reward(Vector3 position, int score, AudioClip? clip)
+    {
+        gold += score;
+        SetText(goldText, Decimal(gold));
+        CreateFloatingText(position, Decimal(score));
+        if (myAudio.IsAlive())
+        {
+            myAudio!.clip = clip;
+            myAudio.Play();
+        }
+    }
+
+    public void CreateFloatingText(Vector3 position, string text)
+    {
+        if (floatingTextPrefab == null)
+        {
+            return;
+        }
+        var clone = Instantiate(floatingTextPrefab);
+        clone.name = floatingTextPrefab.name;
+        if (clone.transform.childCount > 0)
+        {
+            var label = clone.transform.GetChild(0).sceneObject.GetComponent<Text>();
+            if (label != null)
+            {
+                label.text = "+" + text;
+            }
+        }
+        if (uiCanvas != null)
+        {
+            clone.transform.SetParent(uiCanvas.transform, false);
+        }
+        var cam = Camera.main;
+        if (cam != null)
+        {
+            var screen = cam.WorldToScreenPoint(position);
+            clone.transform.position = new Vector3(screen.X, screen.Y, 0f);
+        }
+    }
+
+    public void RestartGame()
+    {
+        screenFader?.EndScene("Game3");
+        StartCoroutine(FadeSoundOut(0.5f));
+    }
+
+    public IEnumerator FadeSoundIn(float fadeTime)
+    {
+        var t = 0f;
+        AudioListener.volume = 0f;
+        yield return null;
+        while (true)
+        {
+            t += Time.deltaTime / fadeTime;
+            if (t >= 1f)
+            {
+                break;
+            }
+            AudioListener.volume = Maths.Lerp(0f, initialAudioListenerSound, t);
+            yield return null;
+        }
+        AudioListener.volume = initialAudioListenerSound;
+        if (volumeSlider != null)
+        {
+            volumeSlider.value = AudioListener.volume;
+        }
+    }
+
+    public IEnumerator FadeSoundOut(float fadeTime)
+    {
+        initialAudioListenerSound = AudioListener.volume;
+        var t = 0f;
+        AudioListener.volume = initialAudioListenerSound;
+        yield return null;
+        while (true)
+        {
+            t += Time.deltaTime / fadeTime;
+            if (t >= 1f)
+            {
+                break;
+            }
+            AudioListener.volume = Maths.Lerp(initialAudioListenerSound, 0f, t);
+            yield return null;
+        }
+        AudioListener.volume = 0f;
+    }
+
+    public void Report(IDictionary<string, object> stats)
+    {
+        var controller = PlayerController;
+        stats["floor"] = floor;
+        stats["bestFloor"] = Prefs.GetInt(HighscoreKey, 0);
+        stats["gold"] = gold;
+        stats["lives"] = controller != null ? Math.Max(controller.lives, 0) : 0;
+        stats["deaths"] = deathsSinceLaunch;
+    }
+
+    private PlenkPlayerController? PlayerController =>
+        activeCharacter.IsAlive() ? activeCharacter!.GetComponent<PlenkPlayerController>() : null;
+
+    private void ShowHalfDarkOverlay()
+    {
+        if (mainMenuOverlay == null)
+        {
+            return;
+        }
+        mainMenuOverlay.colour = new Colour(0f, 0f, 0f, 0f);
+        mainMenuOverlay.sceneObject.SetActive(true);
+        Tween.Alpha(mainMenuOverlay, 0.5f, 0.5f).SetEase(Ease.InOutExpo);
+    }
+
+    private void SetHeart(int index, bool on)
+    {
+        if (index < individualHearts.Length && individualHearts[index] != null)
+        {
+            individualHearts[index]!.enabled = on;
+        }
+    }
+
+    private static void SetText(Text? widget, string value)
+    {
+        if (widget != null)
+        {
+            widget.text = value;
+        }
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

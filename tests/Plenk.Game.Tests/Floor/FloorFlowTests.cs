@@ -1,0 +1,182 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
+
+namespace Plenk.Game.Tests.Floor;
+
+/// <summary>The floor-mode scene as shipped: its screens, its controls and the hub's reports.</summary>
+public class FloorFlowTests
+{
+    private static Game3 LoadFloorScene(GameTestHost host)
+    {
+        host.Host.LoadScene(Game3Scene.Name);
+        return Component.FindAnyObjectByType<Game3>()!;
+    }
+
+    private static void Click(GameTestHost host, SceneObject target)
+    {
+        var input = new GestureInjector(host.Host.Input);
+        input.Tap(target.GetComponent<RectTransform>()!.GetScreenRect().center);
+        host.Step(input.QueuedFrames);
+    }
+
+    private static IEnumerable<Transform> Children(Transform t)
+    {
+        for (var i = 0; i < t.childCount; i++)
+        {
+            yield return t.GetChild(i);
+        }
+    }
+
+    [Fact]
+    public void The_title_stays_at_least_2_s_then_the_menu_shows_the_first_floor_and_best_0()
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        host.Step();
+        Assert.Equal("BEST 0", game.textBestFloorMainMenu!.text);
+        Assert.Equal(0f, AudioListener.volume);
+
+        host.Host.RunSeconds(1.95f);
+        Assert.False(game.patternsLoaded);
+        Assert.Empty(game.spawnedPatterns);
+
+        host.Host.RunSeconds(0.1f);
+        Assert.True(game.patternsLoaded);
+        var intro = Assert.Single(game.spawnedPatterns);
+        Assert.Equal(Pattern.Type.Introductory, intro.GetComponent<Pattern>()!.type);
+        Assert.Same(game.patternContainers[0]!.transform, intro.transform.parent);
+
+        // The title rises, the overlay clears and goes, the sound comes back.
+        host.Host.RunSeconds(1.2f);
+        Assert.Equal(250f, game.gameTitle!.transform.localPosition.Y, 2);
+        Assert.False(game.mainMenuOverlay!.sceneObject.ActiveSelf);
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.True(game.tapToStartButton!.ActiveSelf);
+        Assert.False(game.hearts!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_best_floor_is_kept_only_when_beaten_and_reset_shows_best_0_at_once()
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        host.Step();
+
+        Assert.Equal(0, game.GetHighScore(0));
+        Assert.False(Prefs.HasKey("Highscore"));
+        Assert.Equal(3, game.GetHighScore(3));
+        Assert.Equal(3, game.GetHighScore(2));
+        Assert.Equal(3, Prefs.GetInt("Highscore"));
+
+        game.ResetHighscore();
+        Assert.Equal("BEST 0", game.textBestFloorMainMenu!.text);
+        Assert.Equal(0, Prefs.GetInt("Highscore"));
+    }
+
+    [Fact]
+    public void Dying_on_floor_3_stores_3_and_a_later_death_on_floor_2_leaves_it()
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        host.Step();
+        game.SetFloorForTest(3);
+        PlenkManager.instance!.PlayerDead();
+        host.Host.RunSeconds(0.6f);
+        Assert.Equal("3", game.textCurrentFloor!.text);
+        Assert.Equal("3", game.textBestFloor!.text);
+        Assert.Equal(0f, game.gameOverMenu!.transform.localPosition.X, 2);
+        Assert.Equal(0.5f, game.mainMenuOverlay!.alpha, 2);
+
+        // A new run, saved data kept.
+        game = LoadFloorScene(host);
+        host.Step();
+        Assert.Equal("BEST 3", game.textBestFloorMainMenu!.text);
+        game.SetFloorForTest(2);
+        PlenkManager.instance!.PlayerDead();
+        Assert.Equal("2", game.textCurrentFloor!.text);
+        Assert.Equal("3", game.textBestFloor!.text);
+        Assert.Equal(3, Prefs.GetInt("Highscore"));
+    }
+
+    [Fact]
+    public void Hearts_go_at_2_and_1_lives_and_all_at_death()
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        host.Step();
+        bool[] Shown() => game.individualHearts.Select(h => h!.enabled).ToArray();
+
+        PlenkManager.instance!.PlayerLifeLost(2);
+        Assert.Equal(new[] { true, true, false }, Shown());
+        PlenkManager.instance.PlayerLifeLost(1);
+        Assert.Equal(new[] { true, false, false }, Shown());
+        PlenkManager.instance.PlayerLifeLost(3);
+        Assert.Equal(new[] { true, false, false }, Shown());
+        PlenkManager.instance.PlayerDead();
+        Assert.Equal(new[] { false, false, false }, Shown());
+    }
+
+    [Fact]
+    public void Two_pots_and_a_coin_give_45_gold_and_three_floating_texts()
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        host.Step();
+        var hub = PlenkManager.instance!;
+        hub.SmashPot(new Vector3(2f, 0f, 4f));
+        hub.SmashPot(new Vector3(-2f, 0f, 6f));
+        hub.PickupCoin(new Vector3(0f, 0f, 8f));
+
+        Assert.Equal(45, game.gold);
+        Assert.Equal("45", game.goldText!.text);
+        var texts = Children(game.uiCanvas!.transform).Where(c => c.sceneObject.name == game.floatingTextPrefab!.name)
+            .Select(c => c.GetChild(0).sceneObject.GetComponent<Text>()!.text).ToArray();
+        Assert.Equal(new[] { "+20", "+20", "+5" }, texts);
+        host.Step();
+        var played = host.Engine.Audio.Recorder!.Played.Select(p => p.clipName).ToList();
+        // One source: the coin's sound cuts in on the second pot's.
+        Assert.Contains(game.coinPickupAudioClip!.name, played);
+
+        // The floating texts stand where the rewards are on screen, and go away by themselves.
+        var first = Children(game.uiCanvas.transform).First(c => c.sceneObject.name == game.floatingTextPrefab!.name);
+        var expected = Camera.main!.WorldToScreenPoint(new Vector3(2f, 0f, 4f));
+        Assert.Equal(expected.X, first.position.X, 1);
+        Assert.Equal(expected.Y, first.position.Y, 1);
+        host.Host.RunSeconds(3f);
+        Assert.DoesNotContain(Children(game.uiCanvas.transform), c => c.sceneObject.name == game.floatingTextPrefab!.name);
+    }
+
+    [Fact]
+    public void The_volume_chosen_with_the_slider_survives_a_restart()
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        host.Host.RunSeconds(3.5f);
+        Click(host, game.settingsButton!);
+        host.Host.RunSeconds(0.6f);
+        Assert.Equal(0f, game.gameSettingsMenu!.transform.localPosition.X, 2);
+        Assert.False(game.tapToStartButton!.ActiveSelf);
+
+        // Drag the slider to 30 %.
+        var rect = game.volumeSlider!.GetComponent<RectTransform>()!.GetScreenRect();
+        var input = new GestureInjector(host.Host.Input);
+        input.Tap(new Vector2(rect.x + rect.width * 0.3f, rect.center.Y));
+        host.Step(input.QueuedFrames);
+        Assert.Equal(0.3f, AudioListener.volume, 2);
+
+        Click(host, game.gameSettingsMenu.transform.Find(FloorScreens.SettingsBackButtonName)!.sceneObject);
+        host.Host.RunSeconds(0.6f);
+        Assert.True(game.tapToStartButton.ActiveSelf);
+
+        game.RestartGame();
+        // Fade to black, reload, title, menu, fade-in.
+        Assert.True(host.Host.StepUntil(() => Component.FindAnyObjectByType<Game3>() != game, 600));
+        game = Component.FindAnyObjectByType<Game3>()!;
+        host.Step();
+        Assert.Equal(0f, AudioListener.volume);
+        host.Host.RunSeconds(3.5f);
+        Assert.Equal(0.3f, AudioListener.volume, 2);
+        Assert.Equal(0.3f, game.volumeSlider!.value, 2);
+    }
+}
