@@ -2,14 +2,15 @@ using System.Reflection;
 
 namespace Plenk.Bench;
 
-/// <summary>Runs the benchmarks: every class named *Bench with a static Run() method, or the ones named on the command line.</summary>
+/// <summary>Runs the benchmarks: every class named *Bench with a static Run method (optional parameters only), or the ones named on the command line.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => t.Name.EndsWith("Bench", StringComparison.Ordinal))
-            .Select(t => (type: t, run: t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)))
+            .Select(t => (type: t, run: t.GetMethods(BindingFlags.Public | BindingFlags.Static)
+                .FirstOrDefault(m => m.Name == "Run" && m.GetParameters().All(p => p.IsOptional))))
             .Where(b => b.run != null)
             .OrderBy(b => b.type.Name, StringComparer.Ordinal)
             .ToList();
@@ -29,7 +30,7 @@ public static class Program
         foreach (var (type, run) in chosen)
         {
             Console.WriteLine($"== {Short(type.Name)}");
-            run!.Invoke(null, null);
+            run!.Invoke(null, run.GetParameters().Select(_ => Type.Missing).ToArray());
         }
         return 0;
     }
