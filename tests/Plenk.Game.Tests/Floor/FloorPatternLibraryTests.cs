@@ -32,6 +32,12 @@ public class FloorPatternLibraryTests
         Assert.True(Count(Pattern.Type.Medium) >= 3);
         Assert.True(Count(Pattern.Type.Hard) >= 3);
         Assert.True(Count(Pattern.Type.End) >= 2);
+        foreach (var grade in Enum.GetValues<Pattern.EnemyType>())
+        {
+            var enemies = templates.Where(t => t.GetComponent<Pattern>() is { type: Pattern.Type.Enemy } p && p.enemyType == grade).ToList();
+            Assert.True(enemies.Count >= 1, $"no {grade} enemy pattern");
+            Assert.All(enemies, e => Assert.NotEmpty(e.GetComponentsInChildren<EnemySpawnPoint>(true)));
+        }
         foreach (var t in templates)
         {
             var type = t.GetComponent<Pattern>()!.type;
