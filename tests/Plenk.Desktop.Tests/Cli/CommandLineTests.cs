@@ -73,6 +73,27 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void CheckValidatesPatternFilesWithTheGamesOwnChecker()
+    {
+        var dir = Directory.CreateTempSubdirectory("plenk-check-patterns-").FullName;
+        try
+        {
+            var (code, output, _) = Run("check");
+            Assert.Equal(0, code);
+            Assert.Contains("no problems", output, StringComparison.Ordinal);
+
+            File.WriteAllText(Path.Combine(dir, "oops.pattern"), "type: Easyy\ngrid:\n.......\n");
+            (code, output, _) = Run("check", dir);
+            Assert.Equal(1, code);
+            Assert.Contains("oops.pattern:1:", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void CheckReportsEveryProblemAndFailsWhenThereIsAny()
     {
         var dir = Directory.CreateTempSubdirectory("plenk-check-").FullName;
