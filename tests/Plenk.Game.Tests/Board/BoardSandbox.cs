@@ -60,7 +60,8 @@ public sealed class BoardSandbox : IDisposable
     {
         if (rotation == null)
         {
-            rotation = Maths.Euler(0f, 180f, 0f);
+            // Exactly half a turn about y, so cell positions stay whole multiples of the cell size.
+            rotation = new Quaternion(0f, 1f, 0f, 0f);
             PlenkCharacterController.flipHorizontalInput = true;
             PlenkCharacterController.flipVerticalInput = true;
         }
