@@ -23,6 +23,9 @@ public sealed class Animator : Behaviour
     private AnimatorState? current;
     private float stateTime;
 
+    // Frame times summing to a clip's length should reach its end despite float rounding.
+    private const float Slack = 1e-5f;
+
     /// <summary>Seconds the current state has played (scaled by <see cref="speed"/>); grows past the clip's length.</summary>
     public float stateTimeSeconds => stateTime;
 
@@ -130,7 +133,7 @@ public sealed class Animator : Behaviour
     private float NormalizedTime(AnimatorState s)
     {
         var len = s.clip?.length ?? 0f;
-        return len > 0f ? stateTime / len : 1f;
+        return len > 0f ? (stateTime + Slack) / len : 1f;
     }
 
     internal void Advance(float dt)
@@ -170,11 +173,12 @@ public sealed class Animator : Behaviour
         }
         else if (clip.isLooping)
         {
-            t = stateTime % clip.length;
+            t = (stateTime + Slack) % clip.length;
+            t = t <= Slack ? 0f : t - Slack;
         }
         else
         {
-            t = MathF.Min(stateTime, clip.length);
+            t = stateTime >= clip.length - Slack ? clip.length : stateTime;
         }
         clip.pose(transform, t);
     }

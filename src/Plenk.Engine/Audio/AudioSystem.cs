@@ -151,7 +151,7 @@ public sealed class AudioSystem : EngineSystem
             {
                 v.time %= len;
             }
-            else if (v.time >= len)
+            else if (v.time >= len - 1e-5f)
             {
                 backend.Stop(v.id);
                 voices.RemoveAt(i);

@@ -18,9 +18,13 @@ public sealed partial class GameEngine
     public SocialSdkService SocialSdk { get; private set; } = null!;
     public PhysicsWorld PhysicsWorld { get; private set; } = null!;
 
+    public PhysicsWorld2D PhysicsWorld2D { get; private set; } = null!;
+
     // The services, in the order their frame hooks run.
     private void CreateSystems()
     {
+        systems.Add(PhysicsWorld = new PhysicsWorld(this));
+        systems.Add(PhysicsWorld2D = new PhysicsWorld2D(this));
         systems.Add(Cameras = new CameraRegistry(this));
         systems.Add(new RenderingSystem(this));
         systems.Add(UiLayout = new UiLayoutSystem(this));
@@ -31,6 +35,5 @@ public sealed partial class GameEngine
         systems.Add(Particles = new ParticleUpdater(this));
         systems.Add(RewardedVideo = new RewardedVideoService(this));
         systems.Add(SocialSdk = new SocialSdkService(this));
-        systems.Add(PhysicsWorld = new PhysicsWorld(this));
     }
 }

@@ -59,6 +59,7 @@ public abstract class Collider : Component, IDynamicTreeProxy, IRayCastable, IUp
 
     internal bool IsLive => enabledFlag && !componentDestroyed && sceneObject.ActiveInHierarchy;
 
+    // Made when the collider registers, so a first contact allocates nothing.
     internal Collision CollisionInfo => collisionInfo ??= new Collision(this);
 
     /// <summary>Marks the shape for recomputation after a size or centre change.</summary>

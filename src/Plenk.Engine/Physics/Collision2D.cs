@@ -1,5 +1,6 @@
 namespace Plenk.Engine;
 
+/// <summary>What a 2D collision callback is told about the other side.</summary>
 public sealed class Collision2D
 {
     public Collision2D(Collider2D collider) => this.collider = collider;
@@ -9,4 +10,6 @@ public sealed class Collision2D
     public SceneObject sceneObject => collider.sceneObject;
 
     public Transform transform => collider.transform;
+
+    public Rigidbody2D? rigidbody => collider.attachedRigidbody;
 }

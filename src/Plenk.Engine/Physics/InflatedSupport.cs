@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Plenk.Engine;
 
 /// <summary>A shape grown by a margin in every direction, so touching shapes count as overlapping.</summary>
-internal struct InflatedSupport<T> : ISupportMappable where T : struct, ISupportMappable
+internal struct InflatedSupport<T> : ISupportMappable where T : ISupportMappable
 {
     private T inner;
     private readonly float margin;

@@ -36,10 +36,10 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> pairFound;
 
-    private HashSet<long> previousKeys = new();
-    private HashSet<long> currentKeys = new();
-    private List<ContactPair> previousPairs = new();
-    private List<ContactPair> currentPairs = new();
+    private HashSet<long> previousKeys = new(256);
+    private HashSet<long> currentKeys = new(256);
+    private List<ContactPair> previousPairs = new(256);
+    private List<ContactPair> currentPairs = new(256);
     private readonly List<(ContactPair pair, bool enter)> events = new();
 
     public PhysicsWorld(GameEngine engine) : base(engine)
@@ -80,6 +80,7 @@ public sealed class PhysicsWorld : EngineSystem
                 col.registryIndex = colliders.Count;
                 colliders.Add(col);
                 col.RefreshShape();
+                _ = col.CollisionInfo;
                 AssignBody(col);
                 tree.AddProxy(col, col.dynamicSide);
                 break;

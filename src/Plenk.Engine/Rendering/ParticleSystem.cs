@@ -175,7 +175,7 @@ public sealed class ParticleSystem : Behaviour
         {
             ref var p = ref pool[i];
             p.age += dt;
-            if (p.age >= p.lifetime)
+            if (p.age >= p.lifetime - 1e-5f)
             {
                 pool[i] = pool[--count];
                 continue;

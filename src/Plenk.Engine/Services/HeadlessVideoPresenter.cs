@@ -36,7 +36,7 @@ public sealed class HeadlessVideoPresenter : IRewardedVideoPresenter
         if (result == null)
         {
             remaining -= unscaledDeltaTime;
-            if (remaining <= 0f)
+            if (remaining <= 1e-5f)
             {
                 result = ShowResult.Finished;
             }

@@ -45,7 +45,7 @@ public sealed class RewardedVideoService : EngineSystem
             StartLoading(placement);
             return LoadSeconds <= 0f;
         }
-        return left <= 0f;
+        return left <= 1e-5f;
     }
 
     public void Show(string placement, Action<ShowResult>? onResult)

@@ -111,27 +111,27 @@ public static class Easing
             case Ease.OutElastic: return OutElastic(t, b, c, a, p);
             case Ease.InOutElastic: return InOutElastic(t, b, c, a, p);
             case Ease.InBack:
-            {
-                var s = a == 0 ? DefaultOvershoot : a;
-                return c * t * t * ((s + 1) * t - s) + b;
-            }
-            case Ease.OutBack:
-            {
-                var s = a == 0 ? DefaultOvershoot : a;
-                t -= 1;
-                return c * (t * t * ((s + 1) * t + s) + 1) + b;
-            }
-            case Ease.InOutBack:
-            {
-                var s = (a == 0 ? DefaultOvershoot : a) * 1.525;
-                t *= 2;
-                if (t < 1)
                 {
-                    return c / 2 * (t * t * ((s + 1) * t - s)) + b;
+                    var s = a == 0 ? DefaultOvershoot : a;
+                    return c * t * t * ((s + 1) * t - s) + b;
                 }
-                t -= 2;
-                return c / 2 * (t * t * ((s + 1) * t + s) + 2) + b;
-            }
+            case Ease.OutBack:
+                {
+                    var s = a == 0 ? DefaultOvershoot : a;
+                    t -= 1;
+                    return c * (t * t * ((s + 1) * t + s) + 1) + b;
+                }
+            case Ease.InOutBack:
+                {
+                    var s = (a == 0 ? DefaultOvershoot : a) * 1.525;
+                    t *= 2;
+                    if (t < 1)
+                    {
+                        return c / 2 * (t * t * ((s + 1) * t - s)) + b;
+                    }
+                    t -= 2;
+                    return c / 2 * (t * t * ((s + 1) * t + s) + 2) + b;
+                }
             case Ease.InBounce: return c - OutBounce(1 - t, 0, c) + b;
             case Ease.OutBounce: return OutBounce(t, b, c);
             case Ease.InOutBounce:

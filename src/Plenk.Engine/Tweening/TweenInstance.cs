@@ -90,26 +90,26 @@ internal sealed class TweenInstance
         switch (property)
         {
             case TweenProperty.LocalX:
-            {
-                var p = transform!.localPosition;
-                p.X = Scalar(t);
-                transform.localPosition = p;
-                break;
-            }
+                {
+                    var p = transform!.localPosition;
+                    p.X = Scalar(t);
+                    transform.localPosition = p;
+                    break;
+                }
             case TweenProperty.LocalY:
-            {
-                var p = transform!.localPosition;
-                p.Y = Scalar(t);
-                transform.localPosition = p;
-                break;
-            }
+                {
+                    var p = transform!.localPosition;
+                    p.Y = Scalar(t);
+                    transform.localPosition = p;
+                    break;
+                }
             case TweenProperty.LocalZ:
-            {
-                var p = transform!.localPosition;
-                p.Z = Scalar(t);
-                transform.localPosition = p;
-                break;
-            }
+                {
+                    var p = transform!.localPosition;
+                    p.Z = Scalar(t);
+                    transform.localPosition = p;
+                    break;
+                }
             case TweenProperty.LocalPosition:
                 transform!.localPosition = Vector(t);
                 break;

@@ -184,7 +184,8 @@ public sealed class TweenSystem : EngineSystem
             t.CaptureStart();
         }
         t.elapsed += dt;
-        var finished = t.duration <= 0f || t.elapsed >= t.duration;
+        // A little slack so that whole frames summing to the duration end it on time despite float rounding.
+        var finished = t.duration <= 0f || t.elapsed >= t.duration - 1e-5f;
         try
         {
             t.Apply(finished ? 1f : t.elapsed / t.duration);

@@ -1,5 +1,4 @@
 using Plenk.Engine;
-using Random = Plenk.Engine.Random;
 
 namespace Plenk.Game;
 

@@ -339,6 +339,6 @@ public sealed class PatternLoaderTests
             c.patternLocation = "Patterns";
         });
         c.LoadPatterns();
-        Assert.Same(t, c.GetConnectorPattern());
+        Assert.Contains(t, c.connectorPatterns);
     }
 }

@@ -1,0 +1,2 @@
+// Game code means the engine's seeded random source, never System.Random.
+global using Random = Plenk.Engine.Random;

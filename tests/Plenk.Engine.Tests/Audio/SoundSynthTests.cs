@@ -1,0 +1,63 @@
+using Plenk.Engine;
+
+namespace Plenk.Engine.Tests.Audio;
+
+public sealed class SoundSynthTests
+{
+    public static TheoryData<string> Names => new()
+    {
+        SoundBank.Jump, SoundBank.Walk, SoundBank.SpikeUp, SoundBank.SpikeDown, SoundBank.Chop,
+        SoundBank.PlatformArrival, SoundBank.Coin, SoundBank.Pot, SoundBank.ButtonClick, SoundBank.Hit, SoundBank.Death,
+    };
+
+    private static readonly SoundBank Bank = SoundSynth.CreateBank();
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void EverySoundIsAShortAudibleBoundedClip(string name)
+    {
+        Assert.True(Bank.TryGet(name, out var clip));
+        Assert.Equal(name, clip.name);
+        Assert.True(clip.frequency is 22050 or 44100);
+        Assert.InRange(clip.length, 0.03f, 1.5f);
+        double sum = 0;
+        foreach (var v in clip.samples)
+        {
+            Assert.InRange(v, -1f, 1f);
+            Assert.False(float.IsNaN(v));
+            sum += v * v;
+        }
+        var rms = Math.Sqrt(sum / clip.sampleCount);
+        Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms})");
+        // Ends at rest, so it does not click when cut off.
+        Assert.InRange(clip.samples[^1], -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void TheBankHoldsElevenDistinctSoundsAndIsTheSameEachTime()
+    {
+        Assert.Equal(11, Bank.Count);
+        var again = SoundSynth.CreateBank();
+        foreach (var name in Bank.Names)
+        {
+            Assert.True(again.TryGet(name, out var other));
+            Assert.Equal(Bank.Get(name)!.samples.ToArray(), other.samples.ToArray());
+        }
+        Assert.NotEqual(Bank.Get(SoundBank.SpikeUp)!.samples.ToArray(), Bank.Get(SoundBank.SpikeDown)!.samples.ToArray());
+    }
+
+    [Fact]
+    public void AnUnknownNameWarnsAndGivesNothing()
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(host.Engine.Audio.Sounds.Get("trumpet"));
+        Assert.Contains(host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("trumpet"));
+    }
+
+    [Fact]
+    public void PcmConversionKeepsTheWaveform()
+    {
+        var clip = new AudioClip("c", new[] { 0f, 0.5f, -1f, 1f }, 22050);
+        Assert.Equal(new short[] { 0, 16384, -32767, 32767 }, clip.ToPcm16());
+    }
+}
