@@ -60,7 +60,8 @@ public sealed class BoardSandbox : IDisposable
     {
         if (rotation == null)
         {
-            rotation = Maths.Euler(0f, 180f, 0f);
+            // Exactly half a turn about y, so cell positions stay whole multiples of the cell size.
+            rotation = new Quaternion(0f, 1f, 0f, 0f);
             PlenkCharacterController.flipHorizontalInput = true;
             PlenkCharacterController.flipVerticalInput = true;
         }
@@ -125,12 +126,15 @@ public sealed class BoardSandbox : IDisposable
     public PlenkAIController Enemy(char cell, string template = PrefabPaths.Skeleton, Action<PlenkAIController>? setup = null) =>
         Character<PlenkAIController>(cell, template, c => { c.activate = true; setup?.Invoke(c); });
 
-    public T Character<T>(char cell, string template, Action<T>? setup = null) where T : PlenkCharacterController
+    public T Character<T>(char cell, string template, Action<T>? setup = null) where T : PlenkCharacterController =>
+        Character(StandingPoint(cell), template, setup);
+
+    public T Character<T>(Vector3 at, string template, Action<T>? setup = null) where T : PlenkCharacterController
     {
         T controller = null!;
         Host.Build(() =>
         {
-            var obj = Component.Instantiate(Host.Engine.ResourceStore.LoadTemplate(template)!, StandingPoint(cell), Quaternion.Identity);
+            var obj = Component.Instantiate(Host.Engine.ResourceStore.LoadTemplate(template)!, at, Quaternion.Identity);
             controller = obj.GetComponent<T>()!;
             setup?.Invoke(controller);
         });

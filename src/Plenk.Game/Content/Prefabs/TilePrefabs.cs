@@ -57,8 +57,10 @@ public static class TilePrefabs
 
     /// <summary>
     /// A pit with an iron rim; its top ("ES_Top") holds the lights ("ES_Lights") and the lift ("ES_Lift", the
-    /// cell). The lift's origin lies one unit below its surface, so an enemy put two units above the origin finds
-    /// it with its ground cast, and stands at the usual height once the top has risen.
+    /// cell), a pedestal one unit high. An enemy is put two units above the lift's origin and stands on the
+    /// pedestal; its decisions look out from the lift's origin raised to the usual height, and its first hop
+    /// starts from the cell's usual standing point. While the lift is up, its box holds the standing point, so
+    /// nobody else's ground test finds it.
     /// </summary>
     private static SceneObject EnemySpawnPoint()
     {
@@ -75,10 +77,9 @@ public static class TilePrefabs
         // A glowing border round the lift plate.
         PrefabParts.Look(top, "ES_Lights", Cube, SpawnLightOff, new Vector3(0f, -0.15f, 0f), new Vector3(1.8f, 0.05f, 1.8f));
         var lift = new SceneObject("ES_Lift", top.transform) { layer = Layers.Ground };
-        lift.transform.localPosition = new Vector3(0f, -1f, 0f);
         lift.AddComponent<GroundCollider>();
-        PrefabParts.Box(lift, new Vector3(0f, 0.8f, 0f), new Vector3(1.9f, 0.8f, 1.9f), isTrigger: false);
-        PrefabParts.Look(lift, "Plate", Cube, LiftStone, new Vector3(0f, 0.9f, 0f), new Vector3(1.6f, 0.2f, 1.6f));
+        PrefabParts.Box(lift, new Vector3(0f, 0.3f, 0f), new Vector3(1.9f, 1.8f, 1.9f), isTrigger: false);
+        PrefabParts.Look(lift, "Pedestal", Cube, LiftStone, new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 1f, 1.6f));
         return body;
     }
 

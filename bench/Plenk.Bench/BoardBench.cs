@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game;
+using Plenk.Game.Content.Patterns;
+using Plenk.Game.Content.Prefabs;
+
+namespace Plenk.Bench;
+
+/// <summary>
+/// One frame of a board of seven patterns with six enemies, two slimes facing the player and shooting, and the
+/// player hopping up and down its lane: milliseconds per frame and bytes allocated per frame once warm.
+/// </summary>
+public static class BoardBench
+{
+    public static void Run()
+    {
+        GameStatics.Reset();
+        using var host = new HeadlessHost();
+        GameSetup.Install(host.Engine);
+        PatternSettings.gridX = 7;
+        PatternSettings.tiledSize = 2f;
+        PatternSettings.playerYOffset = 1f;
+        var store = host.Engine.ResourceStore;
+        var problems = new List<PatternProblem>();
+        var open = PatternFiles.Load("bench.pattern", "type: Connector\ngrid:\n" + string.Join('\n', Enumerable.Repeat(". . . . . . .", 5)), store.LoadTemplate, problems)!;
+        PlenkPlayerController player = null!;
+        var enemies = new List<PlenkAIController>();
+        host.Build(() =>
+        {
+            new SceneObject("PlenkManager").AddComponent<PlenkManager>();
+            new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
+            for (var i = 0; i < 7; i++)
+            {
+                var pattern = Component.Instantiate(open, new Vector3(0f, 0f, 10f * i), Quaternion.Identity);
+                foreach (var tile in pattern.GetComponentsInChildren<LevelTiles>())
+                {
+                    tile.Initialize();
+                }
+            }
+            player = Spawn<PlenkPlayerController>(store, PrefabPaths.Player, new Vector3(0f, 1f, 30f));
+            player.activate = true;
+            player.movementStyle = MovementStyle.CONTINUOS_JUMP;
+            player.lives = 1_000_000;
+            for (var i = 0; i < 6; i++)
+            {
+                var e = Spawn<PlenkAIController>(store, i % 2 == 0 ? PrefabPaths.Skeleton : PrefabPaths.Ghoul, new Vector3(i < 3 ? 6f : -6f, 1f, 4f + 10f * i));
+                e.activate = true;
+                enemies.Add(e);
+            }
+            // Two slimes in the player's lane, facing it: they shoot whenever it comes within two cells.
+            Spawn<PlenkAIController>(store, PrefabPaths.Slime, new Vector3(0f, 1f, 18f)).lives = 1_000_000;
+            var back = Spawn<PlenkAIController>(store, PrefabPaths.Slime, new Vector3(0f, 1f, 42f));
+            back.lives = 1_000_000;
+            back.transform.rotation = Maths.Euler(0f, 180f, 0f);
+        });
+        var touch = new GestureInjector(host.Input);
+        var up = true;
+        void Drive(int frame)
+        {
+            // A swipe every 0.8 s, turning round every four, so the player hops to and fro between the slimes.
+            if (frame % 48 == 0)
+            {
+                if (frame % 192 == 0)
+                {
+                    up = !up;
+                }
+                touch.Swipe(new Vector2(540f, 960f), new Vector2(0f, up ? 1f : -1f), 300f, 2);
+            }
+        }
+        for (var f = 0; f < 1200; f++)
+        {
+            Drive(f);
+            host.Step();
+        }
+
+        const int frames = 3000;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var f = 0; f < frames; f++)
+        {
+            Drive(f);
+            host.Step();
+        }
+        watch.Stop();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var alive = enemies.Count(e => e.sceneObject.IsAlive());
+        Console.WriteLine($"board: 7 patterns, {alive} of 6 enemies alive, 2 slimes, player alive: {player.sceneObject.IsAlive()}");
+        Console.WriteLine($"frame: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms, allocated {(double)allocated / frames:0} B per frame over {frames} warm frames");
+    }
+
+    private static T Spawn<T>(ResourceStore store, string path, Vector3 at) where T : Component =>
+        Component.Instantiate(store.LoadTemplate(path)!, at, Quaternion.Identity).GetComponent<T>()!;
+}

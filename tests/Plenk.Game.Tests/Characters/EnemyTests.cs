@@ -1,0 +1,147 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Tests.Board;
+
+namespace Plenk.Game.Tests.Characters;
+
+/// <summary>Enemy decisions: the neighbour order, the no-way-back rule, the cells never chosen, the target types.</summary>
+public class EnemyTests
+{
+    // The board is laid turned (as floor mode does), so world steps become board steps through the flips.
+    [Theory]
+    // the player straight ahead: the enemy steps toward it
+    [InlineData(". . . p . . .\n. . . . . . .\n. . . e . . .\n. . . . . . .", 'x', 3, 1)]
+    // the player diagonally up-left: world −x and world +z are as close; −x comes first
+    [InlineData(". . . . . . .\n. . p . . . .\n. . . e . . .\n. . . . . . .", 'x', 2, 2)]
+    // the closest neighbour is a wall, a gap, a claimed cell or a moving platform: the next best is taken
+    [InlineData(". . . p . . .\n. . . # . . .\n. . . e . . .\n. . . . . . .", 'x', 2, 2)]
+    [InlineData(". . . p . . .\n. . . _ . . .\n. . . e . . .\n. . . . . . .", 'x', 2, 2)]
+    [InlineData(". . . p . . .\n. . . c . . .\n. . . e . . .\n. . . . . . .", 'c', 2, 2)]
+    [InlineData(". . . p . . .\n. . . m . . .\n. . . e . . .\n. . . . . . .", 'm', 2, 2)]
+    public void An_enemy_steps_to_the_free_reachable_neighbour_closest_to_the_player(string grid, char special, int column, int row)
+    {
+        using var s = new BoardSandbox();
+        s.Place(grid);
+        if (special == 'c')
+        {
+            s.Mover('c');
+        }
+        if (special == 'm')
+        {
+            s.Cell('m').sceneObject.tag = "MovingPlatform";
+        }
+        s.Player('p', c => c.activate = false);
+        var enemy = s.Enemy('e');
+        s.Step(2);
+
+        Assert.False(enemy.idle);
+        Assert.Equal(s.Cell(column, row).levelTile!.name, enemy.TargetCell?.levelTile?.name);
+    }
+
+    [Fact]
+    public void After_a_move_along_x_an_enemy_does_not_turn_straight_back_and_stays_when_nothing_else_is_open()
+    {
+        using var s = new BoardSandbox();
+        // Not turned: board and world axes agree, +x is to the left in the file. From b the only way open is
+        // +x, to e, a dead end whose only way out is straight back.
+        s.Place("""
+            . . # # . . .
+            . # e b p . .
+            . . # # . . .
+            """, rotation: Quaternion.Identity);
+        s.Player('p', c => c.activate = false);
+        var enemy = s.Enemy('b', setup: c => c.movementDelay = 0.3f);
+        s.Step(2);
+        Assert.Same(s.Cell('e'), enemy.TargetCell);
+        s.StepUntil(() => enemy.idle);
+
+        // The first decision on e finds nothing: it stays with an empty request ...
+        s.Seconds(0.4f);
+        Assert.True(enemy.idle);
+        Assert.Same(s.Cell('e'), enemy.HeldCell);
+        Assert.Equal((0, 0), enemy.Request);
+        // ... and at the next one the way back is allowed again.
+        s.StepUntil(() => !enemy.idle, 30);
+        Assert.Same(s.Cell('b'), enemy.TargetCell);
+    }
+
+    [Fact]
+    public void The_first_decision_comes_in_the_first_frame_after_waking_and_later_ones_a_movement_delay_after_each_landing()
+    {
+        using var s = new BoardSandbox();
+        s.Place("""
+            . . . p . . .
+            . . . . . . .
+            . . . . . . .
+            . . . . . . .
+            . . . e . . .
+            """);
+        s.Player('p', c => c.activate = false);
+        var enemy = s.Enemy('e', setup: c => c.activate = false);
+        s.Step(5);
+        Assert.True(enemy.idle);
+
+        enemy.activate = true;
+        s.Step();
+        Assert.False(enemy.idle);
+        s.StepUntil(() => enemy.idle);
+        var wait = s.StepUntil(() => !enemy.idle);
+
+        Assert.InRange(wait, 47, 50); // 0.8 s
+    }
+
+    [Fact]
+    public void Target_types_aim_at_the_player_four_cells_ahead_of_its_facing_or_near_it_at_random()
+    {
+        using var s = new BoardSandbox();
+        s.Place("""
+            . . . p . . .
+            . . . . . . .
+            . a . b . c .
+            """);
+        var player = s.Player('p', c => c.activate = false);
+        var type1 = s.Enemy('a', setup: c => c.targetType = TargetType.Type1);
+        var type2 = s.Enemy('b', setup: c => c.targetType = TargetType.Type2);
+        var type3 = s.Enemy('c', setup: c => c.targetType = TargetType.Type3);
+        s.Step(2);
+
+        var p = player.transform.position;
+        var t = PatternSettings.tiledSize;
+        Assert.Equal(p, type1.TargetPosition);
+        Assert.Equal(p + player.transform.forward * 4f * t, type2.TargetPosition);
+        var d = type3.TargetPosition - p;
+        Assert.True(d.X * d.X + d.Z * d.Z <= 64f * t * t + 1e-3f && d.Y == 0f);
+    }
+
+    [Fact]
+    public void A_type3_enemy_far_off_along_both_axes_heads_for_the_player_itself()
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . . . . e");
+        var enemy = s.Enemy('e', setup: c => c.targetType = TargetType.Type3);
+        PlenkPlayerController player = null!;
+        s.Host.Build(() =>
+        {
+            var obj = Component.Instantiate(s.Host.Engine.ResourceStore.LoadTemplate(PrefabPaths.Player)!, new Vector3(-40f, 1f, 40f), Quaternion.Identity);
+            player = obj.GetComponent<PlenkPlayerController>()!;
+        });
+        s.Step(2);
+
+        // The player is falling (nothing under it); the target point is where it was at the decision.
+        Assert.Equal(new Vector2(-40f, 40f), new Vector2(enemy.TargetPosition.X, enemy.TargetPosition.Z));
+    }
+
+    [Fact]
+    public void Without_a_player_an_enemy_stays_put()
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . e . . .");
+        var enemy = s.Enemy('e');
+        s.Seconds(2f);
+
+        Assert.Null(enemy.target);
+        Assert.True(enemy.idle);
+        Assert.Same(s.Cell('e'), enemy.HeldCell);
+    }
+}

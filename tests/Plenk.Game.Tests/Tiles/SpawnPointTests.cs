@@ -1,0 +1,79 @@
+using Plenk.Engine;
+using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Tests.Board;
+
+namespace Plenk.Game.Tests.Tiles;
+
+/// <summary>The enemy spawn point's countdown, lights, rise, wake-up and sinking.</summary>
+public class SpawnPointTests
+{
+    private const string Grid = """
+        . . . p . . .
+        . . . . . . .
+        . . . . . . .
+        . . . E . . .
+        """;
+
+    [Fact]
+    public void Lights_at_1_s_an_enemy_at_2_s_woken_on_the_risen_lift_at_3_s_then_the_top_sinks_once_it_has_stepped_off()
+    {
+        using var s = new BoardSandbox();
+        s.Place(Grid);
+        s.Player('p', c => c.activate = false);
+        var spawn = s.Tile<EnemySpawnPoint>(3, 3);
+        s.Step();
+        Assert.Equal(-4f, spawn.Top!.transform.localPosition.Y);
+
+        s.Seconds(0.95f);
+        Assert.Same(TilePrefabs.SpawnLightOff, spawn.CurrentLight);
+        s.Seconds(0.1f);
+        Assert.Same(TilePrefabs.SpawnLightOn, spawn.CurrentLight);
+        s.Seconds(0.9f);
+        Assert.Empty(spawn.activeSpawnedEnemies);
+        s.Seconds(0.1f);
+        var enemy = Assert.Single(spawn.activeSpawnedEnemies).GetComponent<PlenkAIController>()!;
+        Assert.False(enemy.activate);
+        Assert.Same(spawn, enemy.mySpawnPoint);
+
+        s.StepUntil(() => enemy.activate, 70);
+        Assert.Equal(0f, spawn.Top.transform.localPosition.Y, 4);
+        Assert.InRange(enemy.transform.position.Y, 1.99f, 2.01f); // on the pedestal
+        // It steps off at once; the top sinks in 0.3 s and the lights go out.
+        s.StepUntil(() => !spawn.TopUp, 30);
+        s.Seconds(0.35f);
+        Assert.Equal(-4f, spawn.Top.transform.localPosition.Y, 4);
+        Assert.Same(TilePrefabs.SpawnLightOff, spawn.CurrentLight);
+        Assert.False(spawn.Spawning);
+
+        // At its count (one, here) the countdown waits; destroying the enemy lets the next one come two seconds later.
+        spawn.numberOfEnemiesToSpawn = 1;
+        s.Seconds(4f);
+        Assert.Same(enemy.sceneObject, Assert.Single(spawn.activeSpawnedEnemies));
+        s.Host.Build(() => Component.Destroy(enemy.sceneObject));
+        s.Step();
+        Assert.Empty(spawn.activeSpawnedEnemies);
+        s.Seconds(1.9f);
+        Assert.Empty(spawn.activeSpawnedEnemies);
+        s.Seconds(0.2f);
+        Assert.NotSame(enemy.sceneObject, Assert.Single(spawn.activeSpawnedEnemies));
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    public void Without_a_player_or_with_nothing_to_keep_a_spawn_point_never_spawns(bool withPlayer, int toSpawn)
+    {
+        using var s = new BoardSandbox();
+        s.Place(Grid);
+        if (withPlayer)
+        {
+            s.Player('p', c => c.activate = false);
+        }
+        var spawn = s.Tile<EnemySpawnPoint>(3, 3);
+        spawn.numberOfEnemiesToSpawn = toSpawn;
+        s.Seconds(5f);
+
+        Assert.Empty(spawn.activeSpawnedEnemies);
+        Assert.Equal(-4f, spawn.Top!.transform.localPosition.Y);
+    }
+}
