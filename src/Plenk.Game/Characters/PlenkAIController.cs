@@ -110,9 +110,13 @@ public class PlenkAIController : PlenkCharacterController
         var found = false;
         int bestI = 0, bestK = 0;
         var t = PatternSettings.tiledSize;
+        // The last request is in board steps; turned back into world steps it names the way the enemy came,
+        // so on a turned board it is the way back that is barred, not the way straight on.
+        var lastI = flipHorizontalInput ? -horizontal : horizontal;
+        var lastK = flipVerticalInput ? -vertical : vertical;
         foreach (var (i, k) in Neighbours)
         {
-            if ((horizontal != 0 && i == -horizontal) || (vertical != 0 && k == -vertical))
+            if ((lastI != 0 && i == -lastI) || (lastK != 0 && k == -lastK))
             {
                 continue;
             }

@@ -39,17 +39,27 @@ public class EnemyTests
         Assert.Equal(s.Cell(column, row).levelTile!.name, enemy.TargetCell?.levelTile?.name);
     }
 
-    [Fact]
-    public void After_a_move_along_x_an_enemy_does_not_turn_straight_back_and_stays_when_nothing_else_is_open()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_move_along_x_an_enemy_does_not_turn_straight_back_and_stays_when_nothing_else_is_open(bool turned)
     {
         using var s = new BoardSandbox();
-        // Not turned: board and world axes agree, +x is to the left in the file. From b the only way open is
-        // +x, to e, a dead end whose only way out is straight back.
-        s.Place("""
+        // Laid as drawn or turned as floor mode lays boards (with the input flips): either way, from b the only
+        // way open is to e, a dead end whose only way out is straight back.
+        var grid = """
             . . # # . . .
             . # e b p . .
             . . # # . . .
-            """, rotation: Quaternion.Identity);
+            """;
+        if (turned)
+        {
+            s.Place(grid);
+        }
+        else
+        {
+            s.Place(grid, rotation: Quaternion.Identity);
+        }
         s.Player('p', c => c.activate = false);
         var enemy = s.Enemy('b', setup: c => c.movementDelay = 0.3f);
         s.Step(2);
