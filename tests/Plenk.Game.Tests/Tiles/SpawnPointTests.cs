@@ -19,7 +19,8 @@ public class SpawnPointTests
     {
         using var s = new BoardSandbox();
         s.Place(Grid);
-        s.Player('p', c => c.activate = false);
+        // The woken enemy hunts the player; enough lives keep it (and so the spawning) going.
+        s.Player('p', c => { c.activate = false; c.lives = 100; });
         var spawn = s.Tile<EnemySpawnPoint>(3, 3);
         s.Step();
         Assert.Equal(-4f, spawn.Top!.transform.localPosition.Y);
