@@ -21,27 +21,50 @@ public static class FloorBench
         game.minBoardLength = 40;
 
         // Build: the next floor in the other container, fitted; the previous one cleared between rounds.
+        // Back to back, the first builds run the JIT's quick and instrumented code and take 7-15 ms; the
+        // optimised code is in by about the 70th, so the measured builds start after that.
         const int Builds = 200;
+        const int WarmUp = 100;
         var times = new List<double>(Builds);
-        for (var i = 0; i < Builds + 20; i++)
+        var cold = new List<double>(WarmUp);
+        var withGc = new List<double>();
+        long buildBytes = 0;
+        void BuildFloor()
+        {
+            game.CreateFloor();
+            game.SetupCamera();
+        }
+        for (var i = 0; i < Builds + WarmUp; i++)
         {
             game.currentPatternContainer = (game.currentPatternContainer + 1) % 2;
+            var gcBefore = GC.CollectionCount(0);
+            var allocBefore = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            host.Build(() =>
-            {
-                game.CreateFloor();
-                game.SetupCamera();
-            });
+            host.Build(BuildFloor);
             sw.Stop();
-            if (i >= 20)
+            if (i < WarmUp)
+            {
+                cold.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            else
             {
                 times.Add(sw.Elapsed.TotalMilliseconds);
+                buildBytes += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+                if (GC.CollectionCount(0) != gcBefore)
+                {
+                    withGc.Add(sw.Elapsed.TotalMilliseconds);
+                }
             }
             host.Build(game.ClearPrevPattern);
             host.Step();
         }
+        var first = cold[0];
+        cold.Sort();
         times.Sort();
-        Console.WriteLine($"build floor (CreateFloor + SetupCamera, {game.newPatternStartZ} cells): median {times[times.Count / 2]:F3} ms, p95 {times[(int)(times.Count * 0.95)]:F3} ms, max {times[^1]:F3} ms");
+        withGc.Sort();
+        Console.WriteLine($"build floor, warming up: first {first:F3} ms, median of the first {WarmUp} {cold[cold.Count / 2]:F3} ms");
+        Console.WriteLine($"build floor (CreateFloor + SetupCamera, {game.newPatternStartZ} cells): median {times[times.Count / 2]:F3} ms, p95 {times[(int)(times.Count * 0.95)]:F3} ms, max {times[^1]:F3} ms, {buildBytes / Builds / 1024.0:F0} KiB allocated per build");
+        Console.WriteLine($"  builds with a collection in them: {withGc.Count} of {Builds}" + (withGc.Count > 0 ? $", median {withGc[withGc.Count / 2]:F3} ms" : ""));
 
         // Play: the player idles on the long floor while the camera follows; warm up, then measure.
         host.Step(120);

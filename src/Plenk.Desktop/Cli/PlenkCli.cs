@@ -20,7 +20,8 @@ public static class PlenkCli
     public const string Usage = """
         usage: plenk [--scene NAME] [--size WxH] [--data-dir DIR] [--seed N]
                plenk sim --scene NAME --frames N [--bot NAME] [--json] [--data-dir DIR] [--seed N]
-               plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--data-dir DIR] [--seed N]
+               plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--bot NAME] [--tap X,Y@FRAME]...
+                          [--data-dir DIR] [--seed N]
                plenk check [FOLDER]
                plenk --help
         """;
@@ -48,7 +49,9 @@ public static class PlenkCli
         var shotFrames = FramesOption();
         var shotOut = new Option<string>("--out") { Description = "PNG file to write", Required = true, HelpName = "FILE.png" };
         var shotSize = SizeOption();
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize };
+        var shotBot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
+        var shotTaps = TapOption();
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps };
 
         var folder = new Argument<string?>("FOLDER") { Description = "Content folder (default: the one shipped with the game)", Arity = ArgumentArity.ZeroOrOne };
         var check = new Command("check", "Validate the content; prints file:line:col: message per problem, exit 1 when any") { folder };
@@ -59,7 +62,17 @@ public static class PlenkCli
 
         root.SetAction(r => RunWindow(r.GetValue(scene), r.GetValue(size), r.GetValue(dataDir), r.GetValue(seed), error, sinceStart));
         sim.SetAction(r => RunSim(r.GetValue(simScene)!, r.GetValue(simFrames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(seed), r.GetValue(dataDir), output, error));
-        shot.SetAction(r => RunShot(r.GetValue(shotScene)!, r.GetValue(shotFrames), r.GetValue(shotOut)!, r.GetValue(shotSize), r.GetValue(dataDir), r.GetValue(seed), output, error, sinceStart));
+        shot.SetAction(r => RunShot(new ShotRequest
+        {
+            Scene = r.GetValue(shotScene)!,
+            Frames = r.GetValue(shotFrames),
+            OutPath = r.GetValue(shotOut)!,
+            Size = r.GetValue(shotSize),
+            Bot = r.GetValue(shotBot),
+            Taps = r.GetValue(shotTaps) ?? Array.Empty<ShotTap>(),
+            DataDir = r.GetValue(dataDir),
+            Seed = r.GetValue(seed),
+        }, output, error, sinceStart));
         check.SetAction(r => RunCheck(r.GetValue(folder), output, error));
 
         var parsed = root.Parse(args);
@@ -85,6 +98,26 @@ public static class PlenkCli
             }
             r.AddError($"--size wants WxH (like 540x960), not '{text}'");
             return null;
+        },
+    };
+
+    private static Option<ShotTap[]> TapOption() => new("--tap")
+    {
+        Description = "A primary click at window pixel X,Y (from the top-left) in frame FRAME (from 0); repeatable",
+        HelpName = "X,Y@FRAME",
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = r =>
+        {
+            var taps = new ShotTap[r.Tokens.Count];
+            for (var i = 0; i < taps.Length; i++)
+            {
+                if (!ShotTap.TryParse(r.Tokens[i].Value, out taps[i]))
+                {
+                    r.AddError($"--tap wants X,Y@FRAME with whole numbers of 0 or more (like 270,480@150), not '{r.Tokens[i].Value}'");
+                    return Array.Empty<ShotTap>();
+                }
+            }
+            return taps;
         },
     };
 
@@ -163,11 +196,22 @@ public static class PlenkCli
         return ExitOk;
     }
 
-    private static int RunShot(string scene, int frames, string outPath, ScreenSize? size, string? dataDir, int? seed, TextWriter output, TextWriter error, Stopwatch sinceStart)
+    private static int RunShot(ShotRequest request, TextWriter output, TextWriter error, Stopwatch sinceStart)
     {
-        if (!CheckScene(scene, error))
+        if (!CheckScene(request.Scene, error))
         {
             return ExitUsage;
+        }
+        IBot? bot = null;
+        if (request.Bot != null)
+        {
+            bot = BotRegistry.Create(request.Bot);
+            if (bot == null)
+            {
+                error.WriteLine($"plenk: unknown bot '{request.Bot}' (known: {string.Join(", ", BotRegistry.Names)})");
+                error.WriteLine(Usage);
+                return ExitUsage;
+            }
         }
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -176,28 +220,43 @@ public static class PlenkCli
             return ExitFailure;
         }
         var window = new WindowOptions { VSync = false };
-        if (size is { } s)
+        if (request.Size is { } s)
         {
             window.Width = s.Width;
             window.Height = s.Height;
         }
-        using var app = new DesktopApp(window, WindowEngineOptions(dataDir, seed), sinceStart);
-        app.LoadScene(scene);
+        using var app = new DesktopApp(window, WindowEngineOptions(request.DataDir, request.Seed), sinceStart);
+        // A bot scripts touches exactly as in sim; the window plays them through its own input.
+        var script = bot != null ? new ScriptedInput() : null;
+        app.Input.Script = script;
+        app.LoadScene(request.Scene);
         // Fixed frame time, so N frames show the same moment on any machine.
-        for (var i = 0; i < Math.Max(frames, 1); i++)
+        for (var i = 0; i < Math.Max(request.Frames, 1); i++)
         {
+            foreach (var tap in request.Taps)
+            {
+                if (tap.Frame == i)
+                {
+                    app.Input.QueueClick(new System.Numerics.Vector2(tap.X, app.Engine.ScreenState.height - tap.Y));
+                }
+            }
+            if (bot != null)
+            {
+                app.Engine.MakeCurrent();
+                bot.BeforeFrame(script!);
+            }
             app.Frame(Simulation.FrameTime);
         }
         try
         {
-            app.SaveScreenshot(outPath);
+            app.SaveScreenshot(request.OutPath);
         }
         catch (IOException ex)
         {
             error.WriteLine("plenk: " + ex.Message);
             return ExitFailure;
         }
-        output.WriteLine($"wrote {Path.GetFullPath(outPath)} ({app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, {app.FramesDrawn} frames, first frame {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch)");
+        output.WriteLine($"wrote {Path.GetFullPath(request.OutPath)} ({app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, {app.FramesDrawn} frames, first frame {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch)");
         return ExitOk;
     }
 

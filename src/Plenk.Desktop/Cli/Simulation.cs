@@ -33,7 +33,7 @@ public static class Simulation
             {
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
             }
-            bot.BeforeFrame(host);
+            bot.BeforeFrame(host.Input);
             host.Step();
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;

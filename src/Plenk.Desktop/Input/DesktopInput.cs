@@ -22,6 +22,12 @@ public sealed class DesktopInput : IInputBackend
         (KeyboardKey.P, "P"),
     };
 
+    /// <summary>
+    /// Touches scripted by a bot. A scripted frame plays as it does headless, when neither the mouse nor a
+    /// made-up gesture is using touch 0.
+    /// </summary>
+    public ScriptedInput? Script { get; set; }
+
     /// <summary>Frames of made-up gestures still to play.</summary>
     public int PendingSyntheticFrames => synthetic.Count;
 
@@ -52,6 +58,12 @@ public sealed class DesktopInput : IInputBackend
 
     public void Poll(InputState state, float unscaledDeltaTime)
     {
+        if (Script is { PendingFrames: > 0 } script && synthetic.Count == 0 && !mouseTouchActive && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            script.Poll(state, unscaledDeltaTime);
+            PollKeys(state);
+            return;
+        }
         state.BeginPoll();
         state.ClearTouches();
         // The mouse is the real pointer for the UI; touches are made from it and from keys for the game.
@@ -64,11 +76,7 @@ public sealed class DesktopInput : IInputBackend
         {
             state.mouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
         }
-        foreach (var (key, name) in NamedKeys)
-        {
-            state.SetKeyDown(name, Raylib.IsKeyDown(key));
-        }
-        ReadKeyQueue(state, new Vector2(width * 0.5f, height * 0.5f), MathF.Min(width, height) * 0.2f);
+        PollKeys(state);
 
         if (mouseTouchActive || state.mouseButtons[0] || synthetic.Count == 0)
         {
@@ -82,6 +90,17 @@ public sealed class DesktopInput : IInputBackend
             state.mousePosition = frame.Touch.position;
             state.mouseButtons[0] = frame.PointerHeld;
         }
+    }
+
+    private void PollKeys(InputState state)
+    {
+        foreach (var (key, name) in NamedKeys)
+        {
+            state.SetKeyDown(name, Raylib.IsKeyDown(key));
+        }
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        ReadKeyQueue(state, new Vector2(width * 0.5f, height * 0.5f), MathF.Min(width, height) * 0.2f);
     }
 
     private void MouseTouch(InputState state)

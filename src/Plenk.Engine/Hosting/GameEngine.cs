@@ -734,6 +734,10 @@ public sealed partial class GameEngine : IDisposable
 
     private readonly CloneMap cloneMap = new();
 
+    // Reused by clones, so cloning allocates only the clones; a clone started while one runs gets its own list.
+    private readonly List<(Component source, Component clone)> createdSpare = new();
+    private int cloneDepth;
+
     internal SceneObject Instantiate(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         if (template.IsDestroyed)
@@ -741,10 +745,11 @@ public sealed partial class GameEngine : IDisposable
             throw new InvalidOperationException($"Cannot clone the destroyed object '{template.name}'");
         }
         BeginAwakeBatch();
+        var created = cloneDepth++ == 0 ? createdSpare : new List<(Component source, Component clone)>();
         try
         {
             cloneMap.Clear();
-            var created = new List<(Component source, Component clone)>();
+            created.Clear();
             var root = CloneObject(template, created);
             foreach (var (source, clone) in created)
             {
@@ -773,6 +778,8 @@ public sealed partial class GameEngine : IDisposable
         }
         finally
         {
+            created.Clear();
+            cloneDepth--;
             EndAwakeBatch();
         }
     }

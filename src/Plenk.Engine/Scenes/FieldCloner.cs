@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Plenk.Engine;
@@ -40,13 +41,51 @@ internal static class FieldCloner
         }
     }
 
-    public static void CopyFields(Component source, Component target, CloneMap map)
+    private static readonly Dictionary<Type, Action<Component, Component, CloneMap>> CopiersByType = new();
+    private static readonly MethodInfo CopyMethod = typeof(FieldCloner).GetMethod(nameof(Copy), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    public static void CopyFields(Component source, Component target, CloneMap map) => Copier(source.GetType())(source, target, map);
+
+    /// <summary>
+    /// A compiled copy of a type's cloned fields: values and strings are assigned directly, so nothing is boxed;
+    /// every other reference goes through <see cref="Copy"/>, as the reflective copy did.
+    /// </summary>
+    private static Action<Component, Component, CloneMap> Copier(Type type)
     {
-        foreach (var f in ClonedFields(source.GetType()))
+        lock (Gate)
         {
-            var value = f.GetValue(source);
-            f.SetValue(target, Copy(value, map));
+            if (CopiersByType.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
         }
+        var fields = ClonedFields(type);
+        var source = Expression.Parameter(typeof(Component), "source");
+        var target = Expression.Parameter(typeof(Component), "target");
+        var map = Expression.Parameter(typeof(CloneMap), "map");
+        var typedSource = Expression.Variable(type, "s");
+        var typedTarget = Expression.Variable(type, "t");
+        var body = new List<Expression>(fields.Length + 2)
+        {
+            Expression.Assign(typedSource, Expression.Convert(source, type)),
+            Expression.Assign(typedTarget, Expression.Convert(target, type)),
+        };
+        foreach (var f in fields)
+        {
+            Expression value = Expression.Field(typedSource, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            {
+                value = Expression.Convert(Expression.Call(CopyMethod, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            }
+            body.Add(Expression.Assign(Expression.Field(typedTarget, f), value));
+        }
+        var copier = Expression.Lambda<Action<Component, Component, CloneMap>>(
+            Expression.Block(new[] { typedSource, typedTarget }, body), source, target, map).Compile();
+        lock (Gate)
+        {
+            CopiersByType[type] = copier;
+        }
+        return copier;
     }
 
     private static object? Copy(object? value, CloneMap map)

@@ -19,7 +19,7 @@ public sealed class FloorBotSupport
     public Game3? Game => game.IsAlive() ? game : null;
 
     /// <summary>Handles the menus; true when it queued a tap or is waiting, so the bot should not play this frame.</summary>
-    public bool HandleMenus(HeadlessHost host, GestureInjector input)
+    public bool HandleMenus(GestureInjector input)
     {
         if (!game.IsAlive())
         {

@@ -2,8 +2,11 @@ using Plenk.Engine;
 
 namespace Plenk.Game.Bots;
 
-/// <summary>An autoplayer: before each frame it looks at the scene and scripts that frame's touches.</summary>
+/// <summary>
+/// An autoplayer: before each frame it looks at the current scene and scripts touches into the input script,
+/// which the headless host or the window plays as touches.
+/// </summary>
 public interface IBot
 {
-    void BeforeFrame(HeadlessHost host);
+    void BeforeFrame(ScriptedInput input);
 }

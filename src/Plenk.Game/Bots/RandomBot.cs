@@ -16,14 +16,14 @@ public sealed class RandomBot : IBot
 
     public RandomBot(int seed = 1) => rng = new System.Random(seed);
 
-    public void BeforeFrame(HeadlessHost host)
+    public void BeforeFrame(ScriptedInput script)
     {
-        input ??= new GestureInjector(host.Input);
-        if (host.Input.PendingFrames > 0)
+        input ??= new GestureInjector(script);
+        if (script.PendingFrames > 0)
         {
             return;
         }
-        if (support.HandleMenus(host, input))
+        if (support.HandleMenus(input))
         {
             return;
         }

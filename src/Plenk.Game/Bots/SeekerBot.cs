@@ -30,10 +30,10 @@ public sealed class SeekerBot : IBot
         public bool closed;
     }
 
-    public void BeforeFrame(HeadlessHost host)
+    public void BeforeFrame(ScriptedInput script)
     {
-        input ??= new GestureInjector(host.Input);
-        if (host.Input.PendingFrames > 0 || support.HandleMenus(host, input))
+        input ??= new GestureInjector(script);
+        if (script.PendingFrames > 0 || support.HandleMenus(input))
         {
             return;
         }

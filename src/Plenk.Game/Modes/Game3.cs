@@ -59,8 +59,9 @@ public sealed partial class Game3 : Behaviour, ISceneStats
     public Vector3 xMinPosition;
     public Vector3 yMaxPosition;
     public Vector3 yMinPosition;
-    private float camPadXMax = 0.125f;
-    private float camPadXMin = 0.1f;
+    // Side paddings before scaling to the screen shape: narrow, so a tall screen keeps most of its width for the board.
+    private float camPadXMax = 0.06f;
+    private float camPadXMin = 0.05f;
     private float camPadYMax = 0.225f;
     private float camPadYMin = 0.125f;
     private float widthToHeightRatio = 1.33f;

@@ -59,6 +59,14 @@ public sealed class CommandLineTests
     [InlineData("sim", "--scene", "NoSuchScene", "--frames", "10")]
     [InlineData("sim", "--scene", "Menu", "--frames", "10", "--bot", "nobody")]
     [InlineData("shot", "--scene", "Menu", "--frames", "2")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--bot", "nobody")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap", "10,20")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap", "10,20@")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap", "10;20@5")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap", "-10,20@5")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap", "10,20@-5")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap", "1.5,20@5")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap")]
     [InlineData("--size", "big")]
     [InlineData("--size", "540x")]
     [InlineData("launch")]
@@ -121,7 +129,8 @@ public sealed class CommandLineTests
     public void WindowCommandsWithoutADisplaySaySoInOneLineAndExitOne()
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "plenk.dll");
-        foreach (var args in new[] { new[] { exe }, new[] { exe, "shot", "--scene", "Menu", "--frames", "1", "--out", "/tmp/x.png" } })
+        var shotWithBotAndTaps = new[] { exe, "shot", "--scene", "Game3", "--frames", "9", "--out", "/tmp/x.png", "--bot", "seeker", "--tap", "270,480@3", "--tap", "10,20@0" };
+        foreach (var args in new[] { new[] { exe }, new[] { exe, "shot", "--scene", "Menu", "--frames", "1", "--out", "/tmp/x.png" }, shotWithBotAndTaps })
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in args)
@@ -150,5 +159,19 @@ public sealed class CommandLineTests
         {
             Assert.Contains(word, output);
         }
+        (code, output, _) = Run("shot", "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--bot", output);
+        Assert.Contains("--tap <X,Y@FRAME>", output);
+    }
+
+    [Theory]
+    [InlineData("270,480@150", 270, 480, 150)]
+    [InlineData("0,0@0", 0, 0, 0)]
+    [InlineData(" 12, 34 @ 5", 12, 34, 5)]
+    public void ATapIsWrittenAsPixelsFromTheTopLeftAndAFrame(string text, int x, int y, int frame)
+    {
+        Assert.True(ShotTap.TryParse(text, out var tap));
+        Assert.Equal(new ShotTap(x, y, frame), tap);
     }
 }

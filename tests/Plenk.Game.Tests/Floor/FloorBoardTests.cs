@@ -134,8 +134,8 @@ public class FloorBoardTests
         using var f = new FloorFixture(width, height);
         f.Step();
         var pads = f.Game.CameraPaddings;
-        Assert.Equal(0.1f * factor, pads.X, 4);
-        Assert.Equal(0.125f * factor, pads.Y, 4);
+        Assert.Equal(0.05f * factor, pads.X, 4);
+        Assert.Equal(0.06f * factor, pads.Y, 4);
         Assert.Equal(0.125f, pads.Z, 4);
         Assert.Equal(0.225f, pads.W, 4);
     }

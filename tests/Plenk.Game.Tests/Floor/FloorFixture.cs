@@ -27,8 +27,7 @@ internal sealed class FloorFixture : IDisposable
             var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
             Camera = cam.AddComponent<Camera>();
             Camera.fieldOfView = Game3Scene.CameraFieldOfView;
-            cam.transform.localEulerAngles = Game3Scene.CameraEuler;
-            cam.transform.position = -cam.transform.forward * Game3Scene.CameraDistanceFor(width, height);
+            Game3Scene.PoseCamera(Camera, width, height);
             Hub = new SceneObject("PlenkManager").AddComponent<PlenkManager>();
             Pool = new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
             Loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();

@@ -57,6 +57,67 @@ public class FloorFlowTests
     }
 
     [Fact]
+    public void A_tap_while_the_title_drops_in_does_not_start_a_run_before_its_floor_is_there()
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        // Past the fade from black, which takes clicks of its own, and before the menu.
+        host.Host.RunSeconds(1.7f);
+        Assert.False(game.patternsLoaded);
+        Assert.False(game.screenFader!.FadeImage!.sceneObject.ActiveSelf);
+        Click(host, game.tapToStartButton!);
+        Assert.True(game.tapToStartButton!.ActiveSelf);
+        Assert.False(game.hearts!.ActiveSelf);
+
+        host.Host.RunSeconds(3f);
+        var player = game.activeCharacter!.GetComponent<PlenkPlayerController>()!;
+        Assert.False(player.activate);
+        Click(host, game.tapToStartButton!);
+        Assert.True(player.activate);
+        Assert.True(game.hearts!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void The_first_floor_is_shown_whole_large_and_centred_between_the_paddings(int width, int height)
+    {
+        GameStatics.Reset();
+        using var host = new HeadlessHost(new HeadlessOptions { ResourceRoot = GameTestHost.BuiltResources, ScreenWidth = width, ScreenHeight = height });
+        GameSetup.Install(host.Engine);
+        host.Engine.Scenes.RunStartupHooks();
+        host.LoadScene(Game3Scene.Name);
+        host.RunSeconds(2.1f);
+        var game = Component.FindAnyObjectByType<Game3>()!;
+        Assert.True(game.patternsLoaded);
+        Assert.False(game.floorOverflowsCameraBounds);
+
+        var cam = Camera.main!;
+        var pads = game.CameraPaddings;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var tile in game.patternContainers[game.currentPatternContainer]!.GetComponentsInChildren<LevelTiles>(false))
+        {
+            var v = cam.WorldToViewportPoint(tile.transform.position);
+            min = Vector2.Min(min, new Vector2(v.X, v.Y));
+            max = Vector2.Max(max, new Vector2(v.X, v.Y));
+        }
+        Assert.InRange(min.X, pads.X, 1f);
+        Assert.InRange(max.X, 0f, 1f - pads.Y);
+        Assert.InRange(min.Y, pads.Z, 1f);
+        Assert.InRange(max.Y, 0f, 1f - pads.W);
+        // Centred in the room the paddings leave, and filling a good part of it one way or the other.
+        var room = new Vector2(1f - pads.X - pads.Y, 1f - pads.Z - pads.W);
+        var roomCentre = new Vector2(pads.X + room.X * 0.5f, pads.Z + room.Y * 0.5f);
+        var centre = (min + max) * 0.5f;
+        Assert.InRange(centre.X, roomCentre.X - 0.05f, roomCentre.X + 0.05f);
+        Assert.InRange(centre.Y, roomCentre.Y - 0.05f, roomCentre.Y + 0.05f);
+        var fill = MathF.Max((max.X - min.X) / room.X, (max.Y - min.Y) / room.Y);
+        Assert.True(fill > 0.5f, $"the board fills {fill:0.00} of the room");
+    }
+
+    [Fact]
     public void The_best_floor_is_kept_only_when_beaten_and_reset_shows_best_0_at_once()
     {
         using var host = new GameTestHost();

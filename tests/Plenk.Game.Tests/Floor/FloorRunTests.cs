@@ -33,7 +33,7 @@ public class FloorRunTests
         for (var frame = 0; frame < 60 * 90 && !over; frame++)
         {
             over = first.gameOverMenu!.ActiveInHierarchy && !first.activeCharacter.IsAlive();
-            if (!over && host.Host.Input.PendingFrames == 0 && !support.HandleMenus(host.Host, input) && support.ReadyPlayer() is { } player)
+            if (!over && host.Host.Input.PendingFrames == 0 && !support.HandleMenus(input) && support.ReadyPlayer() is { } player)
             {
                 // Sideways to the edge; forward when a wall is in the way.
                 var x = player.transform.position.X;
@@ -71,7 +71,7 @@ public class FloorRunTests
             {
                 return true;
             }
-            bot.BeforeFrame(host.Host);
+            bot.BeforeFrame(host.Host.Input);
             host.Step();
         }
         return until();

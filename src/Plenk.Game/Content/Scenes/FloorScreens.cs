@@ -33,7 +33,8 @@ public static class FloorScreens
         var canvas = canvasObj.AddComponent<Canvas>();
         var scaler = canvasObj.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1080f, 1920f);
-        scaler.matchWidthOrHeight = 0.5f;
+        // On a wide screen the height is what runs short: follow it more, so the header leaves room for the board.
+        scaler.matchWidthOrHeight = Screen.width > Screen.height ? 0.8f : 0.5f;
         var root = canvasObj.transform;
         game.uiCanvas = canvas;
 
@@ -42,7 +43,7 @@ public static class FloorScreens
         game.floorText = Label("FloorText", floorDisplay.transform, "FLOOR 1", 64, Parchment, TextAnchor.MiddleLeft, new Vector2(400f, 90f), new Vector2(0f, 40f));
         game.floorText.bold = true;
         var goldIcon = Panel("GoldIcon", floorDisplay.transform, Gold, new Vector2(48f, 48f), new Vector2(-176f, -50f));
-        goldIcon.sprite = "circle";
+        goldIcon.sprite = UiKit.Circle;
         game.goldText = Label("GoldText", floorDisplay.transform, "0", 52, Gold, TextAnchor.MiddleLeft, new Vector2(330f, 70f), new Vector2(30f, -50f));
         game.textFloor = floorDisplay.sceneObject;
         floorDisplay.sceneObject.SetActive(false);
@@ -50,30 +51,22 @@ public static class FloorScreens
         var hearts = Node("Hearts", root).Anchor(new Vector2(1f, 1f), new Vector2(330f, 110f), new Vector2(-200f, -110f));
         for (var i = 0; i < 3; i++)
         {
-            var heart = Panel("Heart" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), hearts.transform, HeartColour, new Vector2(88f, 80f), new Vector2(-105f + i * 105f, 0f));
-            heart.sprite = "heart";
+            // The image holds the heart's state and takes no space on screen; the glyph on it is what shows.
+            var heart = Panel("Heart" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), hearts.transform, Colour.Clear, new Vector2(100f, 100f), new Vector2(-105f + i * 105f, 0f));
+            heart.raycastTarget = false;
+            var glyph = Label("Glyph", heart.transform, "\u2665", 110, HeartColour, TextAnchor.MiddleCenter, new Vector2(100f, 100f), Vector2.Zero);
+            var mirror = heart.sceneObject.AddComponent<HeartGlyph>();
+            mirror.heart = heart;
+            mirror.glyph = glyph;
             game.individualHearts[i] = heart;
         }
         game.hearts = hearts.sceneObject;
         hearts.sceneObject.SetActive(false);
 
-        var overlay = Panel("MainMenuOverlay", root, new Colour(0.04f, 0.03f, 0.03f, 1f), Vector2.Zero, Vector2.Zero);
-        overlay.rectTransform.Stretch();
-        overlay.raycastTarget = false;
-        game.mainMenuOverlay = overlay;
-
-        // The title hangs from the top edge, so its fixed heights (0 in, 250 on the menu, 500 gone) read the
-        // same on any screen shape.
-        var titleAnchor = Node("TitleAnchor", root).Anchor(new Vector2(0.5f, 1f), new Vector2(1000f, 10f), new Vector2(0f, -380f));
-        var title = Node("GameTitle", titleAnchor.transform).Anchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 240f), new Vector2(0f, TitleStartY));
-        var titleText = Label("TitleText", title.transform, "PLENK", 150, Gold, TextAnchor.MiddleCenter, new Vector2(1000f, 240f), Vector2.Zero);
-        titleText.bold = true;
-        game.gameTitle = title.sceneObject;
-
         var best = Label("BestFloor", root, "BEST 0", 64, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 100f), Vector2.Zero);
-        best.rectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -390f));
+        best.rectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -335f));
         best.bold = true;
-        Label("Subtitle", best.transform, "DUNGEON FLOORS", 52, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 70f));
+        Label("Subtitle", best.transform, "DUNGEON FLOORS", 52, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 68f));
         game.textBestFloorMainMenu = best;
 
         // A wide area low on the screen: the natural place for a thumb.
@@ -85,10 +78,26 @@ public static class FloorScreens
         Label("TapText", tap.transform, "TAP TO START", 72, Parchment, TextAnchor.MiddleCenter, new Vector2(1000f, 120f), new Vector2(0f, 0f)).raycastTarget = false;
         game.tapToStartButton = tap.sceneObject;
 
-        var settingsButton = MakeButton("SettingsButton", root, "SETTINGS", new Vector2(250f, 90f), Vector2.Zero, 36);
-        settingsButton.GetComponent<RectTransform>()!.Anchor(new Vector2(1f, 1f), new Vector2(250f, 90f), new Vector2(-150f, -70f));
+        // In the corner, clear of the title beside it.
+        var settingsButton = MakeButton("SettingsButton", root, "SETTINGS", new Vector2(240f, 84f), Vector2.Zero, 36);
+        settingsButton.GetComponent<RectTransform>()!.Anchor(new Vector2(1f, 1f), new Vector2(240f, 84f), new Vector2(-140f, -62f));
         settingsButton.GetComponent<Button>()!.onClick.Bind(game, static g => g.ShowSettings());
         game.settingsButton = settingsButton;
+
+        // Over the menu's controls and under the title and the menus: it hides the controls while the title
+        // drops in, dims them behind the settings and game-over menus, and takes the clicks meant for what it covers.
+        var overlay = Panel("MainMenuOverlay", root, new Colour(0.04f, 0.03f, 0.03f, 1f), Vector2.Zero, Vector2.Zero);
+        overlay.rectTransform.Stretch();
+        overlay.raycastTarget = true;
+        game.mainMenuOverlay = overlay;
+
+        // The title hangs from the top edge, so its fixed heights (0 in, 250 on the menu, 500 gone) read the
+        // same on any screen shape.
+        var titleAnchor = Node("TitleAnchor", root).Anchor(new Vector2(0.5f, 1f), new Vector2(1000f, 10f), new Vector2(0f, -380f));
+        var title = Node("GameTitle", titleAnchor.transform).Anchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 240f), new Vector2(0f, TitleStartY));
+        var titleText = Label("TitleText", title.transform, "PLENK", 130, Gold, TextAnchor.MiddleCenter, new Vector2(1000f, 240f), Vector2.Zero);
+        titleText.bold = true;
+        game.gameTitle = title.sceneObject;
 
         BuildSettingsMenu(game, root);
         BuildGameOverMenu(game, root);

@@ -13,16 +13,34 @@ public static class Game3Scene
 {
     public const string Name = "Game3";
 
-    /// <summary>Camera pose for a board at the origin: looking down and turned left so the board runs diagonally up-right.</summary>
-    public static readonly Vector3 CameraEuler = new(58f, -20f, 0f);
+    /// <summary>
+    /// Camera pose for a board at the origin: looking down and turned left so the board runs diagonally up-right.
+    /// A wide screen turns it further, so a long floor lies across the width, and looks down less, so the
+    /// follow's rise shows more of the floor instead of mostly zooming.
+    /// </summary>
+    public static Vector3 CameraEulerFor(int width, int height) => width >= height ? new Vector3(50f, -40f, 0f) : new Vector3(58f, -20f, 0f);
 
     public const float CameraFieldOfView = 15f;
 
     /// <summary>
     /// How far the camera stands back from the middle of a board: far, with a narrow view, so the fit's linear
-    /// steps stay close to true; nearer on a landscape screen, where the board has room to be bigger.
+    /// steps stay close to true, yet near enough that the first floor fills the room between the paddings.
     /// </summary>
-    public static float CameraDistanceFor(int width, int height) => width >= height ? 150f : 230f;
+    public static float CameraDistanceFor(int width, int height) => width >= height ? 140f : 180f;
+
+    /// <summary>Where the middle of a board shows, in viewport height: halfway between the bottom and top paddings.</summary>
+    public const float BoardViewportY = 0.45f;
+
+    /// <summary>Poses the camera for a board at the origin, seen at <see cref="BoardViewportY"/>.</summary>
+    public static void PoseCamera(Camera camera, int width, int height)
+    {
+        var t = camera.transform;
+        t.localEulerAngles = CameraEulerFor(width, height);
+        var distance = CameraDistanceFor(width, height);
+        // Raising the camera along its own up lowers everything in the picture.
+        var rise = (0.5f - BoardViewportY) * 2f * distance * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        t.position = -t.forward * distance + t.up * rise;
+    }
 
     private static PlenkManager NewHub()
     {
@@ -47,9 +65,7 @@ public static class Game3Scene
         camera.fieldOfView = CameraFieldOfView;
         camera.farClipPlane = 700f;
         camera.nearClipPlane = 5f;
-        camObj.transform.localEulerAngles = CameraEuler;
-        // Stand back from the origin along the view so the origin is in the middle of the picture.
-        camObj.transform.position = -camObj.transform.forward * CameraDistanceFor(Screen.width, Screen.height);
+        PoseCamera(camera, Screen.width, Screen.height);
 
         var sun = new SceneObject("Light");
         sun.transform.localEulerAngles = new Vector3(55f, -40f, 0f);
