@@ -3,25 +3,24 @@ using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Floor;
 
-/// <summary>The floor patterns shipped in Resources/Patterns (the files named f_*).</summary>
+/// <summary>The patterns shipped in Resources/Patterns: floor mode draws from all of them.</summary>
 public class FloorPatternLibraryTests
 {
     private static string Folder => Path.Combine(GameTestHost.BuiltResources, "Patterns");
 
-    private static IEnumerable<string> Files => Directory.GetFiles(Folder, "f_*" + PatternFiles.Extension).OrderBy(f => f, StringComparer.Ordinal);
+    private static IEnumerable<string> Files => Directory.GetFiles(Folder, "*" + PatternFiles.Extension).OrderBy(f => f, StringComparer.Ordinal);
 
     [Fact]
     public void Every_floor_pattern_passes_the_check()
     {
-        var problems = PatternFiles.CheckFolder(Folder).Where(p => p.Contains("/f_", StringComparison.Ordinal) || p.StartsWith("f_", StringComparison.Ordinal));
-        Assert.Empty(problems);
+        Assert.Empty(PatternFiles.CheckFolder(Folder));
     }
 
     [Fact]
     public void The_library_has_every_kind_a_floor_run_asks_for()
     {
         using var host = new GameTestHost();
-        var templates = Resources.LoadAllTemplates("Patterns").Where(t => t.name.StartsWith("f_", StringComparison.Ordinal)).ToList();
+        var templates = Resources.LoadAllTemplates("Patterns").ToList();
         Assert.Equal(Files.Count(), templates.Count);
         int Count(Pattern.Type type) => templates.Count(t => t.GetComponent<Pattern>()!.type == type);
 
