@@ -46,6 +46,8 @@ public static class BoardBench
             {
                 var e = Spawn<PlenkAIController>(store, i % 2 == 0 ? PrefabPaths.Skeleton : PrefabPaths.Ghoul, new Vector3(i < 3 ? 6f : -6f, 1f, 4f + 10f * i));
                 e.activate = true;
+                // Hit by the slimes' bullets now and then, as the player is: they stay, so every warm frame has the whole cast.
+                e.lives = 1_000_000;
                 enemies.Add(e);
             }
             // Two slimes in the player's lane, facing it: they shoot whenever it comes within two cells.
@@ -55,12 +57,16 @@ public static class BoardBench
             back.transform.rotation = Maths.Euler(0f, 180f, 0f);
         });
         var touch = new GestureInjector(host.Input);
+        // The headless host records every sound played for tests; the game has no such list, so the bench keeps it
+        // from growing into the figures.
+        var recorder = host.Engine.Audio.Recorder;
         var up = true;
         void Drive(int frame)
         {
             // A swipe every 0.8 s, turning round every four, so the player hops to and fro between the slimes.
             if (frame % 48 == 0)
             {
+                recorder?.Clear();
                 if (frame % 192 == 0)
                 {
                     up = !up;
@@ -75,18 +81,34 @@ public static class BoardBench
         }
 
         const int frames = 3000;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        long allocated = 0, quiet = 0;
+        int quietFrames = 0, reports = 0;
+        var watch = new Stopwatch();
         for (var f = 0; f < frames; f++)
         {
             Drive(f);
+            var lines = host.Log.InfoCount;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Start();
             host.Step();
+            watch.Stop();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            // A hub report (the player losing a life) logs a line of its own; frames without one show the game loop.
+            if (host.Log.InfoCount == lines)
+            {
+                quiet += bytes;
+                quietFrames++;
+            }
+            else
+            {
+                reports += host.Log.InfoCount - lines;
+            }
         }
-        watch.Stop();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var alive = enemies.Count(e => e.sceneObject.IsAlive());
         Console.WriteLine($"board: 7 patterns, {alive} of 6 enemies alive, 2 slimes, player alive: {player.sceneObject.IsAlive()}");
-        Console.WriteLine($"frame: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms, allocated {(double)allocated / frames:0} B per frame over {frames} warm frames");
+        Console.WriteLine($"frame: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms, allocated {(double)allocated / frames:0.0} B per frame over {frames} warm frames");
+        Console.WriteLine($"  {quietFrames} frames without a hub report: {(double)quiet / Math.Max(1, quietFrames):0.0} B per frame; {reports} hub log lines in the other {frames - quietFrames}: {(double)(allocated - quiet) / Math.Max(1, reports):0} B per line");
     }
 
     private static T Spawn<T>(ResourceStore store, string path, Vector3 at) where T : Component =>

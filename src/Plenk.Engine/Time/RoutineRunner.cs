@@ -12,10 +12,16 @@ internal sealed class RoutineRunner
 
     public int Count => running.Count;
 
-    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    public Coroutine Start(Behaviour owner, IEnumerator routine) => Start(owner, routine, null);
+
+    /// <summary>
+    /// Starts <paramref name="routine"/>, on <paramref name="reuse"/> when given: a run still going on that handle
+    /// ends and the handle carries the new one, so a routine restarted again and again needs no new handle.
+    /// </summary>
+    internal Coroutine Start(Behaviour owner, IEnumerator routine, Coroutine? reuse)
     {
-        var co = new Coroutine { owner = owner };
-        co.stack.Add(routine);
+        var co = reuse ?? new Coroutine();
+        co.Reset(owner, routine);
         if (!owner.sceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             engine.Logger.Error($"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
@@ -24,8 +30,9 @@ internal sealed class RoutineRunner
         }
         // A routine runs to its first yield at once.
         Step(co, engine.TimeState.time);
-        if (!co.IsDone)
+        if (!co.IsDone && !co.listed)
         {
+            co.listed = true;
             running.Add(co);
         }
         return co;
@@ -83,16 +90,23 @@ internal sealed class RoutineRunner
         running.RemoveAll(IsFinished);
     }
 
-    private static readonly Predicate<Coroutine> IsFinished = c => c.IsDone;
+    private static readonly Predicate<Coroutine> IsFinished = c =>
+    {
+        if (!c.IsDone)
+        {
+            return false;
+        }
+        c.listed = false;
+        return true;
+    };
 
     private void Step(Coroutine co, float now)
     {
         // Whatever it yields, a routine next runs in a later frame; between frames, the next frame is the coming one.
         var t = engine.TimeState;
         co.resumeFrame = t.inFrame ? t.frameCount + 1 : t.frameCount;
-        while (co.stack.Count > 0)
+        while (co.Top is { } top)
         {
-            var top = co.stack[^1];
             bool moved;
             try
             {
@@ -106,7 +120,7 @@ internal sealed class RoutineRunner
             }
             if (!moved)
             {
-                co.stack.RemoveAt(co.stack.Count - 1);
+                co.Pop();
                 continue;
             }
             switch (top.Current)
@@ -124,7 +138,7 @@ internal sealed class RoutineRunner
                     co.waitingFor = other;
                     return;
                 case IEnumerator nested:
-                    co.stack.Add(nested);
+                    co.Push(nested);
                     continue;
                 default:
                     co.resumeAt = 0f;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Plenk.Engine;
 
@@ -68,6 +67,19 @@ public class PlenkCharacterController : Behaviour
     private bool dead;
     private WaitForSeconds? flashOn;
     private WaitForSeconds? flashOff;
+
+    // The hop, lunge, fall and flash run again and again, so each is one restartable routine whose state lives
+    // in these fields: a move allocates nothing.
+    private StepRoutine? hopRoutine;
+    private StepRoutine? smashRoutine;
+    private StepRoutine? fallRoutine;
+    private StepRoutine? flashRoutine;
+    private Vector3 moveStart;
+    private Vector3 moveEnd;
+    private float moveT;
+    private bool moveResumed;
+    private Vector3 fallTarget;
+    private bool flashWhite;
 
     // Read by tests and bots; the fields stay as the game logic names them.
     public bool IsInvincible => invincible;
@@ -158,7 +170,7 @@ public class PlenkCharacterController : Behaviour
                 onMovingPlatform = false;
                 onSlidingGround = false;
                 PlayMoveSound(jump ? jumpSound : walkSound, !jump);
-                StartCoroutine(SmoothMovement(start, end));
+                SmoothMovement(start, end);
                 SetCollider(true);
                 return;
             }
@@ -175,7 +187,7 @@ public class PlenkCharacterController : Behaviour
                 myAnimator.speed = 2f;
             }
             PlayMoveSound(jumpSound, false);
-            StartCoroutine(SmashMovement(start, end));
+            SmashMovement(start, end);
             SetCollider(true);
             return;
         }
@@ -212,34 +224,47 @@ public class PlenkCharacterController : Behaviour
         return true;
     }
 
-    private IEnumerator SmoothMovement(Vector3 start, Vector3 end)
+    private void SmoothMovement(Vector3 start, Vector3 end)
     {
-        var d = end - start;
-        var t = Time.deltaTime / moveTime;
+        moveStart = start;
+        moveEnd = end;
+        moveT = Time.deltaTime / moveTime;
+        moveResumed = false;
+        (hopRoutine ??= new StepRoutine(this, HopStep)).Start();
+    }
+
+    private bool HopStep()
+    {
+        if (moveResumed)
+        {
+            moveT += Time.deltaTime / moveTime;
+        }
+        moveResumed = true;
+        var d = moveEnd - moveStart;
         var baseTransform = characterBase?.transform;
-        while (t < 1f)
+        if (moveT < 1f)
         {
             if (jump && baseTransform != null)
             {
-                baseTransform.localPosition = new Vector3(0f, jumpHeight * MathF.Sin(MathF.PI * t), 0f);
+                baseTransform.localPosition = new Vector3(0f, jumpHeight * MathF.Sin(MathF.PI * moveT), 0f);
             }
-            transform.localPosition = start + d * t;
-            if (t > 0.5f)
+            transform.localPosition = moveStart + d * moveT;
+            if (moveT > 0.5f)
             {
                 ReleaseDepartureCell();
             }
-            yield return null;
-            t += Time.deltaTime / moveTime;
+            return true;
         }
         if (jump && baseTransform != null)
         {
             baseTransform.localPosition = Vector3.Zero;
         }
-        transform.localPosition = movementStyle == MovementStyle.CONTINUOS_WALK ? start + d * t : end;
+        transform.localPosition = movementStyle == MovementStyle.CONTINUOS_WALK ? moveStart + d * moveT : moveEnd;
         // A hop too short to show a frame past half way still gives its departure cell up by its end.
         ReleaseDepartureCell();
         moveTime = originalMoveTime;
         CheckGround();
+        return false;
     }
 
     private void ReleaseDepartureCell()
@@ -251,26 +276,39 @@ public class PlenkCharacterController : Behaviour
         }
     }
 
-    private IEnumerator SmashMovement(Vector3 start, Vector3 end)
+    private void SmashMovement(Vector3 start, Vector3 end)
     {
-        var d = end - start;
-        var t = Time.deltaTime / moveTime;
+        moveStart = start;
+        moveEnd = end;
+        moveT = Time.deltaTime / moveTime;
+        moveResumed = false;
+        (smashRoutine ??= new StepRoutine(this, SmashStep)).Start();
+    }
+
+    // Out to half the way and back; after the first step the lunge runs twice as fast as a hop.
+    private bool SmashStep()
+    {
+        if (moveResumed)
+        {
+            moveT += Time.deltaTime / (moveTime * 0.5f);
+        }
+        moveResumed = true;
+        var d = moveEnd - moveStart;
         var baseTransform = characterBase?.transform;
-        while (t < 1f)
+        if (moveT < 1f)
         {
             if (baseTransform != null)
             {
-                baseTransform.localPosition = new Vector3(0f, jumpHeight * MathF.Sin(MathF.PI * t), 0f);
+                baseTransform.localPosition = new Vector3(0f, jumpHeight * MathF.Sin(MathF.PI * moveT), 0f);
             }
-            transform.localPosition = t < 0.5f ? start + d * t : start + d * (1f - t);
-            yield return null;
-            t += Time.deltaTime / (moveTime * 0.5f);
+            transform.localPosition = moveT < 0.5f ? moveStart + d * moveT : moveStart + d * (1f - moveT);
+            return true;
         }
         if (baseTransform != null)
         {
             baseTransform.localPosition = Vector3.Zero;
         }
-        transform.localPosition = start;
+        transform.localPosition = moveStart;
         if (myAnimator != null)
         {
             myAnimator.speed = 1f;
@@ -278,6 +316,7 @@ public class PlenkCharacterController : Behaviour
         horizontal = 0;
         vertical = 0;
         CheckGround();
+        return false;
     }
 
     public void CheckGround()
@@ -346,17 +385,19 @@ public class PlenkCharacterController : Behaviour
     {
         var target = transform.localPosition + new Vector3(0f, -50f, 0f);
         SetTrigger("Idle");
-        StartCoroutine(Fall(target));
+        fallTarget = target;
+        (fallRoutine ??= new StepRoutine(this, FallStep)).Start();
     }
 
-    private IEnumerator Fall(Vector3 target)
+    private bool FallStep()
     {
-        while ((transform.localPosition - target).LengthSquared() > float.Epsilon)
+        if ((transform.localPosition - fallTarget).LengthSquared() > float.Epsilon)
         {
-            transform.localPosition = Maths.MoveTowards(transform.localPosition, target, fallSpeed * Time.deltaTime);
-            yield return null;
+            transform.localPosition = Maths.MoveTowards(transform.localPosition, fallTarget, fallSpeed * Time.deltaTime);
+            return true;
         }
         CharacterDead();
+        return false;
     }
 
     public void PlayIdleAnimation()
@@ -400,7 +441,7 @@ public class PlenkCharacterController : Behaviour
     {
         invincible = true;
         currentInvincibleTime = invincibleTime;
-        StartCoroutine(DisplayDamage());
+        DisplayDamage();
     }
 
     protected override void FixedUpdate()
@@ -419,18 +460,20 @@ public class PlenkCharacterController : Behaviour
         }
     }
 
-    private IEnumerator DisplayDamage()
+    // Invincibility lasts four flash cycles, so the last flash is over (or in the frame of ending) by the next
+    // hit; should one still run, the flash starts over from white rather than run twice side by side.
+    private void DisplayDamage()
     {
-        while (invincible)
+        flashWhite = false;
+        (flashRoutine ??= new StepRoutine(this, FlashStep)).Start();
+    }
+
+    private bool FlashStep()
+    {
+        var routine = flashRoutine!;
+        if (flashWhite)
         {
-            if (flashWhiteOnDamage)
-            {
-                foreach (var part in meshParts)
-                {
-                    part.material = whiteMaterial;
-                }
-            }
-            yield return flashOn ??= new WaitForSeconds(displayDamageTime);
+            // A cycle once begun always ends with the normal materials back.
             if (flashWhiteOnDamage)
             {
                 for (var i = 0; i < meshParts.Length && i < normalMaterials.Length; i++)
@@ -438,8 +481,24 @@ public class PlenkCharacterController : Behaviour
                     meshParts[i].material = normalMaterials[i];
                 }
             }
-            yield return flashOff ??= new WaitForSeconds(2f * displayDamageTime);
+            flashWhite = false;
+            routine.WaitFor(flashOff ??= new WaitForSeconds(2f * displayDamageTime));
+            return true;
         }
+        if (!invincible)
+        {
+            return false;
+        }
+        if (flashWhiteOnDamage)
+        {
+            foreach (var part in meshParts)
+            {
+                part.material = whiteMaterial;
+            }
+        }
+        flashWhite = true;
+        routine.WaitFor(flashOn ??= new WaitForSeconds(displayDamageTime));
+        return true;
     }
 
     protected virtual void CharacterDead()

@@ -187,9 +187,13 @@ public class PlenkPlayerController : PlenkCharacterController
         return (hx, vz);
     }
 
+    // A hub left over from an unloaded scene is gone, not registered: its reports are skipped.
     protected override void LifeLost(int currentLives)
     {
-        PlenkManager.instance?.PlayerLifeLost(currentLives);
+        if (PlenkManager.instance.IsAlive())
+        {
+            PlenkManager.instance!.PlayerLifeLost(currentLives);
+        }
         base.LifeLost(currentLives);
     }
 
@@ -199,7 +203,10 @@ public class PlenkPlayerController : PlenkCharacterController
         {
             return;
         }
-        PlenkManager.instance?.PlayerDead();
+        if (PlenkManager.instance.IsAlive())
+        {
+            PlenkManager.instance!.PlayerDead();
+        }
         base.CharacterDead();
     }
 }

@@ -19,7 +19,9 @@ public sealed class Bullet : Behaviour
         {
             var step = Time.deltaTime * moveSpeed;
             currentMoveDistance += step;
-            transform.localPosition += transform.forward * step;
+            // Along its facing in the world: a turret's bullet is a child of its tile, and boards are often laid
+            // turned, where a world step added to the local position would send it backwards.
+            transform.position += transform.forward * step;
         }
         else
         {

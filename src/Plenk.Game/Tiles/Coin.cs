@@ -11,7 +11,10 @@ public sealed class Coin : Behaviour
         {
             return;
         }
-        PlenkManager.instance?.PickupCoin(transform.position);
+        if (PlenkManager.instance.IsAlive())
+        {
+            PlenkManager.instance!.PickupCoin(transform.position);
+        }
         var tile = transform.parent?.parent?.sceneObject.GetComponent<LevelTiles>();
         if (tile?.myPrefab == null)
         {
@@ -19,6 +22,19 @@ public sealed class Coin : Behaviour
         }
         var body = tile.myPrefab;
         tile.myPrefab = null;
-        PlenkObjectPool.instance?.ReleaseObject(body);
+        ReleaseBody(body);
+    }
+
+    // Without a pool the body is only switched off, so the coin still goes after one pickup.
+    private static void ReleaseBody(SceneObject body)
+    {
+        if (PlenkObjectPool.instance.IsAlive())
+        {
+            PlenkObjectPool.instance!.ReleaseObject(body);
+        }
+        else
+        {
+            body.SetActive(false);
+        }
     }
 }

@@ -30,7 +30,18 @@ public sealed class Pot : LevelTiles, ISmashable
         }
         var body = myPrefab;
         myPrefab = null;
-        PlenkObjectPool.instance?.ReleaseObject(body);
-        PlenkManager.instance?.SmashPot(p + new Vector3(0f, 4f, 0f));
+        // Without a pool the body is only switched off, so the cell opens all the same.
+        if (PlenkObjectPool.instance.IsAlive())
+        {
+            PlenkObjectPool.instance!.ReleaseObject(body);
+        }
+        else
+        {
+            body.SetActive(false);
+        }
+        if (PlenkManager.instance.IsAlive())
+        {
+            PlenkManager.instance!.SmashPot(p + new Vector3(0f, 4f, 0f));
+        }
     }
 }

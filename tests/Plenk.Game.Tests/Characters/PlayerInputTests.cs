@@ -173,4 +173,31 @@ public class PlayerInputTests
         Assert.Equal(1, s.Events.deaths);
         Assert.False(player.sceneObject.IsAlive());
     }
+
+    [Fact]
+    public void Without_a_hub_lost_lives_and_the_death_go_unreported_and_the_player_still_dies()
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . p . . .");
+        // A hub from an unloaded scene: destroyed, yet still the last one that registered.
+        s.Host.Build(() => Component.Destroy(s.Hub.sceneObject));
+        s.Step();
+        var player = s.Player('p', c => c.lives = 2);
+        s.Step();
+
+        var blade = s.Blade(player.transform.position);
+        s.Step(2);
+        Assert.Equal(1, player.lives);
+        Assert.True(player.IsInvincible);
+        s.Seconds(1.7f);
+        blade.SetActive(false);
+        s.Step();
+        blade.SetActive(true);
+        s.Step(3);
+
+        Assert.False(player.sceneObject.IsAlive());
+        Assert.Empty(s.Events.livesLost);
+        Assert.Equal(0, s.Events.deaths);
+        Assert.Empty(s.Host.Engine.CallbackExceptions);
+    }
 }

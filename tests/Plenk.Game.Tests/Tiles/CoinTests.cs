@@ -25,4 +25,27 @@ public class CoinTests
         var tile = s.Board.GetComponentsInChildren<LevelTiles>(true).Single(t => t.name == "Coin 3,0");
         Assert.Equal(collected == 0, tile.myPrefab != null);
     }
+
+    [Fact]
+    public void Without_a_pool_a_collected_coin_is_switched_off_so_it_still_goes_once()
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . $ . . .");
+        // A scene without a pool.
+        s.Host.Build(() => Component.Destroy(s.Pool.sceneObject));
+        s.Step();
+        PlenkObjectPool.instance = null;
+        var coinTile = s.Tile<LevelTiles>(3, 0);
+        var coin = s.Board!.GetComponentsInChildren<Coin>()[0];
+        var player = s.Character<PlenkPlayerController>(coinTile.transform.position + new Vector3(0f, 1f, 0f), PrefabPaths.Player, c => c.activate = false);
+        s.Seconds(0.5f);
+        // Its box goes off and on around every cast of a move: a coin still there would meet it again.
+        player.boxCollider!.enabled = false;
+        s.Step();
+        player.boxCollider.enabled = true;
+        s.Seconds(0.2f);
+
+        Assert.Single(s.Events.coins);
+        Assert.False(coin.sceneObject.ActiveInHierarchy);
+    }
 }

@@ -59,6 +59,34 @@ public class SpawnPointTests
         Assert.NotSame(enemy.sceneObject, Assert.Single(spawn.activeSpawnedEnemies));
     }
 
+    [Fact]
+    public void Nobody_hops_onto_a_risen_lift_the_move_is_refused_as_by_a_wall()
+    {
+        using var s = new BoardSandbox();
+        // Walled in, the woken enemy has nowhere to go but the player's cell, so the lift stays up.
+        s.Place("""
+            . . . . . . .
+            . . # p # . .
+            . . # E # . .
+            . . # # # . .
+            """);
+        var player = s.Player('p', c => c.lives = 100);
+        var spawn = s.Tile<EnemySpawnPoint>(3, 2);
+        s.Step();
+        s.StepUntil(() => spawn.TopUp, 240);
+        var standing = s.StandingPoint('p');
+
+        s.Swipe(new System.Numerics.Vector2(0f, -1f));
+        s.Seconds(1f);
+
+        Assert.True(spawn.TopUp);
+        Assert.True(player.idle);
+        Assert.Same(s.Cell('p'), player.HeldCell);
+        Assert.InRange(System.Numerics.Vector3.Distance(standing, player.transform.position), 0f, 0.01f);
+        // It turned to face the lift, as in front of a wall.
+        Assert.InRange(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(0f, 0f, -1f), player.transform.forward), 0f, 0.01f);
+    }
+
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 2)]

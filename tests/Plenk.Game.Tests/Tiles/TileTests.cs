@@ -132,4 +132,33 @@ public class TileTests
         sandbox.Step();
         Assert.True(bullet.FlownDistance > 0f && bullet.FlownDistance < 0.2f * speed);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)] // boards are often laid turned; a turret's bullet is a child of its tile
+    public void A_bullet_flies_along_its_own_facing_in_the_world_whatever_its_parent(float parentTurn)
+    {
+        using var sandbox = new BoardSandbox();
+        var template = SceneObject.CreateTemplate("Shot");
+        template.AddComponent<Bullet>();
+        Bullet bullet = null!;
+        sandbox.Host.Build(() =>
+        {
+            var parent = new SceneObject("ShooterTile");
+            parent.transform.rotation = Maths.Euler(0f, parentTurn, 0f);
+            var shot = sandbox.Pool.SpawnObject(template);
+            shot.transform.SetParent(parent.transform, true);
+            shot.transform.position = new Vector3(1f, 1f, 1f);
+            shot.transform.rotation = Maths.Euler(0f, 90f, 0f);
+            bullet = shot.GetComponent<Bullet>()!;
+            bullet.maxDistanceInTiles = 3f;
+            bullet.moveSpeed = 6f;
+        });
+
+        sandbox.Step(30);
+
+        // Half a second at 6 units a second along world +x.
+        Assert.InRange(Vector3.Distance(new Vector3(1f + bullet.FlownDistance, 1f, 1f), bullet.transform.position), 0f, 1e-3f);
+        Assert.InRange(bullet.FlownDistance, 2.9f, 3.1f);
+    }
 }

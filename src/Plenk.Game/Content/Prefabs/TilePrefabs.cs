@@ -60,7 +60,9 @@ public static class TilePrefabs
     /// cell), a pedestal one unit high. An enemy is put two units above the lift's origin and stands on the
     /// pedestal; its decisions look out from the lift's origin raised to the usual height, and its first hop
     /// starts from the cell's usual standing point. While the lift is up, its box holds the standing point, so
-    /// nobody else's ground test finds it.
+    /// nobody else's ground test finds it; a block on the barrier layer above the pedestal ("LiftBlock") stops
+    /// others' moves and lines of fire instead, so nobody hops onto a risen lift and drops through it. Sunk, the
+    /// block lies far below every cast.
     /// </summary>
     private static SceneObject EnemySpawnPoint()
     {
@@ -80,6 +82,9 @@ public static class TilePrefabs
         lift.AddComponent<GroundCollider>();
         PrefabParts.Box(lift, new Vector3(0f, 0.3f, 0f), new Vector3(1.9f, 1.8f, 1.9f), isTrigger: false);
         PrefabParts.Look(lift, "Pedestal", Cube, LiftStone, new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 1f, 1.6f));
+        // Holds the standing point and the enemy on the pedestal, so the woken enemy's own casts start inside it.
+        var block = new SceneObject("LiftBlock", lift.transform) { layer = Layers.Barrier };
+        PrefabParts.Box(block, new Vector3(0f, 1.3f, 0f), new Vector3(1.9f, 2.4f, 1.9f), isTrigger: false);
         return body;
     }
 

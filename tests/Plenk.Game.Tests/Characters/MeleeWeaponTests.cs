@@ -1,0 +1,38 @@
+using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Tests.Board;
+
+namespace Plenk.Game.Tests.Characters;
+
+/// <summary>A melee enemy's "DungeonWeapon" reaches into the cell it faces: it hurts the player there and no enemy.</summary>
+public class MeleeWeaponTests
+{
+    // The enemy e faces world +z: b is the cell in front, a the one beyond, c the one beside.
+    private const string Grid = """
+        . . . a . . .
+        . . . b . . .
+        . . . e c . .
+        . . . . . . .
+        """;
+
+    [Theory]
+    [InlineData(PrefabPaths.Skeleton, 'b', true, true)]
+    [InlineData(PrefabPaths.Ghoul, 'b', true, true)]
+    [InlineData(PrefabPaths.Skeleton, 'a', true, false)]
+    [InlineData(PrefabPaths.Skeleton, 'c', true, false)]
+    [InlineData(PrefabPaths.Skeleton, 'b', false, false)]
+    [InlineData(PrefabPaths.Ghoul, 'b', false, false)]
+    public void The_weapon_hurts_the_player_in_the_cell_in_front_and_never_an_enemy(string attacker, char at, bool player, bool hurt)
+    {
+        using var s = new BoardSandbox();
+        s.Place(Grid);
+        // Nobody moves: the enemies sleep and no touch reaches the player.
+        PlenkCharacterController victim = player
+            ? s.Player(at, c => c.lives = 3)
+            : s.Enemy(at, PrefabPaths.Skeleton, c => { c.activate = false; c.lives = 3; });
+        s.Enemy('e', attacker, c => c.activate = false);
+        s.Seconds(0.5f);
+
+        Assert.Equal(hurt ? 2 : 3, victim.lives);
+        Assert.Equal(hurt, victim.IsInvincible);
+    }
+}
