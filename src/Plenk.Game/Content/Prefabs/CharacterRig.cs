@@ -54,6 +54,17 @@ internal static class CharacterRig
         return (root, c, body);
     }
 
+    /// <summary>
+    /// The holder of a character's meshes under its body, scaled up from the feet so the character reads at a
+    /// glance against the cell; only the look grows, the box and the logic's objects keep their sizes.
+    /// </summary>
+    public static SceneObject Look(SceneObject body, float scale)
+    {
+        var look = new SceneObject("Look", body.transform);
+        look.transform.localScale = new Vector3(scale);
+        return look;
+    }
+
     /// <summary>Collects the body's mesh parts, and their own materials as the ones to flash back to.</summary>
     public static void Finish(PlenkCharacterController c, SceneObject body)
     {

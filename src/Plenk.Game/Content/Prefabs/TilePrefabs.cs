@@ -19,8 +19,9 @@ public static class TilePrefabs
     private static readonly Material WallTop = new("WallTop", Colour.FromHex(0x352e29));
     private static readonly Material Pit = new("Pit", Colour.FromHex(0x0d0b0a));
     private static readonly Material GoalGlow = new("Goal", Colour.FromHex(0xc9a227)) { emission = Colour.FromHex(0x4a3a08) };
-    private static readonly Material Clay = new("Clay", Colour.FromHex(0xa0522d));
-    private static readonly Material Gold = new("Gold", Colour.FromHex(0xffc83d)) { emission = Colour.FromHex(0x553f00) };
+    private static readonly Material Clay = new("Clay", Colour.FromHex(0xc9622e));
+    private static readonly Material ClayDark = new("ClayDark", Colour.FromHex(0x8a3f1c));
+    private static readonly Material Gold = new("Gold", Colour.FromHex(0xffd23a)) { emission = Colour.FromHex(0x8a6400) };
     private static readonly Material Iron = new("Iron", Colour.FromHex(0x3b3a3f));
     private static readonly Material LiftStone = new("LiftStone", Colour.FromHex(0x6e6259));
 
@@ -110,8 +111,9 @@ public static class TilePrefabs
         var body = SceneObject.CreateTemplate("Pot");
         var obstacle = new SceneObject("Obstacle", body.transform) { tag = "Smashable", layer = Layers.Barrier };
         PrefabParts.Box(obstacle, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), isTrigger: false);
-        PrefabParts.Look(obstacle, "Belly", Cylinder, Clay, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
-        PrefabParts.Look(obstacle, "Neck", Cylinder, Clay, new Vector3(0f, 1.05f, 0f), new Vector3(0.5f, 0.3f, 0.5f));
+        PrefabParts.Look(obstacle, "Belly", Cylinder, Clay, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 1.2f));
+        PrefabParts.Look(obstacle, "Neck", Cylinder, Clay, new Vector3(0f, 1.15f, 0f), new Vector3(0.7f, 0.3f, 0.7f));
+        PrefabParts.Look(obstacle, "Lip", Cylinder, ClayDark, new Vector3(0f, 1.32f, 0f), new Vector3(0.86f, 0.08f, 0.86f));
         return body;
     }
 
@@ -122,7 +124,7 @@ public static class TilePrefabs
         coin.transform.localPosition = new Vector3(0f, 1f, 0f);
         coin.AddComponent<Coin>();
         PrefabParts.Box(coin, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), isTrigger: true);
-        PrefabParts.Look(coin, "Disc", Cylinder, Gold, Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f), Maths.Euler(90f, 0f, 0f));
+        PrefabParts.Look(coin, "Disc", Cylinder, Gold, Vector3.Zero, new Vector3(0.9f, 0.12f, 0.9f), Maths.Euler(90f, 0f, 0f));
         return body;
     }
 }
