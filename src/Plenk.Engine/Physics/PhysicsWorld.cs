@@ -566,31 +566,24 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Send(SceneObject obj, Collider other, bool trigger, bool enter)
     {
-        var mask = trigger
-            ? enter ? CallbackMask.OnTriggerEnter : CallbackMask.OnTriggerExit
-            : enter ? CallbackMask.OnCollisionEnter : CallbackMask.OnCollisionExit;
-        var comps = obj.components;
-        for (var i = 0; i < comps.Count; i++)
+        if (trigger)
         {
-            // Sent to disabled behaviours too, so a contact can switch one on; not to inactive objects.
-            if (comps[i] is not Behaviour b || (b.callbacks & mask) == 0 || b.componentDestroyed || !obj.ActiveInHierarchy)
+            if (enter)
             {
-                continue;
+                ContactDispatch.Send(Engine, obj, CallbackMask.OnTriggerEnter, other, static (b, o) => b.OnTriggerEnter(o));
             }
-            try
+            else
             {
-                switch (mask)
-                {
-                    case CallbackMask.OnTriggerEnter: b.OnTriggerEnter(other); break;
-                    case CallbackMask.OnTriggerExit: b.OnTriggerExit(other); break;
-                    case CallbackMask.OnCollisionEnter: b.OnCollisionEnter(other.CollisionInfo); break;
-                    default: b.OnCollisionExit(other.CollisionInfo); break;
-                }
+                ContactDispatch.Send(Engine, obj, CallbackMask.OnTriggerExit, other, static (b, o) => b.OnTriggerExit(o));
             }
-            catch (Exception ex)
-            {
-                Engine.ReportException(ex, b, mask.ToString());
-            }
+        }
+        else if (enter)
+        {
+            ContactDispatch.Send(Engine, obj, CallbackMask.OnCollisionEnter, other.CollisionInfo, static (b, c) => b.OnCollisionEnter(c));
+        }
+        else
+        {
+            ContactDispatch.Send(Engine, obj, CallbackMask.OnCollisionExit, other.CollisionInfo, static (b, c) => b.OnCollisionExit(c));
         }
     }
 }

@@ -385,30 +385,24 @@ public sealed class PhysicsWorld2D : EngineSystem
 
     private void Send(SceneObject obj, Collider2D other, bool trigger, bool enter)
     {
-        var mask = trigger
-            ? enter ? CallbackMask.OnTriggerEnter2D : CallbackMask.OnTriggerExit2D
-            : enter ? CallbackMask.OnCollisionEnter2D : CallbackMask.OnCollisionExit2D;
-        var comps = obj.components;
-        for (var i = 0; i < comps.Count; i++)
+        if (trigger)
         {
-            if (comps[i] is not Behaviour b || (b.callbacks & mask) == 0 || b.componentDestroyed || !obj.ActiveInHierarchy)
+            if (enter)
             {
-                continue;
+                ContactDispatch.Send(Engine, obj, CallbackMask.OnTriggerEnter2D, other, static (b, o) => b.OnTriggerEnter2D(o));
             }
-            try
+            else
             {
-                switch (mask)
-                {
-                    case CallbackMask.OnTriggerEnter2D: b.OnTriggerEnter2D(other); break;
-                    case CallbackMask.OnTriggerExit2D: b.OnTriggerExit2D(other); break;
-                    case CallbackMask.OnCollisionEnter2D: b.OnCollisionEnter2D(other.CollisionInfo); break;
-                    default: b.OnCollisionExit2D(other.CollisionInfo); break;
-                }
+                ContactDispatch.Send(Engine, obj, CallbackMask.OnTriggerExit2D, other, static (b, o) => b.OnTriggerExit2D(o));
             }
-            catch (Exception ex)
-            {
-                Engine.ReportException(ex, b, mask.ToString());
-            }
+        }
+        else if (enter)
+        {
+            ContactDispatch.Send(Engine, obj, CallbackMask.OnCollisionEnter2D, other.CollisionInfo, static (b, c) => b.OnCollisionEnter2D(c));
+        }
+        else
+        {
+            ContactDispatch.Send(Engine, obj, CallbackMask.OnCollisionExit2D, other.CollisionInfo, static (b, c) => b.OnCollisionExit2D(c));
         }
     }
 
