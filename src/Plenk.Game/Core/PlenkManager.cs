@@ -57,7 +57,7 @@ public sealed class PlenkManager : Behaviour
 
     public void PlayerLifeLost(int currentLives)
     {
-        Log.Info("Player loses a life and now has " + currentLives.ToString(System.Globalization.CultureInfo.InvariantCulture) + " lives");
+        Log.Info(LifeLostLine(currentLives));
         lifeLostEvents?.Invoke(currentLives);
     }
 
@@ -72,4 +72,12 @@ public sealed class PlenkManager : Behaviour
         Log.Info("Game treadmill activated");
         cameraTreadmillEvents?.Invoke();
     }
+
+    // The texts for the usual counts are made once, not on every hit.
+    private static readonly string[] LifeLostLines = Enumerable.Range(0, 10).Select(LifeLostText).ToArray();
+
+    private static string LifeLostLine(int lives) => lives >= 0 && lives < LifeLostLines.Length ? LifeLostLines[lives] : LifeLostText(lives);
+
+    private static string LifeLostText(int lives) =>
+        "Player loses a life and now has " + lives.ToString(System.Globalization.CultureInfo.InvariantCulture) + " lives";
 }
