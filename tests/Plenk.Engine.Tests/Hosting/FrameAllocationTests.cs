@@ -70,9 +70,7 @@ public sealed class FrameAllocationTests
         });
         host.Step(120);
         var workBefore = busy.Sum(b => b.work);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Measure(() => host.Step(100));
         Assert.True(busy.Sum(b => b.work) > workBefore + 20 * 300);
         Assert.Equal(0, allocated);
     }

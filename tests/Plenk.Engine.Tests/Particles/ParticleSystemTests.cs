@@ -179,9 +179,7 @@ public sealed class ParticleSystemTests
         host.Step(1);
         Assert.Equal(64, ps.particleCount);
         host.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Measure(() => host.Step(60)));
         Assert.InRange(ps.particleCount, 1, 64);
     }
 

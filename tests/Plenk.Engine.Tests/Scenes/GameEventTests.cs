@@ -66,11 +66,12 @@ public sealed class GameEventTests
         var t = new SceneObject("t").AddComponent<Target>();
         e.Bind(t, static (x, v) => _ = x.name.Length + v);
         e.Invoke(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationMeter.Measure(() =>
         {
-            e.Invoke(i);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                e.Invoke(i);
+            }
+        }));
     }
 }

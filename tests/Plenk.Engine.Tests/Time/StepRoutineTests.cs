@@ -71,13 +71,16 @@ public sealed class StepRoutineTests
             s.Steps.Clear();
             s.Steps.Capacity = 64;
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 5; i++)
+            var allocated = AllocationMeter.Measure(() =>
             {
-                s.Begin();
-                host.Step(10);
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                s.Steps.Clear();
+                for (var i = 0; i < 5; i++)
+                {
+                    s.Begin();
+                    host.Step(10);
+                }
+            });
+            Assert.Equal(0, allocated);
             Assert.Equal(15, s.Steps.Count);
         }
     }

@@ -196,22 +196,21 @@ public sealed class TweenTests
         var transforms = Enumerable.Range(0, 20).Select(i => MakeObject(host, new Vector3(i, 0f, 0f))).ToArray();
         var fade = new Fade();
         Action<float> sink = v => fade.alpha = v;
-        void StartAll()
+        void StartAll(float duration)
         {
             foreach (var t in transforms)
             {
-                Tween.MoveLocalY(t, 10f, 1f).SetEase(Ease.OutElastic, 20f, 0.625f);
+                Tween.MoveLocalY(t, 10f, duration).SetEase(Ease.OutElastic, 20f, 0.625f);
             }
-            Tween.Value(0f, 1f, 1f, sink);
+            Tween.Value(0f, 1f, duration, sink);
         }
-        StartAll();
+        StartAll(1f);
         host.Step(60);
         Assert.Equal(0, host.Engine.Tweens.ActiveCount);
-        StartAll();
+        // Long enough to stay running through every measuring attempt.
+        StartAll(10f);
         host.Step(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(30);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.Measure(() => host.Step(30));
         Assert.Equal(0, allocated);
         Assert.Equal(21, host.Engine.Tweens.ActiveCount);
     }

@@ -270,10 +270,11 @@ public sealed class PointerEventTests
         inject.PressDragRelease(Centre, Centre + new Vector2(200f, 0f), moveFrames: 10);
         inject.MouseDrag(Centre, Centre + new Vector2(-200f, 0f), moveFrames: 10);
         host.Step(26);
-        inject.PressDragRelease(Centre, Centre + new Vector2(200f, 0f), moveFrames: 10);
-        inject.MouseDrag(Centre, Centre + new Vector2(-200f, 0f), moveFrames: 10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(26);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Measure(() =>
+        {
+            inject.PressDragRelease(Centre, Centre + new Vector2(200f, 0f), moveFrames: 10);
+            inject.MouseDrag(Centre, Centre + new Vector2(-200f, 0f), moveFrames: 10);
+            host.Step(26);
+        }));
     }
 }

@@ -147,12 +147,13 @@ public sealed class RectLayoutTests
             }
         });
         host.Step(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        Assert.Equal(0, AllocationMeter.Measure(() =>
         {
-            host.Step();
-            rt.GetScreenRect();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10; i++)
+            {
+                host.Step();
+                rt.GetScreenRect();
+            }
+        }));
     }
 }

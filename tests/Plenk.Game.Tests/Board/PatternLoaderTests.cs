@@ -198,9 +198,7 @@ public sealed class PatternLoaderTests
             }
         }
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Measure(Run));
     }
 
     public static TheoryData<string, string> PlainRequests => new()
