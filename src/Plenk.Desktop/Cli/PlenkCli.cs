@@ -298,11 +298,7 @@ public static class PlenkCli
             output.WriteLine($"{dir}:1:1: the game's content folder is missing");
             return ExitFailure;
         }
-        // The game registers its checkers when it is installed into an engine.
-        using (var host = new HeadlessHost(new HeadlessOptions { FailOnException = false }))
-        {
-            GameSetup.Install(host.Engine);
-        }
+        GameSetup.RegisterContentChecks();
         var problems = ContentCheck.Run(dir);
         foreach (var p in problems)
         {

@@ -17,4 +17,7 @@ public static class GameSetup
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
     }
+
+    /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>
+    public static void RegisterContentChecks() => Content.Patterns.PatternFiles.RegisterCheck();
 }

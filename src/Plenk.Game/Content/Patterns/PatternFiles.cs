@@ -28,8 +28,11 @@ public static class PatternFiles
             }
             return template;
         });
-        ContentCheck.Register("patterns", CheckFolder);
+        RegisterCheck();
     }
+
+    /// <summary>Adds the pattern check to <c>plenk check</c>; it needs no engine (it makes its own).</summary>
+    public static void RegisterCheck() => ContentCheck.Register("patterns", CheckFolder);
 
     /// <summary>Parses and builds one file with the running settings; null, with the problems, when it has any.</summary>
     public static SceneObject? Load(string file, string text, Func<string, SceneObject?> templates, List<PatternProblem> problems)
