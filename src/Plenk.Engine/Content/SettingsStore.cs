@@ -44,15 +44,6 @@ public sealed class SettingsStore
         }
     }
 
-    public void DeleteAll()
-    {
-        if (values.Count > 0)
-        {
-            values.Clear();
-            dirty = true;
-        }
-    }
-
     /// <summary>Writes the store to disk now.</summary>
     public void Save()
     {

@@ -149,15 +149,11 @@ public sealed class Transform : Component
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
     {
         rotation = r;
         position = p;
     }
-
-    public void Translate(Vector3 delta) => position += delta;
 
     public void Rotate(Vector3 eulerDegrees) => localRotation = localRot * Maths.Euler(eulerDegrees);
 
@@ -170,8 +166,6 @@ public sealed class Transform : Component
         }
         rotation = Maths.LookRotation(dir, Vector3.UnitY);
     }
-
-    public int GetSiblingIndex() => parentTransform == null ? 0 : parentTransform.children.IndexOf(this);
 
     /// <summary>Finds a descendant by a slash-separated path of child names.</summary>
     public Transform? Find(string path)
@@ -203,24 +197,6 @@ public sealed class Transform : Component
             start = end + 1;
         }
         return current;
-    }
-
-    /// <summary>Finds a descendant at any depth by name, depth first.</summary>
-    public Transform? FindDeep(string childName)
-    {
-        foreach (var c in children)
-        {
-            if (c.sceneObject.name == childName)
-            {
-                return c;
-            }
-            var found = c.FindDeep(childName);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 
     public bool IsChildOf(Transform other)
