@@ -784,9 +784,10 @@ public sealed partial class GameEngine : IDisposable
         }
     }
 
-    private SceneObject CloneObject(SceneObject source, List<(Component, Component)> created)
+    private SceneObject CloneObject(SceneObject source, List<(Component, Component)> created, Transform? parent = null)
     {
-        var obj = SceneObject.CreateDetached(source.name, this);
+        // Children are made under their parent's clone, so they never pass through the list of roots.
+        var obj = SceneObject.CreateDetached(source.name, this, parent);
         obj.tag = source.tag;
         obj.layer = source.layer;
         if (!source.ActiveSelf)
@@ -810,8 +811,7 @@ public sealed partial class GameEngine : IDisposable
         }
         foreach (var child in source.transform.ChildList)
         {
-            var childClone = CloneObject(child.sceneObject, created);
-            childClone.transform.SetParent(obj.transform, false);
+            CloneObject(child.sceneObject, created, obj.transform);
         }
         return obj;
     }

@@ -57,7 +57,7 @@ public sealed class SceneObject
     /// <summary>Creates a template root: kept only to be cloned.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, null, null);
 
-    internal static SceneObject CreateDetached(string name, GameEngine? engine) => new(name, engine, null);
+    internal static SceneObject CreateDetached(string name, GameEngine? engine, Transform? parent = null) => new(name, engine, parent);
 
     public bool CompareTag(string t) => tag == t;
 
