@@ -11,11 +11,32 @@ public static class BotRegistry
         ["seeker"] = () => new SeekerBot(),
     };
 
+    // Scene-specific strategies: (scene, bot name) -> factory. A scene registers these from its setup.
+    private static readonly Dictionary<(string scene, string name), Func<IBot>> SceneFactories = new();
+
     public static void Register(string name, Func<IBot> factory)
     {
         lock (Gate)
         {
             Factories[name] = factory;
+        }
+    }
+
+    /// <summary>Gives a scene its own way of playing under a bot's name ("seeker" plays to win in that scene's terms).</summary>
+    public static void RegisterForScene(string scene, string name, Func<IBot> factory)
+    {
+        lock (Gate)
+        {
+            SceneFactories[(scene, name.ToLowerInvariant())] = factory;
+        }
+    }
+
+    /// <summary>The strategy a scene registered under that bot name, or null when it has none.</summary>
+    public static IBot? CreateForScene(string scene, string name)
+    {
+        lock (Gate)
+        {
+            return SceneFactories.TryGetValue((scene, name.ToLowerInvariant()), out var factory) ? factory() : null;
         }
     }
 
@@ -32,12 +53,15 @@ public static class BotRegistry
         }
     }
 
-    /// <summary>A new bot of that name, or null when none is registered under it.</summary>
+    /// <summary>
+    /// A new bot of that name, or null when none is registered under it. It plays each scene with that scene's
+    /// own strategy where one is registered, else with the default of that name.
+    /// </summary>
     public static IBot? Create(string name)
     {
         lock (Gate)
         {
-            return Factories.TryGetValue(name, out var factory) ? factory() : null;
+            return Factories.TryGetValue(name, out var factory) ? new SceneBot(name, factory()) : null;
         }
     }
 }
