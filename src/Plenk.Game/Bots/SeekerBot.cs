@@ -135,7 +135,7 @@ public sealed class SeekerBot : IBot
         if (Physics.Linecast(from + player.barrierOffset, to + player.barrierOffset, out var hit, player.barrierLayerMask))
         {
             // A pot breaks on the first try and is walked through on the second.
-            if (hit.collider == null || !hit.collider.CompareTag("Smashable") || !player.canSmash)
+            if (hit.collider == null || !hit.collider.CompareTag(Tags.Smashable) || !player.canSmash)
             {
                 return -1;
             }
@@ -172,7 +172,7 @@ public sealed class SeekerBot : IBot
     private static bool IsGoal(PlenkPlayerController player, Vector3 standing)
     {
         var cell = GroundUnder(player, standing);
-        return cell != null && cell.CompareTag("Goal");
+        return cell != null && cell.CompareTag(Tags.Goal);
     }
 
     private void CollectEnemies(PlenkPlayerController player)

@@ -52,7 +52,7 @@ public class PlenkPlayerController : PlenkCharacterController
         {
             return;
         }
-        if (parentGroundCollider != null && parentGroundCollider.CompareTag("Goal"))
+        if (parentGroundCollider != null && parentGroundCollider.CompareTag(Tags.Goal))
         {
             if (PlenkManager.instance.IsAlive())
             {

@@ -374,7 +374,7 @@ public sealed partial class Game3
         var start = Vector3.Zero;
         if (current != null)
         {
-            foreach (var candidate in SceneObject.FindObjectsWithTag("Start"))
+            foreach (var candidate in SceneObject.FindObjectsWithTag(Tags.Start))
             {
                 if (candidate.transform.root == current.transform)
                 {

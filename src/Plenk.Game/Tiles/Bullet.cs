@@ -31,7 +31,7 @@ public sealed class Bullet : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Shooter"))
+        if (!other.CompareTag(Tags.Shooter))
         {
             GiveBack();
         }

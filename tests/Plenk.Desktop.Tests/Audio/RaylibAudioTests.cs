@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Plenk.Engine;
+using Plenk.Game;
 
 namespace Plenk.Desktop.Tests;
 

@@ -29,7 +29,7 @@ public class EnemyTests
         }
         if (special == 'm')
         {
-            s.Cell('m').sceneObject.tag = "MovingPlatform";
+            s.Cell('m').sceneObject.tag = Tags.MovingPlatform;
         }
         s.Player('p', c => c.activate = false);
         var enemy = s.Enemy('e');

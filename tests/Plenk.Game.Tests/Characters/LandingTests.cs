@@ -40,7 +40,7 @@ public class LandingTests
     {
         using var s = new BoardSandbox();
         s.Place(Board);
-        s.Cell('x').sceneObject.tag = "ChangeDirection";
+        s.Cell('x').sceneObject.tag = Tags.ChangeDirection;
         var player = s.Player('p');
         s.Step();
 

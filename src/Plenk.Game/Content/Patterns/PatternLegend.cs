@@ -63,9 +63,9 @@ public sealed class PatternLegend
         legend.Add(new PatternSymbol('_', "gap", false, "gap: no ground, whoever steps in falls", new[] { PatternPart.Tile("Gap", typeof(LevelTiles), PrefabPaths.Gap) }));
         legend.Add(new PatternSymbol('G', "goal", true, "goal cell (tag \"Goal\"): the end of the board", new[] { PatternPart.Tile("Goal", typeof(LevelTiles), PrefabPaths.Goal) }));
         legend.Add(new PatternSymbol('S', "start", true, "floor with the start marker (tag \"Start\")",
-            new[] { floor, PatternPart.Marker("Start", "Start") }));
+            new[] { floor, PatternPart.Marker("Start", Tags.Start) }));
         legend.Add(new PatternSymbol('@', "startSymbol", true, "floor with the \"Start_Symbol\" object (where the first player is put)",
-            new[] { floor, PatternPart.Marker("Start_Symbol", "Untagged") }));
+            new[] { floor, PatternPart.Marker("Start_Symbol", Tags.Untagged) }));
         legend.Add(new PatternSymbol('o', "pot", false, "floor with a pot: breaks when smashed, 20 gold",
             new[] { floor, PatternPart.Tile("Pot", typeof(Pot), PrefabPaths.Pot, PotDefaults) }));
         legend.Add(new PatternSymbol('$', "coin", true, "floor with a coin: the player collects it",

@@ -91,8 +91,8 @@ public static class Game3Scene
         game.characterPrefab = Resources.Load(PrefabPaths.Player);
         game.myAudio = gameObj.AddComponent<AudioSource>();
         var sounds = GameEngine.RequireCurrent().Audio.Sounds;
-        game.coinPickupAudioClip = sounds.Get(SoundBank.Coin);
-        game.potSmashAudioClip = sounds.Get(SoundBank.Pot);
+        game.coinPickupAudioClip = sounds.Get(SoundNames.Coin);
+        game.potSmashAudioClip = sounds.Get(SoundNames.Pot);
 
         FloorScreens.Build(game);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();

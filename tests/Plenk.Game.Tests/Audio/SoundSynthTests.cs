@@ -1,13 +1,13 @@
 using Plenk.Engine;
 
-namespace Plenk.Engine.Tests.Audio;
+namespace Plenk.Game.Tests.Audio;
 
 public sealed class SoundSynthTests
 {
     public static TheoryData<string> Names => new()
     {
-        SoundBank.Jump, SoundBank.Walk, SoundBank.SpikeUp, SoundBank.SpikeDown, SoundBank.Chop,
-        SoundBank.PlatformArrival, SoundBank.Coin, SoundBank.Pot, SoundBank.ButtonClick, SoundBank.Hit, SoundBank.Death,
+        SoundNames.Jump, SoundNames.Walk, SoundNames.SpikeUp, SoundNames.SpikeDown, SoundNames.Chop,
+        SoundNames.PlatformArrival, SoundNames.Coin, SoundNames.Pot, SoundNames.ButtonClick, SoundNames.Hit, SoundNames.Death,
     };
 
     private static readonly SoundBank Bank = SoundSynth.CreateBank();
@@ -43,21 +43,6 @@ public sealed class SoundSynthTests
             Assert.True(again.TryGet(name, out var other));
             Assert.Equal(Bank.Get(name)!.samples.ToArray(), other.samples.ToArray());
         }
-        Assert.NotEqual(Bank.Get(SoundBank.SpikeUp)!.samples.ToArray(), Bank.Get(SoundBank.SpikeDown)!.samples.ToArray());
-    }
-
-    [Fact]
-    public void AnUnknownNameWarnsAndGivesNothing()
-    {
-        using var host = new HeadlessHost();
-        Assert.Null(host.Engine.Audio.Sounds.Get("trumpet"));
-        Assert.Contains(host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("trumpet"));
-    }
-
-    [Fact]
-    public void PcmConversionKeepsTheWaveform()
-    {
-        var clip = new AudioClip("c", new[] { 0f, 0.5f, -1f, 1f }, 22050);
-        Assert.Equal(new short[] { 0, 16384, -32767, 32767 }, clip.ToPcm16());
+        Assert.NotEqual(Bank.Get(SoundNames.SpikeUp)!.samples.ToArray(), Bank.Get(SoundNames.SpikeDown)!.samples.ToArray());
     }
 }

@@ -1,4 +1,6 @@
-namespace Plenk.Engine;
+using Plenk.Engine;
+
+namespace Plenk.Game;
 
 /// <summary>
 /// Makes the game's sounds from code: tones, sweeps and filtered noise under short envelopes.
@@ -31,7 +33,7 @@ public static class SoundSynth
     {
         var s = Buffer(0.18f);
         Sweep(s, 0, s.Length, 260f, 720f, 0.6f, Wave.Square, 0.004f, 0.12f);
-        return Finish(SoundBank.Jump, s);
+        return Finish(SoundNames.Jump, s);
     }
 
     /// <summary>A soft footstep thump.</summary>
@@ -40,7 +42,7 @@ public static class SoundSynth
         var s = Buffer(0.09f);
         Noise(s, 0, s.Length, 0.7f, 0.08f, 11u, 0.002f, 0.05f);
         Sweep(s, 0, s.Length, 140f, 70f, 0.5f, Wave.Sine, 0.002f, 0.05f);
-        return Finish(SoundBank.Walk, s);
+        return Finish(SoundNames.Walk, s);
     }
 
     /// <summary>Steel sliding out: bright noise and a rising ring.</summary>
@@ -49,7 +51,7 @@ public static class SoundSynth
         var s = Buffer(0.25f);
         Noise(s, 0, s.Length, 0.35f, 0.75f, 23u, 0.003f, 0.08f);
         Sweep(s, 0, s.Length, 900f, 1800f, 0.35f, Wave.Triangle, 0.003f, 0.15f);
-        return Finish(SoundBank.SpikeUp, s);
+        return Finish(SoundNames.SpikeUp, s);
     }
 
     /// <summary>Steel sinking back: a falling ring.</summary>
@@ -58,7 +60,7 @@ public static class SoundSynth
         var s = Buffer(0.25f);
         Noise(s, 0, s.Length, 0.25f, 0.6f, 29u, 0.003f, 0.08f);
         Sweep(s, 0, s.Length, 1400f, 500f, 0.35f, Wave.Triangle, 0.003f, 0.15f);
-        return Finish(SoundBank.SpikeDown, s);
+        return Finish(SoundNames.SpikeDown, s);
     }
 
     /// <summary>A whoosh ending in a heavy thud.</summary>
@@ -69,7 +71,7 @@ public static class SoundSynth
         Noise(s, 0, split, 0.5f, 0.3f, 31u, 0.09f, 0.03f);
         Noise(s, split, s.Length, 0.9f, 0.15f, 37u, 0.001f, 0.08f);
         Sweep(s, split, s.Length, 110f, 45f, 0.9f, Wave.Sine, 0.001f, 0.12f);
-        return Finish(SoundBank.Chop, s);
+        return Finish(SoundNames.Chop, s);
     }
 
     /// <summary>A low stone clunk.</summary>
@@ -78,7 +80,7 @@ public static class SoundSynth
         var s = Buffer(0.3f);
         Sweep(s, 0, s.Length, 120f, 80f, 0.9f, Wave.Sine, 0.002f, 0.14f);
         Noise(s, 0, Samples(0.06f), 0.4f, 0.2f, 41u, 0.001f, 0.03f);
-        return Finish(SoundBank.PlatformArrival, s);
+        return Finish(SoundNames.PlatformArrival, s);
     }
 
     /// <summary>Two bright notes, the second held.</summary>
@@ -88,7 +90,7 @@ public static class SoundSynth
         var split = Samples(0.07f);
         Sweep(s, 0, split, 988f, 988f, 0.5f, Wave.Square, 0.002f, 0.2f);
         Sweep(s, split, s.Length, 1319f, 1319f, 0.5f, Wave.Square, 0.002f, 0.12f);
-        return Finish(SoundBank.Coin, s);
+        return Finish(SoundNames.Coin, s);
     }
 
     /// <summary>Clay breaking: a crash of noise with a hollow knock.</summary>
@@ -97,7 +99,7 @@ public static class SoundSynth
         var s = Buffer(0.4f);
         Noise(s, 0, s.Length, 0.9f, 0.45f, 43u, 0.001f, 0.11f);
         Sweep(s, 0, Samples(0.12f), 420f, 260f, 0.5f, Wave.Triangle, 0.001f, 0.04f);
-        return Finish(SoundBank.Pot, s);
+        return Finish(SoundNames.Pot, s);
     }
 
     /// <summary>A short tick.</summary>
@@ -105,7 +107,7 @@ public static class SoundSynth
     {
         var s = Buffer(0.05f);
         Sweep(s, 0, s.Length, 1600f, 1200f, 0.7f, Wave.Sine, 0.001f, 0.012f);
-        return Finish(SoundBank.ButtonClick, s);
+        return Finish(SoundNames.ButtonClick, s);
     }
 
     /// <summary>A punchy knock with a falling tone.</summary>
@@ -114,7 +116,7 @@ public static class SoundSynth
         var s = Buffer(0.25f);
         Noise(s, 0, s.Length, 0.6f, 0.35f, 47u, 0.001f, 0.06f);
         Sweep(s, 0, s.Length, 220f, 70f, 0.8f, Wave.Square, 0.001f, 0.08f);
-        return Finish(SoundBank.Hit, s);
+        return Finish(SoundNames.Hit, s);
     }
 
     /// <summary>A long falling wail with vibrato, for dying and falling.</summary>
@@ -131,7 +133,7 @@ public static class SoundSynth
             var env = Envelope(t, 0.9f, 0.01f, 0.5f);
             s[i] += 0.6f * env * Shape(Wave.Triangle, phase);
         }
-        return Finish(SoundBank.Death, s);
+        return Finish(SoundNames.Death, s);
     }
 
     private enum Wave
