@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 using Plenk.Game;
 using Plenk.Game.Content.Scenes;
 

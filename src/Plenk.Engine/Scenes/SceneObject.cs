@@ -15,8 +15,6 @@ public sealed class SceneObject
     internal bool dontDestroyOnLoad;
     internal bool destroyQueued;
     internal bool activeInHierarchyCache;
-    internal readonly long creationOrder;
-    private static long nextOrder;
 
     public Transform transform { get; }
 
@@ -38,7 +36,6 @@ public sealed class SceneObject
     {
         this.name = name;
         this.engine = engine;
-        creationOrder = Interlocked.Increment(ref nextOrder);
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);

@@ -175,7 +175,7 @@ public class PlenkAIController : PlenkCharacterController
     {
         if (mySpawnPoint.IsAlive())
         {
-            mySpawnPoint!.activeSpawnedEnemies.Remove(sceneObject);
+            mySpawnPoint.activeSpawnedEnemies.Remove(sceneObject);
         }
     }
 }

@@ -56,7 +56,7 @@ public class PlenkPlayerController : PlenkCharacterController
         {
             if (PlenkManager.instance.IsAlive())
             {
-                PlenkManager.instance!.EndLevel();
+                PlenkManager.instance.EndLevel();
             }
             else
             {
@@ -192,7 +192,7 @@ public class PlenkPlayerController : PlenkCharacterController
     {
         if (PlenkManager.instance.IsAlive())
         {
-            PlenkManager.instance!.PlayerLifeLost(currentLives);
+            PlenkManager.instance.PlayerLifeLost(currentLives);
         }
         base.LifeLost(currentLives);
     }
@@ -205,7 +205,7 @@ public class PlenkPlayerController : PlenkCharacterController
         }
         if (PlenkManager.instance.IsAlive())
         {
-            PlenkManager.instance!.PlayerDead();
+            PlenkManager.instance.PlayerDead();
         }
         base.CharacterDead();
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 // The board and camera side of floor mode: building floors, spawning the player, fitting and moving the
 // camera, and sliding one floor out while the next slides in.
@@ -20,7 +20,7 @@ public sealed partial class Game3
     public void SpawnIntroductoryPattern()
     {
         var loader = PatternLoader.instance;
-        var template = loader.IsAlive() ? loader!.GetIntroductoryPattern() : null;
+        var template = loader.IsAlive() ? loader.GetIntroductoryPattern() : null;
         if (template != null)
         {
             PlacePattern(template);
@@ -78,14 +78,14 @@ public sealed partial class Game3
                 var entrance = LastEntrance();
                 if (first)
                 {
-                    template = loader!.GetStartPattern();
+                    template = loader.GetStartPattern();
                 }
                 else
                 {
                     template = null;
                     if (budget >= 1f && Random.Range(0f, budget) > 0.5f)
                     {
-                        template = RequestEnemyPattern(loader!, entrance);
+                        template = RequestEnemyPattern(loader, entrance);
                         var pattern = template?.GetComponent<Pattern>();
                         if (pattern != null)
                         {
@@ -325,7 +325,7 @@ public sealed partial class Game3
             return;
         }
         var length = newPatternStartZ * PatternSettings.tiledSize;
-        var p = length > 0f ? MathF.Max(0f, activeCharacter!.transform.position.Z - initialCharacterZPosition) / length : 0f;
+        var p = length > 0f ? MathF.Max(0f, activeCharacter.transform.position.Z - initialCharacterZPosition) / length : 0f;
         var progress = Maths.Lerp(prevBoardProgressRate, p, Time.deltaTime * 0.75f);
         currBoardProgressRate = progress;
         prevBoardProgressRate = progress;
@@ -385,7 +385,7 @@ public sealed partial class Game3
         }
         if (activeCharacter.IsAlive())
         {
-            activeCharacter!.transform.position = start + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+            activeCharacter.transform.position = start + new Vector3(0f, PatternSettings.playerYOffset, 0f);
             var controller = activeCharacter.GetComponent<PlenkPlayerController>();
             if (controller != null)
             {
@@ -427,10 +427,10 @@ public sealed partial class Game3
         prevBoardProgressRate = 0f;
         if (activeCharacter.IsAlive())
         {
-            initialCharacterZPosition = activeCharacter!.transform.position.Z;
+            initialCharacterZPosition = activeCharacter.transform.position.Z;
         }
         interFloorTransition = false;
-        var controller = activeCharacter.IsAlive() ? activeCharacter!.GetComponent<PlenkPlayerController>() : null;
+        var controller = activeCharacter.IsAlive() ? activeCharacter.GetComponent<PlenkPlayerController>() : null;
         if (controller != null)
         {
             controller.activate = true;
@@ -453,7 +453,7 @@ public sealed partial class Game3
         {
             if (bullet.sceneObject.ActiveInHierarchy && pool.IsAlive())
             {
-                pool!.ReleaseObject(bullet.sceneObject);
+                pool.ReleaseObject(bullet.sceneObject);
             }
         }
 
@@ -471,7 +471,7 @@ public sealed partial class Game3
         {
             if (tile.myPrefab != null && pool.IsAlive())
             {
-                pool!.ReleaseObject(tile.myPrefab);
+                pool.ReleaseObject(tile.myPrefab);
             }
             tile.myPrefab = null;
         }

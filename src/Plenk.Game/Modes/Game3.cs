@@ -4,7 +4,7 @@ using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Modes;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Floor mode: a title, a main menu over the first floor, then floor after floor, each harder than the
@@ -139,7 +139,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         }
         if (PatternLoader.instance.IsAlive())
         {
-            PatternLoader.instance!.LoadPatterns();
+            PatternLoader.instance.LoadPatterns();
         }
         ScalePaddings();
         SetText(floorText, "FLOOR " + Decimal(floor));
@@ -158,7 +158,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
             return;
         }
         var loader = PatternLoader.instance;
-        if (!patternsLoaded && loader.IsAlive() && loader!.patternsLoaded && !string.IsNullOrEmpty(PatternSettings.patternPath))
+        if (!patternsLoaded && loader.IsAlive() && loader.patternsLoaded && !string.IsNullOrEmpty(PatternSettings.patternPath))
         {
             patternsLoaded = true;
             ShowGameMenu();
@@ -289,7 +289,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         CreateFloatingText(position, Decimal(score));
         if (myAudio.IsAlive())
         {
-            myAudio!.clip = clip;
+            myAudio.clip = clip;
             myAudio.Play();
         }
     }
@@ -380,7 +380,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
     }
 
     private PlenkPlayerController? PlayerController =>
-        activeCharacter.IsAlive() ? activeCharacter!.GetComponent<PlenkPlayerController>() : null;
+        activeCharacter.IsAlive() ? activeCharacter.GetComponent<PlenkPlayerController>() : null;
 
     private void ShowHalfDarkOverlay()
     {

@@ -43,7 +43,7 @@ public sealed class Bullet : Behaviour
         currentMoveDistance = 0f;
         if (PlenkObjectPool.instance.IsAlive())
         {
-            PlenkObjectPool.instance!.ReleaseObject(sceneObject);
+            PlenkObjectPool.instance.ReleaseObject(sceneObject);
         }
         else
         {

@@ -75,7 +75,7 @@ public static class Game3Scene
 
         // A hub kept alive by an earlier scene stays the hub, so the listeners go on it. Otherwise this scene's
         // hub lives and dies with the scene: a kept hub would still call the previous scene's controller.
-        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance! : NewHub();
+        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance : NewHub();
         new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
         var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
         loader.patternLocation = "Patterns";
