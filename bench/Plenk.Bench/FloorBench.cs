@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Plenk.Engine;
-using Plenk.Game.Modes;
 using Plenk.Game;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Bench;
 

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Plenk.Engine;
 using Plenk.Game;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Audio;
 
 public sealed partial class RaylibAudioTests
 {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Plenk.Game.Content;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Cli;
 
 public sealed class CommandLineTests
 {

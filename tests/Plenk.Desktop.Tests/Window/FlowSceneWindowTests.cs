@@ -3,7 +3,7 @@ using Plenk.Engine;
 using Plenk.Game.Modes;
 using Raylib_cs;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Window;
 
 public sealed class FlowSceneWindowTests
 {

@@ -1,7 +1,7 @@
 using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Window;
 
 /// <summary>Opens a real window for a test (a fresh engine each time), or says why it cannot.</summary>
 internal static class WindowFixture

@@ -82,7 +82,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void FirePartSwitchedActiveOverACharacterEnters_AndDeactivationRaisesNothing()
+    public void FirePartSwitchedActiveOverACharacterEntersAndDeactivationRaisesNothing()
     {
         using var host = PhysicsScene.Host();
         var log = new List<string>();

@@ -1,16 +1,16 @@
 using System.Numerics;
 using Plenk.Engine;
-using Plenk.Game.Modes;
 using Plenk.Game.Bots;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
-namespace Plenk.Game.Tests.Floor;
+namespace Plenk.Game.Tests.Bots;
 
 /// <summary>Whole runs of floor mode, headless, through the real touch input.</summary>
-public class FloorRunTests
+public class SeekerBotTests
 {
     [Fact]
-    public void The_seeker_plays_from_the_title_through_floors_to_game_over_and_a_restart()
+    public void TheSeekerPlaysFromTheTitleThroughFloorsToGameOverAndARestart()
     {
         using var host = new GameTestHost();
         host.Host.FailOnException = true;

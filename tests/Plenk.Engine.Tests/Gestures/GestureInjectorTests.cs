@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine.Tests.InputTests;
+namespace Plenk.Engine.Tests.Gestures;
 
 public sealed class GestureInjectorTests
 {

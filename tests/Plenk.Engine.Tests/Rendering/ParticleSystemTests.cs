@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Engine.Tests.Particles;
+namespace Plenk.Engine.Tests.Rendering;
 
 public sealed class ParticleSystemTests
 {

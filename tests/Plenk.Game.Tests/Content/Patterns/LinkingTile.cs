@@ -1,4 +1,4 @@
-namespace Plenk.Game.Tests.Patterns;
+namespace Plenk.Game.Tests.Content.Patterns;
 
 /// <summary>A tile kind with link fields, standing in for the switch tiles in pattern tests.</summary>
 public sealed class LinkingTile : LevelTiles

@@ -2,7 +2,7 @@ using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game.Tests.Patterns;
+namespace Plenk.Game.Tests.Content.Patterns;
 
 public class PatternFileTests
 {
@@ -46,7 +46,7 @@ public class PatternFileTests
     }
 
     [Fact]
-    public void A_good_file_becomes_a_template_with_its_pattern_tiles_and_markers()
+    public void AGoodFileBecomesATemplateWithItsPatternTilesAndMarkers()
     {
         var problems = new List<PatternProblem>();
         var root = Load(Good, problems);
@@ -81,7 +81,7 @@ public class PatternFileTests
     [InlineData(3, 6, 7, 7, 0f, 6f)]
     [InlineData(3, 3, 7, 6, 0f, 0f)]
     [InlineData(3, 0, 7, 6, 0f, -6f)]
-    public void Cells_are_centred_with_the_near_edge_at_plus_z(int column, int row, int columns, int rows, float x, float z) =>
+    public void CellsAreCentredWithTheNearEdgeAtPlusZ(int column, int row, int columns, int rows, float x, float z) =>
         Assert.Equal(new Vector3(x, 0f, z), PatternTemplateBuilder.CellPosition(column, row, columns, rows, 2f));
 
     public static IEnumerable<object[]> Mistakes => new[]
@@ -101,7 +101,7 @@ public class PatternFileTests
 
     [Theory]
     [MemberData(nameof(Mistakes))]
-    public void A_mistake_gives_one_clear_message_at_its_place_and_no_template(string mistake, string text, int line, int column, string message)
+    public void AMistakeGivesOneClearMessageAtItsPlaceAndNoTemplate(string mistake, string text, int line, int column, string message)
     {
         var problems = new List<PatternProblem>();
         var root = Load(text, problems);
@@ -116,7 +116,7 @@ public class PatternFileTests
     [Theory]
     [InlineData("0b1000001", 0b1000001)]
     [InlineData("12", 12)]
-    public void Written_entrances_override_auto(string value, int bits)
+    public void WrittenEntrancesOverrideAuto(string value, int bits)
     {
         var problems = new List<PatternProblem>();
         var root = Load($"type: Connector\ntopEntrances: {value}\ngrid:\n. . . . . . .\n", problems);
@@ -129,7 +129,7 @@ public class PatternFileTests
     [InlineData("count=2,5", 17, "bad number '2,5'; expected a whole number for count")]
     [InlineData("single=@7", 18, "link '@7' names no labelled cell of this pattern for single")]
     [InlineData("doors=@3", 17, "link '@3' names a cell without a LinkingTile for doors")]
-    public void A_bad_setting_gives_one_message_at_its_value(string setting, int column, string message)
+    public void ABadSettingGivesOneMessageAtItsValue(string setting, int column, string message)
     {
         var problems = new List<PatternProblem>();
         var root = Load($"type: Easy\ngrid:\n1 . . . . . 3\ncells:\n1: button {setting}\n3: pot\n", problems, LinkingLegend());
@@ -148,7 +148,7 @@ public class PatternFileTests
     }
 
     [Fact]
-    public void Links_by_label_reach_every_cell_with_that_label_and_settings_reach_only_their_label()
+    public void LinksByLabelReachEveryCellWithThatLabelAndSettingsReachOnlyTheirLabel()
     {
         var problems = new List<PatternProblem>();
         var root = Load("type: Easy\ngrid:\n1 . 2 . 2 . 3\ncells:\n1: button doors=@2 single=@3 count=3\n2: button\n3: pot\n", problems, LinkingLegend());
@@ -163,7 +163,7 @@ public class PatternFileTests
     }
 
     [Fact]
-    public void The_loader_skips_only_the_broken_file_and_logs_its_problem_once()
+    public void TheLoaderSkipsOnlyTheBrokenFileAndLogsItsProblemOnce()
     {
         var dir = Path.Combine(Path.GetTempPath(), "plenk-patterns-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "Patterns"));
@@ -193,7 +193,7 @@ public class PatternFileTests
     }
 
     [Fact]
-    public void The_shipped_pattern_files_parse_without_a_problem()
+    public void TheShippedPatternFilesParseWithoutAProblem()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "Patterns");
         var files = Directory.GetFiles(folder, "*.pattern");

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine.Tests.CameraTests;
+namespace Plenk.Engine.Tests.Rendering;
 
 public sealed class CameraProjectionTests
 {

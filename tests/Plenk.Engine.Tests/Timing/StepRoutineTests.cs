@@ -1,4 +1,4 @@
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Timing;
 
 public sealed class StepRoutineTests
 {

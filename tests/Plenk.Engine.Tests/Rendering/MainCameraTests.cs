@@ -1,4 +1,4 @@
-namespace Plenk.Engine.Tests.CameraTests;
+namespace Plenk.Engine.Tests.Rendering;
 
 public sealed class MainCameraTests
 {

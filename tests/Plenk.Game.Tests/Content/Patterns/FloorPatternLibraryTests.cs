@@ -1,7 +1,7 @@
 using Plenk.Engine;
 using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game.Tests.Floor;
+namespace Plenk.Game.Tests.Content.Patterns;
 
 /// <summary>The patterns shipped in Resources/Patterns: floor mode draws from all of them.</summary>
 public class FloorPatternLibraryTests
@@ -11,13 +11,13 @@ public class FloorPatternLibraryTests
     private static IEnumerable<string> Files => Directory.GetFiles(Folder, "*" + PatternFiles.Extension).OrderBy(f => f, StringComparer.Ordinal);
 
     [Fact]
-    public void Every_floor_pattern_passes_the_check()
+    public void EveryFloorPatternPassesTheCheck()
     {
         Assert.Empty(PatternFiles.CheckFolder(Folder));
     }
 
     [Fact]
-    public void The_library_has_every_kind_a_floor_run_asks_for()
+    public void TheLibraryHasEveryKindAFloorRunAsksFor()
     {
         using var host = new GameTestHost();
         var templates = Resources.LoadAllTemplates("Patterns").ToList();
@@ -63,7 +63,7 @@ public class FloorPatternLibraryTests
     /// goal or the far edge, so no floor strands a player who came in anywhere.
     /// </summary>
     [Fact]
-    public void Every_entrance_leads_through_and_each_pattern_joins_the_kinds_that_follow_it()
+    public void EveryEntranceLeadsThroughAndEachPatternJoinsTheKindsThatFollowIt()
     {
         var defs = Files.Select(f => PatternParser.Parse(f, File.ReadAllText(f), PatternFiles.Legend, 7, new List<PatternProblem>())!).ToList();
         foreach (var d in defs)
