@@ -21,7 +21,7 @@ public static class PlenkCli
         usage: plenk [--scene NAME] [--size WxH] [--data-dir DIR] [--seed N]
                plenk sim --scene NAME --frames N [--bot NAME] [--json] [--data-dir DIR] [--seed N]
                plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--bot NAME] [--tap X,Y@FRAME]...
-                          [--data-dir DIR] [--seed N]
+                          [--report FILE.json] [--data-dir DIR] [--seed N]
                plenk check [FOLDER]
                plenk --help
         """;
@@ -51,7 +51,8 @@ public static class PlenkCli
         var shotSize = SizeOption();
         var shotBot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
         var shotTaps = TapOption();
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps };
+        var shotReport = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotReport };
 
         var folder = new Argument<string?>("FOLDER") { Description = "Content folder (default: the one shipped with the game)", Arity = ArgumentArity.ZeroOrOne };
         var check = new Command("check", "Validate the content; prints file:line:col: message per problem, exit 1 when any") { folder };
@@ -70,6 +71,7 @@ public static class PlenkCli
             Size = r.GetValue(shotSize),
             Bot = r.GetValue(shotBot),
             Taps = r.GetValue(shotTaps) ?? Array.Empty<ShotTap>(),
+            ReportPath = r.GetValue(shotReport),
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
         }, output, error, sinceStart));
@@ -256,8 +258,38 @@ public static class PlenkCli
             error.WriteLine("plenk: " + ex.Message);
             return ExitFailure;
         }
+        if (request.ReportPath != null && !WriteShotReport(app, request, error))
+        {
+            return ExitFailure;
+        }
         output.WriteLine($"wrote {Path.GetFullPath(request.OutPath)} ({app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, {app.FramesDrawn} frames, first frame {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch)");
         return ExitOk;
+    }
+
+    private static bool WriteShotReport(DesktopApp app, ShotRequest request, TextWriter error)
+    {
+        var report = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["scene"] = request.Scene,
+            ["endScene"] = app.Engine.Scenes.ActiveSceneName,
+            ["frames"] = app.FramesDrawn,
+            ["width"] = app.Engine.ScreenState.width,
+            ["height"] = app.Engine.ScreenState.height,
+            ["warnings"] = app.Engine.Logger.WarningCount,
+            ["errors"] = app.Engine.Logger.ErrorCount,
+            ["exceptions"] = app.Engine.CallbackExceptions.Count,
+        };
+        Simulation.AddSceneStats(app.Engine, report);
+        try
+        {
+            File.WriteAllText(Path.GetFullPath(request.ReportPath!), JsonSerializer.Serialize(report));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"plenk: could not write {request.ReportPath}: {ex.Message}");
+            return false;
+        }
     }
 
     private static int RunSim(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, TextWriter output, TextWriter error)

@@ -59,7 +59,7 @@ public static class Simulation
         return new SimulationResult { Report = report, Exceptions = host.Engine.CallbackExceptions.Count };
     }
 
-    private static void AddSceneStats(GameEngine engine, Dictionary<string, object> report)
+    internal static void AddSceneStats(GameEngine engine, Dictionary<string, object> report)
     {
         var sources = new List<ISceneStats>();
         foreach (var root in engine.Roots)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
 using Plenk.Game;
 
@@ -22,8 +23,11 @@ public sealed partial class RaylibAudioTests
         }
     }
 
+    // The device is native code: it runs in a child, so a crash there cannot take the test run down.
     [SkippableFact]
-    public void SynthesisedClipsPlayStopAndLoopOnARealDevice()
+    public void SynthesisedClipsPlayStopAndLoopOnARealDevice() => PlenkProcess.ScenarioWithoutWindow(PlayOnANullSink);
+
+    private static void PlayOnANullSink(string[] args)
     {
         UseNullSink();
         var log = new LogHub(false, null);
