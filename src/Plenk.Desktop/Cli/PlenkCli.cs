@@ -22,7 +22,7 @@ public static class PlenkCli
                plenk sim --scene NAME --frames N [--bot NAME] [--json] [--record FILE] [--data-dir DIR] [--seed N]
                plenk sim --replay FILE [--frames N] [--json]
                plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--bot NAME] [--tap X,Y@FRAME]...
-                          [--record FILE] [--data-dir DIR] [--seed N]
+                          [--report FILE.json] [--record FILE] [--data-dir DIR] [--seed N]
                plenk shot --replay FILE --frames N --out FILE.png
                plenk replay FILE
                plenk check [FOLDER]
@@ -56,9 +56,10 @@ public static class PlenkCli
         var shotSize = SizeOption();
         var shotBot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
         var shotTaps = TapOption();
+        var shotReport = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
         var shotRecord = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
         var shotReplay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotRecord, shotReplay };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotReport, shotRecord, shotReplay };
 
         var replayFile = new Argument<string>("FILE") { Description = "Replay file (see the replays folder in the data folder)" };
         var replay = new Command("replay", "Watch a recorded run in the window: Space pauses, Right steps, Up/Down change the speed, Escape leaves") { replayFile };
@@ -88,6 +89,7 @@ public static class PlenkCli
             Size = r.GetValue(shotSize),
             Bot = r.GetValue(shotBot),
             Taps = r.GetValue(shotTaps) ?? Array.Empty<ShotTap>(),
+            ReportPath = r.GetValue(shotReport),
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
         }, output, error, sinceStart));
@@ -310,6 +312,10 @@ public static class PlenkCli
             error.WriteLine("plenk: " + ex.Message);
             return ExitFailure;
         }
+        if (request.ReportPath != null && !WriteShotReport(app, request, error))
+        {
+            return ExitFailure;
+        }
         output.WriteLine($"wrote {Path.GetFullPath(request.OutPath)} ({app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, {app.FramesDrawn} frames, first frame {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch)");
         return ExitOk;
     }
@@ -407,6 +413,32 @@ public static class PlenkCli
             }
         }
         return ExitOk;
+    }
+
+    private static bool WriteShotReport(DesktopApp app, ShotRequest request, TextWriter error)
+    {
+        var report = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["scene"] = request.Scene,
+            ["endScene"] = app.Engine.Scenes.ActiveSceneName,
+            ["frames"] = app.FramesDrawn,
+            ["width"] = app.Engine.ScreenState.width,
+            ["height"] = app.Engine.ScreenState.height,
+            ["warnings"] = app.Engine.Logger.WarningCount,
+            ["errors"] = app.Engine.Logger.ErrorCount,
+            ["exceptions"] = app.Engine.CallbackExceptions.Count,
+        };
+        Simulation.AddSceneStats(app.Engine, report);
+        try
+        {
+            File.WriteAllText(Path.GetFullPath(request.ReportPath!), JsonSerializer.Serialize(report));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"plenk: could not write {request.ReportPath}: {ex.Message}");
+            return false;
+        }
     }
 
     private static int RunSim(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, TextWriter output, TextWriter error, string? recordPath = null)

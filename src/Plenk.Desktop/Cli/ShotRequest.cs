@@ -16,6 +16,9 @@ public sealed class ShotRequest
 
     public IReadOnlyList<ShotTap> Taps { get; init; } = Array.Empty<ShotTap>();
 
+    /// <summary>Where to write the JSON report, or none.</summary>
+    public string? ReportPath { get; init; }
+
     public string? DataDir { get; init; }
 
     public int? Seed { get; set; }

@@ -12,5 +12,6 @@ public enum ReplayFrameFlags : byte
     Touches = 16,
     KeysPressed = 32,
     KeysHeld = 64,
-    Checkpoint = 128,
+    /// <summary>A second flags byte follows (<see cref="ReplayFrameExtras"/>).</summary>
+    Extended = 128,
 }

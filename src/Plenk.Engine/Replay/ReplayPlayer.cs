@@ -19,6 +19,7 @@ public sealed class ReplayPlayer : IInputBackend
     private float delta = 1f / 60f;
     private Vector2 mouse;
     private int buttons;
+    private Vector2 stick;
     private bool hasCheckpoint;
     private ulong checkpoint;
     private bool frameReady;
@@ -71,10 +72,15 @@ public sealed class ReplayPlayer : IInputBackend
             return false;
         }
         var flags = (ReplayFrameFlags)reader.Byte();
-        hasCheckpoint = (flags & ReplayFrameFlags.Checkpoint) != 0;
+        var extras = (flags & ReplayFrameFlags.Extended) != 0 ? (ReplayFrameExtras)reader.Byte() : ReplayFrameExtras.None;
+        hasCheckpoint = (extras & ReplayFrameExtras.Checkpoint) != 0;
         if (hasCheckpoint)
         {
             checkpoint = reader.UInt64();
+        }
+        if ((extras & ReplayFrameExtras.Stick) != 0)
+        {
+            stick = InputState.ClampStick(new Vector2(reader.Float(), reader.Float()));
         }
         if ((flags & ReplayFrameFlags.DeltaTime) != 0)
         {
@@ -174,6 +180,7 @@ public sealed class ReplayPlayer : IInputBackend
         state.mouseButtons[1] = (buttons & 2) != 0;
         state.mouseButtons[2] = (buttons & 4) != 0;
         state.pointerSource = (PointerSource)(buttons >> 3);
+        state.stick = stick;
         foreach (var t in touches)
         {
             state.AddTouch(t);

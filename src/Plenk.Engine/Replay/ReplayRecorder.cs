@@ -21,6 +21,7 @@ public sealed class ReplayRecorder : IInputBackend
     private int lastHeight;
     private Vector2 lastMouse;
     private int lastButtons;
+    private Vector2 lastStick;
 
     public ReplayRecorder(GameEngine engine, IInputBackend? inner, string startScene, string gameVersion, string contentHash)
     {
@@ -72,10 +73,29 @@ public sealed class ReplayRecorder : IInputBackend
         var at = frames.Length;
         frames.Byte(0);
         var flags = ReplayFrameFlags.None;
+        var extras = ReplayFrameExtras.None;
         if (FrameCount % CheckpointEvery == 0)
         {
-            flags |= ReplayFrameFlags.Checkpoint;
-            frames.UInt64(ReplayState.Checkpoint(engine));
+            extras |= ReplayFrameExtras.Checkpoint;
+        }
+        if (state.stick != lastStick)
+        {
+            extras |= ReplayFrameExtras.Stick;
+        }
+        if (extras != ReplayFrameExtras.None)
+        {
+            flags |= ReplayFrameFlags.Extended;
+            frames.Byte((byte)extras);
+            if ((extras & ReplayFrameExtras.Checkpoint) != 0)
+            {
+                frames.UInt64(ReplayState.Checkpoint(engine));
+            }
+            if ((extras & ReplayFrameExtras.Stick) != 0)
+            {
+                frames.Float(state.stick.X);
+                frames.Float(state.stick.Y);
+                lastStick = state.stick;
+            }
         }
         if (BitConverter.SingleToUInt32Bits(dt) != BitConverter.SingleToUInt32Bits(lastDelta))
         {

@@ -20,6 +20,11 @@ public sealed class ReplayTests
                 transform.position += new Vector3(t.deltaPosition.X, 0f, t.deltaPosition.Y) * 0.01f + new Vector3(Random.Range(0f, 1f), 0f, 0f);
                 seen.Add($"{Time.frameCount} {t.fingerId} {t.phase} {t.position}");
             }
+            if (Input.stick != Vector2.Zero)
+            {
+                transform.position += new Vector3(Input.stick.X, 0f, Input.stick.Y);
+                seen.Add($"{Time.frameCount} stick {Input.stick}");
+            }
             if (Input.GetKeyDown("Escape"))
             {
                 seen.Add($"{Time.frameCount} escape {Screen.width}x{Screen.height} {Time.deltaTime}");
@@ -76,6 +81,13 @@ public sealed class ReplayTests
             inject.Swipe(new Vector2(100f + round, 200f), new Vector2(round % 2, 1f), 150f, moveFrames: 3);
             inject.Tap(new Vector2(300f, 400f - round));
             inject.Idle(5);
+            if (round % 7 == 3)
+            {
+                for (var f = 0; f < 4; f++)
+                {
+                    host.Input.FrameAt(f).SetStick(new Vector2(MathF.Cos(round + f), MathF.Sin(round)));
+                }
+            }
             if (round == 20)
             {
                 host.Engine.ScreenState.width = 1280;
