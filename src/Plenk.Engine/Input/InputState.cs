@@ -77,5 +77,10 @@ public sealed class InputState
 
     public bool GetKeyDown(string key) => keysPressed.Contains(key);
 
+    // The key sets as they stand, for the replay recorder.
+    internal HashSet<string> PressedKeys => keysPressed;
+
+    internal HashSet<string> HeldKeys => keysDown;
+
     public bool GetKey(string key) => keysDown.Contains(key);
 }
