@@ -29,7 +29,7 @@ public class EndlessBoardTests
     [InlineData(161, Pattern.Type.Hard)]
     [InlineData(1000, Pattern.Type.Connector)]
     [InlineData(1001, Pattern.Type.Hard)]
-    public void The_nth_pattern_is_of_the_kind_its_count_calls_for(int n, Pattern.Type expected)
+    public void TheNthPatternIsOfTheKindItsCountCallsFor(int n, Pattern.Type expected)
     {
         using var test = new GameTestHost();
         EndlessBuilder builder = null!;
@@ -72,7 +72,7 @@ public class EndlessBoardTests
     [InlineData(4, -7f, -8.5f, -11f)]
     [InlineData(1, -3f, -3.5f, -4f)]
     [InlineData(2, -3f, -3.5f, -5f)]
-    public void A_pattern_is_laid_after_the_last_and_moves_the_start_by_its_depth(int depth, float start, float origin, float after)
+    public void APatternIsLaidAfterTheLastAndMovesTheStartByItsDepth(int depth, float start, float origin, float after)
     {
         using var test = new GameTestHost();
         test.Build(() =>
@@ -88,7 +88,7 @@ public class EndlessBoardTests
     }
 
     [Fact]
-    public void The_scene_lays_the_start_and_the_player_then_patterns_until_the_next_start_is_80_ahead()
+    public void TheSceneLaysTheStartAndThePlayerThenPatternsUntilTheNextStartIs80Ahead()
     {
         using var scene = new EndlessScene();
         scene.Step(30);
@@ -111,7 +111,7 @@ public class EndlessBoardTests
     }
 
     [Fact]
-    public void In_play_patterns_go_behind_and_come_ahead_and_the_board_stays_the_same_size()
+    public void InPlayPatternsGoBehindAndComeAheadAndTheBoardStaysTheSameSize()
     {
         using var scene = new EndlessScene();
         scene.Step(30);

@@ -18,7 +18,7 @@ public class EndlessFlowTests
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     [Fact]
-    public void Title_tap_run_game_over_best_and_restart_behind_a_fade()
+    public void TitleTapRunGameOverBestAndRestartBehindAFade()
     {
         using var scene = new EndlessScene(beforeLoad: t => t.Build(() =>
         {
@@ -87,7 +87,7 @@ public class EndlessFlowTests
     [InlineData(0, 12, 12)]
     [InlineData(40, 12, 40)]
     [InlineData(12, 12, 12)]
-    public void Leaving_a_run_keeps_the_better_best_and_leaves_the_floor_best_alone(int stored, int rows, int expected)
+    public void LeavingARunKeepsTheBetterBestAndLeavesTheFloorBestAlone(int stored, int rows, int expected)
     {
         using var scene = new EndlessScene(beforeLoad: t => t.Build(() => Prefs.SetInt(Game1.BestKey, stored)));
         scene.Step(30);
@@ -101,7 +101,7 @@ public class EndlessFlowTests
     }
 
     [Fact]
-    public void After_floor_mode_a_forward_swipe_in_endless_mode_goes_forward()
+    public void AfterFloorModeAForwardSwipeInEndlessModeGoesForward()
     {
         using var test = new GameTestHost();
         test.Host.LoadScene(Game3Scene.Name);

@@ -104,9 +104,9 @@ public static class Game1Scene
         game.gameCamera = follow;
         game.myAudio = gameObj.AddComponent<AudioSource>();
         var sounds = GameEngine.RequireCurrent().Audio.Sounds;
-        game.pickup1 = sounds.Get(SoundBank.Coin);
-        game.pickup2 = sounds.Get(SoundBank.Pot);
-        game.buttonClip = sounds.Get(SoundBank.ButtonClick);
+        game.pickup1 = sounds.Get(SoundNames.Coin);
+        game.pickup2 = sounds.Get(SoundNames.Pot);
+        game.buttonClip = sounds.Get(SoundNames.ButtonClick);
 
         EndlessScreens.Build(game);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();
