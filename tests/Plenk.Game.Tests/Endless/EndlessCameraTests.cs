@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 using Plenk.Game.Tests.Board;
 
 namespace Plenk.Game.Tests.Endless;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Bots;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Endless;
 
@@ -52,7 +54,7 @@ public class EndlessFlowTests
         {
             if (scene.Host.Input.PendingFrames == 0 && player.IsAlive())
             {
-                Bots.FloorBotSupport.SwipeWorld(input, player.transform.position, new Vector3(-PatternSettings.tiledSize, 0f, 0f));
+                FloorBotSupport.SwipeWorld(input, player.transform.position, new Vector3(-PatternSettings.tiledSize, 0f, 0f));
                 input.Idle(4);
             }
             scene.Step();
@@ -119,7 +121,7 @@ public class EndlessFlowTests
         var start = player.transform.position;
         // A swipe along where one step toward -z shows on screen.
         var input = new GestureInjector(test.Host.Input);
-        Bots.FloorBotSupport.SwipeWorld(input, start, new Vector3(0f, 0f, -PatternSettings.tiledSize));
+        FloorBotSupport.SwipeWorld(input, start, new Vector3(0f, 0f, -PatternSettings.tiledSize));
         test.Step(input.QueuedFrames + 10);
         Assert.Equal((0, -1), player.Request);
         test.Step(60);

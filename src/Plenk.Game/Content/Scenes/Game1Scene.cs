@@ -2,6 +2,7 @@ using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
