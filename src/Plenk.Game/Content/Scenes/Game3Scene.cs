@@ -93,6 +93,9 @@ public static class Game3Scene
         var sounds = GameEngine.RequireCurrent().Audio.Sounds;
         game.coinPickupAudioClip = sounds.Get(SoundNames.Coin);
         game.potSmashAudioClip = sounds.Get(SoundNames.Pot);
+        var clips = new SceneObject("AudioClipRepo").AddComponent<AudioClipRepo>();
+        clips.spikeUp = sounds.Get(SoundNames.SpikeUp);
+        clips.spikeDown = sounds.Get(SoundNames.SpikeDown);
 
         FloorScreens.Build(game);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();
