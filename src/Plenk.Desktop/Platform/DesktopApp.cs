@@ -14,11 +14,14 @@ public sealed class DesktopApp : IDisposable
     private readonly UiRenderer ui;
     private bool windowOpen;
     private bool firstFrame = true;
+    private readonly bool pauseWhenUnfocused;
+    private bool hadFocus;
 
     /// <summary>Opens the window. Check <see cref="DisplayCheck"/> first: without a display this would end the process.</summary>
     public DesktopApp(WindowOptions window, EngineOptions engineOptions, Stopwatch? sinceStart = null)
     {
         this.sinceStart = sinceStart ?? Stopwatch.StartNew();
+        pauseWhenUnfocused = window.PauseWhenUnfocused;
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -99,6 +102,11 @@ public sealed class DesktopApp : IDisposable
         {
             BackNavigation.Back(Engine);
         }
+        else if (Engine.InputState.GetKeyDown("P"))
+        {
+            PausePanel.Toggle();
+        }
+        PauseWhenUnfocused();
         Raylib.BeginDrawing();
         renderer.Render(Engine);
         Raylib.EndDrawing();
@@ -154,6 +162,21 @@ public sealed class DesktopApp : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // A player who switches away or minimises comes back to a paused game, not to a lost run.
+    private void PauseWhenUnfocused()
+    {
+        if (!pauseWhenUnfocused)
+        {
+            return;
+        }
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (hadFocus && !focused)
+        {
+            PausePanel.Open();
+        }
+        hadFocus = focused;
     }
 
     private void SyncScreen()

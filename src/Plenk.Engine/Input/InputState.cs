@@ -27,6 +27,12 @@ public sealed class InputState
     /// <summary>Which devices are real this frame (the desktop: the mouse; headless scripts: touches).</summary>
     public PointerSource pointerSource;
 
+    /// <summary>
+    /// While set, the game sees no touches: the UI still gets its pointer events (a pause panel's buttons),
+    /// but a swipe or tap meant for the panel never moves the game behind it.
+    /// </summary>
+    public bool gameTouchesBlocked;
+
     public IReadOnlyList<Touch> Touches => touches;
 
     public void ClearTouches() => touches.Clear();
