@@ -17,6 +17,7 @@ public static class GameSetup
         Modes.PauseShell.Install(engine);
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
+        Game1Scene.Register(engine);
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>
