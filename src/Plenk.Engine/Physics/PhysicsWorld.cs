@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Plenk.Engine;
@@ -34,7 +35,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPre moverPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> pairFound;
 
     private HashSet<long> previousKeys = new(256);
     private HashSet<long> currentKeys = new(256);
@@ -50,7 +50,6 @@ public sealed class PhysicsWorld : EngineSystem
         sweepPre = p => CastAccepts((Collider)p);
         moverPre = p => MoverAccepts((Collider)p);
         sweepPost = r => r.Lambda > 0f;
-        pairFound = OnPairFound;
     }
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
@@ -435,7 +434,7 @@ public sealed class PhysicsWorld : EngineSystem
         tree.Update(false, dt);
         currentKeys.Clear();
         currentPairs.Clear();
-        tree.EnumerateOverlaps(pairFound, false);
+        FindPairs();
         events.Clear();
         for (var i = 0; i < currentPairs.Count; i++)
         {
@@ -464,24 +463,75 @@ public sealed class PhysicsWorld : EngineSystem
         events.Clear();
     }
 
-    private void OnPairFound(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
+    /// <summary>
+    /// Fills the current pairs from the tree: every pair has a dynamic side, so the boxes of the dynamic colliders
+    /// are the only queries needed, however many static colliders there are. Pairs come out in key order, so the
+    /// order of the callbacks does not depend on how the tree happens to be shaped.
+    /// </summary>
+    private void FindPairs()
     {
-        var a = (Collider)pa;
-        var b = (Collider)pb;
-        if (!a.IsLive || !b.IsLive)
+        var active = tree.Proxies.Active;
+        var sink = new PairSink(this);
+        for (var i = 0; i < active.Length; i++)
+        {
+            var c = (Collider)active[i];
+            if (!c.IsLive)
+            {
+                continue;
+            }
+            sink.self = c;
+            tree.Query(ref sink, c.worldBox);
+        }
+        SortByKey(currentPairs);
+    }
+
+    private void OnCandidate(Collider self, Collider other)
+    {
+        // Two dynamic colliders find each other twice; the lower id's query keeps the pair.
+        if (other == self || (other.dynamicSide && other.id < self.id) || !PairFilter(self, other) || !other.IsLive
+            || JBoundingBox.Disjoint(self.worldBox, other.worldBox))
         {
             return;
         }
-        var trigger = a.isTrigger || b.isTrigger;
-        if (!ShapeTests.Overlap(a, b, trigger ? 0f : ContactSkin))
+        var trigger = self.isTrigger || other.isTrigger;
+        if (!ShapeTests.Overlap(self, other, trigger ? 0f : ContactSkin))
         {
             return;
         }
-        var pair = new ContactPair(a, b, trigger);
+        var pair = new ContactPair(self, other, trigger);
         if (currentKeys.Add(pair.Key))
         {
             currentPairs.Add(pair);
         }
+    }
+
+    private static void SortByKey(List<ContactPair> pairs)
+    {
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            var j = i - 1;
+            while (j >= 0 && pairs[j].Key > p.Key)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = p;
+        }
+    }
+
+    private struct PairSink : ISink<IDynamicTreeProxy>
+    {
+        private readonly PhysicsWorld world;
+        public Collider self;
+
+        public PairSink(PhysicsWorld world)
+        {
+            this.world = world;
+            self = null!;
+        }
+
+        public void Add(in IDynamicTreeProxy item) => world.OnCandidate(self, (Collider)item);
     }
 
     private void Integrate(float dt)
