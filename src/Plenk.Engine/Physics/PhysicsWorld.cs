@@ -164,12 +164,25 @@ public sealed class PhysicsWorld : EngineSystem
             if (stale)
             {
                 c.RefreshShape();
-                tree.Update(c);
+                Refit(c);
             }
         }
         syncedStamp = Transform.ChangeStamp;
         topologyDirty = false;
         shapesDirty = false;
+    }
+
+    /// <summary>
+    /// Puts a collider whose box changed back where the tree finds it. Pairs and casts test the leaves' expanded
+    /// boxes and then the colliders' own, so a box still inside its leaf's needs nothing from the tree.
+    /// </summary>
+    private void Refit(Collider c)
+    {
+        var node = ((IDynamicTreeProxy)c).NodePtr;
+        if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(c.worldBox))
+        {
+            tree.Update(c);
+        }
     }
 
     // Queries
@@ -190,19 +203,59 @@ public sealed class PhysicsWorld : EngineSystem
         }
         Sync();
         castMask = layerMask;
-        if (!tree.RayCast(start, dir, 1f, rayPre, rayPost, out var proxy, out var normal, out var lambda))
+        // A segment's box is small, so the tree's box query finds the candidates and each gets the exact test.
+        var sink = new SegmentSink(this, start, dir);
+        tree.Query(ref sink, new JBoundingBox(Vector3.Min(start, end), Vector3.Max(start, end)));
+        if (sink.best == null)
         {
             hit = default;
             return false;
         }
         hit = new RaycastHit
         {
-            collider = (Collider)proxy!,
-            point = start + dir * lambda,
-            normal = normal,
-            distance = lambda * length,
+            collider = sink.best,
+            point = start + dir * sink.lambda,
+            normal = sink.normal,
+            distance = sink.lambda * length,
         };
         return true;
+    }
+
+    /// <summary>The nearest accepted hit along a segment (lambda in (0, 1)); equal distances go to the lower id.</summary>
+    private struct SegmentSink : ISink<IDynamicTreeProxy>
+    {
+        private readonly PhysicsWorld world;
+        private readonly JVector origin;
+        private readonly JVector direction;
+        public Collider? best;
+        public float lambda;
+        public JVector normal;
+
+        public SegmentSink(PhysicsWorld world, Vector3 origin, Vector3 direction)
+        {
+            this.world = world;
+            this.origin = origin;
+            this.direction = direction;
+            best = null;
+            lambda = 1f;
+            normal = JVector.Zero;
+        }
+
+        public void Add(in IDynamicTreeProxy item)
+        {
+            var c = (Collider)item;
+            if (!world.CastAccepts(c) || !((IRayCastable)c).RayCast(origin, direction, out var n, out var l))
+            {
+                return;
+            }
+            // A collider the segment starts in is not reported (lambda 0), and the end is exclusive.
+            if (l > 0f && (l < lambda || (l == lambda && best != null && c.id < best.id)))
+            {
+                best = c;
+                lambda = l;
+                normal = n;
+            }
+        }
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
@@ -369,7 +422,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             mover.transform.position += delta;
             mover.RefreshShape();
-            tree.Update(mover);
+            Refit(mover);
         }
         return flags;
     }
