@@ -16,6 +16,8 @@ public static class GameSetup
         BoardPrefabs.Install(engine);
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
+        Game2Scene.Register(engine);
+        engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>
