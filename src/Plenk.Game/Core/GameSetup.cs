@@ -16,6 +16,7 @@ public static class GameSetup
         BoardPrefabs.Install(engine);
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
+        Game1Scene.Register(engine);
         Game2Scene.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
