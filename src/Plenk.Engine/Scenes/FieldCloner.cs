@@ -112,28 +112,28 @@ internal static class FieldCloner
             case IDeepCloneable deep:
                 return deep.CloneWith(map);
             case Array array:
-            {
-                var elementType = array.GetType().GetElementType()!;
-                if (elementType.IsValueType)
                 {
-                    return array.Clone();
+                    var elementType = array.GetType().GetElementType()!;
+                    if (elementType.IsValueType)
+                    {
+                        return array.Clone();
+                    }
+                    var copy = Array.CreateInstance(elementType, array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                    {
+                        copy.SetValue(Copy(array.GetValue(i), map), i);
+                    }
+                    return copy;
                 }
-                var copy = Array.CreateInstance(elementType, array.Length);
-                for (var i = 0; i < array.Length; i++)
-                {
-                    copy.SetValue(Copy(array.GetValue(i), map), i);
-                }
-                return copy;
-            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
                 {
-                    copy.Add(Copy(item, map));
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                    {
+                        copy.Add(Copy(item, map));
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             default:
                 return value;
         }
