@@ -1,39 +1,98 @@
-"""Counts the outcomes in the TRX files of a test run and prints 'N passed, N failed, N skipped'.
+"""Counts the outcomes in the TRX files of a test run and prints 'N passed, N failed, N skipped' as the last line.
 
-A test project whose host crashed leaves a summary marked Failed with no results: that counts as a failure.
+A run that did not finish counts as a failure, whatever results it wrote before:
+- a TRX whose ResultSummary outcome is not Completed with no failed result to explain it, or with a RunInfo
+  of outcome Error (the host crashed or the run was aborted);
+- a TRX that cannot be read;
+- a test project of the solution that left no TRX at all;
+- `dotnet test` exiting non-zero with nothing counted as failed;
+- each --failed STEP given (an earlier CI step that failed, such as the format check).
 Exits 1 when anything failed or nothing ran.
+
+usage: count_trx.py RESULTS_DIR [--solution FILE.slnx] [--test-exit N] [--failed STEP]...
 """
+import argparse
 import glob
+import os
+import re
 import sys
 import xml.etree.ElementTree as ET
 
 NS = {"t": "http://microsoft.com/schemas/VisualStudio/TeamTest/2010"}
 
 
-def main(folder: str) -> int:
+def test_projects(solution: str) -> list[str]:
+    """The projects of the solution that are test projects."""
+    base = os.path.dirname(os.path.abspath(solution))
+    with open(solution, encoding="utf-8") as f:
+        paths = re.findall(r'Path="([^"]+\.csproj)"', f.read())
+    found = []
+    for p in paths:
+        full = os.path.join(base, p)
+        try:
+            with open(full, encoding="utf-8") as f:
+                if re.search(r"<IsTestProject>\s*true\s*</IsTestProject>", f.read(), re.IGNORECASE):
+                    found.append(os.path.splitext(os.path.basename(p))[0])
+        except OSError:
+            pass
+    return found
+
+
+def main() -> int:
+    ap = argparse.ArgumentParser()
+    ap.add_argument("folder", nargs="?", default="TestResults")
+    ap.add_argument("--solution")
+    ap.add_argument("--test-exit", type=int, default=0)
+    ap.add_argument("--failed", action="append", default=[])
+    a = ap.parse_args()
+
     passed = failed = skipped = 0
-    files = glob.glob(f"{folder}/**/*.trx", recursive=True)
+    files = sorted(glob.glob(f"{a.folder}/**/*.trx", recursive=True))
     for path in files:
         try:
             root = ET.parse(path).getroot()
-        except ET.ParseError:
+        except ET.ParseError as e:
+            print(f"count_trx: {path}: unreadable ({e}): counted as 1 failed")
             failed += 1
             continue
-        results = root.findall(".//t:UnitTestResult", NS)
-        for r in results:
+        file_failed = 0
+        for r in root.findall(".//t:UnitTestResult", NS):
             outcome = r.get("outcome")
             if outcome == "Passed":
                 passed += 1
             elif outcome == "NotExecuted":
                 skipped += 1
             else:
-                failed += 1
+                file_failed += 1
+        failed += file_failed
         summary = root.find(".//t:ResultSummary", NS)
-        if not results and summary is not None and summary.get("outcome") == "Failed":
+        outcome = summary.get("outcome") if summary is not None else None
+        errors = [ri.findtext("t:Text", default="", namespaces=NS).strip().splitlines()
+                  for ri in root.findall(".//t:RunInfos/t:RunInfo", NS) if ri.get("outcome") == "Error"]
+        if errors or (outcome != "Completed" and file_failed == 0):
+            why = errors[0][0] if errors and errors[0] else f"run outcome {outcome}"
+            print(f"count_trx: {path}: the run did not finish ({why}): counted as 1 failed")
             failed += 1
+
+    if a.solution:
+        projects = test_projects(a.solution)
+        if len(files) < len(projects):
+            missing = len(projects) - len(files)
+            print(f"count_trx: {len(files)} result files for {len(projects)} test projects ({', '.join(projects)}): "
+                  f"{missing} counted as failed")
+            failed += missing
+
+    if a.test_exit != 0 and failed == 0:
+        print(f"count_trx: dotnet test exited {a.test_exit} with no failed result: counted as 1 failed")
+        failed += 1
+
+    for step in a.failed:
+        print(f"count_trx: {step} failed: counted as 1 failed")
+        failed += 1
+
     print(f"{passed} passed, {failed} failed, {skipped} skipped")
     return 1 if failed or (passed + skipped) == 0 else 0
 
 
 if __name__ == "__main__":
-    sys.exit(main(sys.argv[1] if len(sys.argv) > 1 else "TestResults"))
+    sys.exit(main())

@@ -10,10 +10,10 @@ internal sealed class GameTestHost : IDisposable
 {
     public static string BuiltResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    public GameTestHost(string? resourceRoot = null, bool runStartup = true, int seed = 1)
+    public GameTestHost(string? resourceRoot = null, bool runStartup = true, int seed = 1, int width = 1080, int height = 1920)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(new HeadlessOptions { ResourceRoot = resourceRoot ?? BuiltResources, Seed = seed });
+        Host = new HeadlessHost(new HeadlessOptions { ResourceRoot = resourceRoot ?? BuiltResources, Seed = seed, ScreenWidth = width, ScreenHeight = height });
         GameSetup.Install(Host.Engine);
         if (runStartup)
         {

@@ -7,7 +7,9 @@ namespace Plenk.Desktop;
 /// <summary>
 /// Touches and pointers from the mouse and keyboard. The primary mouse button is touch 0 and pointer −1;
 /// arrow keys / WASD become a swipe and Space / Enter a tap, played over a few frames through the same
-/// touch path, so the game only ever sees touches.
+/// touch path, so the game only ever sees touches. The same keys held, and a gamepad's left stick, also make
+/// the analog <see cref="InputState.stick"/> the arcade joystick reads; Space, Enter and the gamepad's bottom
+/// face button press "Jump", F, J and its left face button "Attack", its Start button "Escape".
 /// </summary>
 public sealed class DesktopInput : IInputBackend
 {
@@ -19,8 +21,17 @@ public sealed class DesktopInput : IInputBackend
         (KeyboardKey.Escape, "Escape"), (KeyboardKey.F11, "F11"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"),
         (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.Left, "Left"),
         (KeyboardKey.Right, "Right"), (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
-        (KeyboardKey.P, "P"),
+        (KeyboardKey.P, "P"), (KeyboardKey.F3, "F3"), (KeyboardKey.Space, "Jump"), (KeyboardKey.Enter, "Jump"),
+        (KeyboardKey.KpEnter, "Jump"), (KeyboardKey.F, "Attack"), (KeyboardKey.J, "Attack"),
     };
+
+    private static readonly (GamepadButton button, string name)[] PadKeys =
+    {
+        (GamepadButton.RightFaceDown, "Jump"), (GamepadButton.RightFaceLeft, "Attack"), (GamepadButton.MiddleRight, "Escape"),
+    };
+
+    // Below this the gamepad's stick reads as centred: worn sticks rest a little off.
+    private const float StickDeadZone = 0.2f;
 
     /// <summary>
     /// Touches scripted by a bot. A scripted frame plays as it does headless, when neither the mouse nor a
@@ -61,7 +72,12 @@ public sealed class DesktopInput : IInputBackend
         if (Script is { PendingFrames: > 0 } script && synthetic.Count == 0 && !mouseTouchActive && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             script.Poll(state, unscaledDeltaTime);
+            var scripted = state.stick;
             PollKeys(state);
+            if (state.stick == Vector2.Zero)
+            {
+                state.stick = scripted;
+            }
             return;
         }
         state.BeginPoll();
@@ -94,13 +110,64 @@ public sealed class DesktopInput : IInputBackend
 
     private void PollKeys(InputState state)
     {
+        // Several keys share a name (Space, Enter and keypad Enter are all "Jump"): any of them holds it.
+        foreach (var (_, name) in NamedKeys)
+        {
+            state.SetKeyDown(name, false);
+        }
         foreach (var (key, name) in NamedKeys)
         {
-            state.SetKeyDown(name, Raylib.IsKeyDown(key));
+            if (Raylib.IsKeyDown(key))
+            {
+                state.SetKeyDown(name, true);
+            }
         }
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        ReadKeyQueue(state, new Vector2(width * 0.5f, height * 0.5f), MathF.Min(width, height) * 0.2f);
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        var distance = MathF.Min(width, height) * 0.2f;
+        ReadKeyQueue(state, centre, distance);
+        ReadGamepad(state, centre, distance);
+    }
+
+    private void ReadGamepad(InputState state, Vector2 centre, float distance)
+    {
+        var keys = new Vector2(
+            (state.GetKey("Right") || state.GetKey("D") ? 1f : 0f) - (state.GetKey("Left") || state.GetKey("A") ? 1f : 0f),
+            (state.GetKey("Up") || state.GetKey("W") ? 1f : 0f) - (state.GetKey("Down") || state.GetKey("S") ? 1f : 0f));
+        var stick = keys;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // Raylib's y axis points down.
+            var pad = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (pad.Length() > StickDeadZone)
+            {
+                stick += pad;
+            }
+            var dpad = new Vector2(
+                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1f : 0f),
+                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1f : 0f));
+            stick += dpad;
+            foreach (var (button, name) in PadKeys)
+            {
+                var down = Raylib.IsGamepadButtonDown(0, button);
+                state.SetKeyDown(name, down || state.GetKey(name));
+                if (Raylib.IsGamepadButtonPressed(0, button))
+                {
+                    state.PressKey(name);
+                    if (name == "Jump")
+                    {
+                        QueueTap(centre);
+                    }
+                }
+            }
+            // The d-pad swipes in the dungeon modes as the arrow keys do.
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) { QueueSwipe(centre, Vector2.UnitY, distance); }
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) { QueueSwipe(centre, -Vector2.UnitY, distance); }
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) { QueueSwipe(centre, -Vector2.UnitX, distance); }
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) { QueueSwipe(centre, Vector2.UnitX, distance); }
+        }
+        state.SetStick(stick);
     }
 
     private void MouseTouch(InputState state)

@@ -8,13 +8,15 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// Draws the screen-space canvases over the scene, bottom canvas first and each in hierarchy order (later
-/// siblings on top): images as rectangles (sprite "Rounded" with round corners, "Circle" as an ellipse),
-/// texts in DejaVu Sans where the system has it. Sliders and scrollbars are drawn through their images.
+/// siblings on top): images as rectangles (sprite "Rounded" with round corners, "Circle" as an ellipse,
+/// "Arrow" as a triangle pointing along the rectangle's turned x axis), texts in DejaVu Sans where the system
+/// has it. Sliders and scrollbars are drawn through their images.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
     public const string RoundedSprite = "Rounded";
     public const string CircleSprite = "Circle";
+    public const string ArrowSprite = "Arrow";
 
     private readonly Font regular;
     private readonly Font bold;
@@ -94,6 +96,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         var c = RaylibConvert.ToColor(colour);
         switch (image.sprite)
         {
+            case ArrowSprite:
+                DrawArrow(image.rectTransform, c);
+                break;
             case RoundedSprite:
                 Raylib.DrawRectangleRounded(rect, 0.35f, 8, c);
                 break;
@@ -106,6 +111,20 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         LastGraphicCount++;
     }
+
+    private void DrawArrow(RectTransform rect, Color c)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        var a = Flip(corners[0]);
+        var b = Flip(corners[1]);
+        var tip = Flip((corners[2] + corners[3]) * 0.5f);
+        // Raylib keeps only counter-clockwise triangles; the turn decides which order that is.
+        Raylib.DrawTriangle(a, tip, b, c);
+        Raylib.DrawTriangle(b, tip, a, c);
+    }
+
+    private Vector2 Flip(Vector2 p) => new(p.X, screenHeight - p.Y);
 
     private void DrawText(Text text)
     {

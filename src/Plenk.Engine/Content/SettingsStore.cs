@@ -26,6 +26,9 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Every stored value (a replay starts from them).</summary>
+    public IReadOnlyDictionary<string, int> Values => values;
+
     public void SetInt(string key, int value)
     {
         if (values.TryGetValue(key, out var old) && old == value)

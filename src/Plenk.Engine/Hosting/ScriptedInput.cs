@@ -75,8 +75,13 @@ public sealed class ScriptedInput : IInputBackend
         {
             PollTouches(state, frame);
         }
+        state.stick = frame?.stick ?? Vector2.Zero;
         if (frame != null)
         {
+            for (var i = 0; i < frame.keysPressed.Count; i++)
+            {
+                state.PressKey(frame.keysPressed[i]);
+            }
             Recycle(frame);
         }
     }

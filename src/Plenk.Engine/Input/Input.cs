@@ -22,4 +22,7 @@ public static class Input
     public static bool GetKeyDown(string key) => S.GetKeyDown(key);
 
     public static bool GetKey(string key) => S.GetKey(key);
+
+    /// <summary>The analog steering value (keys, gamepad stick or a script), length at most 1, y up.</summary>
+    public static Vector2 stick => S.stick;
 }

@@ -27,6 +27,27 @@ public sealed class InputState
     /// <summary>Which devices are real this frame (the desktop: the mouse; headless scripts: touches).</summary>
     public PointerSource pointerSource;
 
+    /// <summary>
+    /// The analog steering value this frame, each axis in −1..1 and of length at most 1 (y up): the desktop's
+    /// arrow keys / WASD and a gamepad's left stick, or a script's. The on-screen joystick reports it while no
+    /// finger holds it.
+    /// </summary>
+    public Vector2 stick;
+
+    /// <summary>Sets <see cref="stick"/>, shortened to length 1 when longer.</summary>
+    public void SetStick(Vector2 value) => stick = ClampStick(value);
+
+    /// <summary>A stick value clamped to −1..1 per axis and length 1; NaN reads as centred.</summary>
+    public static Vector2 ClampStick(Vector2 value)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+        {
+            return Vector2.Zero;
+        }
+        var l = value.LengthSquared();
+        return l > 1f ? value / MathF.Sqrt(l) : value;
+    }
+
     public IReadOnlyList<Touch> Touches => touches;
 
     public void ClearTouches() => touches.Clear();
@@ -55,6 +76,11 @@ public sealed class InputState
     }
 
     public bool GetKeyDown(string key) => keysPressed.Contains(key);
+
+    // The key sets as they stand, for the replay recorder.
+    internal HashSet<string> PressedKeys => keysPressed;
+
+    internal HashSet<string> HeldKeys => keysDown;
 
     public bool GetKey(string key) => keysDown.Contains(key);
 }

@@ -14,6 +14,16 @@ public sealed class ScriptedFrame
     public Vector2 mousePosition;
     public readonly bool[] mouseButtons = new bool[3];
 
+    /// <summary>The analog steering value of this frame (see <see cref="InputState.stick"/>).</summary>
+    public Vector2 stick;
+
+    /// <summary>Named keys pressed in this frame ("Space", "Jump", "Escape", …).</summary>
+    public readonly List<string> keysPressed = new(2);
+
+    public void SetStick(Vector2 value) => stick = InputState.ClampStick(value);
+
+    public void PressKey(string key) => keysPressed.Add(key);
+
     /// <summary>Adds a touch, replacing one with the same finger id.</summary>
     public void SetTouch(Touch t)
     {
@@ -43,5 +53,7 @@ public sealed class ScriptedFrame
         hasMouse = false;
         mousePosition = default;
         Array.Clear(mouseButtons);
+        stick = Vector2.Zero;
+        keysPressed.Clear();
     }
 }

@@ -21,8 +21,11 @@ public sealed partial class RaylibAudioTests
         }
     }
 
+    // The device is native code: it runs in a child, so a crash there cannot take the test run down.
     [SkippableFact]
-    public void SynthesisedClipsPlayStopAndLoopOnARealDevice()
+    public void SynthesisedClipsPlayStopAndLoopOnARealDevice() => PlenkProcess.ScenarioWithoutWindow(PlayOnANullSink);
+
+    private static void PlayOnANullSink(string[] args)
     {
         UseNullSink();
         var log = new LogHub(false, null);

@@ -17,49 +17,21 @@ public sealed class FlowSceneWindowTests
     [InlineData("Menu", 60)]
     public void TheFlowScenesDrawTheirTitleOverALitScene(string scene, int frames)
     {
-        using var app = WindowFixture.Open();
-        app.LoadScene(scene);
-        for (var i = 0; i < frames; i++)
-        {
-            app.Frame(Frame);
-        }
-        var path = Path.Combine(Path.GetTempPath(), $"plenk-{scene.ToLowerInvariant()}-test.png");
-        app.SaveScreenshot(path);
-        Assert.True(new FileInfo(path).Length > 1000);
-        var image = WindowFixture.Grab();
-        try
-        {
-            // The name in gold in the upper half, and more than one colour besides it (light, props, text).
-            var goldPixels = 0;
-            for (var y = 0; y < image.Height / 2; y++)
-            {
-                for (var x = 0; x < image.Width; x++)
-                {
-                    goldPixels += Gold(Raylib.GetImageColor(image, x, y)) ? 1 : 0;
-                }
-            }
-            Assert.True(goldPixels > 2000, $"{goldPixels} gold pixels of the title in the upper half");
-            var shades = new HashSet<int>();
-            for (var y = 0; y < image.Height; y += 7)
-            {
-                for (var x = 0; x < image.Width; x += 7)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    shades.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                }
-            }
-            Assert.True(shades.Count > 20, $"only {shades.Count} distinct shades: the screen is nearly blank");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var shot = PlenkProcess.Shot("--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var image = shot.Image;
+        // The name in gold in the upper half, and more than one colour besides it (light, props, text).
+        var goldPixels = image.Count(Gold, y1: image.Height / 2);
+        Assert.True(goldPixels > 2000, $"{goldPixels} gold pixels of the title in the upper half");
+        var shades = image.Shades();
+        Assert.True(shades > 20, $"only {shades} distinct shades: the screen is nearly blank");
     }
 
     [SkippableFact]
-    public void ClickingAMenuButtonLoadsItsScene()
+    public void ClickingAMenuButtonLoadsItsScene() => PlenkProcess.Scenario(ClickAMenuButton);
+
+    private static void ClickAMenuButton(string[] args)
     {
-        using var app = WindowFixture.Open();
+        using var app = ChildWindow.Open();
         foreach (var mode in new[] { "Game3", "Game1", "Game2", "Zombies" })
         {
             app.Engine.Scenes.Register(mode, () => { });
@@ -76,7 +48,6 @@ public sealed class FlowSceneWindowTests
             app.Frame(Frame);
         }
         Assert.True(fader.sceneStarted);
-        app.SaveScreenshot(Path.Combine(Path.GetTempPath(), "plenk-menu-modes-test.png"));
         Assert.Equal(5, Component.FindObjectsByType<playgame>().Length);
         var button = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect();
 
@@ -94,25 +65,17 @@ public sealed class FlowSceneWindowTests
     [SkippableFact]
     public void ClickingBesideTheButtonsLoadsNothing()
     {
-        using var app = WindowFixture.Open();
-        app.Engine.Scenes.Register("Duel", () => { });
-        app.LoadScene("Menu");
-        for (var i = 0; i < 60; i++)
-        {
-            app.Frame(Frame);
-        }
-        app.Input.QueueClick(new Vector2(15f, 15f));
-        for (var i = 0; i < 4; i++)
-        {
-            app.Frame(Frame);
-        }
-        Assert.Equal("Menu", app.Engine.Scenes.ActiveSceneName);
+        // 15 px from the bottom-left corner, after the menu has settled.
+        var shot = PlenkProcess.Shot("--scene", "Menu", "--frames", "64", "--tap", "15,945@60");
+        Assert.Equal("Menu", shot.EndScene);
     }
 
     [SkippableFact]
-    public void TheWindowGoesFromTheSplashToTheMenu()
+    public void TheWindowGoesFromTheSplashToTheMenu() => PlenkProcess.Scenario(GoFromTheSplashToTheMenu);
+
+    private static void GoFromTheSplashToTheMenu(string[] args)
     {
-        using var app = WindowFixture.Open();
+        using var app = ChildWindow.Open();
         app.LoadScene("Splash");
         for (var i = 0; i < 216 && app.Engine.Scenes.ActiveSceneName == "Splash"; i++)
         {
@@ -123,9 +86,11 @@ public sealed class FlowSceneWindowTests
     }
 
     [SkippableFact]
-    public void MadeUpSwipesReachTheGameAsTouchesButNotTheUi()
+    public void MadeUpSwipesReachTheGameAsTouchesButNotTheUi() => PlenkProcess.Scenario(SwipeOverTheMenu);
+
+    private static void SwipeOverTheMenu(string[] args)
     {
-        using var app = WindowFixture.Open();
+        using var app = ChildWindow.Open();
         app.Engine.Scenes.Register("Duel", () => { });
         app.LoadScene("Menu");
         for (var i = 0; i < 60; i++)

@@ -18,9 +18,15 @@ public sealed class ProjectionPixelTests
 
     [SkippableTheory]
     [MemberData(nameof(Poses))]
-    public void AMarkerLandsOnThePixelTheCameraPredicts(bool orthographic, float pitch, float yaw, float x, float y, float z)
+    public void AMarkerLandsOnThePixelTheCameraPredicts(bool orthographic, float pitch, float yaw, float x, float y, float z) =>
+        PlenkProcess.Scenario(DrawAMarker, orthographic, pitch, yaw, x, y, z);
+
+    private static void DrawAMarker(string[] args)
     {
-        using var app = WindowFixture.Open();
+        var orthographic = bool.Parse(args[0]);
+        var f = args[1..].Select(a => float.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var (pitch, yaw, x, y, z) = (f[0], f[1], f[2], f[3], f[4]);
+        using var app = ChildWindow.Open();
         Camera camera = null!;
         var point = new Vector3(x, y, z);
         app.Engine.Scenes.Register("Marker", () =>
@@ -45,19 +51,12 @@ public sealed class ProjectionPixelTests
         var predicted = camera.WorldToScreenPoint(point);
         Assert.InRange(predicted.X, 10f, app.Engine.ScreenState.width - 10f);
         Assert.InRange(predicted.Y, 10f, app.Engine.ScreenState.height - 10f);
-        var image = WindowFixture.Grab();
-        try
-        {
-            var (cx, cy, count) = WindowFixture.Centroid(image, c => c.R > 200 && c.G > 200 && c.B > 200);
-            Assert.True(count > 0, $"no marker pixels; predicted at ({predicted.X:0.0}, {predicted.Y:0.0}) from the bottom-left");
-            var expectedX = predicted.X;
-            var expectedY = image.Height - predicted.Y;
-            Assert.True(Math.Abs(cx - expectedX) <= 2 && Math.Abs(cy - expectedY) <= 2,
-                $"marker drawn at ({cx:0.0}, {cy:0.0}) from the top-left, predicted ({expectedX:0.0}, {expectedY:0.0})");
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
+        var image = ChildWindow.Grab();
+        var (cx, cy, count) = image.Centroid(c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.True(count > 0, $"no marker pixels; predicted at ({predicted.X:0.0}, {predicted.Y:0.0}) from the bottom-left");
+        var expectedX = predicted.X;
+        var expectedY = image.Height - predicted.Y;
+        Assert.True(Math.Abs(cx - expectedX) <= 2 && Math.Abs(cy - expectedY) <= 2,
+            $"marker drawn at ({cx:0.0}, {cy:0.0}) from the top-left, predicted ({expectedX:0.0}, {expectedY:0.0})");
     }
 }
