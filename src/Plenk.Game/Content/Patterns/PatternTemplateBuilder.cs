@@ -57,6 +57,7 @@ public static class PatternTemplateBuilder
 
         var missing = new HashSet<string>();
         var labelled = new Dictionary<char, List<SceneObject>>();
+        var tiles = new List<(PatternCellDefinition cell, LevelTiles tile)>();
         for (var r = 0; r < def.Rows; r++)
         {
             for (var c = 0; c < def.Columns; c++)
@@ -77,6 +78,10 @@ public static class PatternTemplateBuilder
                         continue;
                     }
                     var tile = (LevelTiles)obj.AddComponent(part.TileType);
+                    foreach (var companion in part.Companions ?? Array.Empty<Type>())
+                    {
+                        obj.AddComponent(companion);
+                    }
                     if (part.BodyPath != null)
                     {
                         tile.levelTilePrefab = templates(part.BodyPath);
@@ -98,6 +103,10 @@ public static class PatternTemplateBuilder
                         }
                         list.Add(obj);
                     }
+                    if (ReferenceEquals(part, target))
+                    {
+                        tiles.Add((cell, tile));
+                    }
                 }
             }
         }
@@ -105,18 +114,19 @@ public static class PatternTemplateBuilder
         foreach (var (label, objects) in labelled)
         {
             var labelDef = def.Labels[label];
-            var targetType = labelDef.Kind.SettingsTarget!.TileType!;
+            var target = labelDef.Kind.SettingsTarget!;
             foreach (var setting in labelDef.Settings)
             {
-                var field = targetType.GetField(setting.Field, BindingFlags.Public | BindingFlags.Instance);
+                var field = FindField(target, setting.Field);
                 if (field == null || KindOf(field) == FieldKind.None)
                 {
                     var why = field == null ? "has no field" : "cannot set the field";
                     problems.Add(new PatternProblem(def.File, setting.Line, setting.Column,
-                        $"{labelDef.Kind.Kind} {why} '{setting.Field}'; it has {SettableFields(targetType)}"));
+                        $"{labelDef.Kind.Kind} {why} '{setting.Field}'; it has {SettableFields(target)}"));
                     continue;
                 }
                 var valueColumn = setting.Column + setting.Field.Length + 1;
+                var owner = field.DeclaringType!;
                 foreach (var obj in objects)
                 {
                     var error = TryParse(field, setting.Value, templates, Missing, labelled, out var value);
@@ -128,11 +138,15 @@ public static class PatternTemplateBuilder
                         }
                         break;
                     }
-                    field.SetValue(obj.GetComponents<Component>().First(targetType.IsInstanceOfType), value);
+                    field.SetValue(obj.GetComponents<Component>().First(owner.IsInstanceOfType), value);
                 }
             }
         }
 
+        if (problems.Count == before && !failedQuietly)
+        {
+            HazardRules.Check(def, tiles, problems);
+        }
         if (problems.Count == before && !failedQuietly)
         {
             CheckMarkers(def, root, problems);
@@ -143,6 +157,17 @@ public static class PatternTemplateBuilder
             return null;
         }
         return root;
+    }
+
+    // The tile's own fields first, then those of the components put beside it.
+    private static FieldInfo? FindField(PatternPart part, string name)
+    {
+        var field = part.TileType!.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        foreach (var companion in part.Companions ?? Array.Empty<Type>())
+        {
+            field ??= companion.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        }
+        return field;
     }
 
     // What a board needs of each kind of pattern to be played through: without it the game waits forever.
@@ -235,8 +260,9 @@ public static class PatternTemplateBuilder
         return typeof(Component).IsAssignableFrom(t) || t.IsInterface ? FieldKind.Link : FieldKind.None;
     }
 
-    private static string SettableFields(Type type) =>
-        string.Join(", ", type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => KindOf(f) != FieldKind.None).Select(f => f.Name));
+    private static string SettableFields(PatternPart part) =>
+        string.Join(", ", new[] { part.TileType! }.Concat(part.Companions ?? Array.Empty<Type>())
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)).Where(f => KindOf(f) != FieldKind.None).Select(f => f.Name));
 
     private static Type? ElementType(Type t)
     {
