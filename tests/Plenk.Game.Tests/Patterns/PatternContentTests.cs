@@ -167,7 +167,7 @@ public class PatternContentTests
     public async Task An_odd_file_is_one_located_message_and_everything_else_is_still_checked_and_loaded(string kind, string reason)
     {
         using var folder = new ContentFolder();
-        folder.Write("a_broken", "type: Easy\ngrid:\n. . X . . . .\n");
+        folder.Write("a_broken", "type: Easy\ngrid:\n. . Q . . . .\n");
         folder.Write("good", Good);
         MakeOdd(folder, kind);
 
@@ -175,7 +175,7 @@ public class PatternContentTests
         var problems = await Task.Run(folder.Check).WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Equal(2, problems.Count);
-        Assert.StartsWith($"{folder.PathOf("a_broken")}:3:5: unknown symbol 'X'", problems[0], StringComparison.Ordinal);
+        Assert.StartsWith($"{folder.PathOf("a_broken")}:3:5: unknown symbol 'Q'", problems[0], StringComparison.Ordinal);
         Assert.StartsWith($"{folder.PathOf(kind)}:1:1: pattern file left out: it {reason}", problems[1], StringComparison.Ordinal);
 
         var (loaded, errors) = await Task.Run(folder.LoadInGame).WaitAsync(TimeSpan.FromSeconds(30));
