@@ -1,6 +1,6 @@
 using Plenk.Engine;
 
-namespace Plenk.Game.Tests.Patterns;
+namespace Plenk.Game.Tests.Content.Patterns;
 
 /// <summary>A tile kind whose scene-object list holds cells of its pattern that can be switched, as a button's doors do.</summary>
 public sealed class CellListTile : LevelTiles

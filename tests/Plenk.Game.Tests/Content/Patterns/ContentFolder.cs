@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Plenk.Engine;
 using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game.Tests.Patterns;
+namespace Plenk.Game.Tests.Content.Patterns;
 
 /// <summary>A throwaway content folder: the shipped settings XML, a Patterns folder, and ways to check or load it.</summary>
 internal sealed class ContentFolder : IDisposable

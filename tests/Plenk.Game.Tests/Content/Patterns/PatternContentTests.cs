@@ -1,7 +1,7 @@
 using Plenk.Engine;
 using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game.Tests.Patterns;
+namespace Plenk.Game.Tests.Content.Patterns;
 
 /// <summary>Content a person broke or a fuzzer made: every case is one located message, and the rest still loads.</summary>
 public class PatternContentTests
@@ -11,7 +11,7 @@ public class PatternContentTests
     private static string WithPot(string setting) => $"type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: {setting}\n";
 
     [Fact]
-    public void A_pattern_naming_itself_or_two_naming_each_other_is_one_error_each_and_only_they_are_skipped()
+    public void APatternNamingItselfOrTwoNamingEachOtherIsOneErrorEachAndOnlyTheyAreSkipped()
     {
         using var folder = new ContentFolder();
         folder.Write("a", WithPot("pot destructionPE=Patterns/b"));
@@ -39,7 +39,7 @@ public class PatternContentTests
     [InlineData("pot destructionPE=Patterns/good", 22, "'Patterns/good' is a pattern; this field takes a template to clone, not a board for destructionPE")]
     [InlineData("pot myPrefab=Tiles/Floor", 8, "pot cannot set the field 'myPrefab'; it has ")]
     [InlineData("enemySpawn activeSpawnedEnemies=Characters/Skeleton", 15, "enemySpawn cannot set the field 'activeSpawnedEnemies'")]
-    public void A_field_takes_only_what_it_can_hold(string setting, int column, string message)
+    public void AFieldTakesOnlyWhatItCanHold(string setting, int column, string message)
     {
         using var folder = new ContentFolder();
         folder.Write("good", Good);
@@ -71,7 +71,7 @@ public class PatternContentTests
     [InlineData("switches=@2,@2", null)]
     [InlineData("switches=@3", "5:18: link '@3' names a cell without a ISwitchable for switches")]
     [InlineData("switches=Tiles/Floor", "5:18: 'Tiles/Floor' is not a link; write @ and the label of a cell for switches")]
-    public void A_link_field_takes_links_to_cells_that_carry_what_it_needs(string setting, string? problem)
+    public void ALinkFieldTakesLinksToCellsThatCarryWhatItNeeds(string setting, string? problem)
     {
         var (root, problems) = Build($"type: Easy\ngrid:\n1 2 3 . . . .\ncells:\n1: list {setting}\n2: switch\n3: pot\n", SwitchLegend());
 
@@ -98,7 +98,7 @@ public class PatternContentTests
 
     [Theory]
     [MemberData(nameof(OverLimits))]
-    public void Sizes_past_the_limits_are_refused_at_their_place(string text, string problem)
+    public void SizesPastTheLimitsAreRefusedAtTheirPlace(string text, string problem)
     {
         var (root, problems) = Build(text, SwitchLegend());
 
@@ -112,7 +112,7 @@ public class PatternContentTests
     [InlineData("type: Introductory\ngrid:\n. . . G . . .\n", "1:7: an Introductory pattern needs the first player's cell (@")]
     [InlineData("type: Introductory\ngrid:\n# # . @ . # #\n", "1:7: an Introductory pattern needs a goal cell (G)")]
     [InlineData("type: Introductory\ngrid:\n# # # # # # #\n", "1:7: an Introductory pattern needs the first player's cell (@", "1:7: an Introductory pattern needs a goal cell (G)")]
-    public void A_pattern_without_the_marker_its_kind_needs_is_reported_by_check_and_the_loader(string text, params string[] expected)
+    public void APatternWithoutTheMarkerItsKindNeedsIsReportedByCheckAndTheLoader(string text, params string[] expected)
     {
         using var folder = new ContentFolder();
         folder.Write("x", text);
@@ -129,7 +129,7 @@ public class PatternContentTests
     }
 
     [Fact]
-    public void Check_reads_the_settings_and_templates_of_the_folder_it_is_given()
+    public void CheckReadsTheSettingsAndTemplatesOfTheFolderItIsGiven()
     {
         const string fiveWide = "<PatternSettingsContainer><patternPath>Patterns</patternPath><tiledSize>2</tiledSize><gridX>5</gridX></PatternSettingsContainer>";
         using var folder = new ContentFolder(fiveWide);
@@ -164,7 +164,7 @@ public class PatternContentTests
 
     [Theory]
     [MemberData(nameof(OddFiles))]
-    public async Task An_odd_file_is_one_located_message_and_everything_else_is_still_checked_and_loaded(string kind, string reason)
+    public async Task AnOddFileIsOneLocatedMessageAndEverythingElseIsStillCheckedAndLoaded(string kind, string reason)
     {
         using var folder = new ContentFolder();
         folder.Write("a_broken", "type: Easy\ngrid:\n. . Q . . . .\n");
@@ -185,7 +185,7 @@ public class PatternContentTests
     }
 
     [Fact]
-    public async Task Floor_mode_shows_its_menu_over_a_folder_holding_every_kind_of_odd_file()
+    public async Task FloorModeShowsItsMenuOverAFolderHoldingEveryKindOfOddFile()
     {
         using var folder = new ContentFolder();
         foreach (var file in Directory.GetFiles(Path.Combine(GameTestHost.BuiltResources, "Patterns")))

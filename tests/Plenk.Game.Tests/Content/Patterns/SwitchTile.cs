@@ -1,4 +1,4 @@
-namespace Plenk.Game.Tests.Patterns;
+namespace Plenk.Game.Tests.Content.Patterns;
 
 /// <summary>A tile that can be switched, for links that must name one.</summary>
 public sealed class SwitchTile : LevelTiles, ISwitchable
