@@ -1,6 +1,8 @@
 using Plenk.Engine;
 using Plenk.Game.Content.Patterns;
 
+using Plenk.Game.Modes;
+
 namespace Plenk.Game.Tests.Content.Patterns;
 
 /// <summary>Content a person broke or a fuzzer made: every case is one located message, and the rest still loads.</summary>
