@@ -16,6 +16,7 @@ public static class GameSetup
         BoardPrefabs.Install(engine);
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
+        DuelScene.Register(engine);
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>
