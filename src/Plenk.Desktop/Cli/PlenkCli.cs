@@ -19,9 +19,12 @@ public static class PlenkCli
 
     public const string Usage = """
         usage: plenk [--scene NAME] [--size WxH] [--data-dir DIR] [--seed N]
-               plenk sim --scene NAME --frames N [--bot NAME] [--json] [--data-dir DIR] [--seed N]
+               plenk sim --scene NAME --frames N [--bot NAME] [--json] [--record FILE] [--data-dir DIR] [--seed N]
+               plenk sim --replay FILE [--frames N] [--json]
                plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--bot NAME] [--tap X,Y@FRAME]...
-                          [--report FILE.json] [--data-dir DIR] [--seed N]
+                          [--report FILE.json] [--record FILE] [--data-dir DIR] [--seed N]
+               plenk shot --replay FILE --frames N --out FILE.png
+               plenk replay FILE
                plenk check [FOLDER]
                plenk --help
         """;
@@ -39,20 +42,27 @@ public static class PlenkCli
 
         var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, seed };
 
-        var simScene = new Option<string>("--scene") { Description = "Scene to run", Required = true, HelpName = "NAME" };
-        var simFrames = FramesOption();
+        var simScene = new Option<string?>("--scene") { Description = "Scene to run (with --replay: the replay's)", HelpName = "NAME" };
+        var simFrames = FramesOption(required: false);
+        var simRecord = new Option<string?>("--record") { Description = "Record the run into a replay file", HelpName = "FILE" };
+        var simReplay = new Option<string?>("--replay") { Description = "Play a replay file instead of a bot (all its frames unless --frames)", HelpName = "FILE" };
         var bot = new Option<string>("--bot") { Description = "Autoplayer driving the input: " + string.Join(", ", BotRegistry.Names), DefaultValueFactory = _ => "idle", HelpName = "NAME" };
         var json = new Option<bool>("--json") { Description = "Print only the JSON report" };
-        var sim = new Command("sim", "Run a scene headless at 1/60 s frames and print a JSON report as the last line") { simScene, simFrames, bot, json };
+        var sim = new Command("sim", "Run a scene headless at 1/60 s frames and print a JSON report as the last line") { simScene, simFrames, bot, json, simRecord, simReplay };
 
-        var shotScene = new Option<string>("--scene") { Description = "Scene to show", Required = true, HelpName = "NAME" };
+        var shotScene = new Option<string?>("--scene") { Description = "Scene to show (with --replay: the replay's)", HelpName = "NAME" };
         var shotFrames = FramesOption();
         var shotOut = new Option<string>("--out") { Description = "PNG file to write", Required = true, HelpName = "FILE.png" };
         var shotSize = SizeOption();
         var shotBot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
         var shotTaps = TapOption();
         var shotReport = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotReport };
+        var shotRecord = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
+        var shotReplay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotReport, shotRecord, shotReplay };
+
+        var replayFile = new Argument<string>("FILE") { Description = "Replay file (see the replays folder in the data folder)" };
+        var replay = new Command("replay", "Watch a recorded run in the window: Space pauses, Right steps, Up/Down change the speed, Escape leaves") { replayFile };
 
         var folder = new Argument<string?>("FOLDER") { Description = "Content folder (default: the one shipped with the game)", Arity = ArgumentArity.ZeroOrOne };
         var check = new Command("check", "Validate the content; prints file:line:col: message per problem, exit 1 when any") { folder };
@@ -60,12 +70,20 @@ public static class PlenkCli
         root.Subcommands.Add(sim);
         root.Subcommands.Add(shot);
         root.Subcommands.Add(check);
+        root.Subcommands.Add(replay);
 
         root.SetAction(r => RunWindow(r.GetValue(scene), r.GetValue(size), r.GetValue(dataDir), r.GetValue(seed), error, sinceStart));
-        sim.SetAction(r => RunSim(r.GetValue(simScene)!, r.GetValue(simFrames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(seed), r.GetValue(dataDir), output, error));
-        shot.SetAction(r => RunShot(new ShotRequest
+        sim.SetAction(r => r.GetValue(simReplay) is { } replayPath
+            ? RunReplaySim(replayPath, r.GetResult(simFrames) != null ? r.GetValue(simFrames) : null, r.GetValue(json), r.GetValue(dataDir), output, error)
+            : r.GetValue(simScene) is not { } simSceneName || r.GetResult(simFrames) == null
+            ? UsageError("sim needs --scene NAME and --frames N (or --replay FILE)", error)
+            : RunSim(simSceneName, r.GetValue(simFrames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(seed), r.GetValue(dataDir), output, error, r.GetValue(simRecord)));
+        replay.SetAction(r => RunReplayWindow(r.GetValue(replayFile)!, r.GetValue(dataDir), error, sinceStart));
+        shot.SetAction(r => r.GetValue(shotScene) == null && r.GetValue(shotReplay) == null ? UsageError("shot needs --scene NAME (or --replay FILE)", error) : RunShot(new ShotRequest
         {
-            Scene = r.GetValue(shotScene)!,
+            Scene = r.GetValue(shotScene) ?? "",
+            Record = r.GetValue(shotRecord),
+            Replay = r.GetValue(shotReplay),
             Frames = r.GetValue(shotFrames),
             OutPath = r.GetValue(shotOut)!,
             Size = r.GetValue(shotSize),
@@ -123,10 +141,17 @@ public static class PlenkCli
         },
     };
 
-    private static Option<int> FramesOption() => new("--frames")
+    private static int UsageError(string message, TextWriter error)
+    {
+        error.WriteLine("plenk: " + message);
+        error.WriteLine(Usage);
+        return ExitUsage;
+    }
+
+    private static Option<int> FramesOption(bool required = true) => new("--frames")
     {
         Description = "Number of frames",
-        Required = true,
+        Required = required,
         HelpName = "N",
         CustomParser = r =>
         {
@@ -191,6 +216,9 @@ public static class PlenkCli
             window.Height = s.Height;
         }
         using var app = new DesktopApp(window, WindowEngineOptions(dataDir, seed), sinceStart);
+        // Every run is recorded; the last ones and each mode's best are kept in the data folder's replays.
+        app.RecordRun = true;
+        app.ArchiveRun = true;
         app.LoadScene(scene ?? FlowScenes.Splash);
         app.Frame();
         app.Engine.Logger.Info($"First frame drawn {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch");
@@ -200,6 +228,18 @@ public static class PlenkCli
 
     private static int RunShot(ShotRequest request, TextWriter output, TextWriter error, Stopwatch sinceStart)
     {
+        ReplayFile? replayFile = null;
+        if (request.Replay != null)
+        {
+            replayFile = LoadReplay(request.Replay, error);
+            if (replayFile == null)
+            {
+                return ExitFailure;
+            }
+            request.Scene = replayFile.StartScene;
+            request.Seed = replayFile.Seed;
+            request.Size = new ScreenSize(replayFile.ScreenWidth, replayFile.ScreenHeight);
+        }
         if (!CheckScene(request.Scene, error))
         {
             return ExitUsage;
@@ -221,7 +261,7 @@ public static class PlenkCli
             error.WriteLine("plenk: " + problem);
             return ExitFailure;
         }
-        var window = new WindowOptions { VSync = false };
+        var window = new WindowOptions { VSync = false, PauseWhenUnfocused = false };
         if (request.Size is { } s)
         {
             window.Width = s.Width;
@@ -231,9 +271,19 @@ public static class PlenkCli
         // A bot scripts touches exactly as in sim; the window plays them through its own input.
         var script = bot != null ? new ScriptedInput() : null;
         app.Input.Script = script;
+        app.RecordRun = request.Record != null;
+        var player = replayFile != null ? app.PlayBack(replayFile) : null;
         app.LoadScene(request.Scene);
+        if (player != null)
+        {
+            for (var i = 0; i < request.Frames && player.TryBeginFrame(out var dt); i++)
+            {
+                app.Step(dt);
+            }
+            app.Draw();
+        }
         // Fixed frame time, so N frames show the same moment on any machine.
-        for (var i = 0; i < Math.Max(request.Frames, 1); i++)
+        for (var i = 0; player == null && i < Math.Max(request.Frames, 1); i++)
         {
             foreach (var tap in request.Taps)
             {
@@ -252,6 +302,10 @@ public static class PlenkCli
         try
         {
             app.SaveScreenshot(request.OutPath);
+            if (request.Record != null && app.Recorder != null)
+            {
+                app.Recorder.Finish().Save(request.Record);
+            }
         }
         catch (IOException ex)
         {
@@ -263,6 +317,101 @@ public static class PlenkCli
             return ExitFailure;
         }
         output.WriteLine($"wrote {Path.GetFullPath(request.OutPath)} ({app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, {app.FramesDrawn} frames, first frame {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch)");
+        return ExitOk;
+    }
+
+    private static ReplayFile? LoadReplay(string path, TextWriter error)
+    {
+        try
+        {
+            return ReplayFile.Load(path);
+        }
+        catch (ReplayFormatException ex)
+        {
+            error.WriteLine("plenk: replay " + ex.Message);
+            return null;
+        }
+    }
+
+    private static int RunReplaySim(string path, int? frames, bool jsonOnly, string? dataDir, TextWriter output, TextWriter error)
+    {
+        var file = LoadReplay(path, error);
+        if (file == null)
+        {
+            return ExitFailure;
+        }
+        if (!CheckScene(file.StartScene, error))
+        {
+            return ExitFailure;
+        }
+        SimulationResult result;
+        try
+        {
+            result = ReplaySimulation.Run(file, frames, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly);
+        }
+        catch (ReplayFormatException ex)
+        {
+            error.WriteLine($"plenk: replay {path}: {ex.Message}");
+            return ExitFailure;
+        }
+        var r = result.Report;
+        if (!jsonOnly)
+        {
+            output.WriteLine($"{path}: {r["frames"]} of {r["replayFrames"]} frames replayed, {(true.Equals(r["replayMatched"]) ? "the end state matches the recording" : "the end state differs from the recording")}");
+        }
+        output.WriteLine(JsonSerializer.Serialize(r));
+        return result.Exceptions > 0 ? ExitFailure : ExitOk;
+    }
+
+    private static int RunReplayWindow(string path, string? dataDir, TextWriter error, Stopwatch sinceStart)
+    {
+        var file = LoadReplay(path, error);
+        if (file == null)
+        {
+            return ExitFailure;
+        }
+        if (!CheckScene(file.StartScene, error))
+        {
+            return ExitFailure;
+        }
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            error.WriteLine("plenk: " + problem);
+            return ExitFailure;
+        }
+        // A replay never writes the player's own data: it plays in a folder of its own.
+        var folder = dataDir != null ? Path.GetFullPath(dataDir) : Path.Combine(Path.GetTempPath(), "plenk-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var window = new WindowOptions { Width = file.ScreenWidth, Height = file.ScreenHeight };
+            using var app = new DesktopApp(window, WindowEngineOptions(folder, file.Seed), sinceStart);
+            foreach (var w in ReplaySimulation.Warnings(file, app.Engine))
+            {
+                app.Engine.Logger.Warning(w);
+            }
+            var player = app.PlayBack(file);
+            app.LoadScene(file.StartScene);
+            new ReplayViewer(app, player).Run();
+        }
+        catch (ReplayFormatException ex)
+        {
+            error.WriteLine($"plenk: replay {path}: {ex.Message}");
+            return ExitFailure;
+        }
+        finally
+        {
+            if (dataDir == null)
+            {
+                try
+                {
+                    Directory.Delete(folder, true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
         return ExitOk;
     }
 
@@ -292,7 +441,7 @@ public static class PlenkCli
         }
     }
 
-    private static int RunSim(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, TextWriter output, TextWriter error)
+    private static int RunSim(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, TextWriter output, TextWriter error, string? recordPath = null)
     {
         if (!CheckScene(scene, error))
         {
@@ -305,7 +454,7 @@ public static class PlenkCli
             error.WriteLine(Usage);
             return ExitUsage;
         }
-        var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly);
+        var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath);
         var line = JsonSerializer.Serialize(result.Report);
         if (!jsonOnly)
         {

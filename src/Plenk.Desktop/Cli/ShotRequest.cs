@@ -3,13 +3,13 @@ namespace Plenk.Desktop;
 /// <summary>What a screenshot run was asked for on the command line.</summary>
 public sealed class ShotRequest
 {
-    public required string Scene { get; init; }
+    public required string Scene { get; set; }
 
     public int Frames { get; init; }
 
     public required string OutPath { get; init; }
 
-    public ScreenSize? Size { get; init; }
+    public ScreenSize? Size { get; set; }
 
     /// <summary>Name of the bot playing, or none.</summary>
     public string? Bot { get; init; }
@@ -21,5 +21,11 @@ public sealed class ShotRequest
 
     public string? DataDir { get; init; }
 
-    public int? Seed { get; init; }
+    public int? Seed { get; set; }
+
+    /// <summary>Replay file to record the frames shown into, or none.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Replay file to show a moment of (its scene, seed and size replace the request's), or none.</summary>
+    public string? Replay { get; init; }
 }

@@ -10,7 +10,7 @@ public static class Simulation
 {
     public const float FrameTime = 1f / 60f;
 
-    public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog)
+    public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog, string? recordPath = null)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -23,6 +23,12 @@ public static class Simulation
             ScreenHeight = 1920,
         });
         GameSetup.Install(host.Engine);
+        ReplayRecorder? recorder = null;
+        if (recordPath != null)
+        {
+            recorder = new ReplayRecorder(host.Engine, host.Input, scene, GameVersion.Current, ContentHash.Of(host.Engine.ResourceStore.Root));
+            host.Engine.InputBackend = recorder;
+        }
         var wall = Stopwatch.StartNew();
         host.LoadScene(scene);
         var warmUp = Math.Min(frames / 4, 120);
@@ -35,29 +41,40 @@ public static class Simulation
             }
             bot.BeforeFrame(host.Input);
             host.Step();
+            DesktopApp.AfterTick(host.Engine);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         wall.Stop();
         var measured = frames - warmUp;
 
-        var report = new Dictionary<string, object>(StringComparer.Ordinal)
-        {
-            ["scene"] = scene,
-            ["endScene"] = host.Engine.Scenes.ActiveSceneName,
-            ["bot"] = botName,
-            ["seed"] = seed ?? 1,
-            ["frames"] = frames,
-            ["simulatedSeconds"] = Math.Round(host.Engine.TimeState.unscaledTime, 4),
-            ["wallMs"] = Math.Round(wall.Elapsed.TotalMilliseconds, 2),
-            ["msPerFrame"] = frames > 0 ? Math.Round(wall.Elapsed.TotalMilliseconds / frames, 4) : 0.0,
-            ["bytesPerFrame"] = measured > 0 && frames > warmUp ? allocated / measured : 0L,
-            ["warnings"] = host.Log.WarningCount,
-            ["errors"] = host.Log.ErrorCount,
-            ["exceptions"] = host.Engine.CallbackExceptions.Count,
-        };
+        var report = CommonReport(host, scene, botName, seed ?? 1, frames, wall.Elapsed, measured > 0 && frames > warmUp ? allocated / measured : 0L);
         AddSceneStats(host.Engine, report);
+        if (recorder != null)
+        {
+            var file = recorder.Finish();
+            file.Save(recordPath!);
+            report["replayFile"] = Path.GetFullPath(recordPath!);
+            report["replayBytes"] = new FileInfo(recordPath!).Length;
+        }
         return new SimulationResult { Report = report, Exceptions = host.Engine.CallbackExceptions.Count };
     }
+
+    /// <summary>The fields every run reports first, in this order.</summary>
+    internal static Dictionary<string, object> CommonReport(HeadlessHost host, string scene, string botName, int seed, int frames, TimeSpan wall, long bytesPerFrame) => new(StringComparer.Ordinal)
+    {
+        ["scene"] = scene,
+        ["endScene"] = host.Engine.Scenes.ActiveSceneName,
+        ["bot"] = botName,
+        ["seed"] = seed,
+        ["frames"] = frames,
+        ["simulatedSeconds"] = Math.Round(host.Engine.TimeState.unscaledTime, 4),
+        ["wallMs"] = Math.Round(wall.TotalMilliseconds, 2),
+        ["msPerFrame"] = frames > 0 ? Math.Round(wall.TotalMilliseconds / frames, 4) : 0.0,
+        ["bytesPerFrame"] = bytesPerFrame,
+        ["warnings"] = host.Log.WarningCount,
+        ["errors"] = host.Log.ErrorCount,
+        ["exceptions"] = host.Engine.CallbackExceptions.Count,
+    };
 
     internal static void AddSceneStats(GameEngine engine, Dictionary<string, object> report)
     {

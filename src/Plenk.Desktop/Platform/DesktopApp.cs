@@ -44,7 +44,7 @@ public sealed class DesktopApp : IDisposable
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
         Engine = new GameEngine(engineOptions);
-        Input = new DesktopInput();
+        Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused };
         Engine.InputBackend = Input;
         Audio = new RaylibAudio(Engine.Logger);
         if (Audio.Ready)
@@ -75,10 +75,33 @@ public sealed class DesktopApp : IDisposable
 
     public bool ShouldClose => !windowOpen || Raylib.WindowShouldClose() || Engine.QuitRequested;
 
+    /// <summary>Records the run from its first scene (set before <see cref="LoadScene"/>); saved in the data folder on close.</summary>
+    public bool RecordRun { get; set; }
+
+    /// <summary>Keeps the recorded run in the data folder's replays when the window closes (the game's own windows).</summary>
+    public bool ArchiveRun { get; set; }
+
+    /// <summary>The run's recorder, once the first scene is loaded with <see cref="RecordRun"/> set.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
     public void LoadScene(string name)
     {
         Engine.MakeCurrent();
+        if (RecordRun && Recorder == null)
+        {
+            Recorder = new ReplayRecorder(Engine, Engine.InputBackend, name, GameVersion.Current, ContentHash.Of(Engine.ResourceStore.Root));
+            Engine.InputBackend = Recorder;
+        }
         Engine.Scenes.LoadNow(name);
+    }
+
+    /// <summary>Plays a recorded run instead of the window's own input (the replay viewer and <c>shot --replay</c>).</summary>
+    public ReplayPlayer PlayBack(ReplayFile file)
+    {
+        var player = new ReplayPlayer(Engine, file);
+        Engine.InputBackend = player;
+        player.Prepare();
+        return player;
     }
 
     /// <summary>One frame: time, input, the game's callbacks, then drawing.</summary>
@@ -93,14 +116,42 @@ public sealed class DesktopApp : IDisposable
         }
         var dt = fixedDeltaTime ?? (firstFrame ? 1f / 60f : Raylib.GetFrameTime());
         firstFrame = false;
+        Step(dt);
+        Draw();
+    }
+
+    /// <summary>The game's part of a frame, without drawing; a replay runs several of these per drawn frame.</summary>
+    public void Step(float dt)
+    {
+        Engine.MakeCurrent();
         Engine.Tick(dt);
         Audio.Update();
-        if (Engine.InputState.GetKeyDown("Escape"))
+        AfterTick(Engine);
+    }
+
+    /// <summary>What the shell does with a frame's input once the game has had it; headless replays do the same.</summary>
+    public static void AfterTick(GameEngine engine)
+    {
+        if (engine.InputState.GetKeyDown("Escape"))
         {
-            BackNavigation.Back(Engine);
+            BackNavigation.Back(engine);
         }
+        else if (engine.InputState.GetKeyDown("P"))
+        {
+            PausePanel.Toggle();
+        }
+        if (engine.InputState.GetKeyDown(DesktopInput.FocusLostKey))
+        {
+            PausePanel.Open();
+        }
+    }
+
+    /// <summary>Draws the scene, then whatever <paramref name="overlay"/> adds on top (the replay viewer's bar).</summary>
+    public void Draw(Action? overlay = null)
+    {
         Raylib.BeginDrawing();
         renderer.Render(Engine);
+        overlay?.Invoke();
         Raylib.EndDrawing();
         FramesDrawn++;
         if (TimeToFirstFrame == null)
@@ -158,6 +209,11 @@ public sealed class DesktopApp : IDisposable
 
     private void SyncScreen()
     {
+        if (Engine.InputBackend is ReplayPlayer)
+        {
+            // A replay plays on the screen it was recorded on; the viewer sizes the window to it.
+            return;
+        }
         var s = Engine.ScreenState;
         s.width = Raylib.GetScreenWidth();
         s.height = Raylib.GetScreenHeight();
@@ -169,6 +225,17 @@ public sealed class DesktopApp : IDisposable
         if (!windowOpen)
         {
             return;
+        }
+        if (ArchiveRun && Recorder is { FrameCount: > 0 })
+        {
+            try
+            {
+                ReplayArchive.Save(Recorder.Finish(), Engine.DataDirectory, Engine.Settings, Engine.Logger);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Engine.Logger.Warning("The replay could not be saved: " + ex.Message);
+            }
         }
         renderer.Dispose();
         ui.Dispose();

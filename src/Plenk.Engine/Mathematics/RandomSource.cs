@@ -7,16 +7,40 @@ public sealed class RandomSource
 {
     private System.Random rng;
 
-    public RandomSource(int? seed) => rng = seed.HasValue ? new System.Random(seed.Value) : new System.Random();
+    public RandomSource(int? seed)
+    {
+        Seed = seed ?? System.Random.Shared.Next();
+        rng = new System.Random(Seed);
+    }
 
-    public void Reseed(int seed) => rng = new System.Random(seed);
+    /// <summary>The seed of the stream now running; a run without one picks one, so it can still be replayed.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>Numbers drawn since the last seeding: with the seed, it says where the stream stands.</summary>
+    public long Draws { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        Draws = 0;
+        rng = new System.Random(seed);
+    }
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min)
+        {
+            return min;
+        }
+        Draws++;
+        return rng.Next(min, max);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)
     {
+        Draws++;
         var t = (float)(rng.Next(0, 16777217) / 16777216.0);
         return min + (max - min) * t;
     }

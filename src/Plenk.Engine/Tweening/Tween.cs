@@ -46,4 +46,7 @@ public static class Tween
     public static int CancelAll(Transform target) => S.CancelAll(target);
 
     public static bool IsTweening(object target) => S.IsTweening(target);
+
+    /// <summary>Moves the running position tweens on a transform along with it; returns how many.</summary>
+    public static int ShiftPositions(Transform target, Vector3 localDelta) => S.ShiftPositions(target, localDelta);
 }

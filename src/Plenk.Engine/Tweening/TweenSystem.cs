@@ -92,6 +92,49 @@ public sealed class TweenSystem : EngineSystem
         return n;
     }
 
+    /// <summary>
+    /// Moves the running position tweens on <paramref name="target"/> by <paramref name="localDelta"/> (in its
+    /// parent's space), start and end alike, so a tween on an object that is moved goes on from where it now is.
+    /// </summary>
+    public int ShiftPositions(Transform target, Vector3 localDelta) => ShiftIn(active, target, localDelta) + ShiftIn(added, target, localDelta);
+
+    private static int ShiftIn(List<TweenInstance> list, Transform target, Vector3 d)
+    {
+        var n = 0;
+        foreach (var t in list)
+        {
+            if (t.done || !ReferenceEquals(t.transform, target))
+            {
+                continue;
+            }
+            // A tween not yet begun reads its start when it begins, so only its end moves now.
+            var shiftFrom = t.started;
+            switch (t.property)
+            {
+                case TweenProperty.LocalX:
+                    t.to.X += d.X;
+                    t.from.X += shiftFrom ? d.X : 0f;
+                    break;
+                case TweenProperty.LocalY:
+                    t.to.X += d.Y;
+                    t.from.X += shiftFrom ? d.Y : 0f;
+                    break;
+                case TweenProperty.LocalZ:
+                    t.to.X += d.Z;
+                    t.from.X += shiftFrom ? d.Z : 0f;
+                    break;
+                case TweenProperty.LocalPosition:
+                    t.to += d;
+                    t.from += shiftFrom ? d : Vector3.Zero;
+                    break;
+                default:
+                    continue;
+            }
+            n++;
+        }
+        return n;
+    }
+
     /// <summary>Whether any tween runs on the target.</summary>
     public bool IsTweening(object target)
     {

@@ -126,7 +126,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats
         {
             return;
         }
-        if (!finished)
+        if (!finished && Time.timeScale > 0f)
         {
             if (Input.GetKeyDown("Jump"))
             {
@@ -164,7 +164,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats
     /// <summary>A's strike control: winds up a strike when A is ready.</summary>
     public void StrikeA()
     {
-        if (finished || playerA == null || !playerA.isActiveAndEnabled || !ACanStrike)
+        if (finished || Time.timeScale == 0f || playerA == null || !playerA.isActiveAndEnabled || !ACanStrike)
         {
             return;
         }
@@ -175,7 +175,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats
     /// <summary>A's jump control.</summary>
     public void JumpA()
     {
-        if (!finished)
+        if (!finished && Time.timeScale > 0f)
         {
             playerA?.Jump();
         }

@@ -3,18 +3,23 @@ using Plenk.Engine;
 
 namespace Plenk.Game.Bots;
 
-/// <summary>Random swipes and taps at a human pace; starts and restarts floor mode by itself.</summary>
+/// <summary>Random swipes and taps at a human pace; starts and restarts its scene by itself.</summary>
 public sealed class RandomBot : IBot
 {
     private static readonly Vector2[] Directions = { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
 
-    private readonly FloorBotSupport support = new();
+    private readonly Func<GestureInjector, bool> handleMenus;
     private GestureInjector? input;
 
     // Its own stream, so the bot's choices never change what the game draws.
     private readonly System.Random rng;
 
-    public RandomBot(int seed = 1) => rng = new System.Random(seed);
+    /// <summary><paramref name="menus"/> handles a scene's screens (floor mode's by default); true skips the frame.</summary>
+    public RandomBot(int seed = 1, Func<GestureInjector, bool>? menus = null)
+    {
+        rng = new System.Random(seed);
+        handleMenus = menus ?? new FloorBotSupport().HandleMenus;
+    }
 
     public void BeforeFrame(ScriptedInput script)
     {
@@ -23,7 +28,7 @@ public sealed class RandomBot : IBot
         {
             return;
         }
-        if (support.HandleMenus(input))
+        if (handleMenus(input))
         {
             return;
         }

@@ -294,33 +294,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         }
     }
 
-    public void CreateFloatingText(Vector3 position, string text)
-    {
-        if (floatingTextPrefab == null)
-        {
-            return;
-        }
-        var clone = Instantiate(floatingTextPrefab);
-        clone.name = floatingTextPrefab.name;
-        if (clone.transform.childCount > 0)
-        {
-            var label = clone.transform.GetChild(0).sceneObject.GetComponent<Text>();
-            if (label != null)
-            {
-                label.text = "+" + text;
-            }
-        }
-        if (uiCanvas != null)
-        {
-            clone.transform.SetParent(uiCanvas.transform, false);
-        }
-        var cam = Camera.main;
-        if (cam != null)
-        {
-            var screen = cam.WorldToScreenPoint(position);
-            clone.transform.position = new Vector3(screen.X, screen.Y, 0f);
-        }
-    }
+    public void CreateFloatingText(Vector3 position, string text) => FloatingText.Spawn(floatingTextPrefab, uiCanvas, position, text);
 
     public void RestartGame()
     {

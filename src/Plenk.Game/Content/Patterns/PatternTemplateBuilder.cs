@@ -35,6 +35,7 @@ public static class PatternTemplateBuilder
 
         var missing = new HashSet<string>();
         var labelled = new Dictionary<char, List<SceneObject>>();
+        var tiles = new List<(PatternCellDefinition cell, LevelTiles tile)>();
         for (var r = 0; r < def.Rows; r++)
         {
             for (var c = 0; c < def.Columns; c++)
@@ -55,6 +56,10 @@ public static class PatternTemplateBuilder
                         continue;
                     }
                     var tile = (LevelTiles)obj.AddComponent(part.TileType);
+                    foreach (var companion in part.Companions ?? Array.Empty<Type>())
+                    {
+                        obj.AddComponent(companion);
+                    }
                     if (part.BodyPath != null)
                     {
                         tile.levelTilePrefab = templates(part.BodyPath);
@@ -72,6 +77,10 @@ public static class PatternTemplateBuilder
                         }
                         list.Add(obj);
                     }
+                    if (ReferenceEquals(part, target))
+                    {
+                        tiles.Add((cell, tile));
+                    }
                 }
             }
         }
@@ -79,16 +88,17 @@ public static class PatternTemplateBuilder
         foreach (var (label, objects) in labelled)
         {
             var labelDef = def.Labels[label];
-            var targetType = labelDef.Kind.SettingsTarget!.TileType!;
+            var target = labelDef.Kind.SettingsTarget!;
             foreach (var setting in labelDef.Settings)
             {
-                var field = targetType.GetField(setting.Field, BindingFlags.Public | BindingFlags.Instance);
+                var field = FindField(target, setting.Field);
                 if (field == null)
                 {
                     problems.Add(new PatternProblem(def.File, setting.Line, setting.Column,
-                        $"{labelDef.Kind.Kind} has no field '{setting.Field}'; it has {SettableFields(targetType)}"));
+                        $"{labelDef.Kind.Kind} has no field '{setting.Field}'; it has {SettableFields(target)}"));
                     continue;
                 }
+                var owner = field.DeclaringType!;
                 foreach (var obj in objects)
                 {
                     var error = TryParse(field.FieldType, setting.Value, templates, labelled, out var value);
@@ -97,11 +107,15 @@ public static class PatternTemplateBuilder
                         problems.Add(new PatternProblem(def.File, setting.Line, setting.Column + setting.Field.Length + 1, $"{error} for {setting.Field}"));
                         break;
                     }
-                    field.SetValue(obj.GetComponents<Component>().First(targetType.IsInstanceOfType), value);
+                    field.SetValue(obj.GetComponents<Component>().First(owner.IsInstanceOfType), value);
                 }
             }
         }
 
+        if (problems.Count == before)
+        {
+            HazardRules.Check(def, tiles, problems);
+        }
         if (problems.Count > before)
         {
             Component.Destroy(root);
@@ -110,8 +124,20 @@ public static class PatternTemplateBuilder
         return root;
     }
 
-    private static string SettableFields(Type type) =>
-        string.Join(", ", type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => IsSettable(f.FieldType)).Select(f => f.Name));
+    // The tile's own fields first, then those of the components put beside it.
+    private static FieldInfo? FindField(PatternPart part, string name)
+    {
+        var field = part.TileType!.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        foreach (var companion in part.Companions ?? Array.Empty<Type>())
+        {
+            field ??= companion.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        }
+        return field;
+    }
+
+    private static string SettableFields(PatternPart part) =>
+        string.Join(", ", new[] { part.TileType! }.Concat(part.Companions ?? Array.Empty<Type>())
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)).Where(f => IsSettable(f.FieldType)).Select(f => f.Name));
 
     private static bool IsSettable(Type t)
     {

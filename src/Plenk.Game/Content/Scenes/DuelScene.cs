@@ -102,8 +102,8 @@ public static class DuelScene
         var barB = ArcadeUi.Gauge(canvas.transform, "PlayerB_HP", new Vector2(1f, 1f), barSize, new Vector2(-150f - barSize.X * 0.5f, -90f), HpB);
         UiKit.Label(canvas.transform, "NameA", "KNIGHT", 34, UiKit.Parchment, new Vector2(0f, 1f), new Vector2(300f, 50f), new Vector2(150f + 150f, -148f), bold: true).alignment = TextAnchor.MiddleLeft;
         UiKit.Label(canvas.transform, "NameB", "BONE WARRIOR", 34, UiKit.Parchment, new Vector2(1f, 1f), new Vector2(300f, 50f), new Vector2(-150f - 150f, -148f), bold: true).alignment = TextAnchor.MiddleRight;
-        UiKit.Label(canvas.transform, "Vs", "VS", 56, UiKit.Gold, top, new Vector2(160f, 80f), new Vector2(0f, -70f), bold: true);
-        var clock = UiKit.Label(canvas.transform, "Clock", "0", 44, UiKit.Parchment, top, new Vector2(200f, 60f), new Vector2(0f, -140f));
+        // The top middle holds the shell's pause control; the clock goes under it.
+        var clock = UiKit.Label(canvas.transform, "Clock", "0", 48, UiKit.Gold, top, new Vector2(200f, 60f), new Vector2(0f, -140f), bold: true);
 
         var stick = ArcadeUi.Joystick(canvas.transform, Vector2.Zero, new Vector2(0.6f, 0.42f), new Vector2(0.42f, 0.42f));
         stick.activatedAxis = Joystick.Direction.Horizontal;

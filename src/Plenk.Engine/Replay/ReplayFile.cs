@@ -1,0 +1,266 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Security.Cryptography;
+
+namespace Plenk.Engine;
+
+/// <summary>
+/// A recorded run: what it started from (game version, content, seed, scene, screen, the stored values) and
+/// every frame's time and input, then the state it ended in. On disk: a magic, the format version, the
+/// compressed payload and a SHA-256 of all that precedes it, so a damaged file is caught before it is read.
+/// </summary>
+public sealed class ReplayFile
+{
+    public const ushort FormatVersion = 1;
+    public const string Extension = ".plkreplay";
+
+    /// <summary>Larger than an hour of hard play takes, small enough that reading one never hurts.</summary>
+    public const int MaxFileBytes = 32 << 20;
+
+    public const int MaxPayloadBytes = 256 << 20;
+
+    private const int HeadBytes = 8 + 2 + 4 + 4;
+    private const int HashBytes = 32;
+
+    public static ReadOnlySpan<byte> Magic => "PLNKRPLY"u8;
+
+    public string GameVersion { get; set; } = "";
+
+    /// <summary>A hash of the content folder the run was played on (patterns, settings XML).</summary>
+    public string ContentHash { get; set; } = "";
+
+    public int Seed { get; set; }
+
+    public string StartScene { get; set; } = "";
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>The stored values the run started with (a best shown on screen can steer a mode).</summary>
+    public Dictionary<string, int> Store { get; } = new(StringComparer.Ordinal);
+
+    public DateTime RecordedUtc { get; set; }
+
+    public int FrameCount { get; set; }
+
+    /// <summary>The frames as <see cref="ReplayRecorder"/> encoded them.</summary>
+    public byte[] Frames { get; set; } = Array.Empty<byte>();
+
+    /// <summary>The end state in words (frame, random draws, scene, player, the scene's figures) and its hash.</summary>
+    public string EndSummary { get; set; } = "";
+
+    public ulong EndHash { get; set; }
+
+    public byte[] ToBytes()
+    {
+        var w = new ReplayWriter(Frames.Length + 1024);
+        w.String(GameVersion);
+        w.String(ContentHash);
+        w.VarInt(Seed);
+        w.String(StartScene);
+        w.VarInt(ScreenWidth);
+        w.VarInt(ScreenHeight);
+        w.VarUInt((ulong)Store.Count);
+        foreach (var (k, v) in Store.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            w.String(k);
+            w.VarInt(v);
+        }
+        w.VarInt(RecordedUtc.Ticks);
+        w.VarUInt((ulong)FrameCount);
+        w.VarUInt((ulong)Frames.Length);
+        w.Bytes(Frames);
+        w.String(EndSummary);
+        w.UInt64(EndHash);
+
+        using var body = new MemoryStream();
+        using (var z = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            z.Write(w.Written);
+        }
+        var compressed = body.ToArray();
+        var file = new byte[HeadBytes + compressed.Length + HashBytes];
+        Magic.CopyTo(file);
+        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(8), FormatVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(10), compressed.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(14), w.Length);
+        compressed.CopyTo(file.AsSpan(HeadBytes));
+        SHA256.HashData(file.AsSpan(0, HeadBytes + compressed.Length), file.AsSpan(HeadBytes + compressed.Length));
+        return file;
+    }
+
+    /// <summary>Writes the file through a temporary name, so a reader never sees half of it.</summary>
+    public void Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        var tmp = full + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
+        {
+            File.WriteAllBytes(tmp, ToBytes());
+            File.Move(tmp, full, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(tmp))
+            {
+                File.Delete(tmp);
+            }
+        }
+    }
+
+    /// <summary>Reads a replay file; anything that is not one, whole and undamaged, is a <see cref="ReplayFormatException"/>.</summary>
+    public static ReplayFile Load(string path)
+    {
+        FileInfo info;
+        try
+        {
+            info = new FileInfo(path);
+            if (info.LinkTarget != null)
+            {
+                info = (FileInfo?)info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new ReplayFormatException($"{path}: {ex.Message}");
+        }
+        if (!info.Exists)
+        {
+            throw new ReplayFormatException($"{path}: no such file");
+        }
+        // FIFOs and devices report no length: refusing short files before opening keeps a read from blocking.
+        if (info.Length < HeadBytes + HashBytes)
+        {
+            throw new ReplayFormatException($"{path}: {info.Length} bytes is too small to be a replay (not a regular replay file)");
+        }
+        if (info.Length > MaxFileBytes)
+        {
+            throw new ReplayFormatException($"{path}: {info.Length} bytes is larger than any replay ({MaxFileBytes})");
+        }
+        byte[] data;
+        try
+        {
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (!s.CanSeek || s.Length > MaxFileBytes)
+            {
+                throw new ReplayFormatException($"{path}: not a regular replay file");
+            }
+            data = new byte[s.Length];
+            s.ReadExactly(data);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayFormatException($"{path}: {ex.Message}");
+        }
+        try
+        {
+            return Parse(data);
+        }
+        catch (ReplayFormatException ex)
+        {
+            throw new ReplayFormatException($"{path}: {ex.Message}");
+        }
+    }
+
+    public static ReplayFile Parse(byte[] data)
+    {
+        if (data.Length < HeadBytes + HashBytes || !data.AsSpan(0, 8).SequenceEqual(Magic))
+        {
+            throw new ReplayFormatException("not a replay file (no replay header)");
+        }
+        var version = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(8));
+        if (version != FormatVersion)
+        {
+            throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads {FormatVersion})");
+        }
+        var compressedLength = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(10));
+        var payloadLength = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(14));
+        if (compressedLength < 0 || compressedLength != data.Length - HeadBytes - HashBytes)
+        {
+            throw new ReplayFormatException($"the file is {data.Length} bytes but says it holds {compressedLength} of data: truncated or damaged");
+        }
+        if (payloadLength < 0 || payloadLength > MaxPayloadBytes)
+        {
+            throw new ReplayFormatException($"a payload of {payloadLength} bytes is out of range");
+        }
+        Span<byte> hash = stackalloc byte[HashBytes];
+        SHA256.HashData(data.AsSpan(0, HeadBytes + compressedLength), hash);
+        if (!hash.SequenceEqual(data.AsSpan(HeadBytes + compressedLength, HashBytes)))
+        {
+            throw new ReplayFormatException("checksum mismatch: the file is damaged");
+        }
+        var payload = Inflate(data, compressedLength, payloadLength);
+        var r = new ReplayReader(payload, 0, payload.Length);
+        var file = new ReplayFile
+        {
+            GameVersion = r.String(),
+            ContentHash = r.String(),
+            Seed = r.Int32("seed"),
+            StartScene = r.String(),
+            ScreenWidth = r.Int32("screen width"),
+            ScreenHeight = r.Int32("screen height"),
+        };
+        var stored = r.Count("stored value", 2);
+        for (var i = 0; i < stored; i++)
+        {
+            var key = r.String();
+            file.Store[key] = r.Int32("stored value");
+        }
+        var ticks = r.VarInt();
+        if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+        {
+            throw new ReplayFormatException("the recording time is out of range");
+        }
+        file.RecordedUtc = new DateTime(ticks, DateTimeKind.Utc);
+        file.FrameCount = r.Count("frame");
+        var frameBytes = r.Count("frame byte");
+        file.Frames = new byte[frameBytes];
+        Array.Copy(payload, r.Position, file.Frames, 0, frameBytes);
+        r.Slice(frameBytes);
+        file.EndSummary = r.String();
+        file.EndHash = r.UInt64();
+        if (!r.AtEnd)
+        {
+            throw new ReplayFormatException($"{r.Remaining} bytes follow the end of the replay");
+        }
+        if (file.ScreenWidth <= 0 || file.ScreenHeight <= 0 || file.ScreenWidth > 16384 || file.ScreenHeight > 16384)
+        {
+            throw new ReplayFormatException($"screen {file.ScreenWidth}x{file.ScreenHeight} is out of range");
+        }
+        return file;
+    }
+
+    private static byte[] Inflate(byte[] data, int compressedLength, int payloadLength)
+    {
+        var payload = new byte[payloadLength];
+        try
+        {
+            using var z = new DeflateStream(new MemoryStream(data, HeadBytes, compressedLength), CompressionMode.Decompress);
+            var read = 0;
+            while (read < payloadLength)
+            {
+                var n = z.Read(payload, read, payloadLength - read);
+                if (n == 0)
+                {
+                    break;
+                }
+                read += n;
+            }
+            if (read != payloadLength || z.ReadByte() != -1)
+            {
+                throw new ReplayFormatException($"the payload does not inflate to the {payloadLength} bytes it says");
+            }
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new ReplayFormatException("the payload is not valid compressed data: " + ex.Message);
+        }
+        return payload;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Plenk.Engine;
+
+/// <summary>The rarer parts of a recorded frame, in the second flags byte.</summary>
+[Flags]
+public enum ReplayFrameExtras : byte
+{
+    None = 0,
+    Checkpoint = 1,
+    Stick = 2,
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Bots;
+
+/// <summary>
+/// Plays endless mode to score: keeps making for the furthest cell it can reach along −z, ahead of the camera.
+/// The player walks on by itself, so the bot plans from the cell the player is heading for and swipes only
+/// when the next step turns; it reads the board as the characters do (barrier and ground casts, the cells'
+/// claims) and goes round walls, gaps and enemies, through pots where that is shorter.
+/// </summary>
+public sealed class EndlessSeekerBot : IBot
+{
+    private static readonly (int x, int z)[] Steps = { (0, -1), (1, 0), (-1, 0), (0, 1) };
+
+    /// <summary>How far ahead the search looks, in cells; sideways it is bounded by the board.</summary>
+    public int searchAhead = 24;
+
+    public int searchSide = 5;
+
+    private readonly EndlessBotSupport support = new();
+    private GestureInjector? input;
+
+    private readonly Dictionary<(int x, int z), Node> nodes = new();
+    private readonly PriorityQueue<(int x, int z), int> open = new();
+    private readonly List<Vector3> enemies = new();
+
+    // The cell and step a swipe was last made for, so one hop gets one swipe.
+    private GroundCollider? plannedFrom;
+    private (int x, int z) plannedStep;
+
+    private struct Node
+    {
+        public int cost;
+        public (int x, int z) from;
+        public bool closed;
+    }
+
+    public void BeforeFrame(ScriptedInput script)
+    {
+        input ??= new GestureInjector(script);
+        if (script.PendingFrames > 0 || support.HandleMenus(input))
+        {
+            return;
+        }
+        var player = support.ActivePlayer();
+        if (player == null)
+        {
+            return;
+        }
+        // Where the player will stand next: the cell it is hopping to, else the one it holds.
+        var from = player.idle ? player.HeldCell : player.TargetCell ?? player.HeldCell;
+        if (from == null)
+        {
+            return;
+        }
+        var moving = player.Request;
+        var stopped = player.idle && moving == (0, 0);
+        if (from == plannedFrom && !stopped)
+        {
+            return;
+        }
+        var step = NextStep(player, from);
+        plannedFrom = from;
+        if (step == null)
+        {
+            return;
+        }
+        plannedStep = step.Value;
+        if (!stopped && step.Value == moving)
+        {
+            return;
+        }
+        var ts = PatternSettings.tiledSize;
+        var standing = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+        FloorBotSupport.SwipeWorld(input, standing, new Vector3(step.Value.x * ts, 0f, step.Value.z * ts));
+        input.Idle(1);
+    }
+
+    /// <summary>The planned step last decided on.</summary>
+    public (int x, int z) PlannedStep => plannedStep;
+
+    /// <summary>The first world step (x, z) of the cheapest way to the furthest reachable cell along −z.</summary>
+    public (int x, int z)? NextStep(PlenkPlayerController player, GroundCollider from)
+    {
+        var ts = PatternSettings.tiledSize;
+        if (ts <= 0f)
+        {
+            return null;
+        }
+        var origin = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+        CollectEnemies(player);
+        nodes.Clear();
+        open.Clear();
+        nodes[(0, 0)] = new Node { cost = 0, from = (0, 0) };
+        open.Enqueue((0, 0), 0);
+        var best = (0, 0);
+        var bestCost = 0;
+        while (open.TryDequeue(out var at, out var cost))
+        {
+            var node = nodes[at];
+            if (node.closed || cost > node.cost)
+            {
+                continue;
+            }
+            node.closed = true;
+            nodes[at] = node;
+            if (at.z < best.Item2 || (at.z == best.Item2 && cost < bestCost))
+            {
+                best = at;
+                bestCost = cost;
+            }
+            var here = origin + new Vector3(at.x * ts, 0f, at.z * ts);
+            foreach (var (sx, sz) in Steps)
+            {
+                var next = (at.x + sx, at.z + sz);
+                if (Math.Abs(next.Item1) > searchSide || next.Item2 < -searchAhead || next.Item2 > 3)
+                {
+                    continue;
+                }
+                var stepCost = StepCost(player, from, here, here + new Vector3(sx * ts, 0f, sz * ts));
+                if (stepCost < 0)
+                {
+                    continue;
+                }
+                var total = cost + stepCost;
+                if (!nodes.TryGetValue(next, out var n) || total < n.cost)
+                {
+                    nodes[next] = new Node { cost = total, from = at };
+                    open.Enqueue(next, total);
+                }
+            }
+        }
+        if (best == (0, 0))
+        {
+            return null;
+        }
+        var cur = best;
+        while (nodes[cur].from != (0, 0))
+        {
+            cur = nodes[cur].from;
+        }
+        return cur;
+    }
+
+    /// <summary>Cost of a step between two standing points; below 0 when it cannot or must not be taken.</summary>
+    private int StepCost(PlenkPlayerController player, GroundCollider from, Vector3 a, Vector3 b)
+    {
+        var cost = 1;
+        if (Physics.Linecast(a + player.barrierOffset, b + player.barrierOffset, out var hit, player.barrierLayerMask))
+        {
+            // A pot breaks on the first try and is walked through on the second.
+            if (hit.collider == null || !hit.collider.CompareTag("Smashable") || !player.canSmash)
+            {
+                return -1;
+            }
+            cost += 3;
+        }
+        var cell = GroundUnder(player, b);
+        if (cell == null || (cell.occupied && cell != from && cell != player.HeldCell && cell != player.TargetCell))
+        {
+            return -1;
+        }
+        var near = PatternSettings.tiledSize * 1.5f;
+        foreach (var e in enemies)
+        {
+            var d = e - b;
+            d.Y = 0f;
+            if (d.LengthSquared() < near * near)
+            {
+                cost += 6;
+            }
+        }
+        return cost;
+    }
+
+    private static GroundCollider? GroundUnder(PlenkPlayerController player, Vector3 standing)
+    {
+        var a = standing + player.groundOffset;
+        if (!Physics.Linecast(a, a + new Vector3(0f, -1f, 0f), out var hit, player.groundLayerMask) || hit.collider == null)
+        {
+            return null;
+        }
+        return hit.collider.GetComponent<GroundCollider>() ?? hit.collider.sceneObject.GetComponentInParent<GroundCollider>();
+    }
+
+    private void CollectEnemies(PlenkPlayerController player)
+    {
+        enemies.Clear();
+        foreach (var enemy in Component.FindObjectsByType<PlenkAIController>())
+        {
+            if (enemy.sceneObject.ActiveInHierarchy && enemy != (object)player)
+            {
+                enemies.Add(enemy.transform.position);
+            }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// The screens of endless mode on one canvas: the title with the best score, the tap to start, the score and
+/// gold while playing, and the game-over panel with the score, the best and RESTART.
+/// </summary>
+public static class EndlessScreens
+{
+    public const string RestartButtonName = "RestartButton";
+
+    /// <summary>Where the title starts before it drops in.</summary>
+    public const float TitleStartY = 1400f;
+
+    private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 0.94f);
+    private static readonly Colour Danger = new(0.9f, 0.16f, 0.2f);
+
+    public static Canvas Build(Game1 game)
+    {
+        var canvas = UiKit.Canvas("Canvas", 0);
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        // On a wide screen the height is what runs short: follow it more.
+        scaler.matchWidthOrHeight = Screen.width > Screen.height ? 0.8f : 0.5f;
+        var root = canvas.transform;
+        game.uiCanvas = canvas;
+        var top = new Vector2(0.5f, 1f);
+
+        // Play: the score large at the top, the gold under it.
+        var hud = new SceneObject("Hud", root);
+        hud.AddComponent<RectTransform>().Stretch();
+        game.scoreText = UiKit.Label(hud.transform, "ScoreText", "0", 150, UiKit.Parchment, top, new Vector2(600f, 180f), new Vector2(0f, -150f), bold: true);
+        var goldRow = new SceneObject("GoldRow", hud.transform);
+        goldRow.AddComponent<RectTransform>().Anchor(top, new Vector2(400f, 80f), new Vector2(0f, -275f));
+        var icon = UiKit.Panel(goldRow.transform, "GoldIcon", UiKit.Gold, UiKit.Circle);
+        icon.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(-60f, 0f));
+        icon.raycastTarget = false;
+        var gold = UiKit.Label(goldRow.transform, "GoldText", "0", 60, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(240f, 80f), new Vector2(100f, 0f), bold: true);
+        gold.alignment = TextAnchor.MiddleLeft;
+        game.goldText = gold;
+        game.hud = hud;
+
+        // The title hangs from the top edge and drops in.
+        var titleAnchor = new SceneObject("TitleAnchor", root);
+        titleAnchor.AddComponent<RectTransform>().Anchor(top, new Vector2(1000f, 10f), new Vector2(0f, -330f));
+        var title = new SceneObject("GameTitle", titleAnchor.transform);
+        title.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 300f), new Vector2(0f, TitleStartY));
+        UiKit.Label(title.transform, "TitleText", "PLENK", 170, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(1000f, 200f), new Vector2(0f, 40f), bold: true);
+        UiKit.Label(title.transform, "Subtitle", "ENDLESS", 64, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(1000f, 90f), new Vector2(0f, -100f), bold: true);
+        game.gameTitle = title;
+
+        game.textBestTitle = UiKit.Label(root, "BestScore", "BEST 0", 60, UiKit.Parchment, top, new Vector2(800f, 90f), new Vector2(0f, -560f), bold: true);
+
+        // A wide area low on the screen: the natural place for a thumb.
+        var tap = new SceneObject("TapToStart", root);
+        tap.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0f), new Vector2(1080f, 300f), new Vector2(0f, 180f));
+        var tapArea = tap.AddComponent<Image>();
+        tapArea.colour = Colour.Clear;
+        tap.AddComponent<Button>().onClick.Bind(game, static g => g.StartGame());
+        UiKit.Label(tap.transform, "TapText", "TAP TO START", 76, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), Vector2.Zero, bold: true);
+        game.tapToStartButton = tap;
+
+        BuildGameOver(game, root);
+        return canvas;
+    }
+
+    private static void BuildGameOver(Game1 game, Transform root)
+    {
+        var panel = new SceneObject("GameOverPanel", root);
+        panel.AddComponent<RectTransform>().Stretch();
+        var dim = panel.AddComponent<Image>();
+        dim.colour = new Colour(0f, 0f, 0f, 0.5f);
+        var box = UiKit.Panel(panel.transform, "Box", PanelColour, UiKit.Rounded);
+        box.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(860f, 860f), Vector2.Zero);
+        var t = box.transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        UiKit.Label(t, "Heading", "GAME OVER", 96, Danger, centre, new Vector2(820f, 140f), new Vector2(0f, 310f), bold: true);
+        UiKit.Label(t, "ScoreLabel", "SCORE", 48, UiKit.Parchment, centre, new Vector2(380f, 70f), new Vector2(-190f, 160f));
+        UiKit.Label(t, "BestLabel", "BEST", 48, UiKit.Parchment, centre, new Vector2(380f, 70f), new Vector2(190f, 160f));
+        game.textScoreOver = UiKit.Label(t, "Score", "0", 120, UiKit.Parchment, centre, new Vector2(380f, 160f), new Vector2(-190f, 40f), bold: true);
+        game.textBestOver = UiKit.Label(t, "Best", "0", 120, UiKit.Gold, centre, new Vector2(380f, 160f), new Vector2(190f, 40f), bold: true);
+        UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(520f, 140f), new Vector2(0f, -220f))
+            .onClick.Bind(game, static g => g.RestartGame());
+        game.gameOverPanel = panel;
+        panel.SetActive(false);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Bots;
+using Plenk.Game.Content.Prefabs;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// The endless-mode scene: hub, pool and catalogue, the board container, a follow camera that looks along +z so
+/// the ground behind the player leaves through the top or right edge, a light, the mode controller and its screens.
+/// </summary>
+public static class Game1Scene
+{
+    public const string Name = "Game1";
+
+    public const float CameraFieldOfView = 15f;
+
+    /// <summary>Looking down and turned left, as in floor mode: the run heads down and to the left of the screen.</summary>
+    public static Vector3 CameraEulerFor(int width, int height) => width >= height ? new Vector3(50f, -40f, 0f) : new Vector3(58f, -20f, 0f);
+
+    public static float CameraDistanceFor(int width, int height) => width >= height ? 120f : 150f;
+
+    /// <summary>Where the player shows on the view: high and right, so most of the screen shows the way ahead.</summary>
+    public static Vector2 PlayerViewportFor(int width, int height) => width >= height ? new Vector2(0.62f, 0.62f) : new Vector2(0.56f, 0.66f);
+
+    /// <summary>World units per second the view moves on by itself.</summary>
+    public const float CameraSpeed = 1.6f;
+
+    /// <summary>Frames the camera takes to settle on its goal.</summary>
+    public const float CameraRecenterRate = 10f;
+
+    /// <summary>The camera's position relative to a point that should show at <see cref="PlayerViewportFor"/>.</summary>
+    public static Vector3 CameraOffsetFor(Camera camera, int width, int height)
+    {
+        var rotation = Maths.Euler(CameraEulerFor(width, height));
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var distance = CameraDistanceFor(width, height);
+        var aspect = height > 0 ? (float)width / height : 1f;
+        var half = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f) * distance;
+        var at = PlayerViewportFor(width, height);
+        var x = (2f * at.X - 1f) * half * aspect;
+        var y = (2f * at.Y - 1f) * half;
+        return -forward * distance - right * x - up * y;
+    }
+
+    private static PlenkManager NewHub()
+    {
+        var hub = new SceneObject("PlenkManager").AddComponent<PlenkManager>();
+        hub.isPersistant = false;
+        return hub;
+    }
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(Name, Build);
+        BotRegistry.RegisterForScene(Name, "seeker", static () => new EndlessSeekerBot());
+        BotRegistry.RegisterForScene(Name, "random", static () => new RandomBot(menus: new EndlessBotSupport().HandleMenus));
+        BotRegistry.RegisterForScene(Name, "idle", static () => new IdleBot());
+    }
+
+    public static void Build()
+    {
+        RenderSettings.Reset();
+        RenderSettings.ambientLight = new Colour(0.32f, 0.27f, 0.25f);
+        RenderSettings.fogColor = new Colour(0.05f, 0.035f, 0.035f);
+        RenderSettings.fogStartDistance = 200f;
+        RenderSettings.fogEndDistance = 330f;
+
+        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = camObj.AddComponent<Camera>();
+        camera.backgroundColour = new Colour(0.05f, 0.035f, 0.035f);
+        camera.fieldOfView = CameraFieldOfView;
+        camera.farClipPlane = 600f;
+        camera.nearClipPlane = 5f;
+        var offset = CameraOffsetFor(camera, Screen.width, Screen.height);
+        camObj.transform.localEulerAngles = CameraEulerFor(Screen.width, Screen.height);
+        // Its height stays; the follow keeps x and z at this offset from the tracked point.
+        camObj.transform.position = new Vector3(0f, PatternSettings.playerYOffset, 0f) + offset;
+        var follow = camObj.AddComponent<EndlessCamera>();
+        follow.targetOffset = new Vector3(offset.X, 0f, offset.Z);
+        follow.cameraSpeed = CameraSpeed;
+        follow.cameraRecenterRate = CameraRecenterRate;
+
+        var sun = new SceneObject("Light");
+        sun.transform.localEulerAngles = new Vector3(55f, -40f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.colour = new Colour(1f, 0.88f, 0.72f);
+        light.intensity = 1f;
+
+        // As in floor mode: a hub kept by an earlier scene stays the hub, else this scene's lives with it.
+        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance! : NewHub();
+        new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
+        var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
+        loader.patternLocation = "Patterns";
+
+        var container = new SceneObject("PatternParentContainer");
+
+        var gameObj = new SceneObject("Game1");
+        var game = gameObj.AddComponent<Game1>();
+        game.patternParentContainer = container;
+        game.characterPrefab = Resources.Load(PrefabPaths.Player);
+        game.gameCamera = follow;
+        game.myAudio = gameObj.AddComponent<AudioSource>();
+        var sounds = GameEngine.RequireCurrent().Audio.Sounds;
+        game.pickup1 = sounds.Get(SoundBank.Coin);
+        game.pickup2 = sounds.Get(SoundBank.Pot);
+        game.buttonClip = sounds.Get(SoundBank.ButtonClick);
+
+        EndlessScreens.Build(game);
+        game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();
+        game.screenFader = UiKit.Fader();
+
+        hub.cameraTreadmillEvents?.Bind(game, static g => g.CameraTreadmill());
+        hub.playerDeadEvents?.Bind(game, static g => g.PlayerDead());
+        hub.potSmashEvents?.Bind(game, static (g, p) => g.SmashedPot(p));
+        hub.coinPickupEvents?.Bind(game, static (g, p) => g.PickedUpCoin(p));
+    }
+}

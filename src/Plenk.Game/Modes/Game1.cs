@@ -1,0 +1,451 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Modes;
+
+namespace Plenk.Game;
+
+/// <summary>
+/// Endless mode: patterns are laid ahead of the player along −z and taken away behind the view, a camera moves
+/// on by itself, and the run ends when the player falls behind it or dies. The score is the most rows ever
+/// advanced; the best score is kept under "EndlessBest".
+/// </summary>
+public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
+{
+    public const string BestKey = "EndlessBest";
+
+    public SceneObject? characterPrefab;
+    public MovementStyle movementStyle = MovementStyle.CONTINUOS_WALK;
+
+    [NotCloned]
+    public SceneObject? activeCharacter;
+
+    public Vector3 initialCharacterRotation;
+    public SceneObject? patternParentContainer;
+    public float patternSpawnDistance = 80f;
+    public float newSpawnDistance = 30f;
+    public Text? scoreText;
+    public Text? goldText;
+    public int potScore = 20;
+    public int coinScore = 5;
+    public Canvas? uiCanvas;
+    public SceneObject? gameOverPanel;
+    public SceneObject? floatingTextPrefab;
+    public int numberOfEasyPatterns = 60;
+    public int numberOfMediumPatterns = 100;
+    public AudioClip? pickup1;
+    public AudioClip? pickup2;
+    public AudioClip? buttonClip;
+    public AudioSource? myAudio;
+    public float gameOverMenuDelay = 1f;
+    public EndlessCamera? gameCamera;
+
+    // The screens around play.
+    public ScreenFader? screenFader;
+    public SceneObject? gameTitle;
+    public SceneObject? tapToStartButton;
+    public SceneObject? hud;
+    public Text? textBestTitle;
+    public Text? textScoreOver;
+    public Text? textBestOver;
+
+    /// <summary>This board's z and x axes run with the world's: swipes map straight onto board steps.</summary>
+    public bool flipVerticalInput;
+    public bool flipHorizontalInput;
+
+    private EndlessBuilder? builder;
+    private bool spawnCharacter = true;
+    private float characterInitialPosition;
+    private int score;
+    private int gold;
+    private bool gameStarted;
+    private bool gameOver;
+    private bool overShown;
+    private bool clearing;
+
+    // Score texts made once each, so a rising score allocates nothing once it has been seen.
+    private static readonly string?[] Numbers = new string?[4096];
+
+    // Figures over every run since launch, for the simulator's report.
+    private static int deathsSinceLaunch;
+    private static int treadmillShiftsSinceLaunch;
+    private static int patternsPlacedSinceLaunch;
+    private static int patternsRemovedSinceLaunch;
+
+    static Game1() => GameStatics.RegisterReset(static () =>
+    {
+        deathsSinceLaunch = 0;
+        treadmillShiftsSinceLaunch = 0;
+        patternsPlacedSinceLaunch = 0;
+        patternsRemovedSinceLaunch = 0;
+    });
+
+    public int Score => score;
+
+    public int Gold => gold;
+
+    public bool GameStarted => gameStarted;
+
+    public bool IsGameOver => gameOver;
+
+    /// <summary>World z of the character when it was put on the board, moved with the treadmill.</summary>
+    public float CharacterInitialPosition => characterInitialPosition;
+
+    public EndlessBuilder Builder => builder ??= NewBuilder();
+
+    private EndlessBuilder NewBuilder() => new(patternParentContainer)
+    {
+        numberOfEasyPatterns = numberOfEasyPatterns,
+        numberOfMediumPatterns = numberOfMediumPatterns,
+    };
+
+    public PlenkPlayerController? Player =>
+        activeCharacter.IsAlive() ? activeCharacter!.GetComponent<PlenkPlayerController>() : null;
+
+    protected override void Start()
+    {
+        // Floor mode turns its boards round and leaves the flips set; this board is not turned.
+        PlenkCharacterController.flipVerticalInput = flipVerticalInput;
+        PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
+        SetText(scoreText, "0");
+        SetText(goldText, "0");
+        SetText(textBestTitle, "BEST " + Decimal(Prefs.GetInt(BestKey, 0)));
+        hud?.SetActive(false);
+        gameOverPanel?.SetActive(false);
+        if (gameTitle != null)
+        {
+            Tween.MoveLocalY(gameTitle.transform, 0f, 1.5f).SetEase(Ease.OutElastic, 20f, 0.625f);
+        }
+        if (PatternLoader.instance.IsAlive())
+        {
+            PatternLoader.instance!.LoadPatterns();
+        }
+        LoadGame();
+    }
+
+    public void LoadGame() => StartCoroutine(SpawnPattern());
+
+    public IEnumerator SpawnPattern()
+    {
+        var b = Builder;
+        while (true)
+        {
+            var loader = PatternLoader.instance;
+            if (!loader.IsAlive() || (!b.spawnStartPattern && !(AheadOfPlayer() < patternSpawnDistance)))
+            {
+                yield break;
+            }
+            var template = b.NextTemplate(loader!);
+            if (template == null)
+            {
+                yield break;
+            }
+            var clone = b.Place(template);
+            patternsPlacedSinceLaunch++;
+            if (spawnCharacter)
+            {
+                SpawnCharacter(clone);
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>How far ahead of the player, in world units, the next pattern begins.</summary>
+    public float AheadOfPlayer()
+    {
+        var z = activeCharacter.IsAlive() ? activeCharacter!.transform.position.Z : characterInitialPosition;
+        return z - Builder.NextStartWorldZ;
+    }
+
+    private void SpawnCharacter(SceneObject startPattern)
+    {
+        spawnCharacter = false;
+        if (characterPrefab == null)
+        {
+            return;
+        }
+        activeCharacter = Instantiate(characterPrefab, Vector3.Zero, Maths.Euler(initialCharacterRotation));
+        activeCharacter.name = characterPrefab.name;
+        if (patternParentContainer != null)
+        {
+            activeCharacter.transform.SetParent(patternParentContainer.transform, true);
+        }
+        var controller = activeCharacter.GetComponent<PlenkPlayerController>();
+        if (controller != null)
+        {
+            controller.movementStyle = movementStyle;
+            controller.tapToMove = false;
+        }
+        activeCharacter.transform.position = StartPoint(startPattern) + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+        characterInitialPosition = activeCharacter.transform.position.Z;
+        if (gameCamera != null)
+        {
+            gameCamera.cameraTarget = activeCharacter;
+            gameCamera.InitializeCamera();
+            gameCamera.SnapToTracker();
+        }
+    }
+
+    // The start pattern's "Start_Symbol", else its cell tagged "Start", else its origin.
+    private static Vector3 StartPoint(SceneObject pattern)
+    {
+        var found = FindNamed(pattern.transform, "Start_Symbol") ?? FindTagged(pattern.transform, "Start");
+        if (found != null)
+        {
+            return found.position;
+        }
+        Log.Warning($"Start pattern '{pattern.name}' has no Start_Symbol or Start cell; the player starts at its origin");
+        return pattern.transform.position;
+    }
+
+    private static Transform? FindNamed(Transform t, string name)
+    {
+        if (t.sceneObject.name == name)
+        {
+            return t;
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var found = FindNamed(t.GetChild(i), name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static Transform? FindTagged(Transform t, string tag)
+    {
+        if (t.sceneObject.CompareTag(tag))
+        {
+            return t;
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var found = FindTagged(t.GetChild(i), tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void StartGame()
+    {
+        if (gameStarted || !activeCharacter.IsAlive())
+        {
+            return;
+        }
+        if (gameCamera != null)
+        {
+            gameCamera.activated = true;
+        }
+        var controller = Player;
+        if (controller != null)
+        {
+            controller.activate = true;
+        }
+        gameStarted = true;
+        tapToStartButton?.SetActive(false);
+        textBestTitle?.sceneObject.SetActive(false);
+        hud?.SetActive(true);
+        if (gameTitle != null)
+        {
+            Tween.MoveLocalY(gameTitle.transform, 600f, 0.5f).SetEase(Ease.InBack, 2f, 0f);
+        }
+        PlayClip(buttonClip);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!gameStarted || gameOver)
+        {
+            return;
+        }
+        if (activeCharacter.IsAlive())
+        {
+            var rows = (int)MathF.Floor((characterInitialPosition - activeCharacter!.transform.position.Z) / PatternSettings.tiledSize);
+            if (rows > score)
+            {
+                score = rows;
+                SetText(scoreText, Decimal(score));
+            }
+        }
+        else
+        {
+            gameOver = true;
+            Invoke(nameof(GameOver), gameOverMenuDelay);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!gameStarted || gameOver || !activeCharacter.IsAlive())
+        {
+            return;
+        }
+        var cam = Camera.main;
+        if (cam != null && Builder.RemoveFirstBehind(cam, activeCharacter!.transform))
+        {
+            patternsRemovedSinceLaunch++;
+        }
+        if (AheadOfPlayer() < newSpawnDistance)
+        {
+            LoadGame();
+        }
+    }
+
+    public void CameraTreadmill()
+    {
+        if (!activeCharacter.IsAlive())
+        {
+            return;
+        }
+        var ts = PatternSettings.tiledSize;
+        // A whole number of rows, so cells stay on the same grid and the score's rows count the same.
+        var a = activeCharacter!.transform.position.Z;
+        var shift = ts > 0f ? -MathF.Round(a / ts) * ts : -a;
+        var engine = GameEngine.RequireCurrent();
+        var cam = Camera.main;
+        WorldShift.Apply(engine, patternParentContainer?.transform, new Vector3(0f, 0f, shift), cam?.transform, gameCamera?.Tracker?.transform);
+        characterInitialPosition += shift;
+        Builder.ShiftStart(shift);
+        gameCamera?.ResetByAmount(shift);
+        treadmillShiftsSinceLaunch++;
+    }
+
+    public void PlayerDead()
+    {
+        var controller = Player;
+        if (controller == null)
+        {
+            return;
+        }
+        controller.activate = false;
+        GameOver();
+    }
+
+    public void GameOver()
+    {
+        if (gameCamera != null)
+        {
+            gameCamera.activated = false;
+        }
+        gameOver = true;
+        // Both roads to the end may arrive (a report now, the vanished character's delayed call later).
+        if (overShown)
+        {
+            return;
+        }
+        overShown = true;
+        deathsSinceLaunch++;
+        var best = SaveBest();
+        SetText(textScoreOver, Decimal(score));
+        SetText(textBestOver, Decimal(best));
+        hud?.SetActive(false);
+        gameOverPanel?.SetActive(true);
+    }
+
+    /// <summary>Writes the score as the best when it beats the stored one; returns the best.</summary>
+    private int SaveBest()
+    {
+        var best = Prefs.GetInt(BestKey, 0);
+        if (score <= best)
+        {
+            return best;
+        }
+        Prefs.SetInt(BestKey, score);
+        Prefs.Save();
+        return score;
+    }
+
+    public void SaveRun() => SaveBest();
+
+    public void SmashedPot(Vector3 position) => Reward(position, potScore, pickup2);
+
+    public void PickedUpCoin(Vector3 position) => Reward(position, coinScore, pickup1);
+
+    private void Reward(Vector3 position, int amount, AudioClip? clip)
+    {
+        gold += amount;
+        SetText(goldText, Decimal(gold));
+        CreateFloatingText(position, Decimal(amount));
+        PlayClip(clip);
+    }
+
+    public void CreateFloatingText(Vector3 position, string text) => FloatingText.Spawn(floatingTextPrefab, uiCanvas, position, text);
+
+    public void RestartGame()
+    {
+        if (clearing)
+        {
+            return;
+        }
+        clearing = true;
+        PlayClip(buttonClip);
+        gameOverPanel?.SetActive(false);
+        if (screenFader != null && screenFader.FadeImage != null)
+        {
+            // The board goes once the fade has all but covered it.
+            screenFader.EndScene("Game1");
+            Invoke(nameof(ClearBoard), screenFader.fadeSpeed * 0.9f);
+        }
+        else
+        {
+            ClearBoard();
+            SceneManager.LoadScene("Game1");
+        }
+    }
+
+    /// <summary>Takes the character and every pattern away, giving bodies and bullets back to the pool.</summary>
+    public void ClearBoard()
+    {
+        if (activeCharacter.IsAlive())
+        {
+            Destroy(activeCharacter!);
+        }
+        Builder.RemoveAll();
+    }
+
+    public void Pause() => Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+
+    public void Report(IDictionary<string, object> stats)
+    {
+        stats["score"] = score;
+        stats["bestScore"] = Math.Max(Prefs.GetInt(BestKey, 0), score);
+        stats["gold"] = gold;
+        stats["deaths"] = deathsSinceLaunch;
+        stats["treadmillShifts"] = treadmillShiftsSinceLaunch;
+        stats["patternsPlaced"] = patternsPlacedSinceLaunch;
+        stats["patternsRemoved"] = patternsRemovedSinceLaunch;
+        stats["patternsAlive"] = Builder.Patterns.Count;
+    }
+
+    private void PlayClip(AudioClip? clip)
+    {
+        if (myAudio.IsAlive() && clip != null)
+        {
+            myAudio!.PlayOneShot(clip);
+        }
+    }
+
+    private static void SetText(Text? widget, string value)
+    {
+        if (widget != null)
+        {
+            widget.text = value;
+        }
+    }
+
+    private static string Decimal(int value)
+    {
+        if (value < 0 || value >= Numbers.Length)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+        return Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Tests.Endless;
+
+/// <summary>Patterns laid ahead of the player and taken away behind the view.</summary>
+public class EndlessBoardTests
+{
+    private static SceneObject Template(string name, Pattern.Type type, int depth)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var p = root.AddComponent<Pattern>();
+        p.type = type;
+        p.gridZ = depth;
+        p.topEntrances = 0b1111111;
+        p.bottomEntrances = 0b1111111;
+        return root;
+    }
+
+    [Theory]
+    [InlineData(1, Pattern.Type.Start)]
+    [InlineData(2, Pattern.Type.Easy)]
+    [InlineData(5, Pattern.Type.Connector)]
+    [InlineData(59, Pattern.Type.Easy)]
+    [InlineData(60, Pattern.Type.Connector)]
+    [InlineData(61, Pattern.Type.Medium)]
+    [InlineData(159, Pattern.Type.Medium)]
+    [InlineData(160, Pattern.Type.Connector)]
+    [InlineData(161, Pattern.Type.Hard)]
+    [InlineData(1000, Pattern.Type.Connector)]
+    [InlineData(1001, Pattern.Type.Hard)]
+    public void The_nth_pattern_is_of_the_kind_its_count_calls_for(int n, Pattern.Type expected)
+    {
+        using var test = new GameTestHost();
+        EndlessBuilder builder = null!;
+        test.Build(() =>
+        {
+            var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
+            loader.patternsLoaded = true;
+            loader.startPatterns.Add(Template("start", Pattern.Type.Start, 4));
+            loader.connectorPatterns.Add(Template("connector", Pattern.Type.Connector, 3));
+            foreach (var (list, entrances, type) in new[]
+            {
+                (loader.easyPatterns, loader.easyPatterns_Entrances, Pattern.Type.Easy),
+                (loader.mediumPatterns, loader.mediumPatterns_Entrances, Pattern.Type.Medium),
+                (loader.hardPatterns, loader.hardPatterns_Entrances, Pattern.Type.Hard),
+            })
+            {
+                list.Add(Template(type.ToString(), type, 5));
+                entrances.Add(0b1111111);
+            }
+            builder = new EndlessBuilder(new SceneObject("Container"));
+            SceneObject? chosen = null;
+            for (var i = 1; i <= n; i++)
+            {
+                chosen = builder.NextTemplate(loader);
+                if (i == 1)
+                {
+                    // The far edge of what is placed is what the next one is fitted to.
+                    builder.Place(chosen!);
+                }
+            }
+            Assert.Equal(expected, chosen!.GetComponent<Pattern>()!.type);
+        });
+        Assert.Equal(n, builder.numberOfPatternsAdded);
+    }
+
+    [Theory]
+    // depth, start before (cells), origin (cells), start after
+    [InlineData(4, 0f, -1.5f, -4f)]
+    [InlineData(5, 0f, -2.5f, -5f)]
+    [InlineData(4, -7f, -8.5f, -11f)]
+    [InlineData(1, -3f, -3.5f, -4f)]
+    [InlineData(2, -3f, -3.5f, -5f)]
+    public void A_pattern_is_laid_after_the_last_and_moves_the_start_by_its_depth(int depth, float start, float origin, float after)
+    {
+        using var test = new GameTestHost();
+        test.Build(() =>
+        {
+            var builder = new EndlessBuilder(new SceneObject("Container")) { newPatternStartZ = start };
+            var clone = builder.Place(Template("p", Pattern.Type.Easy, depth));
+            var ts = PatternSettings.tiledSize;
+            Assert.Equal(origin * ts, clone.transform.position.Z, 4);
+            Assert.Equal(after, builder.newPatternStartZ, 4);
+            Assert.Equal(after * ts, builder.NextStartWorldZ, 4);
+            Assert.Equal(1, builder.Placed);
+        });
+    }
+
+    [Fact]
+    public void The_scene_lays_the_start_and_the_player_then_patterns_until_the_next_start_is_80_ahead()
+    {
+        using var scene = new EndlessScene();
+        scene.Step(30);
+        var game = scene.Game;
+        var patterns = game.Builder.Patterns;
+        Assert.Equal(Pattern.Type.Start, patterns[0].GetComponent<Pattern>()!.type);
+        Assert.True(game.activeCharacter.IsAlive());
+        var start = SceneObject.FindObjectsWithTag("Start").Single(s => s.transform.IsChildOf(patterns[0].transform));
+        Assert.Equal(start.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f), game.activeCharacter!.transform.position);
+        Assert.False(scene.Player.activate);
+        Assert.True(game.AheadOfPlayer() >= game.patternSpawnDistance);
+        // The last one was laid because the start was still short of 80.
+        var lastDepth = patterns[^1].GetComponent<Pattern>()!.gridZ * PatternSettings.tiledSize;
+        Assert.True(game.AheadOfPlayer() - lastDepth < game.patternSpawnDistance);
+        // Before play nothing is taken away, however long it waits.
+        var laid = patterns.Count;
+        scene.Step(600);
+        Assert.Equal(laid, patterns.Count);
+        Assert.Equal(0, game.Builder.Removed);
+    }
+
+    [Fact]
+    public void In_play_patterns_go_behind_and_come_ahead_and_the_board_stays_the_same_size()
+    {
+        using var scene = new EndlessScene();
+        scene.Step(30);
+        scene.Start();
+        var game = scene.Game;
+        var builder = game.Builder;
+        var maxAlive = 0;
+        var minAhead = float.MaxValue;
+        var removedBefore = 0;
+        var objectsAt = new Dictionary<int, int>();
+        var removedPatterns = new List<SceneObject>();
+        var frame = 0;
+        var roots = scene.Test.Engine.Roots.Count;
+        scene.Play(60 * 360, () =>
+        {
+            frame++;
+            Assert.False(game.IsGameOver, $"the seeker died at frame {frame}");
+            maxAlive = Math.Max(maxAlive, builder.Patterns.Count);
+            Assert.Equal(builder.Placed - builder.Removed, builder.Patterns.Count);
+            Assert.All(builder.Patterns, p => Assert.True(p.IsAlive()));
+            minAhead = MathF.Min(minAhead, game.AheadOfPlayer());
+            // At most one goes per physics step, and never the one the player is on.
+            Assert.True(builder.Removed - removedBefore <= 2);
+            removedBefore = builder.Removed;
+            if (frame % 3600 == 0)
+            {
+                objectsAt[frame / 3600] = CountObjects(scene.Test.Engine);
+                Assert.Equal(roots, scene.Test.Engine.Roots.Count);
+            }
+            return true;
+        });
+        Assert.True(builder.Removed > 60, $"only {builder.Removed} removed");
+        Assert.True(maxAlive <= 24, $"{maxAlive} patterns alive at once");
+        Assert.True(minAhead > 0f, "the player caught up with the end of the board");
+        // Bodies go back to the pool and are handed out again: once the mix of kinds settles (the medium
+        // patterns from the third minute on) the scene stays the same size.
+        Assert.True(objectsAt[6] <= objectsAt[3] * 1.15, $"objects by minute: {string.Join(", ", objectsAt.Values)}");
+        Assert.Equal(0, scene.Test.Log.ErrorCount);
+    }
+
+    private static int CountObjects(GameEngine engine)
+    {
+        var n = 0;
+        void Walk(Transform t)
+        {
+            n++;
+            for (var i = 0; i < t.childCount; i++)
+            {
+                Walk(t.GetChild(i));
+            }
+        }
+        foreach (var root in engine.Roots)
+        {
+            Walk(root.transform);
+        }
+        return n;
+    }
+}
