@@ -18,7 +18,9 @@ public static class GameSetup
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
         Game1Scene.Register(engine);
+        Game2Scene.Register(engine);
         DuelScene.Register(engine);
+        engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>
