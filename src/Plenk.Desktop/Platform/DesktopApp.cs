@@ -44,7 +44,7 @@ public sealed class DesktopApp : IDisposable
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
         Engine = new GameEngine(engineOptions);
-        Input = new DesktopInput();
+        Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused };
         Engine.InputBackend = Input;
         Audio = new RaylibAudio(Engine.Logger);
         if (Audio.Ready)
@@ -73,7 +73,12 @@ public sealed class DesktopApp : IDisposable
 
     public int FramesDrawn { get; private set; }
 
-    public bool ShouldClose => !windowOpen || Raylib.WindowShouldClose() || Engine.QuitRequested;
+    public bool ShouldClose => !windowOpen || closeRequested != null || Raylib.WindowShouldClose() || Engine.QuitRequested;
+
+    private volatile string? closeRequested;
+
+    /// <summary>Ends the loop after the current frame (a signal, from any thread); the run is saved on the way out.</summary>
+    public void RequestClose(string why) => closeRequested = why;
 
     /// <summary>Records the run from its first scene (set before <see cref="LoadScene"/>); saved in the data folder on close.</summary>
     public bool RecordRun { get; set; }
@@ -135,6 +140,14 @@ public sealed class DesktopApp : IDisposable
         if (engine.InputState.GetKeyDown("Escape"))
         {
             BackNavigation.Back(engine);
+        }
+        else if (engine.InputState.GetKeyDown("P"))
+        {
+            PausePanel.Toggle();
+        }
+        if (engine.InputState.GetKeyDown(DesktopInput.FocusLostKey))
+        {
+            PausePanel.Open();
         }
     }
 
@@ -217,6 +230,19 @@ public sealed class DesktopApp : IDisposable
         if (!windowOpen)
         {
             return;
+        }
+        // Every way out (the window's close button, Quit, a signal) keeps the run's best.
+        try
+        {
+            var saved = RunSavers.SaveAll(Engine);
+            if (saved > 0)
+            {
+                Engine.Logger.Info($"Run saved on the way out ({closeRequested ?? "window closed"})");
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Engine.Logger.Error($"The run could not be saved on the way out: {ex.Message}");
         }
         if (ArchiveRun && Recorder is { FrameCount: > 0 })
         {

@@ -13,7 +13,8 @@ public sealed class ReplayRecorder : IInputBackend
 
     private readonly GameEngine engine;
     private readonly IInputBackend? inner;
-    private readonly ReplayWriter frames = new(1 << 18);
+    // Three hours of ordinary play (about 20 KB a minute) fit, so a warm recorder allocates nothing.
+    private readonly ReplayWriter frames = new(4 << 20);
     private readonly Dictionary<string, int> keyIds = new(StringComparer.Ordinal);
     private readonly HashSet<string> lastHeld = new(StringComparer.Ordinal);
     private float lastDelta = float.NaN;

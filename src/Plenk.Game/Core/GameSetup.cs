@@ -14,11 +14,18 @@ public static class GameSetup
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
         BoardPrefabs.Install(engine);
+        Modes.PauseShell.Install(engine);
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
         Game1Scene.Register(engine);
+        Game2Scene.Register(engine);
+        engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>
-    public static void RegisterContentChecks() => Content.Patterns.PatternFiles.RegisterCheck();
+    public static void RegisterContentChecks()
+    {
+        Content.Patterns.PatternFiles.RegisterCheck();
+        Content.ContentCheck.Register("settings", PatternSettingsLoader.CheckFolder);
+    }
 }

@@ -54,9 +54,9 @@ public sealed class BoardSandbox : IDisposable
     /// Builds the pattern (header optional) and places it; its tiles are initialised as a board builder does.
     /// By default it is laid as floor mode lays patterns, turned by 180° with both input flips set, so that seen
     /// from above (world +z up the screen, +x to the right) the board looks as drawn and a swipe up heads for
-    /// the top line.
+    /// the top line. <paramref name="cells"/> is the file's <c>cells:</c> section, for labelled cells.
     /// </summary>
-    public SceneObject Place(string grid, string header = "type: Easy", Quaternion? rotation = null, Vector3? position = null)
+    public SceneObject Place(string grid, string header = "type: Easy", Quaternion? rotation = null, Vector3? position = null, string cells = "")
     {
         if (rotation == null)
         {
@@ -68,18 +68,18 @@ public sealed class BoardSandbox : IDisposable
         var rows = grid.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         for (var r = 0; r < rows.Length; r++)
         {
-            var cells = rows[r].Replace(" ", "");
-            for (var c = 0; c < cells.Length; c++)
+            var line = rows[r].Replace(" ", "");
+            for (var c = 0; c < line.Length; c++)
             {
-                if (char.IsAsciiLetterLower(cells[c]) && cells[c] != 'o')
+                if (char.IsAsciiLetterLower(line[c]) && line[c] != 'o')
                 {
-                    names[cells[c]] = (c, r);
+                    names[line[c]] = (c, r);
                 }
             }
-            rows[r] = string.Join(' ', cells.Select(ch => names.ContainsKey(ch) ? '.' : ch));
+            rows[r] = string.Join(' ', line.Select(ch => names.ContainsKey(ch) ? '.' : ch));
         }
         var problems = new List<PatternProblem>();
-        var template = PatternFiles.Load("sandbox.pattern", header + "\ngrid:\n" + string.Join('\n', rows), Host.Engine.ResourceStore.LoadTemplate, problems);
+        var template = PatternFiles.Load("sandbox.pattern", header + "\ngrid:\n" + string.Join('\n', rows) + (cells.Length > 0 ? "\ncells:\n" + cells : ""), Host.Engine.ResourceStore.LoadTemplate, problems);
         if (template == null)
         {
             throw new InvalidOperationException(string.Join("\n", problems));
@@ -118,6 +118,9 @@ public sealed class BoardSandbox : IDisposable
     /// <summary>Where a character stands on the named cell.</summary>
     public Vector3 StandingPoint(char name) => Tile(name).transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
 
+    /// <summary>Where a character stands on the cell at a column and row counted as the file draws them.</summary>
+    public Vector3 StandingPoint(int column, int row) => Tile<LevelTiles>(column, row).transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+
     /// <summary>The knight, awake, on the named cell; <paramref name="setup"/> runs before its start.</summary>
     public PlenkPlayerController Player(char cell, Action<PlenkPlayerController>? setup = null) =>
         Character<PlenkPlayerController>(cell, PrefabPaths.Player, c => { c.activate = true; setup?.Invoke(c); });
@@ -145,13 +148,16 @@ public sealed class BoardSandbox : IDisposable
     /// The smallest character on the named cell: a kinematic body, its box, a base with one flashing part and a
     /// death effect; no animation or sound. Hops on the Barrier and Ground layers like the templates.
     /// </summary>
-    public TestMover Mover(char cell, Action<TestMover>? setup = null)
+    public TestMover Mover(char cell, Action<TestMover>? setup = null) => Mover(StandingPoint(cell), setup);
+
+    /// <summary>The smallest character at a standing point (see <see cref="StandingPoint(int, int)"/>).</summary>
+    public TestMover Mover(Vector3 at, Action<TestMover>? setup = null)
     {
         TestMover mover = null!;
         Host.Build(() =>
         {
             var root = new SceneObject("Mover") { layer = Layers.Character };
-            root.transform.position = StandingPoint(cell);
+            root.transform.position = at;
             var rb = root.AddComponent<Rigidbody>();
             rb.isKinematic = true;
             rb.useGravity = false;

@@ -72,7 +72,57 @@ public sealed class PatternLegend
             new[] { floor, PatternPart.Tile("Coin", typeof(LevelTiles), PrefabPaths.Coin) }));
         legend.Add(new PatternSymbol('E', "enemySpawn", false, "enemy spawn point: a lift in a pit that raises enemies (a skeleton or a ghoul unless its cell says)",
             new[] { PatternPart.Tile("EnemySpawnPoint", typeof(EnemySpawnPoint), PrefabPaths.EnemySpawnPoint, SpawnDefaults) }));
+        AddHazards(legend);
         return legend;
+    }
+
+    private static void AddHazards(PatternLegend legend)
+    {
+        var gap = PatternPart.Tile("Gap", typeof(LevelTiles), PrefabPaths.Gap);
+        legend.Add(new PatternSymbol('M', "spikes", true, "spikes: rise and sink every phaseTime s (2); spikeUp=true starts them up",
+            new[] { PatternPart.Tile("Spikes", typeof(Spikes), PrefabPaths.Spikes) }));
+        legend.Add(new PatternSymbol('F', "fire", true, "fire: burns and goes out every phaseTime s (2); fireOn=true starts it burning",
+            new[] { PatternPart.Tile("Fire", typeof(FireTile), PrefabPaths.Fire) }));
+        legend.Add(new PatternSymbol('B', "button", true, "floor button: lights up and switches on its switchConnectedTiles=@N,… (doors, buttons)",
+            new[] { PatternPart.Tile("Button", typeof(ButtonTile), PrefabPaths.Button, ButtonDefaults) }));
+        legend.Add(new PatternSymbol('D', "door", false, "door: blocks the cell until a button opens it, then sinks; needs a label a button links",
+            new[] { PatternPart.Tile("Door", typeof(Door), PrefabPaths.Door) }));
+        legend.Add(new PatternSymbol('P', "platform", true, "moving platform over a gap: positiveMoves, negativeMoves, movingDirection, moveSpeed, movePositive, platformChangeDelay",
+            new[] { gap, PatternPart.Tile("Platform", typeof(MovingPlatform), PrefabPaths.MovingPlatform) }));
+        legend.Add(Slide('^', "slide", "sliding ground pushing up as drawn; currentDirection sets another way", SlidingGroundStraight.Direction.TOP_BOTTOM));
+        legend.Add(Slide('V', "slideDown", "sliding ground pushing down as drawn", SlidingGroundStraight.Direction.BOTTOM_TOP));
+        legend.Add(Slide('<', "slideLeft", "sliding ground pushing left as drawn", SlidingGroundStraight.Direction.LEFT_RIGHT));
+        legend.Add(Slide('>', "slideRight", "sliding ground pushing right as drawn", SlidingGroundStraight.Direction.RIGHT_LEFT));
+        legend.Add(new PatternSymbol('C', "slideCorner", true, "sliding corner: turns the push; currentDirection (TOP_LEFT …)",
+            new[] { PatternPart.Tile("SlideCorner", typeof(SlidingGroundCorner), PrefabPaths.SlideCorner) }));
+        legend.Add(new PatternSymbol('X', "axe", false, "axe on a stump: chops the cell it faces once every phaseTime s (2), turning through standCycle",
+            new[] { PatternPart.Tile("Axe", typeof(ChoppingBlock), PrefabPaths.ChoppingBlock, AxeDefaults, typeof(WeaponStand)) }));
+        legend.Add(new PatternSymbol('T', "turret", false, "turret: fires a bolt every phaseTime s (2) the way it faces, turning through standCycle",
+            new[] { PatternPart.Tile("Turret", typeof(Shooter), PrefabPaths.Shooter, TurretDefaults, typeof(WeaponStand)) }));
+    }
+
+    private static PatternSymbol Slide(char symbol, string kind, string description, SlidingGroundStraight.Direction direction) =>
+        new(symbol, kind, true, description, new[]
+        {
+            PatternPart.Tile("Slide", typeof(SlidingGroundStraight), PrefabPaths.SlideStraight, (tile, _) => ((SlidingGroundStraight)tile).currentDirection = direction),
+        });
+
+    private static void ButtonDefaults(LevelTiles tile, Func<string, SceneObject?> templates)
+    {
+        var button = (ButtonTile)tile;
+        button.offMaterial = HazardPrefabs.ButtonOff;
+        button.onMaterial = HazardPrefabs.ButtonOn;
+    }
+
+    // Unless the cell says otherwise an axe chops round all four sides, starting on the left as drawn.
+    private static void AxeDefaults(LevelTiles tile, Func<string, SceneObject?> templates) =>
+        tile.GetComponent<WeaponStand>()!.standCycle = new[] { WeaponStand.Direction.FRONT, WeaponStand.Direction.RIGHT, WeaponStand.Direction.BACK, WeaponStand.Direction.LEFT };
+
+    // Unless the cell says otherwise a turret shoots down the drawing, toward where the player comes from.
+    private static void TurretDefaults(LevelTiles tile, Func<string, SceneObject?> templates)
+    {
+        ((Shooter)tile).bullet = templates(PrefabPaths.TurretBolt);
+        tile.GetComponent<WeaponStand>()!.standCycle = new[] { WeaponStand.Direction.LEFT };
     }
 
     private static void PotDefaults(LevelTiles tile, Func<string, SceneObject?> templates) =>

@@ -6,13 +6,15 @@ namespace Plenk.Game.Content.Patterns;
 /// One object a cell kind puts into the pattern: either a tile (a component type and the resource path of its
 /// pooled body) or a plain marker (a name and a tag, no component), placed at the cell's origin.
 /// <see cref="Defaults"/> gives a new tile the settings every cell of the kind starts with (its enemy kinds,
-/// its effect); a labelled cell's own settings come after and win.
+/// its effect); a labelled cell's own settings come after and win. <see cref="Companions"/> are components put on
+/// the tile's object beside the tile (a weapon's stand); a setting the tile has no field for goes to them.
 /// </summary>
 public sealed record PatternPart(string ObjectName, Type? TileType, string? BodyPath, string? Tag = null,
-    Action<LevelTiles, Func<string, SceneObject?>>? Defaults = null)
+    Action<LevelTiles, Func<string, SceneObject?>>? Defaults = null, IReadOnlyList<Type>? Companions = null)
 {
     public static PatternPart Tile(string objectName, Type tileType, string bodyPath,
-        Action<LevelTiles, Func<string, SceneObject?>>? defaults = null) => new(objectName, tileType, bodyPath, null, defaults);
+        Action<LevelTiles, Func<string, SceneObject?>>? defaults = null, params Type[] companions) =>
+        new(objectName, tileType, bodyPath, null, defaults, companions.Length > 0 ? companions : null);
 
     public static PatternPart Marker(string objectName, string tag) => new(objectName, null, null, tag);
 }

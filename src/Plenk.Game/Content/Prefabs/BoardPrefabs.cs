@@ -10,6 +10,7 @@ public static class BoardPrefabs
     {
         EffectPrefabs.Register(engine.ResourceStore);
         TilePrefabs.Register(engine.ResourceStore);
+        HazardPrefabs.Register(engine.ResourceStore, engine.Audio.Sounds);
         CharacterPrefabs.Register(engine.ResourceStore, engine.Audio.Sounds);
         PatternFiles.Install(engine);
     }

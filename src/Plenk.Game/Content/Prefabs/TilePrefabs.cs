@@ -43,17 +43,23 @@ public static class TilePrefabs
     }
 
     /// <summary>A slab whose top is the tile's origin; the body is the ground object and the cell.</summary>
-    private static SceneObject Floor(string name, Material material, string tag)
+    internal static SceneObject Floor(string name, Material material, string tag)
     {
         var body = SceneObject.CreateTemplate(name);
         body.tag = tag;
-        body.layer = Layers.Ground;
-        body.AddComponent<GroundCollider>();
-        // The box reaches a little above the origin, so the one-unit cast down from the standing point crosses it.
-        PrefabParts.Box(body, new Vector3(0f, -0.2f, 0f), new Vector3(1.9f, 0.8f, 1.9f), isTrigger: false);
+        MakeGround(body);
         PrefabParts.Look(body, "Slab", Cube, StoneDark, new Vector3(0f, -0.25f, 0f), new Vector3(1.96f, 0.5f, 1.96f));
         PrefabParts.Look(body, "Face", Cube, material, new Vector3(0f, 0.02f, 0f), new Vector3(1.7f, 0.06f, 1.7f));
         return body;
+    }
+
+    /// <summary>Makes an object a cell: on the Ground layer, with its <see cref="GroundCollider"/> and the box the casts hit.</summary>
+    internal static void MakeGround(SceneObject cell)
+    {
+        cell.layer = Layers.Ground;
+        cell.AddComponent<GroundCollider>();
+        // The box reaches a little above the origin, so the one-unit cast down from the standing point crosses it.
+        PrefabParts.Box(cell, new Vector3(0f, -0.2f, 0f), new Vector3(1.9f, 0.8f, 1.9f), isTrigger: false);
     }
 
     /// <summary>

@@ -93,6 +93,9 @@ public static class Game3Scene
         var sounds = GameEngine.RequireCurrent().Audio.Sounds;
         game.coinPickupAudioClip = sounds.Get(SoundBank.Coin);
         game.potSmashAudioClip = sounds.Get(SoundBank.Pot);
+        var clips = new SceneObject("AudioClipRepo").AddComponent<AudioClipRepo>();
+        clips.spikeUp = sounds.Get(SoundBank.SpikeUp);
+        clips.spikeDown = sounds.Get(SoundBank.SpikeDown);
 
         FloorScreens.Build(game);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Content.Prefabs;
+
+/// <summary>
+/// The few meshes the hazard looks need beyond the primitives: a flat chevron for push arrows, a quarter ring
+/// for an axe's swing, and two-sided copies of meshes for tiles that are mirrored (a mirror turns a mesh's
+/// faces inside out; the copy draws from both sides with the same outward normals).
+/// </summary>
+internal static class HazardMeshes
+{
+    private static readonly Lazy<Mesh> ChevronMesh = new(() => TwoSided(Chevron()));
+    private static readonly Lazy<Mesh> SwingArcMesh = new(() => TwoSided(QuarterRing(1.3f, 2.5f, 8)));
+    private static readonly Lazy<Mesh> TwoSidedCubeMesh = new(() => TwoSided(Mesh.Cube));
+
+    /// <summary>A flat arrowhead lying in the x–z plane, pointing along +z, one unit across; seen from above.</summary>
+    public static Mesh Arrow => ChevronMesh.Value;
+
+    /// <summary>A quarter ring in the x–z plane from +z round to +x, between radius 1.3 and 2.5.</summary>
+    public static Mesh SwingArc => SwingArcMesh.Value;
+
+    public static Mesh TwoSidedCube => TwoSidedCubeMesh.Value;
+
+    private static Mesh Chevron()
+    {
+        // A V of two bars meeting at the tip (0, 0, 0.5), opening toward −z.
+        var v = new[]
+        {
+            new Vector3(0f, 0f, 0.5f), new Vector3(-0.5f, 0f, -0.1f), new Vector3(-0.5f, 0f, -0.45f), new Vector3(0f, 0f, 0.12f),
+            new Vector3(0.5f, 0f, -0.1f), new Vector3(0.5f, 0f, -0.45f),
+        };
+        var tris = new[] { 0, 1, 2, 0, 2, 3, 0, 3, 5, 0, 5, 4 };
+        return new Mesh("Chevron", v, Up(v.Length), tris);
+    }
+
+    private static Mesh QuarterRing(float inner, float outer, int segments)
+    {
+        var v = new Vector3[(segments + 1) * 2];
+        var tris = new int[segments * 6];
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = MathF.PI * 0.5f * i / segments;
+            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            v[2 * i] = dir * inner;
+            v[2 * i + 1] = dir * outer;
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            var k = 6 * i;
+            var b = 2 * i;
+            tris[k] = b;
+            tris[k + 1] = b + 1;
+            tris[k + 2] = b + 3;
+            tris[k + 3] = b;
+            tris[k + 4] = b + 3;
+            tris[k + 5] = b + 2;
+        }
+        return new Mesh("SwingArc", v, Up(v.Length), tris);
+    }
+
+    private static Vector3[] Up(int n)
+    {
+        var normals = new Vector3[n];
+        Array.Fill(normals, Vector3.UnitY);
+        return normals;
+    }
+
+    /// <summary>The mesh with every triangle also wound the other way, keeping the normals.</summary>
+    public static Mesh TwoSided(Mesh mesh)
+    {
+        var tris = new int[mesh.triangles.Length * 2];
+        mesh.triangles.CopyTo(tris, 0);
+        for (var i = 0; i < mesh.triangles.Length; i += 3)
+        {
+            var k = mesh.triangles.Length + i;
+            tris[k] = mesh.triangles[i];
+            tris[k + 1] = mesh.triangles[i + 2];
+            tris[k + 2] = mesh.triangles[i + 1];
+        }
+        return new Mesh(mesh.name + "TwoSided", mesh.vertices, mesh.normals, tris, mesh.colours);
+    }
+}

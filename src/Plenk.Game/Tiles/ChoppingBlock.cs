@@ -1,0 +1,160 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game;
+
+/// <summary>
+/// An axe on a turning stand: in every rest of the stand it chops down (with its sound) a third of the way in
+/// and lifts again two thirds in. Its blade hurts through a "DungeonWeapon" trigger in the cell it faces.
+/// </summary>
+public sealed class ChoppingBlock : LevelTiles
+{
+    public bool axeDown;
+    private WeaponStand? weaponStand;
+    private SceneObject? axeHandle;
+    private bool changeAxeState = true;
+    private float timeInPosition;
+    public AudioSource? myAudio;
+
+    // The chop and the lift are restartable routines of their own, so a swing allocates nothing.
+    private StepRoutine? chopRoutine;
+    private StepRoutine? liftRoutine;
+    private Quaternion chopStart;
+    private Quaternion liftStart;
+    private float chopT;
+    private float liftT;
+    private float swingTime;
+
+    public WeaponStand? Stand => weaponStand;
+
+    public SceneObject? AxeHandle => axeHandle;
+
+    protected override void Start()
+    {
+        Initialize();
+        AssignParts();
+        if (axeDown && weaponStand != null)
+        {
+            weaponStand.currentTimeInPosition = 0.5f * weaponStand.phaseTime;
+            timeInPosition = 0.5f * weaponStand.phaseTime;
+        }
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        AssignParts();
+    }
+
+    public override void InspectorUpdate()
+    {
+        UpdateAxeState();
+        weaponStand?.UpdateStandDirection();
+    }
+
+    private void AssignParts()
+    {
+        weaponStand = GetComponent<WeaponStand>();
+        var body = TileParts.Body(transform);
+        Transform? standPart = null;
+        if (body != null)
+        {
+            for (var i = 0; i < body.childCount; i++)
+            {
+                var child = body.GetChild(i);
+                if (child.name == "AxeStand")
+                {
+                    standPart = child;
+                }
+                else if (child.name == "AudioSource")
+                {
+                    myAudio = child.sceneObject.GetComponent<AudioSource>();
+                }
+            }
+        }
+        if (weaponStand != null && standPart != null)
+        {
+            weaponStand.stand = standPart.sceneObject;
+        }
+        axeHandle = TileParts.Child(standPart, "AxeHandle")?.sceneObject;
+        InspectorUpdate();
+    }
+
+    private void UpdateAxeState()
+    {
+        if (axeHandle != null)
+        {
+            axeHandle.transform.localRotation = axeDown ? Maths.Euler(0f, 90f, 0f) : Quaternion.Identity;
+        }
+    }
+
+    protected override void Update()
+    {
+        // A block without its stand has no rests to time its swings by.
+        if (weaponStand == null)
+        {
+            return;
+        }
+        var p = weaponStand.phaseTime;
+        var r = weaponStand.rotationTime;
+        if (weaponStand.inPosition)
+        {
+            timeInPosition += Time.deltaTime;
+            if (timeInPosition >= 0.33f * p && !axeDown && changeAxeState)
+            {
+                axeDown = true;
+                Swing(ref chopRoutine, ChopStep, ref chopStart, ref chopT, r * 0.5f);
+                if (myAudio != null)
+                {
+                    myAudio.Play();
+                }
+            }
+            else if (timeInPosition >= p - 0.33f * p && axeDown && changeAxeState)
+            {
+                axeDown = false;
+                Swing(ref liftRoutine, LiftStep, ref liftStart, ref liftT, r * 0.5f);
+                changeAxeState = false;
+            }
+        }
+        else if (timeInPosition > 0f)
+        {
+            timeInPosition = 0f;
+            changeAxeState = true;
+        }
+    }
+
+    private void Swing(ref StepRoutine? routine, Func<bool> step, ref Quaternion start, ref float t, float inTime)
+    {
+        if (axeHandle == null)
+        {
+            return;
+        }
+        start = axeHandle.transform.localRotation;
+        t = -1f;
+        swingTime = inTime;
+        (routine ??= new StepRoutine(this, step)).Start();
+    }
+
+    private bool ChopStep() => ChangeAxeState(chopStart, 90f, ref chopT);
+
+    private bool LiftStep() => ChangeAxeState(liftStart, -90f, ref liftT);
+
+    // One frame of a swing: the normalised blend from the start toward the start's Euler angles plus the
+    // offset about the handle's y; t below 0 marks the first frame.
+    private bool ChangeAxeState(Quaternion start, float byY, ref float t)
+    {
+        if (axeHandle == null)
+        {
+            return false;
+        }
+        t = t < 0f ? 0f : t + (swingTime > 0f ? Time.deltaTime / swingTime : 1f);
+        var end = Maths.Euler(Maths.ToEuler(start) + new Vector3(0f, byY, 0f));
+        if (t < 1f)
+        {
+            axeHandle.transform.localRotation = Quaternion.Normalize(Quaternion.Lerp(start, end, Maths.Clamp01(t)));
+            return true;
+        }
+        axeHandle.transform.localRotation = end;
+        return false;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game;
+
+/// <summary>
+/// Spikes that rise out of the floor and sink back every <see cref="phaseTime"/> seconds, with a sound each
+/// way. They hurt through the "DungeonWeapon" trigger on the moving part, which lies out of reach when down.
+/// </summary>
+public sealed class Spikes : LevelTiles
+{
+    public float phaseTime = 2f;
+    public float spikeUpY = 2f;
+    public float spikeDownY;
+    public float spikeMoveUpSpeed = 15f;
+    public float spikeMoveDownSpeed = 10f;
+    public bool spikeUp;
+    private SceneObject? spike;
+    public AudioSource? myAudio;
+
+    // One restartable routine per direction: a rise and a sink may overlap when the period is shorter than a
+    // move, each steering toward its own height, and neither allocates once made.
+    private StepRoutine? riseRoutine;
+    private StepRoutine? sinkRoutine;
+
+    public SceneObject? SpikePart => spike;
+
+    protected override void Start()
+    {
+        base.Start();
+        AssignParts();
+        InvokeRepeating(nameof(SetSpikeState), phaseTime, phaseTime);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        AssignParts();
+    }
+
+    public override void InspectorUpdate()
+    {
+        if (spike != null)
+        {
+            spike.transform.localPosition = new Vector3(0f, spikeUp ? spikeUpY : spikeDownY, 0f);
+        }
+    }
+
+    private void AssignParts()
+    {
+        var body = TileParts.Body(transform);
+        if (body != null)
+        {
+            for (var i = 0; i < body.childCount; i++)
+            {
+                var child = body.GetChild(i);
+                if (child.name == "Spikes")
+                {
+                    spike = child.sceneObject;
+                }
+                else if (child.name == "AudioSource")
+                {
+                    myAudio = child.sceneObject.GetComponent<AudioSource>();
+                }
+            }
+        }
+        InspectorUpdate();
+    }
+
+    private void SetSpikeState()
+    {
+        AudioClip? clip;
+        var repo = AudioClipRepo.instance.IsAlive() ? AudioClipRepo.instance : null;
+        if (spikeUp)
+        {
+            Move(ref sinkRoutine, SinkStep);
+            spikeUp = false;
+            clip = repo?.spikeDown;
+        }
+        else
+        {
+            Move(ref riseRoutine, RiseStep);
+            spikeUp = true;
+            clip = repo?.spikeUp;
+        }
+        if (myAudio != null && clip != null)
+        {
+            myAudio.clip = clip;
+            myAudio.Play();
+        }
+    }
+
+    private void Move(ref StepRoutine? routine, Func<bool> step)
+    {
+        // A template without its spike part changes state silently and moves nothing.
+        if (spike != null)
+        {
+            (routine ??= new StepRoutine(this, step)).Start();
+        }
+    }
+
+    private bool RiseStep() => ChangeSpikeState(new Vector3(0f, spikeUpY, 0f), spikeMoveUpSpeed);
+
+    private bool SinkStep() => ChangeSpikeState(new Vector3(0f, spikeDownY, 0f), spikeMoveDownSpeed);
+
+    // One frame of the move toward the target: a straight step that lands exactly on it.
+    private bool ChangeSpikeState(Vector3 target, float spikeMoveSpeed)
+    {
+        if (spike == null)
+        {
+            return false;
+        }
+        var t = spike.transform;
+        if ((t.localPosition - target).LengthSquared() <= float.Epsilon)
+        {
+            return false;
+        }
+        t.localPosition = Maths.MoveTowards(t.localPosition, target, spikeMoveSpeed * Time.deltaTime);
+        return true;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Tests.Board;
+
+namespace Plenk.Game.Tests.Hazards;
+
+/// <summary>Spikes and fire on their schedules: when they change, where the spikes end up, what they sound like, and when they hurt.</summary>
+public class TimedHazardTests
+{
+    private static AudioClipRepo Repo(BoardSandbox s)
+    {
+        AudioClipRepo repo = null!;
+        s.Host.Build(() =>
+        {
+            repo = new SceneObject("AudioClipRepo").AddComponent<AudioClipRepo>();
+            repo.spikeUp = new AudioClip("up", new float[8], 22050);
+            repo.spikeDown = new AudioClip("down", new float[8], 22050);
+        });
+        return repo;
+    }
+
+    [Theory]
+    // phaseTime, starts up, seconds after start, up then, spike height then
+    [InlineData(2f, false, 1.9f, false, 0f)]
+    [InlineData(2f, false, 2.2f, true, 2f)]
+    [InlineData(2f, false, 3.9f, true, 2f)]
+    [InlineData(2f, false, 4.3f, false, 0f)]
+    [InlineData(2f, true, 0.5f, true, 2f)]
+    [InlineData(2f, true, 2.3f, false, 0f)]
+    [InlineData(0.5f, false, 0.6f, true, 1.5f)] // 0.1 s into a rise at 15 units a second
+    [InlineData(0.5f, false, 1.1f, false, 1f)] // 0.1 s into a sink at 10 units a second
+    public void Spikes_flip_every_phase_and_move_at_their_speeds_to_exactly_their_heights(float phase, bool startUp, float at, bool up, float height)
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . 1 . . .", cells: $"1: spikes phaseTime={phase.ToString(System.Globalization.CultureInfo.InvariantCulture)} spikeUp={(startUp ? "true" : "false")}");
+        var spikes = s.Tile<Spikes>(3, 0);
+
+        s.Seconds(at);
+
+        Assert.Equal(up, spikes.spikeUp);
+        var p = spikes.SpikePart!.transform.localPosition;
+        Assert.Equal(0f, p.X);
+        Assert.Equal(0f, p.Z);
+        Assert.InRange(p.Y, height - 0.02f, height + 0.02f);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "up", "down", "up" })]
+    [InlineData(false, new string[0])]
+    public void Spikes_play_the_repositorys_clips_rising_and_sinking_and_move_silently_without_one(bool withRepo, string[] expected)
+    {
+        using var s = new BoardSandbox();
+        if (withRepo)
+        {
+            Repo(s);
+        }
+        s.Place(". . . M . . .");
+        var spikes = s.Tile<Spikes>(3, 0);
+
+        s.Seconds(6.1f);
+
+        var played = s.Host.Engine.Audio.Recorder!.Played.Select(p => p.clipName).ToArray();
+        Assert.Equal(expected, played);
+        Assert.True(spikes.spikeUp);
+    }
+
+    [Fact]
+    public void A_second_clip_repository_removes_itself_and_the_first_stays()
+    {
+        using var s = new BoardSandbox();
+        var first = Repo(s);
+        var second = Repo(s);
+        s.Step();
+
+        Assert.Same(first, AudioClipRepo.instance);
+        Assert.True(second.sceneObject.IsDestroyed);
+    }
+
+    [Theory]
+    // phaseTime, starts on, seconds after start, burning then
+    [InlineData(2f, false, 0f, false)]
+    [InlineData(2f, false, 1.95f, false)]
+    [InlineData(2f, false, 2.05f, true)]
+    [InlineData(2f, false, 4.05f, false)]
+    [InlineData(1f, true, 0.5f, true)]
+    [InlineData(1f, true, 1.05f, false)]
+    public void Fire_burns_and_goes_out_every_phase_and_only_a_burning_fire_has_its_part_active(float phase, bool startOn, float at, bool burning)
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . 1 . . .", cells: $"1: fire phaseTime={phase.ToString(System.Globalization.CultureInfo.InvariantCulture)} fireOn={(startOn ? "true" : "false")}");
+        var fire = s.Tile<FireTile>(3, 0);
+        s.Step();
+
+        s.Seconds(at);
+
+        Assert.Equal(burning, fire.fireOn);
+        Assert.Equal(burning, fire.FirePart!.ActiveSelf);
+    }
+
+    [Theory]
+    // hazard, seconds standing on it, lives left of 3
+    [InlineData("M", 1.5f, 3)] // down
+    [InlineData("M", 2.3f, 2)] // risen into the character
+    [InlineData("M", 3.9f, 2)] // up, but the hit made it invincible
+    [InlineData("M", 6.3f, 1)] // the next rise
+    [InlineData("F", 1.9f, 3)]
+    [InlineData("F", 2.2f, 2)]
+    [InlineData("F", 6.2f, 1)]
+    public void A_character_on_a_hazard_is_hurt_only_when_it_turns_harmful(string symbol, float seconds, int lives)
+    {
+        using var s = new BoardSandbox();
+        s.Place($". . . . . . .\n. . . {symbol} . . .\n. . . . . . .");
+        var mover = s.Mover(s.StandingPoint(3, 1), m => m.lives = 3);
+
+        s.Seconds(seconds);
+
+        Assert.Equal(lives, mover.lives);
+    }
+}
