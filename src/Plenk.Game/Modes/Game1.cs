@@ -382,7 +382,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     /// <summary>Texts shown for rewards, reused from one reward to the next.</summary>
     public RecycledTexts RewardTexts => rewardTexts;
 
-    public void CreateFloatingText(Vector3 position, string text) => FloatingText.Spawn(floatingTextPrefab, uiCanvas, position, text);
+    public void CreateFloatingText(Vector3 position, string text) => FloatingTextSpawner.Spawn(floatingTextPrefab, uiCanvas?.transform, position, text);
 
     public void RestartGame()
     {
@@ -416,7 +416,14 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         Builder.RemoveAll();
     }
 
-    public void Pause() => Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+    /// <summary>The scene's pause panel where it has one (it holds time, sound and touches); else time alone.</summary>
+    public void Pause()
+    {
+        if (!PausePanel.Toggle())
+        {
+            Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+        }
+    }
 
     public void Report(IDictionary<string, object> stats)
     {
