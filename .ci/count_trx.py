@@ -2,7 +2,7 @@
 
 A run that did not finish counts as a failure, whatever results it wrote before:
 - a TRX whose ResultSummary outcome is not Completed with no failed result to explain it, or with a RunInfo
-  of outcome Error (the host crashed or the run was aborted);
+  of outcome Error that tells of an abort or a crash (the host crashed, or the run was aborted);
 - a TRX that cannot be read;
 - a test project of the solution that left no TRX at all;
 - `dotnet test` exiting non-zero with nothing counted as failed;
@@ -67,10 +67,13 @@ def main() -> int:
         failed += file_failed
         summary = root.find(".//t:ResultSummary", NS)
         outcome = summary.get("outcome") if summary is not None else None
-        errors = [ri.findtext("t:Text", default="", namespaces=NS).strip().splitlines()
-                  for ri in root.findall(".//t:RunInfos/t:RunInfo", NS) if ri.get("outcome") == "Error"]
+        # A failing test also leaves an Error run info (its [FAIL] line); only an abort or a crash says so.
+        errors = [text.strip().splitlines() or [""]
+                  for ri in root.findall(".//t:RunInfos/t:RunInfo", NS) if ri.get("outcome") == "Error"
+                  for text in [ri.findtext("t:Text", default="", namespaces=NS)]
+                  if re.search(r"abort|crash", text, re.IGNORECASE)]
         if errors or (outcome != "Completed" and file_failed == 0):
-            why = errors[0][0] if errors and errors[0] else f"run outcome {outcome}"
+            why = errors[0][0] if errors else f"run outcome {outcome}"
             print(f"count_trx: {path}: the run did not finish ({why}): counted as 1 failed")
             failed += 1
 

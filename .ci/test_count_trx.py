@@ -31,6 +31,8 @@ class CountTrx(unittest.TestCase):
         cases = [
             ("all passed", [trx(["Passed", "Passed", "NotExecuted"])], [], "2 passed, 0 failed, 1 skipped", 0),
             ("a failed test", [trx(["Passed", "Failed"], "Failed")], [], "1 passed, 1 failed, 0 skipped", 1),
+            ("a failed test and its [FAIL] line", [trx(["Passed", "Failed"], "Failed", "[xUnit.net 00:00:01] T.A [FAIL]")], [],
+             "1 passed, 1 failed, 0 skipped", 1),
             ("crash after results", [trx(["Passed"] * 5, "Failed", crash)], [], "5 passed, 1 failed, 0 skipped", 1),
             ("crash before results", [trx([], "Failed", crash)], [], "0 passed, 1 failed, 0 skipped", 1),
             ("aborted, no run info", [trx(["Passed"], "Aborted")], [], "1 passed, 1 failed, 0 skipped", 1),

@@ -13,6 +13,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, (Sound alias, bool loop)> voices = new();
     private readonly List<int> finished = new();
+    private readonly HashSet<int> pausedVoices = new();
 
     /// <param name="openDevice">False runs silent on purpose (tests of the silent path).</param>
     public RaylibAudio(LogHub log, bool openDevice = true)
@@ -49,8 +50,26 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         voices[voice] = (alias, loop);
     }
 
+    public void Pause(int voice)
+    {
+        if (voices.TryGetValue(voice, out var v))
+        {
+            Raylib.PauseSound(v.alias);
+            pausedVoices.Add(voice);
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        if (voices.TryGetValue(voice, out var v) && pausedVoices.Remove(voice))
+        {
+            Raylib.ResumeSound(v.alias);
+        }
+    }
+
     public void Stop(int voice)
     {
+        pausedVoices.Remove(voice);
         if (voices.Remove(voice, out var v))
         {
             Raylib.StopSound(v.alias);
@@ -76,7 +95,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         finished.Clear();
         foreach (var (id, v) in voices)
         {
-            if (Raylib.IsSoundPlaying(v.alias))
+            // A paused sound is not playing, yet it has not ended.
+            if (pausedVoices.Contains(id) || Raylib.IsSoundPlaying(v.alias))
             {
                 continue;
             }

@@ -261,7 +261,7 @@ public static class PlenkCli
             error.WriteLine("plenk: " + problem);
             return ExitFailure;
         }
-        var window = new WindowOptions { VSync = false };
+        var window = new WindowOptions { VSync = false, PauseWhenUnfocused = false };
         if (request.Size is { } s)
         {
             window.Width = s.Width;

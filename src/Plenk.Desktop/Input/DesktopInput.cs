@@ -108,8 +108,28 @@ public sealed class DesktopInput : IInputBackend
         }
     }
 
+    /// <summary>
+    /// Pressed (as a key) in the frame the window loses focus or is minimised, so the shell pauses the game and a
+    /// recorded run replays that pause like any other key.
+    /// </summary>
+    public const string FocusLostKey = "FocusLost";
+
+    /// <summary>Report focus loss as <see cref="FocusLostKey"/> (off for screenshots, which must not depend on the desktop).</summary>
+    public bool ReportFocusLoss { get; set; } = true;
+
+    private bool hadFocus;
+
     private void PollKeys(InputState state)
     {
+        if (ReportFocusLoss)
+        {
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (hadFocus && !focused)
+            {
+                state.PressKey(FocusLostKey);
+            }
+            hadFocus = focused;
+        }
         // Several keys share a name (Space, Enter and keypad Enter are all "Jump"): any of them holds it.
         foreach (var (_, name) in NamedKeys)
         {

@@ -44,7 +44,7 @@ public sealed class DesktopApp : IDisposable
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
         Engine = new GameEngine(engineOptions);
-        Input = new DesktopInput();
+        Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused };
         Engine.InputBackend = Input;
         Audio = new RaylibAudio(Engine.Logger);
         if (Audio.Ready)
@@ -135,6 +135,14 @@ public sealed class DesktopApp : IDisposable
         if (engine.InputState.GetKeyDown("Escape"))
         {
             BackNavigation.Back(engine);
+        }
+        else if (engine.InputState.GetKeyDown("P"))
+        {
+            PausePanel.Toggle();
+        }
+        if (engine.InputState.GetKeyDown(DesktopInput.FocusLostKey))
+        {
+            PausePanel.Open();
         }
     }
 

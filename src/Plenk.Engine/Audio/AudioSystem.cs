@@ -8,6 +8,7 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioVoice> voices = new();
     private float globalVolume = 1f;
+    private bool paused;
     private int nextVoice;
     private IAudioBackend backend;
     private SoundBank? sounds;
@@ -46,6 +47,34 @@ public sealed class AudioSystem : EngineSystem
             }
             globalVolume = v;
             RefreshVolumes();
+        }
+    }
+
+    /// <summary>
+    /// While set, every voice holds where it is, its clock stopped, and voices started meanwhile wait too;
+    /// clearing it plays them all on.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (value == paused)
+            {
+                return;
+            }
+            paused = value;
+            foreach (var v in voices)
+            {
+                if (value)
+                {
+                    backend.Pause(v.id);
+                }
+                else
+                {
+                    backend.Resume(v.id);
+                }
+            }
         }
     }
 
@@ -91,6 +120,10 @@ public sealed class AudioSystem : EngineSystem
         v.appliedVolume = Effective(v);
         voices.Add(v);
         backend.Play(id, clip, source.sceneObject, v.appliedVolume, Math.Max(0f, source.pitch), !oneShot && source.loop);
+        if (paused)
+        {
+            backend.Pause(id);
+        }
         return id;
     }
 
@@ -136,9 +169,13 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    // Real time: sounds run on while the game is paused, as they would on a sound card.
+    // Real time: sounds run on while time is slowed or stopped, as they would on a sound card, unless paused.
     protected internal override void FrameStep(float dt)
     {
+        if (paused)
+        {
+            return;
+        }
         var step = Engine.TimeState.unscaledDeltaTime;
         for (var i = voices.Count - 1; i >= 0; i--)
         {

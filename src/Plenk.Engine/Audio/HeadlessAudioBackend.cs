@@ -19,6 +19,21 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public int StopCount { get; private set; }
 
+    private readonly HashSet<int> pausedVoices = new();
+
+    /// <summary>Voices held by a pause.</summary>
+    public IReadOnlyCollection<int> PausedVoices => pausedVoices;
+
+    public void Pause(int voice)
+    {
+        if (voices.ContainsKey(voice))
+        {
+            pausedVoices.Add(voice);
+        }
+    }
+
+    public void Resume(int voice) => pausedVoices.Remove(voice);
+
     public void Play(int voice, AudioClip clip, SceneObject? source, float volume, float pitch, bool loop)
     {
         if (played.Count >= RecordLimit)
@@ -35,6 +50,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         {
             StopCount++;
         }
+        pausedVoices.Remove(voice);
     }
 
     public void SetVolume(int voice, float volume)

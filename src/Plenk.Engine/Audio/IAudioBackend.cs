@@ -12,4 +12,13 @@ public interface IAudioBackend
     void Stop(int voice);
 
     void SetVolume(int voice, float volume);
+
+    /// <summary>Holds a voice where it is (the game is paused); <see cref="Resume"/> plays it on from there.</summary>
+    void Pause(int voice)
+    {
+    }
+
+    void Resume(int voice)
+    {
+    }
 }

@@ -9,6 +9,10 @@ public static class Prefs
 
     public static void SetInt(string key, int value) => S.SetInt(key, value);
 
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+
     public static bool HasKey(string key) => S.HasKey(key);
 
     public static void DeleteKey(string key) => S.DeleteKey(key);

@@ -3,12 +3,13 @@ using System.Text.Json;
 namespace Plenk.Engine;
 
 /// <summary>
-/// Integers by key in one JSON file. Writes go to a temporary file that replaces the old one, so a crash
+/// Integers and numbers by key in one JSON file. Writes go to a temporary file that replaces the old one, so a crash
 /// never leaves half a file; a damaged file is kept aside as .bad and the store starts empty.
 /// </summary>
 public sealed class SettingsStore
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> numbers = new(StringComparer.Ordinal);
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
     private readonly LogHub log;
     private bool dirty;
@@ -24,7 +25,27 @@ public sealed class SettingsStore
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>A number (the volume); a whole number stored under the key reads as itself.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        numbers.TryGetValue(key, out var d) ? (float)d : values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            return;
+        }
+        if (numbers.TryGetValue(key, out var old) && (float)old == value && !values.ContainsKey(key))
+        {
+            return;
+        }
+        values.Remove(key);
+        // The float's own shortest digits, so 0.7 is written 0.7 and not 0.699999988079071.
+        numbers[key] = double.Parse(value.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+        dirty = true;
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key) || numbers.ContainsKey(key);
 
     /// <summary>Every stored value (a replay starts from them).</summary>
     public IReadOnlyDictionary<string, int> Values => values;
@@ -35,13 +56,14 @@ public sealed class SettingsStore
         {
             return;
         }
+        numbers.Remove(key);
         values[key] = value;
         dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        if (values.Remove(key) | numbers.Remove(key))
         {
             dirty = true;
         }
@@ -55,7 +77,16 @@ public sealed class SettingsStore
         try
         {
             Directory.CreateDirectory(dir);
-            var json = JsonSerializer.SerializeToUtf8Bytes(values, JsonOptions);
+            var all = new SortedDictionary<string, double>(StringComparer.Ordinal);
+            foreach (var (key, v) in values)
+            {
+                all[key] = v;
+            }
+            foreach (var (key, v) in numbers)
+            {
+                all[key] = v;
+            }
+            var json = JsonSerializer.SerializeToUtf8Bytes(all, JsonOptions);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(json);
@@ -99,12 +130,26 @@ public sealed class SettingsStore
             {
                 foreach (var (key, element) in parsed)
                 {
-                    if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var v))
+                    if (element.ValueKind != JsonValueKind.Number)
                     {
                         values.Clear();
-                        throw new JsonException($"value of \"{key}\" is not an integer");
+                        numbers.Clear();
+                        throw new JsonException($"value of \"{key}\" is not a number");
                     }
-                    values[key] = v;
+                    if (element.TryGetInt32(out var v))
+                    {
+                        values[key] = v;
+                    }
+                    else if (element.TryGetDouble(out var d) && double.IsFinite(d))
+                    {
+                        numbers[key] = d;
+                    }
+                    else
+                    {
+                        values.Clear();
+                        numbers.Clear();
+                        throw new JsonException($"value of \"{key}\" is out of range");
+                    }
                 }
                 return;
             }
@@ -119,6 +164,7 @@ public sealed class SettingsStore
             return;
         }
         values.Clear();
+        numbers.Clear();
         var bad = FilePath + ".bad";
         try
         {

@@ -101,6 +101,10 @@ public sealed partial class GameEngine : IDisposable
         {
             s.AfterInput();
         }
+        if (InputState.gameTouchesBlocked)
+        {
+            InputState.ClearTouches();
+        }
 
         // 3. fixed steps
         TimeState.accumulator += TimeState.deltaTime;

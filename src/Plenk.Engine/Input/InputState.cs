@@ -28,6 +28,12 @@ public sealed class InputState
     public PointerSource pointerSource;
 
     /// <summary>
+    /// While set, the game sees no touches: the UI still gets its pointer events (a pause panel's buttons),
+    /// but a swipe or tap meant for the panel never moves the game behind it.
+    /// </summary>
+    public bool gameTouchesBlocked;
+
+    /// <summary>
     /// The analog steering value this frame, each axis in −1..1 and of length at most 1 (y up): the desktop's
     /// arrow keys / WASD and a gamepad's left stick, or a script's. The on-screen joystick reports it while no
     /// finger holds it.

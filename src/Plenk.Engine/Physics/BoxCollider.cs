@@ -28,6 +28,7 @@ public sealed class BoxCollider : Collider
         var rotation = t.rotation;
         shape = ColliderShape.Box;
         box = new SupportPrimitives.Box(half);
+        boxHalf = half;
         SetWorldPose(t.TransformPoint(centerValue), rotation, BoxExtents(rotation, half));
     }
 }

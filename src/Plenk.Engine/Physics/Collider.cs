@@ -34,6 +34,7 @@ public abstract class Collider : Component, IDynamicTreeProxy, IRayCastable, IUp
     internal object? bodyKey;
     internal ColliderShape shape;
     internal SupportPrimitives.Box box;
+    internal Vector3 boxHalf;
     internal SupportPrimitives.Capsule capsule;
     internal float worldRadius;
     internal float worldHalfLength;
@@ -129,7 +130,7 @@ public abstract class Collider : Component, IDynamicTreeProxy, IRayCastable, IUp
     {
         if (shape == ColliderShape.Box)
         {
-            return NarrowPhase.RayCast(box, worldOrientation, worldPosition, origin, direction, out lambda, out normal);
+            return BoxRay.Cast(boxHalf, worldOrientation, worldPosition, origin, direction, out normal, out lambda);
         }
         return NarrowPhase.RayCast(capsule, worldOrientation, worldPosition, origin, direction, out lambda, out normal);
     }

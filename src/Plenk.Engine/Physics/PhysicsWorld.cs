@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Plenk.Engine;
@@ -34,7 +35,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPre moverPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> pairFound;
 
     private HashSet<long> previousKeys = new(256);
     private HashSet<long> currentKeys = new(256);
@@ -50,7 +50,6 @@ public sealed class PhysicsWorld : EngineSystem
         sweepPre = p => CastAccepts((Collider)p);
         moverPre = p => MoverAccepts((Collider)p);
         sweepPost = r => r.Lambda > 0f;
-        pairFound = OnPairFound;
     }
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
@@ -165,12 +164,25 @@ public sealed class PhysicsWorld : EngineSystem
             if (stale)
             {
                 c.RefreshShape();
-                tree.Update(c);
+                Refit(c);
             }
         }
         syncedStamp = Transform.ChangeStamp;
         topologyDirty = false;
         shapesDirty = false;
+    }
+
+    /// <summary>
+    /// Puts a collider whose box changed back where the tree finds it. Pairs and casts test the leaves' expanded
+    /// boxes and then the colliders' own, so a box still inside its leaf's needs nothing from the tree.
+    /// </summary>
+    private void Refit(Collider c)
+    {
+        var node = ((IDynamicTreeProxy)c).NodePtr;
+        if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(c.worldBox))
+        {
+            tree.Update(c);
+        }
     }
 
     // Queries
@@ -191,19 +203,59 @@ public sealed class PhysicsWorld : EngineSystem
         }
         Sync();
         castMask = layerMask;
-        if (!tree.RayCast(start, dir, 1f, rayPre, rayPost, out var proxy, out var normal, out var lambda))
+        // A segment's box is small, so the tree's box query finds the candidates and each gets the exact test.
+        var sink = new SegmentSink(this, start, dir);
+        tree.Query(ref sink, new JBoundingBox(Vector3.Min(start, end), Vector3.Max(start, end)));
+        if (sink.best == null)
         {
             hit = default;
             return false;
         }
         hit = new RaycastHit
         {
-            collider = (Collider)proxy!,
-            point = start + dir * lambda,
-            normal = normal,
-            distance = lambda * length,
+            collider = sink.best,
+            point = start + dir * sink.lambda,
+            normal = sink.normal,
+            distance = sink.lambda * length,
         };
         return true;
+    }
+
+    /// <summary>The nearest accepted hit along a segment (lambda in (0, 1)); equal distances go to the lower id.</summary>
+    private struct SegmentSink : ISink<IDynamicTreeProxy>
+    {
+        private readonly PhysicsWorld world;
+        private readonly JVector origin;
+        private readonly JVector direction;
+        public Collider? best;
+        public float lambda;
+        public JVector normal;
+
+        public SegmentSink(PhysicsWorld world, Vector3 origin, Vector3 direction)
+        {
+            this.world = world;
+            this.origin = origin;
+            this.direction = direction;
+            best = null;
+            lambda = 1f;
+            normal = JVector.Zero;
+        }
+
+        public void Add(in IDynamicTreeProxy item)
+        {
+            var c = (Collider)item;
+            if (!world.CastAccepts(c) || !((IRayCastable)c).RayCast(origin, direction, out var n, out var l))
+            {
+                return;
+            }
+            // A collider the segment starts in is not reported (lambda 0), and the end is exclusive.
+            if (l > 0f && (l < lambda || (l == lambda && best != null && c.id < best.id)))
+            {
+                best = c;
+                lambda = l;
+                normal = n;
+            }
+        }
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
@@ -370,7 +422,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             mover.transform.position += delta;
             mover.RefreshShape();
-            tree.Update(mover);
+            Refit(mover);
         }
         return flags;
     }
@@ -435,7 +487,7 @@ public sealed class PhysicsWorld : EngineSystem
         tree.Update(false, dt);
         currentKeys.Clear();
         currentPairs.Clear();
-        tree.EnumerateOverlaps(pairFound, false);
+        FindPairs();
         events.Clear();
         for (var i = 0; i < currentPairs.Count; i++)
         {
@@ -464,24 +516,75 @@ public sealed class PhysicsWorld : EngineSystem
         events.Clear();
     }
 
-    private void OnPairFound(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
+    /// <summary>
+    /// Fills the current pairs from the tree: every pair has a dynamic side, so the boxes of the dynamic colliders
+    /// are the only queries needed, however many static colliders there are. Pairs come out in key order, so the
+    /// order of the callbacks does not depend on how the tree happens to be shaped.
+    /// </summary>
+    private void FindPairs()
     {
-        var a = (Collider)pa;
-        var b = (Collider)pb;
-        if (!a.IsLive || !b.IsLive)
+        var active = tree.Proxies.Active;
+        var sink = new PairSink(this);
+        for (var i = 0; i < active.Length; i++)
+        {
+            var c = (Collider)active[i];
+            if (!c.IsLive)
+            {
+                continue;
+            }
+            sink.self = c;
+            tree.Query(ref sink, c.worldBox);
+        }
+        SortByKey(currentPairs);
+    }
+
+    private void OnCandidate(Collider self, Collider other)
+    {
+        // Two dynamic colliders find each other twice; the lower id's query keeps the pair.
+        if (other == self || (other.dynamicSide && other.id < self.id) || !PairFilter(self, other) || !other.IsLive
+            || JBoundingBox.Disjoint(self.worldBox, other.worldBox))
         {
             return;
         }
-        var trigger = a.isTrigger || b.isTrigger;
-        if (!ShapeTests.Overlap(a, b, trigger ? 0f : ContactSkin))
+        var trigger = self.isTrigger || other.isTrigger;
+        if (!ShapeTests.Overlap(self, other, trigger ? 0f : ContactSkin))
         {
             return;
         }
-        var pair = new ContactPair(a, b, trigger);
+        var pair = new ContactPair(self, other, trigger);
         if (currentKeys.Add(pair.Key))
         {
             currentPairs.Add(pair);
         }
+    }
+
+    private static void SortByKey(List<ContactPair> pairs)
+    {
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            var j = i - 1;
+            while (j >= 0 && pairs[j].Key > p.Key)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = p;
+        }
+    }
+
+    private struct PairSink : ISink<IDynamicTreeProxy>
+    {
+        private readonly PhysicsWorld world;
+        public Collider self;
+
+        public PairSink(PhysicsWorld world)
+        {
+            this.world = world;
+            self = null!;
+        }
+
+        public void Add(in IDynamicTreeProxy item) => world.OnCandidate(self, (Collider)item);
     }
 
     private void Integrate(float dt)

@@ -6,6 +6,7 @@ public sealed class SceneRegistry
     private readonly GameEngine engine;
     private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     private readonly List<Action> startupHooks = new();
+    private readonly List<Action<string>> builtHooks = new();
     private string? requested;
     private bool startupDone;
 
@@ -25,6 +26,12 @@ public sealed class SceneRegistry
 
     /// <summary>Runs once for this engine, before its first scene is built.</summary>
     public void AddStartupHook(Action hook) => startupHooks.Add(hook);
+
+    /// <summary>
+    /// Runs after every scene's builder, with the scene's name, before the new objects wake: how the shell adds
+    /// what every scene of a kind gets (the pause panel of the mode scenes) without each builder asking for it.
+    /// </summary>
+    public void AddSceneBuiltHook(Action<string> hook) => builtHooks.Add(hook);
 
     public void RunStartupHooks()
     {
@@ -88,6 +95,17 @@ public sealed class SceneRegistry
         catch (Exception ex)
         {
             engine.ReportException(ex, null, $"scene builder '{name}'");
+        }
+        try
+        {
+            foreach (var hook in builtHooks)
+            {
+                hook(name);
+            }
+        }
+        catch (Exception ex)
+        {
+            engine.ReportException(ex, null, $"scene built hook for '{name}'");
         }
         finally
         {

@@ -3,7 +3,10 @@ using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Modes;
 
-/// <summary>What the back key does: a mode's own pause where it has one, else the mode menu.</summary>
+/// <summary>
+/// What the back key does: a mode's own pause where it has one (every mode scene has the shell's
+/// <see cref="PausePanel"/>), else the mode menu, saving the run first and fading out where the scene can.
+/// </summary>
 public static class BackNavigation
 {
     private static readonly List<IBackHandler> Handlers = new();
@@ -33,7 +36,17 @@ public static class BackNavigation
         {
             return "none";
         }
-        engine.Scenes.RequestLoad(FlowScenes.Menu);
+        RunSavers.SaveAll(engine);
+        var fader = Component.FindAnyObjectByType<ScreenFader>();
+        // A fader still opening its scene would race the closing fade; go at once then.
+        if (fader != null && fader.sceneStarted && fader.FadeImage != null)
+        {
+            fader.EndScene(FlowScenes.Menu);
+        }
+        else
+        {
+            engine.Scenes.RequestLoad(FlowScenes.Menu);
+        }
         return "menu";
     }
 }

@@ -10,6 +10,18 @@ public sealed class playgame : Behaviour
     /// <summary>Name of the scene to load.</summary>
     public string sc = "";
 
-    public void gamestart() => SceneManager.LoadScene(sc);
+    /// <summary>Loads the scene, fading out first where the scene has a fader that finished opening.</summary>
+    public void gamestart()
+    {
+        var fader = FindAnyObjectByType<ScreenFader>();
+        if (fader != null && fader.sceneStarted && fader.FadeImage != null)
+        {
+            fader.EndScene(sc);
+        }
+        else
+        {
+            SceneManager.LoadScene(sc);
+        }
+    }
 }
 #pragma warning restore CS8981

@@ -52,10 +52,12 @@ public sealed class FlowSceneWindowTests
         var button = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect();
 
         app.Input.QueueClick(button.center);
-        for (var i = 0; i < 4; i++)
+        // The menu fades out (0.6 s), then the mode loads.
+        for (var i = 0; i < 60 && app.Engine.Scenes.ActiveSceneName != "Duel"; i++)
         {
             app.Frame(Frame);
         }
+        app.Frame(Frame);
 
         Assert.Equal("Duel", app.Engine.Scenes.ActiveSceneName);
         var pixel = app.ReadPixel(10, 10);

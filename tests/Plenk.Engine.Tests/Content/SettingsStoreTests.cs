@@ -44,8 +44,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("null")]
     [InlineData("[1, 2]")]
     [InlineData("{\"Highscore\": \"ten\"}")]
-    [InlineData("{\"Highscore\": 1.5}")]
-    [InlineData("{\"Highscore\": 99999999999}")]
+    [InlineData("{\"Highscore\": true}")]
+    [InlineData("{\"Highscore\": 1e999}")]
     [InlineData("\u0000\u0001binary")]
     public void ADamagedFileIsKeptAsideWithAWarningAndTheStoreStartsEmpty(string content)
     {
@@ -59,6 +59,30 @@ public sealed class SettingsStoreTests : IDisposable
         Prefs.SetInt("Highscore", 3);
         Prefs.Save();
         Assert.Equal(3, JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath))!["Highscore"]);
+    }
+
+    [Fact]
+    public void NumbersSurviveARestartAsWrittenAndWholeNumbersReadAsNumbers()
+    {
+        using (Host())
+        {
+            Prefs.SetFloat("Volume", 0.7f);
+            Prefs.SetInt("Highscore", 3);
+            Prefs.Save();
+        }
+        using (var doc = JsonDocument.Parse(File.ReadAllText(FilePath)))
+        {
+            Assert.Equal("0.7", doc.RootElement.GetProperty("Volume").GetRawText());
+        }
+        using (var host = Host())
+        {
+            Assert.Equal(0.7f, Prefs.GetFloat("Volume"));
+            Assert.Equal(3f, Prefs.GetFloat("Highscore"));
+            Assert.Equal(3, Prefs.GetInt("Highscore"));
+            // A number is not a whole number: reading it as one gives the default.
+            Assert.Equal(-1, Prefs.GetInt("Volume", -1));
+            Assert.Equal(0, host.Log.WarningCount);
+        }
     }
 
     [Fact]

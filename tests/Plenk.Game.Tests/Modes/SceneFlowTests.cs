@@ -79,6 +79,10 @@ public sealed class SceneFlowTests
         var rect = SceneObject.Find("ZombiesButton")!.GetComponent<RectTransform>()!.GetScreenRect();
         new GestureInjector(game.Host.Input).MouseClick(rect.center);
         game.Step(3);
+        // The menu fades out like every scene change, then loads the mode.
+        Assert.Equal("Menu", game.Engine.Scenes.ActiveSceneName);
+        Assert.True(SceneObject.Find("FadeImage")!.ActiveSelf);
+        game.Host.RunSeconds(0.7f);
         Assert.Equal("Zombies", game.Engine.Scenes.ActiveSceneName);
     }
 
@@ -95,13 +99,15 @@ public sealed class SceneFlowTests
     }
 
     [Theory]
-    [InlineData("Game3", "menu", "Menu")]
+    [InlineData("Game3", "handled", "Game3")] // a mode scene: the shell's pause panel answers
+    [InlineData("Sandbox", "menu", "Menu")]
     [InlineData("Menu", "none", "Menu")]
     [InlineData("Splash", "none", "Splash")]
-    public void BackGoesToTheMenuFromAMode(string from, string outcome, string after)
+    public void BackPausesAModeAndGoesToTheMenuFromOtherScenes(string from, string outcome, string after)
     {
         using var game = new GameTestHost();
         game.Scene("Game3");
+        game.Scene("Sandbox");
         game.Host.LoadScene(from);
         Assert.Equal(outcome, BackNavigation.Back(game.Engine));
         game.Step();

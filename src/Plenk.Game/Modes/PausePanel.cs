@@ -1,0 +1,252 @@
+using System.Collections;
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
+
+namespace Plenk.Game.Modes;
+
+/// <summary>
+/// The pause of every mode scene: a small control in the HUD and a panel with RESUME, RESTART and MENU.
+/// While open, game time is stopped (time scale 0), sound is held and touches do not reach the game.
+/// RESTART and MENU save the run (<see cref="IRunSaver"/>) before they fade out.
+/// <para>
+/// Any scene can use it: <see cref="Open"/>, <see cref="Close"/>, <see cref="Toggle"/> and <see cref="IsOpen"/>
+/// act on the panel of the running scene, and do nothing (false) where there is none. A mode with a pause
+/// control of its own calls <see cref="Open"/> from it and may hide this one's (<see cref="showHudButton"/>).
+/// The back key (Escape) and P toggle it through <see cref="BackNavigation"/>.
+/// </para>
+/// </summary>
+public sealed class PausePanel : Behaviour, IBackHandler
+{
+    public const string CanvasName = "PauseCanvas";
+    public const string HudButtonName = "HudPauseButton";
+    public const string PanelName = "PausePanel";
+    public const string ResumeButtonName = "ResumeButton";
+    public const string RestartButtonName = "PauseRestartButton";
+    public const string MenuButtonName = "PauseMenuButton";
+
+    /// <summary>How long leaving for another scene fades to black, in real seconds.</summary>
+    public const float LeaveFadeSeconds = 0.4f;
+
+    private static PausePanel? current;
+
+    static PausePanel() => GameStatics.RegisterReset(static () => current = null);
+
+    public SceneObject? hudButton;
+    public SceneObject? panel;
+    public Image? leaveFade;
+
+    /// <summary>Whether the HUD's pause control shows while the game runs.</summary>
+    public bool showHudButton = true;
+
+    private bool open;
+    private bool leaving;
+    private float heldTimeScale = 1f;
+    private GameEngine? engine;
+
+    /// <summary>The panel of the running scene, or null.</summary>
+    public static PausePanel? Current
+    {
+        get
+        {
+            var engine = GameEngine.Current;
+            return current.IsAlive() && engine != null && current!.engine == engine ? current : null;
+        }
+    }
+
+    public static bool IsOpen => Current is { open: true };
+
+    /// <summary>Opens the running scene's panel; false where there is none or it was open already.</summary>
+    public static bool Open() => Current?.Show() ?? false;
+
+    /// <summary>Closes it and plays on; false where there is none or it was closed.</summary>
+    public static bool Close() => Current?.Resume() ?? false;
+
+    public static bool Toggle() => Current is { } p && (p.open ? p.Resume() : p.Show());
+
+    public bool isOpen => open;
+
+    /// <summary>Leaving for another scene has begun (the fade runs).</summary>
+    public bool isLeaving => leaving;
+
+    protected override void Awake()
+    {
+        engine = GameEngine.RequireCurrent();
+        current = this;
+    }
+
+    protected override void Update()
+    {
+        hudButton?.SetActive(showHudButton && !open && !leaving);
+    }
+
+    public bool Show()
+    {
+        if (open || leaving)
+        {
+            return false;
+        }
+        open = true;
+        heldTimeScale = Time.timeScale;
+        Hold(true);
+        panel?.SetActive(true);
+        hudButton?.SetActive(false);
+        return true;
+    }
+
+    public bool Resume()
+    {
+        if (!open || leaving)
+        {
+            return false;
+        }
+        open = false;
+        Hold(false);
+        Time.timeScale = heldTimeScale;
+        panel?.SetActive(false);
+        return true;
+    }
+
+    /// <summary>Saves the run, fades out and plays the scene again from its start.</summary>
+    public void Restart() => Leave(GameEngine.RequireCurrent().Scenes.ActiveSceneName);
+
+    /// <summary>Saves the run, fades out and goes to the mode menu.</summary>
+    public void ToMenu() => Leave(FlowScenes.Menu);
+
+    public bool OnBack()
+    {
+        if (!leaving)
+        {
+            Toggle(this);
+        }
+        return true;
+    }
+
+    private static void Toggle(PausePanel p)
+    {
+        if (p.open)
+        {
+            p.Resume();
+        }
+        else
+        {
+            p.Show();
+        }
+    }
+
+    private void Leave(string scene)
+    {
+        if (leaving)
+        {
+            return;
+        }
+        leaving = true;
+        if (!open)
+        {
+            open = true;
+            heldTimeScale = Time.timeScale;
+            Hold(true);
+        }
+        RunSavers.SaveAll(GameEngine.RequireCurrent());
+        StartCoroutine(FadeThenLoad(scene));
+    }
+
+    // Real time: the game's own clock is stopped while this runs.
+    private IEnumerator FadeThenLoad(string scene)
+    {
+        var fade = leaveFade;
+        if (fade != null)
+        {
+            fade.colour = new Colour(0f, 0f, 0f, 0f);
+            fade.sceneObject.SetActive(true);
+        }
+        var t = 0f;
+        while (t < 1f)
+        {
+            yield return null;
+            t += Time.unscaledDeltaTime / LeaveFadeSeconds;
+            if (fade != null)
+            {
+                fade.colour = new Colour(0f, 0f, 0f, Math.Min(t, 1f));
+            }
+        }
+        Release();
+        SceneManager.LoadScene(scene);
+    }
+
+    private void Hold(bool on)
+    {
+        var engine = GameEngine.RequireCurrent();
+        if (on)
+        {
+            Time.timeScale = 0f;
+        }
+        engine.Audio.Paused = on;
+        engine.InputState.gameTouchesBlocked = on;
+    }
+
+    // The next scene starts with time running, sound playing and touches reaching the game.
+    private void Release()
+    {
+        if (!open)
+        {
+            return;
+        }
+        open = false;
+        Hold(false);
+        Time.timeScale = 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        // The scene went while paused (another way out): leave nothing held.
+        if (open && engine != null)
+        {
+            open = false;
+            engine.TimeState.timeScale = 1f;
+            engine.Audio.Paused = false;
+            engine.InputState.gameTouchesBlocked = false;
+        }
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    /// <summary>Builds the pause canvas into the scene being built.</summary>
+    public static PausePanel Build()
+    {
+        var canvas = UiKit.Canvas(CanvasName, 900);
+        var root = canvas.transform;
+        var pause = canvas.sceneObject.AddComponent<PausePanel>();
+
+        // Top middle: the corners belong to the modes' own HUD (floor, score, hearts, settings).
+        var hud = UiKit.Button(root, HudButtonName, "II", new Vector2(0.5f, 1f), new Vector2(88f, 88f), new Vector2(0f, -52f));
+        hud.onClick.Bind(pause, static p => p.Show());
+        pause.hudButton = hud.sceneObject;
+
+        var panel = new SceneObject(PanelName, root);
+        panel.AddComponent<RectTransform>().Stretch();
+        // The dim covers the screen and takes every click meant for what is behind it.
+        var dim = UiKit.Panel(panel.transform, "Dim", new Colour(0.02f, 0.015f, 0.015f, 0.72f));
+        dim.raycastTarget = true;
+        var box = UiKit.Panel(panel.transform, "Box", new Colour(0.12f, 0.09f, 0.08f, 0.96f), UiKit.Rounded);
+        box.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(760f, 860f), Vector2.Zero);
+        UiKit.Label(box.transform, "Heading", "PAUSED", 96, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, 300f), bold: true);
+        var size = new Vector2(560f, 140f);
+        UiKit.Button(box.transform, ResumeButtonName, "RESUME", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 110f))
+            .onClick.Bind(pause, static p => p.Resume());
+        UiKit.Button(box.transform, RestartButtonName, "RESTART", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -70f))
+            .onClick.Bind(pause, static p => p.Restart());
+        UiKit.Button(box.transform, MenuButtonName, "MENU", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -250f))
+            .onClick.Bind(pause, static p => p.ToMenu());
+        panel.SetActive(false);
+        pause.panel = panel;
+
+        var fade = UiKit.Panel(root, "LeaveFade", new Colour(0f, 0f, 0f, 0f));
+        fade.raycastTarget = true;
+        fade.sceneObject.SetActive(false);
+        pause.leaveFade = fade;
+        return pause;
+    }
+}

@@ -1,0 +1,37 @@
+using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
+
+namespace Plenk.Game.Modes;
+
+/// <summary>
+/// What the shell adds to scenes as they are built: the stored volume for every scene, and the pause panel
+/// (with its HUD control) for every mode scene, so a mode gets pausing without code of its own.
+/// </summary>
+public static class PauseShell
+{
+    public static void Install(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.AddSceneBuiltHook(static name =>
+        {
+            VolumeSetting.Apply();
+            if (IsModeScene(name))
+            {
+                PausePanel.Build();
+            }
+        });
+    }
+
+    /// <summary>The scenes the menu lists: the modes, where a run is played.</summary>
+    public static bool IsModeScene(string name)
+    {
+        foreach (var (scene, _) in MenuScene.Modes)
+        {
+            if (scene == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
