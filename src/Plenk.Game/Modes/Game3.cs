@@ -351,6 +351,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         stats["gold"] = gold;
         stats["lives"] = controller != null ? Math.Max(controller.lives, 0) : 0;
         stats["deaths"] = deathsSinceLaunch;
+        DeathCauses.Report(stats);
     }
 
     private PlenkPlayerController? PlayerController =>
