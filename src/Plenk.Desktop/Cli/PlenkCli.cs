@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Plenk.Engine;
 using Plenk.Game;
@@ -219,6 +220,10 @@ public static class PlenkCli
         // Every run is recorded; the last ones and each mode's best are kept in the data folder's replays.
         app.RecordRun = true;
         app.ArchiveRun = true;
+        // A signal ends the loop like the close button, so the run is saved and the store flushed.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose("SIGTERM"); });
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; app.RequestClose("SIGHUP"); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose("SIGINT"); });
         app.LoadScene(scene ?? FlowScenes.Splash);
         app.Frame();
         app.Engine.Logger.Info($"First frame drawn {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch");

@@ -73,7 +73,12 @@ public sealed class DesktopApp : IDisposable
 
     public int FramesDrawn { get; private set; }
 
-    public bool ShouldClose => !windowOpen || Raylib.WindowShouldClose() || Engine.QuitRequested;
+    public bool ShouldClose => !windowOpen || closeRequested != null || Raylib.WindowShouldClose() || Engine.QuitRequested;
+
+    private volatile string? closeRequested;
+
+    /// <summary>Ends the loop after the current frame (a signal, from any thread); the run is saved on the way out.</summary>
+    public void RequestClose(string why) => closeRequested = why;
 
     /// <summary>Records the run from its first scene (set before <see cref="LoadScene"/>); saved in the data folder on close.</summary>
     public bool RecordRun { get; set; }
@@ -225,6 +230,19 @@ public sealed class DesktopApp : IDisposable
         if (!windowOpen)
         {
             return;
+        }
+        // Every way out (the window's close button, Quit, a signal) keeps the run's best.
+        try
+        {
+            var saved = RunSavers.SaveAll(Engine);
+            if (saved > 0)
+            {
+                Engine.Logger.Info($"Run saved on the way out ({closeRequested ?? "window closed"})");
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Engine.Logger.Error($"The run could not be saved on the way out: {ex.Message}");
         }
         if (ArchiveRun && Recorder is { FrameCount: > 0 })
         {

@@ -21,6 +21,9 @@ public sealed class SeekerBot : IBot
     /// <summary>How far from the player the search looks, in cells.</summary>
     public int searchRadius = 24;
 
+    /// <summary>Which way along z the board runs (+1 in floor mode), for heading on when no goal is in sight.</summary>
+    public int forwardZ = 1;
+
     private readonly FloorBotSupport support = new();
     private readonly HazardForecast hazards = new();
     private GestureInjector? input;
@@ -152,7 +155,7 @@ public sealed class SeekerBot : IBot
             }
             node.closed = true;
             nodes[at] = node;
-            if (at.z > furthest.Item2 || (at.z == furthest.Item2 && Math.Abs(at.x) < Math.Abs(furthest.Item1)))
+            if (at.z * forwardZ > furthest.Item2 * forwardZ || (at.z == furthest.Item2 && Math.Abs(at.x) < Math.Abs(furthest.Item1)))
             {
                 furthest = at;
             }

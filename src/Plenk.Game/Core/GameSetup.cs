@@ -18,6 +18,8 @@ public static class GameSetup
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
         Game1Scene.Register(engine);
+        Game2Scene.Register(engine);
+        engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Bots;
+
+/// <summary>Random swipes and taps at a human pace in level mode; starts, restarts, and skips about half the videos.</summary>
+public sealed class LevelRandomBot : IBot
+{
+    private static readonly Vector2[] Directions = { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
+
+    // Its own stream, so the bot's choices never change what the game draws.
+    private readonly System.Random rng;
+    private readonly LevelBotSupport support;
+    private GestureInjector? input;
+
+    public LevelRandomBot(int seed = 1)
+    {
+        rng = new System.Random(seed);
+        support = new LevelBotSupport(() => rng.NextSingle() < 0.5f);
+    }
+
+    public void BeforeFrame(ScriptedInput script)
+    {
+        input ??= new GestureInjector(script);
+        if (script.PendingFrames > 0 || support.HandleMenus(input))
+        {
+            return;
+        }
+        // Clear of the header, so a random tap does not pause the game.
+        var at = new Vector2((0.1f + 0.8f * rng.NextSingle()) * Screen.width, (0.1f + 0.6f * rng.NextSingle()) * Screen.height);
+        if (rng.NextSingle() < 0.25f)
+        {
+            input.Tap(at);
+        }
+        else
+        {
+            input.Swipe(at, Directions[rng.Next(Directions.Length)], Screen.height * 0.1f);
+        }
+        input.Idle(rng.Next(6, 30));
+    }
+}

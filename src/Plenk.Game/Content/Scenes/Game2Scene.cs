@@ -1,0 +1,103 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Bots;
+using Plenk.Game.Content.Prefabs;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// The level-mode scene: a camera carrying the level controller, looking along −x so that the board's z runs
+/// along the screen's x (start on the right, goal on the left) and its x along the screen's y; hub, pool and
+/// catalogue; the board manager with its container; the interface under "UI".
+/// </summary>
+public static class Game2Scene
+{
+    public const string Name = Game2.SceneName;
+
+    public const float CameraFieldOfView = 15f;
+
+    /// <summary>Looking down at the board from its +x side, so +z shows to the right.</summary>
+    public static readonly Vector3 CameraEuler = new(58f, -90f, 0f);
+
+    /// <summary>Far with a narrow view, so the fit's linear estimate holds; nearer on a wide screen, whose height runs short.</summary>
+    public static float CameraDistanceFor(int width, int height) => width >= height ? 95f : 110f;
+
+    /// <summary>Where the board's middle line shows, in viewport height: below the middle, clear of the header.</summary>
+    public const float BoardViewportY = 0.44f;
+
+    /// <summary>Poses the camera at its home: looking at the board's start edge (z = 0) across its middle.</summary>
+    public static void PoseCamera(Camera camera, int width, int height)
+    {
+        var t = camera.transform;
+        t.localEulerAngles = CameraEuler;
+        var distance = CameraDistanceFor(width, height);
+        var rise = (0.5f - BoardViewportY) * 2f * distance * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        // The home looks at the middle of the first rows rather than the start edge itself.
+        var look = new Vector3(0f, 0f, -4f * PatternSettings.tiledSize);
+        t.position = look - t.forward * distance + t.up * rise;
+    }
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(Name, Build);
+        BotRegistry.RegisterForScene(Name, "seeker", static () => new LevelSeekerBot());
+        BotRegistry.RegisterForScene(Name, "random", static () => new LevelRandomBot());
+        BotRegistry.RegisterForScene(Name, "idle", static () => new IdleBot());
+    }
+
+    public static void Build()
+    {
+        RenderSettings.Reset();
+        RenderSettings.ambientLight = new Colour(0.32f, 0.27f, 0.25f);
+        RenderSettings.fogColor = new Colour(0.05f, 0.035f, 0.035f);
+        RenderSettings.fogStartDistance = 200f;
+        RenderSettings.fogEndDistance = 360f;
+
+        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = camObj.AddComponent<Camera>();
+        camera.backgroundColour = new Colour(0.05f, 0.035f, 0.035f);
+        camera.fieldOfView = CameraFieldOfView;
+        camera.farClipPlane = 600f;
+        camera.nearClipPlane = 5f;
+        PoseCamera(camera, Screen.width, Screen.height);
+        var game = camObj.AddComponent<Game2>();
+        game.myAudio = camObj.AddComponent<AudioSource>();
+        var sounds = GameEngine.RequireCurrent().Audio.Sounds;
+        game.pickup1 = sounds.Get(SoundBank.Coin);
+        game.pickup2 = sounds.Get(SoundBank.Pot);
+        game.buttonClip = sounds.Get(SoundBank.ButtonClick);
+        game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();
+
+        var sun = new SceneObject("Light");
+        sun.transform.localEulerAngles = new Vector3(55f, -60f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.colour = new Colour(1f, 0.88f, 0.72f);
+        light.intensity = 1f;
+
+        // As in floor mode: a hub that outlived its scene stays the hub; otherwise this scene's hub goes with it.
+        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance! : NewHub();
+        new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
+        var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
+        loader.patternLocation = "Patterns";
+
+        var container = new SceneObject("PatternContainer");
+        var boardObj = new SceneObject(BoardManager.ObjectName);
+        var board = boardObj.AddComponent<BoardManager>();
+        board.patternParentContainer = container;
+        board.characterPrefab = Resources.Load(PrefabPaths.Player);
+
+        LevelScreens.Build();
+
+        // The listeners go to the controller that survives the reloads, not to this scene's copy, which removes itself.
+        hub.nextLevelEvents?.Bind(board, static _ => Game2.instance?.ReachedGoal());
+        hub.potSmashEvents?.Bind(board, static (_, p) => Game2.instance?.SmashedPot(p));
+        hub.coinPickupEvents?.Bind(board, static (_, p) => Game2.instance?.PickedUpCoin(p));
+    }
+
+    private static PlenkManager NewHub()
+    {
+        var hub = new SceneObject("PlenkManager").AddComponent<PlenkManager>();
+        hub.isPersistant = false;
+        return hub;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// Level mode's interface under "UI": the header (level, gold, pause), the level card ("LevelPanel" with
+/// "Text_LevelNumber"), the start menu ("MenuPanel") and the game-over panel ("GameOver") with restart and the
+/// rewarded continue. Panels are sized so that their hidden place, 800 units down, is off any screen.
+/// </summary>
+public static class LevelScreens
+{
+    public const string StartButtonName = "StartButton";
+    public const string RestartButtonName = "RestartButton";
+    public const string PauseButtonName = "PauseButton";
+
+    /// <summary>The interface is laid out for a 540×960 screen; every other screen scales it.</summary>
+    public static readonly Vector2 ReferenceResolution = new(540f, 960f);
+
+    private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 0.95f);
+    private static readonly Colour Red = new(0.9f, 0.16f, 0.2f);
+
+    public static void Build()
+    {
+        var canvas = UiKit.Canvas(Game2.UiName, 0);
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        var root = canvas.transform;
+
+        BuildHeader(root);
+        BuildLevelPanel(root);
+        BuildMenu(root);
+        BuildGameOver(root);
+    }
+
+    private static void BuildHeader(Transform root)
+    {
+        var top = new Vector2(0f, 1f);
+        UiKit.Label(root, "LevelLabel", "LEVEL", 22, UiKit.Parchment, top, new Vector2(120f, 30f), new Vector2(70f, -24f), bold: true);
+        UiKit.Label(root, Game2.ScoreTextName, "1", 40, UiKit.Parchment, top, new Vector2(120f, 50f), new Vector2(70f, -60f), bold: true);
+        var coin = new SceneObject("GoldIcon", root);
+        coin.AddComponent<RectTransform>().Anchor(top, new Vector2(26f, 26f), new Vector2(160f, -60f));
+        var icon = coin.AddComponent<Image>();
+        icon.colour = UiKit.Gold;
+        icon.sprite = UiKit.Circle;
+        icon.raycastTarget = false;
+        var gold = UiKit.Label(root, Game2.GoldTextName, "0", 36, UiKit.Gold, top, new Vector2(140f, 50f), new Vector2(245f, -60f), bold: true);
+        gold.alignment = TextAnchor.MiddleLeft;
+
+        var pause = UiKit.Button(root, PauseButtonName, "II", new Vector2(1f, 1f), new Vector2(76f, 64f), new Vector2(-50f, -46f));
+        pause.sceneObject.AddComponent<PauseButton>();
+
+        var paused = UiKit.Label(root, Game2.PausedName, "PAUSED", 64, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(500f, 100f), new Vector2(0f, 120f), bold: true);
+        paused.enabled = false;
+    }
+
+    private static void BuildLevelPanel(Transform root)
+    {
+        var card = UiKit.Panel(root, Game2.LevelPanelName, new Colour(0.04f, 0.03f, 0.03f, 1f));
+        card.raycastTarget = false;
+        UiKit.Label(card.transform, Game2.LevelTextName, "Level 1", 64, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(520f, 110f), new Vector2(0f, 30f), bold: true);
+        UiKit.Label(card.transform, "Subtitle", "find the goal", 28, UiKit.Parchment with { a = 0.8f }, new Vector2(0.5f, 0.5f), new Vector2(520f, 50f), new Vector2(0f, -40f));
+    }
+
+    private static void BuildMenu(Transform root)
+    {
+        var menu = Box(root, Game2.MenuPanelName, new Vector2(480f, 440f));
+        var t = menu.transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        UiKit.Label(t, "Title", "LEVELS", 72, UiKit.Gold, centre, new Vector2(460f, 100f), new Vector2(0f, 140f), bold: true);
+        var best = Prefs.GetInt(Game2.BestKey, 0);
+        UiKit.Label(t, "Text_BestLevel", "BEST LEVEL " + best.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiKit.Parchment, centre, new Vector2(460f, 50f), new Vector2(0f, 60f));
+        UiKit.Label(t, "Hint", "swipe or use the arrows to move", 22, UiKit.Parchment with { a = 0.75f }, centre, new Vector2(460f, 40f), new Vector2(0f, 15f));
+        var start = UiKit.Button(t, StartButtonName, "START", centre, new Vector2(300f, 96f), new Vector2(0f, -100f));
+        start.onClick.Bind(start, static _ => Game2.instance?.StartGame());
+    }
+
+    private static void BuildGameOver(Transform root)
+    {
+        var panel = Box(root, Game2.GameOverName, new Vector2(500f, 480f));
+        var t = panel.transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        UiKit.Label(t, "Heading", "GAME OVER", 60, Red, centre, new Vector2(480f, 90f), new Vector2(0f, 170f), bold: true);
+        UiKit.Label(t, "Text_LevelReached", "", 30, UiKit.Parchment, centre, new Vector2(480f, 50f), new Vector2(0f, 100f), bold: true);
+
+        var cont = UiKit.Button(t, Game2.ContinueButtonName, "WATCH VIDEO: CONTINUE", centre, new Vector2(440f, 84f), new Vector2(0f, 10f));
+        cont.GetComponentInChildren<Text>()!.fontSize = 28;
+        var ads = cont.sceneObject.AddComponent<ADS>();
+        cont.onClick.Bind(ads, static a => a.ShowRewardedAd());
+        ads.onResult.Bind(ads, static (_, r) => Game2.instance?.AdResult(r));
+        var status = UiKit.Label(t, Game2.AdStatusName, "", 20, UiKit.Parchment with { a = 0.8f }, centre, new Vector2(480f, 40f), new Vector2(0f, -50f));
+        status.raycastTarget = false;
+
+        var restart = UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(300f, 90f), new Vector2(0f, -150f));
+        restart.sceneObject.AddComponent<RestartButton>();
+    }
+
+    /// <summary>A panel waiting out of view, at its hidden place.</summary>
+    private static Image Box(Transform root, string name, Vector2 size)
+    {
+        var obj = new SceneObject(name, root);
+        obj.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        obj.transform.localPosition = Game2.HiddenPanel;
+        var image = obj.AddComponent<Image>();
+        image.colour = PanelColour;
+        image.sprite = UiKit.Rounded;
+        return image;
+    }
+}

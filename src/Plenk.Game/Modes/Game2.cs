@@ -1,0 +1,422 @@
+using System.Globalization;
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Modes;
+
+namespace Plenk.Game;
+
+/// <summary>
+/// Level mode: numbered levels, one board each, the scene reloaded between them. Lives on the main camera and
+/// survives the reloads, carrying the level number and the gold; every reload brings a fresh copy that removes
+/// itself. Reaching the goal moves on a level; losing the character shows the game-over panel, whose restart
+/// begins again at level 1 with no gold. A finished rewarded video there buys one continue per run.
+/// </summary>
+public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
+{
+    public const string SceneName = "Game2";
+    public const string BestKey = "LevelBest";
+
+    public const string UiName = "UI";
+    public const string MenuPanelName = "MenuPanel";
+    public const string LevelPanelName = "LevelPanel";
+    public const string LevelTextName = "Text_LevelNumber";
+    public const string GoldTextName = "Text_Gold";
+    public const string ScoreTextName = "Text_Score";
+    public const string GameOverName = "GameOver";
+    public const string ContinueButtonName = "ContinueButton";
+    public const string AdStatusName = "Text_AdStatus";
+    public const string PausedName = "Text_Paused";
+
+    /// <summary>Where a panel waits out of view, in interface units.</summary>
+    public static readonly Vector3 HiddenPanel = new(0f, -800f, 0f);
+
+    public static Game2? instance;
+
+    public SceneObject? floatingTextPrefab;
+    public AudioClip? pickup1;
+    public AudioClip? pickup2;
+    public AudioClip? buttonClip;
+    public AudioSource? myAudio;
+
+    [NotCloned] private BoardManager? boardScript;
+    [NotCloned] private SceneObject? uiCanvas;
+    [NotCloned] private SceneObject? menuPanel;
+    [NotCloned] private SceneObject? levelPanel;
+    [NotCloned] private Text? levelText;
+    [NotCloned] private Text? goldText;
+    [NotCloned] private Text? scoreText;
+    [NotCloned] private SceneObject? gameOverPanel;
+    public int level = 1;
+    private bool doingSetup = true;
+    private int gold;
+    private int potScore = 20;
+    private int coinScore = 5;
+    private bool gameStarted;
+    private Vector3 initialCameraPosition;
+
+    // Beyond the level rules: the continue a finished video buys, and the figures of the run.
+    private bool continueUsed;
+    private bool continuing;
+    private int deaths;
+    private int levelsCleared;
+    private int adsFinished;
+    private int adsSkipped;
+    private int adsFailed;
+
+    static Game2() => GameStatics.RegisterReset(static () => instance = null);
+
+    public int Gold => gold;
+
+    public bool DoingSetup => doingSetup;
+
+    public bool GameStarted => gameStarted;
+
+    public bool ContinueUsed => continueUsed;
+
+    public BoardManager? Board => boardScript.IsAlive() ? boardScript : null;
+
+    public SceneObject? GameOverPanel => gameOverPanel.IsAlive() ? gameOverPanel : null;
+
+    public Vector3 InitialCameraPosition => initialCameraPosition;
+
+    /// <summary>The game-over panel is in view (and the board's character is gone).</summary>
+    public bool IsGameOver => doingSetup && gameOverPanel.IsAlive() && gameOverPanel!.transform.localPosition == Vector3.Zero;
+
+    protected override void Awake()
+    {
+        if (instance == null || !instance.IsAlive())
+        {
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            // The copy a reload brings: its camera must not compete with the surviving one before it goes.
+            var cam = GetComponent<Camera>();
+            if (cam != null)
+            {
+                cam.enabled = false;
+            }
+            Destroy(sceneObject);
+        }
+        DontDestroyOnLoad(sceneObject);
+        initialCameraPosition = transform.position;
+    }
+
+    protected override void Start()
+    {
+        if (instance != this)
+        {
+            return;
+        }
+        GC.Collect();
+        SetInputFlips();
+        var menu = SceneObject.Find(MenuPanelName);
+        if (menu != null)
+        {
+            menu.transform.localPosition = Vector3.Zero;
+        }
+        menuPanel = menu;
+        levelText = FindText(LevelTextName);
+        SetText(levelText, "Level " + Decimal(level));
+    }
+
+    /// <summary>Level boards are laid along the world's own axes: a swipe means what it shows.</summary>
+    private static void SetInputFlips()
+    {
+        PlenkCharacterController.flipVerticalInput = false;
+        PlenkCharacterController.flipHorizontalInput = false;
+    }
+
+    public void StartGame()
+    {
+        if (instance != this || gameStarted)
+        {
+            return;
+        }
+        gameStarted = true;
+        menuPanel ??= SceneObject.Find(MenuPanelName);
+        if (menuPanel != null)
+        {
+            menuPanel.transform.localPosition = HiddenPanel;
+        }
+        Invoke(nameof(InitGame), 1f);
+        PlayButton();
+    }
+
+    public void InitGame()
+    {
+        doingSetup = false;
+        SetInputFlips();
+        var board = SceneObject.Find(BoardManager.ObjectName);
+        boardScript = board?.GetComponent<BoardManager>();
+        uiCanvas = SceneObject.Find(UiName);
+        levelPanel = SceneObject.Find(LevelPanelName);
+        gameOverPanel = SceneObject.Find(GameOverName);
+        scoreText = FindText(ScoreTextName);
+        SetText(scoreText, Decimal(level));
+        goldText = FindText(GoldTextName);
+        SetText(goldText, Decimal(gold));
+        if (PatternLoader.instance.IsAlive())
+        {
+            PatternLoader.instance!.LoadPatterns();
+        }
+        if (boardScript != null)
+        {
+            boardScript.SetupScene(level);
+            var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter!.GetComponent<PlenkCharacterController>() : null;
+            if (controller != null)
+            {
+                controller.activate = true;
+            }
+        }
+        levelPanel?.SetActive(false);
+    }
+
+    public void ReachedGoal()
+    {
+        if (instance != this || doingSetup)
+        {
+            return;
+        }
+        levelsCleared++;
+        SetText(levelText, "");
+        levelPanel?.SetActive(true);
+        doingSetup = true;
+        ClearBoard();
+        Invoke(nameof(ReloadLevel), 0.5f);
+    }
+
+    public void ReloadLevel() => SceneManager.LoadScene(SceneName);
+
+    protected override void OnSceneLoaded()
+    {
+        if (instance != this)
+        {
+            return;
+        }
+        if (SceneManager.activeSceneName != SceneName)
+        {
+            LeaveMode();
+            return;
+        }
+        if (!gameStarted)
+        {
+            return;
+        }
+        if (continuing)
+        {
+            continuing = false;
+        }
+        else
+        {
+            level++;
+        }
+        SetInputFlips();
+        transform.position = initialCameraPosition;
+        levelText = FindText(LevelTextName);
+        SetText(levelText, "Level " + Decimal(level));
+        Invoke(nameof(InitGame), 1f);
+    }
+
+    /// <summary>Another scene was loaded: keep the best, give the time back and go with the old scene.</summary>
+    private void LeaveMode()
+    {
+        SaveRun();
+        if (Time.timeScale == 0f)
+        {
+            Time.timeScale = 1f;
+        }
+        var cam = GetComponent<Camera>();
+        if (cam != null)
+        {
+            cam.enabled = false;
+        }
+        instance = null;
+        Destroy(sceneObject);
+    }
+
+    protected override void Update()
+    {
+        if (instance != this || doingSetup || boardScript == null)
+        {
+            return;
+        }
+        if (!boardScript.activeCharacter.IsAlive())
+        {
+            GameOver();
+        }
+    }
+
+    public void GameOver()
+    {
+        doingSetup = true;
+        deaths++;
+        SaveRun();
+        if (gameOverPanel != null)
+        {
+            gameOverPanel.transform.localPosition = Vector3.Zero;
+            var reached = gameOverPanel.transform.Find("Text_LevelReached")?.sceneObject.GetComponent<Text>();
+            SetText(reached, "LEVEL " + Decimal(level) + "   BEST " + Decimal(Prefs.GetInt(BestKey, 0)));
+            gameOverPanel.transform.Find(ContinueButtonName)?.sceneObject.SetActive(!continueUsed);
+            SetText(gameOverPanel.transform.Find(AdStatusName)?.sceneObject.GetComponent<Text>(), continueUsed ? "" : "WATCH A SHORT VIDEO TO GO ON FROM THIS LEVEL");
+        }
+    }
+
+    public void RestartGame()
+    {
+        if (gameOverPanel != null)
+        {
+            gameOverPanel.transform.localPosition = HiddenPanel;
+        }
+        level = 0;
+        gold = 0;
+        continueUsed = false;
+        continuing = false;
+        ClearBoard();
+        Invoke(nameof(ReloadLevel), 0.125f);
+        PlayButton();
+    }
+
+    public void Pause()
+    {
+        Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+        var paused = FindText(PausedName);
+        if (paused != null)
+        {
+            paused.enabled = Time.timeScale == 0f;
+        }
+    }
+
+    /// <summary>What a rewarded video ended with: only a finished one on the game-over panel buys the continue.</summary>
+    public void AdResult(ShowResult result)
+    {
+        var status = GameOverPanel?.transform.Find(AdStatusName)?.sceneObject.GetComponent<Text>();
+        switch (result)
+        {
+            case ShowResult.Finished:
+                adsFinished++;
+                if (IsGameOver && !continueUsed)
+                {
+                    ContinueRun();
+                }
+                break;
+            case ShowResult.Skipped:
+                adsSkipped++;
+                SetText(status, "VIDEO SKIPPED: NO CONTINUE");
+                break;
+            default:
+                adsFailed++;
+                SetText(status, "NO VIDEO AVAILABLE RIGHT NOW");
+                break;
+        }
+    }
+
+    /// <summary>The reward: the same level again on a fresh board, with the level number and gold kept.</summary>
+    private void ContinueRun()
+    {
+        continueUsed = true;
+        continuing = true;
+        if (gameOverPanel != null)
+        {
+            gameOverPanel.transform.localPosition = HiddenPanel;
+        }
+        ClearBoard();
+        Invoke(nameof(ReloadLevel), 0.125f);
+    }
+
+    private void ClearBoard()
+    {
+        if (boardScript.IsAlive())
+        {
+            boardScript!.ClearBoard();
+        }
+        boardScript = null;
+    }
+
+    public void SmashedPot(Vector3 position) => Reward(position, potScore, pickup2);
+
+    public void PickedUpCoin(Vector3 position) => Reward(position, coinScore, pickup1);
+
+    private void Reward(Vector3 position, int score, AudioClip? clip)
+    {
+        gold += score;
+        goldText ??= FindText(GoldTextName);
+        SetText(goldText, Decimal(gold));
+        CreateFloatingText(position, Decimal(score));
+        if (myAudio.IsAlive() && clip != null)
+        {
+            myAudio!.PlayOneShot(clip);
+        }
+    }
+
+    public void CreateFloatingText(Vector3 position, string text)
+    {
+        uiCanvas ??= SceneObject.Find(UiName);
+        FloatingTextSpawner.Spawn(floatingTextPrefab, uiCanvas?.transform, position, text);
+    }
+
+    /// <summary>Writes the level reached as the best when it beats the stored one.</summary>
+    public void SaveRun()
+    {
+        if (!gameStarted || level < 1)
+        {
+            return;
+        }
+        if (level > Prefs.GetInt(BestKey, 0))
+        {
+            Prefs.SetInt(BestKey, level);
+            Prefs.Save();
+        }
+    }
+
+    /// <summary>Escape pauses a level in play and resumes a paused one; elsewhere it leaves for the menu.</summary>
+    public bool OnBack()
+    {
+        if (instance != this)
+        {
+            return false;
+        }
+        if (Time.timeScale == 0f || !doingSetup)
+        {
+            Pause();
+            return true;
+        }
+        return false;
+    }
+
+    public void Report(IDictionary<string, object> stats)
+    {
+        if (instance != this)
+        {
+            return;
+        }
+        stats["level"] = level;
+        stats["bestLevel"] = Prefs.GetInt(BestKey, 0);
+        stats["gold"] = gold;
+        stats["deaths"] = deaths;
+        stats["levelsCleared"] = levelsCleared;
+        stats["adsFinished"] = adsFinished;
+        stats["adsSkipped"] = adsSkipped;
+        stats["adsFailed"] = adsFailed;
+    }
+
+    private void PlayButton()
+    {
+        if (myAudio.IsAlive() && buttonClip != null)
+        {
+            myAudio!.PlayOneShot(buttonClip);
+        }
+    }
+
+    private static Text? FindText(string name) => SceneObject.Find(name)?.GetComponent<Text>();
+
+    private static void SetText(Text? widget, string value)
+    {
+        if (widget != null)
+        {
+            widget.text = value;
+        }
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
