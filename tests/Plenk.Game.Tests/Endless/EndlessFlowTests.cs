@@ -135,7 +135,7 @@ public class EndlessFlowTests
     }
 
     [Fact]
-    public void The_back_key_pauses_the_run_where_it_is_and_the_menu_keeps_its_best()
+    public void TheBackKeyPausesTheRunWhereItIsAndTheMenuKeepsItsBest()
     {
         using var scene = new EndlessScene();
         scene.Step(30);

@@ -106,7 +106,7 @@ public class HazardPatternTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_request_without_hazards_never_hands_out_a_pattern_holding_them(bool withoutHazards, bool expectHazards)
+    public void ARequestWithoutHazardsNeverHandsOutAPatternHoldingThem(bool withoutHazards, bool expectHazards)
     {
         using var host = new GameTestHost();
         PatternLoader loader = null!;
