@@ -23,5 +23,9 @@ public static class GameSetup
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>
-    public static void RegisterContentChecks() => Content.Patterns.PatternFiles.RegisterCheck();
+    public static void RegisterContentChecks()
+    {
+        Content.Patterns.PatternFiles.RegisterCheck();
+        Content.ContentCheck.Register("settings", PatternSettingsLoader.CheckFolder);
+    }
 }

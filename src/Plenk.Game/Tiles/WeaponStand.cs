@@ -22,6 +22,7 @@ public sealed class WeaponStand : Behaviour
     public Direction[] standCycle = Array.Empty<Direction>();
     public bool rotateClockwise = true;
     public bool rotateInSingleDirection = true;
+    [RuntimeState]
     public SceneObject? stand;
     public float rotationTime;
     public bool inPosition = true;

@@ -108,6 +108,8 @@ public sealed class CommandLineTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "broken.txt"), "x");
+            Directory.CreateDirectory(Path.Combine(dir, "XML"));
+            File.Copy(Path.Combine(ContentCheck.DefaultFolder, "XML", "patternSettings.xml"), Path.Combine(dir, "XML", "patternSettings.xml"));
             ContentCheck.Register("test-broken-files", folder =>
                 Directory.GetFiles(folder, "broken.txt").Select(f => $"{f}:1:1: this file is broken"));
             var (code, output, _) = Run("check", dir);
