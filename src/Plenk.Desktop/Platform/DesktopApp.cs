@@ -29,7 +29,8 @@ public sealed class DesktopApp : IDisposable
         }
         // The window library's own complaints while it tries are not the one line to show; ours below is.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var flags = ConfigFlags.ResizableWindow;
+        // 4x multisampling smooths the edges of the low-poly shapes; a driver without it just draws without.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (window.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
