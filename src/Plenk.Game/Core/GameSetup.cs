@@ -19,6 +19,7 @@ public static class GameSetup
         Game3Scene.Register(engine);
         Game1Scene.Register(engine);
         Game2Scene.Register(engine);
+        DuelScene.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
 
