@@ -247,7 +247,7 @@ public sealed class SeekerBot : IBot
         for (var i = 0; i < 12; i++)
         {
             var cell = GroundUnder(player, to);
-            if (cell == null || !cell.CompareTag("SlidingPlatform") || cell.levelTile?.GetComponent<IDriveableTile>() is not { } drive)
+            if (cell == null || !cell.CompareTag(Tags.SlidingPlatform) || cell.levelTile?.GetComponent<IDriveableTile>() is not { } drive)
             {
                 break;
             }
@@ -326,7 +326,7 @@ public sealed class SeekerBot : IBot
         return cost;
     }
 
-    private static GroundCollider? GroundUnder(PlenkPlayerController player, Vector3 standing)
+    internal static GroundCollider? GroundUnder(PlenkPlayerController player, Vector3 standing)
     {
         var a = standing + player.groundOffset;
         if (!Physics.Linecast(a, a + new Vector3(0f, -1f, 0f), out var hit, player.groundLayerMask) || hit.collider == null)
