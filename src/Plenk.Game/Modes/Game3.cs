@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Modes;
 
@@ -61,11 +60,11 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
     public Vector3 yMaxPosition;
     public Vector3 yMinPosition;
     // Side paddings before scaling to the screen shape: narrow, so a tall screen keeps most of its width for the board.
-    private float camPadXMax = 0.06f;
-    private float camPadXMin = 0.05f;
-    private float camPadYMax = 0.225f;
-    private float camPadYMin = 0.125f;
-    private float widthToHeightRatio = 1.33f;
+    internal float camPadXMax = 0.06f;
+    internal float camPadXMin = 0.05f;
+    internal float camPadYMax = 0.225f;
+    internal float camPadYMin = 0.125f;
+    internal float widthToHeightRatio = 1.33f;
     public Vector3 minCameraPosition;
     public Vector3 maxCameraPosition;
     public bool floorOverflowsCameraBounds;
