@@ -25,7 +25,8 @@ public sealed class DesktopApp : IDisposable
             throw new InvalidOperationException(problem);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // 4x multisampling smooths the edges of the low-poly shapes; a driver without it just draws without.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (window.VSync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -24,6 +24,7 @@ public sealed class EndlessSeekerBot : IBot
     private readonly Dictionary<(int x, int z), Node> nodes = new();
     private readonly PriorityQueue<(int x, int z), int> open = new();
     private readonly List<Vector3> enemies = new();
+    private readonly List<PlenkAIController> found = new();
 
     // The cell and step a swipe was last made for, so one hop gets one swipe.
     private GroundCollider? plannedFrom;
@@ -187,12 +188,16 @@ public sealed class EndlessSeekerBot : IBot
     private void CollectEnemies(PlenkPlayerController player)
     {
         enemies.Clear();
-        foreach (var enemy in Component.FindObjectsByType<PlenkAIController>())
+        // The board's enemies stand on its cells; one still rising from its lift is not in the way yet.
+        found.Clear();
+        support.Game?.patternParentContainer?.GetComponentsInChildren(false, found);
+        foreach (var enemy in found)
         {
-            if (enemy.sceneObject.ActiveInHierarchy && enemy != (object)player)
+            if (enemy != (object)player)
             {
                 enemies.Add(enemy.transform.position);
             }
         }
+        found.Clear();
     }
 }

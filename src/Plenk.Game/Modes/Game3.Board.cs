@@ -408,6 +408,7 @@ public sealed partial class Game3
     public void ClearPrevPattern()
     {
         var previous = PreviousContainer;
+        var bulletsBack = false;
         for (var i = spawnedPatterns.Count - 1; i >= 0; i--)
         {
             var clone = spawnedPatterns[i];
@@ -417,7 +418,8 @@ public sealed partial class Game3
             }
             if (clone.IsAlive())
             {
-                ClearPattern(clone);
+                ClearPattern(clone, !bulletsBack);
+                bulletsBack = true;
                 Destroy(clone);
             }
             spawnedPatterns.RemoveAt(i);
@@ -437,8 +439,11 @@ public sealed partial class Game3
         }
     }
 
-    /// <summary>Gives a pattern's enemies, bullets, cells and tile bodies back before the pattern goes.</summary>
-    private void ClearPattern(SceneObject clone)
+    /// <summary>
+    /// Gives a pattern's enemies, cells and tile bodies back before the pattern goes, and with the first pattern of a
+    /// clear every bullet in flight.
+    /// </summary>
+    private void ClearPattern(SceneObject clone, bool releaseBullets)
     {
         scratchEnemies.Clear();
         clone.GetComponentsInChildren(true, scratchEnemies);
@@ -449,12 +454,9 @@ public sealed partial class Game3
         scratchEnemies.Clear();
 
         var pool = PlenkObjectPool.instance;
-        foreach (var bullet in FindObjectsByType<Bullet>())
+        if (releaseBullets && pool.IsAlive())
         {
-            if (bullet.sceneObject.ActiveInHierarchy && pool.IsAlive())
-            {
-                pool!.ReleaseObject(bullet.sceneObject);
-            }
+            pool!.ReleaseInUse<Bullet>();
         }
 
         scratchCells.Clear();

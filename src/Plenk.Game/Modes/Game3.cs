@@ -308,7 +308,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
         }
     }
 
-    public void CreateFloatingText(Vector3 position, string text) => FloatingText.Spawn(floatingTextPrefab, uiCanvas, position, text);
+    public void CreateFloatingText(Vector3 position, string text) => FloatingTextSpawner.Spawn(floatingTextPrefab, uiCanvas?.transform, position, text);
 
     public void RestartGame()
     {
@@ -365,6 +365,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
         stats["gold"] = gold;
         stats["lives"] = controller != null ? Math.Max(controller.lives, 0) : 0;
         stats["deaths"] = deathsSinceLaunch;
+        DeathCauses.Report(stats);
     }
 
     private PlenkPlayerController? PlayerController =>
