@@ -19,12 +19,16 @@ public sealed class DesktopApp : IDisposable
     public DesktopApp(WindowOptions window, EngineOptions engineOptions, Stopwatch? sinceStart = null)
     {
         this.sinceStart = sinceStart ?? Stopwatch.StartNew();
-        var problem = DisplayCheck.Problem();
+        // Both checks stand between the window library and a native crash: it dies on a display that does not answer,
+        // and on a GL driver that cannot make the context it asks for.
+        var problem = DisplayCheck.Hold(out var display) ?? GlProbe.Problem(display);
         if (problem != null)
         {
-            throw new InvalidOperationException(problem);
+            DisplayCheck.Release();
+            throw new WindowUnavailableException(problem);
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window library's own complaints while it tries are not the one line to show; ours below is.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         // 4x multisampling smooths the edges of the low-poly shapes; a driver without it just draws without.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (window.VSync)
@@ -36,7 +40,21 @@ public sealed class DesktopApp : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(window.Width, window.Height, window.Title);
+        try
+        {
+            Raylib.InitWindow(window.Width, window.Height, window.Title);
+        }
+        finally
+        {
+            // The window has its own connection now; ours kept a virtual server from resetting in between.
+            DisplayCheck.Release();
+        }
+        // Without a window and its GL context every later call would crash natively: stop here instead.
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException($"could not open a window with an OpenGL 3.3 context on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (no usable GL driver? Mesa's llvmpipe works: LIBGL_ALWAYS_SOFTWARE=1)");
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         windowOpen = true;
         // Escape belongs to the game (back to the menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,6 +71,11 @@ public sealed class DesktopApp : IDisposable
             Engine.Audio.Backend = Audio;
         }
         GameSetup.Install(Engine);
+        if (Audio.Ready)
+        {
+            // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
+            Plenk.Game.Audio.MusicDirector.Install(Engine);
+        }
         renderer = new SceneRenderer();
         ui = new UiRenderer();
         renderer.DrawScreenOverlay = ui.Draw;

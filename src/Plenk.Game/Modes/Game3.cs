@@ -365,6 +365,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
         stats["gold"] = gold;
         stats["lives"] = controller != null ? Math.Max(controller.lives, 0) : 0;
         stats["deaths"] = deathsSinceLaunch;
+        DeathCauses.Report(stats);
     }
 
     private PlenkPlayerController? PlayerController =>

@@ -23,13 +23,19 @@ public sealed class Spikes : LevelTiles
     private StepRoutine? riseRoutine;
     private StepRoutine? sinkRoutine;
 
+    private float nextChange;
+
     public SceneObject? SpikePart => spike;
+
+    /// <summary>Game time of the next state change.</summary>
+    public float NextChange => nextChange;
 
     protected override void Start()
     {
         base.Start();
         AssignParts();
         InvokeRepeating(nameof(SetSpikeState), phaseTime, phaseTime);
+        nextChange = Time.time + phaseTime;
     }
 
     public override void Initialize()
@@ -69,6 +75,7 @@ public sealed class Spikes : LevelTiles
 
     private void SetSpikeState()
     {
+        nextChange = Time.time + phaseTime;
         AudioClip? clip;
         var repo = AudioClipRepo.instance.IsAlive() ? AudioClipRepo.instance : null;
         if (spikeUp)
