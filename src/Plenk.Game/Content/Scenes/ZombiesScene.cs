@@ -76,8 +76,8 @@ public static class ZombiesScene
         run.gm = gm;
         run.roadHalfWidth = RunnerLooks.RoadHalfWidth - 0.9f;
         run.audioSource = runObj.AddComponent<AudioSource>();
-        run.splatSound = sounds.Get(SoundBank.Splat);
-        run.groanSound = sounds.Get(SoundBank.Groan);
+        run.splatSound = sounds.Get(SoundNames.Splat);
+        run.groanSound = sounds.Get(SoundNames.Groan);
 
         for (var i = 0; i < PieceCount; i++)
         {
@@ -105,8 +105,8 @@ public static class ZombiesScene
         var effects = playerObj.AddComponent<RunnerEffects>();
         effects.flash = flash;
         effects.audioSource = playerObj.AddComponent<AudioSource>();
-        effects.shotSound = sounds.Get(SoundBank.Shot);
-        effects.hurtSound = sounds.Get(SoundBank.Hurt);
+        effects.shotSound = sounds.Get(SoundNames.Shot);
+        effects.hurtSound = sounds.Get(SoundNames.Hurt);
         var mover = playerObj.AddComponent<CharacterControllerMove0>();
         run.player = player;
         run.zombieTemplate = RunnerLooks.ZombieTemplate();
