@@ -75,6 +75,11 @@ public sealed class DesktopApp : IDisposable
             Engine.Audio.Backend = Audio;
         }
         GameSetup.Install(Engine);
+        if (Audio.Ready)
+        {
+            // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
+            Plenk.Game.Audio.MusicDirector.Install(Engine);
+        }
         renderer = new SceneRenderer();
         ui = new UiRenderer();
         renderer.DrawScreenOverlay = ui.Draw;
