@@ -29,13 +29,21 @@ public sealed class FloorCameraFit
         {
             game.initialCameraPosition = cam.transform.position;
         }
+        game.fittedWidth = Screen.width;
+        game.fittedHeight = Screen.height;
         if (Screen.width <= 0 || Screen.height <= 0)
         {
             return;
         }
+        // From the unscaled paddings each time, so a resize does not scale them twice.
+        if (float.IsNaN(game.basePadXMin))
+        {
+            game.basePadXMin = game.camPadXMin;
+            game.basePadXMax = game.camPadXMax;
+        }
         var r = game.widthToHeightRatio / ((float)Screen.width / Screen.height);
-        game.camPadXMin *= r;
-        game.camPadXMax *= r;
+        game.camPadXMin = game.basePadXMin * r;
+        game.camPadXMax = game.basePadXMax * r;
     }
 
     /// <summary>
