@@ -99,7 +99,7 @@ public sealed class SceneObject
         activityWatcher?.ActivityChanged(this, now);
         if (engine != null && !IsDestroyed)
         {
-            engine.OnActiveChanged(this, now);
+            engine.Lifecycle.OnActiveChanged(this, now);
         }
         foreach (var child in transform.ChildList)
         {
@@ -269,9 +269,9 @@ public sealed class SceneObject
 
     // Static lookups in the running scene.
 
-    public static SceneObject? Find(string name) => GameEngine.RequireCurrent().FindByName(name);
+    public static SceneObject? Find(string name) => GameEngine.RequireCurrent().Queries.FindByName(name);
 
-    public static SceneObject? FindWithTag(string tag) => GameEngine.RequireCurrent().FindWithTag(tag);
+    public static SceneObject? FindWithTag(string tag) => GameEngine.RequireCurrent().Queries.FindWithTag(tag);
 
-    public static SceneObject[] FindObjectsWithTag(string tag) => GameEngine.RequireCurrent().FindObjectsWithTag(tag);
+    public static SceneObject[] FindObjectsWithTag(string tag) => GameEngine.RequireCurrent().Queries.FindObjectsWithTag(tag);
 }
