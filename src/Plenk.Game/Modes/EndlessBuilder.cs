@@ -75,16 +75,15 @@ public sealed class EndlessBuilder
         {
             return loader.GetConnectorPattern();
         }
-        // Endless play walks on without stopping, and its seeker does not time hazards yet: their patterns are left out.
         if (n <= numberOfEasyPatterns)
         {
-            return loader.GetEasyPattern(e, withoutHazards: true);
+            return loader.GetEasyPattern(e, withoutHazards: false);
         }
         if (n <= numberOfEasyPatterns + numberOfMediumPatterns)
         {
-            return loader.GetMediumPattern(e, withoutHazards: true);
+            return loader.GetMediumPattern(e, withoutHazards: false);
         }
-        return loader.GetHardPattern(e, withoutHazards: true);
+        return loader.GetHardPattern(e, withoutHazards: false);
     }
 
     /// <summary>Clones a template after the last pattern, initialises its tiles and returns the clone.</summary>
