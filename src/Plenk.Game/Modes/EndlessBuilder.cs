@@ -196,6 +196,9 @@ public sealed class EndlessBuilder
         clone.GetComponentsInChildren(false, levelTiles);
         foreach (var tile in levelTiles)
         {
+            // The pattern goes at the end of the frame; its tiles' timers must not reach bodies already given back.
+            tile.CancelInvoke();
+            tile.StopAllCoroutines();
             if (tile.myPrefab != null && pool.IsAlive())
             {
                 pool!.ReleaseObject(tile.myPrefab);
