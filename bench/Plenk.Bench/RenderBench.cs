@@ -60,6 +60,10 @@ public static class RenderBench
         }
         Console.WriteLine($"render: {app.Renderer.LastRendererCount} renderers in {app.Renderer.LastBatchCount} batches at {app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}");
 
+        // The bare loop has no shadow pass or vignette: compare like with like, then price those apart.
+        var shadowsAvailable = app.Renderer.ShadowsEnabled;
+        app.Renderer.ShadowsEnabled = false;
+        app.Renderer.Vignette = false;
         using var bare = new BareLoop(app.Engine, camera);
         for (var i = 0; i < 30; i++)
         {
@@ -86,6 +90,16 @@ public static class RenderBench
         var a = Median(ours);
         var b = Median(theirs);
         Console.WriteLine($"render: ours {a:0.00} ms/frame, bare raylib {b:0.00} ms/frame (medians of {ours.Count} frames each), ratio {a / b:0.000} (target <= 1.25)");
+        app.Renderer.ShadowsEnabled = shadowsAvailable;
+        app.Renderer.Vignette = true;
+        var lit = new List<double>();
+        for (var i = 0; i < Rounds * FramesPerRound; i++)
+        {
+            sw.Restart();
+            app.Frame(1f / 60f);
+            lit.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"render: with the shadow map ({(shadowsAvailable ? ShadowMapSize() : "not available")}) and the vignette, ours {Median(lit):0.00} ms/frame");
         var alloc = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)
         {
@@ -118,6 +132,8 @@ public static class RenderBench
         p.WaitForExit();
         Console.WriteLine($"first frame: plenk shot says: {output.Trim()}; whole process {launch.Elapsed.TotalMilliseconds:0} ms");
     }
+
+    private static string ShadowMapSize() => $"{ShadowMap.Size}x{ShadowMap.Size}";
 
     private static double Median(List<double> xs)
     {

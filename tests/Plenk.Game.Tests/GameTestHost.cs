@@ -10,10 +10,11 @@ internal sealed class GameTestHost : IDisposable
 {
     public static string BuiltResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    public GameTestHost(string? resourceRoot = null, bool runStartup = true, int seed = 1, int width = 1080, int height = 1920)
+    /// <param name="dataDirectory">A data folder of the test's own (a second launch on the same settings); a fresh one by default.</param>
+    public GameTestHost(string? resourceRoot = null, bool runStartup = true, int seed = 1, int width = 1080, int height = 1920, string? dataDirectory = null)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(new HeadlessOptions { ResourceRoot = resourceRoot ?? BuiltResources, Seed = seed, ScreenWidth = width, ScreenHeight = height });
+        Host = new HeadlessHost(new HeadlessOptions { ResourceRoot = resourceRoot ?? BuiltResources, Seed = seed, ScreenWidth = width, ScreenHeight = height, DataDirectory = dataDirectory });
         GameSetup.Install(Host.Engine);
         if (runStartup)
         {

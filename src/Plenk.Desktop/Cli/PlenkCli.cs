@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Plenk.Engine;
 using Plenk.Game;
@@ -230,15 +231,39 @@ public static class PlenkCli
             window.Width = s.Width;
             window.Height = s.Height;
         }
-        using var app = new DesktopApp(window, WindowEngineOptions(dataDir, seed), sinceStart);
+        if (!TryOpen(window, WindowEngineOptions(dataDir, seed), sinceStart, error, out var opened))
+        {
+            return ExitFailure;
+        }
+        using var app = opened;
         // Every run is recorded; the last ones and each mode's best are kept in the data folder's replays.
         app.RecordRun = true;
         app.ArchiveRun = true;
+        // A signal ends the loop like the close button, so the run is saved and the store flushed.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose("SIGTERM"); });
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; app.RequestClose("SIGHUP"); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose("SIGINT"); });
         app.LoadScene(scene ?? FlowScenes.Splash);
         app.Frame();
         app.Engine.Logger.Info($"First frame drawn {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch");
         app.Run();
         return ExitOk;
+    }
+
+    /// <summary>Opens the window, or says in one line why it cannot (no display, no GL) and gives false.</summary>
+    private static bool TryOpen(WindowOptions window, EngineOptions options, Stopwatch sinceStart, TextWriter error, out DesktopApp app)
+    {
+        try
+        {
+            app = new DesktopApp(window, options, sinceStart);
+            return true;
+        }
+        catch (WindowUnavailableException ex)
+        {
+            error.WriteLine("plenk: " + ex.Message);
+            app = null!;
+            return false;
+        }
     }
 
     private static int RunShot(ShotRequest request, TextWriter output, TextWriter error, Stopwatch sinceStart)
@@ -282,7 +307,11 @@ public static class PlenkCli
             window.Width = s.Width;
             window.Height = s.Height;
         }
-        using var app = new DesktopApp(window, WindowEngineOptions(request.DataDir, request.Seed), sinceStart);
+        if (!TryOpen(window, WindowEngineOptions(request.DataDir, request.Seed), sinceStart, error, out var opened))
+        {
+            return ExitFailure;
+        }
+        using var app = opened;
         // A bot scripts touches exactly as in sim; the window plays them through its own input.
         var script = bot != null ? new ScriptedInput() : null;
         app.Input.Script = script;
@@ -400,7 +429,11 @@ public static class PlenkCli
         try
         {
             var window = new WindowOptions { Width = file.ScreenWidth, Height = file.ScreenHeight };
-            using var app = new DesktopApp(window, WindowEngineOptions(folder, file.Seed), sinceStart);
+            if (!TryOpen(window, WindowEngineOptions(folder, file.Seed), sinceStart, error, out var opened))
+            {
+                return ExitFailure;
+            }
+            using var app = opened;
             foreach (var w in ReplaySimulation.Warnings(file, app.Engine))
             {
                 app.Engine.Logger.Warning(w);

@@ -19,13 +19,18 @@ public sealed class DesktopApp : IDisposable
     public DesktopApp(WindowOptions window, EngineOptions engineOptions, Stopwatch? sinceStart = null)
     {
         this.sinceStart = sinceStart ?? Stopwatch.StartNew();
-        var problem = DisplayCheck.Problem();
+        // Both checks stand between the window library and a native crash: it dies on a display that does not answer,
+        // and on a GL driver that cannot make the context it asks for.
+        var problem = DisplayCheck.Hold(out var display) ?? GlProbe.Problem(display);
         if (problem != null)
         {
-            throw new InvalidOperationException(problem);
+            DisplayCheck.Release();
+            throw new WindowUnavailableException(problem);
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // The window library's own complaints while it tries are not the one line to show; ours below is.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        // 4x multisampling smooths the edges of the low-poly shapes; a driver without it just draws without.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (window.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -35,7 +40,21 @@ public sealed class DesktopApp : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(window.Width, window.Height, window.Title);
+        try
+        {
+            Raylib.InitWindow(window.Width, window.Height, window.Title);
+        }
+        finally
+        {
+            // The window has its own connection now; ours kept a virtual server from resetting in between.
+            DisplayCheck.Release();
+        }
+        // Without a window and its GL context every later call would crash natively: stop here instead.
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException($"could not open a window with an OpenGL 3.3 context on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (no usable GL driver? Mesa's llvmpipe works: LIBGL_ALWAYS_SOFTWARE=1)");
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         windowOpen = true;
         // Escape belongs to the game (back to the menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -52,6 +71,11 @@ public sealed class DesktopApp : IDisposable
             Engine.Audio.Backend = Audio;
         }
         GameSetup.Install(Engine);
+        if (Audio.Ready)
+        {
+            // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
+            Plenk.Game.Audio.MusicDirector.Install(Engine);
+        }
         renderer = new SceneRenderer();
         ui = new UiRenderer();
         renderer.DrawScreenOverlay = ui.Draw;
@@ -73,7 +97,12 @@ public sealed class DesktopApp : IDisposable
 
     public int FramesDrawn { get; private set; }
 
-    public bool ShouldClose => !windowOpen || Raylib.WindowShouldClose() || Engine.QuitRequested;
+    public bool ShouldClose => !windowOpen || closeRequested != null || Raylib.WindowShouldClose() || Engine.QuitRequested;
+
+    private volatile string? closeRequested;
+
+    /// <summary>Ends the loop after the current frame (a signal, from any thread); the run is saved on the way out.</summary>
+    public void RequestClose(string why) => closeRequested = why;
 
     /// <summary>Records the run from its first scene (set before <see cref="LoadScene"/>); saved in the data folder on close.</summary>
     public bool RecordRun { get; set; }
@@ -225,6 +254,19 @@ public sealed class DesktopApp : IDisposable
         if (!windowOpen)
         {
             return;
+        }
+        // Every way out (the window's close button, Quit, a signal) keeps the run's best.
+        try
+        {
+            var saved = RunSavers.SaveAll(Engine);
+            if (saved > 0)
+            {
+                Engine.Logger.Info($"Run saved on the way out ({closeRequested ?? "window closed"})");
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Engine.Logger.Error($"The run could not be saved on the way out: {ex.Message}");
         }
         if (ArchiveRun && Recorder is { FrameCount: > 0 })
         {

@@ -15,6 +15,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewPosLoc;
     private readonly int fogColourLoc;
     private readonly int fogParamsLoc;
+    private readonly int fillColourLoc;
+    private readonly int lightVpLoc;
+    private readonly int shadowMapLoc;
+    private readonly int shadowParamsLoc;
     private Raylib_cs.Material material;
 
     public LitShader(bool instanced)
@@ -36,6 +40,10 @@ internal sealed unsafe class LitShader : IDisposable
         viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
         fogColourLoc = Raylib.GetShaderLocation(shader, "fogColour");
         fogParamsLoc = Raylib.GetShaderLocation(shader, "fogParams");
+        fillColourLoc = Raylib.GetShaderLocation(shader, "fillColour");
+        lightVpLoc = Raylib.GetShaderLocation(shader, "lightVP");
+        shadowMapLoc = Raylib.GetShaderLocation(shader, "shadowMap");
+        shadowParamsLoc = Raylib.GetShaderLocation(shader, "shadowParams");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -54,6 +62,18 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(s, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, fogColourLoc, fogColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, fogParamsLoc, fogParams, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The cool fill light's colour (black: none).</summary>
+    public void SetFill(Vector3 colour) => Raylib.SetShaderValue(material.Shader, fillColourLoc, colour, ShaderUniformDataType.Vec3);
+
+    /// <summary>The key light's shadow: world to light clip space, the texture slot the map is bound to, and its filter.</summary>
+    public void SetShadow(bool on, Matrix4x4 lightViewProjection, int slot, float texel, float bias, float keep)
+    {
+        var s = material.Shader;
+        Raylib.SetShaderValueMatrix(s, lightVpLoc, Matrix4x4.Transpose(lightViewProjection));
+        Raylib.SetShaderValue(s, shadowMapLoc, slot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shadowParamsLoc, new Vector4(texel, bias, on ? 1f : 0f, keep), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Points the raylib material at one of our materials before a draw.</summary>

@@ -1,6 +1,9 @@
 namespace Plenk.Desktop;
 
-/// <summary>The GLSL of our lit material: ambient, one directional light, linear distance fog.</summary>
+/// <summary>
+/// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by filtering four
+/// depth taps), a cool fill from the other side, linear distance fog; and the shadow pass's empty fragment.
+/// </summary>
 internal static class LitShaderSource
 {
     public static string Vertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
@@ -37,6 +40,13 @@ internal static class LitShaderSource
         }
         """;
 
+    public const string DepthFragment = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -51,7 +61,45 @@ internal static class LitShaderSource
         uniform vec3 viewPos;
         uniform vec3 fogColour;
         uniform vec3 fogParams;
+        uniform vec3 fillColour;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        // x: texel size, y: depth bias, z: on (1) or off (0), w: how much light a shadow keeps.
+        uniform vec4 shadowParams;
         out vec4 finalColor;
+
+        float shadowTap(vec2 uv, float depth)
+        {
+            return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
+        }
+
+        // Bilinear percentage-closer filtering over taps 1.5 texels apart: soft edges for four fetches.
+        float keyLight(vec3 n)
+        {
+            if (shadowParams.z < 0.5)
+            {
+                return 1.0;
+            }
+            vec4 lc = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = lc.xyz / lc.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+            float slope = 1.0 - max(dot(n, -lightDir), 0.0);
+            float depth = p.z - shadowParams.y * (1.0 + 3.0 * slope);
+            float step = shadowParams.x * 1.5;
+            vec2 t = p.xy / step - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * step;
+            float a = shadowTap(base, depth);
+            float b = shadowTap(base + vec2(step, 0.0), depth);
+            float c = shadowTap(base + vec2(0.0, step), depth);
+            float d = shadowTap(base + vec2(step, step), depth);
+            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            return mix(shadowParams.w, 1.0, lit);
+        }
+
         void main()
         {
             vec4 base = colDiffuse * fragColor;
@@ -64,7 +112,10 @@ internal static class LitShaderSource
             float diffuse = max(dot(n, -lightDir), 0.0);
             // A little light from below keeps faces turned away from the sun readable.
             float rim = 0.12 * max(dot(n, lightDir), 0.0);
-            vec3 colour = base.rgb * (ambient + lightColour * diffuse + ambient * rim) + emission;
+            // The fill comes from the key's other side, from above.
+            vec3 fillDir = normalize(vec3(lightDir.x, -0.6 * lightDir.y, lightDir.z));
+            float fill = max(dot(n, fillDir), 0.0);
+            vec3 colour = base.rgb * (ambient + lightColour * diffuse * keyLight(n) + ambient * rim + fillColour * fill) + emission;
             float dist = length(viewPos - fragPosition);
             float clearness = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 1e-4), 0.0, 1.0);
             colour = mix(fogColour, colour, mix(1.0, clearness, fogParams.z));

@@ -5,13 +5,20 @@ using Raylib_cs;
 namespace Plenk.Desktop;
 
 /// <summary>
-/// Draws the running scene: every visible mesh renderer with the main camera's own matrices, grouped by
-/// mesh and material and drawn instanced, then blob shadows and particles, then the UI canvases.
+/// Draws the running scene: the key light's shadow map, then every visible mesh renderer with the main
+/// camera's own matrices, grouped by mesh and material and drawn instanced, then particles, a vignette and the
+/// UI canvases. Without a shadow map (a driver that refuses the depth target) casters get blob shadows.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+
+    /// <summary>The texture unit the shadow map is read from; raylib's material maps use the ones below it.</summary>
+    private const int ShadowSlot = 10;
+
+    /// <summary>A cool moonlit fill against the warm torch-lit key.</summary>
+    private static readonly Vector3 FillColour = new(0.09f, 0.12f, 0.2f);
 
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader single;
@@ -21,12 +28,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshBatch> transparent = new();
     private readonly List<MeshBatch> stale = new();
     private readonly List<MeshRenderer> shadowCasters = new();
+    private readonly ShadowMap shadowMap;
+
+    /// <summary>How much of the key light a shadow keeps: dark enough to read, never black.</summary>
+    private const float ShadowKeep = 0.35f;
+
+    /// <summary>Depth bias against shadow acne, scaled up on faces turned from the light.</summary>
+    private const float ShadowBias = 0.0008f;
 
     public SceneRenderer()
     {
         single = new LitShader(false);
         instanced = new LitShader(true);
+        shadowMap = new ShadowMap();
+        ShadowsEnabled = shadowMap.Available && Environment.GetEnvironmentVariable("PLENK_SHADOWS") != "0";
+        single.SetFill(FillColour);
+        instanced.SetFill(FillColour);
     }
+
+    /// <summary>Real shadows from the key light; off where the driver has no depth target (or PLENK_SHADOWS=0).</summary>
+    public bool ShadowsEnabled { get; set; }
+
+    public bool ShadowsAvailable => shadowMap.Available;
+
+    /// <summary>Darkens the screen's edges a little, as torchlight falls off.</summary>
+    public bool Vignette { get; set; } = true;
 
     /// <summary>Batches drawn and renderers drawn in the last frame (benchmarks, tests).</summary>
     public int LastBatchCount { get; private set; }
@@ -49,12 +75,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Draw3D(engine, rendering, camera);
         }
+        if (Vignette)
+        {
+            DrawVignette();
+        }
         DrawScreenOverlay?.Invoke(engine);
     }
 
     private void Draw3D(GameEngine engine, RenderingSystem rendering, Camera camera)
     {
         Collect(rendering);
+        var shadows = ShadowsEnabled && shadowMap.Available && opaque.Count > 0;
+        if (shadows)
+        {
+            DrawShadowMap(rendering, camera);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -71,15 +106,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetFrameUniforms(rendering, camera);
+        single.SetShadow(shadows, shadowMap.LightViewProjection, ShadowSlot, 1f / ShadowMap.Size, ShadowBias, ShadowKeep);
+        instanced.SetShadow(shadows, shadowMap.LightViewProjection, ShadowSlot, 1f / ShadowMap.Size, ShadowBias, ShadowKeep);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(shadowMap.Texture);
+            Rlgl.ActiveTextureSlot(0);
+        }
         foreach (var b in opaque)
         {
             DrawBatch(b);
         }
         Rlgl.DrawRenderBatchActive();
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawShadows();
+        if (!shadows)
+        {
+            DrawShadows();
+        }
         DrawParticles(engine, camera);
         if (transparent.Count > 0)
         {
@@ -174,6 +226,68 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogColour = RaylibConvert.Rgb(s.fogColour);
         single.SetFrame(dir, colour, ambient, eye, fogColour, fog);
         instanced.SetFrame(dir, colour, ambient, eye, fogColour, fog);
+    }
+
+    // Depth from the light for every opaque batch, with the light's own matrices.
+    private void DrawShadowMap(RenderingSystem rendering, Camera camera)
+    {
+        var light = rendering.MainLight;
+        var dir = light != null ? Vector3.Normalize(light.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        shadowMap.Fit(camera, dir, out var view, out var projection);
+        shadowMap.Begin(view, projection);
+        foreach (var b in opaque)
+        {
+            var gpu = meshes.Get(b.Mesh);
+            if (b.Count == 1)
+            {
+                Raylib.DrawMesh(gpu, shadowMap.SingleMaterial, b.Transforms[0]);
+            }
+            else
+            {
+                fixed (Matrix4x4* t = b.Transforms)
+                {
+                    Raylib.DrawMeshInstanced(gpu, shadowMap.InstancedMaterial, t, b.Count);
+                }
+            }
+        }
+        shadowMap.End();
+    }
+
+    // An elliptical ring from clear at the middle to dark at the corners; the middle itself is not drawn.
+    private static void DrawVignette()
+    {
+        const int segments = 48;
+        const float inner = 0.55f;
+        const float outer = 1.45f;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var cx = w * 0.5f;
+        var cy = h * 0.5f;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = MathF.Tau * i / segments;
+            var a1 = MathF.Tau * (i + 1) / segments;
+            var (s0, c0) = MathF.SinCos(a0);
+            var (s1, c1) = MathF.SinCos(a1);
+            var i0 = new Vector2(cx + c0 * cx * inner, cy + s0 * cy * inner);
+            var i1 = new Vector2(cx + c1 * cx * inner, cy + s1 * cy * inner);
+            var o0 = new Vector2(cx + c0 * cx * outer, cy + s0 * cy * outer);
+            var o1 = new Vector2(cx + c1 * cx * outer, cy + s1 * cy * outer);
+            // Screen space winds the default way: counter-clockwise as drawn (y down).
+            Rlgl.Color4f(0f, 0f, 0f, 0f);
+            Rlgl.Vertex2f(i0.X, i0.Y);
+            Rlgl.Color4f(0.02f, 0.01f, 0.01f, 0.5f);
+            Rlgl.Vertex2f(o1.X, o1.Y);
+            Rlgl.Vertex2f(o0.X, o0.Y);
+            Rlgl.Color4f(0f, 0f, 0f, 0f);
+            Rlgl.Vertex2f(i0.X, i0.Y);
+            Rlgl.Vertex2f(i1.X, i1.Y);
+            Rlgl.Color4f(0.02f, 0.01f, 0.01f, 0.5f);
+            Rlgl.Vertex2f(o1.X, o1.Y);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawBatch(MeshBatch b)
@@ -276,6 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        shadowMap.Dispose();
         single.Dispose();
         instanced.Dispose();
     }

@@ -14,6 +14,13 @@ public sealed class SoundBank
     public const string ButtonClick = "buttonClick";
     public const string Hit = "hit";
     public const string Death = "death";
+    public const string Clang = "clang";
+    public const string Swing = "swing";
+    public const string Stomp = "stomp";
+    public const string Shot = "shot";
+    public const string Splat = "splat";
+    public const string Groan = "groan";
+    public const string Hurt = "hurt";
 
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly List<string> order = new();

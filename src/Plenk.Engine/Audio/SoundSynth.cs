@@ -23,6 +23,13 @@ public static class SoundSynth
         bank.Register(ButtonClick());
         bank.Register(Hit());
         bank.Register(Death());
+        bank.Register(Clang());
+        bank.Register(Swing());
+        bank.Register(Stomp());
+        bank.Register(Shot());
+        bank.Register(Splat());
+        bank.Register(Groan());
+        bank.Register(Hurt());
         return bank;
     }
 
@@ -132,6 +139,79 @@ public static class SoundSynth
             s[i] += 0.6f * env * Shape(Wave.Triangle, phase);
         }
         return Finish(SoundBank.Death, s);
+    }
+
+    /// <summary>Steel on steel: two bright detuned rings over a sharp noise hit.</summary>
+    public static AudioClip Clang()
+    {
+        var s = Buffer(0.4f);
+        Noise(s, 0, s.Length, 0.5f, 0.9f, 53u, 0.0005f, 0.02f);
+        Sweep(s, 0, s.Length, 1320f, 1250f, 0.45f, Wave.Triangle, 0.001f, 0.12f);
+        Sweep(s, 0, s.Length, 1870f, 1800f, 0.3f, Wave.Sine, 0.001f, 0.09f);
+        Sweep(s, 0, s.Length, 240f, 120f, 0.5f, Wave.Square, 0.001f, 0.04f);
+        return Finish(SoundBank.Clang, s);
+    }
+
+    /// <summary>A blade cutting the air: a swelling band of noise.</summary>
+    public static AudioClip Swing()
+    {
+        var s = Buffer(0.22f);
+        Noise(s, 0, s.Length, 0.8f, 0.45f, 61u, 0.06f, 0.05f);
+        Sweep(s, 0, s.Length, 500f, 260f, 0.15f, Wave.Sine, 0.05f, 0.05f);
+        return Finish(SoundBank.Swing, s);
+    }
+
+    /// <summary>A heavy landing on someone's helmet: a low thud and a dull knock.</summary>
+    public static AudioClip Stomp()
+    {
+        var s = Buffer(0.3f);
+        Sweep(s, 0, s.Length, 160f, 45f, 0.9f, Wave.Sine, 0.001f, 0.1f);
+        Noise(s, 0, s.Length, 0.5f, 0.2f, 67u, 0.001f, 0.05f);
+        Sweep(s, 0, s.Length, 700f, 500f, 0.2f, Wave.Triangle, 0.001f, 0.03f);
+        return Finish(SoundBank.Stomp, s);
+    }
+
+    /// <summary>A muzzle crack: a bright burst and a falling pop.</summary>
+    public static AudioClip Shot()
+    {
+        var s = Buffer(0.2f);
+        Noise(s, 0, s.Length, 0.9f, 0.8f, 71u, 0.0005f, 0.025f);
+        Sweep(s, 0, s.Length, 900f, 120f, 0.5f, Wave.Square, 0.0005f, 0.03f);
+        return Finish(SoundBank.Shot, s);
+    }
+
+    /// <summary>A wet hit: dark noise with a squelching dip.</summary>
+    public static AudioClip Splat()
+    {
+        var s = Buffer(0.28f);
+        Noise(s, 0, s.Length, 0.8f, 0.12f, 73u, 0.002f, 0.07f);
+        Sweep(s, 0, s.Length, 320f, 90f, 0.5f, Wave.Triangle, 0.002f, 0.06f);
+        return Finish(SoundBank.Splat, s);
+    }
+
+    /// <summary>A low wavering moan.</summary>
+    public static AudioClip Groan()
+    {
+        var s = Buffer(0.8f);
+        var phase = 0.0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var f = 95f + 18f * MathF.Sin(2f * MathF.PI * 3.2f * t) - 25f * t;
+            phase += f / SampleRate;
+            s[i] += 0.6f * Envelope(t, 0.8f, 0.15f, 0.45f) * Shape(Wave.Square, phase);
+        }
+        Noise(s, 0, s.Length, 0.15f, 0.1f, 79u, 0.15f, 0.4f);
+        return Finish(SoundBank.Groan, s);
+    }
+
+    /// <summary>The player taking a hit: a harsh buzz sliding down.</summary>
+    public static AudioClip Hurt()
+    {
+        var s = Buffer(0.35f);
+        Sweep(s, 0, s.Length, 480f, 150f, 0.7f, Wave.Square, 0.001f, 0.12f);
+        Noise(s, 0, s.Length, 0.35f, 0.5f, 83u, 0.001f, 0.05f);
+        return Finish(SoundBank.Hurt, s);
     }
 
     private enum Wave

@@ -9,20 +9,54 @@ public sealed class ResourceStore
     private static readonly string[] TextExtensions = { ".xml", ".txt", ".json", "" };
 
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<string, string, SceneObject?>> fileLoaders = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, FileLoader> fileLoaders = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, SceneObject?> fileTemplates = new(StringComparer.Ordinal);
+    // Files whose loader is running, outermost first: a file that asks for itself (directly or through
+    // others) finds itself here instead of recursing until the stack runs out.
+    private readonly List<string> loading = new();
+
+    /// <summary>No text resource (the settings XML, for one) is read past this.</summary>
+    public const long MaxTextBytes = 1024 * 1024;
+
+    private sealed record FileLoader(Func<string, string, SceneObject?> Load, long MaxBytes, Action<string, string>? Unreadable);
 
     public ResourceStore(string root) => Root = root;
 
     /// <summary>The folder the paths are relative to.</summary>
     public string Root { get; set; }
 
-    /// <summary>The text of a resource, or null when there is none.</summary>
+    /// <summary>The text of a resource, or null when there is none or it cannot be read (that is logged, with the file).</summary>
     public string? LoadText(string path)
     {
-        var file = FindFile(path, TextExtensions);
-        return file == null ? null : File.ReadAllText(file);
+        var text = LoadText(path, out var file, out var problem);
+        if (problem != null)
+        {
+            Log.Error($"{DisplayPath(file!)}:1:1: {problem}");
+        }
+        return text;
     }
+
+    /// <summary>The text of a resource; null with no problem when there is no such resource, null with the problem when its file cannot be read.</summary>
+    public string? LoadText(string path, out string? file, out string? problem)
+    {
+        problem = null;
+        file = FindFile(path, TextExtensions);
+        return file == null ? null : ContentFile.ReadText(file, MaxTextBytes, out problem);
+    }
+
+    /// <summary>A file's path as messages show it: relative to the resource folder when it is inside it.</summary>
+    public string DisplayPath(string file)
+    {
+        var relative = Path.GetRelativePath(Root, file);
+        return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? file : relative.Replace('\\', '/');
+    }
+
+    /// <summary>The file a template path would be made from, when it is not a registered template.</summary>
+    public string? FindTemplateFile(string path) =>
+        templates.ContainsKey(path) ? null : FindFile(path, fileLoaders.Keys) is { } f ? Path.GetFullPath(f) : null;
+
+    /// <summary>Files being made into templates right now, outermost first (full paths).</summary>
+    public IReadOnlyList<string> Loading => loading;
 
     public string? FindFile(string path, IEnumerable<string> extensions)
     {
@@ -33,7 +67,8 @@ public sealed class ResourceStore
         foreach (var ext in extensions)
         {
             var candidate = Path.Combine(Root, path + ext);
-            if (File.Exists(candidate))
+            // A link counts even when it leads nowhere, so reading it can say so.
+            if (File.Exists(candidate) || new FileInfo(candidate).LinkTarget != null)
             {
                 return candidate;
             }
@@ -41,9 +76,9 @@ public sealed class ResourceStore
         return null;
     }
 
-    // Resource paths never climb out of the resource folder.
-    private static bool IsSafe(string path) =>
-        !string.IsNullOrEmpty(path) && !Path.IsPathRooted(path) && !path.Split('/', '\\').Contains("..");
+    /// <summary>Resource paths never climb out of the resource folder: no root, no drive, no "..".</summary>
+    public static bool IsSafe(string path) =>
+        !string.IsNullOrEmpty(path) && !Path.IsPathRooted(path) && path.IndexOf(':') < 0 && !path.Split('/', '\\').Contains("..");
 
     public void RegisterTemplate(string path, SceneObject template)
     {
@@ -54,9 +89,14 @@ public sealed class ResourceStore
         templates[path] = template;
     }
 
-    /// <summary>Turns files with this extension into templates (for example pattern files).</summary>
-    public void RegisterFileLoader(string extension, Func<string, string, SceneObject?> loader) =>
-        fileLoaders[extension.StartsWith('.') ? extension : "." + extension] = loader;
+    /// <summary>
+    /// Turns files with this extension into templates (for example pattern files). A file larger than
+    /// <paramref name="maxBytes"/>, or one that is not a regular file or cannot be read, is not given to the
+    /// loader: <paramref name="unreadable"/> gets its path and the reason (by default that is logged as an error).
+    /// </summary>
+    public void RegisterFileLoader(string extension, Func<string, string, SceneObject?> loader, long maxBytes = MaxTextBytes,
+        Action<string, string>? unreadable = null) =>
+        fileLoaders[extension.StartsWith('.') ? extension : "." + extension] = new FileLoader(loader, maxBytes, unreadable);
 
     public SceneObject? LoadTemplate(string path)
     {
@@ -85,7 +125,9 @@ public sealed class ResourceStore
             var dir = Path.Combine(Root, folder);
             if (Directory.Exists(dir))
             {
-                foreach (var file in Directory.GetFiles(dir))
+                var files = Directory.GetFiles(dir);
+                Array.Sort(files, StringComparer.Ordinal);
+                foreach (var file in files)
                 {
                     if (!fileLoaders.ContainsKey(Path.GetExtension(file)))
                     {
@@ -103,23 +145,42 @@ public sealed class ResourceStore
         return found.Select(f => f.template).ToArray();
     }
 
-    private SceneObject? LoadFileTemplate(string file)
+    /// <summary>The template made from one file (once; later calls give the same one), or null when it fails.</summary>
+    public SceneObject? LoadFileTemplate(string file)
     {
         var full = Path.GetFullPath(file);
         if (fileTemplates.TryGetValue(full, out var cached))
         {
             return cached;
         }
-        var loader = fileLoaders[Path.GetExtension(file)];
-        SceneObject? template;
-        try
+        if (loading.Contains(full) || !fileLoaders.TryGetValue(Path.GetExtension(full), out var loader))
         {
-            template = loader(full, File.ReadAllText(full));
+            return null;
         }
-        catch (IOException ex)
+        SceneObject? template = null;
+        var text = ContentFile.ReadText(full, loader.MaxBytes, out var problem);
+        if (text == null)
         {
-            Log.Error($"{full}: cannot be read: {ex.Message}");
-            template = null;
+            if (loader.Unreadable != null)
+            {
+                loader.Unreadable(full, problem ?? "cannot be read");
+            }
+            else
+            {
+                Log.Error($"{DisplayPath(full)}:1:1: {problem}");
+            }
+        }
+        else
+        {
+            loading.Add(full);
+            try
+            {
+                template = loader.Load(full, text);
+            }
+            finally
+            {
+                loading.RemoveAt(loading.Count - 1);
+            }
         }
         fileTemplates[full] = template;
         return template;

@@ -20,6 +20,9 @@ public sealed class SceneObject
 
     public Transform transform { get; }
 
+    /// <summary>Told whenever <see cref="ActiveInHierarchy"/> changes; one per object, not copied to clones.</summary>
+    public IActivityWatcher? activityWatcher;
+
     public bool IsTemplate => engine == null;
 
     public bool IsDestroyed { get; internal set; }
@@ -96,6 +99,7 @@ public sealed class SceneObject
             return;
         }
         activeInHierarchyCache = now;
+        activityWatcher?.ActivityChanged(this, now);
         if (engine != null && !IsDestroyed)
         {
             engine.OnActiveChanged(this, now);

@@ -228,7 +228,7 @@ public sealed class Transform : Component
         var wp = position;
         var wr = rotation;
         var ws = lossyScale;
-        parentTransform?.children.Remove(this);
+        parentTransform?.RemoveChild(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
         sceneObject.OnParentChanged();
@@ -253,8 +253,23 @@ public sealed class Transform : Component
 
     internal void DetachFromParentSilently()
     {
-        parentTransform?.children.Remove(this);
+        parentTransform?.RemoveChild(this);
         parentTransform = null;
+    }
+
+    // From the end: the child that goes is most often one of the last added (a pooled body handed out again,
+    // a clone's children as it is destroyed), and a parent such as the pool holds thousands.
+    private void RemoveChild(Transform child)
+    {
+        var i = children.Count - 1;
+        while (i >= 0 && children[i] != child)
+        {
+            i--;
+        }
+        if (i >= 0)
+        {
+            children.RemoveAt(i);
+        }
     }
 
     internal void CopyLocalFrom(Transform other)

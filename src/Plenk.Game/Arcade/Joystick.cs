@@ -133,7 +133,8 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     protected override void Update()
     {
-        if (handle == null || maxRadius <= 0f)
+        // A paused game is frozen: pushes reported now would all land at once on resuming.
+        if (handle == null || maxRadius <= 0f || Time.timeScale == 0f)
         {
             return;
         }

@@ -12,6 +12,7 @@ public class LevelTiles : Behaviour
     public SceneObject? levelTilePrefab;
 
     /// <summary>The visual body once assigned; the board builders give it back to the pool when they remove the pattern.</summary>
+    [RuntimeState]
     public SceneObject? myPrefab;
 
     protected override void Start() => Initialize();

@@ -46,6 +46,9 @@ public sealed class PatternLoader : Behaviour
     // Candidate positions, reused by every entrance-matched request so none allocates.
     private List<int> tempEntranceList = new();
 
+    // Templates holding hazard tiles, found once at loading, for modes whose play does not take them yet.
+    private readonly HashSet<SceneObject> hazardPatterns = new();
+
     protected override void Awake()
     {
         // A catalogue destroyed with its scene no longer counts, so the next scene's one takes over.
@@ -80,6 +83,10 @@ public sealed class PatternLoader : Behaviour
                 continue;
             }
             Sort(template, pattern);
+            if (HasHazards(template))
+            {
+                hazardPatterns.Add(template);
+            }
         }
         patternsLoaded = true;
     }
@@ -109,6 +116,21 @@ public sealed class PatternLoader : Behaviour
         }
     }
 
+    private static bool HasHazards(SceneObject template)
+    {
+        foreach (var tile in template.GetComponentsInChildren<LevelTiles>(true))
+        {
+            if (tile is Spikes or FireTile or ButtonTile or Door or MovingPlatform or SlidingGround or ChoppingBlock or Shooter)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the template holds spikes, fire, buttons, doors, platforms, sliding ground, axes or turrets.</summary>
+    public bool IsHazardPattern(SceneObject template) => hazardPatterns.Contains(template);
+
     private static void Add(List<SceneObject> list, List<int> entrances, SceneObject template, Pattern pattern)
     {
         list.Add(template);
@@ -137,14 +159,21 @@ public sealed class PatternLoader : Behaviour
 
     // Entrance-matched requests; each falls back to an easier kind, ending at the connectors.
 
-    public SceneObject? GetEasyPattern(int entranceInt) =>
-        entranceInt == -1 ? AnyOf(easyPatterns) : Match(easyPatterns, easyPatterns_Entrances, entranceInt) ?? GetConnectorPattern();
+    public SceneObject? GetEasyPattern(int entranceInt) => GetEasyPattern(entranceInt, false);
 
-    public SceneObject? GetMediumPattern(int entranceInt) =>
-        entranceInt == -1 ? AnyOf(mediumPatterns) : Match(mediumPatterns, mediumPatterns_Entrances, entranceInt) ?? GetEasyPattern(entranceInt);
+    public SceneObject? GetMediumPattern(int entranceInt) => GetMediumPattern(entranceInt, false);
 
-    public SceneObject? GetHardPattern(int entranceInt) =>
-        entranceInt == -1 ? AnyOf(hardPatterns) : Match(hardPatterns, hardPatterns_Entrances, entranceInt) ?? GetMediumPattern(entranceInt);
+    public SceneObject? GetHardPattern(int entranceInt) => GetHardPattern(entranceInt, false);
+
+    /// <summary>As <see cref="GetEasyPattern(int)"/>; with <paramref name="withoutHazards"/>, only templates without hazard tiles.</summary>
+    public SceneObject? GetEasyPattern(int entranceInt, bool withoutHazards) =>
+        entranceInt == -1 ? AnyOf(easyPatterns, withoutHazards) : Match(easyPatterns, easyPatterns_Entrances, entranceInt, withoutHazards) ?? GetConnectorPattern();
+
+    public SceneObject? GetMediumPattern(int entranceInt, bool withoutHazards) =>
+        entranceInt == -1 ? AnyOf(mediumPatterns, withoutHazards) : Match(mediumPatterns, mediumPatterns_Entrances, entranceInt, withoutHazards) ?? GetEasyPattern(entranceInt, withoutHazards);
+
+    public SceneObject? GetHardPattern(int entranceInt, bool withoutHazards) =>
+        entranceInt == -1 ? AnyOf(hardPatterns, withoutHazards) : Match(hardPatterns, hardPatterns_Entrances, entranceInt, withoutHazards) ?? GetMediumPattern(entranceInt, withoutHazards);
 
     public SceneObject? GetEnemyEasyPattern(int entranceInt) =>
         entranceInt == -1 ? AnyOf(enemyEasyPatterns) : Match(enemyEasyPatterns, enemyEasyPatterns_Entrances, entranceInt) ?? GetConnectorPattern();
@@ -166,13 +195,35 @@ public sealed class PatternLoader : Behaviour
 
     private static SceneObject? AnyOf(List<SceneObject> list) => list.Count == 0 ? null : list[Random.Range(0, list.Count)];
 
+    private SceneObject? AnyOf(List<SceneObject> list, bool withoutHazards)
+    {
+        if (!withoutHazards)
+        {
+            return AnyOf(list);
+        }
+        tempEntranceList.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!hazardPatterns.Contains(list[i]))
+            {
+                tempEntranceList.Add(i);
+            }
+        }
+        return tempEntranceList.Count == 0 ? null : list[tempEntranceList[Random.Range(0, tempEntranceList.Count)]];
+    }
+
+    private SceneObject? Match(List<SceneObject> list, List<int> entrances, int entranceInt) => Match(list, entrances, entranceInt, false);
+
     // Draw and remove: every fitting template is equally likely, and a kind of n costs at most n draws.
-    private SceneObject? Match(List<SceneObject> list, List<int> entrances, int entranceInt)
+    private SceneObject? Match(List<SceneObject> list, List<int> entrances, int entranceInt, bool withoutHazards)
     {
         tempEntranceList.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            tempEntranceList.Add(i);
+            if (!withoutHazards || !hazardPatterns.Contains(list[i]))
+            {
+                tempEntranceList.Add(i);
+            }
         }
         while (tempEntranceList.Count > 0)
         {

@@ -24,6 +24,7 @@ public sealed class EndlessSeekerBot : IBot
     private readonly Dictionary<(int x, int z), Node> nodes = new();
     private readonly PriorityQueue<(int x, int z), int> open = new();
     private readonly List<Vector3> enemies = new();
+    private readonly List<PlenkAIController> found = new();
 
     // The cell and step a swipe was last made for, so one hop gets one swipe.
     private GroundCollider? plannedFrom;
@@ -156,7 +157,7 @@ public sealed class EndlessSeekerBot : IBot
             }
             cost += 3;
         }
-        var cell = GroundUnder(player, b);
+        var cell = SeekerBot.GroundUnder(player, b);
         if (cell == null || (cell.occupied && cell != from && cell != player.HeldCell && cell != player.TargetCell))
         {
             return -1;
@@ -174,25 +175,19 @@ public sealed class EndlessSeekerBot : IBot
         return cost;
     }
 
-    private static GroundCollider? GroundUnder(PlenkPlayerController player, Vector3 standing)
-    {
-        var a = standing + player.groundOffset;
-        if (!Physics.Linecast(a, a + new Vector3(0f, -1f, 0f), out var hit, player.groundLayerMask) || hit.collider == null)
-        {
-            return null;
-        }
-        return hit.collider.GetComponent<GroundCollider>() ?? hit.collider.sceneObject.GetComponentInParent<GroundCollider>();
-    }
-
     private void CollectEnemies(PlenkPlayerController player)
     {
         enemies.Clear();
-        foreach (var enemy in Component.FindObjectsByType<PlenkAIController>())
+        // The board's enemies stand on its cells; one still rising from its lift is not in the way yet.
+        found.Clear();
+        support.Game?.patternParentContainer?.GetComponentsInChildren(false, found);
+        foreach (var enemy in found)
         {
-            if (enemy.sceneObject.ActiveInHierarchy && enemy != (object)player)
+            if (enemy != (object)player)
             {
                 enemies.Add(enemy.transform.position);
             }
         }
+        found.Clear();
     }
 }

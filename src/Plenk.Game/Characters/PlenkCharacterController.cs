@@ -383,6 +383,7 @@ public class PlenkCharacterController : Behaviour
 
     private void StartFalling()
     {
+        Falling();
         var target = transform.localPosition + new Vector3(0f, -50f, 0f);
         SetTrigger("Idle");
         fallTarget = target;
@@ -418,6 +419,7 @@ public class PlenkCharacterController : Behaviour
         {
             return;
         }
+        Hit(other);
         lives--;
         if (lives >= 1)
         {
@@ -432,6 +434,16 @@ public class PlenkCharacterController : Behaviour
             Effects.SetLifetimeFromParticles(effect);
         }
         CharacterDead();
+    }
+
+    /// <summary>A hit that costs a life is about to be taken from this weapon.</summary>
+    protected virtual void Hit(Collider weapon)
+    {
+    }
+
+    /// <summary>The character has found no ground under it and starts its fall.</summary>
+    protected virtual void Falling()
+    {
     }
 
     /// <summary>A weapon this character is not hurt by (enemies do not hurt each other with their blades).</summary>

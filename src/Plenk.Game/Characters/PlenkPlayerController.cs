@@ -187,6 +187,16 @@ public class PlenkPlayerController : PlenkCharacterController
         return (hx, vz);
     }
 
+    protected override void Hit(Collider weapon)
+    {
+        if (DeathCauses.Of(weapon) is { } cause)
+        {
+            DeathCauses.Record(cause);
+        }
+    }
+
+    protected override void Falling() => DeathCauses.Record(DeathCauses.Cause.Fall);
+
     // A hub left over from an unloaded scene is gone, not registered: its reports are skipped.
     protected override void LifeLost(int currentLives)
     {

@@ -19,9 +19,15 @@ public static class GameSetup
         Game3Scene.Register(engine);
         Game1Scene.Register(engine);
         Game2Scene.Register(engine);
+        DuelScene.Register(engine);
+        ZombiesScene.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>
-    public static void RegisterContentChecks() => Content.Patterns.PatternFiles.RegisterCheck();
+    public static void RegisterContentChecks()
+    {
+        Content.Patterns.PatternFiles.RegisterCheck();
+        Content.ContentCheck.Register("settings", PatternSettingsLoader.CheckFolder);
+    }
 }

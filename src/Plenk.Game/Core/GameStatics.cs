@@ -14,6 +14,7 @@ public static class GameStatics
         PlenkObjectPool.instance = null;
         PatternLoader.instance = null;
         PatternSettings.Reset();
+        PatternSettingsLoader.Reset();
 
         PlenkCharacterController.flipVerticalInput = false;
         PlenkCharacterController.flipHorizontalInput = false;

@@ -12,10 +12,7 @@ public sealed class PlenkObjectPool : Behaviour
 
     public bool isPersistant = true;
 
-    private Dictionary<string, List<SceneObject>> myPool = new();
-    private List<SceneObject> tempObjectList = new();
-
-    private static readonly Predicate<SceneObject> IsGone = o => o.IsDestroyed;
+    private Dictionary<string, PoolClones> myPool = new();
 
     protected override void Awake()
     {
@@ -37,32 +34,18 @@ public sealed class PlenkObjectPool : Behaviour
     public SceneObject SpawnObject(SceneObject prefab)
     {
         var key = prefab.name;
-        tempObjectList.Clear();
-        SceneObject? result = null;
-        if (myPool.TryGetValue(key, out var list))
+        if (!myPool.TryGetValue(key, out var clones))
         {
-            // Clones that were in use when their scene was unloaded are gone; forget them.
-            list.RemoveAll(IsGone);
-            tempObjectList.AddRange(list);
-            foreach (var candidate in tempObjectList)
-            {
-                if (!candidate.ActiveInHierarchy)
-                {
-                    result = candidate;
-                }
-            }
-            if (result == null)
-            {
-                result = MakeClone(prefab);
-                list.Add(result);
-            }
+            clones = new PoolClones();
+            myPool[key] = clones;
         }
-        else
+        // The last free clone in list order; clones that were in use when their scene was unloaded are gone.
+        var result = clones.TakeLastFree();
+        if (result == null)
         {
             result = MakeClone(prefab);
-            myPool[key] = new List<SceneObject> { result };
+            clones.Add(result);
         }
-        tempObjectList.Clear();
         result.transform.SetParent(null, true);
         return result;
     }
@@ -77,19 +60,42 @@ public sealed class PlenkObjectPool : Behaviour
         instance.transform.SetParent(transform, true);
         instance.SetActive(false);
         // An object the pool did not make joins its name's list so it is reused like the others.
-        if (!myPool.TryGetValue(instance.name, out var list))
+        if (!myPool.TryGetValue(instance.name, out var clones))
         {
-            list = new List<SceneObject>();
-            myPool[instance.name] = list;
+            clones = new PoolClones();
+            myPool[instance.name] = clones;
         }
-        if (!list.Contains(instance))
+        if (!clones.Contains(instance))
         {
-            list.Add(instance);
+            clones.Add(instance);
         }
     }
 
-    /// <summary>How many clones the pool knows under a template name.</summary>
-    public int CountOf(string templateName) => myPool.TryGetValue(templateName, out var list) ? list.Count : 0;
+    /// <summary>
+    /// Gives back every clone in use that carries a <typeparamref name="T"/> on its root (the bullets in flight when a
+    /// board is cleared), from the pool's own lists instead of a search of the scene.
+    /// </summary>
+    public void ReleaseInUse<T>() where T : Component
+    {
+        foreach (var clones in myPool.Values)
+        {
+            if (!clones.Holds<T>())
+            {
+                continue;
+            }
+            for (var i = 0; i < clones.Count; i++)
+            {
+                var obj = clones[i];
+                if (obj != null && obj.ActiveInHierarchy && obj.GetComponent<T>() != null)
+                {
+                    ReleaseObject(obj);
+                }
+            }
+        }
+    }
+
+    /// <summary>How many live clones the pool knows under a template name.</summary>
+    public int CountOf(string templateName) => myPool.TryGetValue(templateName, out var clones) ? clones.LiveCount() : 0;
 
     private static SceneObject MakeClone(SceneObject prefab)
     {

@@ -75,15 +75,16 @@ public sealed class EndlessBuilder
         {
             return loader.GetConnectorPattern();
         }
+        // Endless play walks on without stopping, and its seeker does not time hazards yet: their patterns are left out.
         if (n <= numberOfEasyPatterns)
         {
-            return loader.GetEasyPattern(e);
+            return loader.GetEasyPattern(e, withoutHazards: true);
         }
         if (n <= numberOfEasyPatterns + numberOfMediumPatterns)
         {
-            return loader.GetMediumPattern(e);
+            return loader.GetMediumPattern(e, withoutHazards: true);
         }
-        return loader.GetHardPattern(e);
+        return loader.GetHardPattern(e, withoutHazards: true);
     }
 
     /// <summary>Clones a template after the last pattern, initialises its tiles and returns the clone.</summary>

@@ -55,6 +55,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     public bool flipHorizontalInput;
 
     private EndlessBuilder? builder;
+    private readonly RecycledTexts rewardTexts = new();
     private bool spawnCharacter = true;
     private float characterInitialPosition;
     private int score;
@@ -64,8 +65,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     private bool overShown;
     private bool clearing;
 
-    // Score texts made once each, so a rising score allocates nothing once it has been seen.
-    private static readonly string?[] Numbers = new string?[4096];
+    // Score texts made once, so a rising score allocates nothing.
+    private static readonly string[] Numbers = Enumerable.Range(0, 4096).Select(static n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     // Figures over every run since launch, for the simulator's report.
     private static int deathsSinceLaunch;
@@ -259,6 +260,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         PlayClip(buttonClip);
     }
 
+    protected override void Update() => rewardTexts.Tick();
+
     protected override void LateUpdate()
     {
         if (!gameStarted || gameOver)
@@ -372,11 +375,14 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     {
         gold += amount;
         SetText(goldText, Decimal(gold));
-        CreateFloatingText(position, Decimal(amount));
+        rewardTexts.Show(floatingTextPrefab, uiCanvas, position, amount);
         PlayClip(clip);
     }
 
-    public void CreateFloatingText(Vector3 position, string text) => FloatingText.Spawn(floatingTextPrefab, uiCanvas, position, text);
+    /// <summary>Texts shown for rewards, reused from one reward to the next.</summary>
+    public RecycledTexts RewardTexts => rewardTexts;
+
+    public void CreateFloatingText(Vector3 position, string text) => FloatingTextSpawner.Spawn(floatingTextPrefab, uiCanvas?.transform, position, text);
 
     public void RestartGame()
     {
@@ -410,7 +416,14 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         Builder.RemoveAll();
     }
 
-    public void Pause() => Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+    /// <summary>The scene's pause panel where it has one (it holds time, sound and touches); else time alone.</summary>
+    public void Pause()
+    {
+        if (!PausePanel.Toggle())
+        {
+            Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+        }
+    }
 
     public void Report(IDictionary<string, object> stats)
     {
@@ -446,6 +459,6 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         {
             return value.ToString(CultureInfo.InvariantCulture);
         }
-        return Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        return Numbers[value];
     }
 }

@@ -343,6 +343,15 @@ public sealed partial class Game3
 
         var distance = patternTransitionAmount * PatternSettings.tiledSize;
         var previous = PreviousContainer;
+        // Both floors slide as wholes; their tiles' colliders go along without a refit every frame.
+        if (previous != null)
+        {
+            Physics.BeginGroupMove(previous.transform);
+        }
+        if (CurrentContainer is { } sliding)
+        {
+            Physics.BeginGroupMove(sliding.transform);
+        }
         if (previous != null)
         {
             Tween.MoveLocalZ(previous.transform, -distance, interFloorTransitionDuration).SetEase(Ease.InOutBack, 1f, 0f);
@@ -408,6 +417,7 @@ public sealed partial class Game3
     public void ClearPrevPattern()
     {
         var previous = PreviousContainer;
+        var bulletsBack = false;
         for (var i = spawnedPatterns.Count - 1; i >= 0; i--)
         {
             var clone = spawnedPatterns[i];
@@ -417,11 +427,19 @@ public sealed partial class Game3
             }
             if (clone.IsAlive())
             {
-                ClearPattern(clone);
+                ClearPattern(clone, !bulletsBack);
+                bulletsBack = true;
                 Destroy(clone);
             }
             spawnedPatterns.RemoveAt(i);
             spawnedPatternEntrances.RemoveAt(i);
+        }
+        for (var i = 0; i < patternContainers.Length; i++)
+        {
+            if (patternContainers[i] is { } container)
+            {
+                Physics.EndGroupMove(container.transform);
+            }
         }
         currBoardProgressRate = 0f;
         prevBoardProgressRate = 0f;
@@ -437,8 +455,11 @@ public sealed partial class Game3
         }
     }
 
-    /// <summary>Gives a pattern's enemies, bullets, cells and tile bodies back before the pattern goes.</summary>
-    private void ClearPattern(SceneObject clone)
+    /// <summary>
+    /// Gives a pattern's enemies, cells and tile bodies back before the pattern goes, and with the first pattern of a
+    /// clear every bullet in flight.
+    /// </summary>
+    private void ClearPattern(SceneObject clone, bool releaseBullets)
     {
         scratchEnemies.Clear();
         clone.GetComponentsInChildren(true, scratchEnemies);
@@ -449,12 +470,9 @@ public sealed partial class Game3
         scratchEnemies.Clear();
 
         var pool = PlenkObjectPool.instance;
-        foreach (var bullet in FindObjectsByType<Bullet>())
+        if (releaseBullets && pool.IsAlive())
         {
-            if (bullet.sceneObject.ActiveInHierarchy && pool.IsAlive())
-            {
-                pool!.ReleaseObject(bullet.sceneObject);
-            }
+            pool!.ReleaseInUse<Bullet>();
         }
 
         scratchCells.Clear();

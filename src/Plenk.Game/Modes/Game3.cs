@@ -8,9 +8,10 @@ namespace Plenk.Game;
 
 /// <summary>
 /// Floor mode: a title, a main menu over the first floor, then floor after floor, each harder than the
-/// last, until the last heart goes. Remembers the best floor and the player's volume.
+/// last, until the last heart goes. Remembers the best floor and the player's volume ("Volume", through
+/// <see cref="VolumeSetting"/>).
 /// </summary>
-public sealed partial class Game3 : Behaviour, ISceneStats
+public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
 {
     private const string HighscoreKey = "Highscore";
 
@@ -95,6 +96,9 @@ public sealed partial class Game3 : Behaviour, ISceneStats
     public AudioSource? myAudio;
     public Text? debugText;
 
+    /// <summary>The player started playing (tapped to start); a run not started has no floor to keep.</summary>
+    private bool runStarted;
+
     /// <summary>Runs that ended in this process, for the simulator's report.</summary>
     private static int deathsSinceLaunch;
 
@@ -128,10 +132,9 @@ public sealed partial class Game3 : Behaviour, ISceneStats
 
     protected override void Start()
     {
-        if (initialAudioListenerSound < 0f)
-        {
-            initialAudioListenerSound = AudioListener.volume;
-        }
+        // The sound fades in to the player's stored volume, whatever a fade left it at before.
+        initialAudioListenerSound = VolumeSetting.Stored;
+        volumeSlider?.SetValueWithoutNotify(initialAudioListenerSound);
         AudioListener.volume = 0f;
         if (gameTitle != null)
         {
@@ -196,6 +199,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         {
             controller.activate = true;
         }
+        runStarted = true;
         tapToStartButton?.SetActive(false);
         settingsButton?.SetActive(false);
         textBestFloorMainMenu?.sceneObject.SetActive(false);
@@ -275,7 +279,17 @@ public sealed partial class Game3 : Behaviour, ISceneStats
 
     public void SetGameVolume(float currentVolume)
     {
-        AudioListener.volume = currentVolume;
+        VolumeSetting.Store(currentVolume);
+        initialAudioListenerSound = AudioListener.volume;
+    }
+
+    /// <summary>Leaving a run by any way out keeps the floor reached, if it beats the best.</summary>
+    public void SaveRun()
+    {
+        if (runStarted)
+        {
+            GetHighScore(floor);
+        }
     }
 
     public void SmashedPot(Vector3 position) => Reward(position, potScore, potSmashAudioClip);
@@ -294,7 +308,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         }
     }
 
-    public void CreateFloatingText(Vector3 position, string text) => FloatingText.Spawn(floatingTextPrefab, uiCanvas, position, text);
+    public void CreateFloatingText(Vector3 position, string text) => FloatingTextSpawner.Spawn(floatingTextPrefab, uiCanvas?.transform, position, text);
 
     public void RestartGame()
     {
@@ -351,6 +365,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats
         stats["gold"] = gold;
         stats["lives"] = controller != null ? Math.Max(controller.lives, 0) : 0;
         stats["deaths"] = deathsSinceLaunch;
+        DeathCauses.Report(stats);
     }
 
     private PlenkPlayerController? PlayerController =>

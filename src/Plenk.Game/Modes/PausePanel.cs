@@ -217,7 +217,8 @@ public sealed class PausePanel : Behaviour, IBackHandler
     /// <summary>Builds the pause canvas into the scene being built.</summary>
     public static PausePanel Build()
     {
-        var canvas = UiKit.Canvas(CanvasName, 900);
+        // Over the scene's own fader (1000): the panel answers even while the scene fades in.
+        var canvas = UiKit.Canvas(CanvasName, 1100);
         var root = canvas.transform;
         var pause = canvas.sceneObject.AddComponent<PausePanel>();
 

@@ -22,7 +22,8 @@ public static class VolumeSetting
     {
         var v = float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 1f);
         Prefs.SetFloat(Key, v);
-        Prefs.Save();
+        // Written at once (a crash must not lose it), but only when it changed: sliders report every step.
+        GameEngine.RequireCurrent().Settings.Flush();
         AudioListener.volume = v;
     }
 

@@ -10,6 +10,7 @@ public sealed class ButtonTile : LevelTiles, ISwitchable
 {
     public Material? onMaterial;
     public Material? offMaterial;
+    [CellLink]
     public SceneObject[] switchConnectedTiles = Array.Empty<SceneObject>();
     private SceneObject? button;
     private bool switchedOn;

@@ -20,6 +20,7 @@ public sealed class EnemySpawnPoint : SpawnPoint
     public Material? clearLight;
     private SceneObject? spawnLift;
     private GroundCollider? spawnLiftGroundCollider;
+    [TemplateOf(typeof(PlenkAIController))]
     public SceneObject[] spawnEnemyTypes = Array.Empty<SceneObject>();
     public int numberOfEnemiesToSpawn = 2;
     public float timeBetweenSpawns = 2f;

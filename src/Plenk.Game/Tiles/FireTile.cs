@@ -9,13 +9,19 @@ public sealed class FireTile : LevelTiles
     public bool fireOn;
     private SceneObject? fire;
 
+    private float nextChange;
+
     public SceneObject? FirePart => fire;
+
+    /// <summary>Game time of the next state change.</summary>
+    public float NextChange => nextChange;
 
     protected override void Start()
     {
         Initialize();
         AssignParts();
         InvokeRepeating(nameof(SetFireState), phaseTime, phaseTime);
+        nextChange = Time.time + phaseTime;
     }
 
     public override void Initialize()
@@ -37,6 +43,7 @@ public sealed class FireTile : LevelTiles
 
     private void SetFireState()
     {
+        nextChange = Time.time + phaseTime;
         fireOn = !fireOn;
         fire?.SetActive(fireOn);
     }

@@ -27,6 +27,7 @@ public sealed class MovingPlatform : LevelTiles
     private Vector3 target;
     public AudioSource? myAudio;
     private StepRoutine? legRoutine;
+    private float arrivedAt = float.NegativeInfinity;
 
     public SceneObject? PlatformPart => platform;
 
@@ -37,6 +38,9 @@ public sealed class MovingPlatform : LevelTiles
 
     /// <summary>Where the current or last leg ends, in the tile's space.</summary>
     public Vector3 Target => target;
+
+    /// <summary>Game time at which the last leg ended.</summary>
+    public float ArrivedAt => arrivedAt;
 
     protected override void Start()
     {
@@ -133,6 +137,7 @@ public sealed class MovingPlatform : LevelTiles
             return true;
         }
         t.localPosition = target;
+        arrivedAt = Time.time;
         if (myAudio != null)
         {
             myAudio.Play();

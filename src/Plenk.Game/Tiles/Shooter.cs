@@ -9,6 +9,7 @@ namespace Plenk.Game;
 /// </summary>
 public sealed class Shooter : LevelTiles
 {
+    [TemplateOf(typeof(Bullet))]
     public SceneObject? bullet;
     public float bulletDistance = 2f;
     public float bulletMinSpeed = 4f;

@@ -22,6 +22,7 @@ public sealed class WeaponStand : Behaviour
     public Direction[] standCycle = Array.Empty<Direction>();
     public bool rotateClockwise = true;
     public bool rotateInSingleDirection = true;
+    [RuntimeState]
     public SceneObject? stand;
     public float rotationTime;
     public bool inPosition = true;
@@ -40,6 +41,25 @@ public sealed class WeaponStand : Behaviour
 
     /// <summary>The facing the stand rests in, or turns toward.</summary>
     public Direction CurrentDirection => standCycle.Length > 0 ? standCycle[standCycleIndex] : Direction.FRONT;
+
+    /// <summary>The facing the next turn will go to (the current one for a stand that does not turn).</summary>
+    public Direction NextDirection
+    {
+        get
+        {
+            if (standCycle.Length < 2)
+            {
+                return CurrentDirection;
+            }
+            var clockwise = rotateClockwise;
+            if (standStateChanges + 1 >= standCycle.Length && !rotateInSingleDirection)
+            {
+                clockwise = !clockwise;
+            }
+            var next = clockwise ? (standCycleIndex + 1) % standCycle.Length : (standCycleIndex + standCycle.Length - 1) % standCycle.Length;
+            return standCycle[next];
+        }
+    }
 
     /// <summary>Signed angle of the last turn, degrees (clockwise positive).</summary>
     public float LastTurn => rotateByYAngle;

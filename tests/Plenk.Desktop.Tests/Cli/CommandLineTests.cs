@@ -108,6 +108,8 @@ public sealed class CommandLineTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "broken.txt"), "x");
+            Directory.CreateDirectory(Path.Combine(dir, "XML"));
+            File.Copy(Path.Combine(ContentCheck.DefaultFolder, "XML", "patternSettings.xml"), Path.Combine(dir, "XML", "patternSettings.xml"));
             ContentCheck.Register("test-broken-files", folder =>
                 Directory.GetFiles(folder, "broken.txt").Select(f => $"{f}:1:1: this file is broken"));
             var (code, output, _) = Run("check", dir);
@@ -125,28 +127,44 @@ public sealed class CommandLineTests
         }
     }
 
-    [Fact]
-    public void WindowCommandsWithoutADisplaySaySoInOneLineAndExitOne()
+    public static TheoryData<string, string, string?, string> DisplayFaults => new()
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "plenk.dll");
-        var shotWithBotAndTaps = new[] { exe, "shot", "--scene", "Game3", "--frames", "9", "--out", "/tmp/x.png", "--bot", "seeker", "--tap", "270,480@3", "--tap", "10,20@0" };
-        foreach (var args in new[] { new[] { exe }, new[] { exe, "shot", "--scene", "Menu", "--frames", "1", "--out", "/tmp/x.png" }, shotWithBotAndTaps })
+        // the fault, a variable, its value (null removes it), what the one line says
+        { "no display", "DISPLAY", null, "no display" },
+        { "a display nobody serves", "DISPLAY", ":9317", "no X server answers" },
+        { "only Wayland", "DISPLAY", null, "only WAYLAND_DISPLAY" },
+        { "no OpenGL 3.3", "MESA_GL_VERSION_OVERRIDE", "2.1", "no OpenGL 3.3" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(DisplayFaults))]
+    public void WindowCommandsFacingADisplayFaultSaySoInOneLineAndExitOne(string fault, string variable, string? value, string says)
+    {
+        var env = new Dictionary<string, string?> { [variable] = value };
+        if (fault == "no display")
         {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args)
-            {
-                info.ArgumentList.Add(a);
-            }
-            info.Environment.Remove("DISPLAY");
-            info.Environment.Remove("WAYLAND_DISPLAY");
-            using var p = Process.Start(info)!;
-            var stderr = p.StandardError.ReadToEnd();
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            Assert.Equal(1, p.ExitCode);
-            var lines = stderr.TrimEnd().Split('\n');
+            env["WAYLAND_DISPLAY"] = null;
+        }
+        if (fault == "only Wayland")
+        {
+            env["WAYLAND_DISPLAY"] = "wayland-0";
+        }
+        if (fault == "no OpenGL 3.3")
+        {
+            // Only a real display with Mesa's drivers can be told to offer less.
+            PlenkProcess.RequireDisplay();
+            env["MESA_GLSL_VERSION_OVERRIDE"] = "120";
+        }
+        var shotWithBotAndTaps = new[] { "shot", "--scene", "Game3", "--frames", "9", "--out", "/tmp/x.png", "--bot", "seeker", "--tap", "270,480@3", "--tap", "10,20@0" };
+        foreach (var args in new[] { Array.Empty<string>(), new[] { "shot", "--scene", "Menu", "--frames", "1", "--out", "/tmp/x.png" }, shotWithBotAndTaps })
+        {
+            var run = PlenkProcess.Run(args, env);
+            Assert.False(run.TimedOut, fault);
+            Assert.True(run.ExitCode == 1, $"{fault}, plenk {string.Join(' ', args)}: exit {run.ExitCode}\n{run.Stderr}");
+            var lines = run.Stderr.TrimEnd().Split('\n');
             Assert.Single(lines);
-            Assert.Contains("no display", lines[0]);
+            Assert.StartsWith("plenk: ", lines[0]);
+            Assert.Contains(says, lines[0]);
         }
     }
 

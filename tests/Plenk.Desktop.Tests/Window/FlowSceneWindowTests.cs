@@ -60,7 +60,8 @@ public sealed class FlowSceneWindowTests
         app.Frame(Frame);
 
         Assert.Equal("Duel", app.Engine.Scenes.ActiveSceneName);
-        var pixel = app.ReadPixel(10, 10);
+        // The middle of the screen: the vignette darkens the corners.
+        var pixel = app.ReadPixel(app.Engine.ScreenState.width / 2, app.Engine.ScreenState.height / 2);
         Assert.True(pixel.R > 200 && pixel.G < 60, $"the duel scene's red backdrop, got {pixel.R},{pixel.G},{pixel.B}");
     }
 

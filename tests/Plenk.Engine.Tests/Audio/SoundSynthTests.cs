@@ -34,9 +34,9 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void TheBankHoldsElevenDistinctSoundsAndIsTheSameEachTime()
+    public void TheBankHoldsEighteenDistinctSoundsAndIsTheSameEachTime()
     {
-        Assert.Equal(11, Bank.Count);
+        Assert.Equal(18, Bank.Count);
         var again = SoundSynth.CreateBank();
         foreach (var name in Bank.Names)
         {

@@ -86,7 +86,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteLeavesTheOldFileAndLogsAnError()
+    public void AFailedWriteLeavesTheOldFileAndIsToldOnce()
     {
         using (Host())
         {
@@ -94,20 +94,20 @@ public sealed class SettingsStoreTests : IDisposable
             Prefs.Save();
         }
         var old = File.ReadAllText(FilePath);
-        // The temporary file's place is taken, so the write cannot happen.
-        Directory.CreateDirectory(FilePath + ".tmp");
+        var aside = dir + ".aside";
         using (var host = Host())
         {
+            // The data folder is taken away and a file put in its place, so no write can happen.
+            Directory.Move(dir, aside);
+            File.WriteAllText(dir, "");
             Prefs.SetInt("Highscore", 6);
             Prefs.Save();
-            Assert.Contains(host.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("could not be saved", StringComparison.Ordinal));
-            Assert.Equal(old, File.ReadAllText(FilePath));
+            Prefs.Save();
+            Assert.Single(host.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be saved", StringComparison.Ordinal));
             Assert.Equal(6, Prefs.GetInt("Highscore"));
-        }
-        Directory.Delete(FilePath + ".tmp");
-        using (Host())
-        {
-            Assert.Equal(5, Prefs.GetInt("Highscore"));
+            File.Delete(dir);
+            Directory.Move(aside, dir);
+            Assert.Equal(old, File.ReadAllText(FilePath));
         }
     }
 }

@@ -61,15 +61,14 @@ public sealed class PatternSettingsTests : IDisposable
             "", "", 3f, 5, 0f
         },
         {
-            "<PatternSettingsContainer><patternPath></patternPath><tiledSize>2</tiledSize></PatternSettingsContainer>",
-            "", "", 2f, 0, 0f
+            "<PatternSettingsContainer><patternPath></patternPath><tiledSize>2</tiledSize><gridX>7</gridX></PatternSettingsContainer>",
+            "", "", 2f, 7, 0f
         },
         {
             "<PatternSettingsContainer><extra><deep>1</deep></extra><patternPath>P</patternPath><colour>red</colour>" +
-            "<gridX>7</gridX></PatternSettingsContainer>",
-            "P", "", 0f, 7, 0f
+            "<gridX>7</gridX><tiledSize> 2.0 </tiledSize><playerYOffset>-1e-1</playerYOffset></PatternSettingsContainer>",
+            "P", "", 2f, 7, -0.1f
         },
-        { "<PatternSettingsContainer/>", "", "", 0f, 0, 0f },
     };
 
     [Theory]
@@ -81,27 +80,76 @@ public sealed class PatternSettingsTests : IDisposable
         Assert.Equal(0, game.Log.ErrorCount);
     }
 
+    private static string With(string element, string value)
+    {
+        var values = new Dictionary<string, string>
+        {
+            ["patternPath"] = "Patterns",
+            ["levelTilePath"] = "LevelTiles",
+            ["tiledSize"] = "2",
+            ["gridX"] = "7",
+            ["playerYOffset"] = "1",
+        };
+        values[element] = value;
+        return "<PatternSettingsContainer>\n" + string.Concat(values.Select(v => $"  <{v.Key}>{v.Value}</{v.Key}>\n")) + "</PatternSettingsContainer>";
+    }
+
     public static TheoryData<string?, string> BadFiles => new()
     {
-        { "<Settings><patternPath>P</patternPath><gridX>7</gridX></Settings>", "(1, 2)" },
-        { "<PatternSettingsContainer>\n  <gridX>7</gridX>\n  <tiledSize>2", "(3, " },
-        { "<PatternSettingsContainer><gridX>seven</gridX></PatternSettingsContainer>", "(1, " },
-        { "", "XML/patternSettings" },
-        { null, "XML/patternSettings" },
+        { "<Settings><patternPath>P</patternPath><gridX>7</gridX></Settings>", ":1:2: the root element is <Settings>" },
+        { "<PatternSettingsContainer>\n  <gridX>7</gridX>\n  <tiledSize>2", ":3:" },
+        { "", ":1:1: not well-formed XML" },
+        { null, ":1:1: the pattern settings resource is missing" },
+        { "<!DOCTYPE x [<!ENTITY a \"aaaa\">]><PatternSettingsContainer/>", ":1:1: not well-formed XML" },
+        { "<PatternSettingsContainer><gridX>7</gridX></PatternSettingsContainer>", ":1:2: <tiledSize> is missing" },
+        { With("gridX", "seven"), ":5:4: gridX 'seven' is not a whole number" },
+        { With("gridX", "-7"), ":5:4: gridX -7 is out of range" },
+        { With("gridX", "0"), ":5:4: gridX 0 is out of range" },
+        { With("gridX", "32"), ":5:4: gridX 32 is out of range" },
+        { With("tiledSize", "0"), ":4:4: tiledSize 0 is out of range" },
+        { With("tiledSize", "-2"), ":4:4: tiledSize -2 is out of range" },
+        { With("tiledSize", "NaN"), ":4:4: tiledSize 'NaN' is not a number" },
+        { With("tiledSize", "INF"), ":4:4: tiledSize 'INF' is not a number" },
+        { With("tiledSize", "1e30"), ":4:4: tiledSize 1e30 is out of range" },
+        { With("tiledSize", "2,5"), ":4:4: tiledSize '2,5' is not a number" },
+        { With("playerYOffset", "NaN"), ":6:4: playerYOffset 'NaN' is not a number" },
+        { With("patternPath", "../.."), ":2:4: patternPath '../..' leaves the content folder" },
+        { With("patternPath", "/etc"), ":2:4: patternPath '/etc' leaves the content folder" },
+        { With("patternPath", "Patterns/../../x"), ":2:4: patternPath 'Patterns/../../x' leaves the content folder" },
+        { With("levelTilePath", "C:\\tiles"), ":3:4: levelTilePath 'C:\\tiles' leaves the content folder" },
+        { "<PatternSettingsContainer><gridX>7</gridX><gridX>8</gridX><tiledSize>2</tiledSize></PatternSettingsContainer>", ":1:44: <gridX> is given twice" },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void ABadFileLogsAnErrorLoadsNothingAndStartUpContinues(string? xml, string position)
+    public void ABadFileLogsItsProblemAtItsPlaceLoadsNothingAndStartUpContinues(string? xml, string problem)
     {
         using var game = WithFile(xml);
         Assert.Equal(("", "", 0f, 0, 0f), Values());
         var error = Assert.Single(game.Log.Captured, e => e.Level == LogLevel.Error);
-        Assert.Contains("XML/patternSettings", error.Message, StringComparison.Ordinal);
-        Assert.Contains(position, error.Message, StringComparison.Ordinal);
+        Assert.StartsWith("XML/patternSettings.xml:", error.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
         var built = false;
         game.Scene("Menu", () => built = true);
         game.Host.LoadScene("Menu");
         Assert.True(built);
+    }
+
+    [Fact]
+    public void CheckSaysTheSameAboutAFolderAsTheLoaderAndNothingAboutTheShippedOne()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "XML"));
+        var file = Path.Combine(root, "XML", "patternSettings.xml");
+        File.WriteAllText(file, With("tiledSize", "0"));
+        var problem = Assert.Single(PatternSettingsLoader.CheckFolder(root));
+        Assert.StartsWith($"{file}:4:4: tiledSize 0 is out of range", problem, StringComparison.Ordinal);
+
+        File.Delete(file);
+        Assert.Equal($"{file}:1:1: the pattern settings file is missing", Assert.Single(PatternSettingsLoader.CheckFolder(root)));
+
+        Directory.CreateDirectory(file);
+        Assert.Contains("is a folder", Assert.Single(PatternSettingsLoader.CheckFolder(root)), StringComparison.Ordinal);
+
+        Assert.Empty(PatternSettingsLoader.CheckFolder(GameTestHost.BuiltResources));
     }
 }

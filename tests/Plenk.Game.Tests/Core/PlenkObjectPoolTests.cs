@@ -149,4 +149,107 @@ public sealed class PlenkObjectPoolTests
         Assert.Same(first, PlenkObjectPool.instance);
         Assert.Equal("Body", first.SpawnObject(Template("Body")).name);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void HandOutsFollowTheRuleThroughEveryWayAnObjectTurnsOnOrOff(int seed)
+    {
+        // The rule, kept by the test the plain way: every clone in list order, and the last one not active in the
+        // scene is handed out. The pool keeps it by notices; the two must agree whatever happens to the clones.
+        using var game = new GameTestHost();
+        var pool = MakePool(game);
+        var rng = new System.Random(seed);
+        var template = Template("Body");
+        var known = new List<SceneObject>();
+        var boards = Enumerable.Range(0, 3).Select(i => new SceneObject("Board" + i)).ToArray();
+        for (var step = 0; step < 3000; step++)
+        {
+            var live = known.Where(o => !o.IsDestroyed).ToList();
+            var pick = live.Count > 0 ? live[rng.Next(live.Count)] : null;
+            switch (rng.Next(8))
+            {
+                case 0:
+                case 1:
+                    var expected = live.LastOrDefault(o => !o.ActiveInHierarchy);
+                    var handed = pool.SpawnObject(template);
+                    if (expected != null)
+                    {
+                        Assert.Same(expected, handed);
+                    }
+                    else
+                    {
+                        Assert.DoesNotContain(handed, known);
+                        known.Add(handed);
+                    }
+                    handed.SetActive(true);
+                    if (rng.Next(2) == 0)
+                    {
+                        handed.transform.SetParent(boards[rng.Next(boards.Length)].transform, true);
+                    }
+                    break;
+                case 2:
+                    if (pick != null)
+                    {
+                        pool.ReleaseObject(pick);
+                    }
+                    break;
+                case 3:
+                    pick?.SetActive(!pick.ActiveSelf);
+                    break;
+                case 4:
+                    var board = boards[rng.Next(boards.Length)];
+                    board.SetActive(!board.ActiveSelf);
+                    break;
+                case 5:
+                    pick?.transform.SetParent(rng.Next(2) == 0 ? null : boards[rng.Next(boards.Length)].transform, true);
+                    break;
+                case 6:
+                    if (pick != null && rng.Next(4) == 0)
+                    {
+                        Component.Destroy(pick);
+                        game.Step();
+                    }
+                    break;
+                case 7:
+                    if (rng.Next(20) == 0)
+                    {
+                        // An object the pool did not make, given back under the same name.
+                        var stray = new SceneObject("Body");
+                        pool.ReleaseObject(stray);
+                        known.Add(stray);
+                    }
+                    break;
+            }
+        }
+        Assert.Equal(known.Count(o => !o.IsDestroyed), pool.CountOf("Body"));
+    }
+
+    [Fact]
+    public void ReleasingTheBulletsInUseGivesBackOnlyActiveClonesThatCarryOne()
+    {
+        using var game = new GameTestHost();
+        var pool = MakePool(game);
+        var bullet = Template("Bullet");
+        bullet.AddComponent<Bullet>();
+        var body = Template("Body");
+        var flying = pool.SpawnObject(bullet);
+        var underTile = pool.SpawnObject(bullet);
+        underTile.transform.SetParent(new SceneObject("Tile").transform, true);
+        var parked = pool.SpawnObject(bullet);
+        pool.ReleaseObject(parked);
+        var tileBody = pool.SpawnObject(body);
+
+        pool.ReleaseInUse<Bullet>();
+
+        Assert.All(new[] { flying, underTile, parked }, b =>
+        {
+            Assert.False(b.ActiveSelf);
+            Assert.Same(pool.transform, b.transform.parent);
+        });
+        Assert.True(tileBody.ActiveInHierarchy);
+        Assert.Null(tileBody.transform.parent);
+        Assert.Equal(3, pool.CountOf("Bullet"));
+    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Endless;
 
@@ -130,5 +131,39 @@ public class EndlessFlowTests
         test.Host.LoadScene(Game3Scene.Name);
         test.Step(2);
         Assert.True(PlenkCharacterController.flipVerticalInput);
+    }
+
+    [Fact]
+    public void The_back_key_pauses_the_run_where_it_is_and_the_menu_keeps_its_best()
+    {
+        using var scene = new EndlessScene();
+        scene.Step(30);
+        scene.Start();
+        scene.Play(60 * 15);
+        var game = scene.Game;
+        var score = game.Score;
+        Assert.True(score > 5);
+
+        Assert.Equal("handled", BackNavigation.Back(scene.Test.Engine));
+        Assert.True(PausePanel.IsOpen);
+        var tracker = scene.Camera.Tracker!.transform.position;
+        var player = game.activeCharacter!.transform.position;
+        // Long enough for a camera left running to have overtaken a player standing still.
+        scene.Play(60 * 40);
+        Assert.Equal(tracker, scene.Camera.Tracker.transform.position);
+        Assert.Equal(player, game.activeCharacter!.transform.position);
+        Assert.False(game.IsGameOver);
+
+        Assert.Equal("handled", BackNavigation.Back(scene.Test.Engine));
+        Assert.False(PausePanel.IsOpen);
+        scene.Play(60 * 5);
+        Assert.True(game.Score > score);
+        score = game.Score;
+
+        // Leaving by the menu keeps the run's best.
+        scene.Host.Build(() => PausePanel.Current!.ToMenu());
+        Assert.True(scene.Host.StepUntil(() => scene.Test.Engine.Scenes.ActiveSceneName == FlowScenes.Menu, 120));
+        Assert.Equal(score, Prefs.GetInt(Game1.BestKey));
+        Assert.Equal(1f, Time.timeScale);
     }
 }

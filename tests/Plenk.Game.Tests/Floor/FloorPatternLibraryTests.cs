@@ -102,8 +102,31 @@ public class FloorPatternLibraryTests
         }
     }
 
+    /// <summary>The cells a platform's rail runs over: a platform carries whoever waits for it along them.</summary>
+    private static HashSet<(int row, int col)> RailCells(PatternDefinition d)
+    {
+        var rails = new HashSet<(int, int)>();
+        foreach (var c in Cells(d))
+        {
+            if (c.Kind.Kind != "platform")
+            {
+                continue;
+            }
+            int Setting(string name) => c.Label is { } l && d.Labels[l].Settings.FirstOrDefault(s => s.Field == name) is { } s ? int.Parse(s.Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            var vertical = c.Label is { } label && d.Labels[label].Settings.Any(s => s.Field == "movingDirection" && s.Value == "Vertical");
+            // Positive moves run to the left as drawn, or up when vertical.
+            var (dr, dc) = vertical ? (-1, 0) : (0, -1);
+            for (var k = -Setting("negativeMoves"); k <= Setting("positiveMoves"); k++)
+            {
+                rails.Add((c.Row + dr * k, c.Column + dc * k));
+            }
+        }
+        return rails;
+    }
+
     private static bool Reaches(PatternDefinition d, (int row, int col) from, List<(int, int)> targets)
     {
+        var rails = RailCells(d);
         var seen = new HashSet<(int, int)> { from };
         var todo = new Stack<(int row, int col)>();
         todo.Push(from);
@@ -113,7 +136,7 @@ public class FloorPatternLibraryTests
             foreach (var (dr, dc) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
             {
                 var n = (r + dr, c + dc);
-                if (n.Item1 >= 0 && n.Item1 < d.Rows && n.Item2 >= 0 && n.Item2 < d.Columns && d.Cells[n.Item1, n.Item2].Kind.Walkable && seen.Add(n))
+                if (n.Item1 >= 0 && n.Item1 < d.Rows && n.Item2 >= 0 && n.Item2 < d.Columns && (d.Cells[n.Item1, n.Item2].Kind.Walkable || rails.Contains(n)) && seen.Add(n))
                 {
                     todo.Push(n);
                 }

@@ -102,4 +102,28 @@ public class HazardPatternTests
             Assert.Contains($"| `{symbol.Symbol}` | `{symbol.Kind}` |", readme);
         }
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_request_without_hazards_never_hands_out_a_pattern_holding_them(bool withoutHazards, bool expectHazards)
+    {
+        using var host = new GameTestHost();
+        PatternLoader loader = null!;
+        host.Build(() =>
+        {
+            loader = new Plenk.Engine.SceneObject("PatternLoader").AddComponent<PatternLoader>();
+            loader.patternLocation = "Patterns";
+            loader.LoadPatterns();
+        });
+        var drawn = new List<Plenk.Engine.SceneObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            drawn.Add(loader.GetMediumPattern(i % 3 == 0 ? -1 : 0b1111111, withoutHazards)!);
+            drawn.Add(loader.GetHardPattern(0b1111111, withoutHazards)!);
+        }
+
+        Assert.Equal(expectHazards, drawn.Any(loader.IsHazardPattern));
+        Assert.Contains(drawn, t => !loader.IsHazardPattern(t));
+    }
 }

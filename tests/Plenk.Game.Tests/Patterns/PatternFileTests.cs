@@ -88,7 +88,7 @@ public class PatternFileTests
     {
         new object[] { "unknown symbol", "type: Easy\ngrid:\n. . . Z . . .\n", 3, 7, "unknown symbol 'Z'" },
         new object[] { "ragged rows", "type: Easy\ngrid:\n. . . . . . .\n. . . . . .\n. . . . . . .\n", 4, 12, "row 2 of the grid has 6 cells; every row needs 7" },
-        new object[] { "link to a missing label", "type: Easy\ngrid:\n. . 1 . . . .\ncells:\n1: pot destructionPE=@4\n", 5, 22, "link '@4' names no labelled cell" },
+        new object[] { "a link where a template goes", "type: Easy\ngrid:\n. . 1 . . . .\ncells:\n1: pot destructionPE=@4\n", 5, 22, "'@4' is a link to a cell; this field takes a template path" },
         new object[] { "bad number in the header", "type: Enemy\nenemyCount: two\ngrid:\n. . . . . . .\n", 2, 13, "bad number 'two' for enemyCount" },
         new object[] { "unknown type", "type: Bossy\ngrid:\n. . . . . . .\n", 1, 7, "unknown type 'Bossy'; expected one of Start, Connector" },
         new object[] { "unknown cell kind", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: spawner count=2\n", 5, 4, "unknown cell kind 'spawner'" },

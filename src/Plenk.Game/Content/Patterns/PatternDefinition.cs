@@ -7,6 +7,9 @@ public sealed class PatternDefinition
     public string File { get; init; } = "";
     /// <summary>Value of the pattern's type (Start = 0 … Introductory = 7).</summary>
     public int Type { get; set; }
+    /// <summary>Where the <c>type:</c> value was written (1, 1 when it was not).</summary>
+    public int TypeLine { get; set; } = 1;
+    public int TypeColumn { get; set; } = 1;
     /// <summary>Value of the enemy grade (Easy = 0 … Hard_Boss = 5).</summary>
     public int EnemyType { get; set; }
     public int EnemyCount { get; set; }

@@ -10,6 +10,9 @@ public static class PatternFiles
 {
     public const string Extension = ".pattern";
 
+    /// <summary>No pattern file is read past this; the deepest grid fits in a few kilobytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     private static PatternLegend? legend;
 
     /// <summary>The shipped legend; tile kinds added later register their symbols on it.</summary>
@@ -17,57 +20,171 @@ public static class PatternFiles
 
     public static void Install(GameEngine engine)
     {
+        Install(engine, null);
+        RegisterCheck();
+    }
+
+    /// <summary>
+    /// Makes the engine's resources read pattern files. Problems go to <paramref name="sink"/> when given,
+    /// else to the log as errors.
+    /// </summary>
+    private static void Install(GameEngine engine, List<PatternProblem>? sink)
+    {
         var store = engine.ResourceStore;
-        store.RegisterFileLoader(Extension, (path, text) =>
+        // Patterns already named in a reported reference cycle; the others in it fail without a second message.
+        var inCycles = new HashSet<string>(StringComparer.Ordinal);
+        void Report(PatternProblem p)
         {
-            var problems = new List<PatternProblem>();
-            var template = Load(DisplayPath(store.Root, path), text, store.LoadTemplate, problems);
-            foreach (var p in problems)
+            if (sink != null)
+            {
+                sink.Add(p);
+            }
+            else
             {
                 Log.Error(p.ToString());
             }
+        }
+        store.RegisterFileLoader(Extension, (path, text) =>
+        {
+            var problems = new List<PatternProblem>();
+            var template = Load(store.DisplayPath(path), text, store.LoadTemplate, problems, name => WhyMissing(store, inCycles, path, name));
+            foreach (var p in problems)
+            {
+                Report(p);
+            }
             return template;
-        });
-        RegisterCheck();
+        }, MaxFileBytes, (path, why) => Report(new PatternProblem(store.DisplayPath(path), 1, 1, $"pattern file left out: it {why}")));
+    }
+
+    // A template path that gave nothing: a reference back to a pattern being built, or a pattern that failed.
+    private static string? WhyMissing(ResourceStore store, HashSet<string> inCycles, string file, string name)
+    {
+        var target = store.FindTemplateFile(name);
+        if (target == null)
+        {
+            return null;
+        }
+        var loading = store.Loading;
+        var at = -1;
+        for (var i = 0; i < loading.Count; i++)
+        {
+            if (loading[i] == target)
+            {
+                at = i;
+                break;
+            }
+        }
+        if (at >= 0)
+        {
+            var chain = new List<string>();
+            for (var i = at; i < loading.Count; i++)
+            {
+                chain.Add(store.DisplayPath(loading[i]));
+                inCycles.Add(loading[i]);
+            }
+            if (target == file)
+            {
+                return $"template '{name}' is this pattern itself; a pattern cannot hold itself";
+            }
+            chain.Add(store.DisplayPath(target));
+            return $"template '{name}' leads back to this pattern (a reference cycle: {string.Join(" -> ", chain)})";
+        }
+        if (inCycles.Contains(target) && inCycles.Contains(file))
+        {
+            return "";
+        }
+        return $"template '{name}' has problems of its own (see {store.DisplayPath(target)})";
     }
 
     /// <summary>Adds the pattern check to <c>plenk check</c>; it needs no engine (it makes its own).</summary>
     public static void RegisterCheck() => ContentCheck.Register("patterns", CheckFolder);
 
     /// <summary>Parses and builds one file with the running settings; null, with the problems, when it has any.</summary>
-    public static SceneObject? Load(string file, string text, Func<string, SceneObject?> templates, List<PatternProblem> problems)
+    public static SceneObject? Load(string file, string text, Func<string, SceneObject?> templates, List<PatternProblem> problems,
+        Func<string, string?>? whyMissing = null)
     {
         var def = PatternParser.Parse(file, text, Legend, PatternSettings.gridX, problems);
-        return def == null ? null : PatternTemplateBuilder.Build(def, templates, PatternSettings.tiledSize, problems);
+        return def == null ? null : PatternTemplateBuilder.Build(def, templates, PatternSettings.tiledSize, problems, whyMissing);
     }
 
-    /// <summary>Every problem of every pattern file under a folder (and its subfolders), in file order.</summary>
+    /// <summary>
+    /// Every problem of every pattern file under a content folder (and its subfolders), in file order. Template
+    /// paths and the pattern settings are those of that folder, not of the shipped content.
+    /// </summary>
     public static IEnumerable<string> CheckFolder(string folder)
     {
         if (!Directory.Exists(folder))
         {
             return new[] { $"{folder}:1:1: no such folder" };
         }
-        var files = Directory.GetFiles(folder, "*" + Extension, SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = new List<string>();
+        FindPatternFiles(folder, files);
+        files.Sort(StringComparer.Ordinal);
         var problems = new List<PatternProblem>();
         var previous = GameEngine.Current;
-        using var host = new HeadlessHost(new HeadlessOptions { FailOnException = false });
-        GameSetup.Install(host.Engine);
-        host.Engine.MakeCurrent();
-        host.Engine.Scenes.RunStartupHooks();
-        var store = host.Engine.ResourceStore;
-        foreach (var file in files)
+        var saved = (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset);
+        try
         {
-            Load(file, File.ReadAllText(file), store.LoadTemplate, problems);
+            using var host = new HeadlessHost(new HeadlessOptions { FailOnException = false, ResourceRoot = folder });
+            GameSetup.Install(host.Engine);
+            Install(host.Engine, problems);
+            host.Engine.MakeCurrent();
+            host.Engine.Scenes.RunStartupHooks();
+            // The settings check says what is wrong with the folder's own settings; its patterns are then
+            // judged by the shipped ones, so each still gets its messages.
+            if (!PatternSettingsLoader.Valid && !UseShippedSettings())
+            {
+                return new[] { $"{Path.Combine(folder, "Patterns")}:1:1: patterns not checked: no pattern settings could be read" };
+            }
+            var store = host.Engine.ResourceStore;
+            foreach (var file in files)
+            {
+                store.LoadFileTemplate(file);
+            }
         }
-        previous?.MakeCurrent();
-        return problems.Select(p => p.ToString()).ToList();
+        finally
+        {
+            (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset) = saved;
+            previous?.MakeCurrent();
+        }
+        // A pattern named by another is built (and reported) when first named: put each file's problems together.
+        return problems
+            .Select((p, i) => (p, i))
+            .OrderBy(x => x.p.File, StringComparer.Ordinal).ThenBy(x => x.p.Line).ThenBy(x => x.p.Column).ThenBy(x => x.i)
+            .Select(x => (x.p with { File = Path.Combine(folder, x.p.File) }).ToString())
+            .ToList();
     }
 
-    private static string DisplayPath(string root, string path)
+    // Pattern files under a folder and its real subfolders; a linked folder is not followed (it may lead back up).
+    private static void FindPatternFiles(string folder, List<string> files)
     {
-        var relative = Path.GetRelativePath(root, path);
-        return relative.StartsWith("..", StringComparison.Ordinal) ? path : relative.Replace('\\', '/');
+        try
+        {
+            files.AddRange(Directory.GetFiles(folder, "*" + Extension));
+            foreach (var sub in Directory.GetDirectories(folder))
+            {
+                if (new DirectoryInfo(sub).LinkTarget == null)
+                {
+                    FindPatternFiles(sub, files);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed holds nothing to check.
+        }
+    }
+
+    private static bool UseShippedSettings()
+    {
+        var text = ContentFile.ReadText(Path.Combine(ContentCheck.DefaultFolder, PatternSettingsLoader.DisplayFile), ResourceStore.MaxTextBytes, out _);
+        var shipped = text == null ? null : PatternSettingsLoader.Read(PatternSettingsLoader.DisplayFile, text, new List<string>());
+        if (shipped == null)
+        {
+            return false;
+        }
+        PatternSettings.gridX = shipped.gridX;
+        PatternSettings.tiledSize = shipped.tiledSize;
+        return true;
     }
 }

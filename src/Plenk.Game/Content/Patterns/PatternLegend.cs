@@ -85,7 +85,7 @@ public sealed class PatternLegend
             new[] { PatternPart.Tile("Fire", typeof(FireTile), PrefabPaths.Fire) }));
         legend.Add(new PatternSymbol('B', "button", true, "floor button: lights up and switches on its switchConnectedTiles=@N,… (doors, buttons)",
             new[] { PatternPart.Tile("Button", typeof(ButtonTile), PrefabPaths.Button, ButtonDefaults) }));
-        legend.Add(new PatternSymbol('D', "door", false, "door: blocks the cell until a button opens it, then sinks; needs a label a button links",
+        legend.Add(new PatternSymbol('D', "door", true, "door: blocks the cell until a button opens it, then sinks; needs a label a button links",
             new[] { PatternPart.Tile("Door", typeof(Door), PrefabPaths.Door) }));
         legend.Add(new PatternSymbol('P', "platform", true, "moving platform over a gap: positiveMoves, negativeMoves, movingDirection, moveSpeed, movePositive, platformChangeDelay",
             new[] { gap, PatternPart.Tile("Platform", typeof(MovingPlatform), PrefabPaths.MovingPlatform) }));

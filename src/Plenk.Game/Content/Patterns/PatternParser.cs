@@ -13,6 +13,12 @@ public static class PatternParser
     public static readonly string[] EnemyTypeNames = { "Easy", "Easy_Boss", "Medium", "Medium_Boss", "Hard", "Hard_Boss" };
     private static readonly string[] HeaderKeys = { "type", "enemyType", "enemyCount", "topEntrances", "bottomEntrances" };
 
+    /// <summary>The deepest pattern; a floor's camera and its bots plan over every cell, so this bounds them.</summary>
+    public const int MaxRows = 64;
+
+    /// <summary>Settings on one label line.</summary>
+    public const int MaxSettingsPerLabel = 32;
+
     private enum Section { Header, Grid, Cells }
 
     /// <summary>Parses one file; returns null when it has any problem (each one is added to <paramref name="problems"/>).</summary>
@@ -25,6 +31,7 @@ public static class PatternParser
         var rowLines = new List<int>();
         var section = Section.Header;
         var sawGrid = false;
+        var tooDeep = false;
         var lines = text.Replace("\r\n", "\n").Split('\n');
         void Problem(int line, int col, string message) => problems.Add(new PatternProblem(file, line, col, message));
 
@@ -63,6 +70,16 @@ public static class PatternParser
                     ReadHeaderLine(raw, trimmed, lineNo, startCol, header, Problem);
                     break;
                 case Section.Grid:
+                    if (rows.Count >= MaxRows)
+                    {
+                        // Said once, not kept: the rest of a huge grid costs nothing more.
+                        if (!tooDeep)
+                        {
+                            Problem(lineNo, startCol, $"the grid has more than {MaxRows} rows; a pattern is at most {MaxRows} deep");
+                        }
+                        tooDeep = true;
+                        continue;
+                    }
                     var row = new List<(char, int)>();
                     for (var c = 0; c < raw.Length; c++)
                     {
@@ -84,6 +101,10 @@ public static class PatternParser
         if (!sawGrid)
         {
             Problem(lines.Length, 1, "no grid: section; a pattern needs its cells drawn under a line 'grid:'");
+            return null;
+        }
+        if (tooDeep)
+        {
             return null;
         }
         ReadGrid(def, rows, rowLines, legend, gridX, Problem);
@@ -141,6 +162,8 @@ public static class PatternParser
                 problem(type.line, type.col, $"unknown type '{type.value}'; expected one of {string.Join(", ", TypeNames)}");
             }
             def.Type = Math.Max(t, 0);
+            def.TypeLine = type.line;
+            def.TypeColumn = type.col;
         }
         else
         {
@@ -220,6 +243,11 @@ public static class PatternParser
         if (kind == null)
         {
             problem(lineNo, kindCol, $"unknown cell kind '{kindWord}'; expected one of {legend.KindList}");
+            return;
+        }
+        if (words.Count - 1 > MaxSettingsPerLabel)
+        {
+            problem(lineNo, words[MaxSettingsPerLabel + 1].col, $"label '{label}' has {words.Count - 1} settings; at most {MaxSettingsPerLabel} fit on a line");
             return;
         }
         var settings = new List<PatternSetting>();

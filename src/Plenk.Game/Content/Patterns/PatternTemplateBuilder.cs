@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Plenk.Engine;
+using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Game.Content.Patterns;
 
@@ -21,9 +22,19 @@ public static class PatternTemplateBuilder
     public static Vector3 CellPosition(int column, int row, int columns, int rows, float tiledSize) =>
         new(((columns - 1) / 2f - column) * tiledSize, 0f, (row - rows / 2) * tiledSize);
 
-    public static SceneObject? Build(PatternDefinition def, Func<string, SceneObject?> templates, float tiledSize, List<PatternProblem> problems)
+    /// <summary>Links one setting may expand to: a label can stand on many cells, and each is a reference to copy.</summary>
+    public const int MaxLinks = 64;
+
+    /// <summary>
+    /// Builds the template, or returns null with its problems. <paramref name="whyMissing"/> may explain a template
+    /// path that gave nothing (a reference cycle, a pattern with problems of its own); an empty answer means the
+    /// reason was already reported elsewhere, and the pattern fails without a message of its own.
+    /// </summary>
+    public static SceneObject? Build(PatternDefinition def, Func<string, SceneObject?> templates, float tiledSize, List<PatternProblem> problems,
+        Func<string, string?>? whyMissing = null)
     {
         var before = problems.Count;
+        var failedQuietly = false;
         var root = SceneObject.CreateTemplate(def.Name);
         var pattern = root.AddComponent<Pattern>();
         pattern.type = (Pattern.Type)def.Type;
@@ -32,6 +43,17 @@ public static class PatternTemplateBuilder
         pattern.gridZ = def.Rows;
         pattern.topEntrances = def.TopEntrances;
         pattern.bottomEntrances = def.BottomEntrances;
+
+        // Null when the template was found; otherwise the message for it ("" when it is already reported).
+        string? Missing(string path)
+        {
+            var why = whyMissing?.Invoke(path);
+            if (why == "")
+            {
+                failedQuietly = true;
+            }
+            return why ?? $"no template '{path}'";
+        }
 
         var missing = new HashSet<string>();
         var labelled = new Dictionary<char, List<SceneObject>>();
@@ -65,7 +87,11 @@ public static class PatternTemplateBuilder
                         tile.levelTilePrefab = templates(part.BodyPath);
                         if (tile.levelTilePrefab == null && missing.Add(part.BodyPath))
                         {
-                            problems.Add(new PatternProblem(def.File, cell.Line, cell.SourceColumn, $"no template '{part.BodyPath}' for {cell.Kind.Kind}"));
+                            var message = Missing(part.BodyPath);
+                            if (message!.Length > 0)
+                            {
+                                problems.Add(new PatternProblem(def.File, cell.Line, cell.SourceColumn, $"{message} for {cell.Kind.Kind}"));
+                            }
                         }
                     }
                     part.Defaults?.Invoke(tile, templates);
@@ -92,19 +118,24 @@ public static class PatternTemplateBuilder
             foreach (var setting in labelDef.Settings)
             {
                 var field = FindField(target, setting.Field);
-                if (field == null)
+                if (field == null || KindOf(field) == FieldKind.None)
                 {
+                    var why = field == null ? "has no field" : "cannot set the field";
                     problems.Add(new PatternProblem(def.File, setting.Line, setting.Column,
-                        $"{labelDef.Kind.Kind} has no field '{setting.Field}'; it has {SettableFields(target)}"));
+                        $"{labelDef.Kind.Kind} {why} '{setting.Field}'; it has {SettableFields(target)}"));
                     continue;
                 }
+                var valueColumn = setting.Column + setting.Field.Length + 1;
                 var owner = field.DeclaringType!;
                 foreach (var obj in objects)
                 {
-                    var error = TryParse(field.FieldType, setting.Value, templates, labelled, out var value);
+                    var error = TryParse(field, setting.Value, templates, Missing, labelled, out var value);
                     if (error != null)
                     {
-                        problems.Add(new PatternProblem(def.File, setting.Line, setting.Column + setting.Field.Length + 1, $"{error} for {setting.Field}"));
+                        if (error.Length > 0)
+                        {
+                            problems.Add(new PatternProblem(def.File, setting.Line, valueColumn, $"{error} for {setting.Field}"));
+                        }
                         break;
                     }
                     field.SetValue(obj.GetComponents<Component>().First(owner.IsInstanceOfType), value);
@@ -112,11 +143,15 @@ public static class PatternTemplateBuilder
             }
         }
 
-        if (problems.Count == before)
+        if (problems.Count == before && !failedQuietly)
         {
             HazardRules.Check(def, tiles, problems);
         }
-        if (problems.Count > before)
+        if (problems.Count == before && !failedQuietly)
+        {
+            CheckMarkers(def, root, problems);
+        }
+        if (problems.Count > before || failedQuietly)
         {
             Component.Destroy(root);
             return null;
@@ -135,20 +170,99 @@ public static class PatternTemplateBuilder
         return field;
     }
 
+    // What a board needs of each kind of pattern to be played through: without it the game waits forever.
+    private static void CheckMarkers(PatternDefinition def, SceneObject root, List<PatternProblem> problems)
+    {
+        void Need(bool present, string message)
+        {
+            if (!present)
+            {
+                problems.Add(new PatternProblem(def.File, def.TypeLine, def.TypeColumn, message));
+            }
+        }
+        switch ((Pattern.Type)def.Type)
+        {
+            case Pattern.Type.Start:
+                Need(Holds(root, o => o.CompareTag("Start")), "a Start pattern needs a start cell (S, tag \"Start\"): a new floor puts the player there");
+                break;
+            case Pattern.Type.End:
+                Need(HasGoal(root), "an End pattern needs a goal cell (G): it is the way to the next floor");
+                break;
+            case Pattern.Type.Introductory:
+                Need(Holds(root, o => o.name == "Start_Symbol"), "an Introductory pattern needs the first player's cell (@, \"Start_Symbol\")");
+                Need(HasGoal(root), "an Introductory pattern needs a goal cell (G): it is the way to the next floor");
+                break;
+        }
+    }
+
+    // A goal is a cell tagged "Goal": on the pattern itself or in the body a tile is given.
+    private static bool HasGoal(SceneObject root)
+    {
+        if (Holds(root, o => o.CompareTag("Goal")))
+        {
+            return true;
+        }
+        foreach (var tile in root.GetComponentsInChildren<LevelTiles>(true))
+        {
+            if (tile.levelTilePrefab != null && Holds(tile.levelTilePrefab, o => o.CompareTag("Goal")))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Holds(SceneObject obj, Func<SceneObject, bool> test)
+    {
+        if (test(obj))
+        {
+            return true;
+        }
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            if (Holds(t.GetChild(i).sceneObject, test))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>What a tile's field can be given in a pattern file.</summary>
+    private enum FieldKind
+    {
+        /// <summary>Not from a pattern file: set by the game, or of a type a file cannot write.</summary>
+        None,
+        /// <summary>Numbers, true/false, names, enum values.</summary>
+        Value,
+        /// <summary>Templates by resource path (a tile body, an enemy, an effect); never a cell of the pattern.</summary>
+        Template,
+        /// <summary>Cells of the same pattern, by <c>@label</c> (a tile to switch).</summary>
+        Link,
+    }
+
+    private static FieldKind KindOf(FieldInfo field)
+    {
+        if (field.IsDefined(typeof(RuntimeStateAttribute), true))
+        {
+            return FieldKind.None;
+        }
+        var t = ElementType(field.FieldType) ?? field.FieldType;
+        if (t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(string) || t.IsEnum)
+        {
+            return FieldKind.Value;
+        }
+        if (t == typeof(SceneObject))
+        {
+            return field.IsDefined(typeof(CellLinkAttribute), true) ? FieldKind.Link : FieldKind.Template;
+        }
+        return typeof(Component).IsAssignableFrom(t) || t.IsInterface ? FieldKind.Link : FieldKind.None;
+    }
+
     private static string SettableFields(PatternPart part) =>
         string.Join(", ", new[] { part.TileType! }.Concat(part.Companions ?? Array.Empty<Type>())
-            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)).Where(f => IsSettable(f.FieldType)).Select(f => f.Name));
-
-    private static bool IsSettable(Type t)
-    {
-        var element = ElementType(t);
-        if (element != null)
-        {
-            t = element;
-        }
-        return t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(string) || t.IsEnum
-            || t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t.IsInterface;
-    }
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)).Where(f => KindOf(f) != FieldKind.None).Select(f => f.Name));
 
     private static Type? ElementType(Type t)
     {
@@ -159,61 +273,152 @@ public static class PatternTemplateBuilder
         return t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
     }
 
-    private static string? TryParse(Type type, string text, Func<string, SceneObject?> templates,
+    private static string? TryParse(FieldInfo field, string text, Func<string, SceneObject?> templates, Func<string, string?> missing,
         Dictionary<char, List<SceneObject>> labelled, out object? value)
     {
         value = null;
+        var type = field.FieldType;
         var element = ElementType(type);
-        if (element != null)
+        if (element == null)
         {
             var items = new List<object?>();
-            foreach (var part in text.Split(','))
+            var error = ParseItem(field, type, text, templates, missing, labelled, items, single: true);
+            value = items.Count > 0 ? items[0] : null;
+            return error;
+        }
+        var values = new List<object?>();
+        foreach (var part in text.Split(','))
+        {
+            var error = ParseItem(field, element, part, templates, missing, labelled, values, single: false);
+            if (error != null)
             {
-                if (part.StartsWith('@') && part.Length == 2 && labelled.TryGetValue(part[1], out var objs))
+                return error;
+            }
+            if (values.Count > MaxLinks)
+            {
+                return $"more than {MaxLinks} entries";
+            }
+        }
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstance(element, values.Count);
+            for (var i = 0; i < values.Count; i++)
+            {
+                array.SetValue(values[i], i);
+            }
+            value = array;
+        }
+        else
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in values)
+            {
+                list.Add(item);
+            }
+            value = list;
+        }
+        return null;
+    }
+
+    // One written value of a field (or of one entry of a list field), added to items; a link may add several.
+    private static string? ParseItem(FieldInfo field, Type type, string text, Func<string, SceneObject?> templates, Func<string, string?> missing,
+        Dictionary<char, List<SceneObject>> labelled, List<object?> items, bool single)
+    {
+        switch (KindOf(field))
+        {
+            case FieldKind.Value:
                 {
+                    var error = TryParseValue(type, text, out var v);
+                    items.Add(v);
+                    return error;
+                }
+            case FieldKind.Template:
+                {
+                    if (text.StartsWith('@'))
+                    {
+                        return $"'{text}' is a link to a cell; this field takes a template path (like {PrefabPaths.Floor})";
+                    }
+                    var template = templates(text);
+                    if (template == null)
+                    {
+                        return missing(text);
+                    }
+                    var misfit = Misfit(field, template, text);
+                    if (misfit != null)
+                    {
+                        return misfit;
+                    }
+                    items.Add(template);
+                    return null;
+                }
+            case FieldKind.Link:
+                {
+                    if (!text.StartsWith('@'))
+                    {
+                        return $"'{text}' is not a link; write @ and the label of a cell";
+                    }
+                    if (text.Length != 2 || !labelled.TryGetValue(text[1], out var objs))
+                    {
+                        return $"link '{text}' names no labelled cell of this pattern";
+                    }
+                    if (single && objs.Count != 1)
+                    {
+                        return $"link '{text}' names {objs.Count} cells; this field holds one";
+                    }
+                    if (items.Count + objs.Count > MaxLinks)
+                    {
+                        return $"link '{text}' names {objs.Count} cells; a field holds at most {MaxLinks}";
+                    }
+                    var requires = field.GetCustomAttribute<CellLinkAttribute>(true)?.Requires;
                     foreach (var o in objs)
                     {
-                        var err = Link(element, o, part, out var linked);
-                        if (err != null)
+                        var error = Link(type, requires, o, text, out var linked);
+                        if (error != null)
                         {
-                            return err;
+                            return error;
                         }
                         items.Add(linked);
                     }
-                    continue;
+                    return null;
                 }
-                var error = TryParseOne(element, part, templates, labelled, out var item);
-                if (error != null)
-                {
-                    return error;
-                }
-                items.Add(item);
-            }
-            if (type.IsArray)
-            {
-                var array = Array.CreateInstance(element, items.Count);
-                for (var i = 0; i < items.Count; i++)
-                {
-                    array.SetValue(items[i], i);
-                }
-                value = array;
-            }
-            else
-            {
-                var list = (IList)Activator.CreateInstance(type)!;
-                foreach (var item in items)
-                {
-                    list.Add(item);
-                }
-                value = list;
-            }
-            return null;
+            default:
+                return $"a field of type {type.Name} cannot be set from a pattern file";
         }
-        return TryParseOne(type, text, templates, labelled, out value);
     }
 
-    private static string? TryParseOne(Type type, string text, Func<string, SceneObject?> templates,
-        Dictionary<char, List<SceneObject>> labelled, out object? value)
+    // A template field clones what it holds while the board runs: a template with tiles of its own (a pattern)
+    // would build boards inside boards, and one that lacks the component its field is for does nothing right.
+    private static string? Misfit(MemberInfo field, SceneObject template, string path)
+    {
+        if (template.GetComponent<Pattern>() != null)
+        {
+            return $"'{path}' is a pattern; this field takes a template to clone, not a board";
+        }
+        if (template.GetComponentInChildren<LevelTiles>(true) != null)
+        {
+            return $"'{path}' holds tiles of its own; this field takes a template without tiles";
+        }
+        var need = field.GetCustomAttribute<TemplateOfAttribute>(true)?.Component;
+        if (need != null && !HasComponent(template, need))
+        {
+            return $"'{path}' has no {need.Name}; this field takes templates that have one";
+        }
+        return null;
+    }
+
+    private static bool HasComponent(SceneObject obj, Type type)
+    {
+        foreach (var c in obj.GetComponents<Component>())
+        {
+            if (type.IsInstanceOfType(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string? TryParseValue(Type type, string text, out object? value)
     {
         value = null;
         if (type == typeof(int))
@@ -248,59 +453,34 @@ public static class PatternTemplateBuilder
             value = text;
             return null;
         }
-        if (type.IsEnum)
+        if (!Enum.GetNames(type).Contains(text))
         {
-            if (!Enum.GetNames(type).Contains(text))
-            {
-                return $"unknown value '{text}'; expected one of {string.Join(", ", Enum.GetNames(type))}";
-            }
-            value = Enum.Parse(type, text);
-            return null;
+            return $"unknown value '{text}'; expected one of {string.Join(", ", Enum.GetNames(type))}";
         }
-        if (text.StartsWith('@'))
-        {
-            if (text.Length != 2 || !labelled.TryGetValue(text[1], out var objs))
-            {
-                return $"link '{text}' names no labelled cell of this pattern";
-            }
-            if (objs.Count != 1)
-            {
-                return $"link '{text}' names {objs.Count} cells; this field holds one";
-            }
-            return Link(type, objs[0], text, out value);
-        }
-        if (type == typeof(SceneObject))
-        {
-            value = templates(text);
-            return value == null ? $"no template '{text}'" : null;
-        }
-        if (typeof(Component).IsAssignableFrom(type) || type.IsInterface)
-        {
-            return $"'{text}' is not a link; write @ and the label of a cell";
-        }
-        return $"a field of type {type.Name} cannot be set from a pattern file";
+        value = Enum.Parse(type, text);
+        return null;
     }
 
-    private static string? Link(Type type, SceneObject target, string text, out object? value)
+    private static string? Link(Type type, Type? requires, SceneObject target, string text, out object? value)
     {
         value = null;
         if (type == typeof(SceneObject))
         {
+            if (requires != null && !HasComponent(target, requires))
+            {
+                return $"link '{text}' names a cell without a {requires.Name}";
+            }
             value = target;
             return null;
         }
-        if (typeof(Component).IsAssignableFrom(type) || type.IsInterface)
+        foreach (var c in target.GetComponents<Component>())
         {
-            foreach (var c in target.GetComponents<Component>())
+            if (type.IsInstanceOfType(c))
             {
-                if (type.IsInstanceOfType(c))
-                {
-                    value = c;
-                    return null;
-                }
+                value = c;
+                return null;
             }
-            return $"link '{text}' names a cell without a {type.Name}";
         }
-        return $"a field of type {type.Name} cannot hold a link";
+        return $"link '{text}' names a cell without a {type.Name}";
     }
 }

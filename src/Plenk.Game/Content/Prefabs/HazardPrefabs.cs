@@ -39,8 +39,9 @@ internal static class HazardPrefabs
     private static readonly Material AxeSteel = new("AxeSteel", Colour.FromHex(0xe4e8ee)) { emission = Colour.FromHex(0x2a2c30) };
     private static readonly Material Handle = new("AxeHandleWood", Colour.FromHex(0x5a3a1c));
     private static readonly Material Danger = new("Danger", new Colour(1f, 0.15f, 0.1f, 0.32f)) { emission = Colour.FromHex(0x801008), unlit = true };
-    private static readonly Material TurretBody = new("TurretBody", Colour.FromHex(0x3c4a5a));
-    private static readonly Material TurretDark = new("TurretDark", Colour.FromHex(0x1e242c));
+    private static readonly Material TurretBody = new("TurretBody", Colour.FromHex(0x4f9ab0)) { emission = Colour.FromHex(0x0e2a34) };
+    private static readonly Material TurretDark = new("TurretDark", Colour.FromHex(0x2c3640));
+    private static readonly Material AimMark = new("AimMark", new Colour(1f, 0.35f, 0.1f, 0.7f)) { emission = Colour.FromHex(0xa02808), unlit = true };
     private static readonly Material Muzzle = new("Muzzle", Colour.FromHex(0xff7a1a)) { emission = Colour.FromHex(0xd04a08) };
     private static readonly Material BoltGlow = new("BoltGlow", Colour.FromHex(0xffb43a)) { emission = Colour.FromHex(0xff7010) };
 
@@ -90,14 +91,18 @@ internal static class HazardPrefabs
 
     /// <summary>
     /// A steel plate with nine holes; "Spikes" rises 2 units out of it. Down, the spikes and their trigger lie
-    /// inside the slab, below a standing character's box; up, the trigger fills the cell from 0.8 to 1.8.
+    /// inside the slab, below a standing character's box; up, the trigger fills the cell from 1.15 to 2.15.
     /// </summary>
     private static SceneObject Spikes()
     {
         var body = SceneObject.CreateTemplate("SpikeTrap");
         TilePrefabs.MakeGround(body);
+        // A shallower box than a floor's, so the sunk spikes' trigger lies clear of it instead of overlapping it.
+        var ground = body.GetComponent<BoxCollider>()!;
+        ground.center = new Vector3(0f, -0.05f, 0f);
+        ground.size = new Vector3(1.9f, 0.5f, 1.9f);
         Slab(body, IronPlate);
-        var spikes = Weapon(body, "Spikes", new Vector3(0f, -0.7f, 0f), new Vector3(1.5f, 1f, 1.5f));
+        var spikes = Weapon(body, "Spikes", new Vector3(0f, -0.85f, 0f), new Vector3(1.5f, 1f, 1.5f));
         for (var i = -1; i <= 1; i++)
         {
             for (var k = -1; k <= 1; k++)
@@ -317,7 +322,7 @@ internal static class HazardPrefabs
         StandLook(stand, "MuzzleRing", Cylinder, Muzzle, new Vector3(0.96f, 0.35f, 0f), new Vector3(0.4f, 0.06f, 0.4f), Maths.Euler(0f, 0f, 90f));
         for (var i = 1; i <= 3; i++)
         {
-            StandLook(stand, "Aim", HazardMeshes.Arrow, Danger, new Vector3(0.6f + 1.1f * i, -0.93f, 0f), new Vector3(0.7f, 1f, 0.5f), Maths.Euler(0f, 90f, 0f));
+            StandLook(stand, "Aim", HazardMeshes.Arrow, AimMark, new Vector3(0.6f + 1.1f * i, -0.93f, 0f), new Vector3(0.7f, 1f, 0.5f), Maths.Euler(0f, 90f, 0f));
         }
         var barrel = new SceneObject("Shooter_Barrel", stand.transform);
         barrel.transform.localPosition = Vector3.Transform(new Vector3(1f, 0.35f, 0f), IntoStand);
@@ -335,7 +340,7 @@ internal static class HazardPrefabs
         rb.useGravity = false;
         PrefabParts.Box(root, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), isTrigger: true);
         root.AddComponent<Bullet>();
-        PrefabParts.Look(root, "Bolt", Sphere, BoltGlow, Vector3.Zero, new Vector3(0.38f, 0.38f, 0.7f));
+        PrefabParts.Look(root, "Bolt", Sphere, BoltGlow, Vector3.Zero, new Vector3(0.55f, 0.55f, 0.9f));
         return root;
     }
 }

@@ -27,12 +27,12 @@ public static class EndlessScreens
         game.uiCanvas = canvas;
         var top = new Vector2(0.5f, 1f);
 
-        // Play: the score large at the top, the gold under it.
+        // Play: the score large near the top, under the pause control, the gold under it.
         var hud = new SceneObject("Hud", root);
         hud.AddComponent<RectTransform>().Stretch();
-        game.scoreText = UiKit.Label(hud.transform, "ScoreText", "0", 150, UiKit.Parchment, top, new Vector2(600f, 180f), new Vector2(0f, -150f), bold: true);
+        game.scoreText = UiKit.Label(hud.transform, "ScoreText", "0", 150, UiKit.Parchment, top, new Vector2(600f, 180f), new Vector2(0f, -200f), bold: true);
         var goldRow = new SceneObject("GoldRow", hud.transform);
-        goldRow.AddComponent<RectTransform>().Anchor(top, new Vector2(400f, 80f), new Vector2(0f, -275f));
+        goldRow.AddComponent<RectTransform>().Anchor(top, new Vector2(400f, 80f), new Vector2(0f, -325f));
         var icon = UiKit.Panel(goldRow.transform, "GoldIcon", UiKit.Gold, UiKit.Circle);
         icon.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(-60f, 0f));
         icon.raycastTarget = false;

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Plenk.Engine;
+using Raylib_cs;
+
+namespace Plenk.Desktop;
+
+/// <summary>
+/// The key light's shadow map: a depth texture drawn from the light with an orthographic view fitted to the
+/// ground the camera sees, sampled by the lit shader. Where the driver refuses the depth target it stays off
+/// and the renderer keeps its blob shadows.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    public const int Size = 2048;
+
+    /// <summary>How far above the ground casters reach (walls, characters, axes), in world units.</summary>
+    private const float CasterHeight = 6f;
+
+    private readonly uint fbo;
+    private readonly uint depthTexture;
+    private readonly DepthShader? single;
+    private readonly DepthShader? instanced;
+    private readonly Vector3[] corners = new Vector3[8];
+
+    public ShadowMap()
+    {
+        try
+        {
+            fbo = Rlgl.LoadFramebuffer();
+            depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+            if (fbo == 0 || depthTexture == 0)
+            {
+                return;
+            }
+            Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(fbo))
+            {
+                return;
+            }
+            single = new DepthShader(false);
+            instanced = new DepthShader(true);
+            Available = true;
+        }
+        catch (InvalidOperationException)
+        {
+            Available = false;
+        }
+    }
+
+    public bool Available { get; }
+
+    public uint Texture => depthTexture;
+
+    /// <summary>World to the light's clip space, for the lit shader (System.Numerics layout).</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    public Raylib_cs.Material SingleMaterial => single!.Material;
+
+    public Raylib_cs.Material InstancedMaterial => instanced!.Material;
+
+    /// <summary>Fits the light's view to what the camera sees of the ground, snapped to whole texels so it does not shimmer.</summary>
+    public void Fit(Camera camera, Vector3 lightDir, out Matrix4x4 view, out Matrix4x4 projection)
+    {
+        var ground = 0;
+        var inverse = Matrix4x4.Invert(camera.viewProjectionMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        var eye = camera.transform.position;
+        for (var i = 0; i < 4; i++)
+        {
+            var ndc = new Vector4(i % 2 == 0 ? -1f : 1f, i < 2 ? -1f : 1f, 1f, 1f);
+            var far = Vector4.Transform(ndc, inverse);
+            var dir = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - eye);
+            // Where the corner's ray meets the ground, or a fixed distance out when it looks above the horizon.
+            var t = dir.Y < -1e-3f ? -eye.Y / dir.Y : 400f;
+            var p = eye + dir * Math.Clamp(t, camera.nearClipPlane, Math.Min(camera.farClipPlane, 400f));
+            corners[ground++] = p with { Y = MathF.Min(p.Y, 0f) - 2f };
+            corners[ground++] = p with { Y = MathF.Max(p.Y, 0f) + CasterHeight };
+        }
+        var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var centre = Vector3.Zero;
+        foreach (var c in corners)
+        {
+            centre += c / corners.Length;
+        }
+        view = LookAlong(centre, lightDir, up);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in corners)
+        {
+            var v = Vector3.Transform(c, view);
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
+        var texel = extent / Size;
+        var cx = MathF.Floor((min.X + max.X) * 0.5f / texel) * texel;
+        var cy = MathF.Floor((min.Y + max.Y) * 0.5f / texel) * texel;
+        var near = min.Z - 30f;
+        var farZ = max.Z + 5f;
+        var half = extent * 0.5f + texel;
+        projection = new Matrix4x4(
+            1f / half, 0f, 0f, 0f,
+            0f, 1f / half, 0f, 0f,
+            0f, 0f, 2f / (farZ - near), 0f,
+            -cx / half, -cy / half, -(farZ + near) / (farZ - near), 1f);
+        LightViewProjection = view * projection;
+    }
+
+    /// <summary>A left-handed view looking along <paramref name="forward"/> from <paramref name="at"/>, row-vector layout.</summary>
+    private static Matrix4x4 LookAlong(Vector3 at, Vector3 forward, Vector3 up)
+    {
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Normalize(Vector3.Cross(up, z));
+        var y = Vector3.Cross(z, x);
+        return new Matrix4x4(
+            x.X, y.X, z.X, 0f,
+            x.Y, y.Y, z.Y, 0f,
+            x.Z, y.Z, z.Z, 0f,
+            -Vector3.Dot(x, at), -Vector3.Dot(y, at), -Vector3.Dot(z, at), 1f);
+    }
+
+    /// <summary>Starts drawing depth from the light: call the draws, then <see cref="End"/>.</summary>
+    public void Begin(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        // The screen's own matrices come back in End.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        // Only the projection is pushed: raylib's matrix stack is shared between modes, and the model-view is
+        // set afresh by every pass anyway.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    public void Dispose()
+    {
+        single?.Dispose();
+        instanced?.Dispose();
+        if (depthTexture != 0)
+        {
+            Rlgl.UnloadTexture(depthTexture);
+        }
+        if (fbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+        }
+    }
+}

@@ -1,0 +1,368 @@
+using System.Globalization;
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Modes;
+
+namespace Plenk.Game.Arcade;
+
+/// <summary>
+/// Runs the side duel around the two fighters: the jump and strike controls, which blows land (a strike that
+/// reaches the one in front, or coming down on the other's head) and for how much, B's own strikes with their
+/// wind-up, the clock, the result and the way on (restart, menu). Hits go in through the fighters' HP_d.
+/// </summary>
+public sealed class DuelReferee : Behaviour, ISceneStats
+{
+    /// <summary>How far in front a strike reaches, centre to centre.</summary>
+    public const float StrikeReach = 230f;
+
+    /// <summary>How far apart in height two fighters may be for a strike to connect.</summary>
+    public const float StrikeHeight = 130f;
+
+    public Mover? playerA;
+    public MoverC? playerB;
+
+    /// <summary>What a strike of A takes: quick and light.</summary>
+    public float strikeDamage = 0.035f;
+
+    /// <summary>What B's strike takes: slow, telegraphed and heavy.</summary>
+    public float strikeDamageB = 0.06f;
+
+    public float stompDamage = 0.05f;
+
+    /// <summary>Seconds between two strikes of A.</summary>
+    public float strikeCooldown = 0.7f;
+
+    /// <summary>Seconds before the same fighter can land on the other's head again.</summary>
+    public float stompCooldown = 1f;
+
+    /// <summary>How long a strike winds up before it lands: short for A, a visible tell for B.</summary>
+    public float strikeWindUpA = 0.1f;
+    public float strikeWindUpB = 0.4f;
+
+    /// <summary>B's pause between strikes is drawn from this range.</summary>
+    public Vector2 strikePauseB = new(0.9f, 1.7f);
+
+    /// <summary>The push a landed strike gives the one it hits.</summary>
+    public float knockback = 3500f;
+
+    /// <summary>Fighter box height: how far above the other's centre a stomp lands.</summary>
+    public float fighterHeight = 120f;
+    public float fighterWidth = 80f;
+
+    public Transform? swordA;
+    public Transform? swordB;
+    public Text? clockText;
+    /// <summary>The result panels' time labels.</summary>
+    public Text?[] resultTimes = Array.Empty<Text?>();
+    public ScreenFader? screenFader;
+
+    /// <summary>The result panels' restart buttons.</summary>
+    public Button?[] restartButtons = Array.Empty<Button?>();
+
+    private float clock;
+    private bool finished;
+    private string winner = "none";
+    private Strike a;
+    private Strike b;
+    private float lastVyA;
+    private float lastVyB;
+    private float stompCooldownA;
+    private float stompCooldownB;
+    private int shownSeconds = -1;
+
+    // Tallies over every duel of a launch (a restart reloads the scene).
+    private static int duels;
+    private static int winsA;
+    private static int winsB;
+    private static double secondsTotal;
+    private static readonly int[] blows = new int[4]; // strikes by A, stomps by A, strikes by B, stomps by B
+
+    static DuelReferee() => GameStatics.RegisterReset(static () =>
+    {
+        duels = 0;
+        winsA = 0;
+        winsB = 0;
+        secondsTotal = 0;
+        Array.Clear(blows);
+    });
+
+    private struct Strike
+    {
+        public float windUp;   // > 0 while winding up
+        public float cooldown; // > 0 until the next strike may start
+        public float swing;    // > 0 while the blade swings down
+    }
+
+    public bool Finished => finished;
+
+    public string Winner => winner;
+
+    public float Seconds => clock;
+
+    /// <summary>Whether B has its blade raised for a strike (the tell a player dodges).</summary>
+    public bool BWindingUp => b.windUp > 0f;
+
+    public bool ACanStrike => a.cooldown <= 0f && a.windUp <= 0f;
+
+    /// <summary>The restart button on the result panel that is showing, or null while the duel runs.</summary>
+    public Button? ShownRestartButton
+    {
+        get
+        {
+            foreach (var b in restartButtons)
+            {
+                if (b != null && b.sceneObject.ActiveInHierarchy)
+                {
+                    return b;
+                }
+            }
+            return null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (playerA == null || playerB == null)
+        {
+            return;
+        }
+        if (!finished && Time.timeScale > 0f)
+        {
+            if (Input.GetKeyDown("Jump"))
+            {
+                playerA.Jump();
+            }
+            if (Input.GetKeyDown("Attack"))
+            {
+                StrikeA();
+            }
+        }
+        var dt = Time.deltaTime;
+        a.cooldown -= dt;
+        b.cooldown -= dt;
+        stompCooldownA -= dt;
+        stompCooldownB -= dt;
+        if (!finished)
+        {
+            clock += dt;
+            StrikeStep(ref a, dt, playerA.transform, playerB.transform, true);
+            DecideB();
+            StrikeStep(ref b, dt, playerB.transform, playerA.transform, false);
+            Stomps();
+            CheckOutcome();
+        }
+        PoseSword(swordA, a);
+        PoseSword(swordB, b);
+        var whole = (int)clock;
+        if (clockText != null && whole != shownSeconds)
+        {
+            shownSeconds = whole;
+            clockText.text = whole.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>A's strike control: winds up a strike when A is ready.</summary>
+    public void StrikeA()
+    {
+        if (finished || Time.timeScale == 0f || playerA == null || !playerA.isActiveAndEnabled || !ACanStrike)
+        {
+            return;
+        }
+        a.windUp = strikeWindUpA;
+        a.cooldown = strikeCooldown;
+    }
+
+    /// <summary>A's jump control.</summary>
+    public void JumpA()
+    {
+        if (!finished && Time.timeScale > 0f)
+        {
+            playerA?.Jump();
+        }
+    }
+
+    private void DecideB()
+    {
+        if (b.cooldown > 0f || b.windUp > 0f || !playerB!.isActiveAndEnabled)
+        {
+            return;
+        }
+        if (InReach(playerB.transform, playerA!.transform))
+        {
+            b.windUp = strikeWindUpB;
+            b.cooldown = strikeWindUpB + Random.Range(strikePauseB.X, strikePauseB.Y);
+        }
+    }
+
+    private void StrikeStep(ref Strike s, float dt, Transform attacker, Transform victim, bool byA)
+    {
+        s.swing -= dt;
+        if (s.windUp <= 0f)
+        {
+            return;
+        }
+        s.windUp -= dt;
+        if (s.windUp > 0f)
+        {
+            return;
+        }
+        s.swing = 0.18f;
+        MU_ALL.Find()?.PlayClip(SoundBank.Swing);
+        if (!attacker.sceneObject.ActiveInHierarchy || !InReach(attacker, victim))
+        {
+            return;
+        }
+        var push = new Vector2(DuelFacing.Sign(attacker) * knockback, knockback * 0.3f);
+        blows[byA ? 0 : 2]++;
+        Damage(victim, byA ? (Component)playerB! : playerA!, byA ? strikeDamage : strikeDamageB, push);
+    }
+
+    /// <summary>Whether the other stands in front of the attacker, within its blade's reach and at about its height.</summary>
+    internal static bool InReach(Transform attacker, Transform victim)
+    {
+        var dx = victim.position.X - attacker.position.X;
+        var ahead = DuelFacing.Sign(attacker) * dx;
+        return ahead > 0f && ahead <= StrikeReach && MathF.Abs(victim.position.Y - attacker.position.Y) < StrikeHeight;
+    }
+
+    private void Stomps()
+    {
+        var ta = playerA!.transform;
+        var tb = playerB!.transform;
+        var va = playerA.Body?.velocity.Y ?? 0f;
+        var vb = playerB.Body?.velocity.Y ?? 0f;
+        if (stompCooldownA <= 0f && LandsOn(ta, tb, MathF.Min(va, lastVyA)))
+        {
+            stompCooldownA = stompCooldown;
+            Bounce(playerA.Body);
+            MU_ALL.Find()?.PlayClip(SoundBank.Stomp);
+            blows[1]++;
+            Damage(tb, playerB, stompDamage, Vector2.Zero);
+        }
+        else if (stompCooldownB <= 0f && LandsOn(tb, ta, MathF.Min(vb, lastVyB)))
+        {
+            stompCooldownB = stompCooldown;
+            Bounce(playerB.Body);
+            MU_ALL.Find()?.PlayClip(SoundBank.Stomp);
+            blows[3]++;
+            Damage(ta, playerA, stompDamage, Vector2.Zero);
+        }
+        lastVyA = va;
+        lastVyB = vb;
+    }
+
+    /// <summary>Coming down onto the other's head: falling, feet at the other's top, and over it.</summary>
+    internal bool LandsOn(Transform top, Transform under, float fallingSpeed)
+    {
+        if (!top.sceneObject.ActiveInHierarchy || !under.sceneObject.ActiveInHierarchy || fallingSpeed >= -30f)
+        {
+            return false;
+        }
+        var dy = top.position.Y - under.position.Y;
+        var dx = MathF.Abs(top.position.X - under.position.X);
+        return dy > fighterHeight * 0.75f && dy < fighterHeight * 1.2f && dx < fighterWidth * 0.9f;
+    }
+
+    private static void Bounce(Rigidbody2D? body)
+    {
+        if (body != null)
+        {
+            body.velocity = new Vector2(body.velocity.X, 650f);
+        }
+    }
+
+    private void Damage(Transform victim, Component fighter, float amount, Vector2 push)
+    {
+        if (!victim.sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        victim.sceneObject.GetComponent<Rigidbody2D>()?.AddForce(push);
+        if (fighter is Mover m)
+        {
+            m.HP_d(amount);
+        }
+        else if (fighter is MoverC c)
+        {
+            // B's own damage is silent; the blow still rings.
+            MU_ALL.Find()?.PlaySound(0);
+            c.HP_d(amount);
+        }
+    }
+
+    private void CheckOutcome()
+    {
+        var aDown = !playerA!.sceneObject.ActiveSelf;
+        var bDown = !playerB!.sceneObject.ActiveSelf;
+        if (!aDown && !bDown)
+        {
+            return;
+        }
+        finished = true;
+        winner = aDown ? "B" : "A";
+        duels++;
+        secondsTotal += clock;
+        if (aDown)
+        {
+            winsB++;
+        }
+        else
+        {
+            winsA++;
+        }
+        var shown = string.Format(CultureInfo.InvariantCulture, "{0:0.0} seconds", clock);
+        foreach (var t in resultTimes)
+        {
+            if (t != null)
+            {
+                t.text = shown;
+            }
+        }
+        Log.Info($"Duel over: {winner} won after {clock:0.0} s");
+    }
+
+    private static void PoseSword(Transform? sword, Strike s)
+    {
+        if (sword == null)
+        {
+            return;
+        }
+        // Raised during the wind-up, swept down through the swing, resting forward otherwise.
+        var angle = s.windUp > 0f ? 70f : s.swing > 0f ? -50f + 120f * (s.swing / 0.18f) : 20f;
+        sword.localRotation = Maths.Euler(0f, 0f, angle);
+    }
+
+    public void Restart() => Leave(DuelSceneName);
+
+    public void BackToMenu() => Leave("Menu");
+
+    private const string DuelSceneName = "Duel";
+
+    private void Leave(string scene)
+    {
+        if (screenFader != null)
+        {
+            screenFader.EndScene(scene);
+        }
+        else
+        {
+            SceneManager.LoadScene(scene);
+        }
+    }
+
+    public void Report(IDictionary<string, object> stats)
+    {
+        stats["hpA"] = Math.Round(Math.Max(playerA?.PlayerA_HP ?? 0f, 0f), 3);
+        stats["hpB"] = Math.Round(Math.Max(playerB?.PlayerB_HP ?? 0f, 0f), 3);
+        stats["winner"] = winner;
+        stats["seconds"] = Math.Round(clock, 2);
+        stats["duels"] = duels;
+        stats["winsA"] = winsA;
+        stats["winsB"] = winsB;
+        stats["meanSeconds"] = duels > 0 ? Math.Round(secondsTotal / duels, 2) : 0.0;
+        stats["strikesA"] = blows[0];
+        stats["stompsA"] = blows[1];
+        stats["strikesB"] = blows[2];
+        stats["stompsB"] = blows[3];
+    }
+}

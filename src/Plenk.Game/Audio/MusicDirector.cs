@@ -1,0 +1,85 @@
+using Plenk.Engine;
+
+namespace Plenk.Game.Audio;
+
+/// <summary>
+/// Plays each scene's music loop, kept across scene loads so a reload of the same mode does not restart it.
+/// The player's volume and the scenes' sound fades act on the global listener volume, so the music follows
+/// them; it sits under the effects at <see cref="musicVolume"/>. Loops are rendered the first time they play.
+/// </summary>
+public sealed class MusicDirector : Behaviour
+{
+    /// <summary>The music's level under the effects.</summary>
+    public float musicVolume = 0.35f;
+
+    private static readonly Dictionary<string, MusicSynth.Track> ByScene = new(StringComparer.Ordinal)
+    {
+        ["Splash"] = MusicSynth.Menu,
+        ["Menu"] = MusicSynth.Menu,
+        ["Game3"] = MusicSynth.Floors,
+        ["Game1"] = MusicSynth.Endless,
+        ["Game2"] = MusicSynth.Levels,
+        ["Duel"] = MusicSynth.Duel,
+        ["Zombies"] = MusicSynth.Zombies,
+    };
+
+    private static readonly Dictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
+
+    private AudioSource? source;
+
+    /// <summary>The loop playing now, or null.</summary>
+    public string? Playing => source != null && source.isPlaying ? source.clip?.name : null;
+
+    /// <summary>Adds the director to an engine: it lives for the whole launch, from before the first scene.</summary>
+    public static void Install(GameEngine engine) => engine.Scenes.AddStartupHook(() =>
+    {
+        var obj = new SceneObject("Music");
+        DontDestroyOnLoad(obj);
+        var audio = obj.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        audio.loop = true;
+        obj.AddComponent<MusicDirector>();
+    });
+
+    /// <summary>The clip of a scene's music, or null for a scene without any.</summary>
+    public static AudioClip? ClipFor(string scene)
+    {
+        if (!ByScene.TryGetValue(scene, out var track))
+        {
+            return null;
+        }
+        lock (Rendered)
+        {
+            if (!Rendered.TryGetValue(track.Name, out var clip))
+            {
+                clip = MusicSynth.Render(track);
+                Rendered[track.Name] = clip;
+            }
+            return clip;
+        }
+    }
+
+    protected override void Awake() => source = GetComponent<AudioSource>();
+
+    protected override void OnSceneLoaded()
+    {
+        if (source == null)
+        {
+            return;
+        }
+        var clip = ClipFor(SceneManager.activeSceneName);
+        if (clip == null)
+        {
+            source.Stop();
+            return;
+        }
+        source.volume = musicVolume;
+        if (source.clip == clip && source.isPlaying)
+        {
+            return;
+        }
+        source.clip = clip;
+        source.loop = true;
+        source.Play();
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Arcade;
+using Plenk.Game.Bots;
+using Plenk.Game.Content.Prefabs;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// The side duel: an arena seen from the side by an orthographic camera, player A (the knight) on the joystick
+/// with jump and strike controls, player B (the bone warrior) on its own logic, both on the 2D physics; hit
+/// points on gauges at the top, a result panel for each outcome with restart and menu.
+/// </summary>
+public static class DuelScene
+{
+    public const string Name = "Duel";
+
+    // The duel's units are large: simulate them as centimetres.
+    private const float MetresPerUnit = 0.01f;
+    private static readonly Vector2 Gravity = new(0f, -2000f);
+
+    // A fighter's mass: the fixed jump force lifts it about 250 units, a little over its own height.
+    private const float FighterMass = 0.2f;
+
+    // The stick's push (per unit of deflection) and the sideways brake that gives a top speed.
+    private const float StickForce = 280f;
+    private const float Brake = 5f;
+
+    private static readonly Colour KnightColour = Colour.FromHex(0x4f86f0);
+    private static readonly Colour BoneColour = Colour.FromHex(0xe8dcc0);
+    private static readonly Colour HpA = Colour.FromHex(0x4fb0ff);
+    private static readonly Colour HpB = Colour.FromHex(0xff5a4a);
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(Name, Build);
+        BotRegistry.RegisterForScene(Name, "idle", static () => new IdleBot());
+        BotRegistry.RegisterForScene(Name, "random", static () => new DuelRandomBot());
+        BotRegistry.RegisterForScene(Name, "seeker", static () => new DuelSeekerBot());
+    }
+
+    /// <summary>Half the arena's width: narrower on a tall screen, so the fighters stay large.</summary>
+    public static float HalfWidthFor(int width, int height) => Maths.Clamp(width / (float)height * 700f, 460f, 870f);
+
+    public static void Build()
+    {
+        RenderSettings.Reset();
+        RenderSettings.ambientLight = new Colour(0.42f, 0.36f, 0.34f);
+        RenderSettings.fog = false;
+        Physics2D.metresPerUnit = MetresPerUnit;
+        Physics2D.gravity = Gravity;
+
+        var width = Screen.width;
+        var height = Screen.height;
+        var aspect = width / (float)height;
+        var halfWidth = HalfWidthFor(width, height);
+        var floorTop = Mover.GroundHeight - DuelLooks.FighterSize.Y * 0.5f;
+
+        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = camObj.AddComponent<Camera>();
+        camera.backgroundColour = new Colour(0.07f, 0.05f, 0.05f);
+        camera.orthographic = true;
+        camera.orthographicSize = MathF.Max(560f, (halfWidth + 40f) / aspect);
+        camera.nearClipPlane = 10f;
+        camera.farClipPlane = 4000f;
+        // The floor sits above the controls at the bottom of the screen.
+        const float floorAt = 0.36f;
+        camObj.transform.position = new Vector3(0f, floorTop + (0.5f - floorAt) * 2f * camera.orthographicSize, -1500f);
+
+        var sun = new SceneObject("Light");
+        sun.transform.localEulerAngles = new Vector3(30f, 25f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.colour = new Colour(1f, 0.88f, 0.74f);
+        light.intensity = 1f;
+
+        var arena = new SceneObject("Arena");
+        DuelLooks.Arena(arena, floorTop, halfWidth, floorTop + 2400f);
+        var floor = new SceneObject("Ground", arena.transform);
+        floor.transform.localPosition = new Vector3(0f, floorTop - 100f, 0f);
+        floor.AddComponent<BoxCollider2D>().size = new Vector2(halfWidth * 2f + 400f, 200f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var wall = new SceneObject("Wall", arena.transform);
+            wall.transform.localPosition = new Vector3(side * (halfWidth + 60f), floorTop + 1000f, 0f);
+            wall.AddComponent<BoxCollider2D>().size = new Vector2(120f, 2000f);
+        }
+        var centre = new SceneObject("P", arena.transform);
+
+        var bank = new SceneObject("SoundBank") { tag = MU_ALL.Tag };
+        var mu = bank.AddComponent<MU_ALL>();
+        mu.SoundPlayer = bank.AddComponent<AudioSource>();
+        var sounds = GameEngine.RequireCurrent().Audio.Sounds;
+        mu.MU = new[] { sounds.Get(SoundBank.Clang), sounds.Get(SoundBank.Jump) };
+
+        // The interface first: the fighters need their stick, gauges and result panels.
+        var canvas = UiKit.Canvas("DuelCanvas", 10);
+        var top = new Vector2(0.5f, 1f);
+        var barSize = new Vector2(380f, 54f);
+        var iconA = Portrait(canvas.transform, "IconA", new Vector2(0f, 1f), new Vector2(80f, -90f), KnightColour);
+        var iconB = Portrait(canvas.transform, "IconB", new Vector2(1f, 1f), new Vector2(-80f, -90f), BoneColour);
+        var barA = ArcadeUi.Gauge(canvas.transform, "PlayerA_HP", new Vector2(0f, 1f), barSize, new Vector2(150f + barSize.X * 0.5f, -90f), HpA);
+        var barB = ArcadeUi.Gauge(canvas.transform, "PlayerB_HP", new Vector2(1f, 1f), barSize, new Vector2(-150f - barSize.X * 0.5f, -90f), HpB);
+        UiKit.Label(canvas.transform, "NameA", "KNIGHT", 34, UiKit.Parchment, new Vector2(0f, 1f), new Vector2(300f, 50f), new Vector2(150f + 150f, -148f), bold: true).alignment = TextAnchor.MiddleLeft;
+        UiKit.Label(canvas.transform, "NameB", "BONE WARRIOR", 34, UiKit.Parchment, new Vector2(1f, 1f), new Vector2(300f, 50f), new Vector2(-150f - 150f, -148f), bold: true).alignment = TextAnchor.MiddleRight;
+        // The top middle holds the shell's pause control; the clock goes under it.
+        var clock = UiKit.Label(canvas.transform, "Clock", "0", 48, UiKit.Gold, top, new Vector2(200f, 60f), new Vector2(0f, -140f), bold: true);
+
+        var stick = ArcadeUi.Joystick(canvas.transform, Vector2.Zero, new Vector2(0.6f, 0.42f), new Vector2(0.42f, 0.42f));
+        stick.activatedAxis = Joystick.Direction.Horizontal;
+        var jump = ArcadeUi.RoundButton(canvas.transform, "JumpButton", "JUMP", new Vector2(1f, 0f), 240f, new Vector2(-170f, 230f), new Colour(0.18f, 0.34f, 0.62f, 0.95f));
+        var hit = ArcadeUi.RoundButton(canvas.transform, "HitButton", "HIT", new Vector2(1f, 0f), 200f, new Vector2(-420f, 150f), new Colour(0.62f, 0.16f, 0.12f, 0.95f));
+
+        var victory = ResultPanel(canvas.transform, "VictoryPanel", "VICTORY", UiKit.Gold, KnightColour, out var victoryTime, out var victoryEmblem, out var restartA, out var menuA);
+        var defeat = ResultPanel(canvas.transform, "DefeatPanel", "DEFEAT", HpB, BoneColour, out var defeatTime, out var defeatEmblem, out var restartB, out var menuB);
+        iconA.sceneObject.AddComponent<MYICON>().a = victoryEmblem;
+        iconB.sceneObject.AddComponent<MYICON>().a = defeatEmblem;
+
+        var knight = Fighter(arena, "PlayerA", -halfWidth * 0.45f, DuelLooks.Knight, out var swordA);
+        var a = knight.AddComponent<Mover>();
+        a.over = defeat;
+        a.joystick = stick;
+        a.speed = StickForce;
+        a.PlayerA_HP_Bar = barA;
+        a.P = centre;
+
+        var warrior = Fighter(arena, "PlayerB", halfWidth * 0.45f, DuelLooks.Skeleton, out var swordB);
+        warrior.transform.Rotate(new Vector3(0f, -180f, 0f));
+        var b = warrior.AddComponent<MoverC>();
+        b.over = victory;
+        b.joystick = stick;
+        b.speed = StickForce;
+        b.PlayerB_HP_Bar = barB;
+        b.P = centre;
+        b.attack_player = knight;
+
+        var crate = new SceneObject("Crate", arena.transform);
+        crate.transform.localPosition = new Vector3(-halfWidth + 60f, floorTop + 36f, 0f);
+        var crateBody = crate.AddComponent<Rigidbody2D>();
+        crateBody.mass = 0.5f;
+        crate.AddComponent<BoxCollider2D>().size = new Vector2(72f, 72f);
+        crate.AddComponent<MoverB>().AI = 0f;
+        DuelLooks.CrateLook(crate, 72f);
+
+        var refObj = new SceneObject("DuelReferee");
+        var referee = refObj.AddComponent<DuelReferee>();
+        referee.playerA = a;
+        referee.playerB = b;
+        referee.swordA = swordA;
+        referee.swordB = swordB;
+        referee.clockText = clock;
+        referee.resultTimes = new[] { victoryTime, defeatTime };
+        referee.fighterHeight = DuelLooks.FighterSize.Y;
+        referee.fighterWidth = DuelLooks.FighterSize.X;
+        referee.restartButtons = new[] { restartA, restartB };
+        jump.sceneObject.AddComponent<PressControl>().onPress.Bind(referee, static r => r.JumpA());
+        hit.sceneObject.AddComponent<PressControl>().onPress.Bind(referee, static r => r.StrikeA());
+        restartA.onClick.Bind(referee, static r => r.Restart());
+        restartB.onClick.Bind(referee, static r => r.Restart());
+        menuA.onClick.Bind(referee, static r => r.BackToMenu());
+        menuB.onClick.Bind(referee, static r => r.BackToMenu());
+        foreach (var f in new[] { knight, warrior })
+        {
+            f.AddComponent<SideBrake>().brake = Brake;
+        }
+        referee.screenFader = UiKit.Fader(0.5f);
+    }
+
+    private static SceneObject Fighter(SceneObject arena, string name, float x, Func<SceneObject, Transform> look, out Transform sword)
+    {
+        var root = new SceneObject(name, arena.transform);
+        root.transform.localPosition = new Vector3(x, Mover.GroundHeight, 0f);
+        var body = root.AddComponent<Rigidbody2D>();
+        body.mass = FighterMass;
+        // Fighters keep their feet: a tipped fighter could never jump again.
+        body.freezeRotation = true;
+        root.AddComponent<BoxCollider2D>().size = DuelLooks.FighterSize;
+        sword = look(root);
+        return root;
+    }
+
+    private static Image Portrait(Transform canvas, string name, Vector2 anchor, Vector2 offset, Colour colour)
+    {
+        var rim = new SceneObject(name + "Rim", canvas);
+        rim.AddComponent<RectTransform>().Anchor(anchor, new Vector2(124f), offset);
+        var rimImage = rim.AddComponent<Image>();
+        rimImage.colour = UiKit.ButtonEdge;
+        rimImage.sprite = UiKit.Circle;
+        rimImage.raycastTarget = false;
+        var obj = new SceneObject(name, rim.transform);
+        obj.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-16f, -16f));
+        var image = obj.AddComponent<Image>();
+        image.colour = colour;
+        image.sprite = UiKit.Circle;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static SceneObject ResultPanel(Transform canvas, string name, string title, Colour titleColour, Colour emblemColour,
+        out Text time, out SceneObject emblem, out Button restart, out Button menu)
+    {
+        var panel = UiKit.Panel(canvas, name, new Colour(0.02f, 0.01f, 0.01f, 0.72f));
+        var t = panel.transform;
+        var middle = new Vector2(0.5f, 0.5f);
+        var emblemRim = new SceneObject("EmblemRim", t);
+        emblemRim.AddComponent<RectTransform>().Anchor(middle, new Vector2(200f), new Vector2(0f, 430f));
+        var rim = emblemRim.AddComponent<Image>();
+        rim.colour = UiKit.Gold;
+        rim.sprite = UiKit.Circle;
+        rim.raycastTarget = false;
+        emblem = new SceneObject("Emblem", emblemRim.transform);
+        emblem.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, middle, Vector2.Zero, new Vector2(-20f, -20f));
+        var e = emblem.AddComponent<Image>();
+        e.colour = emblemColour;
+        e.raycastTarget = false;
+        UiKit.Label(t, "Title", title, 150, titleColour, middle, new Vector2(1000f, 200f), new Vector2(0f, 200f), bold: true);
+        time = UiKit.Label(t, "Time", "", 54, UiKit.Parchment, middle, new Vector2(900f, 80f), new Vector2(0f, 60f));
+        restart = UiKit.Button(t, "RestartButton", "Fight again", middle, new Vector2(560f, 130f), new Vector2(0f, -120f));
+        menu = UiKit.Button(t, "MenuButton", "Menu", middle, new Vector2(420f, 110f), new Vector2(0f, -290f));
+        panel.sceneObject.SetActive(false);
+        return panel.sceneObject;
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Arcade;
+using Plenk.Game.Bots;
+using Plenk.Game.Content.Scenes;
+
+namespace Plenk.Game.Tests.Arcade;
+
+/// <summary>The side duel: the stick's and B's forces, who faces whom, jumps, damage and defeat, and the blows the scene lands.</summary>
+public class DuelTests
+{
+    private const float Mass = 1f;
+
+    /// <summary>Two fighters floating without gravity (high above the ground line, so nobody can jump), one stick for both.</summary>
+    private sealed class Rig : IDisposable
+    {
+        public readonly GameTestHost host = new(runStartup: false);
+        public Mover a = null!;
+        public MoverC b = null!;
+        public SceneObject overA = null!;
+        public SceneObject overB = null!;
+
+        public Rig(float ax, float bx, float height = 0f, float gravity = 0f)
+        {
+            // One physics step per frame: the forces of a frame show in the velocity after the next.
+            host.Host.FrameTime = 0.02f;
+            host.Build(() =>
+            {
+                Physics2D.metresPerUnit = 0.01f;
+                Physics2D.gravity = new Vector2(0f, gravity);
+                var canvas = UiKit.Canvas("Canvas", 0);
+                var stick = ArcadeUi.Joystick(canvas.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f));
+                var bank = new SceneObject("Bank") { tag = MU_ALL.Tag };
+                var mu = bank.AddComponent<MU_ALL>();
+                mu.SoundPlayer = bank.AddComponent<AudioSource>();
+                mu.MU = new[] { new AudioClip("hit", new float[8], 8000), new AudioClip("jump", new float[8], 8000) };
+                var p = new SceneObject("P");
+                overA = new SceneObject("OverA");
+                overA.SetActive(false);
+                overB = new SceneObject("OverB");
+                overB.SetActive(false);
+                a = Fighter("A", ax, height).AddComponent<Mover>();
+                a.joystick = stick;
+                a.P = p;
+                a.over = overA;
+                b = Fighter("B", bx, height).AddComponent<MoverC>();
+                b.joystick = stick;
+                b.P = p;
+                b.attack_player = a.sceneObject;
+                b.over = overB;
+            });
+        }
+
+        private static SceneObject Fighter(string name, float x, float y)
+        {
+            var f = new SceneObject(name);
+            f.transform.position = new Vector3(x, y, 0f);
+            var body = f.AddComponent<Rigidbody2D>();
+            body.mass = Mass;
+            body.freezeRotation = true;
+            f.AddComponent<BoxCollider2D>().size = new Vector2(100f, 160f);
+            return f;
+        }
+
+        public Rigidbody2D BodyA => a.GetComponent<Rigidbody2D>()!;
+        public Rigidbody2D BodyB => b.GetComponent<Rigidbody2D>()!;
+
+        public IEnumerable<string> Sounds => host.Engine.Audio.Recorder!.Played.Select(s => s.clipName);
+
+        public void Dispose() => host.Dispose();
+    }
+
+    [Fact]
+    public void The_stick_pushes_A_its_way_and_B_by_its_random_factors()
+    {
+        // B exactly 200 right of A: its own logic adds nothing this frame.
+        using var r = new Rig(0f, 200f);
+        r.host.Step(2);
+        var xx = r.b.xx;
+        var ai = r.b.AI;
+        var input = r.host.Host.Input;
+        input.FrameAt(0).SetStick(new Vector2(0.8f, 0.6f));
+        r.host.Step(1);
+        var va = r.BodyA.velocity;
+        var vb = r.BodyB.velocity;
+        r.host.Step(1);
+
+        Assert.Equal(Vector2.Zero, va);
+        Assert.Equal(Vector2.Zero, vb);
+        // Δv = F / m · Δt, the vertical deflection ignored.
+        Assert.Equal(0.8f * 5f * 0.02f / Mass, r.BodyA.velocity.X, 5);
+        Assert.Equal(0f, r.BodyA.velocity.Y, 5);
+        Assert.Equal((xx - 0.8f) * 5f * ai * 0.02f / Mass, r.BodyB.velocity.X, 5);
+    }
+
+    [Theory]
+    [InlineData(0f, 200f, 0)]    // exactly 200 apart: no force either way
+    [InlineData(0f, -200f, 0)]
+    [InlineData(0f, 0f, 0)]      // level (B overhead): no force
+    [InlineData(0f, 300f, -1)]   // too far on the right: toward A
+    [InlineData(0f, 100f, 1)]    // too near on the right: away
+    [InlineData(0f, -300f, 1)]   // too far on the left: toward A
+    [InlineData(0f, -100f, -1)]  // too near on the left: away
+    public void B_keeps_two_hundred_units_from_A(float ax, float bx, int direction)
+    {
+        using var r = new Rig(ax, bx);
+        if (ax == bx)
+        {
+            r.b.transform.position += new Vector3(0f, 400f, 0f);
+        }
+        r.host.Step(1);
+        var push = r.b.xx * r.b.AI;
+        r.host.Step(2);
+        var v = r.BodyB.velocity.X;
+        Assert.Equal(direction * push * 5f * 0.02f / Mass, v, 5);
+    }
+
+    [Fact]
+    public void The_fighters_turn_to_face_each_other()
+    {
+        using var r = new Rig(0f, 300f);
+        r.host.Step(1);
+        Assert.True(DuelFacing.FacesLeft(r.b.transform));
+        Assert.True(DuelFacing.FacesRight(r.a.transform));
+        Assert.Contains(r.host.Log.Captured, e => e.Message == "玩家在左");
+
+        // B crosses over to A's left: both turn round.
+        r.b.transform.position = new Vector3(-300f, 0f, 0f);
+        r.host.Step(2);
+        Assert.True(DuelFacing.FacesRight(r.b.transform));
+        Assert.True(DuelFacing.FacesLeft(r.a.transform));
+
+        // Level with each other (B overhead): nobody turns.
+        r.b.transform.position = r.a.transform.position + new Vector3(0f, 400f, 0f);
+        r.host.Step(1);
+        var before = (r.a.transform.localRotation, r.b.transform.localRotation);
+        r.host.Step(1);
+        Assert.Equal(before, (r.a.transform.localRotation, r.b.transform.localRotation));
+    }
+
+    [Fact]
+    public void A_jumps_only_from_the_ground_and_upright()
+    {
+        using var r = new Rig(0f, 400f, height: Mover.GroundHeight);
+        r.host.Step(1);
+        // Pressed twice before the push lands: still one jump.
+        r.a.Jump();
+        r.a.Jump();
+        r.host.Step(2);
+        Assert.Equal(Mover.JumpForce * 0.02f / Mass, r.BodyA.velocity.Y, 2);
+        Assert.Single(r.Sounds, "jump");
+
+        // In the air now: nothing, and no sound.
+        r.host.Step(10);
+        var vy = r.BodyA.velocity.Y;
+        r.a.Jump();
+        r.host.Step(2);
+        Assert.Equal(vy, r.BodyA.velocity.Y, 2);
+        Assert.Single(r.Sounds, "jump");
+
+        // Tipped over on the ground: nothing either.
+        r.a.transform.position = new Vector3(0f, Mover.GroundHeight, 0f);
+        r.a.transform.localRotation = Maths.Euler(0f, 0f, 30f);
+        r.BodyA.velocity = Vector2.Zero;
+        r.host.Step(1);
+        r.a.Jump();
+        r.host.Step(2);
+        Assert.Equal(0f, r.BodyA.velocity.Y, 2);
+        Assert.Single(r.Sounds, "jump");
+    }
+
+    [Fact]
+    public void The_fourth_quarter_hit_defeats_a_fighter()
+    {
+        using var r = new Rig(0f, 300f);
+        r.host.Step(1);
+        for (var i = 1; i <= 4; i++)
+        {
+            Assert.True(r.a.sceneObject.ActiveSelf);
+            Assert.False(r.overA.ActiveSelf);
+            r.a.HP_d(0.25f);
+            r.b.HP_d(0.25f);
+        }
+        Assert.False(r.a.sceneObject.ActiveSelf);
+        Assert.True(r.overA.ActiveSelf);
+        Assert.False(r.b.sceneObject.ActiveSelf);
+        Assert.True(r.overB.ActiveSelf);
+        // A's damage rings every time; B's own takes none.
+        Assert.Equal(4, r.Sounds.Count(s => s == "hit"));
+
+        // B keeps A's last position: its logic goes on without throwing.
+        r.b.sceneObject.SetActive(true);
+        r.host.Step(5);
+        Assert.Empty(r.host.Engine.CallbackExceptions);
+    }
+
+    [Theory]
+    [InlineData(150f, 0f, true)]     // in front, within reach
+    [InlineData(230f, 0f, true)]     // at the tip of the blade
+    [InlineData(260f, 0f, false)]    // out of reach
+    [InlineData(150f, 200f, false)]  // over its head
+    [InlineData(-150f, 0f, false)]   // behind
+    public void A_strike_lands_only_in_front_within_reach(float dx, float dy, bool lands)
+    {
+        using var r = new Rig(0f, 400f);
+        r.host.Step(1);
+        Assert.Equal(lands, DuelReferee.InReach(r.a.transform, Victim(r, dx, dy)));
+    }
+
+    private static Transform Victim(Rig r, float dx, float dy)
+    {
+        var t = new SceneObject("Victim").transform;
+        t.position = r.a.transform.position + new Vector3(dx, dy, 0f);
+        return t;
+    }
+
+    [Fact]
+    public void In_the_arena_a_strike_and_a_stomp_take_their_damage()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(DuelScene.Name);
+        host.Step(2);
+        var referee = Component.FindAnyObjectByType<DuelReferee>()!;
+        var a = referee.playerA!;
+        var b = referee.playerB!;
+
+        // B just in front of A: A's strike lands after its short wind-up.
+        b.transform.position = a.transform.position + new Vector3(150f, 0f, 0f);
+        host.Step(1);
+        referee.StrikeA();
+        host.Step(12);
+        Assert.Equal(1f - referee.strikeDamage, b.PlayerB_HP, 3);
+
+        // A dropped onto B's head from above.
+        var hp = b.PlayerB_HP;
+        a.transform.position = b.transform.position + new Vector3(0f, 220f, 0f);
+        Assert.True(host.Host.StepUntil(() => b.PlayerB_HP < hp, 60));
+        Assert.Equal(hp - referee.stompDamage, b.PlayerB_HP, 3);
+        Assert.True(a.GetComponent<Rigidbody2D>()!.velocity.Y > 0f, "A bounces off");
+    }
+
+    [Fact]
+    public void The_seeker_wins_a_real_duel()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(DuelScene.Name);
+        var bot = BotRegistry.Create("seeker")!;
+        DuelReferee? referee = null;
+        for (var i = 0; i < 60 * 70 && !(referee?.Finished ?? false); i++)
+        {
+            bot.BeforeFrame(host.Host.Input);
+            host.Step();
+            referee ??= Component.FindAnyObjectByType<DuelReferee>();
+        }
+        Assert.NotNull(referee);
+        Assert.True(referee!.Finished);
+        Assert.Equal("A", referee.Winner);
+        Assert.InRange(referee.Seconds, 15f, 60f);
+        Assert.False(referee.playerB!.sceneObject.ActiveSelf);
+        Assert.True(GameObjectNamed("VictoryPanel").ActiveInHierarchy);
+    }
+
+    private static SceneObject GameObjectNamed(string name) => SceneObject.Find(name)!;
+}
