@@ -35,4 +35,21 @@ public static class Tags
 
     /// <summary>A cell that switches its targets when landed on.</summary>
     public const string ButtonTile = "ButtonTile";
+
+    // The zombie run's own tags.
+
+    /// <summary>The zombie run's end zone at the near end of the road.</summary>
+    public const string Over = "Over";
+
+    /// <summary>A shot of the zombie run.</summary>
+    public const string Bullet = "Bullet";
+
+    /// <summary>A zombie.</summary>
+    public const string Enemy = "Enemy";
+
+    /// <summary>A wall piece of the zombie run, which stops shots.</summary>
+    public const string Wall = "Wall";
+
+    /// <summary>The zombie run's controller, which zombies report to.</summary>
+    public const string GM = "GM";
 }

@@ -89,7 +89,7 @@ public static class ZombiesScene
 
         // The player is made before the stick: its own update selects the attack pose, and the stick's
         // listener, running after it, wins with walk or run while steered.
-        var playerObj = new SceneObject("Player") { tag = "Player", layer = Layers.Character };
+        var playerObj = new SceneObject("Player") { tag = Tags.Player, layer = Layers.Character };
         playerObj.transform.position = new Vector3(0f, 1f, 0f);
         var capsule = playerObj.AddComponent<CharacterMover>();
         capsule.radius = 0.5f;
@@ -111,7 +111,7 @@ public static class ZombiesScene
         run.player = player;
         run.zombieTemplate = RunnerLooks.ZombieTemplate();
 
-        var zone = new SceneObject("EndZone") { tag = "Over" };
+        var zone = new SceneObject("EndZone") { tag = Tags.Over };
         zone.transform.position = new Vector3(0f, 1f, -6f);
         var zoneBox = zone.AddComponent<BoxCollider>();
         zoneBox.size = new Vector3(RunnerLooks.RoadHalfWidth * 2f + 2f, 4f, 1f);
