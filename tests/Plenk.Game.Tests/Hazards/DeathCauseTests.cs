@@ -13,7 +13,7 @@ public class DeathCauseTests
     [InlineData(". . . F . . .\n. . . . . . .", 3, 0, 2.2f, DeathCauses.Cause.Fire)]
     [InlineData(". . . . . . .\n. . . 1 . . .", 2, 1, 1f, DeathCauses.Cause.Axe)]
     [InlineData(". . . . . . .\n. . . 1 . . .", 3, 0, 1.6f, DeathCauses.Cause.Bullet)]
-    public void A_hit_is_counted_under_the_hazard_it_came_from(string grid, int column, int row, float seconds, DeathCauses.Cause cause)
+    public void AHitIsCountedUnderTheHazardItCameFrom(string grid, int column, int row, float seconds, DeathCauses.Cause cause)
     {
         using var s = new BoardSandbox();
         // An axe chopping to the left as drawn, a turret shooting up.
@@ -30,7 +30,7 @@ public class DeathCauseTests
     }
 
     [Fact]
-    public void An_enemy_blade_and_a_fall_are_counted_too()
+    public void AnEnemyBladeAndAFallAreCountedToo()
     {
         using var s = new BoardSandbox();
         s.Place("""
