@@ -14,7 +14,7 @@ public static class GameSetup
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
         BoardPrefabs.Install(engine);
-        Modes.PauseShell.Install(engine);
+        Modes.SceneShell.Install(engine);
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
         Game1Scene.Register(engine);
