@@ -28,6 +28,7 @@ public static class PlenkCli
                plenk replay FILE
                plenk check [FOLDER | --content DIR]
                plenk --help
+               (every command also takes --no-ads: no rewarded video is ever ready)
         """;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null, Stopwatch? sinceStart = null)
@@ -39,10 +40,11 @@ public static class PlenkCli
         var dataDir = FolderOption("--data-dir", "Folder for the settings and the log (default: the user's data folder; sim and shot: a fresh temporary one)");
         var content = FolderOption("--content", "Folder to read the game's content from instead of the shipped Resources folder (patterns, settings XML)");
         var seed = SeedOption();
+        var noAds = new Option<bool>("--no-ads") { Description = "Offer no rewarded videos: every request for one fails", Recursive = true };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: Splash, which leads to Menu)", HelpName = "NAME" };
         var size = SizeOption();
 
-        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, content, seed };
+        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, content, seed, noAds };
 
         var simScene = new Option<string?>("--scene") { Description = "Scene to run (with --replay: the replay's)", HelpName = "NAME" };
         var simFrames = FramesOption(required: false);
@@ -107,7 +109,20 @@ public static class PlenkCli
             error.WriteLine(Usage);
             return ExitUsage;
         }
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        // Every engine this command makes reads it; put back afterwards, so a caller in the same process is not changed.
+        var adsBefore = Environment.GetEnvironmentVariable(RewardedVideoService.NoAdsVariable);
+        if (parsed.GetValue(noAds))
+        {
+            Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, "1");
+        }
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, adsBefore);
+        }
     }
 
     /// <summary>A folder option: an empty name is a mistake said as such, not the current folder nor a crash.</summary>
