@@ -166,7 +166,7 @@ public sealed class EndlessSeekerBot : IBot
         if (Physics.Linecast(a + player.barrierOffset, b + player.barrierOffset, out var hit, player.barrierLayerMask))
         {
             // A pot breaks on the first try and is walked through on the second.
-            if (hit.collider == null || !hit.collider.CompareTag("Smashable") || !player.canSmash)
+            if (hit.collider == null || !hit.collider.CompareTag(Tags.Smashable) || !player.canSmash)
             {
                 return -1;
             }

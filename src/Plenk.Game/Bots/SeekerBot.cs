@@ -247,7 +247,7 @@ public sealed class SeekerBot : IBot
         for (var i = 0; i < 12; i++)
         {
             var cell = GroundUnder(player, to);
-            if (cell == null || !cell.CompareTag("SlidingPlatform") || cell.levelTile?.GetComponent<IDriveableTile>() is not { } drive)
+            if (cell == null || !cell.CompareTag(Tags.SlidingPlatform) || cell.levelTile?.GetComponent<IDriveableTile>() is not { } drive)
             {
                 break;
             }
@@ -289,7 +289,7 @@ public sealed class SeekerBot : IBot
         if (Physics.Linecast(from + player.barrierOffset, to + player.barrierOffset, out var hit, player.barrierLayerMask))
         {
             // A pot breaks on the first try and is walked through on the second.
-            if (hit.collider == null || !hit.collider.CompareTag("Smashable") || !player.canSmash)
+            if (hit.collider == null || !hit.collider.CompareTag(Tags.Smashable) || !player.canSmash)
             {
                 return -1;
             }
@@ -339,7 +339,7 @@ public sealed class SeekerBot : IBot
     private static bool IsGoal(PlenkPlayerController player, Vector3 standing)
     {
         var cell = GroundUnder(player, standing);
-        return cell != null && cell.CompareTag("Goal");
+        return cell != null && cell.CompareTag(Tags.Goal);
     }
 
     private void CollectEnemies(PlenkPlayerController player)
