@@ -55,12 +55,23 @@ public sealed class SeekerBot : IBot
         {
             return;
         }
+        var game = support.Game;
+        Play(input, player, game?.patternContainers.Length > 0 ? game.patternContainers[0] : null, game?.patternContainers.Length > 1 ? game.patternContainers[1] : null);
+    }
+
+    /// <summary>
+    /// One decision for a player that can move now, on the boards under <paramref name="board"/> and
+    /// <paramref name="otherBoard"/>: the next step toward the goal, taken when safe (another mode's bot plays
+    /// its boards through this after its own menus).
+    /// </summary>
+    public void Play(GestureInjector input, PlenkPlayerController player, SceneObject? board, SceneObject? otherBoard = null)
+    {
         var riding = RiddenPlatform(player);
         if (riding != null && !HazardForecast.PlatformResting(riding))
         {
             return;
         }
-        CollectHazards();
+        CollectHazards(board, otherBoard);
         var step = NextStep(player);
         var ts = PatternSettings.tiledSize;
         var origin = StandingPoint(player);
@@ -83,11 +94,10 @@ public sealed class SeekerBot : IBot
         input.Idle(2);
     }
 
-    private void CollectHazards()
+    private void CollectHazards(SceneObject? board, SceneObject? otherBoard)
     {
-        var game = support.Game;
-        containers[0] = game?.patternContainers.Length > 0 ? game.patternContainers[0] : null;
-        containers[1] = game?.patternContainers.Length > 1 ? game.patternContainers[1] : null;
+        containers[0] = board;
+        containers[1] = otherBoard;
         hazards.Collect(containers);
         buttons.Clear();
         foreach (var c in containers)
