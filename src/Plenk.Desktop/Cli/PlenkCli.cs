@@ -57,10 +57,11 @@ public static class PlenkCli
         var shotSize = SizeOption();
         var shotBot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
         var shotTaps = TapOption();
+        var shotResize = ResizeOption();
         var shotReport = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
         var shotRecord = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
         var shotReplay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotReport, shotRecord, shotReplay };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotResize, shotReport, shotRecord, shotReplay };
 
         var replayFile = new Argument<string>("FILE") { Description = "Replay file (see the replays folder in the data folder)" };
         var replay = new Command("replay", "Watch a recorded run in the window: Space pauses, Right steps, Up/Down change the speed, Escape leaves") { replayFile };
@@ -90,6 +91,7 @@ public static class PlenkCli
             Size = r.GetValue(shotSize),
             Bot = r.GetValue(shotBot),
             Taps = r.GetValue(shotTaps) ?? Array.Empty<ShotTap>(),
+            Resizes = r.GetValue(shotResize) ?? Array.Empty<ShotResize>(),
             ReportPath = r.GetValue(shotReport),
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
@@ -117,8 +119,28 @@ public static class PlenkCli
             {
                 return s;
             }
-            r.AddError($"--size wants WxH (like 540x960), not '{text}'");
+            r.AddError($"--size wants WxH, {ScreenSize.Limits} (like 540x960), not '{text}'");
             return null;
+        },
+    };
+
+    private static Option<ShotResize[]> ResizeOption() => new("--resize")
+    {
+        Description = "Resize the window to WxH at the start of frame FRAME (from 0); repeatable",
+        HelpName = "WxH@FRAME",
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = r =>
+        {
+            var resizes = new ShotResize[r.Tokens.Count];
+            for (var i = 0; i < resizes.Length; i++)
+            {
+                if (!ShotResize.TryParse(r.Tokens[i].Value, out resizes[i]))
+                {
+                    r.AddError($"--resize wants WxH@FRAME ({ScreenSize.Limits}; like 960x540@120), not '{r.Tokens[i].Value}'");
+                    return Array.Empty<ShotResize>();
+                }
+            }
+            return resizes;
         },
     };
 
@@ -210,7 +232,8 @@ public static class PlenkCli
             error.WriteLine("plenk: " + problem);
             return ExitFailure;
         }
-        var window = new WindowOptions();
+        // Without --size the window follows the monitor's display scale; --size is in pixels.
+        var window = new WindowOptions { FollowDpiScale = size == null };
         if (size is { } s)
         {
             window.Width = s.Width;
@@ -314,6 +337,13 @@ public static class PlenkCli
         // Fixed frame time, so N frames show the same moment on any machine.
         for (var i = 0; player == null && i < Math.Max(request.Frames, 1); i++)
         {
+            foreach (var resize in request.Resizes)
+            {
+                if (resize.Frame == i)
+                {
+                    app.Resize(resize.Size.Width, resize.Size.Height);
+                }
+            }
             foreach (var tap in request.Taps)
             {
                 if (tap.Frame == i)
