@@ -28,6 +28,7 @@ public static class PlenkCli
                plenk replay FILE
                plenk check [FOLDER]
                plenk --help
+               (every command also takes --no-ads: no rewarded video is ever ready)
         """;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null, Stopwatch? sinceStart = null)
@@ -38,10 +39,11 @@ public static class PlenkCli
 
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings and the log (default: the user's data folder; sim: a fresh temporary one)", Recursive = true, HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", Recursive = true, HelpName = "N" };
+        var noAds = new Option<bool>("--no-ads") { Description = "Offer no rewarded videos: every request for one fails", Recursive = true };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: Splash, which leads to Menu)", HelpName = "NAME" };
         var size = SizeOption();
 
-        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, seed };
+        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, seed, noAds };
 
         var simScene = new Option<string?>("--scene") { Description = "Scene to run (with --replay: the replay's)", HelpName = "NAME" };
         var simFrames = FramesOption(required: false);
@@ -105,7 +107,20 @@ public static class PlenkCli
             error.WriteLine(Usage);
             return ExitUsage;
         }
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        // Every engine this command makes reads it; put back afterwards, so a caller in the same process is not changed.
+        var adsBefore = Environment.GetEnvironmentVariable(RewardedVideoService.NoAdsVariable);
+        if (parsed.GetValue(noAds))
+        {
+            Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, "1");
+        }
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, adsBefore);
+        }
     }
 
     private static Option<ScreenSize?> SizeOption() => new("--size")
