@@ -21,7 +21,7 @@ public class MeleeWeaponTests
     [InlineData(PrefabPaths.Skeleton, 'c', true, false)]
     [InlineData(PrefabPaths.Skeleton, 'b', false, false)]
     [InlineData(PrefabPaths.Ghoul, 'b', false, false)]
-    public void The_weapon_hurts_the_player_in_the_cell_in_front_and_never_an_enemy(string attacker, char at, bool player, bool hurt)
+    public void TheWeaponHurtsThePlayerInTheCellInFrontAndNeverAnEnemy(string attacker, char at, bool player, bool hurt)
     {
         using var s = new BoardSandbox();
         s.Place(Grid);
