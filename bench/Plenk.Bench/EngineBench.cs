@@ -13,16 +13,23 @@ public static class EngineBench
 
     private sealed class Empty : Behaviour
     {
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
         }
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
+        }
+
+        public void CallAll()
+        {
+            FixedUpdate();
+            Update();
+            LateUpdate();
         }
     }
 
@@ -34,7 +41,7 @@ public static class EngineBench
         }
         using (var host = new HeadlessHost())
         {
-            var list = new List<Behaviour>();
+            var list = new List<Empty>();
             host.Build(() =>
             {
                 for (var i = 0; i < Behaviours; i++)
@@ -50,10 +57,7 @@ public static class EngineBench
                 var t0 = Stopwatch.GetTimestamp();
                 for (var i = 0; i < list.Count; i++)
                 {
-                    var b = list[i];
-                    b.FixedUpdate();
-                    b.Update();
-                    b.LateUpdate();
+                    list[i].CallAll();
                 }
                 loop.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }

@@ -62,8 +62,8 @@ public static class PhysicsBench
         double CastRound()
         {
             MoveBoxes();
-            // The refit after the move is the step's business; this times the casts.
-            world.Sync();
+            // The refit after the move is the step's business (a cast does it first); this times the casts.
+            Physics.Linecast(Vector3.Zero, Vector3.UnitY);
             var t0 = Stopwatch.GetTimestamp();
             for (var i = 0; i < starts.Length; i++)
             {
