@@ -40,7 +40,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         {
             played.RemoveRange(0, RecordLimit / 2);
         }
-        played.Add(new PlayedSound(clip.name, source, volume, pitch, loop, engine.TimeState.time, engine.TimeState.frameCount));
+        played.Add(new PlayedSound(clip.name, source, volume, pitch, loop, (float)engine.TimeState.time, engine.TimeState.frameCount));
         voices[voice] = volume;
     }
 
