@@ -157,7 +157,7 @@ public sealed class EndlessSeekerBot : IBot
             }
             cost += 3;
         }
-        var cell = GroundUnder(player, b);
+        var cell = SeekerBot.GroundUnder(player, b);
         if (cell == null || (cell.occupied && cell != from && cell != player.HeldCell && cell != player.TargetCell))
         {
             return -1;
@@ -173,16 +173,6 @@ public sealed class EndlessSeekerBot : IBot
             }
         }
         return cost;
-    }
-
-    private static GroundCollider? GroundUnder(PlenkPlayerController player, Vector3 standing)
-    {
-        var a = standing + player.groundOffset;
-        if (!Physics.Linecast(a, a + new Vector3(0f, -1f, 0f), out var hit, player.groundLayerMask) || hit.collider == null)
-        {
-            return null;
-        }
-        return hit.collider.GetComponent<GroundCollider>() ?? hit.collider.sceneObject.GetComponentInParent<GroundCollider>();
     }
 
     private void CollectEnemies(PlenkPlayerController player)

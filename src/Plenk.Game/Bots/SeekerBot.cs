@@ -326,7 +326,7 @@ public sealed class SeekerBot : IBot
         return cost;
     }
 
-    private static GroundCollider? GroundUnder(PlenkPlayerController player, Vector3 standing)
+    internal static GroundCollider? GroundUnder(PlenkPlayerController player, Vector3 standing)
     {
         var a = standing + player.groundOffset;
         if (!Physics.Linecast(a, a + new Vector3(0f, -1f, 0f), out var hit, player.groundLayerMask) || hit.collider == null)

@@ -20,6 +20,7 @@ public static class GameSetup
         Game1Scene.Register(engine);
         Game2Scene.Register(engine);
         DuelScene.Register(engine);
+        ZombiesScene.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
 

@@ -103,7 +103,13 @@ public sealed class ChoppingBlock : LevelTiles
             if (timeInPosition >= 0.33f * p && !axeDown && changeAxeState)
             {
                 axeDown = true;
-                Swing(ref chopRoutine, ChopStep, ref chopStart, ref chopT, r * 0.5f);
+                if (axeHandle != null)
+                {
+                    chopStart = axeHandle.transform.localRotation;
+                    chopT = -1f;
+                    swingTime = r * 0.5f;
+                    (chopRoutine ??= new StepRoutine(this, ChopStep)).Start();
+                }
                 if (myAudio != null)
                 {
                     myAudio.Play();
@@ -112,7 +118,13 @@ public sealed class ChoppingBlock : LevelTiles
             else if (timeInPosition >= p - 0.33f * p && axeDown && changeAxeState)
             {
                 axeDown = false;
-                Swing(ref liftRoutine, LiftStep, ref liftStart, ref liftT, r * 0.5f);
+                if (axeHandle != null)
+                {
+                    liftStart = axeHandle.transform.localRotation;
+                    liftT = -1f;
+                    swingTime = r * 0.5f;
+                    (liftRoutine ??= new StepRoutine(this, LiftStep)).Start();
+                }
                 changeAxeState = false;
             }
         }
@@ -121,18 +133,6 @@ public sealed class ChoppingBlock : LevelTiles
             timeInPosition = 0f;
             changeAxeState = true;
         }
-    }
-
-    private void Swing(ref StepRoutine? routine, Func<bool> step, ref Quaternion start, ref float t, float inTime)
-    {
-        if (axeHandle == null)
-        {
-            return;
-        }
-        start = axeHandle.transform.localRotation;
-        t = -1f;
-        swingTime = inTime;
-        (routine ??= new StepRoutine(this, step)).Start();
     }
 
     private bool ChopStep() => ChangeAxeState(chopStart, 90f, ref chopT);

@@ -78,15 +78,22 @@ public sealed class Spikes : LevelTiles
         nextChange = Time.time + phaseTime;
         AudioClip? clip;
         var repo = AudioClipRepo.instance.IsAlive() ? AudioClipRepo.instance : null;
+        // A template without its spike part changes state silently and moves nothing.
         if (spikeUp)
         {
-            Move(ref sinkRoutine, SinkStep);
+            if (spike != null)
+            {
+                (sinkRoutine ??= new StepRoutine(this, SinkStep)).Start();
+            }
             spikeUp = false;
             clip = repo?.spikeDown;
         }
         else
         {
-            Move(ref riseRoutine, RiseStep);
+            if (spike != null)
+            {
+                (riseRoutine ??= new StepRoutine(this, RiseStep)).Start();
+            }
             spikeUp = true;
             clip = repo?.spikeUp;
         }
@@ -94,15 +101,6 @@ public sealed class Spikes : LevelTiles
         {
             myAudio.clip = clip;
             myAudio.Play();
-        }
-    }
-
-    private void Move(ref StepRoutine? routine, Func<bool> step)
-    {
-        // A template without its spike part changes state silently and moves nothing.
-        if (spike != null)
-        {
-            (routine ??= new StepRoutine(this, step)).Start();
         }
     }
 

@@ -88,6 +88,50 @@ public class EndlessBoardTests
     }
 
     [Fact]
+    public void Patterns_behind_the_view_go_one_per_call_in_the_order_laid_but_not_the_one_the_player_is_on()
+    {
+        using var test = new GameTestHost();
+        test.Build(() =>
+        {
+            var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.fieldOfView = Content.Scenes.Game1Scene.CameraFieldOfView;
+            cam.transform.localEulerAngles = Content.Scenes.Game1Scene.CameraEulerFor(1080, 1920);
+            var builder = new EndlessBuilder(new SceneObject("Container"));
+            var laid = Enumerable.Range(0, 4).Select(i => builder.Place(Template("p" + i, Pattern.Type.Easy, 5))).ToList();
+            var player = new SceneObject("Player", laid[2].transform).transform;
+
+            // Where a pattern's far left corner leaves the view through its right edge, the pattern is behind it.
+            var side = -PatternSettings.tiledSize * (PatternSettings.gridX * 0.5f + 1f);
+            Vector3 Corner(SceneObject p) => p.transform.position + new Vector3(side, 0f, -3.5f * PatternSettings.tiledSize);
+            var offset = Content.Scenes.Game1Scene.CameraOffsetFor(cam, 1080, 1920);
+            void MoveOnUntilBehind(SceneObject p)
+            {
+                var z = 0f;
+                while (cam.WorldToViewportPoint(Corner(p)).X <= 1f)
+                {
+                    z -= 0.25f;
+                    cam.transform.position = new Vector3(0f, 0f, z) + offset;
+                }
+            }
+            MoveOnUntilBehind(laid[1]);
+            Assert.True(cam.WorldToViewportPoint(Corner(laid[0])).X > 1f);
+            Assert.True(builder.RemoveFirstBehind(cam, player));
+            Assert.Equal(new[] { laid[1], laid[2], laid[3] }, builder.Patterns);
+            Assert.True(builder.RemoveFirstBehind(cam, player));
+            Assert.Equal(new[] { laid[2], laid[3] }, builder.Patterns);
+            Assert.False(builder.RemoveFirstBehind(cam, player));
+
+            // The one the player stands in stays, even behind the view.
+            MoveOnUntilBehind(laid[2]);
+            Assert.False(builder.RemoveFirstBehind(cam, player));
+            Assert.Equal(new[] { laid[2], laid[3] }, builder.Patterns);
+            Assert.True(builder.RemoveFirstBehind(cam, null));
+            Assert.Equal(new[] { laid[3] }, builder.Patterns);
+            Assert.Equal(3, builder.Removed);
+        });
+    }
+
+    [Fact]
     public void The_scene_lays_the_start_and_the_player_then_patterns_until_the_next_start_is_80_ahead()
     {
         using var scene = new EndlessScene();

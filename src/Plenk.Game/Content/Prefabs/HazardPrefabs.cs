@@ -91,14 +91,18 @@ internal static class HazardPrefabs
 
     /// <summary>
     /// A steel plate with nine holes; "Spikes" rises 2 units out of it. Down, the spikes and their trigger lie
-    /// inside the slab, below a standing character's box; up, the trigger fills the cell from 0.8 to 1.8.
+    /// inside the slab, below a standing character's box; up, the trigger fills the cell from 1.15 to 2.15.
     /// </summary>
     private static SceneObject Spikes()
     {
         var body = SceneObject.CreateTemplate("SpikeTrap");
         TilePrefabs.MakeGround(body);
+        // A shallower box than a floor's, so the sunk spikes' trigger lies clear of it instead of overlapping it.
+        var ground = body.GetComponent<BoxCollider>()!;
+        ground.center = new Vector3(0f, -0.05f, 0f);
+        ground.size = new Vector3(1.9f, 0.5f, 1.9f);
         Slab(body, IronPlate);
-        var spikes = Weapon(body, "Spikes", new Vector3(0f, -0.7f, 0f), new Vector3(1.5f, 1f, 1.5f));
+        var spikes = Weapon(body, "Spikes", new Vector3(0f, -0.85f, 0f), new Vector3(1.5f, 1f, 1.5f));
         for (var i = -1; i <= 1; i++)
         {
             for (var k = -1; k <= 1; k++)

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Arcade;
+
+namespace Plenk.Game.Bots;
+
+/// <summary>Random steering at a human pace in the zombie runner; restarts after each game over.</summary>
+public sealed class ZombieRandomBot : IBot
+{
+    private readonly ArcadeBotSupport support = new();
+    private readonly System.Random rng;
+    private Vector2 stick;
+    private int holdFrames;
+
+    // Its own stream, so the bot's choices never change what the game draws.
+    public ZombieRandomBot(int seed = 1) => rng = new System.Random(seed);
+
+    public void BeforeFrame(ScriptedInput input)
+    {
+        var run = ZombieRun.Current;
+        if (run == null || support.HandleResult(input, run.restartButton))
+        {
+            return;
+        }
+        if (holdFrames-- <= 0)
+        {
+            holdFrames = rng.Next(10, 60);
+            var angle = rng.NextSingle() * MathF.Tau;
+            stick = rng.NextSingle() < 0.2f ? Vector2.Zero : new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * rng.NextSingle();
+        }
+        support.Frame(input).SetStick(stick);
+    }
+}

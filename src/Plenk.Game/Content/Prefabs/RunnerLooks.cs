@@ -1,0 +1,231 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Arcade;
+
+namespace Plenk.Game.Content.Prefabs;
+
+/// <summary>
+/// The zombie runner's looks and templates: the knight with a blunderbuss, the shambling zombie, the bullet, a
+/// piece of the graveyard road between low walls, the end zone's wall of cursed fire and the far backdrop.
+/// Character looks hang under a "Look" holder as the root's first child, its first four children the limbs'
+/// pivots (left leg, right leg, left arm, right arm), which the animations swing.
+/// </summary>
+internal static class RunnerLooks
+{
+    public const float RoadHalfWidth = 4.2f;
+    public const float PieceLength = 20f;
+
+    private static readonly Mesh Cube = Mesh.Cube;
+    private static readonly Mesh Sphere = Mesh.Sphere;
+    private static readonly Mesh Cone = Mesh.Cone;
+    private static readonly Mesh Cylinder = Mesh.Cylinder;
+
+    private static readonly Material Steel = new("RunSteel", Colour.FromHex(0xdfe5ec)) { emission = Colour.FromHex(0x1c2026) };
+    private static readonly Material DarkSteel = new("RunDarkSteel", Colour.FromHex(0x7c8591));
+    private static readonly Material Visor = new("RunVisor", Colour.FromHex(0x121214));
+    private static readonly Material Plume = new("RunPlume", Colour.FromHex(0xff2a1f)) { emission = Colour.FromHex(0x701008) };
+    private static readonly Material Tabard = new("RunTabard", Colour.FromHex(0xd0281e));
+    private static readonly Material Wood = new("RunWood", Colour.FromHex(0x6b4226));
+    private static readonly Material Brass = new("RunBrass", Colour.FromHex(0xd9a43a)) { emission = Colour.FromHex(0x3a2a00) };
+    private static readonly Material Flash = new("RunFlash", Colour.FromHex(0xfff0a0)) { emission = Colour.FromHex(0xffc040), unlit = true };
+    private static readonly Material Shot = new("RunShot", Colour.FromHex(0xffe070)) { emission = Colour.FromHex(0xffa020), unlit = true };
+
+    private static readonly Material ZombieSkin = new("RunZombieSkin", Colour.FromHex(0x8fbf5a)) { emission = Colour.FromHex(0x16240a) };
+    private static readonly Material ZombieShirt = new("RunZombieShirt", Colour.FromHex(0x4a5f8a));
+    private static readonly Material ZombieTrousers = new("RunZombieTrousers", Colour.FromHex(0x4a3b30));
+    private static readonly Material ZombieEye = new("RunZombieEye", Colour.FromHex(0xff3b1f)) { emission = Colour.FromHex(0xd02a10) };
+    private static readonly Material Blood = new("RunBlood", Colour.FromHex(0x7a1010));
+
+    private static readonly Material Cobble = new("RunCobble", Colour.FromHex(0x4d433e));
+    private static readonly Material CobbleDark = new("RunCobbleDark", Colour.FromHex(0x3b332f));
+    private static readonly Material Kerb = new("RunKerb", Colour.FromHex(0x6a5d55));
+    private static readonly Material WallStone = new("RunWallStone", Colour.FromHex(0x5a4d46));
+    private static readonly Material WallCap = new("RunWallCap", Colour.FromHex(0x3a302c));
+    private static readonly Material Grass = new("RunGrass", Colour.FromHex(0x2c3a22));
+    private static readonly Material Tomb = new("RunTomb", Colour.FromHex(0x8a8580));
+    private static readonly Material DeadWood = new("RunDeadWood", Colour.FromHex(0x3a2a22));
+    private static readonly Material Lantern = new("RunLantern", Colour.FromHex(0xffb040)) { emission = Colour.FromHex(0xe08020), unlit = true };
+
+    private static readonly Material ZoneCore = new("RunZoneCore", new Colour(1f, 0.25f, 0.35f, 0.55f)) { emission = new Colour(0.8f, 0.1f, 0.25f), unlit = true };
+    private static readonly Material ZoneHaze = new("RunZoneHaze", new Colour(0.45f, 0.05f, 0.3f, 0.35f)) { emission = new Colour(0.3f, 0.02f, 0.2f), unlit = true };
+    private static readonly Material Hill = new("RunHill", Colour.FromHex(0x1e1a22)) { unlit = true };
+    private static readonly Material Moon = new("RunMoon", Colour.FromHex(0xf2e6c0)) { emission = Colour.FromHex(0xf2e6c0), unlit = true };
+
+    /// <summary>The knight's look under <paramref name="root"/> (whose origin is the capsule's middle, a unit above the feet).</summary>
+    public static void Knight(SceneObject root)
+    {
+        var look = new SceneObject("Look", root.transform);
+        look.transform.localPosition = new Vector3(0f, -1f, 0f);
+        var legL = Limb(look, "LegL", new Vector3(-0.17f, 0.75f, 0f));
+        var legR = Limb(look, "LegR", new Vector3(0.17f, 0.75f, 0f));
+        var armL = Limb(look, "ArmL", new Vector3(-0.38f, 1.42f, 0f));
+        var armR = Limb(look, "ArmR", new Vector3(0.38f, 1.42f, 0f));
+        Part(legL, "Leg", Cube, DarkSteel, new Vector3(0f, -0.37f, 0f), new Vector3(0.24f, 0.74f, 0.28f));
+        Part(legR, "Leg", Cube, DarkSteel, new Vector3(0f, -0.37f, 0f), new Vector3(0.24f, 0.74f, 0.28f));
+        Part(armL, "Arm", Cube, Steel, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.18f, 0.62f, 0.2f), Maths.Euler(-60f, 0f, 0f));
+        Part(armR, "Arm", Cube, Steel, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.18f, 0.62f, 0.2f), Maths.Euler(-60f, 0f, 0f));
+        Part(look, "Torso", Cube, Steel, new Vector3(0f, 1.15f, 0f), new Vector3(0.66f, 0.8f, 0.46f));
+        Part(look, "Tabard", Cube, Tabard, new Vector3(0f, 1.05f, 0.22f), new Vector3(0.5f, 0.8f, 0.06f));
+        Part(look, "Helm", Cube, Steel, new Vector3(0f, 1.82f, 0f), new Vector3(0.56f, 0.52f, 0.56f));
+        Part(look, "Visor", Cube, Visor, new Vector3(0f, 1.84f, 0.28f), new Vector3(0.42f, 0.09f, 0.04f));
+        Part(look, "Plume", Cube, Plume, new Vector3(0f, 2.2f, -0.05f), new Vector3(0.14f, 0.26f, 0.56f));
+        // The blunderbuss, held forward at the chest.
+        Part(look, "Stock", Cube, Wood, new Vector3(0.22f, 1.2f, 0.42f), new Vector3(0.16f, 0.16f, 0.5f));
+        Part(look, "Barrel", Cylinder, Brass, new Vector3(0.22f, 1.24f, 0.86f), new Vector3(0.14f, 0.5f, 0.14f), Maths.Euler(90f, 0f, 0f));
+        Part(look, "Bell", Cone, Brass, new Vector3(0.22f, 1.24f, 1.12f), new Vector3(0.24f, 0.16f, 0.24f), Maths.Euler(-90f, 0f, 0f));
+    }
+
+    /// <summary>The muzzle under the player: its flash hidden until a shot.</summary>
+    public static SceneObject Muzzle(SceneObject root, out SceneObject flash)
+    {
+        var muzzle = new SceneObject("ShootPoint", root.transform);
+        muzzle.transform.localPosition = new Vector3(0.22f, 0.24f, 1.3f);
+        flash = new SceneObject("MuzzleFlash", muzzle.transform);
+        Part(flash, "Burst", Sphere, Flash, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.7f));
+        Part(flash, "Spike", Cone, Flash, new Vector3(0f, 0f, 0.35f), new Vector3(0.3f, 0.5f, 0.3f), Maths.Euler(90f, 0f, 0f));
+        flash.SetActive(false);
+        return muzzle;
+    }
+
+    /// <summary>The zombie template: tag "Enemy", a kinematic body and its box, a shambling walk.</summary>
+    public static SceneObject ZombieTemplate()
+    {
+        var root = SceneObject.CreateTemplate("Zombie");
+        root.tag = "Enemy";
+        root.layer = Layers.Character;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var box = root.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.8f, 1.9f, 0.8f);
+        var animator = root.AddComponent<Animator>();
+        animator.controller = RunnerAnimations.Zombie();
+        root.AddComponent<Zombie>();
+
+        var look = new SceneObject("Look", root.transform);
+        look.transform.localPosition = new Vector3(0f, -1f, 0f);
+        var legL = Limb(look, "LegL", new Vector3(-0.16f, 0.72f, 0f));
+        var legR = Limb(look, "LegR", new Vector3(0.16f, 0.72f, 0f));
+        var armL = Limb(look, "ArmL", new Vector3(-0.36f, 1.4f, 0.02f));
+        var armR = Limb(look, "ArmR", new Vector3(0.36f, 1.4f, 0.02f));
+        Part(legL, "Leg", Cube, ZombieTrousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.22f, 0.72f, 0.26f));
+        Part(legR, "Leg", Cube, ZombieTrousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.22f, 0.72f, 0.26f));
+        // Arms reach forward, as zombies' do.
+        Part(armL, "Arm", Cube, ZombieSkin, new Vector3(0f, 0f, 0.32f), new Vector3(0.16f, 0.16f, 0.66f));
+        Part(armR, "Arm", Cube, ZombieSkin, new Vector3(0f, 0f, 0.32f), new Vector3(0.16f, 0.16f, 0.66f));
+        Part(look, "Torso", Cube, ZombieShirt, new Vector3(0f, 1.12f, 0.04f), new Vector3(0.62f, 0.78f, 0.4f), Maths.Euler(12f, 0f, 0f));
+        Part(look, "Stain", Cube, Blood, new Vector3(0.12f, 1.0f, 0.26f), new Vector3(0.22f, 0.26f, 0.04f));
+        Part(look, "Head", Cube, ZombieSkin, new Vector3(0.04f, 1.72f, 0.14f), new Vector3(0.46f, 0.46f, 0.46f), Maths.Euler(14f, 0f, 10f));
+        Part(look, "EyeL", Cube, ZombieEye, new Vector3(-0.08f, 1.76f, 0.38f), new Vector3(0.09f, 0.07f, 0.03f));
+        Part(look, "EyeR", Cube, ZombieEye, new Vector3(0.15f, 1.74f, 0.38f), new Vector3(0.07f, 0.07f, 0.03f));
+        Part(look, "Jaw", Cube, Blood, new Vector3(0.04f, 1.56f, 0.36f), new Vector3(0.24f, 0.06f, 0.03f));
+        return root;
+    }
+
+    /// <summary>The bullet template: tag "Bullet", a dynamic body without gravity, gone after two seconds.</summary>
+    public static SceneObject BulletTemplate()
+    {
+        var root = SceneObject.CreateTemplate("RunnerBullet");
+        root.tag = "Bullet";
+        var body = root.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.mass = 0.05f;
+        var box = root.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.3f, 0.3f, 0.5f);
+        root.AddComponent<bulletBBB>();
+        root.AddComponent<Expire>().seconds = 2f;
+        Part(root, "Slug", Sphere, Shot, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.5f));
+        return root;
+    }
+
+    /// <summary>A piece of road centred at its origin, <see cref="PieceLength"/> long, with walls tagged "Wall" on both sides.</summary>
+    public static void RoadPiece(SceneObject piece, int index)
+    {
+        var half = PieceLength * 0.5f;
+        Part(piece, "Road", Cube, Cobble, new Vector3(0f, -0.1f, 0f), new Vector3(RoadHalfWidth * 2f, 0.2f, PieceLength));
+        for (var i = 0; i < 10; i++)
+        {
+            var z = -half + 1f + i * 2f;
+            var shift = ((i + index) & 1) == 0 ? -1.2f : 1.4f;
+            Part(piece, "Cobbles", Cube, CobbleDark, new Vector3(shift, 0.01f, z), new Vector3(2.2f, 0.02f, 0.9f));
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(piece, "Kerb", Cube, Kerb, new Vector3(side * (RoadHalfWidth - 0.15f), 0.05f, 0f), new Vector3(0.3f, 0.14f, PieceLength));
+            var wall = new SceneObject("Wall", piece.transform) { tag = "Wall" };
+            wall.transform.localPosition = new Vector3(side * (RoadHalfWidth + 0.35f), 0.6f, 0f);
+            var box = wall.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.7f, 1.2f, PieceLength);
+            wall.AddComponent<Wall>();
+            Part(wall, "Stones", Cube, WallStone, Vector3.Zero, new Vector3(0.7f, 1.2f, PieceLength));
+            Part(wall, "Cap", Cube, WallCap, new Vector3(0f, 0.65f, 0f), new Vector3(0.8f, 0.12f, PieceLength));
+            Part(piece, "Verge", Cube, Grass, new Vector3(side * (RoadHalfWidth + 6f), -0.15f, 0f), new Vector3(10f, 0.2f, PieceLength));
+            // A tombstone or two and a dead tree beyond each wall, a little different on every piece.
+            var seed = index * 7 + (side > 0f ? 3 : 0);
+            for (var k = 0; k < 2; k++)
+            {
+                var tz = -half + 3f + ((seed + k * 5) % 7) * 2.2f;
+                var tx = side * (RoadHalfWidth + 1.6f + ((seed + k) % 3) * 1.1f);
+                Part(piece, "Tomb", Cube, Tomb, new Vector3(tx, 0.45f, tz), new Vector3(0.7f, 0.9f, 0.2f), Maths.Euler(0f, 0f, ((seed + k) % 3 - 1) * 6f));
+            }
+            var treeZ = -half + 2f + (seed % 5) * 3.5f;
+            var treeX = side * (RoadHalfWidth + 4.5f);
+            Part(piece, "Trunk", Cylinder, DeadWood, new Vector3(treeX, 1.6f, treeZ), new Vector3(0.3f, 3.2f, 0.3f));
+            Part(piece, "Bough", Cube, DeadWood, new Vector3(treeX - side * 0.5f, 2.6f, treeZ), new Vector3(1.2f, 0.14f, 0.14f), Maths.Euler(0f, 0f, side * 25f));
+            if ((index & 1) == 0)
+            {
+                Part(piece, "Post", Cylinder, WallCap, new Vector3(side * (RoadHalfWidth + 0.35f), 1.7f, 0f), new Vector3(0.12f, 1.2f, 0.12f));
+                Part(piece, "Lantern", Cube, Lantern, new Vector3(side * (RoadHalfWidth + 0.35f), 2.4f, 0f), new Vector3(0.3f, 0.36f, 0.3f));
+            }
+        }
+    }
+
+    /// <summary>The end zone's look: a wall of cursed fire across the road.</summary>
+    public static void EndZone(SceneObject zone)
+    {
+        Part(zone, "Core", Cube, ZoneCore, new Vector3(0f, 1f, -0.2f), new Vector3(RoadHalfWidth * 2f + 6f, 4f, 0.4f));
+        Part(zone, "Haze", Cube, ZoneHaze, new Vector3(0f, 1.4f, -1.6f), new Vector3(RoadHalfWidth * 2f + 10f, 5.5f, 2.4f));
+        var embers = new SceneObject("Embers", zone.transform);
+        embers.transform.localPosition = new Vector3(0f, -0.8f, -0.3f);
+        embers.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        var p = embers.AddComponent<ParticleSystem>();
+        p.shape = ParticleShape.Cone;
+        p.shapeAngle = 12f;
+        p.shapeRadius = RoadHalfWidth + 2f;
+        p.startLifetime = 1.4f;
+        p.startSpeed = 2.2f;
+        p.startSize = 0.25f;
+        p.startColour = new Colour(1f, 0.45f, 0.3f, 0.9f);
+        p.emissionRate = 40f;
+        p.endSizeFactor = 0.2f;
+        p.endAlphaFactor = 0f;
+        p.maxParticles = 120;
+    }
+
+    /// <summary>How often the backdrop's band of hills repeats along its x.</summary>
+    public const float BackdropPeriod = 27f;
+
+    /// <summary>The far band of dark hills, repeating every <see cref="BackdropPeriod"/> units so it can scroll for ever.</summary>
+    public static void Backdrop(SceneObject band)
+    {
+        for (var i = -12; i <= 12; i++)
+        {
+            var k = ((i % 3) + 3) % 3;
+            var h = 7f + k * 2.5f;
+            Part(band, "Hill", Cube, Hill, new Vector3(i * 9f, h * 0.5f - 3f, 0f), new Vector3(10f, h, 1f), Maths.Euler(0f, 0f, (k - 1) * 5f));
+        }
+    }
+
+    /// <summary>The moon, which stays where it hangs while the hills drift.</summary>
+    public static void MoonLook(SceneObject parent, Vector3 at) => Part(parent, "Moon", Sphere, Moon, at, new Vector3(6f, 6f, 1f));
+
+    private static SceneObject Limb(SceneObject look, string name, Vector3 at)
+    {
+        var pivot = new SceneObject(name, look.transform);
+        pivot.transform.localPosition = at;
+        return pivot;
+    }
+
+    private static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion? rotation = null) =>
+        PrefabParts.Look(parent, name, mesh, material, position, scale, rotation);
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Arcade;
+using Plenk.Game.Bots;
+using Plenk.Game.Content.Prefabs;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// The zombie runner: a graveyard road of recycling pieces running +z, the knight on the joystick firing by
+/// itself, zombies in waves from ahead, the end zone's cursed fire creeping up behind, a following camera, the
+/// HUD (hearts, distance, kills, best) and the game-over screen.
+/// </summary>
+public static class ZombiesScene
+{
+    public const string Name = "Zombies";
+
+    public const int PieceCount = 5;
+
+    /// <summary>The player's hit points: three zombie touches.</summary>
+    public const int Hearts = 3;
+
+    private static readonly Vector3 CameraOffset = new(0f, 7f, -7.5f);
+    private const float CameraPitch = 30f;
+    private static readonly Colour Night = new(0.05f, 0.045f, 0.07f);
+    private static readonly Colour HeartColour = new(0.9f, 0.16f, 0.2f);
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(Name, Build);
+        BotRegistry.RegisterForScene(Name, "idle", static () => new IdleBot());
+        BotRegistry.RegisterForScene(Name, "random", static () => new ZombieRandomBot());
+        BotRegistry.RegisterForScene(Name, "seeker", static () => new ZombieSeekerBot());
+    }
+
+    public static void Build()
+    {
+        RenderSettings.Reset();
+        RenderSettings.ambientLight = new Colour(0.34f, 0.32f, 0.4f);
+        RenderSettings.fogColor = Night;
+        RenderSettings.fogStartDistance = 22f;
+        RenderSettings.fogEndDistance = 75f;
+        var sounds = GameEngine.RequireCurrent().Audio.Sounds;
+
+        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = camObj.AddComponent<Camera>();
+        camera.backgroundColour = Night;
+        camera.fieldOfView = Screen.width < Screen.height ? 62f : 48f;
+        camera.nearClipPlane = 0.3f;
+        camera.farClipPlane = 200f;
+        camObj.transform.position = new Vector3(0f, 1f, 0f) + CameraOffset;
+        camObj.transform.localEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var backdrop = new SceneObject("Scene_BG", camObj.transform);
+        backdrop.transform.localPosition = new Vector3(0f, -2f, 62f);
+        backdrop.transform.localEulerAngles = new Vector3(-CameraPitch, 0f, 0f);
+        RunnerLooks.Backdrop(backdrop);
+        backdrop.AddComponent<BackdropLoop>().period = RunnerLooks.BackdropPeriod;
+        var sky = new SceneObject("Sky", camObj.transform);
+        sky.transform.localPosition = new Vector3(0f, 0f, 64f);
+        sky.transform.localEulerAngles = new Vector3(-CameraPitch, 0f, 0f);
+        RunnerLooks.MoonLook(sky, new Vector3(-9f, 9f, 2f));
+
+        var moon = new SceneObject("Light");
+        moon.transform.localEulerAngles = new Vector3(50f, -30f, 0f);
+        var light = moon.AddComponent<Light>();
+        light.colour = new Colour(0.78f, 0.82f, 1f);
+        light.intensity = 0.9f;
+
+        new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
+        var gmObj = new SceneObject("GM") { tag = GM.Tag };
+        var gm = gmObj.AddComponent<GM>();
+        gm.Scene_BG = backdrop;
+        var runObj = new SceneObject("ZombieRun");
+        var run = runObj.AddComponent<ZombieRun>();
+        run.gm = gm;
+        run.roadHalfWidth = RunnerLooks.RoadHalfWidth - 0.9f;
+        run.audioSource = runObj.AddComponent<AudioSource>();
+        run.splatSound = sounds.Get(SoundBank.Splat);
+        run.groanSound = sounds.Get(SoundBank.Groan);
+
+        for (var i = 0; i < PieceCount; i++)
+        {
+            var piece = new SceneObject("Floor" + i.ToString(CultureInfo.InvariantCulture));
+            piece.transform.position = new Vector3(0f, 0f, -RunnerLooks.PieceLength + i * RunnerLooks.PieceLength);
+            piece.AddComponent<floor>();
+            RunnerLooks.RoadPiece(piece, i);
+        }
+
+        // The player is made before the stick: its own update selects the attack pose, and the stick's
+        // listener, running after it, wins with walk or run while steered.
+        var playerObj = new SceneObject("Player") { tag = "Player", layer = Layers.Character };
+        playerObj.transform.position = new Vector3(0f, 1f, 0f);
+        var capsule = playerObj.AddComponent<CharacterMover>();
+        capsule.radius = 0.5f;
+        capsule.height = 2f;
+        var animator = playerObj.AddComponent<Animator>();
+        animator.controller = RunnerAnimations.Player();
+        var player = playerObj.AddComponent<Player>();
+        player.GM = gmObj;
+        player.Player_hp = Hearts;
+        player.Bullet____ = RunnerLooks.BulletTemplate();
+        RunnerLooks.Knight(playerObj);
+        player.ShootPoint = RunnerLooks.Muzzle(playerObj, out var flash);
+        var effects = playerObj.AddComponent<RunnerEffects>();
+        effects.flash = flash;
+        effects.audioSource = playerObj.AddComponent<AudioSource>();
+        effects.shotSound = sounds.Get(SoundBank.Shot);
+        effects.hurtSound = sounds.Get(SoundBank.Hurt);
+        var mover = playerObj.AddComponent<CharacterControllerMove0>();
+        run.player = player;
+        run.zombieTemplate = RunnerLooks.ZombieTemplate();
+
+        var zone = new SceneObject("EndZone") { tag = "Over" };
+        zone.transform.position = new Vector3(0f, 1f, -6f);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.size = new Vector3(RunnerLooks.RoadHalfWidth * 2f + 2f, 4f, 1f);
+        zone.AddComponent<GameOver>();
+        RunnerLooks.EndZone(zone);
+        player.Over = zone;
+        run.endZone = zone;
+
+        camObj.AddComponent<CameraFollow>().target = playerObj;
+
+        var canvas = UiKit.Canvas("ZombiesCanvas", 10);
+        var hurt = UiKit.Panel(canvas.transform, "HurtFlash", new Colour(0.8f, 0.05f, 0.05f, 0f));
+        hurt.raycastTarget = false;
+        effects.hurtOverlay = hurt;
+        var stick = ArcadeUi.Joystick(canvas.transform, Vector2.Zero, new Vector2(1f, 0.45f), new Vector2(0.22f, 0.36f));
+        mover.joystick = stick;
+        Hud(canvas.transform, run);
+        gm.gameOver = GameOverPanel(canvas.transform, run);
+        run.screenFader = UiKit.Fader(0.5f);
+    }
+
+    private static void Hud(Transform canvas, ZombieRun run)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var topRight = new Vector2(1f, 1f);
+        var distance = UiKit.Label(canvas, "Distance", "0 m", 64, UiKit.Parchment, topLeft, new Vector2(380f, 90f), new Vector2(220f, -80f), bold: true);
+        distance.alignment = TextAnchor.MiddleLeft;
+        run.distanceText = distance;
+        var kills = UiKit.Label(canvas, "Kills", "0 KILLS", 48, UiKit.Gold, topLeft, new Vector2(380f, 70f), new Vector2(220f, -155f), bold: true);
+        kills.alignment = TextAnchor.MiddleLeft;
+        run.killsText = kills;
+        // The fire behind is out of sight: the bottom of the screen glows as it closes in.
+        var warning = UiKit.Panel(canvas, "FireWarning", new Colour(1f, 0.2f, 0.15f, 0f));
+        warning.rectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 90f));
+        warning.raycastTarget = false;
+        run.zoneWarning = warning;
+        var best = UiKit.Label(canvas, "Best", "BEST 0", 38, UiKit.Parchment with { a = 0.8f }, topRight, new Vector2(330f, 60f), new Vector2(-190f, -185f));
+        best.alignment = TextAnchor.MiddleRight;
+        run.bestText = best;
+
+        var hearts = new SceneObject("Hearts", canvas);
+        hearts.AddComponent<RectTransform>().Anchor(topRight, new Vector2(330f, 110f), new Vector2(-190f, -90f));
+        run.hearts = new Image?[Hearts];
+        for (var i = 0; i < Hearts; i++)
+        {
+            var heart = new SceneObject("Heart" + i.ToString(CultureInfo.InvariantCulture), hearts.transform);
+            heart.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(-105f + i * 105f, 0f));
+            var image = heart.AddComponent<Image>();
+            image.colour = Colour.Clear;
+            image.raycastTarget = false;
+            var glyph = UiKit.Label(heart.transform, "Glyph", "\u2665", 110, HeartColour, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
+            var mirror = heart.AddComponent<HeartGlyph>();
+            mirror.heart = image;
+            mirror.glyph = glyph;
+            run.hearts[i] = image;
+        }
+    }
+
+    private static SceneObject GameOverPanel(Transform canvas, ZombieRun run)
+    {
+        var panel = UiKit.Panel(canvas, "GameOverPanel", new Colour(0.02f, 0.01f, 0.02f, 0.75f));
+        var t = panel.transform;
+        var middle = new Vector2(0.5f, 0.5f);
+        UiKit.Label(t, "Title", "GAME OVER", 130, new Colour(0.85f, 0.95f, 0.55f), middle, new Vector2(1000f, 180f), new Vector2(0f, 420f), bold: true);
+        UiKit.Label(t, "ScoreCaption", "SCORE", 44, UiKit.Parchment with { a = 0.8f }, middle, new Vector2(600f, 60f), new Vector2(0f, 280f));
+        run.finalScore = UiKit.Label(t, "Score", "0", 150, UiKit.Gold, middle, new Vector2(900f, 180f), new Vector2(0f, 170f), bold: true);
+        run.finalDetail = UiKit.Label(t, "Detail", "", 48, UiKit.Parchment, middle, new Vector2(1000f, 70f), new Vector2(0f, 50f));
+        run.finalBest = UiKit.Label(t, "Best", "", 48, UiKit.Gold, middle, new Vector2(900f, 70f), new Vector2(0f, -30f), bold: true);
+        var restart = UiKit.Button(t, "RestartButton", "Run again", middle, new Vector2(560f, 130f), new Vector2(0f, -180f));
+        restart.onClick.Bind(run, static r => r.Restart());
+        run.restartButton = restart;
+        var menu = UiKit.Button(t, "MenuButton", "Menu", middle, new Vector2(420f, 110f), new Vector2(0f, -340f));
+        menu.onClick.Bind(run, static r => r.BackToMenu());
+        panel.sceneObject.SetActive(false);
+        return panel.sceneObject;
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using Plenk.Engine;
+using Plenk.Game.Arcade;
+using Plenk.Game.Bots;
+using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Content.Scenes;
+
+namespace Plenk.Game.Tests.Arcade;
+
+/// <summary>The zombie runner: the end zone's distance rule, road pieces, bullets and zombies on contact, the animations, the camera and the best.</summary>
+public class ZombieRunnerTests
+{
+    /// <summary>A player, the GM with its game-over object and the end zone, far apart unless a test moves them.</summary>
+    private sealed class Rig : IDisposable
+    {
+        public readonly GameTestHost host = new(runStartup: false);
+        public Player player = null!;
+        public GM gm = null!;
+        public SceneObject zone = null!;
+        public SceneObject gameOver = null!;
+
+        public Rig(int hp = 1, bool zoneCollider = false)
+        {
+            host.Build(() =>
+            {
+                var gmObj = new SceneObject("GM") { tag = GM.Tag };
+                gm = gmObj.AddComponent<GM>();
+                gameOver = new SceneObject("GameOverPanel");
+                gameOver.SetActive(false);
+                gm.gameOver = gameOver;
+                zone = new SceneObject("EndZone") { tag = "Over" };
+                zone.transform.position = new Vector3(0f, 1f, -50f);
+                if (zoneCollider)
+                {
+                    zone.AddComponent<BoxCollider>().size = new Vector3(10f, 4f, 1f);
+                }
+                var p = new SceneObject("Player") { tag = "Player" };
+                p.transform.position = new Vector3(0f, 1f, 0f);
+                p.AddComponent<CharacterMover>();
+                var animator = p.AddComponent<Animator>();
+                animator.controller = RunnerAnimations.Player();
+                player = p.AddComponent<Player>();
+                player.GM = gmObj;
+                player.Over = zone;
+                player.Player_hp = hp;
+                // Nothing to fire: the tests that shoot give a bullet.
+                player.AttackTime = float.MaxValue;
+            });
+        }
+
+        public Zombie ZombieAt(Vector3 at)
+        {
+            Zombie z = null!;
+            host.Build(() =>
+            {
+                var obj = Component.Instantiate(RunnerLooks.ZombieTemplate(), at, Quaternion.Identity);
+                z = obj.GetComponent<Zombie>()!;
+            });
+            return z;
+        }
+
+        public int Logged(string text) => host.Log.Captured.Count(e => e.Message == text);
+
+        public void Dispose() => host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(1.01f, false)]
+    [InlineData(5f, false)]
+    public void Within_one_unit_of_the_end_zone_the_game_is_over(float ahead, bool over)
+    {
+        using var r = new Rig();
+        r.zone.transform.position = new Vector3(0f, 1f, 10f);
+        r.player.transform.position = new Vector3(0f, 1f, 10f + ahead);
+        r.host.Step(1);
+        Assert.Equal(ahead, r.player.dis, 5);
+        Assert.Equal(over, r.gameOver.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-30f, 0f)]
+    [InlineData(-30.01f, 100f)]
+    [InlineData(-80f, 100f)]
+    [InlineData(5f, 0f)]
+    public void A_road_piece_more_than_thirty_behind_the_end_zone_jumps_a_hundred_forward(float behind, float moved)
+    {
+        using var r = new Rig();
+        SceneObject piece = null!;
+        r.host.Build(() =>
+        {
+            piece = new SceneObject("Piece");
+            piece.transform.position = new Vector3(2f, -0.5f, r.zone.transform.position.Z + behind);
+            piece.AddComponent<floor>();
+        });
+        var before = piece.transform.position;
+        r.host.Step(1);
+        Assert.Equal(before + new Vector3(0f, 0f, moved), piece.transform.position);
+    }
+
+    [Fact]
+    public void The_road_never_runs_out_as_the_end_zone_creeps_on()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(ZombiesScene.Name);
+        host.Step(1);
+        var zone = SceneObject.FindWithTag("Over")!;
+        var pieces = Component.FindObjectsByType<floor>();
+        for (var i = 0; i < 30; i++)
+        {
+            zone.transform.position += new Vector3(0f, 0f, 10f);
+            host.Step(1);
+            var zs = pieces.Select(p => p.transform.position.Z).OrderBy(z => z).ToArray();
+            // Contiguous, from no more than 30 behind the zone to at least 50 ahead of it.
+            Assert.All(zs.Zip(zs.Skip(1)), pair => Assert.Equal(RunnerLooks.PieceLength, pair.Second - pair.First, 3));
+            Assert.True(zs[0] >= zone.transform.position.Z - floor.Behind - 0.01f);
+            Assert.True(zs[^1] >= zone.transform.position.Z + 50f);
+        }
+    }
+
+    [Fact]
+    public void A_bullet_kills_a_zombie_on_contact_whatever_its_hit_points()
+    {
+        using var r = new Rig();
+        var zombie = r.ZombieAt(new Vector3(0f, 1f, 10f));
+        Assert.Equal(2f, zombie.Hp);
+        SceneObject bullet = null!;
+        r.host.Build(() => bullet = Component.Instantiate(RunnerLooks.BulletTemplate(), new Vector3(0f, 1f, 6f), Quaternion.Identity));
+        bullet.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 18f);
+        r.host.Step(20);
+        Assert.True(zombie.sceneObject.IsDestroyed);
+        Assert.True(bullet.IsDestroyed);
+        Assert.Equal(1, r.Logged("dddddddddd"));
+    }
+
+    [Theory]
+    [InlineData("Wall")]
+    [InlineData("Over")]
+    public void Walls_and_the_end_zone_stop_bullets(string tag)
+    {
+        using var r = new Rig();
+        SceneObject bullet = null!;
+        r.host.Build(() =>
+        {
+            var block = new SceneObject("Block") { tag = tag };
+            block.transform.position = new Vector3(0f, 1f, 10f);
+            block.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 1f);
+            if (tag == "Wall")
+            {
+                block.AddComponent<Wall>();
+            }
+            bullet = Component.Instantiate(RunnerLooks.BulletTemplate(), new Vector3(0f, 1f, 6f), Quaternion.Identity);
+        });
+        bullet.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 18f);
+        r.host.Step(20);
+        Assert.True(bullet.IsDestroyed);
+    }
+
+    [Fact]
+    public void Each_zombie_costs_a_hit_point_and_the_last_ends_the_game()
+    {
+        using var r = new Rig(hp: 3);
+        for (var i = 1; i <= 3; i++)
+        {
+            Assert.False(r.gameOver.ActiveSelf);
+            // A zombie right in front walks into the player.
+            r.ZombieAt(r.player.transform.position + new Vector3(0f, 0f, 1.2f));
+            r.host.Step(40);
+            Assert.Equal(i, r.Logged("Player:Enemy"));
+            // Out of its reach for the next one.
+            if (i < 3)
+            {
+                Assert.Equal(3 - i, r.player.Player_hp);
+                r.player.GetComponent<CharacterMover>()!.Move(new Vector3(0f, 0f, -20f));
+            }
+        }
+        Assert.True(r.player.sceneObject.IsDestroyed);
+        Assert.True(r.gameOver.ActiveSelf);
+    }
+
+    [Fact]
+    public void Zombies_walk_straight_at_the_player_and_stand_once_it_is_gone()
+    {
+        using var r = new Rig();
+        var zombie = r.ZombieAt(new Vector3(3f, 1f, 4f));
+        r.host.Step(60);
+        // A second at one unit a second, straight at it.
+        var p = zombie.transform.position;
+        Assert.Equal(4f, Vector3.Distance(p, r.player.transform.position), 2);
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(3f, 0f, 4f)), Vector3.Normalize(p - r.player.transform.position)) > 0.999f);
+
+        Component.Destroy(r.player.sceneObject);
+        r.host.Step(1);
+        var still = zombie.transform.position;
+        r.host.Step(30);
+        Assert.Equal(still, zombie.transform.position);
+    }
+
+    [Theory]
+    [InlineData(0.5f, Player.Walk)]
+    [InlineData(0.3f, Player.Walk)]
+    [InlineData(0.51f, Player.Run)]
+    [InlineData(1f, Player.Run)]
+    public void Half_deflection_walks_and_more_runs(float deflection, string state)
+    {
+        using var r = new Rig();
+        r.host.Build(() =>
+        {
+            var canvas = UiKit.Canvas("Canvas", 0);
+            var stick = ArcadeUi.Joystick(canvas.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f));
+            r.player.sceneObject.AddComponent<CharacterControllerMove0>().joystick = stick;
+        });
+        for (var i = 0; i < 10; i++)
+        {
+            r.host.Host.Input.FrameAt(i).SetStick(new Vector2(0f, deflection));
+        }
+        r.host.Step(10);
+        var animator = r.player.Player_animation!;
+        Assert.True(animator.GetBool(state));
+        Assert.False(animator.GetBool(Player.Attack));
+        Assert.Equal(state, animator.GetCurrentStateName());
+
+        // Released: no walk or run arrives; after the frame only the attack is selected.
+        r.host.Step(5);
+        Assert.True(animator.GetBool(Player.Attack));
+        Assert.False(animator.GetBool(Player.Walk));
+        Assert.False(animator.GetBool(Player.Run));
+    }
+
+    [Fact]
+    public void It_fires_straight_ahead_once_per_cooldown()
+    {
+        using var r = new Rig();
+        r.host.Build(() =>
+        {
+            r.player.Bullet____ = RunnerLooks.BulletTemplate();
+            r.player.ShootPoint = RunnerLooks.Muzzle(r.player.sceneObject, out _);
+            r.player.AttackTime = 0f;
+            r.player.transform.rotation = Maths.Euler(0f, 90f, 0f);
+        });
+        r.host.Step(1);
+        var bullets = Component.FindObjectsByType<bulletBBB>();
+        Assert.Single(bullets);
+        var v = bullets[0].GetComponent<Rigidbody>()!.velocity;
+        Assert.True(Vector3.Distance(new Vector3(18f, 0f, 0f), v) < 1e-3f, $"velocity {v}");
+
+        r.host.Step(59);
+        Assert.Single(Component.FindObjectsByType<bulletBBB>());
+        r.host.Step(3);
+        Assert.Equal(2, Component.FindObjectsByType<bulletBBB>().Length);
+    }
+
+    [Fact]
+    public void The_camera_closes_a_tenth_of_the_gap_each_step()
+    {
+        using var host = new GameTestHost(runStartup: false);
+        SceneObject target = null!;
+        CameraFollow follow = null!;
+        host.Build(() =>
+        {
+            target = new SceneObject("Target");
+            var cam = new SceneObject("Camera");
+            cam.transform.position = new Vector3(0f, 5f, -5f);
+            follow = cam.AddComponent<CameraFollow>();
+            follow.target = target;
+        });
+        host.Host.FrameTime = 0.02f;
+        host.Step(1);
+        target.transform.position = new Vector3(0f, 0f, 10f);
+        host.Step(1);
+        Assert.Equal(-5f + 1f, follow.transform.position.Z, 4);
+        host.Step(1);
+        Assert.Equal(-4f + 0.9f, follow.transform.position.Z, 4);
+    }
+
+    [Fact]
+    public void The_best_is_written_at_game_over_and_on_leaving_only_when_beaten()
+    {
+        using var host = new GameTestHost();
+        host.Engine.Settings.SetInt(ZombieRun.BestKey, 40);
+        host.Host.LoadScene(ZombiesScene.Name);
+        host.Step(1);
+        var run = ZombieRun.Current!;
+
+        // A short run: the zone catches the idle player, the score is below the best.
+        Assert.True(host.Host.StepUntil(() => run.IsOver, 60 * 30));
+        Assert.Equal(40, host.Engine.Settings.GetInt(ZombieRun.BestKey));
+        Assert.True(SceneObject.Find("GameOverPanel")!.ActiveInHierarchy);
+
+        // A run left part way with a better score keeps it.
+        run.Restart();
+        Assert.True(host.Host.StepUntil(() => ZombieRun.Current != null && ZombieRun.Current != run, 600));
+        var next = ZombieRun.Current!;
+        var bot = new ZombieSeekerBot();
+        for (var i = 0; i < 60 * 25 && !next.IsOver; i++)
+        {
+            bot.BeforeFrame(host.Host.Input);
+            host.Step();
+        }
+        Assert.True(next.Score > 40, $"score {next.Score}");
+        next.SaveRun();
+        Assert.Equal(next.Score, host.Engine.Settings.GetInt(ZombieRun.BestKey));
+    }
+}
