@@ -75,5 +75,34 @@ public static class FloorBench
         sw2.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"frame of play on a {game.newPatternStartZ}-cell floor: {sw2.Elapsed.TotalMilliseconds / Frames:F4} ms, {bytes / (double)Frames:F1} bytes allocated per frame");
+
+        // Slides: the next floor slides in while the last slides out (0.875 s); every frame of the slide timed.
+        game.minBoardLength = 13;
+        var slideFrames = new List<double>();
+        var recorder = host.Engine.Audio.Recorder;
+        double Slide()
+        {
+            recorder?.Clear();
+            host.Build(game.NextLevel);
+            var worst = 0.0;
+            for (var f = 0; f < 200 && game.interFloorTransition; f++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                host.Step();
+                var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                slideFrames.Add(ms);
+                worst = Math.Max(worst, ms);
+            }
+            host.Step(5);
+            return worst;
+        }
+        Warm.Settle(Slide, 10);
+        slideFrames.Clear();
+        for (var i = 0; i < 30; i++)
+        {
+            Slide();
+        }
+        var slide = Figures.Of(slideFrames);
+        Console.WriteLine($"slide frames (30 slides of {game.minBoardLength}-cell floors): {slide.Format(digits: 4)}, p95 target <= 0.2 ms: {(slide.P95 <= 0.2 ? "met" : "NOT met")}");
     }
 }

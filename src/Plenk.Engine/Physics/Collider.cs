@@ -35,6 +35,8 @@ public abstract class Collider : Component, IDynamicTreeProxy, IRayCastable, IUp
     internal ColliderShape shape;
     internal SupportPrimitives.Box box;
     internal Vector3 boxHalf;
+    /// <summary>The slide this collider moves with, whose shift the tree's box for it lags behind.</summary>
+    internal SlideGroup? slideGroup;
     internal SupportPrimitives.Capsule capsule;
     internal float worldRadius;
     internal float worldHalfLength;
@@ -122,11 +124,32 @@ public abstract class Collider : Component, IDynamicTreeProxy, IRayCastable, IUp
 
     JVector IDynamicTreeProxy.Velocity => JVector.Zero;
 
-    JBoundingBox IDynamicTreeProxy.WorldBoundingBox => worldBox;
+    // In the tree's frame: a collider sliding with a group is kept where the slide began.
+    JBoundingBox IDynamicTreeProxy.WorldBoundingBox => slideGroup == null ? worldBox : TreeBox;
+
+    internal JBoundingBox TreeBox
+    {
+        get
+        {
+            if (slideGroup == null)
+            {
+                return worldBox;
+            }
+            // Grown a little, so that rounding in the shifted box never takes it outside its leaf.
+            var s = slideGroup.shift;
+            var slack = new Vector3(SlideGroup.Slack);
+            return new JBoundingBox((Vector3)worldBox.Min - s - slack, (Vector3)worldBox.Max - s + slack);
+        }
+    }
 
     void IUpdatableBoundingBox.UpdateWorldBoundingBox(float dt) => RefreshShape();
 
-    bool IRayCastable.RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    // The tree hands the exact tests a query moved into a slide's frame; they undo that against the true pose.
+    bool IRayCastable.RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        RayCastAt(world is { passShifted: true } w ? w.passOrigin : origin, direction, out normal, out lambda);
+
+    /// <summary>The exact ray test against the shape where it really is.</summary>
+    internal bool RayCastAt(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         if (shape == ColliderShape.Box)
         {
@@ -139,12 +162,13 @@ public abstract class Collider : Component, IDynamicTreeProxy, IRayCastable, IUp
         out JVector pointA, out JVector pointB, out JVector normal, out float lambda)
     {
         var still = JVector.Zero;
+        var from = world is { passShifted: true } w ? w.passOrigin : position;
         if (shape == ColliderShape.Box)
         {
-            return NarrowPhase.Sweep(support, box, orientation, worldOrientation, position, worldPosition, sweep, still,
+            return NarrowPhase.Sweep(support, box, orientation, worldOrientation, from, worldPosition, sweep, still,
                 out pointA, out pointB, out normal, out lambda);
         }
-        return NarrowPhase.Sweep(support, capsule, orientation, worldOrientation, position, worldPosition, sweep, still,
+        return NarrowPhase.Sweep(support, capsule, orientation, worldOrientation, from, worldPosition, sweep, still,
             out pointA, out pointB, out normal, out lambda);
     }
 }

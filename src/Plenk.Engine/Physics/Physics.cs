@@ -25,6 +25,15 @@ public static class Physics
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = AllLayers) =>
         World.Linecast(start, end, out _, layerMask);
 
+    /// <summary>
+    /// The static colliders under <paramref name="root"/> move only with it until <see cref="EndGroupMove"/> (a floor
+    /// sliding out): no frame of the move refits them one by one. Queries answer exactly as without it.
+    /// </summary>
+    public static void BeginGroupMove(Transform root) => World.BeginGroupMove(root);
+
+    /// <summary>Ends the move begun with <see cref="BeginGroupMove"/>: the colliders are refitted once, where they are.</summary>
+    public static void EndGroupMove(Transform root) => World.EndGroupMove(root);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask);
 

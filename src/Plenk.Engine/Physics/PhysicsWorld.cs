@@ -36,6 +36,21 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly DynamicTree.SweepCastFilterPre moverPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
 
+    // Floors sliding as a whole, and the one a query is looking into (casts do not nest).
+    private readonly List<SlideGroup> groups = new();
+    private SlideGroup? passGroup;
+
+    // How far the pass being run moved its query back into a group's frame.
+    private JVector passShift;
+
+    /// <summary>
+    /// In a pass moved into a group's frame, where the cast or sweep really starts: the tree hands the colliders'
+    /// exact tests the moved start, and they take this one instead, so the answer is the same as without groups.
+    /// </summary>
+    internal JVector passOrigin;
+
+    internal bool passShifted;
+
     private HashSet<long> previousKeys = new(256);
     private HashSet<long> currentKeys = new(256);
     private List<ContactPair> previousPairs = new(256);
@@ -45,10 +60,10 @@ public sealed class PhysicsWorld : EngineSystem
     public PhysicsWorld(GameEngine engine) : base(engine)
     {
         tree = new DynamicTree(PairFilter);
-        rayPre = p => CastAccepts((Collider)p);
+        rayPre = p => InPass((Collider)p) && CastAccepts((Collider)p);
         rayPost = r => r.Lambda > 0f;
-        sweepPre = p => CastAccepts((Collider)p);
-        moverPre = p => MoverAccepts((Collider)p);
+        sweepPre = p => InPass((Collider)p) && CastAccepts((Collider)p);
+        moverPre = p => InPass((Collider)p) && MoverAccepts((Collider)p);
         sweepPost = r => r.Lambda > 0f;
     }
 
@@ -96,6 +111,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             case Collider col when col.world == this:
                 tree.RemoveProxy(col);
+                col.slideGroup = null;
                 var last = colliders[^1];
                 colliders[col.registryIndex] = last;
                 last.registryIndex = col.registryIndex;
@@ -149,6 +165,16 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
         var topology = topologyDirty;
+        for (var i = groups.Count - 1; i >= 0; i--)
+        {
+            // A move whose root is gone (its scene unloaded mid-slide) ends there.
+            if (groups[i].root.IsDestroyed)
+            {
+                EndGroupMove(groups[i].root);
+                continue;
+            }
+            groups[i].Measure();
+        }
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -157,6 +183,7 @@ public sealed class PhysicsWorld : EngineSystem
             if ((topology || stale) && AssignBody(c))
             {
                 tree.RemoveProxy(c);
+                c.slideGroup = null;
                 c.RefreshShape();
                 tree.AddProxy(c, c.dynamicSide);
                 continue;
@@ -174,14 +201,142 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Puts a collider whose box changed back where the tree finds it. Pairs and casts test the leaves' expanded
-    /// boxes and then the colliders' own, so a box still inside its leaf's needs nothing from the tree.
+    /// boxes and then the colliders' own, so a box still inside its leaf's (in the tree's frame, for a collider
+    /// sliding with a group) needs nothing from the tree. One that moved on its own leaves its group.
     /// </summary>
     private void Refit(Collider c)
     {
         var node = ((IDynamicTreeProxy)c).NodePtr;
-        if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(c.worldBox))
+        if (node >= 0 && tree.Nodes[node].ExpandedBox.Contains(InTreeFrame(c)))
         {
-            tree.Update(c);
+            return;
+        }
+        c.slideGroup = null;
+        tree.Update(c);
+    }
+
+    // The collider's own box moved into the tree's frame, without the group's slack.
+    private static JBoundingBox InTreeFrame(Collider c)
+    {
+        if (c.slideGroup == null)
+        {
+            return c.worldBox;
+        }
+        JVector s = c.slideGroup.shift;
+        return new JBoundingBox(c.worldBox.Min - s, c.worldBox.Max - s);
+    }
+
+    /// <summary>
+    /// Until <see cref="EndGroupMove"/>, the static colliders now under <paramref name="root"/> are taken to move
+    /// only with it, as a floor does while it slides: the tree keeps their boxes where they are and every query
+    /// also looks for them shifted back by how far the root has gone, so no frame of the move refits them. A collider
+    /// that moves any other way (or leaves the root) drops out of the group and is refitted as usual.
+    /// </summary>
+    public void BeginGroupMove(Transform root)
+    {
+        Sync();
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (groups[i].root == root)
+            {
+                return;
+            }
+        }
+        var group = new SlideGroup(root);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.dynamicSide && c.slideGroup == null && c.transform.IsChildOf(root))
+            {
+                c.slideGroup = group;
+                group.members.Add(c);
+                // Once, so that its leaf holds the grown box.
+                tree.Update(c);
+            }
+        }
+        if (group.members.Count > 0)
+        {
+            groups.Add(group);
+        }
+    }
+
+    /// <summary>Puts the colliders of the move under <paramref name="root"/> back in the tree where they are now.</summary>
+    public void EndGroupMove(Transform root)
+    {
+        for (var i = groups.Count - 1; i >= 0; i--)
+        {
+            var group = groups[i];
+            if (group.root != root)
+            {
+                continue;
+            }
+            groups.RemoveAt(i);
+            foreach (var c in group.members)
+            {
+                if (c.slideGroup == group && c.world == this)
+                {
+                    c.slideGroup = null;
+                    c.RefreshShape();
+                    tree.Update(c);
+                }
+            }
+        }
+    }
+
+    // A query looks into the tree once as it is and once per sliding group, moved back into that group's frame;
+    // each pass takes only the colliders that belong to it.
+
+    private bool InPass(Collider c) => c.slideGroup == passGroup;
+
+    private void BeginPass(int pass, Vector3 origin = default)
+    {
+        passGroup = pass == 0 ? null : groups[pass - 1];
+        passShift = passGroup?.shift ?? Vector3.Zero;
+        passShifted = passGroup != null;
+        passOrigin = origin;
+    }
+
+    private void EndPasses()
+    {
+        passGroup = null;
+        passShift = JVector.Zero;
+        passShifted = false;
+    }
+
+    private void QueryPasses<TSink>(ref TSink sink, in JBoundingBox box) where TSink : struct, ISink<IDynamicTreeProxy>
+    {
+        for (var pass = 0; pass <= groups.Count; pass++)
+        {
+            BeginPass(pass);
+            tree.Query(ref sink, new JBoundingBox(box.Min - passShift, box.Max - passShift));
+        }
+        EndPasses();
+    }
+
+    private void QueryHits(in JBoundingBox box)
+    {
+        queryHits.Clear();
+        var sink = new ListSink(this, queryHits);
+        QueryPasses(ref sink, box);
+    }
+
+    private readonly struct ListSink : ISink<IDynamicTreeProxy>
+    {
+        private readonly PhysicsWorld world;
+        private readonly List<IDynamicTreeProxy> list;
+
+        public ListSink(PhysicsWorld world, List<IDynamicTreeProxy> list)
+        {
+            this.world = world;
+            this.list = list;
+        }
+
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (world.InPass((Collider)item))
+            {
+                list.Add(item);
+            }
         }
     }
 
@@ -205,7 +360,7 @@ public sealed class PhysicsWorld : EngineSystem
         castMask = layerMask;
         // A segment's box is small, so the tree's box query finds the candidates and each gets the exact test.
         var sink = new SegmentSink(this, start, dir);
-        tree.Query(ref sink, new JBoundingBox(Vector3.Min(start, end), Vector3.Max(start, end)));
+        QueryPasses(ref sink, new JBoundingBox(Vector3.Min(start, end), Vector3.Max(start, end)));
         if (sink.best == null)
         {
             hit = default;
@@ -244,7 +399,8 @@ public sealed class PhysicsWorld : EngineSystem
         public void Add(in IDynamicTreeProxy item)
         {
             var c = (Collider)item;
-            if (!world.CastAccepts(c) || !((IRayCastable)c).RayCast(origin, direction, out var n, out var l))
+            // The segment is tested where it is: the exact test runs on the collider's true pose.
+            if (!world.InPass(c) || !world.CastAccepts(c) || !c.RayCastAt(origin, direction, out var n, out var l))
             {
                 return;
             }
@@ -269,24 +425,37 @@ public sealed class PhysicsWorld : EngineSystem
         var dir = direction / len;
         Sync();
         castMask = layerMask;
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        if (float.IsPositiveInfinity(maxDistance))
+        Collider? best = null;
+        JVector bestNormal = JVector.Zero;
+        var bestLambda = float.PositiveInfinity;
+        for (var pass = 0; pass <= groups.Count; pass++)
         {
-            found = tree.RayCast(origin, dir, rayPre, rayPost, out proxy, out normal, out lambda);
+            BeginPass(pass, origin);
+            JVector from = origin - (Vector3)passShift;
+            bool found;
+            IDynamicTreeProxy? proxy;
+            JVector normal;
+            float lambda;
+            if (float.IsPositiveInfinity(maxDistance))
+            {
+                found = tree.RayCast(from, dir, rayPre, rayPost, out proxy, out normal, out lambda);
+            }
+            else
+            {
+                found = tree.RayCast(from, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+            }
+            if (found && Nearer(lambda, (Collider)proxy!, bestLambda, best))
+            {
+                (best, bestNormal, bestLambda) = ((Collider)proxy!, normal, lambda);
+            }
         }
-        else
-        {
-            found = tree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
-        }
-        if (!found)
+        EndPasses();
+        if (best == null)
         {
             hit = default;
             return false;
         }
-        hit = new RaycastHit { collider = (Collider)proxy!, point = origin + dir * lambda, normal = normal, distance = lambda };
+        hit = new RaycastHit { collider = best, point = origin + dir * bestLambda, normal = bestNormal, distance = bestLambda };
         return true;
     }
 
@@ -305,14 +474,27 @@ public sealed class PhysicsWorld : EngineSystem
         Sync();
         castMask = layerMask;
         JVector sweep = direction / len * maxDistance;
-        JVector pos = origin;
-        if (!tree.SweepCastSphere(radius, pos, sweep, 1f, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
+        Collider? best = null;
+        JVector bestPoint = JVector.Zero, bestNormal = JVector.Zero;
+        var bestLambda = float.PositiveInfinity;
+        for (var pass = 0; pass <= groups.Count; pass++)
+        {
+            BeginPass(pass, origin);
+            JVector pos = origin - (Vector3)passShift;
+            if (tree.SweepCastSphere(radius, pos, sweep, 1f, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
+                && Nearer(lambda, (Collider)proxy!, bestLambda, best))
+            {
+                (best, bestPoint, bestNormal, bestLambda) = ((Collider)proxy!, pointB, normal, lambda);
+            }
+        }
+        EndPasses();
+        if (best == null)
         {
             hit = default;
             return false;
         }
         // The sweep's normal points from the query shape to the hit one; a surface normal faces the caster.
-        hit = new RaycastHit { collider = (Collider)proxy!, point = pointB, normal = -(Vector3)normal, distance = lambda * maxDistance };
+        hit = new RaycastHit { collider = best, point = bestPoint, normal = -(Vector3)bestNormal, distance = bestLambda * maxDistance };
         return true;
     }
 
@@ -362,10 +544,13 @@ public sealed class PhysicsWorld : EngineSystem
         return results.Count;
     }
 
+    // Equal distances go to the lower id, so the answer does not depend on the order the tree is walked in.
+    private static bool Nearer(float lambda, Collider c, float bestLambda, Collider? best) =>
+        lambda < bestLambda || (lambda == bestLambda && best != null && c.id < best.id);
+
     private void Collect(in JBoundingBox box, int layerMask)
     {
-        queryHits.Clear();
-        tree.Query(queryHits, box);
+        QueryHits(box);
         for (var i = queryHits.Count - 1; i >= 0; i--)
         {
             var c = (Collider)queryHits[i];
@@ -397,10 +582,24 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 break;
             }
-            JVector p = pos;
             JVector sweep = remaining;
-            if (!tree.SweepCastCapsule(radius, halfLength, ori, p, sweep, 1f, moverPre, sweepPost,
-                    out _, out _, out _, out var jn, out var lambda))
+            var hitAny = false;
+            JVector jn = JVector.Zero;
+            var lambda = float.PositiveInfinity;
+            Collider? nearest = null;
+            for (var pass = 0; pass <= groups.Count; pass++)
+            {
+                BeginPass(pass, pos);
+                JVector p = pos - (Vector3)passShift;
+                if (tree.SweepCastCapsule(radius, halfLength, ori, p, sweep, 1f, moverPre, sweepPost,
+                        out var proxy, out _, out _, out var passNormal, out var passLambda)
+                    && Nearer(passLambda, (Collider)proxy!, lambda, nearest))
+                {
+                    (hitAny, nearest, jn, lambda) = (true, (Collider)proxy!, passNormal, passLambda);
+                }
+            }
+            EndPasses();
+            if (!hitAny)
             {
                 pos += remaining;
                 break;
@@ -446,8 +645,7 @@ public sealed class PhysicsWorld : EngineSystem
             var r = mover.worldRadius;
             var e = new Vector3(r, r + mover.worldHalfLength, r);
             var box = new JBoundingBox(pos - e, pos + e);
-            queryHits.Clear();
-            tree.Query(queryHits, box);
+            QueryHits(box);
             var moved = false;
             for (var i = 0; i < queryHits.Count; i++)
             {
@@ -533,7 +731,7 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             sink.self = c;
-            tree.Query(ref sink, c.worldBox);
+            QueryPasses(ref sink, c.worldBox);
         }
         SortByKey(currentPairs);
     }
@@ -584,7 +782,13 @@ public sealed class PhysicsWorld : EngineSystem
             self = null!;
         }
 
-        public void Add(in IDynamicTreeProxy item) => world.OnCandidate(self, (Collider)item);
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (world.InPass((Collider)item))
+            {
+                world.OnCandidate(self, (Collider)item);
+            }
+        }
     }
 
     private void Integrate(float dt)
@@ -622,8 +826,7 @@ public sealed class PhysicsWorld : EngineSystem
             for (var iteration = 0; iteration < 4; iteration++)
             {
                 own.RefreshShape();
-                queryHits.Clear();
-                tree.Query(queryHits, own.worldBox);
+                QueryHits(own.worldBox);
                 var moved = false;
                 for (var i = 0; i < queryHits.Count; i++)
                 {

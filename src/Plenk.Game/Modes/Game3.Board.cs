@@ -349,6 +349,15 @@ public sealed partial class Game3
 
         var distance = patternTransitionAmount * PatternSettings.tiledSize;
         var previous = PreviousContainer;
+        // Both floors slide as wholes; their tiles' colliders go along without a refit every frame.
+        if (previous != null)
+        {
+            Physics.BeginGroupMove(previous.transform);
+        }
+        if (CurrentContainer is { } sliding)
+        {
+            Physics.BeginGroupMove(sliding.transform);
+        }
         if (previous != null)
         {
             Tween.MoveLocalZ(previous.transform, -distance, interFloorTransitionDuration).SetEase(Ease.InOutBack, 1f, 0f);
@@ -436,6 +445,13 @@ public sealed partial class Game3
             }
             spawnedPatterns.RemoveAt(i);
             spawnedPatternEntrances.RemoveAt(i);
+        }
+        for (var i = 0; i < patternContainers.Length; i++)
+        {
+            if (patternContainers[i] is { } container)
+            {
+                Physics.EndGroupMove(container.transform);
+            }
         }
         currBoardProgressRate = 0f;
         prevBoardProgressRate = 0f;
