@@ -49,6 +49,10 @@ public static class FloorSoakBench
                 Console.WriteLine($"{i + 1,6}   {heap[i] / 1024,8}   {objects[i],12}   {colliders[i],9}");
             }
         }
+        var csv = Path.Combine(Path.GetTempPath(), "plenk-floorsoak-reloads.csv");
+        File.WriteAllLines(csv, new[] { "reload,heapBytes,liveObjects,colliders" }
+            .Concat(heap.Select((h, i) => $"{i + 1},{h},{objects[i]},{colliders[i]}")));
+        Console.WriteLine($"every reload: {csv}");
         var after = heap.Skip(1).ToList();
         Console.WriteLine($"after the first reload: heap {after.Min() / 1024}-{after.Max() / 1024} KiB (spread {(after.Max() - after.Min()) / 1024} KiB), " +
             $"live objects {objects.Skip(1).Min()}-{objects.Skip(1).Max()}, colliders {colliders.Skip(1).Min()}-{colliders.Skip(1).Max()}");
