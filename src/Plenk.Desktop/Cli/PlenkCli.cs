@@ -28,6 +28,7 @@ public static class PlenkCli
                plenk replay FILE
                plenk check [FOLDER]
                plenk --help
+               (every command also takes --no-ads: no rewarded video is ever ready)
         """;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null, Stopwatch? sinceStart = null)
@@ -38,10 +39,11 @@ public static class PlenkCli
 
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings and the log (default: the user's data folder; sim: a fresh temporary one)", Recursive = true, HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", Recursive = true, HelpName = "N" };
+        var noAds = new Option<bool>("--no-ads") { Description = "Offer no rewarded videos: every request for one fails", Recursive = true };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: Splash, which leads to Menu)", HelpName = "NAME" };
         var size = SizeOption();
 
-        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, seed };
+        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, seed, noAds };
 
         var simScene = new Option<string?>("--scene") { Description = "Scene to run (with --replay: the replay's)", HelpName = "NAME" };
         var simFrames = FramesOption(required: false);
@@ -57,10 +59,11 @@ public static class PlenkCli
         var shotSize = SizeOption();
         var shotBot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
         var shotTaps = TapOption();
+        var shotResize = ResizeOption();
         var shotReport = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
         var shotRecord = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
         var shotReplay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotReport, shotRecord, shotReplay };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { shotScene, shotFrames, shotOut, shotSize, shotBot, shotTaps, shotResize, shotReport, shotRecord, shotReplay };
 
         var replayFile = new Argument<string>("FILE") { Description = "Replay file (see the replays folder in the data folder)" };
         var replay = new Command("replay", "Watch a recorded run in the window: Space pauses, Right steps, Up/Down change the speed, Escape leaves") { replayFile };
@@ -90,6 +93,7 @@ public static class PlenkCli
             Size = r.GetValue(shotSize),
             Bot = r.GetValue(shotBot),
             Taps = r.GetValue(shotTaps) ?? Array.Empty<ShotTap>(),
+            Resizes = r.GetValue(shotResize) ?? Array.Empty<ShotResize>(),
             ReportPath = r.GetValue(shotReport),
             DataDir = r.GetValue(dataDir),
             Seed = r.GetValue(seed),
@@ -103,7 +107,20 @@ public static class PlenkCli
             error.WriteLine(Usage);
             return ExitUsage;
         }
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        // Every engine this command makes reads it; put back afterwards, so a caller in the same process is not changed.
+        var adsBefore = Environment.GetEnvironmentVariable(RewardedVideoService.NoAdsVariable);
+        if (parsed.GetValue(noAds))
+        {
+            Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, "1");
+        }
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, adsBefore);
+        }
     }
 
     private static Option<ScreenSize?> SizeOption() => new("--size")
@@ -117,8 +134,28 @@ public static class PlenkCli
             {
                 return s;
             }
-            r.AddError($"--size wants WxH (like 540x960), not '{text}'");
+            r.AddError($"--size wants WxH, {ScreenSize.Limits} (like 540x960), not '{text}'");
             return null;
+        },
+    };
+
+    private static Option<ShotResize[]> ResizeOption() => new("--resize")
+    {
+        Description = "Resize the window to WxH at the start of frame FRAME (from 0); repeatable",
+        HelpName = "WxH@FRAME",
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = r =>
+        {
+            var resizes = new ShotResize[r.Tokens.Count];
+            for (var i = 0; i < resizes.Length; i++)
+            {
+                if (!ShotResize.TryParse(r.Tokens[i].Value, out resizes[i]))
+                {
+                    r.AddError($"--resize wants WxH@FRAME ({ScreenSize.Limits}; like 960x540@120), not '{r.Tokens[i].Value}'");
+                    return Array.Empty<ShotResize>();
+                }
+            }
+            return resizes;
         },
     };
 
@@ -210,7 +247,8 @@ public static class PlenkCli
             error.WriteLine("plenk: " + problem);
             return ExitFailure;
         }
-        var window = new WindowOptions();
+        // Without --size the window follows the monitor's display scale; --size is in pixels.
+        var window = new WindowOptions { FollowDpiScale = size == null };
         if (size is { } s)
         {
             window.Width = s.Width;
@@ -314,6 +352,13 @@ public static class PlenkCli
         // Fixed frame time, so N frames show the same moment on any machine.
         for (var i = 0; player == null && i < Math.Max(request.Frames, 1); i++)
         {
+            foreach (var resize in request.Resizes)
+            {
+                if (resize.Frame == i)
+                {
+                    app.Resize(resize.Size.Width, resize.Size.Height);
+                }
+            }
             foreach (var tap in request.Taps)
             {
                 if (tap.Frame == i)

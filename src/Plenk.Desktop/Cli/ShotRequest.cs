@@ -16,6 +16,8 @@ public sealed class ShotRequest
 
     public IReadOnlyList<ShotTap> Taps { get; init; } = Array.Empty<ShotTap>();
 
+    public IReadOnlyList<ShotResize> Resizes { get; init; } = Array.Empty<ShotResize>();
+
     /// <summary>Where to write the JSON report, or none.</summary>
     public string? ReportPath { get; init; }
 

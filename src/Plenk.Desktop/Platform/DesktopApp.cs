@@ -58,7 +58,11 @@ public sealed class DesktopApp : IDisposable
         windowOpen = true;
         // Escape belongs to the game (back to the menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetWindowMinSize(ScreenSize.MinWidth, ScreenSize.MinHeight);
+        if (window.FollowDpiScale)
+        {
+            FollowDpiScale(window.Width, window.Height);
+        }
 
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
@@ -140,8 +144,7 @@ public sealed class DesktopApp : IDisposable
         SyncScreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleFullscreen();
-            SyncScreen();
+            ToggleFullScreen();
         }
         var dt = fixedDeltaTime ?? (firstFrame ? 1f / 60f : Raylib.GetFrameTime());
         firstFrame = false;
@@ -236,6 +239,30 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>
+    /// Full screen as a borderless window the size of the monitor, and back. (A true full-screen mode keeps the
+    /// window's size as the video mode, so on most monitors the game drew in a corner, stretched.) The new size
+    /// reaches the game in the next frame, like any resize.
+    /// </summary>
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    private static void FollowDpiScale(int width, int height)
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = DpiFit.SizeFor(width, height, MathF.Max(dpi.X, dpi.Y), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w == width && h == height)
+        {
+            return;
+        }
+        Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (Raylib.GetMonitorWidth(monitor) - w) / 2, (int)at.Y + (Raylib.GetMonitorHeight(monitor) - h) / 2);
+    }
+
+    /// <summary>Asks the window for a new size; the game sees it from the next frame, as after a drag of the border.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     private void SyncScreen()
     {
         if (Engine.InputBackend is ReplayPlayer)
@@ -246,7 +273,7 @@ public sealed class DesktopApp : IDisposable
         var s = Engine.ScreenState;
         s.width = Raylib.GetScreenWidth();
         s.height = Raylib.GetScreenHeight();
-        s.fullScreen = Raylib.IsWindowFullscreen();
+        s.fullScreen = Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
     public void Dispose()

@@ -13,6 +13,9 @@ public sealed class WindowOptions
     /// <summary>Hidden windows still render (tests, screenshots on a virtual display).</summary>
     public bool Hidden { get; set; }
 
+    /// <summary>Grow the window by the monitor's display scale (off where the size is meant in pixels: --size, screenshots).</summary>
+    public bool FollowDpiScale { get; set; }
+
     /// <summary>Open the pause panel when the window loses focus or is minimised (off for screenshots, which must not depend on the desktop).</summary>
     public bool PauseWhenUnfocused { get; set; } = true;
 }

@@ -7,5 +7,8 @@ public static class RewardedVideo
 
     public static bool IsReady(string placement) => S.IsReady(placement);
 
+    /// <summary>A video is on screen now.</summary>
+    public static bool IsShowing => S.IsShowing;
+
     public static void Show(string placement, Action<ShowResult> onResult) => S.Show(placement, onResult);
 }

@@ -15,9 +15,13 @@ public sealed class RewardedVideoService : EngineSystem
     private string? showing;
     private readonly List<Action<ShowResult>> refused = new();
 
+    /// <summary>Set to "1" (as <c>--no-ads</c> does), no placement is ever ready.</summary>
+    public const string NoAdsVariable = "PLENK_NO_ADS";
+
     public RewardedVideoService(GameEngine engine)
         : base(engine)
     {
+        NoFill = Environment.GetEnvironmentVariable(NoAdsVariable) == "1";
     }
 
     /// <summary>Seconds a placement takes to load.</summary>

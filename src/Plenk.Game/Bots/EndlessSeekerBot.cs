@@ -7,7 +7,9 @@ namespace Plenk.Game.Bots;
 /// Plays endless mode to score: keeps making for the furthest cell it can reach along −z, ahead of the camera.
 /// The player walks on by itself, so the bot plans from the cell the player is heading for and swipes only
 /// when the next step turns; it reads the board as the characters do (barrier and ground casts, the cells'
-/// claims) and goes round walls, gaps and enemies, through pots where that is shorter.
+/// claims) and goes round walls, gaps and enemies, through pots where that is shorter. It cannot stop to wait,
+/// so it asks the hazard forecast whether a cell will hurt while it would be crossing it, and keeps off those
+/// cells near it; spikes, fire, axes and turrets' lines cost a detour.
 /// </summary>
 public sealed class EndlessSeekerBot : IBot
 {
@@ -18,7 +20,14 @@ public sealed class EndlessSeekerBot : IBot
 
     public int searchSide = 5;
 
+    /// <summary>Steps ahead within which a cell that will hurt on arrival is not taken at all.</summary>
+    public int forecastSteps = 4;
+
     private readonly EndlessBotSupport support = new();
+    private readonly HazardForecast hazards = new();
+    private readonly SceneObject?[] containers = new SceneObject?[1];
+    private float planStart;
+    private float hopTime;
     private GestureInjector? input;
 
     private readonly Dictionary<(int x, int z), Node> nodes = new();
@@ -33,6 +42,7 @@ public sealed class EndlessSeekerBot : IBot
     private struct Node
     {
         public int cost;
+        public int steps;
         public (int x, int z) from;
         public bool closed;
     }
@@ -91,6 +101,11 @@ public sealed class EndlessSeekerBot : IBot
         }
         var origin = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
         CollectEnemies(player);
+        containers[0] = support.Game?.patternParentContainer;
+        hazards.Collect(containers);
+        hopTime = player.moveTime;
+        // The hop under way lands about half a hop from now; each step after it takes one more.
+        planStart = Time.time + (player.idle ? 0.1f : hopTime * 0.5f);
         nodes.Clear();
         open.Clear();
         nodes[(0, 0)] = new Node { cost = 0, from = (0, 0) };
@@ -119,7 +134,7 @@ public sealed class EndlessSeekerBot : IBot
                 {
                     continue;
                 }
-                var stepCost = StepCost(player, from, here, here + new Vector3(sx * ts, 0f, sz * ts));
+                var stepCost = StepCost(player, from, here, here + new Vector3(sx * ts, 0f, sz * ts), node.steps);
                 if (stepCost < 0)
                 {
                     continue;
@@ -127,7 +142,7 @@ public sealed class EndlessSeekerBot : IBot
                 var total = cost + stepCost;
                 if (!nodes.TryGetValue(next, out var n) || total < n.cost)
                 {
-                    nodes[next] = new Node { cost = total, from = at };
+                    nodes[next] = new Node { cost = total, steps = node.steps + 1, from = at };
                     open.Enqueue(next, total);
                 }
             }
@@ -145,7 +160,7 @@ public sealed class EndlessSeekerBot : IBot
     }
 
     /// <summary>Cost of a step between two standing points; below 0 when it cannot or must not be taken.</summary>
-    private int StepCost(PlenkPlayerController player, GroundCollider from, Vector3 a, Vector3 b)
+    private int StepCost(PlenkPlayerController player, GroundCollider from, Vector3 a, Vector3 b, int steps)
     {
         var cost = 1;
         if (Physics.Linecast(a + player.barrierOffset, b + player.barrierOffset, out var hit, player.barrierLayerMask))
@@ -161,6 +176,23 @@ public sealed class EndlessSeekerBot : IBot
         if (cell == null || (cell.occupied && cell != from && cell != player.HeldCell && cell != player.TargetCell))
         {
             return -1;
+        }
+        if (hazards.Any)
+        {
+            // In the cell from a third of the way into the hop onto it until well into the hop out.
+            var enter = planStart + steps * hopTime;
+            if (hazards.Harmful(b, enter + 0.3f * hopTime, enter + 1.8f * hopTime))
+            {
+                if (steps < forecastSteps)
+                {
+                    return -1;
+                }
+                cost += 8;
+            }
+            else if (hazards.IsHazardCell(b))
+            {
+                cost += 2;
+            }
         }
         var near = PatternSettings.tiledSize * 1.5f;
         foreach (var e in enemies)

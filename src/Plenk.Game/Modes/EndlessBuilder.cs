@@ -75,16 +75,15 @@ public sealed class EndlessBuilder
         {
             return loader.GetConnectorPattern();
         }
-        // Endless play walks on without stopping, and its seeker does not time hazards yet: their patterns are left out.
         if (n <= numberOfEasyPatterns)
         {
-            return loader.GetEasyPattern(e, withoutHazards: true);
+            return loader.GetEasyPattern(e, withoutHazards: false);
         }
         if (n <= numberOfEasyPatterns + numberOfMediumPatterns)
         {
-            return loader.GetMediumPattern(e, withoutHazards: true);
+            return loader.GetMediumPattern(e, withoutHazards: false);
         }
-        return loader.GetHardPattern(e, withoutHazards: true);
+        return loader.GetHardPattern(e, withoutHazards: false);
     }
 
     /// <summary>Clones a template after the last pattern, initialises its tiles and returns the clone.</summary>
@@ -197,6 +196,9 @@ public sealed class EndlessBuilder
         clone.GetComponentsInChildren(false, levelTiles);
         foreach (var tile in levelTiles)
         {
+            // The pattern goes at the end of the frame; its tiles' timers must not reach bodies already given back.
+            tile.CancelInvoke();
+            tile.StopAllCoroutines();
             if (tile.myPrefab != null && pool.IsAlive())
             {
                 pool!.ReleaseObject(tile.myPrefab);

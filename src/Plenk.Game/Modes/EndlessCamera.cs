@@ -25,12 +25,16 @@ public sealed class EndlessCamera : Behaviour
     private SceneObject? tracker;
 
     private Vector3 velocity;
+    private bool leftBehind;
 
     /// <summary>The tracked point, once there is one.</summary>
     public SceneObject? Tracker => tracker;
 
     /// <summary>The smoothing's velocity, kept between frames (and across the treadmill).</summary>
     public Vector3 Velocity => velocity;
+
+    /// <summary>The player's death it reported was its falling out of the view.</summary>
+    public bool LeftBehind => leftBehind;
 
     protected override void Start() => InitializeCamera();
 
@@ -90,6 +94,7 @@ public sealed class EndlessCamera : Behaviour
 
         if (IsOutOfView(target, d))
         {
+            leftBehind = true;
             if (PlenkManager.instance.IsAlive())
             {
                 PlenkManager.instance!.PlayerDead();

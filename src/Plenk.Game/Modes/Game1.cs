@@ -73,6 +73,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     private static int treadmillShiftsSinceLaunch;
     private static int patternsPlacedSinceLaunch;
     private static int patternsRemovedSinceLaunch;
+    private static int leftBehindSinceLaunch;
 
     static Game1() => GameStatics.RegisterReset(static () =>
     {
@@ -80,6 +81,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         treadmillShiftsSinceLaunch = 0;
         patternsPlacedSinceLaunch = 0;
         patternsRemovedSinceLaunch = 0;
+        leftBehindSinceLaunch = 0;
     });
 
     public int Score => score;
@@ -327,6 +329,10 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         {
             return;
         }
+        if (gameCamera != null && gameCamera.LeftBehind && !gameOver)
+        {
+            leftBehindSinceLaunch++;
+        }
         controller.activate = false;
         GameOver();
     }
@@ -435,6 +441,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         stats["patternsPlaced"] = patternsPlacedSinceLaunch;
         stats["patternsRemoved"] = patternsRemovedSinceLaunch;
         stats["patternsAlive"] = Builder.Patterns.Count;
+        DeathCauses.Report(stats);
+        stats["deathsByBehindView"] = leftBehindSinceLaunch;
     }
 
     private void PlayClip(AudioClip? clip)

@@ -25,7 +25,6 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public const string GameOverName = "GameOver";
     public const string ContinueButtonName = "ContinueButton";
     public const string AdStatusName = "Text_AdStatus";
-    public const string PausedName = "Text_Paused";
 
     /// <summary>Where a panel waits out of view, in interface units.</summary>
     public static readonly Vector3 HiddenPanel = new(0f, -800f, 0f);
@@ -57,6 +56,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     // Beyond the level rules: the continue a finished video buys, and the figures of the run.
     private bool continueUsed;
     private bool continuing;
+    private bool reloadRequested;
     private int deaths;
     private int levelsCleared;
     private int adsFinished;
@@ -110,6 +110,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         }
         GC.Collect();
         SetInputFlips();
+        HideShellPauseControl();
         var menu = SceneObject.Find(MenuPanelName);
         if (menu != null)
         {
@@ -186,7 +187,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         Invoke(nameof(ReloadLevel), 0.5f);
     }
 
-    public void ReloadLevel() => SceneManager.LoadScene(SceneName);
+    public void ReloadLevel()
+    {
+        reloadRequested = true;
+        SceneManager.LoadScene(SceneName);
+    }
 
     protected override void OnSceneLoaded()
     {
@@ -203,6 +208,13 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         {
             return;
         }
+        if (!reloadRequested)
+        {
+            // Reloaded from outside (the pause panel's restart): the run begins again, as a restart does.
+            StartOver();
+        }
+        reloadRequested = false;
+        HideShellPauseControl();
         if (continuing)
         {
             continuing = false;
@@ -268,22 +280,45 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         {
             gameOverPanel.transform.localPosition = HiddenPanel;
         }
-        level = 0;
-        gold = 0;
-        continueUsed = false;
-        continuing = false;
+        StartOver();
         ClearBoard();
         Invoke(nameof(ReloadLevel), 0.125f);
         PlayButton();
     }
 
+    private void StartOver()
+    {
+        level = 0;
+        gold = 0;
+        continueUsed = false;
+        continuing = false;
+    }
+
+    /// <summary>
+    /// Stops the game or sets it going again. Where the scene has the shell's pause panel, that panel is what
+    /// stops it (and shows RESUME, RESTART, MENU); without one the time scale flips between 0 and 1. While a
+    /// rewarded video plays the game stays stopped under it.
+    /// </summary>
     public void Pause()
     {
-        Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
-        var paused = FindText(PausedName);
-        if (paused != null)
+        if (RewardedVideo.IsShowing)
         {
-            paused.enabled = Time.timeScale == 0f;
+            return;
+        }
+        if (PausePanel.Current != null)
+        {
+            PausePanel.Toggle();
+            return;
+        }
+        Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+    }
+
+    // Level mode has its own pause control in its header; one is enough.
+    private static void HideShellPauseControl()
+    {
+        if (PausePanel.Current is { } panel)
+        {
+            panel.showHudButton = false;
         }
     }
 
@@ -376,6 +411,17 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         {
             return false;
         }
+        if (RewardedVideo.IsShowing)
+        {
+            // Back means skip (or close) the video, not a pause over it.
+            var video = FindAnyObjectByType<Content.Scenes.SponsoredVideoPanel>();
+            return video == null || video.OnBack();
+        }
+        if (PausePanel.Current != null)
+        {
+            // The panel answers the back key itself.
+            return false;
+        }
         if (Time.timeScale == 0f || !doingSetup)
         {
             Pause();
@@ -398,6 +444,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         stats["adsFinished"] = adsFinished;
         stats["adsSkipped"] = adsSkipped;
         stats["adsFailed"] = adsFailed;
+        stats["state"] = RewardedVideo.IsShowing ? "video" : !gameStarted ? "menu" : IsGameOver ? "gameOver" : doingSetup ? "between" : "playing";
     }
 
     private void PlayButton()

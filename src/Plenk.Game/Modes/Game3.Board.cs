@@ -200,13 +200,59 @@ public sealed partial class Game3
         {
             initialCameraPosition = cam.transform.position;
         }
+        fittedWidth = Screen.width;
+        fittedHeight = Screen.height;
         if (Screen.width <= 0 || Screen.height <= 0)
         {
             return;
         }
+        // From the unscaled paddings each time, so a resize does not scale them twice.
+        if (float.IsNaN(basePadXMin))
+        {
+            basePadXMin = camPadXMin;
+            basePadXMax = camPadXMax;
+        }
         var r = widthToHeightRatio / ((float)Screen.width / Screen.height);
-        camPadXMin *= r;
-        camPadXMax *= r;
+        camPadXMin = basePadXMin * r;
+        camPadXMax = basePadXMax * r;
+    }
+
+    private int fittedWidth;
+    private int fittedHeight;
+    private float basePadXMin = float.NaN;
+    private float basePadXMax = float.NaN;
+
+    /// <summary>
+    /// On a change of the window's size (a drag, full screen, another monitor): the camera takes the pose for the
+    /// new shape, the paddings and the interface's scaling follow it, and the current floor is fitted again.
+    /// </summary>
+    private void FollowScreenSize()
+    {
+        if (Screen.width == fittedWidth && Screen.height == fittedHeight)
+        {
+            return;
+        }
+        var cam = Camera.main;
+        if (cam == null || Screen.width <= 0 || Screen.height <= 0)
+        {
+            return;
+        }
+        Content.Scenes.Game3Scene.PoseCamera(cam, Screen.width, Screen.height);
+        ScalePaddings();
+        var scaler = uiCanvas != null ? uiCanvas.GetComponent<CanvasScaler>() : null;
+        if (scaler != null)
+        {
+            scaler.matchWidthOrHeight = Content.Scenes.FloorScreens.MatchFor(Screen.width, Screen.height);
+        }
+        if (patternsLoaded)
+        {
+            SetupCamera();
+            if (floorOverflowsCameraBounds && !interFloorTransition)
+            {
+                // Where the run has got to on the new span, at once rather than after the follow's easing.
+                cam.transform.position = Maths.Lerp(minCameraPosition, maxCameraPosition, currBoardProgressRate);
+            }
+        }
     }
 
     public void SetupCamera()

@@ -155,6 +155,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
 
     protected override void Update()
     {
+        FollowScreenSize();
         if (minGameTitleDisplayTime >= 0f)
         {
             minGameTitleDisplayTime -= Time.deltaTime;

@@ -82,7 +82,8 @@ public sealed class PausePanel : Behaviour, IBackHandler
 
     public bool Show()
     {
-        if (open || leaving)
+        // A rewarded video already holds the game still and answers the keys itself.
+        if (open || leaving || RewardedVideo.IsShowing)
         {
             return false;
         }

@@ -14,6 +14,7 @@ public sealed class Door : LevelTiles, ISwitchable
     private SceneObject? door;
     private bool doorOpened;
     private StepRoutine? openRoutine;
+    private AudioSource? myAudio;
 
     public bool DoorOpened => doorOpened;
 
@@ -27,7 +28,12 @@ public sealed class Door : LevelTiles, ISwitchable
         AssignParts();
     }
 
-    private void AssignParts() => door = TileParts.Child(TileParts.Body(transform), "Door")?.sceneObject;
+    private void AssignParts()
+    {
+        var body = TileParts.Body(transform);
+        door = TileParts.Child(body, "Door")?.sceneObject;
+        myAudio = TileParts.Child(body, "AudioSource")?.sceneObject.GetComponent<AudioSource>();
+    }
 
     public void SwitchOn()
     {
@@ -39,6 +45,10 @@ public sealed class Door : LevelTiles, ISwitchable
         if (door != null)
         {
             (openRoutine ??= new StepRoutine(this, ChangeDoorState)).Start();
+            if (myAudio != null)
+            {
+                myAudio.Play();
+            }
         }
     }
 

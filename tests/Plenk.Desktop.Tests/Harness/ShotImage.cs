@@ -54,13 +54,13 @@ public sealed class ShotImage
     public int Count(Func<Color, bool> pick, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue) =>
         Centroid(pick, x0, y0, x1, y1).count;
 
-    /// <summary>The bounding box (inclusive) of the pixels the predicate picks, or null when none.</summary>
-    public (int left, int top, int right, int bottom)? Bounds(Func<Color, bool> pick)
+    /// <summary>The bounding box (inclusive) of the pixels the predicate picks in a region (the whole image by default), or null when none.</summary>
+    public (int left, int top, int right, int bottom)? Bounds(Func<Color, bool> pick, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
     {
         int l = int.MaxValue, t = int.MaxValue, r = -1, b = -1;
-        for (var y = 0; y < Height; y++)
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
             {
                 if (pick(this[x, y]))
                 {

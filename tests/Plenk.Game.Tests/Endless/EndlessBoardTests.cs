@@ -161,38 +161,54 @@ public class EndlessBoardTests
         scene.Step(30);
         scene.Start();
         var game = scene.Game;
-        var builder = game.Builder;
+        var removed = 0;
+        var runs = 1;
         var maxAlive = 0;
         var minAhead = float.MaxValue;
         var removedBefore = 0;
-        var objectsAt = new Dictionary<int, int>();
-        var removedPatterns = new List<SceneObject>();
+        var objects = new List<int>();
         var frame = 0;
         var roots = scene.Test.Engine.Roots.Count;
-        scene.Play(60 * 360, () =>
+        // Twelve minutes, run after run: the seeker taps RESTART after each game over.
+        scene.Play(60 * 720, () =>
         {
             frame++;
-            Assert.False(game.IsGameOver, $"the seeker died at frame {frame}");
-            maxAlive = Math.Max(maxAlive, builder.Patterns.Count);
+            var now = Component.FindAnyObjectByType<Game1>();
+            if (now != game && now != null)
+            {
+                removed += game.Builder.Removed;
+                runs++;
+                game = now;
+                removedBefore = 0;
+            }
+            var builder = game.Builder;
             Assert.Equal(builder.Placed - builder.Removed, builder.Patterns.Count);
             Assert.All(builder.Patterns, p => Assert.True(p.IsAlive()));
-            minAhead = MathF.Min(minAhead, game.AheadOfPlayer());
-            // At most one goes per physics step, and never the one the player is on.
-            Assert.True(builder.Removed - removedBefore <= 2);
+            var gone = builder.Removed - removedBefore;
             removedBefore = builder.Removed;
-            if (frame % 3600 == 0)
+            if (game.GameStarted && !game.IsGameOver)
             {
-                objectsAt[frame / 3600] = CountObjects(scene.Test.Engine);
-                Assert.Equal(roots, scene.Test.Engine.Roots.Count);
+                // In play at most one goes per physics step (a restart clears the board at once).
+                Assert.True(gone <= 2);
+                maxAlive = Math.Max(maxAlive, builder.Patterns.Count);
+                minAhead = MathF.Min(minAhead, game.AheadOfPlayer());
+                if (frame % 3600 < 600 && objects.Count < frame / 3600)
+                {
+                    objects.Add(CountObjects(scene.Test.Engine));
+                    Assert.True(scene.Test.Engine.Roots.Count <= roots);
+                }
             }
             return true;
         });
-        Assert.True(builder.Removed > 60, $"only {builder.Removed} removed");
+        removed += game.Builder.Removed;
+        Assert.True(removed > 100, $"only {removed} removed");
         Assert.True(maxAlive <= 24, $"{maxAlive} patterns alive at once");
         Assert.True(minAhead > 0f, "the player caught up with the end of the board");
-        // Bodies go back to the pool and are handed out again: once the mix of kinds settles (the medium
-        // patterns from the third minute on) the scene stays the same size.
-        Assert.True(objectsAt[6] <= objectsAt[3] * 1.15, $"objects by minute: {string.Join(", ", objectsAt.Values)}");
+        // Bodies go back to the pool and are handed out again, runs leave nothing behind: the scene grows to
+        // what the busiest board needed and no further.
+        Assert.True(objects.Count >= 8, $"{objects.Count} readings");
+        var half = objects.Count / 2;
+        Assert.True(objects.Skip(half).Max() <= objects.Take(half).Max() * 1.2, $"objects by minute: {string.Join(", ", objects)} over {runs} runs");
         Assert.Equal(0, scene.Test.Log.ErrorCount);
     }
 

@@ -48,8 +48,9 @@ public class SwitchTests
         {
             Assert.Equal(door.DoorOpened ? 0f : 2f, door.DoorPart!.transform.localPosition.Y);
         }
-        // One click for the one press.
+        // One click for the one press, and a thud for each door that sank.
         Assert.Single(s.Host.Engine.Audio.Recorder!.Played, p => p.clipName == SoundBank.ButtonClick);
+        Assert.Equal(open.Count(o => o), s.Host.Engine.Audio.Recorder.Played.Count(p => p.clipName == SoundBank.Stomp));
     }
 
     [Fact]

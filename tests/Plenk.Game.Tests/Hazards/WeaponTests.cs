@@ -161,6 +161,7 @@ public class WeaponTests
         // A stand without turns ends each rest by dropping out of position for a frame and starting the next
         // rest a frame later, so a phase lasts two frames more than its time.
         Assert.Equal(shots.Length, times.Count);
+        Assert.Equal(shots.Length, s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundBank.Shot));
         Assert.InRange(times[0], shots[0] - 0.02f, shots[0] + 0.07f);
         for (var i = 1; i < shots.Length; i++)
         {

@@ -57,15 +57,15 @@ internal static class HazardPrefabs
     public static void Register(ResourceStore store, SoundBank sounds)
     {
         store.RegisterTemplate(PrefabPaths.Spikes, Spikes());
-        store.RegisterTemplate(PrefabPaths.Fire, Fire());
+        store.RegisterTemplate(PrefabPaths.Fire, Fire(sounds));
         store.RegisterTemplate(PrefabPaths.Button, Button(sounds));
-        store.RegisterTemplate(PrefabPaths.Door, Door());
+        store.RegisterTemplate(PrefabPaths.Door, Door(sounds));
         store.RegisterTemplate(PrefabPaths.MovingPlatform, Platform(sounds));
         store.RegisterTemplate(PrefabPaths.SlideStraight, SlideStraight());
         store.RegisterTemplate(PrefabPaths.SlideCorner, SlideCorner());
         store.RegisterTemplate(PrefabPaths.ChoppingBlock, ChoppingBlock(sounds));
         store.RegisterTemplate(PrefabPaths.Shooter, Turret());
-        store.RegisterTemplate(PrefabPaths.TurretBolt, TurretBolt());
+        store.RegisterTemplate(PrefabPaths.TurretBolt, TurretBolt(sounds));
     }
 
     private static void Slab(SceneObject body, Material face)
@@ -117,8 +117,8 @@ internal static class HazardPrefabs
         return body;
     }
 
-    /// <summary>An iron grate over glowing embers; "Fire" holds the flames, their flicker and the trigger.</summary>
-    private static SceneObject Fire()
+    /// <summary>An iron grate over glowing embers; "Fire" holds the flames, their flicker, the trigger and the whoosh it lights with.</summary>
+    private static SceneObject Fire(SoundBank sounds)
     {
         var body = SceneObject.CreateTemplate("FirePit");
         TilePrefabs.MakeGround(body);
@@ -150,6 +150,10 @@ internal static class HazardPrefabs
         p.endSizeFactor = 0.15f;
         p.endAlphaFactor = 0f;
         p.maxParticles = 24;
+        // Played each time the part is switched on: the fire catches.
+        var whoosh = fire.AddComponent<AudioSource>();
+        whoosh.clip = sounds.Get(SoundBank.Swing);
+        whoosh.volume = 0.35f;
         return body;
     }
 
@@ -177,8 +181,11 @@ internal static class HazardPrefabs
         return body;
     }
 
-    /// <summary>A banded oak door on a floor cell; "Door" blocks moves and shots standing up and is flush with the floor sunk.</summary>
-    private static SceneObject Door()
+    /// <summary>
+    /// A banded oak door on a floor cell; "Door" blocks moves and shots standing up and is flush with the floor
+    /// sunk; "AudioSource" thuds as it goes down.
+    /// </summary>
+    private static SceneObject Door(SoundBank sounds)
     {
         var body = SceneObject.CreateTemplate("DoorGate");
         TilePrefabs.MakeGround(body);
@@ -193,6 +200,7 @@ internal static class HazardPrefabs
         }
         PrefabParts.Look(door, "Top", Cube, OakDark, new Vector3(0f, -0.02f, 0f), new Vector3(1.6f, 0.06f, 1.6f));
         PrefabParts.Look(door, "Lock", Cube, ButtonOff, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.06f, 0.5f));
+        Audio(body, sounds.Get(SoundBank.Stomp));
         return body;
     }
 
@@ -329,8 +337,8 @@ internal static class HazardPrefabs
         return body;
     }
 
-    /// <summary>The turret's shot: a glowing bolt along its +z, tag "DungeonWeapon".</summary>
-    private static SceneObject TurretBolt()
+    /// <summary>The turret's shot: a glowing bolt along its +z, tag "DungeonWeapon"; it cracks as it is handed out.</summary>
+    private static SceneObject TurretBolt(SoundBank sounds)
     {
         var root = SceneObject.CreateTemplate("TurretBolt");
         root.tag = "DungeonWeapon";
@@ -341,6 +349,9 @@ internal static class HazardPrefabs
         PrefabParts.Box(root, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), isTrigger: true);
         root.AddComponent<Bullet>();
         PrefabParts.Look(root, "Bolt", Sphere, BoltGlow, Vector3.Zero, new Vector3(0.55f, 0.55f, 0.9f));
+        var crack = root.AddComponent<AudioSource>();
+        crack.clip = sounds.Get(SoundBank.Shot);
+        crack.volume = 0.5f;
         return root;
     }
 }

@@ -26,6 +26,9 @@ public static class FloorScreens
     private static readonly Colour ButtonColour = new(0.55f, 0.24f, 0.12f);
     private static readonly Colour HeartColour = new(0.9f, 0.16f, 0.2f);
 
+    /// <summary>On a wide screen the height is what runs short: follow it more, so the header leaves room for the board.</summary>
+    public static float MatchFor(int width, int height) => width > height ? 0.8f : 0.5f;
+
     public static Canvas Build(Game3 game)
     {
         var canvasObj = new SceneObject("Canvas");
@@ -33,8 +36,7 @@ public static class FloorScreens
         var canvas = canvasObj.AddComponent<Canvas>();
         var scaler = canvasObj.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1080f, 1920f);
-        // On a wide screen the height is what runs short: follow it more, so the header leaves room for the board.
-        scaler.matchWidthOrHeight = Screen.width > Screen.height ? 0.8f : 0.5f;
+        scaler.matchWidthOrHeight = MatchFor(Screen.width, Screen.height);
         var root = canvasObj.transform;
         game.uiCanvas = canvas;
 

@@ -26,6 +26,12 @@ public static class Game1Scene
     /// <summary>World units per second the view moves on by itself.</summary>
     public const float CameraSpeed = 1.6f;
 
+    /// <summary>
+    /// World units from the origin past which the world is moved back: 200 rows, so that an ordinary run, not only
+    /// a record one, is moved back at least once, and coordinates stay small.
+    /// </summary>
+    public const float TreadmillDistance = 400f;
+
     /// <summary>Frames the camera takes to settle on its goal.</summary>
     public const float CameraRecenterRate = 10f;
 
@@ -82,6 +88,7 @@ public static class Game1Scene
         follow.targetOffset = new Vector3(offset.X, 0f, offset.Z);
         follow.cameraSpeed = CameraSpeed;
         follow.cameraRecenterRate = CameraRecenterRate;
+        follow.treadmillDistance = TreadmillDistance;
 
         var sun = new SceneObject("Light");
         sun.transform.localEulerAngles = new Vector3(55f, -40f, 0f);

@@ -17,7 +17,7 @@ public static class LevelScreens
     /// <summary>The interface is laid out for a 540×960 screen; every other screen scales it.</summary>
     public static readonly Vector2 ReferenceResolution = new(540f, 960f);
 
-    private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 0.95f);
+    private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 1f);
     private static readonly Colour Red = new(0.9f, 0.16f, 0.2f);
 
     public static void Build()
@@ -50,9 +50,6 @@ public static class LevelScreens
 
         var pause = UiKit.Button(root, PauseButtonName, "II", new Vector2(1f, 1f), new Vector2(76f, 64f), new Vector2(-50f, -46f));
         pause.sceneObject.AddComponent<PauseButton>();
-
-        var paused = UiKit.Label(root, Game2.PausedName, "PAUSED", 64, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(500f, 100f), new Vector2(0f, 120f), bold: true);
-        paused.enabled = false;
     }
 
     private static void BuildLevelPanel(Transform root)
@@ -60,7 +57,7 @@ public static class LevelScreens
         var card = UiKit.Panel(root, Game2.LevelPanelName, new Colour(0.04f, 0.03f, 0.03f, 1f));
         card.raycastTarget = false;
         UiKit.Label(card.transform, Game2.LevelTextName, "Level 1", 64, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(520f, 110f), new Vector2(0f, 30f), bold: true);
-        UiKit.Label(card.transform, "Subtitle", "find the goal", 28, UiKit.Parchment with { a = 0.8f }, new Vector2(0.5f, 0.5f), new Vector2(520f, 50f), new Vector2(0f, -40f));
+        UiKit.Label(card.transform, "Subtitle", "get ready", 28, UiKit.Parchment with { a = 0.8f }, new Vector2(0.5f, 0.5f), new Vector2(520f, 50f), new Vector2(0f, -40f));
     }
 
     private static void BuildMenu(Transform root)

@@ -63,7 +63,7 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         }
         if (banner != null)
         {
-            banner.anchoredPosition = new Vector2(420f - (t * 260f % 1300f), -220f);
+            banner.anchoredPosition = new Vector2(MathF.Sin(t * 1.3f) * 140f, -200f);
         }
         for (var i = 0; i < bubbles.Length; i++)
         {
@@ -72,8 +72,8 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
             {
                 continue;
             }
-            var rise = (t * (70f + i * 17f) + i * 90f) % 520f;
-            b.anchoredPosition = new Vector2(-300f + i * 120f + MathF.Sin(t * 2f + i) * 20f, -260f + rise);
+            var rise = (t * (70f + i * 17f) + i * 90f) % 480f;
+            b.anchoredPosition = new Vector2(-300f + i * 120f + MathF.Sin(t * 2f + i) * 20f, -240f + rise);
         }
         if (ClipDone)
         {
@@ -96,10 +96,13 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         }
     }
 
+    /// <summary>Over everything but the fades: the pause panel included.</summary>
+    public const int SortingOrder = 950;
+
     /// <summary>Builds the panel on its own canvas over everything but the fader.</summary>
     public static SponsoredVideoPanel Build(float clipSeconds)
     {
-        var canvas = UiKit.Canvas("SponsoredVideoCanvas", 900);
+        var canvas = UiKit.Canvas("SponsoredVideoCanvas", SortingOrder);
         var root = canvas.transform;
         var panel = canvas.sceneObject.AddComponent<SponsoredVideoPanel>();
         panel.clipSeconds = clipSeconds;
@@ -109,7 +112,7 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         shade.raycastTarget = true;
 
         var screen = new SceneObject("Clip", root);
-        screen.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.55f), new Vector2(900f, 700f), Vector2.Zero);
+        screen.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.55f), new Vector2(900f, 600f), Vector2.Zero);
         var sky = screen.AddComponent<Image>();
         sky.colour = new Colour(0.16f, 0.3f, 0.48f);
         sky.sprite = UiKit.Rounded;
@@ -125,17 +128,17 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         Shape(bottle.transform, "Cork", new Colour(0.6f, 0.42f, 0.25f), new Vector2(70f, 40f), new Vector2(0f, 200f), UiKit.Rounded);
         Shape(bottle.transform, "Label", UiKit.Parchment, new Vector2(130f, 80f), new Vector2(0f, -10f), UiKit.Rounded);
         panel.bottle = bottle.rectTransform;
-        var banner = Shape(screen.transform, "Banner", new Colour(0.85f, 0.25f, 0.2f), new Vector2(560f, 90f), new Vector2(420f, -220f), UiKit.Rounded);
+        var banner = Shape(screen.transform, "Banner", new Colour(0.85f, 0.25f, 0.2f), new Vector2(560f, 90f), new Vector2(0f, -200f), UiKit.Rounded);
         UiKit.Label(banner.transform, "BannerText", "GLIMMER TONIC", 52, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(560f, 90f), Vector2.Zero, bold: true);
         panel.banner = banner.rectTransform;
 
-        UiKit.Label(root, "Sponsored", "SPONSORED", 44, UiKit.Gold, new Vector2(0.5f, 0.55f), new Vector2(600f, 70f), new Vector2(0f, 400f), bold: true);
-        panel.countdown = UiKit.Label(root, "Countdown", "REWARD IN " + ((int)MathF.Ceiling(clipSeconds)).ToString(CultureInfo.InvariantCulture), 56, UiKit.Parchment, new Vector2(0.5f, 0.55f), new Vector2(800f, 90f), new Vector2(0f, -420f), bold: true);
+        UiKit.Label(root, "Sponsored", "SPONSORED", 44, UiKit.Gold, new Vector2(0.5f, 0.55f), new Vector2(600f, 70f), new Vector2(0f, 350f), bold: true);
+        panel.countdown = UiKit.Label(root, "Countdown", "REWARD IN " + ((int)MathF.Ceiling(clipSeconds)).ToString(CultureInfo.InvariantCulture), 56, UiKit.Parchment, new Vector2(0.5f, 0.55f), new Vector2(800f, 90f), new Vector2(0f, -355f), bold: true);
 
-        var skip = UiKit.Button(root, SkipButtonName, "SKIP", new Vector2(0.5f, 0.55f), new Vector2(300f, 110f), new Vector2(0f, -560f));
+        var skip = UiKit.Button(root, SkipButtonName, "SKIP", new Vector2(0.5f, 0.55f), new Vector2(300f, 100f), new Vector2(0f, -455f));
         skip.onClick.Bind(panel, static p => p.Skip());
         panel.skipButton = skip.sceneObject;
-        var close = UiKit.Button(root, CloseButtonName, "CLOSE", new Vector2(0.5f, 0.55f), new Vector2(300f, 110f), new Vector2(0f, -560f));
+        var close = UiKit.Button(root, CloseButtonName, "CLOSE", new Vector2(0.5f, 0.55f), new Vector2(300f, 100f), new Vector2(0f, -455f));
         close.onClick.Bind(panel, static p => p.Close());
         panel.closeButton = close.sceneObject;
         close.sceneObject.SetActive(false);

@@ -1,0 +1,148 @@
+using Plenk.Engine;
+
+namespace Plenk.Game.Tests.Levels;
+
+public class LevelBoardTests
+{
+    [Theory]
+    // level, budget, plain kind, enemy grade, boss — with the defaults (easy up to 5, medium for 10 more, bosses every 5)
+    [InlineData(1, 0, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
+    [InlineData(2, 1, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
+    [InlineData(3, 1, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
+    [InlineData(4, 2, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
+    [InlineData(5, 2, Pattern.Type.Medium, Pattern.EnemyType.Easy_Boss, true)]
+    [InlineData(6, 2, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
+    [InlineData(8, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
+    [InlineData(10, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium_Boss, true)]
+    [InlineData(14, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
+    [InlineData(15, 3, Pattern.Type.Hard, Pattern.EnemyType.Medium_Boss, true)]
+    [InlineData(16, 4, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
+    [InlineData(20, 4, Pattern.Type.Hard, Pattern.EnemyType.Hard_Boss, true)]
+    [InlineData(33, 5, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
+    public void The_level_number_sets_budget_kinds_and_bosses(int level, int budget, Pattern.Type plain, Pattern.EnemyType grade, bool boss)
+    {
+        Assert.Equal(new LevelDifficulty(budget, plain, grade, boss), LevelDifficulty.For(level, 5, 10, 5));
+    }
+
+    [Fact]
+    public void An_interval_of_0_makes_no_boss_level()
+    {
+        Assert.All(Enumerable.Range(1, 30), l => Assert.False(LevelDifficulty.For(l, 5, 10, 0).Boss));
+    }
+
+    [Theory]
+    // Each board is built many times: what its body slots hold must always be of the level's kinds.
+    [InlineData(1, new[] { "Easy" })]
+    [InlineData(2, new[] { "Easy", "EnemyEasy" })]
+    [InlineData(5, new[] { "Medium", "EnemyEasyBoss" })]
+    [InlineData(6, new[] { "Medium", "EnemyMedium" })]
+    [InlineData(15, new[] { "Hard", "EnemyMediumBoss" })]
+    [InlineData(20, new[] { "Hard", "EnemyHardBoss" })]
+    public void Boards_hold_the_patterns_of_their_level(int level, string[] allowed)
+    {
+        using var f = new LevelFixture();
+        f.AddEveryKind();
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            f.Setup(level);
+            var names = f.Board.SpawnedPatterns.Select(p => p.name).ToArray();
+            Assert.Equal("Start", names[0]);
+            Assert.Equal("End", names[^1]);
+            seen.UnionWith(names[1..^1]);
+            f.Clear();
+        }
+        Assert.Subset(allowed.ToHashSet(), seen);
+        // Level 1 never draws an enemy pattern; the others draw both kinds over 20 boards.
+        Assert.Equal(allowed.Length, seen.Count);
+    }
+
+    [Fact]
+    public void An_enemy_pattern_bringing_no_enemy_does_not_use_up_the_budget()
+    {
+        using var f = new LevelFixture();
+        f.Add(f.Template("Start", Pattern.Type.Start, 1, startSymbol: true));
+        f.Add(f.Template("End", Pattern.Type.End, 1));
+        f.Add(f.Template("Easy", Pattern.Type.Easy, 1));
+        f.Add(f.Template("Harmless", Pattern.Type.Enemy, 1, enemyCount: 0));
+        f.Board.minBoardLength = 40;
+        f.Setup(2);
+        var harmless = f.Board.SpawnedPatterns.Count(p => p.name == "Harmless");
+        // With the budget never spent, about half of 39 body slots are enemy slots; one enemy would stop them at 1.
+        Assert.InRange(harmless, 8, 31);
+    }
+
+    [Theory]
+    // start depth, body depth, bodies placed: bodies are added while the rows placed are fewer than 13
+    [InlineData(5, 4, 2)]
+    [InlineData(5, 3, 3)]
+    [InlineData(6, 7, 1)]
+    [InlineData(13, 2, 0)]
+    public void Body_patterns_are_added_until_the_board_is_13_rows_long(int startDepth, int bodyDepth, int bodies)
+    {
+        using var f = new LevelFixture();
+        f.Add(f.Template("Start", Pattern.Type.Start, startDepth, startSymbol: true));
+        f.Add(f.Template("Body", Pattern.Type.Easy, bodyDepth));
+        f.Add(f.Template("End", Pattern.Type.End, 3));
+        f.Setup(1);
+        var names = f.Board.SpawnedPatterns.Select(p => p.name).ToArray();
+        Assert.Equal(new[] { "Start" }.Concat(Enumerable.Repeat("Body", bodies)).Append("End"), names);
+        var rows = startDepth + bodies * bodyDepth + 3;
+        Assert.Equal(-rows, f.Board.NewPatternStartZ);
+        // Each pattern's origin is the middle of its rows (half a row nearer the start when even), toward -z.
+        var start = f.Board.SpawnedPatterns[0].transform.localPosition.Z / f.CellSize;
+        Assert.Equal(startDepth % 2 == 1 ? -startDepth / 2f : -(startDepth - 1) / 2f, start, 3);
+    }
+
+    [Fact]
+    public void With_no_minimum_length_the_board_is_the_end_pattern_alone_with_the_character_on_its_start_symbol()
+    {
+        using var f = new LevelFixture();
+        f.AddEveryKind();
+        f.Loader.endPatterns.Clear();
+        var end = f.Add(f.Template("End", Pattern.Type.End, 5, startSymbol: true));
+        f.Board.minBoardLength = 0;
+        f.Setup(9);
+        Assert.Equal(new[] { "End" }, f.Board.SpawnedPatterns.Select(p => p.name));
+        var symbol = SceneObject.Find("Start_Symbol")!;
+        var at = f.Board.activeCharacter!.transform.position;
+        Assert.Equal(symbol.transform.position.X, at.X, 3);
+        Assert.Equal(symbol.transform.position.Z, at.Z, 3);
+        Assert.Equal(symbol.transform.position.Y + PatternSettings.playerYOffset, at.Y, 3);
+        _ = end;
+    }
+
+    [Fact]
+    public void Clearing_gives_every_body_back_frees_the_cells_and_removes_patterns_and_character()
+    {
+        using var f = new LevelFixture();
+        f.AddEveryKind();
+        f.Setup(4);
+        // Tiles initialise themselves again at their start; let that happen before the board goes.
+        f.Step();
+        var cells = f.Board.patternParentContainer!.GetComponentsInChildren<GroundCollider>();
+        Assert.NotEmpty(cells);
+        foreach (var c in cells)
+        {
+            c.occupied = true;
+        }
+        var character = f.Board.activeCharacter!;
+        f.Clear();
+        Assert.All(cells, c => Assert.False(c.occupied));
+        Assert.Equal(0, f.Board.patternParentContainer.transform.childCount);
+        Assert.Empty(f.Board.SpawnedPatterns);
+        Assert.False(character.IsAlive());
+        // The bodies wait in the pool, inactive, for the next board.
+        Assert.All(cells, c => Assert.True(c.sceneObject.IsAlive() && !c.sceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_catalogue_without_body_patterns_still_ends_the_board()
+    {
+        using var f = new LevelFixture();
+        f.Add(f.Template("Start", Pattern.Type.Start, 3, startSymbol: true));
+        f.Add(f.Template("End", Pattern.Type.End, 3));
+        f.Setup(3);
+        Assert.Equal(new[] { "Start", "End" }, f.Board.SpawnedPatterns.Select(p => p.name));
+    }
+}
