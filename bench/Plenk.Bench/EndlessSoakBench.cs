@@ -4,6 +4,8 @@ using Plenk.Game;
 using Plenk.Game.Bots;
 using Plenk.Game.Content.Scenes;
 
+using Plenk.Game.Modes;
+
 namespace Plenk.Bench;
 
 /// <summary>

@@ -3,6 +3,7 @@ using Plenk.Engine;
 using Plenk.Game;
 using Plenk.Game.Bots;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Bench;
 

@@ -119,8 +119,8 @@ public static class HazardsBench
             new SceneObject("PlenkManager").AddComponent<PlenkManager>();
             new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
             var clips = new SceneObject("AudioClipRepo").AddComponent<AudioClipRepo>();
-            clips.spikeUp = host.Engine.Audio.Sounds.Get(SoundBank.SpikeUp);
-            clips.spikeDown = host.Engine.Audio.Sounds.Get(SoundBank.SpikeDown);
+            clips.spikeUp = host.Engine.Audio.Sounds.Get(SoundNames.SpikeUp);
+            clips.spikeDown = host.Engine.Audio.Sounds.Get(SoundNames.SpikeDown);
             for (var i = 0; i < templates.Count; i++)
             {
                 var pattern = Component.Instantiate(templates[i], new Vector3(0f, 0f, 10f * i), Quaternion.Identity);

@@ -1,4 +1,4 @@
-using Plenk.Game.Tests.Patterns;
+using Plenk.Game.Tests.Content.Patterns;
 
 namespace Plenk.Bench;
 

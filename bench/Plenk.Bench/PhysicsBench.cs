@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game;
 
 namespace Plenk.Bench;
 
@@ -43,8 +44,8 @@ public static class PhysicsBench
         {
             starts[i] = new Vector3(rng.NextSingle() * 67f, 0.5f, rng.NextSingle() * 67f);
         }
-        var groundMask = Layers.Mask(Layers.Ground);
-        var barrierMask = Layers.Mask(Layers.Barrier, Layers.Character);
+        var groundMask = LayerMask.Of(Layers.Ground);
+        var barrierMask = LayerMask.Of(Layers.Barrier, Layers.Character);
         var hits = 0;
         var frame = 0;
 

@@ -3,6 +3,8 @@ using Plenk.Engine;
 using Plenk.Game;
 using Plenk.Game.Content.Scenes;
 
+using Plenk.Game.Modes;
+
 namespace Plenk.Bench;
 
 /// <summary>

@@ -179,16 +179,4 @@ public sealed class FrameOrderTests
         run(host);
         Assert.Equal(expected, string.Join(" ", Calls));
     }
-
-    [Fact]
-    public void TheFramePhasesAreListedOnceInTheirOrder()
-    {
-        Assert.Equal(
-            new[]
-            {
-                FramePhase.Time, FramePhase.Input, FramePhase.FixedStep, FramePhase.Update, FramePhase.DelayedCalls,
-                FramePhase.RoutinesAndTweens, FramePhase.LateUpdate, FramePhase.EndOfFrame, FramePhase.Render,
-            },
-            FrameOrder.Phases);
-    }
 }

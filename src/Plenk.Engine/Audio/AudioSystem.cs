@@ -2,7 +2,7 @@ namespace Plenk.Engine;
 
 /// <summary>
 /// The engine's audio: the global volume, the voices playing and their clocks, the backend that makes
-/// the noise and the bank of synthesised sounds.
+/// the noise and the bank of sounds the game installs.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
@@ -11,7 +11,7 @@ public sealed class AudioSystem : EngineSystem
     private bool paused;
     private int nextVoice;
     private IAudioBackend backend;
-    private SoundBank? sounds;
+    private SoundBank sounds = new();
 
     public AudioSystem(GameEngine engine)
         : base(engine)
@@ -78,8 +78,17 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    /// <summary>The game's sounds, synthesised on first use.</summary>
-    public SoundBank Sounds => sounds ??= SoundSynth.CreateBank();
+
+    /// <summary>The sounds by name; empty until the game installs its bank.</summary>
+    public SoundBank Sounds
+    {
+        get => sounds;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            sounds = value;
+        }
+    }
 
     public int VoiceCount => voices.Count;
 

@@ -1,27 +1,8 @@
 namespace Plenk.Engine;
 
-/// <summary>Sound clips by name.</summary>
+/// <summary>Sound clips by name. The engine holds one; the game fills it with its sounds.</summary>
 public sealed class SoundBank
 {
-    public const string Jump = "jump";
-    public const string Walk = "walk";
-    public const string SpikeUp = "spikeUp";
-    public const string SpikeDown = "spikeDown";
-    public const string Chop = "chop";
-    public const string PlatformArrival = "platformArrival";
-    public const string Coin = "coin";
-    public const string Pot = "pot";
-    public const string ButtonClick = "buttonClick";
-    public const string Hit = "hit";
-    public const string Death = "death";
-    public const string Clang = "clang";
-    public const string Swing = "swing";
-    public const string Stomp = "stomp";
-    public const string Shot = "shot";
-    public const string Splat = "splat";
-    public const string Groan = "groan";
-    public const string Hurt = "hurt";
-
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
 

@@ -21,7 +21,7 @@ public static class ReplayState
         {
             h = Mix(h, c);
         }
-        var player = engine.FindWithTag("Player");
+        var player = engine.Queries.FindWithTag("Player");
         if (player != null)
         {
             var p = player.transform.position;
@@ -42,7 +42,7 @@ public static class ReplayState
             ["draws"] = engine.RandomSource.Draws.ToString(inv),
             ["scene"] = engine.Scenes.ActiveSceneName,
         };
-        var player = engine.FindWithTag("Player");
+        var player = engine.Queries.FindWithTag("Player");
         if (player != null)
         {
             var p = player.transform.position;

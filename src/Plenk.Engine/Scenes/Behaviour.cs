@@ -3,8 +3,22 @@ using System.Collections;
 namespace Plenk.Engine;
 
 /// <summary>
-/// A component with an enabled flag and the per-object callbacks. Only the callbacks a type overrides
-/// are dispatched to it.
+/// A component with an enabled flag and the per-object callbacks. Only the callbacks a type overrides are
+/// dispatched to it. The engine calls them in this order:
+/// <list type="number">
+/// <item>Awake, then OnEnable, when the behaviour is added to an active object; inside a scene build or a clone,
+/// when the batch ends; on an inactive object, when it is first activated.</item>
+/// <item>Start, once, before its first FixedUpdate or Update: at the next fixed step, or before the frame's
+/// Update when there is none.</item>
+/// <item>Every frame: FixedUpdate for each fixed step due (none while the time scale is 0), with the contact
+/// callbacks (OnTrigger*, OnCollision*) from the physics step after it; then Update; then the delayed calls due
+/// (Invoke), before the routines resumed in the same frame; then routines and tweens; then LateUpdate. Within a
+/// step, behaviours run in the order they were made.</item>
+/// <item>OnDisable when it or its object is disabled, and OnEnable when enabled again; Start is not repeated.</item>
+/// <item>A destroy takes effect at the end of the frame, after LateUpdate: OnDisable, then OnDestroy.</item>
+/// <item>A scene load at the end of the frame: the old scene's objects are destroyed (OnDisable, OnDestroy), the
+/// new scene's wake (Awake, OnEnable), then every active behaviour hears OnSceneLoaded; Start follows next frame.</item>
+/// </list>
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -25,13 +39,13 @@ public abstract class Behaviour : Component
                 return;
             }
             enabledFlag = value;
-            sceneObject.engine?.OnBehaviourEnabledChanged(this);
+            sceneObject.engine?.Lifecycle.OnBehaviourEnabledChanged(this);
         }
     }
 
     public bool isActiveAndEnabled => enabledFlag && !IsDestroyed && sceneObject.ActiveInHierarchy;
 
-    // The callbacks; the order the engine calls them is in GameEngine.FrameOrder.
+    // The callbacks, in the order written above.
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -58,10 +58,10 @@ public abstract class Component
         }
         if (obj.engine == null)
         {
-            GameEngine.DestroyTemplate(obj);
+            DestroyQueue.DestroyTemplate(obj);
             return;
         }
-        obj.engine.QueueDestroy(obj);
+        obj.engine.Destroys.Queue(obj);
     }
 
     /// <summary>Destroys the object after a delay in scaled time.</summary>
@@ -76,7 +76,7 @@ public abstract class Component
             Destroy(obj);
             return;
         }
-        obj.engine.QueueDestroy(obj, delay);
+        obj.engine.Destroys.Queue(obj, delay);
     }
 
     /// <summary>Removes a component at the end of the frame.</summary>
@@ -97,7 +97,7 @@ public abstract class Component
             c.owner?.RemoveComponent(c);
             return;
         }
-        c.owner.engine.QueueDestroy(c);
+        c.owner.engine.Destroys.Queue(c);
     }
 
     public static void DontDestroyOnLoad(SceneObject obj)
@@ -106,25 +106,25 @@ public abstract class Component
         root.dontDestroyOnLoad = true;
     }
 
-    public static SceneObject Instantiate(SceneObject template) => GameEngine.RequireCurrent().Instantiate(template, null, null, null);
+    public static SceneObject Instantiate(SceneObject template) => GameEngine.RequireCurrent().Cloner.Instantiate(template, null, null, null);
 
-    public static SceneObject Instantiate(SceneObject template, Transform? parent) => GameEngine.RequireCurrent().Instantiate(template, parent, null, null);
+    public static SceneObject Instantiate(SceneObject template, Transform? parent) => GameEngine.RequireCurrent().Cloner.Instantiate(template, parent, null, null);
 
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
-        GameEngine.RequireCurrent().Instantiate(template, null, position, rotation);
+        GameEngine.RequireCurrent().Cloner.Instantiate(template, null, position, rotation);
 
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
-        GameEngine.RequireCurrent().Instantiate(template, parent, position, rotation);
+        GameEngine.RequireCurrent().Cloner.Instantiate(template, parent, position, rotation);
 
     public static T Instantiate<T>(T component) where T : Component
     {
         var clone = Instantiate(component.sceneObject);
-        return (T)(object)GameEngine.FindCounterpart(component, clone);
+        return (T)(object)SceneCloner.FindCounterpart(component, clone);
     }
 
-    public static T? FindAnyObjectByType<T>() where T : Component => GameEngine.RequireCurrent().FindFirst<T>();
+    public static T? FindAnyObjectByType<T>() where T : Component => GameEngine.RequireCurrent().Queries.FindFirst<T>();
 
-    public static T[] FindObjectsByType<T>() where T : Component => GameEngine.RequireCurrent().FindAll<T>();
+    public static T[] FindObjectsByType<T>() where T : Component => GameEngine.RequireCurrent().Queries.FindAll<T>();
 
     public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }

@@ -48,7 +48,7 @@ internal static class FieldCloner
 
     /// <summary>
     /// A compiled copy of a type's cloned fields: values and strings are assigned directly, so nothing is boxed;
-    /// every other reference goes through <see cref="Copy"/>, as the reflective copy did.
+    /// every other reference goes through <see cref="Copy"/>, which points it into the clone where it can.
     /// </summary>
     private static Action<Component, Component, CloneMap> Copier(Type type)
     {

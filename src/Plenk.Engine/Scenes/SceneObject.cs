@@ -15,8 +15,6 @@ public sealed class SceneObject
     internal bool dontDestroyOnLoad;
     internal bool destroyQueued;
     internal bool activeInHierarchyCache;
-    internal readonly long creationOrder;
-    private static long nextOrder;
 
     public Transform transform { get; }
 
@@ -41,7 +39,6 @@ public sealed class SceneObject
     {
         this.name = name;
         this.engine = engine;
-        creationOrder = Interlocked.Increment(ref nextOrder);
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
@@ -102,7 +99,7 @@ public sealed class SceneObject
         activityWatcher?.ActivityChanged(this, now);
         if (engine != null && !IsDestroyed)
         {
-            engine.OnActiveChanged(this, now);
+            engine.Lifecycle.OnActiveChanged(this, now);
         }
         foreach (var child in transform.ChildList)
         {
@@ -272,9 +269,9 @@ public sealed class SceneObject
 
     // Static lookups in the running scene.
 
-    public static SceneObject? Find(string name) => GameEngine.RequireCurrent().FindByName(name);
+    public static SceneObject? Find(string name) => GameEngine.RequireCurrent().Queries.FindByName(name);
 
-    public static SceneObject? FindWithTag(string tag) => GameEngine.RequireCurrent().FindWithTag(tag);
+    public static SceneObject? FindWithTag(string tag) => GameEngine.RequireCurrent().Queries.FindWithTag(tag);
 
-    public static SceneObject[] FindObjectsWithTag(string tag) => GameEngine.RequireCurrent().FindObjectsWithTag(tag);
+    public static SceneObject[] FindObjectsWithTag(string tag) => GameEngine.RequireCurrent().Queries.FindObjectsWithTag(tag);
 }

@@ -84,7 +84,7 @@ public sealed class SceneRegistry
             return false;
         }
         RunStartupHooks();
-        engine.UnloadSceneObjects();
+        engine.Destroys.UnloadScene(engine.Roots);
         ActiveSceneName = name;
         LoadCount++;
         engine.BeginAwakeBatch();
@@ -111,7 +111,7 @@ public sealed class SceneRegistry
         {
             engine.EndAwakeBatch();
         }
-        engine.BroadcastSceneLoaded();
+        engine.Lifecycle.BroadcastSceneLoaded(engine.Roots);
         return true;
     }
 }

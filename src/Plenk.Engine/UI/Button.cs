@@ -80,7 +80,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         if (targetGraphic.IsAlive())
         {
-            targetGraphic!.tint = !interactableValue ? disabledTint : isPressed ? pressedTint : normalTint;
+            targetGraphic.tint = !interactableValue ? disabledTint : isPressed ? pressedTint : normalTint;
         }
     }
 }

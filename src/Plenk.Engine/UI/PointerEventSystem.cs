@@ -220,7 +220,7 @@ public sealed class PointerEventSystem : EngineSystem
                 Execute(pressed, d, UpCall, "OnPointerUp");
             }
         }
-        Execute(d.pointerDrag!, d, DragCall, "OnDrag");
+        Execute(d.pointerDrag, d, DragCall, "OnDrag");
     }
 
     private void Release(PointerState p, Vector2 position, bool mayClick)
@@ -234,11 +234,11 @@ public sealed class PointerEventSystem : EngineSystem
         p.down = false;
         if (pressed.IsAlive())
         {
-            Execute(pressed!, d, UpCall, "OnPointerUp");
+            Execute(pressed, d, UpCall, "OnPointerUp");
             if (mayClick && d.eligibleForClick && FindHandler<IPointerClickHandler>(hit) == pressed)
             {
                 d.clickCount = 1;
-                Execute(pressed!, d, ClickCall, "OnPointerClick");
+                Execute(pressed, d, ClickCall, "OnPointerClick");
             }
         }
         d.pointerPress = null;
@@ -254,7 +254,7 @@ public sealed class PointerEventSystem : EngineSystem
         var exit = FindHandler<IPointerExitHandler>(hit);
         if (p.hoverExit != exit && p.hoverExit.IsAlive())
         {
-            Execute(p.hoverExit!, p.data, ExitCall, "OnPointerExit");
+            Execute(p.hoverExit, p.data, ExitCall, "OnPointerExit");
         }
         if (p.hoverEnter != enter && enter != null)
         {

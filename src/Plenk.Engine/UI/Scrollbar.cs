@@ -55,12 +55,12 @@ public sealed class Scrollbar : Behaviour
         var end = start + sizeField;
         if (vertical)
         {
-            handleRect!.anchorMin = new Vector2(0f, start);
+            handleRect.anchorMin = new Vector2(0f, start);
             handleRect.anchorMax = new Vector2(1f, end);
         }
         else
         {
-            handleRect!.anchorMin = new Vector2(start, 0f);
+            handleRect.anchorMin = new Vector2(start, 0f);
             handleRect.anchorMax = new Vector2(end, 1f);
         }
     }

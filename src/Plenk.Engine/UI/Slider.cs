@@ -106,12 +106,12 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
         var n = normalizedValue;
         if (fillRect.IsAlive())
         {
-            fillRect!.anchorMin = Vector2.Zero;
+            fillRect.anchorMin = Vector2.Zero;
             fillRect.anchorMax = new Vector2(n, 1f);
         }
         if (handleRect.IsAlive())
         {
-            handleRect!.anchorMin = new Vector2(n, 0f);
+            handleRect.anchorMin = new Vector2(n, 0f);
             handleRect.anchorMax = new Vector2(n, 1f);
         }
     }

@@ -207,7 +207,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats
             return;
         }
         s.swing = 0.18f;
-        MU_ALL.Find()?.PlayClip(SoundBank.Swing);
+        MU_ALL.Find()?.PlayClip(SoundNames.Swing);
         if (!attacker.sceneObject.ActiveInHierarchy || !InReach(attacker, victim))
         {
             return;
@@ -235,7 +235,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats
         {
             stompCooldownA = stompCooldown;
             Bounce(playerA.Body);
-            MU_ALL.Find()?.PlayClip(SoundBank.Stomp);
+            MU_ALL.Find()?.PlayClip(SoundNames.Stomp);
             blows[1]++;
             Damage(tb, playerB, stompDamage, Vector2.Zero);
         }
@@ -243,7 +243,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats
         {
             stompCooldownB = stompCooldown;
             Bounce(playerB.Body);
-            MU_ALL.Find()?.PlayClip(SoundBank.Stomp);
+            MU_ALL.Find()?.PlayClip(SoundNames.Stomp);
             blows[3]++;
             Damage(ta, playerA, stompDamage, Vector2.Zero);
         }

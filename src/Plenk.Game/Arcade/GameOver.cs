@@ -7,7 +7,7 @@ public sealed class GameOver : Behaviour
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.sceneObject.CompareTag("Player"))
+        if (collision.sceneObject.CompareTag(Tags.Player))
         {
             Destroy(collision.sceneObject);
         }

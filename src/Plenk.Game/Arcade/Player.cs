@@ -117,7 +117,7 @@ public sealed class Player : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.sceneObject;
-        if (other.CompareTag("Enemy"))
+        if (other.CompareTag(Tags.Enemy))
         {
             Log.Info("Player:" + other.tag);
             Player_hp -= 1;
@@ -129,7 +129,7 @@ public sealed class Player : Behaviour
                 gm?.Gameover();
             }
         }
-        else if (other.CompareTag("Over"))
+        else if (other.CompareTag(Tags.Over))
         {
             Destroy(sceneObject);
         }

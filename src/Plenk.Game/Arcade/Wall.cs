@@ -7,7 +7,7 @@ public sealed class Wall : Behaviour
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.sceneObject.CompareTag("Bullet"))
+        if (collision.sceneObject.CompareTag(Tags.Bullet))
         {
             ArcadePool.Remove(collision.sceneObject);
         }

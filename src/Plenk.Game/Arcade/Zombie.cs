@@ -23,12 +23,12 @@ public sealed class Zombie : Behaviour
     {
         if (!GM.IsAlive())
         {
-            GM = SceneObject.FindWithTag("GM");
+            GM = SceneObject.FindWithTag(Tags.GM);
             manager = GM?.GetComponent<GM>();
         }
         if (!Player.IsAlive())
         {
-            Player = SceneObject.FindWithTag("Player");
+            Player = SceneObject.FindWithTag(Tags.Player);
         }
     }
 
@@ -53,11 +53,11 @@ public sealed class Zombie : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.sceneObject;
-        if (other.CompareTag("Over"))
+        if (other.CompareTag(Tags.Over))
         {
             ArcadePool.Remove(sceneObject);
         }
-        else if (other.CompareTag("Bullet") && Hp <= 0f)
+        else if (other.CompareTag(Tags.Bullet) && Hp <= 0f)
         {
             Log.Info("dddddddddd");
             ArcadePool.Remove(sceneObject);

@@ -10,11 +10,11 @@ public sealed class bulletBBB : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.sceneObject;
-        if (other.CompareTag("Over") || other.CompareTag("Wall"))
+        if (other.CompareTag(Tags.Over) || other.CompareTag(Tags.Wall))
         {
             ArcadePool.Remove(sceneObject);
         }
-        else if (other.CompareTag("Enemy"))
+        else if (other.CompareTag(Tags.Enemy))
         {
             Log.Info("dddddddddd");
             ZombieRun.Current?.Killed(other.transform.position);

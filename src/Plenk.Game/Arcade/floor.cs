@@ -21,9 +21,9 @@ public sealed class floor : Behaviour
     protected override void Update()
     {
         // Looked up again only when it went (a tag search every frame on every piece would cost the frame).
-        if (!gameover.IsAlive() || !gameover!.ActiveInHierarchy || !gameover.CompareTag("Over"))
+        if (!gameover.IsAlive() || !gameover.ActiveInHierarchy || !gameover.CompareTag(Tags.Over))
         {
-            gameover = SceneObject.FindWithTag("Over");
+            gameover = SceneObject.FindWithTag(Tags.Over);
             if (gameover == null)
             {
                 if (!reported)

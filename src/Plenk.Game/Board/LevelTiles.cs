@@ -44,7 +44,7 @@ public class LevelTiles : Behaviour
         else if (levelTilePrefab != null)
         {
             // Without a pool in the scene the body is a plain clone, so a lone tile still shows.
-            body = PlenkObjectPool.instance.IsAlive() ? PlenkObjectPool.instance!.SpawnObject(levelTilePrefab) : Instantiate(levelTilePrefab);
+            body = PlenkObjectPool.instance.IsAlive() ? PlenkObjectPool.instance.SpawnObject(levelTilePrefab) : Instantiate(levelTilePrefab);
             body.transform.SetParent(transform, true);
         }
         if (body == null)

@@ -32,7 +32,7 @@ public sealed class Pattern : Behaviour
     public EnemyType enemyType = EnemyType.Easy;
     public int gridZ = 7;
 
-    // Hidden in the editor; nothing reads it.
+    // Part of a pattern's settings; nothing reads it.
     public float zOffset;
 
     /// <summary>Crossing points on the far edge, which the next pattern joins.</summary>

@@ -13,7 +13,7 @@ public sealed class PatternLoader : Behaviour
 
     public bool isPersistant = true;
 
-    // Stored with the object; not shown in the editor.
+    // The resource folder the templates are loaded from.
     public string patternLocation = "";
 
     public SceneObject[]? patterns;

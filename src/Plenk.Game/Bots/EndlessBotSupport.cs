@@ -1,5 +1,6 @@
 using Plenk.Engine;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Bots;
 

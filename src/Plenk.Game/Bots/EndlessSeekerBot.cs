@@ -7,7 +7,8 @@ namespace Plenk.Game.Bots;
 /// Plays endless mode to score: keeps making for the furthest cell it can reach along −z, ahead of the camera.
 /// The player walks on by itself, so the bot plans from the cell the player is heading for and swipes only
 /// when the next step turns; it reads the board as the characters do (barrier and ground casts, the cells'
-/// claims) and goes round walls, gaps and enemies, through pots where that is shorter. It cannot stop to wait,
+/// claims) and goes round walls, gaps and enemies, through pots where that is shorter, and to a button when a
+/// closed door bars the way. It cannot stop to wait,
 /// so it asks the hazard forecast whether a cell will hurt while it would be crossing it, and keeps off those
 /// cells near it; spikes, fire, axes and turrets' lines cost a detour.
 /// </summary>
@@ -34,6 +35,8 @@ public sealed class EndlessSeekerBot : IBot
     private readonly PriorityQueue<(int x, int z), int> open = new();
     private readonly List<Vector3> enemies = new();
     private readonly List<PlenkAIController> found = new();
+    private readonly List<ButtonTile> buttons = new();
+    private readonly List<Door> doors = new();
 
     // The cell and step a swipe was last made for, so one hop gets one swipe.
     private GroundCollider? plannedFrom;
@@ -67,11 +70,16 @@ public sealed class EndlessSeekerBot : IBot
         }
         var moving = player.Request;
         var stopped = player.idle && moving == (0, 0);
+        // On a raft under way: stay on until it comes to rest at an end.
+        if (stopped && from.levelTile?.GetComponent<MovingPlatform>() is { } raft && !HazardForecast.PlatformResting(raft))
+        {
+            return;
+        }
         if (from == plannedFrom && !stopped)
         {
             return;
         }
-        var step = NextStep(player, from);
+        var step = NextStep(player, from) ?? SafeNeighbour(player, from, moving);
         plannedFrom = from;
         if (step == null)
         {
@@ -147,6 +155,11 @@ public sealed class EndlessSeekerBot : IBot
                 }
             }
         }
+        // A closed door ahead that the way does not get past: make for a button still off (it opens the door).
+        if (DoorBars(origin, best) && NearestButton(origin) is { } button)
+        {
+            best = button;
+        }
         if (best == (0, 0))
         {
             return null;
@@ -159,6 +172,70 @@ public sealed class EndlessSeekerBot : IBot
         return cur;
     }
 
+    // Nowhere better to go (waiting for a way to open): the player walks on regardless, so keep it on open
+    // ground, going on where it can and turning where it cannot.
+    private (int x, int z)? SafeNeighbour(PlenkPlayerController player, GroundCollider from, (int x, int z) moving)
+    {
+        var ts = PatternSettings.tiledSize;
+        var here = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+        if (moving != (0, 0) && StepCost(player, from, here, here + new Vector3(moving.x * ts, 0f, moving.z * ts), 0) >= 0)
+        {
+            return moving;
+        }
+        foreach (var (sx, sz) in Steps)
+        {
+            if (StepCost(player, from, here, here + new Vector3(sx * ts, 0f, sz * ts), 0) >= 0)
+            {
+                return (sx, sz);
+            }
+        }
+        return null;
+    }
+
+    private bool DoorBars(Vector3 origin, (int x, int z) best)
+    {
+        var ts = PatternSettings.tiledSize;
+        doors.Clear();
+        buttons.Clear();
+        var container = support.Game?.patternParentContainer;
+        container?.GetComponentsInChildren(false, doors);
+        container?.GetComponentsInChildren(false, buttons);
+        var reached = origin.Z + best.z * ts;
+        foreach (var door in doors)
+        {
+            var z = door.transform.position.Z;
+            // Ahead of the furthest cell reached, and near enough to be what stops it.
+            if (!door.DoorOpened && z < reached && z > reached - 2f * ts && z > origin.Z - searchAhead * ts)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The nearest reachable button that is off and not behind the player.
+    private (int x, int z)? NearestButton(Vector3 origin)
+    {
+        var ts = PatternSettings.tiledSize;
+        (int x, int z)? best = null;
+        var bestCost = int.MaxValue;
+        foreach (var b in buttons)
+        {
+            if (b.SwitchedOn || b.ButtonPart == null)
+            {
+                continue;
+            }
+            var d = b.transform.position - origin;
+            var key = ((int)MathF.Round(d.X / ts), (int)MathF.Round(d.Z / ts));
+            if (key != (0, 0) && key.Item2 <= 0 && nodes.TryGetValue(key, out var n) && n.closed && n.cost < bestCost)
+            {
+                best = key;
+                bestCost = n.cost;
+            }
+        }
+        return best;
+    }
+
     /// <summary>Cost of a step between two standing points; below 0 when it cannot or must not be taken.</summary>
     private int StepCost(PlenkPlayerController player, GroundCollider from, Vector3 a, Vector3 b, int steps)
     {
@@ -166,7 +243,7 @@ public sealed class EndlessSeekerBot : IBot
         if (Physics.Linecast(a + player.barrierOffset, b + player.barrierOffset, out var hit, player.barrierLayerMask))
         {
             // A pot breaks on the first try and is walked through on the second.
-            if (hit.collider == null || !hit.collider.CompareTag("Smashable") || !player.canSmash)
+            if (hit.collider == null || !hit.collider.CompareTag(Tags.Smashable) || !player.canSmash)
             {
                 return -1;
             }
@@ -174,6 +251,12 @@ public sealed class EndlessSeekerBot : IBot
         }
         var cell = SeekerBot.GroundUnder(player, b);
         if (cell == null || (cell.occupied && cell != from && cell != player.HeldCell && cell != player.TargetCell))
+        {
+            return -1;
+        }
+        // A raft is only ground if it will still be there when the hop lands.
+        if (cell.levelTile?.GetComponent<MovingPlatform>() is { } platform &&
+            (steps > 0 || !HazardForecast.PlatformThereForHop(platform, b, planStart, hopTime)))
         {
             return -1;
         }

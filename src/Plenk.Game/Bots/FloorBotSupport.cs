@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Bots;
 
@@ -30,7 +31,7 @@ public sealed class FloorBotSupport
                 return true;
             }
         }
-        var g = game!;
+        var g = game;
         var over = g.gameOverMenu;
         if (over != null && over.ActiveInHierarchy && !g.activeCharacter.IsAlive())
         {
@@ -78,7 +79,7 @@ public sealed class FloorBotSupport
         {
             return null;
         }
-        var player = g.activeCharacter!.GetComponent<PlenkPlayerController>();
+        var player = g.activeCharacter.GetComponent<PlenkPlayerController>();
         return player != null && player.activate && player.idle && !player.IsDead ? player : null;
     }
 

@@ -3,7 +3,10 @@ using Plenk.Engine;
 
 namespace Plenk.Game.Bots;
 
-/// <summary>Plays level mode to win: the seeker's search toward the goal (which lies along −z here), videos watched to the end.</summary>
+/// <summary>
+/// Plays level mode to win: the floor seeker's search and hazard forecast on the level's board, heading along −z
+/// when the goal is out of sight; videos watched to the end.
+/// </summary>
 public sealed class LevelSeekerBot : IBot
 {
     private readonly LevelBotSupport support = new(static () => false);
@@ -22,13 +25,6 @@ public sealed class LevelSeekerBot : IBot
         {
             return;
         }
-        var step = search.NextStep(player);
-        if (step == null)
-        {
-            return;
-        }
-        var ts = PatternSettings.tiledSize;
-        FloorBotSupport.SwipeWorld(input, player.transform.position, new Vector3(step.Value.x * ts, 0f, step.Value.z * ts));
-        input.Idle(2);
+        search.Play(input, player, support.Game?.Board?.patternParentContainer);
     }
 }

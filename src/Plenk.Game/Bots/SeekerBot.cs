@@ -55,12 +55,23 @@ public sealed class SeekerBot : IBot
         {
             return;
         }
+        var game = support.Game;
+        Play(input, player, game?.patternContainers.Length > 0 ? game.patternContainers[0] : null, game?.patternContainers.Length > 1 ? game.patternContainers[1] : null);
+    }
+
+    /// <summary>
+    /// One decision for a player that can move now, on the boards under <paramref name="board"/> and
+    /// <paramref name="otherBoard"/>: the next step toward the goal, taken when safe (another mode's bot plays
+    /// its boards through this after its own menus).
+    /// </summary>
+    public void Play(GestureInjector input, PlenkPlayerController player, SceneObject? board, SceneObject? otherBoard = null)
+    {
         var riding = RiddenPlatform(player);
         if (riding != null && !HazardForecast.PlatformResting(riding))
         {
             return;
         }
-        CollectHazards();
+        CollectHazards(board, otherBoard);
         var step = NextStep(player);
         var ts = PatternSettings.tiledSize;
         var origin = StandingPoint(player);
@@ -83,11 +94,10 @@ public sealed class SeekerBot : IBot
         input.Idle(2);
     }
 
-    private void CollectHazards()
+    private void CollectHazards(SceneObject? board, SceneObject? otherBoard)
     {
-        var game = support.Game;
-        containers[0] = game?.patternContainers.Length > 0 ? game.patternContainers[0] : null;
-        containers[1] = game?.patternContainers.Length > 1 ? game.patternContainers[1] : null;
+        containers[0] = board;
+        containers[1] = otherBoard;
         hazards.Collect(containers);
         buttons.Clear();
         foreach (var c in containers)
@@ -247,7 +257,7 @@ public sealed class SeekerBot : IBot
         for (var i = 0; i < 12; i++)
         {
             var cell = GroundUnder(player, to);
-            if (cell == null || !cell.CompareTag("SlidingPlatform") || cell.levelTile?.GetComponent<IDriveableTile>() is not { } drive)
+            if (cell == null || !cell.CompareTag(Tags.SlidingPlatform) || cell.levelTile?.GetComponent<IDriveableTile>() is not { } drive)
             {
                 break;
             }
@@ -289,7 +299,7 @@ public sealed class SeekerBot : IBot
         if (Physics.Linecast(from + player.barrierOffset, to + player.barrierOffset, out var hit, player.barrierLayerMask))
         {
             // A pot breaks on the first try and is walked through on the second.
-            if (hit.collider == null || !hit.collider.CompareTag("Smashable") || !player.canSmash)
+            if (hit.collider == null || !hit.collider.CompareTag(Tags.Smashable) || !player.canSmash)
             {
                 return -1;
             }
@@ -339,7 +349,7 @@ public sealed class SeekerBot : IBot
     private static bool IsGoal(PlenkPlayerController player, Vector3 standing)
     {
         var cell = GroundUnder(player, standing);
-        return cell != null && cell.CompareTag("Goal");
+        return cell != null && cell.CompareTag(Tags.Goal);
     }
 
     private void CollectEnemies(PlenkPlayerController player)

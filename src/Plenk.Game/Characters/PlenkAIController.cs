@@ -61,7 +61,7 @@ public class PlenkAIController : PlenkCharacterController
     protected override void CharacterStart()
     {
         currentMovementDelay = movementDelay;
-        target = SceneObject.FindWithTag("Player");
+        target = SceneObject.FindWithTag(Tags.Player);
         base.CharacterStart();
     }
 
@@ -202,7 +202,7 @@ public class PlenkAIController : PlenkCharacterController
             return false;
         }
         var cell = hit.collider.GetComponent<GroundCollider>();
-        return cell != null && !cell.occupied && !hit.collider.CompareTag("MovingPlatform");
+        return cell != null && !cell.occupied && !hit.collider.CompareTag(Tags.MovingPlatform);
     }
 
     protected override bool IgnoresHit(Collider weapon) => weapon.GetComponentInParent<PlenkAIController>() != null;
@@ -211,7 +211,7 @@ public class PlenkAIController : PlenkCharacterController
     {
         if (mySpawnPoint.IsAlive())
         {
-            mySpawnPoint!.activeSpawnedEnemies.Remove(sceneObject);
+            mySpawnPoint.activeSpawnedEnemies.Remove(sceneObject);
         }
     }
 }

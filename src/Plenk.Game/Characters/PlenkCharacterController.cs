@@ -175,7 +175,7 @@ public class PlenkCharacterController : Behaviour
                 return;
             }
         }
-        else if (canSmash && hit.collider != null && hit.collider.CompareTag("Smashable"))
+        else if (canSmash && hit.collider != null && hit.collider.CompareTag(Tags.Smashable))
         {
             idle = false;
             hit.collider.transform.parent?.parent?.sceneObject.GetComponent<ISmashable>()?.Smash(SmashDelay);
@@ -358,20 +358,20 @@ public class PlenkCharacterController : Behaviour
         idle = true;
 
         var tag = ground.tag;
-        if (tag == "MovingPlatform")
+        if (tag == Tags.MovingPlatform)
         {
             onMovingPlatform = true;
             horizontal = 0;
             vertical = 0;
             SetTrigger("Idle");
         }
-        else if (tag == "ChangeDirection")
+        else if (tag == Tags.ChangeDirection)
         {
             skipTurn = true;
             horizontal = -prevHorizontal;
             vertical = -prevVertical;
         }
-        else if (tag == "SlidingPlatform")
+        else if (tag == Tags.SlidingPlatform)
         {
             // Only a held cell's tile can drive; ground of another kind under the tag is plain ground.
             if (parentGroundCollider?.levelTile?.GetComponent<IDriveableTile>() is { } drive)
@@ -384,7 +384,7 @@ public class PlenkCharacterController : Behaviour
                 moveTime = drive.GetMoveSpeed();
             }
         }
-        else if (tag == "ButtonTile")
+        else if (tag == Tags.ButtonTile)
         {
             parentGroundCollider?.levelTile?.GetComponent<ISwitchable>()?.SwitchOn();
         }
@@ -425,7 +425,7 @@ public class PlenkCharacterController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("DungeonWeapon") || invincible || dead || IgnoresHit(other))
+        if (!other.CompareTag(Tags.DungeonWeapon) || invincible || dead || IgnoresHit(other))
         {
             return;
         }

@@ -56,11 +56,11 @@ public class PlenkPlayerController : PlenkCharacterController
         {
             return;
         }
-        if (parentGroundCollider != null && parentGroundCollider.CompareTag("Goal"))
+        if (parentGroundCollider != null && parentGroundCollider.CompareTag(Tags.Goal))
         {
             if (PlenkManager.instance.IsAlive())
             {
-                PlenkManager.instance!.EndLevel();
+                PlenkManager.instance.EndLevel();
             }
             else
             {
@@ -209,7 +209,7 @@ public class PlenkPlayerController : PlenkCharacterController
     {
         if (PlenkManager.instance.IsAlive())
         {
-            PlenkManager.instance!.PlayerLifeLost(currentLives);
+            PlenkManager.instance.PlayerLifeLost(currentLives);
         }
         base.LifeLost(currentLives);
     }
@@ -222,7 +222,7 @@ public class PlenkPlayerController : PlenkCharacterController
         }
         if (PlenkManager.instance.IsAlive())
         {
-            PlenkManager.instance!.PlayerDead();
+            PlenkManager.instance.PlayerDead();
         }
         base.CharacterDead();
     }

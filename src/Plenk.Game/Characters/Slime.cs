@@ -45,7 +45,7 @@ public sealed class Slime : Behaviour
         {
             return;
         }
-        var v = transform.position - controller.target!.transform.position;
+        var v = transform.position - controller.target.transform.position;
         distanceToPlayer = v.Length();
         var facing = distanceToPlayer > 0f && Approximately(Vector3.Dot(transform.forward, v / distanceToPlayer), -1f);
         playerInRange = facing && distanceToPlayer <= attackRange;
@@ -72,7 +72,7 @@ public sealed class Slime : Behaviour
         var blocked = Physics.Linecast(p + controller.barrierOffset, p + forward * distanceToPlayer + controller.barrierOffset, out _, controller.barrierLayerMask);
         if (!blocked && bullet != null && barrel != null && PlenkObjectPool.instance.IsAlive())
         {
-            var shot = PlenkObjectPool.instance!.SpawnObject(bullet);
+            var shot = PlenkObjectPool.instance.SpawnObject(bullet);
             shot.transform.position = barrel.transform.position;
             shot.SetActive(true);
             var b = shot.GetComponent<Bullet>();

@@ -14,6 +14,6 @@ public sealed class EndLevel : Behaviour
         {
             return;
         }
-        nextLevelTargetObject!.SendMessage(nextLevelFunctionName);
+        nextLevelTargetObject.SendMessage(nextLevelFunctionName);
     }
 }

@@ -15,7 +15,7 @@ public sealed class FloatingText : Behaviour
         var lifetime = FallbackLifetime;
         if (animator.IsAlive())
         {
-            var clips = animator!.GetCurrentAnimatorClipInfo(0);
+            var clips = animator.GetCurrentAnimatorClipInfo(0);
             if (clips.Count > 0)
             {
                 lifetime = clips[0].clip.length;

@@ -13,6 +13,8 @@ public static class GameSetup
         GameStatics.Reset();
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
+        // Before the templates: the characters take their clips from the bank.
+        engine.Audio.Sounds = SoundSynth.CreateBank();
         BoardPrefabs.Install(engine);
         Modes.PauseShell.Install(engine);
         FlowScenes.Register(engine);

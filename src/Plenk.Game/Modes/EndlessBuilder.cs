@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// The endless board: lays pattern clones one after another along −z under a container, each chosen by how

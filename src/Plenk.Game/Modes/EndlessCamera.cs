@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// The endless mode's follow camera, on the main camera: a tracked point moves forward on its own and faster

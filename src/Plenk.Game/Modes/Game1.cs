@@ -4,7 +4,7 @@ using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Modes;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Endless mode: patterns are laid ahead of the player along −z and taken away behind the view, a camera moves

@@ -436,7 +436,8 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         {
             return;
         }
-        stats["level"] = level;
+        // 0 only for the moment between a restart and its reload, which begins at 1.
+        stats["level"] = Math.Max(level, 1);
         stats["bestLevel"] = Prefs.GetInt(BestKey, 0);
         stats["gold"] = gold;
         stats["deaths"] = deaths;

@@ -1,18 +1,24 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
-// The board and camera side of floor mode: building floors, spawning the player, fitting and moving the
-// camera, and sliding one floor out while the next slides in.
+// The board side of floor mode: spawning the player, and the floor change, which slides one floor out while the
+// next slides in and then clears the old one (NextLevel, MoveCharacter, ClearPrevPattern, ClearPattern). Building
+// a floor is FloorBuilder's job and fitting the camera FloorCameraFit's; both work on this object's fields.
 public sealed partial class Game3
 {
-    private static readonly Quaternion PatternRotation = Maths.Euler(0f, 180f, 0f);
-
     /// <summary>Fitted position of a floor that needs no follow; where the player's view starts on it.</summary>
-    private Vector3 centredCameraPosition;
+    internal Vector3 centredCameraPosition;
 
-    private bool centredCameraKnown;
+    internal bool centredCameraKnown;
+
+    // The floor's two algorithms, made on first use; they work on this object's fields.
+    [NotCloned]
+    private FloorBuilder? builder;
+
+    [NotCloned]
+    private FloorCameraFit? cameraFit;
 
     private readonly List<GroundCollider> scratchCells = new();
     private readonly List<PlenkAIController> scratchEnemies = new();
@@ -20,10 +26,10 @@ public sealed partial class Game3
     public void SpawnIntroductoryPattern()
     {
         var loader = PatternLoader.instance;
-        var template = loader.IsAlive() ? loader!.GetIntroductoryPattern() : null;
+        var template = loader.IsAlive() ? loader.GetIntroductoryPattern() : null;
         if (template != null)
         {
-            PlacePattern(template);
+            Builder.PlacePattern(template);
         }
 
         if (activeCharacter.IsAlive() || characterPrefab == null)
@@ -52,175 +58,22 @@ public sealed partial class Game3
         }
     }
 
-    public void CreateFloor()
-    {
-        var container = CurrentContainer;
-        if (container != null)
-        {
-            container.transform.localPosition = new Vector3(0f, 0f, patternTransitionAmount * PatternSettings.tiledSize);
-        }
-        newPatternStartZ = 0f;
-        var loader = PatternLoader.instance;
-        if (!loader.IsAlive())
-        {
-            return;
-        }
+    /// <summary>Builds the next floor into the current container (see <see cref="FloorBuilder"/>).</summary>
+    public void CreateFloor() => Builder.CreateFloor();
 
-        float budget = EnemyBudget(floor);
-        var placed = 0;
-        var first = true;
-        while (true)
-        {
-            SceneObject? template;
-            var last = false;
-            if (placed < minBoardLength)
-            {
-                var entrance = LastEntrance();
-                if (first)
-                {
-                    template = loader!.GetStartPattern();
-                }
-                else
-                {
-                    template = null;
-                    if (budget >= 1f && Random.Range(0f, budget) > 0.5f)
-                    {
-                        template = RequestEnemyPattern(loader!, entrance);
-                        var pattern = template?.GetComponent<Pattern>();
-                        if (pattern != null)
-                        {
-                            budget -= pattern.enemyCount;
-                        }
-                    }
-                    template ??= RequestPlainPattern(loader!, entrance);
-                }
-                first = false;
-                if (template == null)
-                {
-                    // Nothing of that kind in the catalogue: go straight to the end rather than loop.
-                    placed = minBoardLength;
-                    continue;
-                }
-            }
-            else
-            {
-                template = loader!.GetEndPattern();
-                last = true;
-                if (template == null)
-                {
-                    break;
-                }
-            }
+    /// <summary>The number of enemies a floor may hold (see <see cref="FloorBuilder.EnemyBudget"/>).</summary>
+    public static int EnemyBudget(int floorNumber) => FloorBuilder.EnemyBudget(floorNumber);
 
-            var depth = PlacePattern(template);
-            // A depth of 0 would never reach the minimum length.
-            placed += Math.Max(depth, 1);
-            if (last)
-            {
-                break;
-            }
-        }
-    }
+    /// <summary>Fits the camera to the current container's floor (see <see cref="FloorCameraFit"/>).</summary>
+    public void SetupCamera() => CameraFit.Fit();
 
-    /// <summary>The number of enemies a floor may hold: the whole part of log2 of its number.</summary>
-    public static int EnemyBudget(int floorNumber) => floorNumber < 1 ? 0 : System.Numerics.BitOperations.Log2((uint)floorNumber);
+    private void ScalePaddings() => CameraFit.ScalePaddings();
 
-    private SceneObject? RequestEnemyPattern(PatternLoader loader, int entrance)
-    {
-        var boss = floorIntervalTillBoss > 0 && floor % floorIntervalTillBoss == 0;
-        if (floor <= easyDifficultyIndex)
-        {
-            return boss ? loader.GetEnemyEasyBossPattern(entrance) : loader.GetEnemyEasyPattern(entrance);
-        }
-        if (floor <= easyDifficultyIndex + mediumDifficultyIndex)
-        {
-            return boss ? loader.GetEnemyMediumBossPattern(entrance) : loader.GetEnemyMediumPattern(entrance);
-        }
-        return boss ? loader.GetEnemyHardBossPattern(entrance) : loader.GetEnemyHardPattern(entrance);
-    }
-
-    private SceneObject? RequestPlainPattern(PatternLoader loader, int entrance)
-    {
-        if (floor < easyDifficultyIndex)
-        {
-            return loader.GetEasyPattern(entrance);
-        }
-        if (floor < easyDifficultyIndex + mediumDifficultyIndex)
-        {
-            return loader.GetMediumPattern(entrance);
-        }
-        return loader.GetHardPattern(entrance);
-    }
-
-    // With nothing placed yet any pattern fits.
-    private int LastEntrance() => spawnedPatternEntrances.Count > 0 ? spawnedPatternEntrances[^1] : -1;
-
-    /// <summary>Clones a template into the current container after what is there; returns its depth in cells.</summary>
-    private int PlacePattern(SceneObject template)
-    {
-        var clone = Instantiate(template);
-        clone.name = template.name;
-        var pattern = clone.GetComponent<Pattern>();
-        var depth = pattern != null ? pattern.gridZ : 0;
-        var even = depth % 2 == 0;
-        if (even)
-        {
-            newPatternStartZ -= 0.5f;
-        }
-        newPatternStartZ += depth * 0.5f;
-
-        var container = CurrentContainer;
-        clone.transform.SetParent(container?.transform, false);
-        clone.transform.localPosition = new Vector3(0f, 0f, newPatternStartZ * PatternSettings.tiledSize);
-        clone.transform.localRotation = PatternRotation;
-
-        levelTiles.Clear();
-        clone.GetComponentsInChildren(false, levelTiles);
-        foreach (var tile in levelTiles)
-        {
-            tile.Initialize();
-        }
-        levelTiles.Clear();
-
-        newPatternStartZ += depth * 0.5f;
-        if (even)
-        {
-            newPatternStartZ += 0.5f;
-        }
-        spawnedPatterns.Add(clone);
-        spawnedPatternEntrances.Add(pattern != null ? pattern.topEntrances : 0);
-        return depth;
-    }
-
-    /// <summary>Screen paddings follow the screen's shape: narrower screens get wider side paddings.</summary>
-    private void ScalePaddings()
-    {
-        var cam = Camera.main;
-        if (cam != null)
-        {
-            initialCameraPosition = cam.transform.position;
-        }
-        fittedWidth = Screen.width;
-        fittedHeight = Screen.height;
-        if (Screen.width <= 0 || Screen.height <= 0)
-        {
-            return;
-        }
-        // From the unscaled paddings each time, so a resize does not scale them twice.
-        if (float.IsNaN(basePadXMin))
-        {
-            basePadXMin = camPadXMin;
-            basePadXMax = camPadXMax;
-        }
-        var r = widthToHeightRatio / ((float)Screen.width / Screen.height);
-        camPadXMin = basePadXMin * r;
-        camPadXMax = basePadXMax * r;
-    }
-
-    private int fittedWidth;
-    private int fittedHeight;
-    private float basePadXMin = float.NaN;
-    private float basePadXMax = float.NaN;
+    // The screen size the paddings were last scaled for, and the paddings before any scaling.
+    internal int fittedWidth;
+    internal int fittedHeight;
+    internal float basePadXMin = float.NaN;
+    internal float basePadXMax = float.NaN;
 
     /// <summary>
     /// On a change of the window's size (a drag, full screen, another monitor): the camera takes the pose for the
@@ -255,128 +108,7 @@ public sealed partial class Game3
         }
     }
 
-    public void SetupCamera()
-    {
-        floorOverflowsCameraBounds = false;
-        xMax = float.MinValue;
-        yMax = float.MinValue;
-        xMin = float.MaxValue;
-        yMin = float.MaxValue;
-        var cam = Camera.main;
-        var container = CurrentContainer;
-        if (cam == null || container == null)
-        {
-            return;
-        }
-        var camT = cam.transform;
-        var oldContainer = container.transform.position;
-        var oldCamera = camT.position;
-
-        container.transform.position = Vector3.Zero;
-        camT.position = initialCameraPosition + new Vector3(0f, 0f, newPatternStartZ * 0.5f * PatternSettings.tiledSize);
-
-        levelTiles.Clear();
-        container.GetComponentsInChildren(false, levelTiles);
-        foreach (var tile in levelTiles)
-        {
-            var p = tile.transform.position;
-            var v = cam.WorldToViewportPoint(p);
-            if (v.X > xMax)
-            {
-                xMax = v.X;
-                xMaxPosition = p;
-            }
-            if (v.X < xMin)
-            {
-                xMin = v.X;
-                xMinPosition = p;
-            }
-            if (v.Y > yMax)
-            {
-                yMax = v.Y;
-                yMaxPosition = p;
-            }
-            if (v.Y < yMin)
-            {
-                yMin = v.Y;
-                yMinPosition = p;
-            }
-        }
-        var anyTile = levelTiles.Count > 0;
-        levelTiles.Clear();
-
-        var horizontal = anyTile && (xMin < camPadXMin || xMax > 1f - camPadXMax);
-        var vertical = anyTile && (yMin < camPadYMin || yMax > 1f - camPadYMax);
-        if (horizontal)
-        {
-            FitEdge(cam, xMinPosition, Vector3.UnitZ, camPadXMin, true, ref xMin);
-            FitEdge(cam, yMinPosition, Vector3.UnitY, camPadYMin, false, ref yMin);
-            minCameraPosition = camT.position;
-            FitEdge(cam, xMaxPosition, Vector3.UnitZ, 1f - camPadXMax, true, ref xMax);
-            FitEdge(cam, yMaxPosition, Vector3.UnitY, 1f - camPadYMax, false, ref yMax);
-            maxCameraPosition = camT.position;
-            floorOverflowsCameraBounds = true;
-        }
-        else if (vertical)
-        {
-            FitEdge(cam, yMinPosition, Vector3.UnitY, camPadYMin, false, ref yMin);
-            minCameraPosition = camT.position;
-            FitEdge(cam, yMaxPosition, Vector3.UnitY, 1f - camPadYMax, false, ref yMax);
-            maxCameraPosition = camT.position;
-            floorOverflowsCameraBounds = true;
-        }
-        else
-        {
-            centredCameraPosition = camT.position;
-            centredCameraKnown = true;
-        }
-
-        if (interFloorTransition)
-        {
-            camT.position = oldCamera;
-            container.transform.position = oldContainer;
-        }
-    }
-
-    // One linear step: measure how far the tile's projection moves per unit of camera travel, then travel
-    // the distance that puts it on the padding. A probe that sees no change leaves the camera where it is.
-    private static void FitEdge(Camera cam, Vector3 tilePosition, Vector3 axis, float target, bool alongX, ref float measured)
-    {
-        var camT = cam.transform;
-        var m0 = Component(cam.WorldToViewportPoint(tilePosition), alongX);
-        measured = m0;
-        var start = camT.position;
-        camT.position = start + axis;
-        var m1 = Component(cam.WorldToViewportPoint(tilePosition), alongX);
-        camT.position = start;
-        var slope = m1 - m0;
-        if (MathF.Abs(slope) < 1e-6f || !float.IsFinite(slope))
-        {
-            return;
-        }
-        camT.position = start + axis * ((target - m0) / slope);
-    }
-
-    private static float Component(Vector3 viewport, bool x) => x ? viewport.X : viewport.Y;
-
-    protected override void LateUpdate()
-    {
-        if (!activeCharacter.IsAlive() || !floorOverflowsCameraBounds || interFloorTransition)
-        {
-            return;
-        }
-        var cam = Camera.main;
-        if (cam == null)
-        {
-            return;
-        }
-        var length = newPatternStartZ * PatternSettings.tiledSize;
-        var p = length > 0f ? MathF.Max(0f, activeCharacter!.transform.position.Z - initialCharacterZPosition) / length : 0f;
-        var progress = Maths.Lerp(prevBoardProgressRate, p, Time.deltaTime * 0.75f);
-        currBoardProgressRate = progress;
-        prevBoardProgressRate = progress;
-        cam.transform.position = Maths.Lerp(minCameraPosition, maxCameraPosition, progress);
-    }
+    protected override void LateUpdate() => CameraFit.Follow(Time.deltaTime);
 
     public void NextLevel()
     {
@@ -435,7 +167,7 @@ public sealed partial class Game3
         var start = Vector3.Zero;
         if (current != null)
         {
-            foreach (var candidate in SceneObject.FindObjectsWithTag("Start"))
+            foreach (var candidate in SceneObject.FindObjectsWithTag(Tags.Start))
             {
                 if (candidate.transform.root == current.transform)
                 {
@@ -446,7 +178,7 @@ public sealed partial class Game3
         }
         if (activeCharacter.IsAlive())
         {
-            activeCharacter!.transform.position = start + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+            activeCharacter.transform.position = start + new Vector3(0f, PatternSettings.playerYOffset, 0f);
             var controller = activeCharacter.GetComponent<PlenkPlayerController>();
             if (controller != null)
             {
@@ -464,7 +196,7 @@ public sealed partial class Game3
         if (cam != null)
         {
             // A floor that fits is shown from its own centred position, not the last long floor's near end.
-            cam.transform.position = floorOverflowsCameraBounds || !centredCameraKnown ? minCameraPosition : centredCameraPosition;
+            cam.transform.position = CameraFit.StartPosition;
         }
         if (floorText != null)
         {
@@ -503,10 +235,10 @@ public sealed partial class Game3
         prevBoardProgressRate = 0f;
         if (activeCharacter.IsAlive())
         {
-            initialCharacterZPosition = activeCharacter!.transform.position.Z;
+            initialCharacterZPosition = activeCharacter.transform.position.Z;
         }
         interFloorTransition = false;
-        var controller = activeCharacter.IsAlive() ? activeCharacter!.GetComponent<PlenkPlayerController>() : null;
+        var controller = activeCharacter.IsAlive() ? activeCharacter.GetComponent<PlenkPlayerController>() : null;
         if (controller != null)
         {
             controller.heldFrozen = false;
@@ -531,7 +263,7 @@ public sealed partial class Game3
         var pool = PlenkObjectPool.instance;
         if (releaseBullets && pool.IsAlive())
         {
-            pool!.ReleaseInUse<Bullet>();
+            pool.ReleaseInUse<Bullet>();
         }
 
         scratchCells.Clear();
@@ -548,14 +280,18 @@ public sealed partial class Game3
         {
             if (tile.myPrefab != null && pool.IsAlive())
             {
-                pool!.ReleaseObject(tile.myPrefab);
+                pool.ReleaseObject(tile.myPrefab);
             }
             tile.myPrefab = null;
         }
         levelTiles.Clear();
     }
 
-    private SceneObject? CurrentContainer => ContainerAt(currentPatternContainer);
+    private FloorBuilder Builder => builder ??= new FloorBuilder(this);
+
+    private FloorCameraFit CameraFit => cameraFit ??= new FloorCameraFit(this);
+
+    internal SceneObject? CurrentContainer => ContainerAt(currentPatternContainer);
 
     private SceneObject? PreviousContainer => ContainerAt((currentPatternContainer + 1) % 2);
 

@@ -2,9 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
-using Plenk.Game.Modes;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Floor mode: a title, a main menu over the first floor, then floor after floor, each harder than the
@@ -61,11 +60,11 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
     public Vector3 yMaxPosition;
     public Vector3 yMinPosition;
     // Side paddings before scaling to the screen shape: narrow, so a tall screen keeps most of its width for the board.
-    private float camPadXMax = 0.06f;
-    private float camPadXMin = 0.05f;
-    private float camPadYMax = 0.225f;
-    private float camPadYMin = 0.125f;
-    private float widthToHeightRatio = 1.33f;
+    internal float camPadXMax = 0.06f;
+    internal float camPadXMin = 0.05f;
+    internal float camPadYMax = 0.225f;
+    internal float camPadYMin = 0.125f;
+    internal float widthToHeightRatio = 1.33f;
     public Vector3 minCameraPosition;
     public Vector3 maxCameraPosition;
     public bool floorOverflowsCameraBounds;
@@ -142,7 +141,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
         }
         if (PatternLoader.instance.IsAlive())
         {
-            PatternLoader.instance!.LoadPatterns();
+            PatternLoader.instance.LoadPatterns();
         }
         ScalePaddings();
         SetText(floorText, "FLOOR " + Decimal(floor));
@@ -162,7 +161,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
             return;
         }
         var loader = PatternLoader.instance;
-        if (!patternsLoaded && loader.IsAlive() && loader!.patternsLoaded && !string.IsNullOrEmpty(PatternSettings.patternPath))
+        if (!patternsLoaded && loader.IsAlive() && loader.patternsLoaded && !string.IsNullOrEmpty(PatternSettings.patternPath))
         {
             patternsLoaded = true;
             ShowGameMenu();
@@ -304,7 +303,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
         CreateFloatingText(position, Decimal(score));
         if (myAudio.IsAlive())
         {
-            myAudio!.clip = clip;
+            myAudio.clip = clip;
             myAudio.Play();
         }
     }
@@ -370,7 +369,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
     }
 
     private PlenkPlayerController? PlayerController =>
-        activeCharacter.IsAlive() ? activeCharacter!.GetComponent<PlenkPlayerController>() : null;
+        activeCharacter.IsAlive() ? activeCharacter.GetComponent<PlenkPlayerController>() : null;
 
     private void ShowHalfDarkOverlay()
     {

@@ -187,6 +187,9 @@ public sealed class LevelBoardBuilder
             clone.GetComponentsInChildren(false, levelTiles);
             foreach (var tile in levelTiles)
             {
+                // The pattern goes at the end of the frame; its tiles' timers must not reach bodies already given back.
+                tile.CancelInvoke();
+                tile.StopAllCoroutines();
                 if (tile.myPrefab != null && pool != null)
                 {
                     pool.ReleaseObject(tile.myPrefab);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Moves the whole world by one offset, so coordinates stay small on a board that never ends: every child of

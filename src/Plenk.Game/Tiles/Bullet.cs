@@ -31,7 +31,7 @@ public sealed class Bullet : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Shooter"))
+        if (!other.CompareTag(Tags.Shooter))
         {
             GiveBack();
         }
@@ -43,7 +43,7 @@ public sealed class Bullet : Behaviour
         currentMoveDistance = 0f;
         if (PlenkObjectPool.instance.IsAlive())
         {
-            PlenkObjectPool.instance!.ReleaseObject(sceneObject);
+            PlenkObjectPool.instance.ReleaseObject(sceneObject);
         }
         else
         {

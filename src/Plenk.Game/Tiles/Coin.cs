@@ -7,13 +7,13 @@ public sealed class Coin : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.CompareTag(Tags.Player))
         {
             return;
         }
         if (PlenkManager.instance.IsAlive())
         {
-            PlenkManager.instance!.PickupCoin(transform.position);
+            PlenkManager.instance.PickupCoin(transform.position);
         }
         var tile = transform.parent?.parent?.sceneObject.GetComponent<LevelTiles>();
         if (tile?.myPrefab == null)
@@ -30,7 +30,7 @@ public sealed class Coin : Behaviour
     {
         if (PlenkObjectPool.instance.IsAlive())
         {
-            PlenkObjectPool.instance!.ReleaseObject(body);
+            PlenkObjectPool.instance.ReleaseObject(body);
         }
         else
         {

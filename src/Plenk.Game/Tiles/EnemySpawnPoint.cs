@@ -41,7 +41,7 @@ public sealed class EnemySpawnPoint : SpawnPoint
     {
         Initialize();
         currentTimeToSpawn = timeBetweenSpawns;
-        activeCharacter = SceneObject.FindWithTag("Player");
+        activeCharacter = SceneObject.FindWithTag(Tags.Player);
     }
 
     public override void Initialize()

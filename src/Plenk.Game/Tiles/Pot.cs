@@ -33,7 +33,7 @@ public sealed class Pot : LevelTiles, ISmashable
         // Without a pool the body is only switched off, so the cell opens all the same.
         if (PlenkObjectPool.instance.IsAlive())
         {
-            PlenkObjectPool.instance!.ReleaseObject(body);
+            PlenkObjectPool.instance.ReleaseObject(body);
         }
         else
         {
@@ -41,7 +41,7 @@ public sealed class Pot : LevelTiles, ISmashable
         }
         if (PlenkManager.instance.IsAlive())
         {
-            PlenkManager.instance!.SmashPot(p + new Vector3(0f, 4f, 0f));
+            PlenkManager.instance.SmashPot(p + new Vector3(0f, 4f, 0f));
         }
     }
 }

@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
+using Plenk.Game;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Audio;
 
 public sealed partial class RaylibAudioTests
 {

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Game.Content;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Cli;
 
 public sealed class CommandLineTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Cli;
 
 public sealed class ReplayDeterminismTests
 {

@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Game.Content;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Cli;
 
 /// <summary>
 /// Files the player cannot read (mode 0000): a pattern file and the settings store. Root reads anything, so
@@ -51,7 +52,7 @@ public sealed class UnreadableFileTests : IDisposable
         File.SetUnixFileMode(path, folder ? (UnixFileMode)0x1FF : (UnixFileMode)0x1B6);
 
     [SkippableFact]
-    public void An_unreadable_pattern_file_is_one_located_message_and_the_rest_is_checked()
+    public void AnUnreadablePatternFileIsOneLocatedMessageAndTheRestIsChecked()
     {
         foreach (var sub in new[] { "Patterns", "XML" })
         {
@@ -75,7 +76,7 @@ public sealed class UnreadableFileTests : IDisposable
     }
 
     [SkippableFact]
-    public void An_unreadable_settings_store_is_played_without_and_left_as_it_was()
+    public void AnUnreadableSettingsStoreIsPlayedWithoutAndLeftAsItWas()
     {
         var store = Path.Combine(dir, "settings.json");
         File.WriteAllText(store, "{\"Highscore\": 7}");

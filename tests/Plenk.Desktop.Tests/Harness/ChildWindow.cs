@@ -1,6 +1,6 @@
 using Plenk.Engine;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Harness;
 
 /// <summary>The window of a scenario: opened only inside a child process started by <see cref="PlenkProcess.Scenario"/>.</summary>
 public static class ChildWindow

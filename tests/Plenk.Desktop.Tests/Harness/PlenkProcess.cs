@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Harness;
 
 /// <summary>
 /// Drawn checks run in child processes, never in the test host: GLFW crashes natively after a few

@@ -1,6 +1,6 @@
 using Xunit.Sdk;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Harness;
 
 public sealed class PlenkProcessTests
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Harness;
 
 /// <summary>
 /// Reads the 8-bit, non-interlaced RGB or RGBA PNG files the game's screenshots are, in managed code, so that

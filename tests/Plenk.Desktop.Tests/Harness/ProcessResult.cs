@@ -1,4 +1,4 @@
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Harness;
 
 /// <summary>How a child process ended and what it printed.</summary>
 public sealed record ProcessResult(int ExitCode, string Stdout, string Stderr, bool TimedOut, TimeSpan Elapsed)

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Harness;
 
 /// <summary>
 /// The entry point of this assembly when <see cref="PlenkProcess.Scenario"/> starts it as a child:

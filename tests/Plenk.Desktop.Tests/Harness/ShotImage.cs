@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Harness;
 
 /// <summary>The pixels of a screenshot, from the top-left, as RGBA.</summary>
 public sealed class ShotImage

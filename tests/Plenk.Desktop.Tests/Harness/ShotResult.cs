@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Harness;
 
 /// <summary>
 /// What a child <c>plenk shot</c> drew and reported. The report holds <c>scene</c>, <c>endScene</c> (the scene

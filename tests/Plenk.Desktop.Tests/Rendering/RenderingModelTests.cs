@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Rendering;
 
 public sealed class RenderingModelTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
 using Plenk.Game.Modes;
 using Raylib_cs;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Window;
 
 public sealed class FlowSceneWindowTests
 {

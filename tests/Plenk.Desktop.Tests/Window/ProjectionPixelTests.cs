@@ -1,7 +1,8 @@
 using System.Numerics;
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Window;
 
 public sealed class ProjectionPixelTests
 {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 
-namespace Plenk.Desktop.Tests;
+using Plenk.Desktop.Tests.Harness;
+
+namespace Plenk.Desktop.Tests.Window;
 
 public sealed class QuitTests
 {

@@ -1,7 +1,8 @@
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Window;
 
 /// <summary>A window that changes size mid-run lays the game out for the new size at once.</summary>
 public sealed class ResizeTests

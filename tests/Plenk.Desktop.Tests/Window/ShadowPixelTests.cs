@@ -1,8 +1,9 @@
 using System.Numerics;
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
 using Color = Raylib_cs.Color;
 
-namespace Plenk.Desktop.Tests;
+namespace Plenk.Desktop.Tests.Window;
 
 public sealed class ShadowPixelTests
 {

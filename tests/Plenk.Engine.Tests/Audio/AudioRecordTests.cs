@@ -23,7 +23,7 @@ public sealed class AudioRecordTests
     }
 
     [Fact]
-    public void The_record_of_played_sounds_keeps_what_played_but_not_the_destroyed_object_that_played_it()
+    public void TheRecordOfPlayedSoundsKeepsWhatPlayedButNotTheDestroyedObjectThatPlayedIt()
     {
         using var host = new HeadlessHost(new HeadlessOptions());
         var gone = PlayAndDestroy(host);

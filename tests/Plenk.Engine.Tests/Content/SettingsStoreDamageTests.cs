@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Plenk.Engine;
 
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Content;
 
 /// <summary>Stores a person edited, a crash left, or something else took over: the game starts and keeps what it can.</summary>
 public sealed class SettingsStoreDamageTests : IDisposable
@@ -30,7 +30,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lenient))]
-    public void What_a_person_may_write_is_read_as_meant_and_nothing_is_set_aside(string content, int highscore, float? volume)
+    public void WhatAPersonMayWriteIsReadAsMeantAndNothingIsSetAside(string content, int highscore, float? volume)
     {
         File.WriteAllText(FilePath, content);
         var (store, log) = Open();
@@ -48,7 +48,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     [InlineData("{\"Highscore\": 11, \"Name\": \"ten\"}", "\"Name\"")]
     [InlineData("{\"Highscore\": 11, \"On\": true, \"Big\": 1e999}", "\"On\", \"Big\"")]
     [InlineData("{\"Nested\": {\"a\": 1}, \"Highscore\": 11, \"Gone\": null}", "\"Nested\", \"Gone\"")]
-    public void A_bad_key_beside_good_ones_keeps_the_good_ones_and_a_copy_of_the_file(string content, string named)
+    public void ABadKeyBesideGoodOnesKeepsTheGoodOnesAndACopyOfTheFile(string content, string named)
     {
         File.WriteAllText(FilePath, content);
         var (store, log) = Open();
@@ -63,7 +63,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_goes_to_the_first_free_bad_name_even_when_a_folder_or_an_older_one_has_the_first()
+    public void ADamagedFileGoesToTheFirstFreeBadNameEvenWhenAFolderOrAnOlderOneHasTheFirst()
     {
         Directory.CreateDirectory(FilePath + ".bad");
         File.WriteAllText(FilePath + ".bad.1", "an older damaged file");
@@ -84,7 +84,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public async Task A_store_that_cannot_be_read_is_played_without_and_never_written_over(string kind)
+    public async Task AStoreThatCannotBeReadIsPlayedWithoutAndNeverWrittenOver(string kind)
     {
         switch (kind)
         {
@@ -117,7 +117,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_folder_is_told_once_and_the_game_plays_on()
+    public void AnUnwritableFolderIsToldOnceAndTheGamePlaysOn()
     {
         var blocker = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(blocker, "");
@@ -136,7 +136,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void Temporary_files_left_by_killed_runs_are_cleared_at_start_and_a_live_write_is_not()
+    public void TemporaryFilesLeftByKilledRunsAreClearedAtStartAndALiveWriteIsNot()
     {
         var old = FilePath + ".tmp";
         var killed = FilePath + ".999999999-3-0123abcd.tmp";
@@ -155,7 +155,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public async Task Two_instances_saving_at_once_never_show_or_leave_half_a_file()
+    public async Task TwoInstancesSavingAtOnceNeverShowOrLeaveHalfAFile()
     {
         var (first, firstLog) = Open();
         var (second, secondLog) = Open();

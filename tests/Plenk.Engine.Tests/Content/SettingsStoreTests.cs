@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Plenk.Engine;
 
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Content;
 
 public sealed class SettingsStoreTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Plenk.Engine;
 
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Diagnostics;
 
 public sealed class LogTests
 {

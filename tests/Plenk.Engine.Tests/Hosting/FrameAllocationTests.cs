@@ -1,7 +1,7 @@
 using System.Collections;
 using Plenk.Engine;
 
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Hosting;
 
 public sealed class FrameAllocationTests
 {

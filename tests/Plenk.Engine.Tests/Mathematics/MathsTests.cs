@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Mathematics;
 
 public sealed class MathsTests
 {

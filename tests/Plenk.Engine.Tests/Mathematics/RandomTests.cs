@@ -1,7 +1,7 @@
 using Plenk.Engine;
 using Random = Plenk.Engine.Random;
 
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Mathematics;
 
 public sealed class RandomTests
 {

@@ -100,10 +100,10 @@ public sealed class GroupMoveTests
             {
                 var s = new Vector3(R(-1, 11), R(-0.5f, 2.5f), R(-35, 40));
                 var e = s + new Vector3(R(-3, 3), R(-2, 1), R(-3, 3));
-                log.Add(Plenk.Engine.Physics.Linecast(s, e, out var hit, Layers.All) ? $"line {hit.collider!.name} {F(hit.distance)} {F(hit.normal)}" : "line -");
-                log.Add(Plenk.Engine.Physics.Raycast(s, e - s, out hit, 5f, Layers.All) ? $"ray {hit.collider!.name} {F(hit.distance)}" : "ray -");
-                log.Add(Plenk.Engine.Physics.SphereCast(s, 0.3f, e - s, out hit, 4f, Layers.All) ? $"sphere {hit.collider!.name} {F(hit.distance)}" : "sphere -");
-                Plenk.Engine.Physics.OverlapSphere(s, 1.2f, hits, Layers.All);
+                log.Add(Plenk.Engine.Physics.Linecast(s, e, out var hit, LayerMask.All) ? $"line {hit.collider!.name} {F(hit.distance)} {F(hit.normal)}" : "line -");
+                log.Add(Plenk.Engine.Physics.Raycast(s, e - s, out hit, 5f, LayerMask.All) ? $"ray {hit.collider!.name} {F(hit.distance)}" : "ray -");
+                log.Add(Plenk.Engine.Physics.SphereCast(s, 0.3f, e - s, out hit, 4f, LayerMask.All) ? $"sphere {hit.collider!.name} {F(hit.distance)}" : "sphere -");
+                Plenk.Engine.Physics.OverlapSphere(s, 1.2f, hits, LayerMask.All);
                 log.Add("overlap " + string.Join(" ", hits.Select(h => h.name).Order(StringComparer.Ordinal)));
             }
             host.Step();

@@ -45,7 +45,7 @@ public sealed class SegmentCastTests
         {
             var start = new Vector3(R(0, 15), R(0, 3), R(0, 15));
             var end = start + new Vector3(R(-2, 2), R(-2, 2), R(-2, 2));
-            var mask = n % 3 == 0 ? Layers.All : Layers.Mask(n % 2 == 0 ? Layers.Ground : Layers.Barrier, Layers.Character);
+            var mask = n % 3 == 0 ? LayerMask.All : LayerMask.Of(n % 2 == 0 ? Layers.Ground : Layers.Barrier, Layers.Character);
 
             // Jitter's answer over every collider: the nearest hit before the end that does not contain the start.
             var dir = end - start;

@@ -1,6 +1,6 @@
 using Plenk.Engine;
 
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Scenes;
 
 public sealed class DestroyTests
 {

@@ -1,6 +1,7 @@
-using Plenk.Engine;
+using System.Numerics;
+using Plenk.Engine.Tests.UI;
 
-namespace Plenk.Engine.Tests;
+namespace Plenk.Engine.Tests.Scenes;
 
 public sealed class GameEventTests
 {
@@ -73,5 +74,38 @@ public sealed class GameEventTests
                 e.Invoke(i);
             }
         }));
+    }
+
+    [Fact]
+    public void AClonedButtonCallsTheClonedReceiverAndKeepsOutsideOnes()
+    {
+        Calls.Clear();
+        using var host = new HeadlessHost();
+        Target outside = null!;
+        Canvas canvas = null!;
+        host.Build(() =>
+        {
+            outside = new SceneObject("outside").AddComponent<Target>();
+            canvas = UiFixture.Canvas();
+        });
+        var template = SceneObject.CreateTemplate("Panel");
+        template.AddComponent<RectTransform>().sizeDelta = new Vector2(300f, 300f);
+        var inner = template.AddComponent<Target>();
+        template.AddComponent<Image>();
+        var button = template.AddComponent<Button>();
+        button.onClick.Bind(inner, static t => t.Hit());
+        button.onClick.Bind(outside, static t => t.Hit());
+
+        SceneObject clone = null!;
+        host.Build(() =>
+        {
+            clone = Component.Instantiate(template, canvas.transform);
+            clone.name = "clone";
+        });
+        new GestureInjector(host.Input).Tap(new Vector2(540f, 960f));
+        host.Step(2);
+        Assert.Equal(new[] { "clone", "outside" }, Calls);
+        Assert.NotSame(button.onClick, clone.GetComponent<Button>()!.onClick);
+        Assert.Same(clone.GetComponent<Image>(), clone.GetComponent<Button>()!.targetGraphic);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Plenk.Engine.Tests.UiTests.UiFixture;
+using static Plenk.Engine.Tests.UI.UiFixture;
 
-namespace Plenk.Engine.Tests.UiTests;
+namespace Plenk.Engine.Tests.UI;
 
 public sealed class PointerEventTests
 {

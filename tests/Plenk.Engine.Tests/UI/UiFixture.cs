@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine.Tests.UiTests;
+namespace Plenk.Engine.Tests.UI;
 
 /// <summary>Builds small UIs: a scaled overlay canvas and rectangles under it.</summary>
 internal static class UiFixture

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine.Tests.UiTests;
+namespace Plenk.Engine.Tests.UI;
 
 public sealed class WidgetTests
 {

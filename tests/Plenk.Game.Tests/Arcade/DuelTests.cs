@@ -71,7 +71,7 @@ public class DuelTests
     }
 
     [Fact]
-    public void The_stick_pushes_A_its_way_and_B_by_its_random_factors()
+    public void TheStickPushesAItsWayAndBByItsRandomFactors()
     {
         // B exactly 200 right of A: its own logic adds nothing this frame.
         using var r = new Rig(0f, 200f);
@@ -101,7 +101,7 @@ public class DuelTests
     [InlineData(0f, 100f, 1)]    // too near on the right: away
     [InlineData(0f, -300f, 1)]   // too far on the left: toward A
     [InlineData(0f, -100f, -1)]  // too near on the left: away
-    public void B_keeps_two_hundred_units_from_A(float ax, float bx, int direction)
+    public void BKeepsTwoHundredUnitsFromA(float ax, float bx, int direction)
     {
         using var r = new Rig(ax, bx);
         if (ax == bx)
@@ -116,7 +116,7 @@ public class DuelTests
     }
 
     [Fact]
-    public void The_fighters_turn_to_face_each_other()
+    public void TheFightersTurnToFaceEachOther()
     {
         using var r = new Rig(0f, 300f);
         r.host.Step(1);
@@ -139,7 +139,7 @@ public class DuelTests
     }
 
     [Fact]
-    public void A_jumps_only_from_the_ground_and_upright()
+    public void AJumpsOnlyFromTheGroundAndUpright()
     {
         using var r = new Rig(0f, 400f, height: Mover.GroundHeight);
         r.host.Step(1);
@@ -170,7 +170,7 @@ public class DuelTests
     }
 
     [Fact]
-    public void The_fourth_quarter_hit_defeats_a_fighter()
+    public void TheFourthQuarterHitDefeatsAFighter()
     {
         using var r = new Rig(0f, 300f);
         r.host.Step(1);
@@ -200,7 +200,7 @@ public class DuelTests
     [InlineData(260f, 0f, false)]    // out of reach
     [InlineData(150f, 200f, false)]  // over its head
     [InlineData(-150f, 0f, false)]   // behind
-    public void A_strike_lands_only_in_front_within_reach(float dx, float dy, bool lands)
+    public void AStrikeLandsOnlyInFrontWithinReach(float dx, float dy, bool lands)
     {
         using var r = new Rig(0f, 400f);
         r.host.Step(1);
@@ -215,7 +215,7 @@ public class DuelTests
     }
 
     [Fact]
-    public void In_the_arena_a_strike_and_a_stomp_take_their_damage()
+    public void InTheArenaAStrikeAndAStompTakeTheirDamage()
     {
         using var host = new GameTestHost();
         host.Host.LoadScene(DuelScene.Name);
@@ -240,7 +240,7 @@ public class DuelTests
     }
 
     [Fact]
-    public void The_seeker_wins_a_real_duel()
+    public void TheSeekerWinsARealDuel()
     {
         using var host = new GameTestHost();
         host.Host.LoadScene(DuelScene.Name);

@@ -49,7 +49,7 @@ public class JoystickMoverTests
     [InlineData(0f, -1f, 0f, -1f)]
     [InlineData(1f, 0f, 1f, 0f)]   // right: right on screen
     [InlineData(-1f, 0f, -1f, 0f)]
-    public void The_camera_mover_goes_where_the_stick_points_on_screen(float sx, float sy, float screenX, float screenY)
+    public void TheCameraMoverGoesWhereTheStickPointsOnScreen(float sx, float sy, float screenX, float screenY)
     {
         using var r = new Rig((c, m, _) => c.AddComponent<CharacterControllerMoveCamera>().joystick = m);
         var before = r.OnScreen();
@@ -72,7 +72,7 @@ public class JoystickMoverTests
     }
 
     [Fact]
-    public void The_facing_mover_walks_along_its_own_facing_and_turns_with_the_second_stick()
+    public void TheFacingMoverWalksAlongItsOwnFacingAndTurnsWithTheSecondStick()
     {
         // Turned to face +x: up on the movement stick walks right across the screen.
         using var r = new Rig((c, m, t) =>
@@ -100,7 +100,7 @@ public class JoystickMoverTests
     }
 
     [Fact]
-    public void The_demo_prints_the_value()
+    public void TheDemoPrintsTheValue()
     {
         using var host = new GameTestHost(runStartup: false);
         Text text = null!;

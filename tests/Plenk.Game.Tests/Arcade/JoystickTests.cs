@@ -47,7 +47,7 @@ public class JoystickTests
     [InlineData(0f, 250f, 1, 0f, 0f)]        // horizontal only, dragged up: stays centred
     [InlineData(300f, 400f, 1, 60f, 0f)]     // horizontal only keeps the x of the clamped offset
     [InlineData(300f, 400f, 2, 0f, 80f)]     // vertical only
-    public void The_knob_stays_within_the_radius_on_its_axes(float dx, float dy, int axes, float hx, float hy)
+    public void TheKnobStaysWithinTheRadiusOnItsAxes(float dx, float dy, int axes, float hx, float hy)
     {
         using var r = new Rig(axes: (Joystick.Direction)axes);
         r.touch.PressDragRelease(Press, Press + new Vector2(dx, dy), 5, holdFrames: 3);
@@ -63,7 +63,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void It_comes_up_under_the_finger_and_goes_home_on_release()
+    public void ItComesUpUnderTheFingerAndGoesHomeOnRelease()
     {
         using var r = new Rig();
         var home = r.Base.localPosition;
@@ -81,7 +81,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void It_reports_every_held_frame_and_nothing_after_release()
+    public void ItReportsEveryHeldFrameAndNothingAfterRelease()
     {
         using var r = new Rig();
         // Began, 2 moves, 10 still frames, Ended.
@@ -96,7 +96,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void A_second_finger_and_the_secondary_button_are_ignored()
+    public void ASecondFingerAndTheSecondaryButtonAreIgnored()
     {
         using var r = new Rig();
         r.touch.PressDragRelease(Press, Press + new Vector2(100f, 0f), 2, holdFrames: 8);
@@ -124,7 +124,7 @@ public class JoystickTests
     [InlineData(0f, 1f, 90f)]
     [InlineData(-1f, 0f, -180f)]
     [InlineData(1f, 1f, 45f)]
-    public void The_arrow_turns_toward_the_drag(float dx, float dy, float degrees)
+    public void TheArrowTurnsTowardTheDrag(float dx, float dy, float degrees)
     {
         using var r = new Rig();
         r.touch.PressDragRelease(Press, Press + new Vector2(dx, dy) * 70f, 2, holdFrames: 3);
@@ -134,7 +134,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void On_a_small_screen_the_knob_keeps_under_the_finger()
+    public void OnASmallScreenTheKnobKeepsUnderTheFinger()
     {
         // 540 wide: the canvas is scaled by a half, so 40 pixels are 80 canvas units.
         using var r = new Rig(540, 960);
@@ -145,7 +145,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void Keys_and_the_gamepad_drive_the_same_listeners()
+    public void KeysAndTheGamepadDriveTheSameListeners()
     {
         using var r = new Rig();
         var input = r.host.Host.Input;

@@ -69,7 +69,7 @@ public class ZombieRunnerTests
     [InlineData(0.5f, true)]
     [InlineData(1.01f, false)]
     [InlineData(5f, false)]
-    public void Within_one_unit_of_the_end_zone_the_game_is_over(float ahead, bool over)
+    public void WithinOneUnitOfTheEndZoneTheGameIsOver(float ahead, bool over)
     {
         using var r = new Rig();
         r.zone.transform.position = new Vector3(0f, 1f, 10f);
@@ -84,7 +84,7 @@ public class ZombieRunnerTests
     [InlineData(-30.01f, 100f)]
     [InlineData(-80f, 100f)]
     [InlineData(5f, 0f)]
-    public void A_road_piece_more_than_thirty_behind_the_end_zone_jumps_a_hundred_forward(float behind, float moved)
+    public void ARoadPieceMoreThanThirtyBehindTheEndZoneJumpsAHundredForward(float behind, float moved)
     {
         using var r = new Rig();
         SceneObject piece = null!;
@@ -100,7 +100,7 @@ public class ZombieRunnerTests
     }
 
     [Fact]
-    public void The_road_never_runs_out_as_the_end_zone_creeps_on()
+    public void TheRoadNeverRunsOutAsTheEndZoneCreepsOn()
     {
         using var host = new GameTestHost();
         host.Host.LoadScene(ZombiesScene.Name);
@@ -120,7 +120,7 @@ public class ZombieRunnerTests
     }
 
     [Fact]
-    public void A_bullet_kills_a_zombie_on_contact_whatever_its_hit_points()
+    public void ABulletKillsAZombieOnContactWhateverItsHitPoints()
     {
         using var r = new Rig();
         var zombie = r.ZombieAt(new Vector3(0f, 1f, 10f));
@@ -137,7 +137,7 @@ public class ZombieRunnerTests
     [Theory]
     [InlineData("Wall")]
     [InlineData("Over")]
-    public void Walls_and_the_end_zone_stop_bullets(string tag)
+    public void WallsAndTheEndZoneStopBullets(string tag)
     {
         using var r = new Rig();
         SceneObject bullet = null!;
@@ -158,7 +158,7 @@ public class ZombieRunnerTests
     }
 
     [Fact]
-    public void Each_zombie_costs_a_hit_point_and_the_last_ends_the_game()
+    public void EachZombieCostsAHitPointAndTheLastEndsTheGame()
     {
         using var r = new Rig(hp: 3);
         for (var i = 1; i <= 3; i++)
@@ -180,7 +180,7 @@ public class ZombieRunnerTests
     }
 
     [Fact]
-    public void Zombies_walk_straight_at_the_player_and_stand_once_it_is_gone()
+    public void ZombiesWalkStraightAtThePlayerAndStandOnceItIsGone()
     {
         using var r = new Rig();
         var zombie = r.ZombieAt(new Vector3(3f, 1f, 4f));
@@ -202,7 +202,7 @@ public class ZombieRunnerTests
     [InlineData(0.3f, Player.Walk)]
     [InlineData(0.51f, Player.Run)]
     [InlineData(1f, Player.Run)]
-    public void Half_deflection_walks_and_more_runs(float deflection, string state)
+    public void HalfDeflectionWalksAndMoreRuns(float deflection, string state)
     {
         using var r = new Rig();
         r.host.Build(() =>
@@ -229,7 +229,7 @@ public class ZombieRunnerTests
     }
 
     [Fact]
-    public void It_fires_straight_ahead_once_per_cooldown()
+    public void ItFiresStraightAheadOncePerCooldown()
     {
         using var r = new Rig();
         r.host.Build(() =>
@@ -252,7 +252,7 @@ public class ZombieRunnerTests
     }
 
     [Fact]
-    public void The_camera_closes_a_tenth_of_the_gap_each_step()
+    public void TheCameraClosesATenthOfTheGapEachStep()
     {
         using var host = new GameTestHost(runStartup: false);
         SceneObject target = null!;
@@ -275,7 +275,7 @@ public class ZombieRunnerTests
     }
 
     [Fact]
-    public void The_best_is_written_at_game_over_and_on_leaving_only_when_beaten()
+    public void TheBestIsWrittenAtGameOverAndOnLeavingOnlyWhenBeaten()
     {
         using var host = new GameTestHost();
         host.Engine.Settings.SetInt(ZombieRun.BestKey, 40);

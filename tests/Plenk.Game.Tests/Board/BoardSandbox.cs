@@ -167,8 +167,8 @@ public sealed class BoardSandbox : IDisposable
             part.mesh = Mesh.Cube;
             part.material = NormalLook;
             mover = root.AddComponent<TestMover>();
-            mover.barrierLayerMask = Layers.Mask(Layers.Barrier);
-            mover.groundLayerMask = Layers.Mask(Layers.Ground);
+            mover.barrierLayerMask = LayerMask.Of(Layers.Barrier);
+            mover.groundLayerMask = LayerMask.Of(Layers.Ground);
             mover.characterBase = characterBase;
             mover.jumpHeight = 1f;
             mover.meshParts = new[] { part };
@@ -196,7 +196,7 @@ public sealed class BoardSandbox : IDisposable
     }
 
     /// <summary>A "DungeonWeapon" trigger put where a character stands; it touches the character at the next physics step.</summary>
-    public SceneObject Blade(Vector3 at, string tag = "DungeonWeapon")
+    public SceneObject Blade(Vector3 at, string tag = Tags.DungeonWeapon)
     {
         SceneObject blade = null!;
         Host.Build(() =>

@@ -1,6 +1,6 @@
 using Plenk.Engine;
 
-namespace Plenk.Game.Tests;
+namespace Plenk.Game.Tests.Board;
 
 public sealed class PatternLoaderTests
 {
@@ -326,17 +326,24 @@ public sealed class PatternLoaderTests
     {
         // An empty resource folder, so the shipped pattern files do not join the registered template.
         var root = Directory.CreateTempSubdirectory("plenk-patterns").FullName;
-        using var game = new GameTestHost(root, runStartup: false);
-        var t = SceneObject.CreateTemplate("p");
-        t.AddComponent<Pattern>().type = Pattern.Type.Connector;
-        game.Engine.ResourceStore.RegisterTemplate("Patterns/p", t);
-        PatternLoader c = null!;
-        game.Build(() =>
+        try
         {
-            c = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
-            c.patternLocation = "Patterns";
-        });
-        c.LoadPatterns();
-        Assert.Contains(t, c.connectorPatterns);
+            using var game = new GameTestHost(root, runStartup: false);
+            var t = SceneObject.CreateTemplate("p");
+            t.AddComponent<Pattern>().type = Pattern.Type.Connector;
+            game.Engine.ResourceStore.RegisterTemplate("Patterns/p", t);
+            PatternLoader c = null!;
+            game.Build(() =>
+            {
+                c = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
+                c.patternLocation = "Patterns";
+            });
+            c.LoadPatterns();
+            Assert.Contains(t, c.connectorPatterns);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 }

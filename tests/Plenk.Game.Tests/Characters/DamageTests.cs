@@ -8,7 +8,7 @@ namespace Plenk.Game.Tests.Characters;
 public class DamageTests
 {
     [Fact]
-    public void A_hit_costs_a_life_then_the_character_is_invincible_for_1_5_s_and_flashes_white_an_eighth_of_a_second_in_three()
+    public void AHitCostsALifeThenTheCharacterIsInvincibleFor15SAndFlashesWhiteAnEighthOfASecondInThree()
     {
         using var s = new BoardSandbox();
         s.Place(". . . p . . .");
@@ -58,7 +58,7 @@ public class DamageTests
     [InlineData("DungeonWeapon", true)]
     [InlineData("Shooter", false)]
     [InlineData("Untagged", false)]
-    public void Only_triggers_tagged_DungeonWeapon_hurt(string tag, bool hurts)
+    public void OnlyTriggersTaggedDungeonWeaponHurt(string tag, bool hurts)
     {
         using var s = new BoardSandbox();
         s.Place(". . . p . . .");
@@ -74,7 +74,7 @@ public class DamageTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // even while it falls
-    public void The_last_life_plays_the_death_effect_at_height_2_releases_the_cells_and_removes_the_character(bool falling)
+    public void TheLastLifePlaysTheDeathEffectAtHeight2ReleasesTheCellsAndRemovesTheCharacter(bool falling)
     {
         using var s = new BoardSandbox();
         s.Place(". . . p _ . .", position: new Vector3(0f, 7f, 0f));

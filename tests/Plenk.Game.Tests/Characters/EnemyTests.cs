@@ -19,7 +19,7 @@ public class EnemyTests
     [InlineData(". . . p . . .\n. . . _ . . .\n. . . e . . .\n. . . . . . .", 'x', 2, 2)]
     [InlineData(". . . p . . .\n. . . c . . .\n. . . e . . .\n. . . . . . .", 'c', 2, 2)]
     [InlineData(". . . p . . .\n. . . m . . .\n. . . e . . .\n. . . . . . .", 'm', 2, 2)]
-    public void An_enemy_steps_to_the_free_reachable_neighbour_closest_to_the_player(string grid, char special, int column, int row)
+    public void AnEnemyStepsToTheFreeReachableNeighbourClosestToThePlayer(string grid, char special, int column, int row)
     {
         using var s = new BoardSandbox();
         s.Place(grid);
@@ -29,7 +29,7 @@ public class EnemyTests
         }
         if (special == 'm')
         {
-            s.Cell('m').sceneObject.tag = "MovingPlatform";
+            s.Cell('m').sceneObject.tag = Tags.MovingPlatform;
         }
         s.Player('p', c => c.activate = false);
         var enemy = s.Enemy('e');
@@ -42,7 +42,7 @@ public class EnemyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void After_a_move_along_x_an_enemy_does_not_turn_straight_back_and_stays_when_nothing_else_is_open(bool turned)
+    public void AfterAMoveAlongXAnEnemyDoesNotTurnStraightBackAndStaysWhenNothingElseIsOpen(bool turned)
     {
         using var s = new BoardSandbox();
         // Laid as drawn or turned as floor mode lays boards (with the input flips): either way, from b the only
@@ -77,7 +77,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void The_first_decision_comes_in_the_first_frame_after_waking_and_later_ones_a_movement_delay_after_each_landing()
+    public void TheFirstDecisionComesInTheFirstFrameAfterWakingAndLaterOnesAMovementDelayAfterEachLanding()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -102,7 +102,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void Target_types_aim_at_the_player_four_cells_ahead_of_its_facing_or_near_it_at_random()
+    public void TargetTypesAimAtThePlayerFourCellsAheadOfItsFacingOrNearItAtRandom()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -125,7 +125,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_type3_enemy_far_off_along_both_axes_heads_for_the_player_itself()
+    public void AType3EnemyFarOffAlongBothAxesHeadsForThePlayerItself()
     {
         using var s = new BoardSandbox();
         s.Place(". . . . . . e");
@@ -143,7 +143,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void Without_a_player_an_enemy_stays_put()
+    public void WithoutAPlayerAnEnemyStaysPut()
     {
         using var s = new BoardSandbox();
         s.Place(". . . e . . .");

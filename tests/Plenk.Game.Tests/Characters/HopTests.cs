@@ -15,7 +15,7 @@ public class HopTests
     private static void Move(TestMover m, (int h, int v) d) => m.Move(d.h, d.v);
 
     [Fact]
-    public void A_swipe_up_hops_the_player_one_cell_toward_the_top_line_in_its_move_time()
+    public void ASwipeUpHopsThePlayerOneCellTowardTheTopLineInItsMoveTime()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -41,7 +41,7 @@ public class HopTests
     }
 
     [Fact]
-    public void Of_two_characters_asking_for_one_cell_in_a_frame_the_first_claims_it_and_the_second_stays_facing_it()
+    public void OfTwoCharactersAskingForOneCellInAFrameTheFirstClaimsItAndTheSecondStaysFacingIt()
     {
         using var s = new BoardSandbox();
         s.Place(". a x b . . .");
@@ -63,7 +63,7 @@ public class HopTests
     }
 
     [Fact]
-    public void A_first_landing_claims_its_cell_even_if_occupied_and_later_moves_onto_occupied_cells_are_refused()
+    public void AFirstLandingClaimsItsCellEvenIfOccupiedAndLaterMovesOntoOccupiedCellsAreRefused()
     {
         using var s = new BoardSandbox();
         s.Place(". a p . . . .");
@@ -81,7 +81,7 @@ public class HopTests
     [Theory]
     [InlineData(0.4f)]
     [InlineData(2f / 60f)] // no frame shows a fraction between one half and one
-    public void The_departure_cell_stays_claimed_for_the_first_half_of_the_hop_and_is_free_by_its_end(float moveTime)
+    public void TheDepartureCellStaysClaimedForTheFirstHalfOfTheHopAndIsFreeByItsEnd(float moveTime)
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -112,7 +112,7 @@ public class HopTests
     [InlineData('o', false)] // a pot blocks a character that may not smash
     [InlineData('m', false)] // another character stands there
     [InlineData('m', true)] // another character has only claimed it
-    public void A_move_toward_a_wall_pot_or_claimed_cell_is_refused_and_the_character_stays_facing_it(char target, bool claimedOnly)
+    public void AMoveTowardAWallPotOrClaimedCellIsRefusedAndTheCharacterStaysFacingIt(char target, bool claimedOnly)
     {
         using var s = new BoardSandbox();
         s.Place($". . . {target} . . .\n. . . p . . .\n. . . . . . .");
@@ -143,7 +143,7 @@ public class HopTests
     }
 
     [Fact]
-    public void A_request_with_both_steps_faces_the_vertical_way_and_hops_diagonally()
+    public void ARequestWithBothStepsFacesTheVerticalWayAndHopsDiagonally()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -162,7 +162,7 @@ public class HopTests
     }
 
     [Fact]
-    public void A_hop_over_the_edge_is_granted_then_the_character_falls_50_units_in_5_seconds_and_dies()
+    public void AHopOverTheEdgeIsGrantedThenTheCharacterFalls50UnitsIn5SecondsAndDies()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -186,7 +186,7 @@ public class HopTests
     }
 
     [Fact]
-    public void A_smashing_character_lunges_half_way_and_back_in_about_half_its_move_time_and_the_pot_breaks_at_0_175_s()
+    public void ASmashingCharacterLungesHalfWayAndBackInAboutHalfItsMoveTimeAndThePotBreaksAt0175S()
     {
         using var s = new BoardSandbox();
         s.Place("""

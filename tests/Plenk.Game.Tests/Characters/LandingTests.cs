@@ -14,7 +14,7 @@ public class LandingTests
         """;
 
     [Fact]
-    public void On_a_moving_platform_the_character_rides_as_the_cells_child_and_its_request_is_cleared()
+    public void OnAMovingPlatformTheCharacterRidesAsTheCellsChildAndItsRequestIsCleared()
     {
         using var s = new BoardSandbox();
         s.Place(Board);
@@ -36,11 +36,11 @@ public class LandingTests
     }
 
     [Fact]
-    public void A_direction_changer_sends_the_player_back_the_way_it_came_without_input_and_ignores_a_swipe_in_the_first_frame()
+    public void ADirectionChangerSendsThePlayerBackTheWayItCameWithoutInputAndIgnoresASwipeInTheFirstFrame()
     {
         using var s = new BoardSandbox();
         s.Place(Board);
-        s.Cell('x').sceneObject.tag = "ChangeDirection";
+        s.Cell('x').sceneObject.tag = Tags.ChangeDirection;
         var player = s.Player('p');
         s.Step();
 
@@ -59,7 +59,7 @@ public class LandingTests
     }
 
     [Fact]
-    public void Sliding_ground_carries_the_player_on_in_its_step_time_and_the_next_hop_from_plain_ground_takes_the_usual_time()
+    public void SlidingGroundCarriesThePlayerOnInItsStepTimeAndTheNextHopFromPlainGroundTakesTheUsualTime()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -89,7 +89,7 @@ public class LandingTests
     }
 
     [Fact]
-    public void A_floor_button_is_switched_on_once_by_the_landing()
+    public void AFloorButtonIsSwitchedOnOnceByTheLanding()
     {
         using var s = new BoardSandbox();
         s.Place(Board);

@@ -23,7 +23,7 @@ public class MeleeWeaponTests
     [InlineData(PrefabPaths.Ghoul, 'b', false, true, false)]
     [InlineData(PrefabPaths.Skeleton, 'b', true, false, false)] // asleep, as on its rising spawn lift
     [InlineData(PrefabPaths.Ghoul, 'b', true, false, false)]
-    public void The_weapon_of_an_awake_enemy_hurts_the_player_in_the_cell_in_front_and_never_an_enemy(string attacker, char at, bool player, bool awake, bool hurt)
+    public void TheWeaponOfAnAwakeEnemyHurtsThePlayerInTheCellInFrontAndNeverAnEnemy(string attacker, char at, bool player, bool awake, bool hurt)
     {
         using var s = new BoardSandbox();
         s.Place(Grid);

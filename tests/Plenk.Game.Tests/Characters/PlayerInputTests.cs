@@ -32,7 +32,7 @@ public class PlayerInputTests
     [InlineData(1f, 1f, 300f, true, false, false, 0, 1)]   // 45°: the vertical wins ties
     [InlineData(-1f, -1f, 300f, true, false, false, 0, -1)]
     [InlineData(1f, 0.9f, 300f, true, false, false, 1, 0)]
-    public void A_touch_becomes_one_board_step(float dx, float dy, float pixels, bool tapToMove, bool flipX, bool flipZ, int h, int v)
+    public void ATouchBecomesOneBoardStep(float dx, float dy, float pixels, bool tapToMove, bool flipX, bool flipZ, int h, int v)
     {
         using var s = new BoardSandbox();
         s.Place(Open, rotation: Quaternion.Identity);
@@ -61,7 +61,7 @@ public class PlayerInputTests
     [InlineData(MovementStyle.DISCRETE_JUMP, 0.3f, false)]
     [InlineData(MovementStyle.DISCRETE_WALK, 0.2f, true)]
     [InlineData(MovementStyle.DISCRETE_WALK, 0.3f, false)]
-    public void A_swipe_ended_during_a_hop_is_carried_out_on_landing_only_if_it_ended_within_the_buffer(MovementStyle style, float beforeLanding, bool carriedOut)
+    public void ASwipeEndedDuringAHopIsCarriedOutOnLandingOnlyIfItEndedWithinTheBuffer(MovementStyle style, float beforeLanding, bool carriedOut)
     {
         using var s = new BoardSandbox();
         s.Place(Open);
@@ -84,7 +84,7 @@ public class PlayerInputTests
     [Theory]
     [InlineData(MovementStyle.CONTINUOS_JUMP)]
     [InlineData(MovementStyle.CONTINUOS_WALK)]
-    public void In_a_continuous_style_one_swipe_keeps_the_player_hopping_until_a_wall_refuses(MovementStyle style)
+    public void InAContinuousStyleOneSwipeKeepsThePlayerHoppingUntilAWallRefuses(MovementStyle style)
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -106,7 +106,7 @@ public class PlayerInputTests
     }
 
     [Fact]
-    public void In_a_continuous_style_the_player_walks_off_the_edge_and_the_death_is_reported_once()
+    public void InAContinuousStyleThePlayerWalksOffTheEdgeAndTheDeathIsReportedOnce()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -126,7 +126,7 @@ public class PlayerInputTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void On_the_goal_the_player_reports_the_end_once_and_stops_reading_input(bool withHub)
+    public void OnTheGoalThePlayerReportsTheEndOnceAndStopsReadingInput(bool withHub)
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -154,7 +154,7 @@ public class PlayerInputTests
     }
 
     [Fact]
-    public void Lost_lives_and_the_death_of_the_player_are_reported_to_the_hub()
+    public void LostLivesAndTheDeathOfThePlayerAreReportedToTheHub()
     {
         using var s = new BoardSandbox();
         s.Place(". . . p . . .");
@@ -175,7 +175,7 @@ public class PlayerInputTests
     }
 
     [Fact]
-    public void Without_a_hub_lost_lives_and_the_death_go_unreported_and_the_player_still_dies()
+    public void WithoutAHubLostLivesAndTheDeathGoUnreportedAndThePlayerStillDies()
     {
         using var s = new BoardSandbox();
         s.Place(". . . p . . .");

@@ -15,7 +15,7 @@ public class SlimeTests
     [InlineData(". . . . . . .\n. . . . p . .\n. . . e . . .", 0)] // on a diagonal
     [InlineData(". . . . . . .\n. . . . . . .\n. . . e . p .", 0)] // to the side
     [InlineData(". . . p . . .\n. . . o . . .\n. . . e . . .", 0)] // a pot in the way
-    public void A_slime_shoots_only_at_a_player_straight_ahead_within_two_cells_with_a_clear_line(string grid, int shots)
+    public void ASlimeShootsOnlyAtAPlayerStraightAheadWithinTwoCellsWithAClearLine(string grid, int shots)
     {
         using var s = new BoardSandbox();
         s.Place(grid);
@@ -28,7 +28,7 @@ public class SlimeTests
     }
 
     [Fact]
-    public void A_blocked_shot_follows_in_the_first_frame_with_a_clear_line_and_bullets_get_the_slimes_range_and_speed()
+    public void ABlockedShotFollowsInTheFirstFrameWithAClearLineAndBulletsGetTheSlimesRangeAndSpeed()
     {
         using var s = new BoardSandbox();
         s.Place(". . . p . . .\n. . . x . . .\n. . . e . . .");

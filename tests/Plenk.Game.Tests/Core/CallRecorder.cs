@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Game.Tests;
+namespace Plenk.Game.Tests.Core;
 
 /// <summary>A listener that writes down what it was called with.</summary>
 internal sealed class CallRecorder : Behaviour

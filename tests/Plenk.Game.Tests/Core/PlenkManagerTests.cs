@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Game.Tests;
+namespace Plenk.Game.Tests.Core;
 
 public sealed class PlenkManagerTests
 {

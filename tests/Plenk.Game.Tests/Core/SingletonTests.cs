@@ -1,6 +1,6 @@
 using Plenk.Engine;
 
-namespace Plenk.Game.Tests;
+namespace Plenk.Game.Tests.Core;
 
 public sealed class SingletonTests
 {

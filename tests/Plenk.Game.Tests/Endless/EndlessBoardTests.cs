@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Endless;
 
@@ -29,7 +30,7 @@ public class EndlessBoardTests
     [InlineData(161, Pattern.Type.Hard)]
     [InlineData(1000, Pattern.Type.Connector)]
     [InlineData(1001, Pattern.Type.Hard)]
-    public void The_nth_pattern_is_of_the_kind_its_count_calls_for(int n, Pattern.Type expected)
+    public void TheNthPatternIsOfTheKindItsCountCallsFor(int n, Pattern.Type expected)
     {
         using var test = new GameTestHost();
         EndlessBuilder builder = null!;
@@ -72,7 +73,7 @@ public class EndlessBoardTests
     [InlineData(4, -7f, -8.5f, -11f)]
     [InlineData(1, -3f, -3.5f, -4f)]
     [InlineData(2, -3f, -3.5f, -5f)]
-    public void A_pattern_is_laid_after_the_last_and_moves_the_start_by_its_depth(int depth, float start, float origin, float after)
+    public void APatternIsLaidAfterTheLastAndMovesTheStartByItsDepth(int depth, float start, float origin, float after)
     {
         using var test = new GameTestHost();
         test.Build(() =>
@@ -88,14 +89,14 @@ public class EndlessBoardTests
     }
 
     [Fact]
-    public void Patterns_behind_the_view_go_one_per_call_in_the_order_laid_but_not_the_one_the_player_is_on()
+    public void PatternsBehindTheViewGoOnePerCallInTheOrderLaidButNotTheOneThePlayerIsOn()
     {
         using var test = new GameTestHost();
         test.Build(() =>
         {
             var cam = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.fieldOfView = Content.Scenes.Game1Scene.CameraFieldOfView;
-            cam.transform.localEulerAngles = Content.Scenes.Game1Scene.CameraEulerFor(1080, 1920);
+            cam.fieldOfView = Plenk.Game.Content.Scenes.Game1Scene.CameraFieldOfView;
+            cam.transform.localEulerAngles = Plenk.Game.Content.Scenes.Game1Scene.CameraEulerFor(1080, 1920);
             var builder = new EndlessBuilder(new SceneObject("Container"));
             var laid = Enumerable.Range(0, 4).Select(i => builder.Place(Template("p" + i, Pattern.Type.Easy, 5))).ToList();
             var player = new SceneObject("Player", laid[2].transform).transform;
@@ -103,7 +104,7 @@ public class EndlessBoardTests
             // Where a pattern's far left corner leaves the view through its right edge, the pattern is behind it.
             var side = -PatternSettings.tiledSize * (PatternSettings.gridX * 0.5f + 1f);
             Vector3 Corner(SceneObject p) => p.transform.position + new Vector3(side, 0f, -3.5f * PatternSettings.tiledSize);
-            var offset = Content.Scenes.Game1Scene.CameraOffsetFor(cam, 1080, 1920);
+            var offset = Plenk.Game.Content.Scenes.Game1Scene.CameraOffsetFor(cam, 1080, 1920);
             void MoveOnUntilBehind(SceneObject p)
             {
                 var z = 0f;
@@ -132,7 +133,7 @@ public class EndlessBoardTests
     }
 
     [Fact]
-    public void The_scene_lays_the_start_and_the_player_then_patterns_until_the_next_start_is_80_ahead()
+    public void TheSceneLaysTheStartAndThePlayerThenPatternsUntilTheNextStartIs80Ahead()
     {
         using var scene = new EndlessScene();
         scene.Step(30);
@@ -155,7 +156,7 @@ public class EndlessBoardTests
     }
 
     [Fact]
-    public void In_play_patterns_go_behind_and_come_ahead_and_the_board_stays_the_same_size()
+    public void InPlayPatternsGoBehindAndComeAheadAndTheBoardStaysTheSameSize()
     {
         using var scene = new EndlessScene();
         scene.Step(30);

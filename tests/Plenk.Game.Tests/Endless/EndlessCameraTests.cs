@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 using Plenk.Game.Tests.Board;
 
 namespace Plenk.Game.Tests.Endless;
@@ -16,7 +17,7 @@ public class EndlessCameraTests
     // forward is +z
     [InlineData(false, 4f, 6f)]
     [InlineData(false, -4f, 2f)]
-    public void The_tracked_point_moves_on_at_its_speed_and_faster_by_the_lead(bool flip, float lead, float speed)
+    public void TheTrackedPointMovesOnAtItsSpeedAndFasterByTheLead(bool flip, float lead, float speed)
     {
         using var test = new GameTestHost();
         EndlessCamera cam = null!;
@@ -42,7 +43,7 @@ public class EndlessCameraTests
     }
 
     [Fact]
-    public void An_inactive_camera_or_one_without_a_target_stays_put()
+    public void AnInactiveCameraOrOneWithoutATargetStaysPut()
     {
         using var test = new GameTestHost();
         EndlessCamera cam = null!;
@@ -58,7 +59,7 @@ public class EndlessCameraTests
     }
 
     [Fact]
-    public void A_player_ahead_pulls_the_view_along_and_one_standing_still_is_overtaken_and_dies_once()
+    public void APlayerAheadPullsTheViewAlongAndOneStandingStillIsOvertakenAndDiesOnce()
     {
         using var scene = new EndlessScene();
         scene.Step(30);

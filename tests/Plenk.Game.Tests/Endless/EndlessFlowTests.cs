@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Bots;
 using Plenk.Game.Content.Scenes;
 using Plenk.Game.Modes;
 
@@ -19,7 +20,7 @@ public class EndlessFlowTests
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     [Fact]
-    public void Title_tap_run_game_over_best_and_restart_behind_a_fade()
+    public void TitleTapRunGameOverBestAndRestartBehindAFade()
     {
         using var scene = new EndlessScene(beforeLoad: t => t.Build(() =>
         {
@@ -53,7 +54,7 @@ public class EndlessFlowTests
         {
             if (scene.Host.Input.PendingFrames == 0 && player.IsAlive())
             {
-                Bots.FloorBotSupport.SwipeWorld(input, player.transform.position, new Vector3(-PatternSettings.tiledSize, 0f, 0f));
+                FloorBotSupport.SwipeWorld(input, player.transform.position, new Vector3(-PatternSettings.tiledSize, 0f, 0f));
                 input.Idle(4);
             }
             scene.Step();
@@ -88,7 +89,7 @@ public class EndlessFlowTests
     [InlineData(0, 12, 12)]
     [InlineData(40, 12, 40)]
     [InlineData(12, 12, 12)]
-    public void Leaving_a_run_keeps_the_better_best_and_leaves_the_floor_best_alone(int stored, int rows, int expected)
+    public void LeavingARunKeepsTheBetterBestAndLeavesTheFloorBestAlone(int stored, int rows, int expected)
     {
         using var scene = new EndlessScene(beforeLoad: t => t.Build(() => Prefs.SetInt(Game1.BestKey, stored)));
         scene.Step(30);
@@ -102,7 +103,7 @@ public class EndlessFlowTests
     }
 
     [Fact]
-    public void After_floor_mode_a_forward_swipe_in_endless_mode_goes_forward()
+    public void AfterFloorModeAForwardSwipeInEndlessModeGoesForward()
     {
         using var test = new GameTestHost();
         test.Host.LoadScene(Game3Scene.Name);
@@ -120,7 +121,7 @@ public class EndlessFlowTests
         var start = player.transform.position;
         // A swipe along where one step toward -z shows on screen.
         var input = new GestureInjector(test.Host.Input);
-        Bots.FloorBotSupport.SwipeWorld(input, start, new Vector3(0f, 0f, -PatternSettings.tiledSize));
+        FloorBotSupport.SwipeWorld(input, start, new Vector3(0f, 0f, -PatternSettings.tiledSize));
         test.Step(input.QueuedFrames + 10);
         Assert.Equal((0, -1), player.Request);
         test.Step(60);
@@ -134,7 +135,7 @@ public class EndlessFlowTests
     }
 
     [Fact]
-    public void The_back_key_pauses_the_run_where_it_is_and_the_menu_keeps_its_best()
+    public void TheBackKeyPausesTheRunWhereItIsAndTheMenuKeepsItsBest()
     {
         using var scene = new EndlessScene();
         scene.Step(30);

@@ -7,7 +7,7 @@ namespace Plenk.Game.Tests.Endless;
 public class EndlessTreadmillTests
 {
     [Fact]
-    public void A_shift_mid_hop_keeps_every_relative_position_claim_contact_tween_and_the_score()
+    public void AShiftMidHopKeepsEveryRelativePositionClaimContactTweenAndTheScore()
     {
         using var scene = new EndlessScene();
         scene.Step(30);
@@ -84,7 +84,7 @@ public class EndlessTreadmillTests
     }
 
     [Fact]
-    public void A_run_crossing_the_treadmill_again_and_again_never_jumps()
+    public void ARunCrossingTheTreadmillAgainAndAgainNeverJumps()
     {
         using var scene = new EndlessScene();
         scene.Step(30);

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Floor;
 
 public class FloorBoardTests
 {
     [Fact]
-    public void Depths_7_6_7_sit_at_3_5_9_5_and_16_5_cells_and_make_a_floor_of_20()
+    public void Depths767SitAt3595And165CellsAndMakeAFloorOf20()
     {
         using var f = new FloorFixture();
         f.Loader.startPatterns.Add(f.Template("S7", Pattern.Type.Start, 7));
@@ -33,7 +34,7 @@ public class FloorBoardTests
     [InlineData(14, "Medium")]
     [InlineData(15, "Hard")]
     [InlineData(40, "Hard")]
-    public void Plain_middles_follow_the_difficulty_bands(int floor, string expected)
+    public void PlainMiddlesFollowTheDifficultyBands(int floor, string expected)
     {
         using var f = FloorWithEveryKind();
         f.Game.minBoardLength = 2;
@@ -56,7 +57,7 @@ public class FloorBoardTests
     [InlineData(15, "EnemyMediumBoss")]
     [InlineData(16, "EnemyHard")]
     [InlineData(20, "EnemyHardBoss")]
-    public void Enemy_slots_take_the_grade_and_boss_of_the_floor(int floor, string expected)
+    public void EnemySlotsTakeTheGradeAndBossOfTheFloor(int floor, string expected)
     {
         using var f = FloorWithEveryKind();
         f.Game.minBoardLength = 30;
@@ -80,11 +81,11 @@ public class FloorBoardTests
     [InlineData(7, 2)]
     [InlineData(8, 3)]
     [InlineData(1000, 9)]
-    public void The_enemy_budget_is_the_whole_part_of_log2_of_the_floor(int floor, int budget) =>
+    public void TheEnemyBudgetIsTheWholePartOfLog2OfTheFloor(int floor, int budget) =>
         Assert.Equal(budget, Game3.EnemyBudget(floor));
 
     [Fact]
-    public void Enemy_patterns_spend_the_budget_and_free_ones_do_not()
+    public void EnemyPatternsSpendTheBudgetAndFreeOnesDoNot()
     {
         using var f = FloorWithEveryKind();
         f.Game.minBoardLength = 40;
@@ -108,7 +109,7 @@ public class FloorBoardTests
     }
 
     [Fact]
-    public void The_first_floor_has_no_enemy_patterns()
+    public void TheFirstFloorHasNoEnemyPatterns()
     {
         using var f = FloorWithEveryKind();
         f.Game.minBoardLength = 60;
@@ -117,7 +118,7 @@ public class FloorBoardTests
     }
 
     [Fact]
-    public void A_catalogue_without_middles_or_end_still_ends_the_build()
+    public void ACatalogueWithoutMiddlesOrEndStillEndsTheBuild()
     {
         using var f = new FloorFixture();
         f.Loader.startPatterns.Add(f.Template("S3", Pattern.Type.Start, 3));
@@ -129,7 +130,7 @@ public class FloorBoardTests
     [Theory]
     [InlineData(1080, 1920, 1.33f * 16f / 9f)]
     [InlineData(1330, 1000, 1f)]
-    public void Side_paddings_scale_with_the_screen_shape(int width, int height, float factor)
+    public void SidePaddingsScaleWithTheScreenShape(int width, int height, float factor)
     {
         using var f = new FloorFixture(width, height);
         f.Step();
@@ -141,7 +142,7 @@ public class FloorBoardTests
     }
 
     [Fact]
-    public void A_floor_that_fits_leaves_the_camera_still()
+    public void AFloorThatFitsLeavesTheCameraStill()
     {
         using var f = new FloorFixture(1280, 720);
         f.Loader.introductoryPatterns.Add(f.Template("Intro", Pattern.Type.Introductory, 3, width: 3));
@@ -161,7 +162,7 @@ public class FloorBoardTests
     }
 
     [Fact]
-    public void A_long_floor_puts_its_near_and_far_ends_on_the_paddings()
+    public void ALongFloorPutsItsNearAndFarEndsOnThePaddings()
     {
         using var f = new FloorFixture();
         f.Loader.introductoryPatterns.Add(f.Template("Intro", Pattern.Type.Introductory, 25));
@@ -185,7 +186,7 @@ public class FloorBoardTests
     }
 
     [Fact]
-    public void The_follow_stays_between_the_ends_of_the_floor()
+    public void TheFollowStaysBetweenTheEndsOfTheFloor()
     {
         using var f = new FloorFixture();
         f.Loader.introductoryPatterns.Add(f.Template("Intro", Pattern.Type.Introductory, 25));
@@ -220,7 +221,7 @@ public class FloorBoardTests
     }
 
     [Fact]
-    public void The_transition_slides_for_0_875_s_moves_the_player_half_way_and_clears_the_old_floor()
+    public void TheTransitionSlidesFor0875SMovesThePlayerHalfWayAndClearsTheOldFloor()
     {
         using var f = new FloorFixture();
         f.Loader.introductoryPatterns.Add(f.Template("Intro", Pattern.Type.Introductory, 5));

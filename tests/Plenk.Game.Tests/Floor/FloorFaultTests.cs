@@ -2,7 +2,8 @@ using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 using Plenk.Game.Content.Scenes;
-using Plenk.Game.Tests.Patterns;
+using Plenk.Game.Modes;
+using Plenk.Game.Tests.Content.Patterns;
 
 namespace Plenk.Game.Tests.Floor;
 
@@ -70,7 +71,7 @@ public class FloorFaultTests
     }
 
     [Fact]
-    public void Smashing_a_pot_as_the_first_move_of_a_floor_keeps_the_player_on_that_floor()
+    public void SmashingAPotAsTheFirstMoveOfAFloorKeepsThePlayerOnThatFloor()
     {
         using var run = new Run("type: Start\ngrid:\n. . . . . . .\n. . . o . . .\n. . . S . . .\n");
         run.ReachTheGoal();
@@ -86,7 +87,7 @@ public class FloorFaultTests
     }
 
     [Fact]
-    public void A_floor_without_a_start_drops_the_player_from_the_origin_and_the_run_ends()
+    public void AFloorWithoutAStartDropsThePlayerFromTheOriginAndTheRunEnds()
     {
         // No start pattern at all: the floor is its end pattern alone, which has no "Start".
         using var run = new Run(null);
@@ -100,7 +101,7 @@ public class FloorFaultTests
     }
 
     [Fact]
-    public void Nothing_hurts_the_player_while_it_is_held_frozen_between_floors()
+    public void NothingHurtsThePlayerWhileItIsHeldFrozenBetweenFloors()
     {
         using var run = new Run("type: Start\ngrid:\n. . . . . . .\n. . . S . . .\n");
         var player = run.Player!;

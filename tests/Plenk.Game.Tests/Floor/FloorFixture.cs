@@ -2,6 +2,7 @@ using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Content.Patterns;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Floor;
 

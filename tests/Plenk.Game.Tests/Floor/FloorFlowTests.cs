@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Floor;
 
@@ -29,7 +30,7 @@ public class FloorFlowTests
     }
 
     [Fact]
-    public void The_title_stays_at_least_2_s_then_the_menu_shows_the_first_floor_and_best_0()
+    public void TheTitleStaysAtLeast2SThenTheMenuShowsTheFirstFloorAndBest0()
     {
         using var host = new GameTestHost();
         var game = LoadFloorScene(host);
@@ -57,7 +58,7 @@ public class FloorFlowTests
     }
 
     [Fact]
-    public void A_tap_while_the_title_drops_in_does_not_start_a_run_before_its_floor_is_there()
+    public void ATapWhileTheTitleDropsInDoesNotStartARunBeforeItsFloorIsThere()
     {
         using var host = new GameTestHost();
         var game = LoadFloorScene(host);
@@ -81,7 +82,7 @@ public class FloorFlowTests
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
-    public void The_first_floor_is_shown_whole_large_and_centred_between_the_paddings(int width, int height)
+    public void TheFirstFloorIsShownWholeLargeAndCentredBetweenThePaddings(int width, int height)
     {
         GameStatics.Reset();
         using var host = new HeadlessHost(new HeadlessOptions { ResourceRoot = GameTestHost.BuiltResources, ScreenWidth = width, ScreenHeight = height });
@@ -118,7 +119,7 @@ public class FloorFlowTests
     }
 
     [Fact]
-    public void The_best_floor_is_kept_only_when_beaten_and_reset_shows_best_0_at_once()
+    public void TheBestFloorIsKeptOnlyWhenBeatenAndResetShowsBest0AtOnce()
     {
         using var host = new GameTestHost();
         var game = LoadFloorScene(host);
@@ -136,7 +137,7 @@ public class FloorFlowTests
     }
 
     [Fact]
-    public void Dying_on_floor_3_stores_3_and_a_later_death_on_floor_2_leaves_it()
+    public void DyingOnFloor3Stores3AndALaterDeathOnFloor2LeavesIt()
     {
         using var host = new GameTestHost();
         var game = LoadFloorScene(host);
@@ -161,7 +162,7 @@ public class FloorFlowTests
     }
 
     [Fact]
-    public void Hearts_go_at_2_and_1_lives_and_all_at_death()
+    public void HeartsGoAt2And1LivesAndAllAtDeath()
     {
         using var host = new GameTestHost();
         var game = LoadFloorScene(host);
@@ -179,7 +180,7 @@ public class FloorFlowTests
     }
 
     [Fact]
-    public void Two_pots_and_a_coin_give_45_gold_and_three_floating_texts()
+    public void TwoPotsAndACoinGive45GoldAndThreeFloatingTexts()
     {
         using var host = new GameTestHost();
         var game = LoadFloorScene(host);
@@ -209,7 +210,7 @@ public class FloorFlowTests
     }
 
     [Fact]
-    public void The_volume_chosen_with_the_slider_survives_a_restart()
+    public void TheVolumeChosenWithTheSliderSurvivesARestart()
     {
         using var host = new GameTestHost();
         var game = LoadFloorScene(host);

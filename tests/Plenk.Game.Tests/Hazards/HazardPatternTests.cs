@@ -49,7 +49,7 @@ public class HazardPatternTests
     [InlineData(". 1 _ . . . .\n. . . . . . .\n. . . . . . .", "1: platform negativeMoves=1 moveSpeed=0", 7, 29, "moveSpeed must be above 0, found 0")]
     [InlineData(". 1 _ . . . .\n. . . . . . .\n. . . . . . .", "1: platform positiveMoves=-1", 7, 13,
         "positiveMoves and negativeMoves count cells and cannot be negative")]
-    public void Each_hazard_mistake_is_one_message_at_its_place_and_the_pattern_is_left_out(string grid, string cells, int line, int column, string message)
+    public void EachHazardMistakeIsOneMessageAtItsPlaceAndThePatternIsLeftOut(string grid, string cells, int line, int column, string message)
     {
         var (root, problems) = Load(grid, cells);
 
@@ -59,7 +59,7 @@ public class HazardPatternTests
     }
 
     [Fact]
-    public void The_symbols_build_their_tiles_with_the_settings_of_their_cells()
+    public void TheSymbolsBuildTheirTilesWithTheSettingsOfTheirCells()
     {
         var (root, problems) = Load("""
             M F ^ V < > C
@@ -88,7 +88,7 @@ public class HazardPatternTests
     }
 
     [Fact]
-    public void The_readme_legend_has_a_row_for_every_symbol_of_the_legend()
+    public void TheReadmeLegendHasARowForEverySymbolOfTheLegend()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md")))
@@ -106,7 +106,7 @@ public class HazardPatternTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_request_without_hazards_never_hands_out_a_pattern_holding_them(bool withoutHazards, bool expectHazards)
+    public void ARequestWithoutHazardsNeverHandsOutAPatternHoldingThem(bool withoutHazards, bool expectHazards)
     {
         using var host = new GameTestHost();
         PatternLoader loader = null!;

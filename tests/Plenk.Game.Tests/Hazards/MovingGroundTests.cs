@@ -13,7 +13,7 @@ public class MovingGroundTests
     [InlineData(2, 1, true, new[] { 4f, -2f, 4f })]
     [InlineData(2, 1, false, new[] { -2f, 4f, -2f })]
     [InlineData(0, 2, true, new[] { 0f, -4f, 0f })]
-    public void A_platform_goes_to_one_end_then_shuttles_over_its_span_pausing_and_sounding_at_each_end(int positive, int negative, bool movePositive, float[] ends)
+    public void APlatformGoesToOneEndThenShuttlesOverItsSpanPausingAndSoundingAtEachEnd(int positive, int negative, bool movePositive, float[] ends)
     {
         using var s = new BoardSandbox();
         s.Place("_ _ _ 1 _ _ _", cells: $"1: platform positiveMoves={positive} negativeMoves={negative} movePositive={(movePositive ? "true" : "false")}");
@@ -37,11 +37,11 @@ public class MovingGroundTests
         // A leg takes its length over the speed, plus the 0.3 s pause before it (none before the first).
         var span = 2f * (positive + negative);
         Assert.InRange(reached[1].time - reached[0].time, span / 4f + 0.3f - 0.04f, span / 4f + 0.3f + 0.04f);
-        Assert.Equal(ends.Length, s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundBank.PlatformArrival));
+        Assert.Equal(ends.Length, s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundNames.PlatformArrival));
     }
 
     [Fact]
-    public void A_platform_without_moves_stays_home_and_sounds_every_pause()
+    public void APlatformWithoutMovesStaysHomeAndSoundsEveryPause()
     {
         using var s = new BoardSandbox();
         s.Place("_ _ _ P _ _ _");
@@ -51,14 +51,14 @@ public class MovingGroundTests
 
         Assert.Equal(Vector3.Zero, platform.PlatformPart!.transform.localPosition);
         // At once, then every 0.3 s (one frame more for each run of the leg).
-        Assert.InRange(s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundBank.PlatformArrival), 3, 4);
+        Assert.InRange(s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundNames.PlatformArrival), 3, 4);
     }
 
     [Theory]
     // direction, positive, negative, rail x scale, rail x, tile turn (degrees), world direction of the positive end as drawn
     [InlineData("Horizontal", 2, 1, 400f, 1f, 0f, -1f, 0f)]
     [InlineData("Vertical", 2, 0, 300f, 2f, 90f, 0f, 1f)]
-    public void The_rail_spans_the_route_and_a_vertical_platform_runs_along_the_board(string direction, int positive, int negative, float scale, float railX, float turn, float dx, float dz)
+    public void TheRailSpansTheRouteAndAVerticalPlatformRunsAlongTheBoard(string direction, int positive, int negative, float scale, float railX, float turn, float dx, float dz)
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -91,7 +91,7 @@ public class MovingGroundTests
     private const string Vertical = "1: platform movingDirection=Vertical positiveMoves=2 platformChangeDelay=1";
 
     [Fact]
-    public void A_character_that_steps_on_rides_along_and_steps_off_at_the_far_end()
+    public void ACharacterThatStepsOnRidesAlongAndStepsOffAtTheFarEnd()
     {
         using var s = new BoardSandbox();
         s.Place(Crossing, cells: Vertical);
@@ -121,7 +121,7 @@ public class MovingGroundTests
     }
 
     [Fact]
-    public void A_second_character_cannot_step_onto_a_ridden_platform_and_an_enemy_never_chooses_one()
+    public void ASecondCharacterCannotStepOntoARiddenPlatformAndAnEnemyNeverChoosesOne()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -145,7 +145,7 @@ public class MovingGroundTests
     }
 
     [Fact]
-    public void An_enemy_does_not_step_onto_a_platform_in_its_way()
+    public void AnEnemyDoesNotStepOntoAPlatformInItsWay()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -162,7 +162,7 @@ public class MovingGroundTests
     }
 
     [Fact]
-    public void A_rider_whose_move_is_barred_stays_on_the_platform_and_keeps_riding()
+    public void ARiderWhoseMoveIsBarredStaysOnThePlatformAndKeepsRiding()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -194,7 +194,7 @@ public class MovingGroundTests
     [InlineData("^", 3, 0)]
     [InlineData("<", 1, 2)]
     [InlineData(">", 5, 2)]
-    public void A_straight_slide_carries_the_character_on_in_its_direction_until_plain_ground(string symbol, int column, int row)
+    public void AStraightSlideCarriesTheCharacterOnInItsDirectionUntilPlainGround(string symbol, int column, int row)
     {
         using var s = new BoardSandbox();
         var second = symbol == "^" ? symbol : ".";
@@ -225,7 +225,7 @@ public class MovingGroundTests
     [InlineData("LEFT_BOTTOM", 90f, -1f, -1f, 0, -1)]
     [InlineData("RIGHT_TOP", 90f, 1f, 1f, 0, 1)]
     [InlineData("RIGHT_BOTTOM", -90f, 1f, -1f, 0, -1)]
-    public void A_corner_turns_mirrors_and_pushes_by_its_direction(string direction, float turn, float sx, float sz, int h, int v)
+    public void ACornerTurnsMirrorsAndPushesByItsDirection(string direction, float turn, float sx, float sz, int h, int v)
     {
         using var s = new BoardSandbox();
         s.Place(". . . 1 . . .", cells: $"1: slideCorner currentDirection={direction}");
@@ -239,7 +239,7 @@ public class MovingGroundTests
     }
 
     [Fact]
-    public void A_slide_into_a_corner_turns_the_character_and_each_pushed_step_takes_the_slide_time()
+    public void ASlideIntoACornerTurnsTheCharacterAndEachPushedStepTakesTheSlideTime()
     {
         using var s = new BoardSandbox();
         // Up onto the straight, on up into the corner, which turns the push to the right as drawn.

@@ -2,6 +2,8 @@ using Plenk.Engine;
 using Plenk.Game.Bots;
 using Plenk.Game.Content.Scenes;
 
+using Plenk.Game.Modes;
+
 namespace Plenk.Game.Tests.Hazards;
 
 /// <summary>
@@ -78,7 +80,7 @@ public class SeekerHazardRunTests
 
     [Theory]
     [MemberData(nameof(Floors))]
-    public void The_seeker_beats_a_first_floor_barred_by_a_hazard_without_losing_a_life(string kind, string grid)
+    public void TheSeekerBeatsAFirstFloorBarredByAHazardWithoutLosingALife(string kind, string grid)
     {
         var root = Path.Combine(Path.GetTempPath(), "plenk-hazard-run-" + Guid.NewGuid().ToString("N"));
         try

@@ -22,7 +22,7 @@ public class SwitchTests
     [InlineData("1: button switchConnectedTiles=@2\n2: door\n3: door\n4: button switchConnectedTiles=@3", new[] { true, true, false })]
     [InlineData("1: button switchConnectedTiles=@2,@3\n2: door\n3: door\n4: button", new[] { true, true, true })]
     [InlineData("1: button\n2: door\n3: door\n4: button switchConnectedTiles=@2,@3", new[] { false, false, false })]
-    public void Landing_on_a_button_lights_it_and_opens_the_doors_it_links_once(string cells, bool[] open)
+    public void LandingOnAButtonLightsItAndOpensTheDoorsItLinksOnce(string cells, bool[] open)
     {
         using var s = new BoardSandbox();
         s.Place(Grid.Replace(". . . . . . .\n", ". . . . . . 4\n"), cells: cells);
@@ -49,12 +49,12 @@ public class SwitchTests
             Assert.Equal(door.DoorOpened ? 0f : 2f, door.DoorPart!.transform.localPosition.Y);
         }
         // One click for the one press, and a thud for each door that sank.
-        Assert.Single(s.Host.Engine.Audio.Recorder!.Played, p => p.clipName == SoundBank.ButtonClick);
-        Assert.Equal(open.Count(o => o), s.Host.Engine.Audio.Recorder.Played.Count(p => p.clipName == SoundBank.Stomp));
+        Assert.Single(s.Host.Engine.Audio.Recorder!.Played, p => p.clipName == SoundNames.ButtonClick);
+        Assert.Equal(open.Count(o => o), s.Host.Engine.Audio.Recorder.Played.Count(p => p.clipName == SoundNames.Stomp));
     }
 
     [Fact]
-    public void An_enemy_landing_on_a_button_opens_its_doors_as_the_player_does()
+    public void AnEnemyLandingOnAButtonOpensItsDoorsAsThePlayerDoes()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -75,7 +75,7 @@ public class SwitchTests
     }
 
     [Fact]
-    public void Buttons_that_list_each_other_both_switch_on_once_and_every_door_they_list_opens()
+    public void ButtonsThatListEachOtherBothSwitchOnOnceAndEveryDoorTheyListOpens()
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -95,13 +95,13 @@ public class SwitchTests
         Assert.True(s.Tile<ButtonTile>(5, 2).SwitchedOn);
         Assert.True(s.Tile<Door>(0, 0).DoorOpened);
         Assert.True(s.Tile<Door>(2, 0).DoorOpened);
-        Assert.Equal(2, s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundBank.ButtonClick));
+        Assert.Equal(2, s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundNames.ButtonClick));
     }
 
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void A_closed_door_refuses_a_move_into_its_cell_and_an_open_one_lets_it_through(bool pressed, bool through)
+    public void AClosedDoorRefusesAMoveIntoItsCellAndAnOpenOneLetsItThrough(bool pressed, bool through)
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -125,7 +125,7 @@ public class SwitchTests
     }
 
     [Fact]
-    public void The_door_slows_as_it_sinks_and_ends_exactly_open_once_within_a_tenth_of_a_unit()
+    public void TheDoorSlowsAsItSinksAndEndsExactlyOpenOnceWithinATenthOfAUnit()
     {
         using var s = new BoardSandbox();
         s.Place(". . . 2 . . 1", cells: "1: button switchConnectedTiles=@2\n2: door");
@@ -147,7 +147,7 @@ public class SwitchTests
     }
 
     [Fact]
-    public void Clearing_the_board_puts_the_pooled_button_and_door_bodies_back_unlit_and_closed()
+    public void ClearingTheBoardPutsThePooledButtonAndDoorBodiesBackUnlitAndClosed()
     {
         using var s = new BoardSandbox();
         var board = s.Place("""

@@ -29,7 +29,7 @@ public class TimedHazardTests
     [InlineData(2f, true, 2.3f, false, 0f)]
     [InlineData(0.5f, false, 0.6f, true, 1.5f)] // 0.1 s into a rise at 15 units a second
     [InlineData(0.5f, false, 1.1f, false, 1f)] // 0.1 s into a sink at 10 units a second
-    public void Spikes_flip_every_phase_and_move_at_their_speeds_to_exactly_their_heights(float phase, bool startUp, float at, bool up, float height)
+    public void SpikesFlipEveryPhaseAndMoveAtTheirSpeedsToExactlyTheirHeights(float phase, bool startUp, float at, bool up, float height)
     {
         using var s = new BoardSandbox();
         s.Place(". . . 1 . . .", cells: $"1: spikes phaseTime={phase.ToString(System.Globalization.CultureInfo.InvariantCulture)} spikeUp={(startUp ? "true" : "false")}");
@@ -47,7 +47,7 @@ public class TimedHazardTests
     [Theory]
     [InlineData(true, new[] { "up", "down", "up" })]
     [InlineData(false, new string[0])]
-    public void Spikes_play_the_repositorys_clips_rising_and_sinking_and_move_silently_without_one(bool withRepo, string[] expected)
+    public void SpikesPlayTheRepositorysClipsRisingAndSinkingAndMoveSilentlyWithoutOne(bool withRepo, string[] expected)
     {
         using var s = new BoardSandbox();
         if (withRepo)
@@ -65,7 +65,7 @@ public class TimedHazardTests
     }
 
     [Fact]
-    public void A_second_clip_repository_removes_itself_and_the_first_stays()
+    public void ASecondClipRepositoryRemovesItselfAndTheFirstStays()
     {
         using var s = new BoardSandbox();
         var first = Repo(s);
@@ -84,7 +84,7 @@ public class TimedHazardTests
     [InlineData(2f, false, 4.05f, false)]
     [InlineData(1f, true, 0.5f, true)]
     [InlineData(1f, true, 1.05f, false)]
-    public void Fire_burns_and_goes_out_every_phase_and_only_a_burning_fire_has_its_part_active(float phase, bool startOn, float at, bool burning)
+    public void FireBurnsAndGoesOutEveryPhaseAndOnlyABurningFireHasItsPartActive(float phase, bool startOn, float at, bool burning)
     {
         using var s = new BoardSandbox();
         s.Place(". . . 1 . . .", cells: $"1: fire phaseTime={phase.ToString(System.Globalization.CultureInfo.InvariantCulture)} fireOn={(startOn ? "true" : "false")}");
@@ -106,7 +106,7 @@ public class TimedHazardTests
     [InlineData("F", 1.9f, 3)]
     [InlineData("F", 2.2f, 2)]
     [InlineData("F", 6.2f, 1)]
-    public void A_character_on_a_hazard_is_hurt_only_when_it_turns_harmful(string symbol, float seconds, int lives)
+    public void ACharacterOnAHazardIsHurtOnlyWhenItTurnsHarmful(string symbol, float seconds, int lives)
     {
         using var s = new BoardSandbox();
         s.Place($". . . . . . .\n. . . {symbol} . . .\n. . . . . . .");

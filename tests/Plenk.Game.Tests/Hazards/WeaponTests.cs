@@ -15,7 +15,7 @@ public class WeaponTests
     [InlineData("FRONT,RIGHT,BACK", false, new[] { 90f, 90f, -90f, -90f, 90f })]
     [InlineData("LEFT,FRONT", true, new[] { 90f, 270f, 90f })]
     [InlineData("FRONT,RIGHT,BACK,LEFT", true, new[] { 90f, 90f, 90f, 90f, 90f })]
-    public void A_stand_turns_through_its_cycle_resting_a_phase_and_a_quarter_turn_takes_rotationTime(string cycle, bool single, float[] turns)
+    public void AStandTurnsThroughItsCycleRestingAPhaseAndAQuarterTurnTakesRotationTime(string cycle, bool single, float[] turns)
     {
         using var s = new BoardSandbox();
         s.Place(". . . 1 . . .", cells: $"1: axe standCycle={cycle} rotateInSingleDirection={(single ? "true" : "false")}");
@@ -54,7 +54,7 @@ public class WeaponTests
     [InlineData(2f, true, 0.1f, true)]
     [InlineData(2f, true, 0.55f, false)] // lifts 0.17 × phase after start, in 0.15 s
     [InlineData(3f, false, 1.3f, true)]
-    public void An_axe_chops_a_third_into_every_rest_and_lifts_two_thirds_in(float phase, bool down, float at, bool isDown)
+    public void AnAxeChopsAThirdIntoEveryRestAndLiftsTwoThirdsIn(float phase, bool down, float at, bool isDown)
     {
         using var s = new BoardSandbox();
         s.Place(". . . 1 . . .", cells: $"1: axe standCycle=FRONT phaseTime={Num(phase)} axeDown={(down ? "true" : "false")}");
@@ -76,7 +76,7 @@ public class WeaponTests
     [InlineData("LEFT", 3, 2, 1f, 2)] // down as drawn
     [InlineData("LEFT", 3, 0, 1f, 3)]
     [InlineData("FRONT", 1, 1, 1f, 3)] // two cells away
-    public void The_axe_hurts_only_the_cell_it_faces_and_only_once_down(string facing, int column, int row, float seconds, int lives)
+    public void TheAxeHurtsOnlyTheCellItFacesAndOnlyOnceDown(string facing, int column, int row, float seconds, int lives)
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -101,7 +101,7 @@ public class WeaponTests
     [InlineData("LEFT", 3, 3, 2)]
     [InlineData("LEFT", 3, 1, 3)] // behind it
     [InlineData("FRONT", 3, 1, 3)] // beside its line
-    public void A_turret_fires_half_way_through_a_rest_along_its_facing_and_only_within_its_range(string facing, int column, int row, int lives)
+    public void ATurretFiresHalfWayThroughARestAlongItsFacingAndOnlyWithinItsRange(string facing, int column, int row, int lives)
     {
         using var s = new BoardSandbox();
         s.Place("""
@@ -123,7 +123,7 @@ public class WeaponTests
     [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 3)]
-    public void A_bolt_passes_its_turrets_own_body_and_stops_at_a_wall(bool wall, int lives)
+    public void ABoltPassesItsTurretsOwnBodyAndStopsAtAWall(bool wall, int lives)
     {
         using var s = new BoardSandbox();
         // Facing right as drawn; the bolt starts inside the turret's pedestal box. Range 3: the character is three cells on.
@@ -140,7 +140,7 @@ public class WeaponTests
     [Theory]
     [InlineData(false, new[] { 1f, 3f, 5f })]
     [InlineData(true, new[] { 2f, 4f })]
-    public void A_turret_with_one_facing_fires_once_a_phase_and_a_half_phase_one_skips_its_first_rest(bool halfPhase, float[] shots)
+    public void ATurretWithOneFacingFiresOnceAPhaseAndAHalfPhaseOneSkipsItsFirstRest(bool halfPhase, float[] shots)
     {
         using var s = new BoardSandbox();
         s.Place(". . . 1 . . .", cells: $"1: turret halfPhase={(halfPhase ? "true" : "false")}");
@@ -161,7 +161,7 @@ public class WeaponTests
         // A stand without turns ends each rest by dropping out of position for a frame and starting the next
         // rest a frame later, so a phase lasts two frames more than its time.
         Assert.Equal(shots.Length, times.Count);
-        Assert.Equal(shots.Length, s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundBank.Shot));
+        Assert.Equal(shots.Length, s.Host.Engine.Audio.Recorder!.Played.Count(p => p.clipName == SoundNames.Shot));
         Assert.InRange(times[0], shots[0] - 0.02f, shots[0] + 0.07f);
         for (var i = 1; i < shots.Length; i++)
         {

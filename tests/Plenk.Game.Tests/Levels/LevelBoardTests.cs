@@ -19,13 +19,13 @@ public class LevelBoardTests
     [InlineData(16, 4, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
     [InlineData(20, 4, Pattern.Type.Hard, Pattern.EnemyType.Hard_Boss, true)]
     [InlineData(33, 5, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
-    public void The_level_number_sets_budget_kinds_and_bosses(int level, int budget, Pattern.Type plain, Pattern.EnemyType grade, bool boss)
+    public void TheLevelNumberSetsBudgetKindsAndBosses(int level, int budget, Pattern.Type plain, Pattern.EnemyType grade, bool boss)
     {
         Assert.Equal(new LevelDifficulty(budget, plain, grade, boss), LevelDifficulty.For(level, 5, 10, 5));
     }
 
     [Fact]
-    public void An_interval_of_0_makes_no_boss_level()
+    public void AnIntervalOf0MakesNoBossLevel()
     {
         Assert.All(Enumerable.Range(1, 30), l => Assert.False(LevelDifficulty.For(l, 5, 10, 0).Boss));
     }
@@ -38,7 +38,7 @@ public class LevelBoardTests
     [InlineData(6, new[] { "Medium", "EnemyMedium" })]
     [InlineData(15, new[] { "Hard", "EnemyMediumBoss" })]
     [InlineData(20, new[] { "Hard", "EnemyHardBoss" })]
-    public void Boards_hold_the_patterns_of_their_level(int level, string[] allowed)
+    public void BoardsHoldThePatternsOfTheirLevel(int level, string[] allowed)
     {
         using var f = new LevelFixture();
         f.AddEveryKind();
@@ -58,7 +58,7 @@ public class LevelBoardTests
     }
 
     [Fact]
-    public void An_enemy_pattern_bringing_no_enemy_does_not_use_up_the_budget()
+    public void AnEnemyPatternBringingNoEnemyDoesNotUseUpTheBudget()
     {
         using var f = new LevelFixture();
         f.Add(f.Template("Start", Pattern.Type.Start, 1, startSymbol: true));
@@ -78,7 +78,7 @@ public class LevelBoardTests
     [InlineData(5, 3, 3)]
     [InlineData(6, 7, 1)]
     [InlineData(13, 2, 0)]
-    public void Body_patterns_are_added_until_the_board_is_13_rows_long(int startDepth, int bodyDepth, int bodies)
+    public void BodyPatternsAreAddedUntilTheBoardIs13RowsLong(int startDepth, int bodyDepth, int bodies)
     {
         using var f = new LevelFixture();
         f.Add(f.Template("Start", Pattern.Type.Start, startDepth, startSymbol: true));
@@ -95,7 +95,7 @@ public class LevelBoardTests
     }
 
     [Fact]
-    public void With_no_minimum_length_the_board_is_the_end_pattern_alone_with_the_character_on_its_start_symbol()
+    public void WithNoMinimumLengthTheBoardIsTheEndPatternAloneWithTheCharacterOnItsStartSymbol()
     {
         using var f = new LevelFixture();
         f.AddEveryKind();
@@ -113,7 +113,7 @@ public class LevelBoardTests
     }
 
     [Fact]
-    public void Clearing_gives_every_body_back_frees_the_cells_and_removes_patterns_and_character()
+    public void ClearingGivesEveryBodyBackFreesTheCellsAndRemovesPatternsAndCharacter()
     {
         using var f = new LevelFixture();
         f.AddEveryKind();
@@ -137,7 +137,7 @@ public class LevelBoardTests
     }
 
     [Fact]
-    public void A_catalogue_without_body_patterns_still_ends_the_board()
+    public void ACatalogueWithoutBodyPatternsStillEndsTheBoard()
     {
         using var f = new LevelFixture();
         f.Add(f.Template("Start", Pattern.Type.Start, 3, startSymbol: true));

@@ -34,7 +34,7 @@ public class LevelCameraTests
     }
 
     [Fact]
-    public void A_board_longer_than_a_tall_screen_starts_at_its_start_end_and_pans_only_between_the_two_ends()
+    public void ABoardLongerThanATallScreenStartsAtItsStartEndAndPansOnlyBetweenTheTwoEnds()
     {
         using var f = LongBoard(1080, 1920);
         Assert.True(f.Board.BoardOverflow);
@@ -67,7 +67,7 @@ public class LevelCameraTests
     }
 
     [Fact]
-    public void A_board_that_fits_keeps_the_camera_centred_on_it()
+    public void ABoardThatFitsKeepsTheCameraCentredOnIt()
     {
         using var f = new LevelFixture(1920, 1080);
         f.Add(f.Template("Start", Pattern.Type.Start, 3, startSymbol: true));
@@ -83,7 +83,7 @@ public class LevelCameraTests
     }
 
     [Fact]
-    public void The_start_end_of_an_overflowing_board_shows_its_first_tiles_at_the_right_edge()
+    public void TheStartEndOfAnOverflowingBoardShowsItsFirstTilesAtTheRightEdge()
     {
         using var f = LongBoard(1080, 1920);
         // The fit is a one-step linear estimate: the checked point lands close to the right edge, not exactly on it.

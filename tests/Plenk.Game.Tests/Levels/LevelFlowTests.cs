@@ -51,7 +51,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void Level_number_and_gold_survive_the_reloads_and_three_goals_show_levels_2_3_4()
+    public void LevelNumberAndGoldSurviveTheReloadsAndThreeGoalsShowLevels234()
     {
         using var host = new GameTestHost();
         var game = Begin(host);
@@ -78,7 +78,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void Game_over_at_level_7_keeps_the_best_and_restart_begins_at_level_1_with_no_gold()
+    public void GameOverAtLevel7KeepsTheBestAndRestartBeginsAtLevel1WithNoGold()
     {
         using var host = new GameTestHost();
         var game = Begin(host);
@@ -106,7 +106,7 @@ public class LevelFlowTests
     [InlineData("skipped")]
     [InlineData("back key")]
     [InlineData("not ready")]
-    public void Only_a_finished_video_buys_the_continue(string how)
+    public void OnlyAFinishedVideoBuysTheContinue(string how)
     {
         using var host = new GameTestHost();
         var game = Begin(host);
@@ -181,7 +181,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void The_pause_button_stops_the_game_through_the_pause_panel_and_a_second_press_sets_it_going()
+    public void ThePauseButtonStopsTheGameThroughThePausePanelAndASecondPressSetsItGoing()
     {
         using var host = new GameTestHost();
         var game = Begin(host);
@@ -196,7 +196,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void The_pause_panels_restart_begins_the_run_again_rather_than_moving_on_a_level()
+    public void ThePausePanelsRestartBeginsTheRunAgainRatherThanMovingOnALevel()
     {
         using var host = new GameTestHost();
         var game = Begin(host);
@@ -215,7 +215,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void Leaving_for_the_menu_keeps_the_best_and_takes_the_controller_and_its_camera_away()
+    public void LeavingForTheMenuKeepsTheBestAndTakesTheControllerAndItsCameraAway()
     {
         using var host = new GameTestHost();
         var game = Begin(host);
@@ -232,7 +232,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void After_a_floor_mode_run_a_swipe_on_a_level_goes_the_way_it_points()
+    public void AfterAFloorModeRunASwipeOnALevelGoesTheWayItPoints()
     {
         using var host = new GameTestHost();
         host.Host.LoadScene(Game3Scene.Name);
@@ -256,12 +256,12 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void The_seeker_plays_level_mode_from_the_menu_through_levels()
+    public void TheSeekerPlaysLevelModeFromTheMenuThroughLevels()
     {
         using var host = new GameTestHost();
         host.Host.FailOnException = true;
         host.Host.LoadScene(Game2Scene.Name);
-        var bot = Bots.BotRegistry.Create("seeker")!;
+        var bot = Plenk.Game.Bots.BotRegistry.Create("seeker")!;
         var stats = new Dictionary<string, object>();
         for (var i = 0; i < 60 * 90; i++)
         {

@@ -14,7 +14,7 @@ public class SmoothFollowCameraTests
     [InlineData(-5f, float.NaN, 30f, 32f)]
     [InlineData(float.NaN, 10f, 30f, 12f)]
     [InlineData(float.NaN, 10f, -30f, -28f)]
-    public void The_camera_follows_x_within_its_limits_and_z_freely_keeping_its_height(float min, float max, float targetX, float settledX)
+    public void TheCameraFollowsXWithinItsLimitsAndZFreelyKeepingItsHeight(float min, float max, float targetX, float settledX)
     {
         using var game = new GameTestHost();
         game.Scene("Empty");
@@ -45,7 +45,7 @@ public class SmoothFollowCameraTests
     }
 
     [Fact]
-    public void The_smoothing_time_is_scaled_by_the_frame_time_so_one_frame_covers_nearly_all_the_way()
+    public void TheSmoothingTimeIsScaledByTheFrameTimeSoOneFrameCoversNearlyAllTheWay()
     {
         using var game = new GameTestHost();
         game.Scene("Empty");

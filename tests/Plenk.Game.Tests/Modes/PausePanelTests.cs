@@ -44,7 +44,7 @@ public class PausePanelTests
             new SceneObject("Saver").AddComponent<Saver>();
             watcher = new SceneObject("Watcher").AddComponent<Watcher>();
             music = new SceneObject("Music").AddComponent<AudioSource>();
-            music.clip = GameEngine.RequireCurrent().Audio.Sounds.Get(SoundBank.Coin);
+            music.clip = GameEngine.RequireCurrent().Audio.Sounds.Get(SoundNames.Coin);
             music.loop = true;
         });
         game.Host.LoadScene("Duel");

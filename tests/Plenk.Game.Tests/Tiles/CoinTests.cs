@@ -11,7 +11,7 @@ public class CoinTests
     [Theory]
     [InlineData(PrefabPaths.Player, 1)]
     [InlineData(PrefabPaths.Skeleton, 0)]
-    public void Only_the_player_collects_a_coin_and_only_once(string who, int collected)
+    public void OnlyThePlayerCollectsACoinAndOnlyOnce(string who, int collected)
     {
         using var s = new BoardSandbox();
         s.Place(". . . $ . . .");
@@ -27,7 +27,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void Without_a_pool_a_collected_coin_is_switched_off_so_it_still_goes_once()
+    public void WithoutAPoolACollectedCoinIsSwitchedOffSoItStillGoesOnce()
     {
         using var s = new BoardSandbox();
         s.Place(". . . $ . . .");

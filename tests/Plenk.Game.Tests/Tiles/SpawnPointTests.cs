@@ -15,7 +15,7 @@ public class SpawnPointTests
         """;
 
     [Fact]
-    public void Lights_at_1_s_an_enemy_at_2_s_woken_on_the_risen_lift_at_3_s_then_the_top_sinks_once_it_has_stepped_off()
+    public void LightsAt1SAnEnemyAt2SWokenOnTheRisenLiftAt3SThenTheTopSinksOnceItHasSteppedOff()
     {
         using var s = new BoardSandbox();
         s.Place(Grid);
@@ -60,7 +60,7 @@ public class SpawnPointTests
     }
 
     [Fact]
-    public void Nobody_hops_onto_a_risen_lift_the_move_is_refused_as_by_a_wall()
+    public void NobodyHopsOntoARisenLiftTheMoveIsRefusedAsByAWall()
     {
         using var s = new BoardSandbox();
         // Walled in, the woken enemy has nowhere to go but the player's cell, so the lift stays up.
@@ -90,7 +90,7 @@ public class SpawnPointTests
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 2)]
-    public void Without_a_player_or_with_nothing_to_keep_a_spawn_point_never_spawns(bool withPlayer, int toSpawn)
+    public void WithoutAPlayerOrWithNothingToKeepASpawnPointNeverSpawns(bool withPlayer, int toSpawn)
     {
         using var s = new BoardSandbox();
         s.Place(Grid);

@@ -19,7 +19,7 @@ public class TileTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_tile_gets_its_body_once_and_binds_its_cell(bool bodyInTemplate)
+    public void ATileGetsItsBodyOnceAndBindsItsCell(bool bodyInTemplate)
     {
         using var sandbox = new BoardSandbox();
         var bodyTemplate = BodyTemplate("Slab", withCell: true);
@@ -56,7 +56,7 @@ public class TileTests
     }
 
     [Fact]
-    public void A_smashed_pot_breaks_after_its_delay_reports_once_and_gives_its_body_back()
+    public void ASmashedPotBreaksAfterItsDelayReportsOnceAndGivesItsBodyBack()
     {
         using var sandbox = new BoardSandbox();
         var effectTemplate = SceneObject.CreateTemplate("Break");
@@ -93,7 +93,7 @@ public class TileTests
     [Theory]
     [InlineData(2f, 4f, 60)]
     [InlineData(3f, 10f, 36)]
-    public void A_bullet_flies_its_range_then_goes_back_to_the_pool(float tiles, float speed, int framesToRelease)
+    public void ABulletFliesItsRangeThenGoesBackToThePool(float tiles, float speed, int framesToRelease)
     {
         using var sandbox = new BoardSandbox();
         var template = SceneObject.CreateTemplate("Shot");
@@ -136,7 +136,7 @@ public class TileTests
     [Theory]
     [InlineData(0f)]
     [InlineData(180f)] // boards are often laid turned; a turret's bullet is a child of its tile
-    public void A_bullet_flies_along_its_own_facing_in_the_world_whatever_its_parent(float parentTurn)
+    public void ABulletFliesAlongItsOwnFacingInTheWorldWhateverItsParent(float parentTurn)
     {
         using var sandbox = new BoardSandbox();
         var template = SceneObject.CreateTemplate("Shot");

@@ -63,14 +63,14 @@ public sealed class PatternLegend
         legend.Add(new PatternSymbol('_', "gap", false, "gap: no ground, whoever steps in falls", new[] { PatternPart.Tile("Gap", typeof(LevelTiles), PrefabPaths.Gap) }));
         legend.Add(new PatternSymbol('G', "goal", true, "goal cell (tag \"Goal\"): the end of the board", new[] { PatternPart.Tile("Goal", typeof(LevelTiles), PrefabPaths.Goal) }));
         legend.Add(new PatternSymbol('S', "start", true, "floor with the start marker (tag \"Start\")",
-            new[] { floor, PatternPart.Marker("Start", "Start") }));
+            new[] { floor, PatternPart.Marker("Start", Tags.Start) }));
         legend.Add(new PatternSymbol('@', "startSymbol", true, "floor with the \"Start_Symbol\" object (where the first player is put)",
-            new[] { floor, PatternPart.Marker("Start_Symbol", "Untagged") }));
-        legend.Add(new PatternSymbol('o', "pot", false, "floor with a pot: breaks when smashed, 20 gold",
+            new[] { floor, PatternPart.Marker("Start_Symbol", Tags.Untagged) }));
+        legend.Add(new PatternSymbol('o', "pot", false, "floor with a pot: breaks when smashed",
             new[] { floor, PatternPart.Tile("Pot", typeof(Pot), PrefabPaths.Pot, PotDefaults) }));
         legend.Add(new PatternSymbol('$', "coin", true, "floor with a coin: the player collects it",
             new[] { floor, PatternPart.Tile("Coin", typeof(LevelTiles), PrefabPaths.Coin) }));
-        legend.Add(new PatternSymbol('E', "enemySpawn", false, "enemy spawn point: a lift in a pit that raises enemies (a skeleton or a ghoul unless its cell says)",
+        legend.Add(new PatternSymbol('E', "enemySpawn", false, "enemy spawn point: a lift in a pit that raises a skeleton or a ghoul (set spawnEnemyTypes=Characters/Slime,... on a labelled cell for others)",
             new[] { PatternPart.Tile("EnemySpawnPoint", typeof(EnemySpawnPoint), PrefabPaths.EnemySpawnPoint, SpawnDefaults) }));
         AddHazards(legend);
         return legend;
@@ -79,25 +79,25 @@ public sealed class PatternLegend
     private static void AddHazards(PatternLegend legend)
     {
         var gap = PatternPart.Tile("Gap", typeof(LevelTiles), PrefabPaths.Gap);
-        legend.Add(new PatternSymbol('M', "spikes", true, "spikes: rise and sink every phaseTime s (2); spikeUp=true starts them up",
+        legend.Add(new PatternSymbol('M', "spikes", true, "spikes that rise and sink every phaseTime seconds (2); spikeUp=true starts them up",
             new[] { PatternPart.Tile("Spikes", typeof(Spikes), PrefabPaths.Spikes) }));
-        legend.Add(new PatternSymbol('F', "fire", true, "fire: burns and goes out every phaseTime s (2); fireOn=true starts it burning",
+        legend.Add(new PatternSymbol('F', "fire", true, "fire that burns and goes out every phaseTime seconds (2); fireOn=true starts it burning",
             new[] { PatternPart.Tile("Fire", typeof(FireTile), PrefabPaths.Fire) }));
-        legend.Add(new PatternSymbol('B', "button", true, "floor button: lights up and switches on its switchConnectedTiles=@N,… (doors, buttons)",
+        legend.Add(new PatternSymbol('B', "button", true, "floor button: lights up under whoever lands on it and switches on switchConnectedTiles=@N,… (doors, buttons)",
             new[] { PatternPart.Tile("Button", typeof(ButtonTile), PrefabPaths.Button, ButtonDefaults) }));
-        legend.Add(new PatternSymbol('D', "door", true, "door: blocks the cell until a button opens it, then sinks; needs a label a button links",
+        legend.Add(new PatternSymbol('D', "door", true, "door: blocks its cell until a button opens it, then sinks and stays open; a door needs a label that a button links",
             new[] { PatternPart.Tile("Door", typeof(Door), PrefabPaths.Door) }));
-        legend.Add(new PatternSymbol('P', "platform", true, "moving platform over a gap: positiveMoves, negativeMoves, movingDirection, moveSpeed, movePositive, platformChangeDelay",
+        legend.Add(new PatternSymbol('P', "platform", true, "moving platform over a gap, riding its rail: positiveMoves, negativeMoves, movingDirection, moveSpeed (4), movePositive, platformChangeDelay (0.3)",
             new[] { gap, PatternPart.Tile("Platform", typeof(MovingPlatform), PrefabPaths.MovingPlatform) }));
-        legend.Add(Slide('^', "slide", "sliding ground pushing up as drawn; currentDirection sets another way", SlidingGroundStraight.Direction.TOP_BOTTOM));
+        legend.Add(Slide('^', "slide", "sliding ground pushing up as drawn (one cell on, 0.35 s); currentDirection= another way", SlidingGroundStraight.Direction.TOP_BOTTOM));
         legend.Add(Slide('V', "slideDown", "sliding ground pushing down as drawn", SlidingGroundStraight.Direction.BOTTOM_TOP));
         legend.Add(Slide('<', "slideLeft", "sliding ground pushing left as drawn", SlidingGroundStraight.Direction.LEFT_RIGHT));
         legend.Add(Slide('>', "slideRight", "sliding ground pushing right as drawn", SlidingGroundStraight.Direction.RIGHT_LEFT));
-        legend.Add(new PatternSymbol('C', "slideCorner", true, "sliding corner: turns the push; currentDirection (TOP_LEFT …)",
+        legend.Add(new PatternSymbol('C', "slideCorner", true, "sliding corner: turns the push; currentDirection (default TOP_LEFT)",
             new[] { PatternPart.Tile("SlideCorner", typeof(SlidingGroundCorner), PrefabPaths.SlideCorner) }));
-        legend.Add(new PatternSymbol('X', "axe", false, "axe on a stump: chops the cell it faces once every phaseTime s (2), turning through standCycle",
+        legend.Add(new PatternSymbol('X', "axe", false, "axe on a stump: chops the cell it faces once in every rest of phaseTime seconds (2), turning through standCycle",
             new[] { PatternPart.Tile("Axe", typeof(ChoppingBlock), PrefabPaths.ChoppingBlock, AxeDefaults, typeof(WeaponStand)) }));
-        legend.Add(new PatternSymbol('T', "turret", false, "turret: fires a bolt every phaseTime s (2) the way it faces, turning through standCycle",
+        legend.Add(new PatternSymbol('T', "turret", false, "turret: fires a bolt half way through every rest the way it faces (bulletDistance 2 cells, bulletMinSpeed 4), turning through standCycle",
             new[] { PatternPart.Tile("Turret", typeof(Shooter), PrefabPaths.Shooter, TurretDefaults, typeof(WeaponStand)) }));
     }
 

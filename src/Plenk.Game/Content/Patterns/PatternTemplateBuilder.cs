@@ -183,7 +183,7 @@ public static class PatternTemplateBuilder
         switch ((Pattern.Type)def.Type)
         {
             case Pattern.Type.Start:
-                Need(Holds(root, o => o.CompareTag("Start")), "a Start pattern needs a start cell (S, tag \"Start\"): a new floor puts the player there");
+                Need(Holds(root, o => o.CompareTag(Tags.Start)), "a Start pattern needs a start cell (S, tag \"Start\"): a new floor puts the player there");
                 break;
             case Pattern.Type.End:
                 Need(HasGoal(root), "an End pattern needs a goal cell (G): it is the way to the next floor");
@@ -198,13 +198,13 @@ public static class PatternTemplateBuilder
     // A goal is a cell tagged "Goal": on the pattern itself or in the body a tile is given.
     private static bool HasGoal(SceneObject root)
     {
-        if (Holds(root, o => o.CompareTag("Goal")))
+        if (Holds(root, o => o.CompareTag(Tags.Goal)))
         {
             return true;
         }
         foreach (var tile in root.GetComponentsInChildren<LevelTiles>(true))
         {
-            if (tile.levelTilePrefab != null && Holds(tile.levelTilePrefab, o => o.CompareTag("Goal")))
+            if (tile.levelTilePrefab != null && Holds(tile.levelTilePrefab, o => o.CompareTag(Tags.Goal)))
             {
                 return true;
             }

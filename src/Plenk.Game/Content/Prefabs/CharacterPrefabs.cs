@@ -54,7 +54,7 @@ internal static class CharacterPrefabs
     /// <summary>The knight: tag "Player", smashes pots, flashes white while invincible.</summary>
     public static SceneObject Player(SoundBank sounds, SceneObject death)
     {
-        var (root, c, body) = CharacterRig.Create<PlenkPlayerController>("Player", "Player", sounds, death);
+        var (root, c, body) = CharacterRig.Create<PlenkPlayerController>("Player", Tags.Player, sounds, death);
         c.canSmash = true;
         var b = CharacterRig.Look(body, KnightScale);
         PrefabParts.Look(b, "LegL", Cube, DarkSteel, new Vector3(-0.13f, 0.18f, 0f), new Vector3(0.18f, 0.36f, 0.22f));
@@ -76,7 +76,7 @@ internal static class CharacterPrefabs
     /// <summary>Bone-white and red-eyed; walks straight at the player.</summary>
     public static SceneObject Skeleton(SoundBank sounds, SceneObject death)
     {
-        var (root, c, body) = CharacterRig.Create<PlenkAIController>("Skeleton", "Untagged", sounds, death);
+        var (root, c, body) = CharacterRig.Create<PlenkAIController>("Skeleton", Tags.Untagged, sounds, death);
         c.targetType = TargetType.Type1;
         c.movementStyle = MovementStyle.DISCRETE_WALK;
         c.movementDelay = 0.8f;
@@ -103,7 +103,7 @@ internal static class CharacterPrefabs
     /// <summary>Hunched and green, hopping; heads for the cell four ahead of where the player faces.</summary>
     public static SceneObject Ghoul(SoundBank sounds, SceneObject death)
     {
-        var (root, c, body) = CharacterRig.Create<PlenkAIController>("Ghoul", "Untagged", sounds, death);
+        var (root, c, body) = CharacterRig.Create<PlenkAIController>("Ghoul", Tags.Untagged, sounds, death);
         c.targetType = TargetType.Type2;
         c.movementStyle = MovementStyle.DISCRETE_JUMP;
         c.movementDelay = 1f;
@@ -126,7 +126,7 @@ internal static class CharacterPrefabs
     /// <summary>A bright green blob with a barrel for a mouth: shoots when the player stands straight ahead.</summary>
     public static SceneObject Slime(SoundBank sounds, SceneObject death, SceneObject bullet)
     {
-        var (root, c, body) = CharacterRig.Create<PlenkAIController>("Slime", "Untagged", sounds, death);
+        var (root, c, body) = CharacterRig.Create<PlenkAIController>("Slime", Tags.Untagged, sounds, death);
         c.targetType = TargetType.Type3;
         c.movementStyle = MovementStyle.DISCRETE_JUMP;
         c.movementDelay = 1.2f;

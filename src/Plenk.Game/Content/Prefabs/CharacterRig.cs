@@ -36,8 +36,8 @@ internal static class CharacterRig
         body.transform.localPosition = new Vector3(0f, -StandHeight, 0f);
 
         var c = root.AddComponent<T>();
-        c.barrierLayerMask = Layers.Mask(Layers.Barrier);
-        c.groundLayerMask = Layers.Mask(Layers.Ground);
+        c.barrierLayerMask = LayerMask.Of(Layers.Barrier);
+        c.groundLayerMask = LayerMask.Of(Layers.Ground);
         c.myAnimator = animator;
         c.idleAnimationName = CharacterAnimations.Idle;
         c.walkAnimationName = CharacterAnimations.Walk;
@@ -48,8 +48,8 @@ internal static class CharacterRig
         c.flashWhiteOnDamage = true;
         c.whiteMaterial = White;
         c.myAudioSource = audio;
-        c.walkSound = sounds.Get(SoundBank.Walk);
-        c.jumpSound = sounds.Get(SoundBank.Jump);
+        c.walkSound = sounds.Get(SoundNames.Walk);
+        c.jumpSound = sounds.Get(SoundNames.Jump);
         animator.controller = CharacterAnimations.Create(c.moveTime);
         return (root, c, body);
     }
@@ -76,7 +76,7 @@ internal static class CharacterRig
     /// <summary>A trigger in front of an enemy that reaches into the neighbouring cell: what hurts the player.</summary>
     public static void Weapon(SceneObject root)
     {
-        var weapon = new SceneObject("Weapon", root.transform) { tag = "DungeonWeapon", layer = Layers.Hazard };
+        var weapon = new SceneObject("Weapon", root.transform) { tag = Tags.DungeonWeapon, layer = Layers.Hazard };
         PrefabParts.Box(weapon, new Vector3(0f, 0f, 1.3f), new Vector3(0.6f, 0.8f, 1f), isTrigger: true);
     }
 }

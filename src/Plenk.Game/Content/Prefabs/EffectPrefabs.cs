@@ -46,7 +46,7 @@ internal static class EffectPrefabs
     public static SceneObject Bullet()
     {
         var root = SceneObject.CreateTemplate("Bullet");
-        root.tag = "DungeonWeapon";
+        root.tag = Tags.DungeonWeapon;
         root.layer = Layers.Hazard;
         var rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;

@@ -84,7 +84,7 @@ internal static class HazardPrefabs
 
     private static SceneObject Weapon(SceneObject parent, string name, Vector3 center, Vector3 size)
     {
-        var weapon = new SceneObject(name, parent.transform) { tag = "DungeonWeapon", layer = Layers.Hazard };
+        var weapon = new SceneObject(name, parent.transform) { tag = Tags.DungeonWeapon, layer = Layers.Hazard };
         PrefabParts.Box(weapon, center, size, isTrigger: true);
         return weapon;
     }
@@ -152,7 +152,7 @@ internal static class HazardPrefabs
         p.maxParticles = 24;
         // Played each time the part is switched on: the fire catches.
         var whoosh = fire.AddComponent<AudioSource>();
-        whoosh.clip = sounds.Get(SoundBank.Swing);
+        whoosh.clip = sounds.Get(SoundNames.Swing);
         whoosh.volume = 0.35f;
         return body;
     }
@@ -167,7 +167,7 @@ internal static class HazardPrefabs
         PrefabParts.Look(body, "Slab", Cube, StoneDark, new Vector3(0f, -0.25f, 0f), new Vector3(1.96f, 0.5f, 1.96f));
         PrefabParts.Look(body, "Face", Cube, Stone, new Vector3(0f, 0.02f, 0f), new Vector3(1.7f, 0.06f, 1.7f));
         PrefabParts.Look(body, "Ring", Cube, Brass, new Vector3(0f, 0.07f, 0f), new Vector3(1.3f, 0.08f, 1.3f));
-        var button = new SceneObject("Button", body.transform) { tag = "ButtonTile", layer = Layers.Ground };
+        var button = new SceneObject("Button", body.transform) { tag = Tags.ButtonTile, layer = Layers.Ground };
         const float scaleXZ = 1.05f, scaleY = 0.16f;
         button.transform.localPosition = new Vector3(0f, 0.08f, 0f);
         button.transform.localScale = new Vector3(scaleXZ, scaleY, scaleXZ);
@@ -177,7 +177,7 @@ internal static class HazardPrefabs
         var renderer = button.AddComponent<MeshRenderer>();
         renderer.mesh = Cube;
         renderer.material = ButtonOff;
-        Audio(body, sounds.Get(SoundBank.ButtonClick));
+        Audio(body, sounds.Get(SoundNames.ButtonClick));
         return body;
     }
 
@@ -200,7 +200,7 @@ internal static class HazardPrefabs
         }
         PrefabParts.Look(door, "Top", Cube, OakDark, new Vector3(0f, -0.02f, 0f), new Vector3(1.6f, 0.06f, 1.6f));
         PrefabParts.Look(door, "Lock", Cube, ButtonOff, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.06f, 0.5f));
-        Audio(body, sounds.Get(SoundBank.Stomp));
+        Audio(body, sounds.Get(SoundNames.Stomp));
         return body;
     }
 
@@ -211,9 +211,9 @@ internal static class HazardPrefabs
     private static SceneObject Platform(SoundBank sounds)
     {
         var body = SceneObject.CreateTemplate("MovingPlatform");
-        var raft = new SceneObject("Base", body.transform) { tag = "MovingPlatform" };
+        var raft = new SceneObject("Base", body.transform) { tag = Tags.MovingPlatform };
         TilePrefabs.MakeGround(raft);
-        raft.tag = "MovingPlatform";
+        raft.tag = Tags.MovingPlatform;
         PrefabParts.Look(raft, "Deck", Cube, Raft, new Vector3(0f, -0.15f, 0f), new Vector3(1.8f, 0.3f, 1.8f));
         for (var i = -1; i <= 1; i++)
         {
@@ -232,14 +232,14 @@ internal static class HazardPrefabs
         PrefabParts.Look(rail, "Slot", Cube, Hole, new Vector3(0f, -0.42f, 0f), new Vector3(0.02f, 0.05f, 1.2f));
         PrefabParts.Look(rail, "BarL", Cube, RailIron, new Vector3(0f, -0.36f, -0.65f), new Vector3(0.02f, 0.12f, 0.14f));
         PrefabParts.Look(rail, "BarR", Cube, RailIron, new Vector3(0f, -0.36f, 0.65f), new Vector3(0.02f, 0.12f, 0.14f));
-        Audio(body, sounds.Get(SoundBank.PlatformArrival));
+        Audio(body, sounds.Get(SoundNames.PlatformArrival));
         return body;
     }
 
     private static SceneObject SlideBody(string name)
     {
         var body = SceneObject.CreateTemplate(name);
-        body.tag = "SlidingPlatform";
+        body.tag = Tags.SlidingPlatform;
         TilePrefabs.MakeGround(body);
         return body;
     }
@@ -302,11 +302,11 @@ internal static class HazardPrefabs
         StandLook(handle, "Shaft", Cube, Handle, new Vector3(0f, 1.05f, 0f), new Vector3(0.14f, 2.1f, 0.14f));
         StandLook(handle, "Head", Cube, AxeSteel, new Vector3(0.3f, 1.95f, 0f), new Vector3(0.62f, 0.62f, 0.1f));
         StandLook(handle, "Edge", Cube, Glint, new Vector3(0.63f, 1.95f, 0f), new Vector3(0.05f, 0.66f, 0.12f));
-        var blade = new SceneObject("Blade", handle.transform) { tag = "DungeonWeapon", layer = Layers.Hazard };
+        var blade = new SceneObject("Blade", handle.transform) { tag = Tags.DungeonWeapon, layer = Layers.Hazard };
         blade.transform.localPosition = Vector3.Transform(new Vector3(0.2f, 2f, 0f), IntoStand);
         blade.transform.localRotation = IntoStand;
         PrefabParts.Box(blade, Vector3.Zero, new Vector3(0.8f, 0.8f, 1.2f), isTrigger: true);
-        Audio(body, sounds.Get(SoundBank.Chop));
+        Audio(body, sounds.Get(SoundNames.Chop));
         return body;
     }
 
@@ -318,7 +318,7 @@ internal static class HazardPrefabs
     {
         var body = SceneObject.CreateTemplate("Turret");
         Slab(body, StoneDark);
-        var pedestal = new SceneObject("Pedestal", body.transform) { tag = "Shooter", layer = Layers.Barrier };
+        var pedestal = new SceneObject("Pedestal", body.transform) { tag = Tags.Shooter, layer = Layers.Barrier };
         PrefabParts.Box(pedestal, new Vector3(0f, 0.7f, 0f), new Vector3(1.5f, 1.4f, 1.5f), isTrigger: false);
         PrefabParts.Look(pedestal, "Plinth", Cube, TurretDark, new Vector3(0f, 0.4f, 0f), new Vector3(1.4f, 0.8f, 1.4f));
 
@@ -341,7 +341,7 @@ internal static class HazardPrefabs
     private static SceneObject TurretBolt(SoundBank sounds)
     {
         var root = SceneObject.CreateTemplate("TurretBolt");
-        root.tag = "DungeonWeapon";
+        root.tag = Tags.DungeonWeapon;
         root.layer = Layers.Hazard;
         var rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;
@@ -350,7 +350,7 @@ internal static class HazardPrefabs
         root.AddComponent<Bullet>();
         PrefabParts.Look(root, "Bolt", Sphere, BoltGlow, Vector3.Zero, new Vector3(0.55f, 0.55f, 0.9f));
         var crack = root.AddComponent<AudioSource>();
-        crack.clip = sounds.Get(SoundBank.Shot);
+        crack.clip = sounds.Get(SoundNames.Shot);
         crack.volume = 0.5f;
         return root;
     }

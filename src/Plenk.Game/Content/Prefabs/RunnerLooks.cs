@@ -91,7 +91,7 @@ internal static class RunnerLooks
     public static SceneObject ZombieTemplate()
     {
         var root = SceneObject.CreateTemplate("Zombie");
-        root.tag = "Enemy";
+        root.tag = Tags.Enemy;
         root.layer = Layers.Character;
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -126,7 +126,7 @@ internal static class RunnerLooks
     public static SceneObject BulletTemplate()
     {
         var root = SceneObject.CreateTemplate("RunnerBullet");
-        root.tag = "Bullet";
+        root.tag = Tags.Bullet;
         var body = root.AddComponent<Rigidbody>();
         body.useGravity = false;
         body.mass = 0.05f;
@@ -152,7 +152,7 @@ internal static class RunnerLooks
         foreach (var side in new[] { -1f, 1f })
         {
             Part(piece, "Kerb", Cube, Kerb, new Vector3(side * (RoadHalfWidth - 0.15f), 0.05f, 0f), new Vector3(0.3f, 0.14f, PieceLength));
-            var wall = new SceneObject("Wall", piece.transform) { tag = "Wall" };
+            var wall = new SceneObject("Wall", piece.transform) { tag = Tags.Wall };
             wall.transform.localPosition = new Vector3(side * (RoadHalfWidth + 0.35f), 0.6f, 0f);
             var box = wall.AddComponent<BoxCollider>();
             box.size = new Vector3(0.7f, 1.2f, PieceLength);

@@ -32,9 +32,9 @@ public static class TilePrefabs
 
     public static void Register(ResourceStore store)
     {
-        store.RegisterTemplate(PrefabPaths.Floor, Floor("Floor", Stone, "Untagged"));
-        store.RegisterTemplate(PrefabPaths.FloorDark, Floor("FloorDark", StoneDark, "Untagged"));
-        store.RegisterTemplate(PrefabPaths.Goal, Floor("Goal", GoalGlow, "Goal"));
+        store.RegisterTemplate(PrefabPaths.Floor, Floor("Floor", Stone, Tags.Untagged));
+        store.RegisterTemplate(PrefabPaths.FloorDark, Floor("FloorDark", StoneDark, Tags.Untagged));
+        store.RegisterTemplate(PrefabPaths.Goal, Floor("Goal", GoalGlow, Tags.Goal));
         store.RegisterTemplate(PrefabPaths.Wall, Wall());
         store.RegisterTemplate(PrefabPaths.Gap, Gap());
         store.RegisterTemplate(PrefabPaths.Pot, Pot());
@@ -115,7 +115,7 @@ public static class TilePrefabs
     private static SceneObject Pot()
     {
         var body = SceneObject.CreateTemplate("Pot");
-        var obstacle = new SceneObject("Obstacle", body.transform) { tag = "Smashable", layer = Layers.Barrier };
+        var obstacle = new SceneObject("Obstacle", body.transform) { tag = Tags.Smashable, layer = Layers.Barrier };
         PrefabParts.Box(obstacle, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), isTrigger: false);
         PrefabParts.Look(obstacle, "Belly", Cylinder, Clay, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 1.2f));
         PrefabParts.Look(obstacle, "Neck", Cylinder, Clay, new Vector3(0f, 1.15f, 0f), new Vector3(0.7f, 0.3f, 0.7f));

@@ -90,7 +90,7 @@ public static class DuelScene
         var mu = bank.AddComponent<MU_ALL>();
         mu.SoundPlayer = bank.AddComponent<AudioSource>();
         var sounds = GameEngine.RequireCurrent().Audio.Sounds;
-        mu.MU = new[] { sounds.Get(SoundBank.Clang), sounds.Get(SoundBank.Jump) };
+        mu.MU = new[] { sounds.Get(SoundNames.Clang), sounds.Get(SoundNames.Jump) };
 
         // The interface first: the fighters need their stick, gauges and result panels.
         var canvas = UiKit.Canvas("DuelCanvas", 10);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 

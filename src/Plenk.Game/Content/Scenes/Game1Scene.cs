@@ -2,6 +2,7 @@ using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
@@ -111,9 +112,9 @@ public static class Game1Scene
         game.gameCamera = follow;
         game.myAudio = gameObj.AddComponent<AudioSource>();
         var sounds = GameEngine.RequireCurrent().Audio.Sounds;
-        game.pickup1 = sounds.Get(SoundBank.Coin);
-        game.pickup2 = sounds.Get(SoundBank.Pot);
-        game.buttonClip = sounds.Get(SoundBank.ButtonClick);
+        game.pickup1 = sounds.Get(SoundNames.Coin);
+        game.pickup2 = sounds.Get(SoundNames.Pot);
+        game.buttonClip = sounds.Get(SoundNames.ButtonClick);
 
         EndlessScreens.Build(game);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();

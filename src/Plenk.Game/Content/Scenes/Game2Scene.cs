@@ -63,9 +63,9 @@ public static class Game2Scene
         var game = camObj.AddComponent<Game2>();
         game.myAudio = camObj.AddComponent<AudioSource>();
         var sounds = GameEngine.RequireCurrent().Audio.Sounds;
-        game.pickup1 = sounds.Get(SoundBank.Coin);
-        game.pickup2 = sounds.Get(SoundBank.Pot);
-        game.buttonClip = sounds.Get(SoundBank.ButtonClick);
+        game.pickup1 = sounds.Get(SoundNames.Coin);
+        game.pickup2 = sounds.Get(SoundNames.Pot);
+        game.buttonClip = sounds.Get(SoundNames.ButtonClick);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();
 
         var sun = new SceneObject("Light");

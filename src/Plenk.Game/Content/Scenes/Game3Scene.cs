@@ -75,7 +75,7 @@ public static class Game3Scene
 
         // A hub kept alive by an earlier scene stays the hub, so the listeners go on it. Otherwise this scene's
         // hub lives and dies with the scene: a kept hub would still call the previous scene's controller.
-        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance! : NewHub();
+        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance : NewHub();
         new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
         var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
         loader.patternLocation = "Patterns";
@@ -91,11 +91,11 @@ public static class Game3Scene
         game.characterPrefab = Resources.Load(PrefabPaths.Player);
         game.myAudio = gameObj.AddComponent<AudioSource>();
         var sounds = GameEngine.RequireCurrent().Audio.Sounds;
-        game.coinPickupAudioClip = sounds.Get(SoundBank.Coin);
-        game.potSmashAudioClip = sounds.Get(SoundBank.Pot);
+        game.coinPickupAudioClip = sounds.Get(SoundNames.Coin);
+        game.potSmashAudioClip = sounds.Get(SoundNames.Pot);
         var clips = new SceneObject("AudioClipRepo").AddComponent<AudioClipRepo>();
-        clips.spikeUp = sounds.Get(SoundBank.SpikeUp);
-        clips.spikeDown = sounds.Get(SoundBank.SpikeDown);
+        clips.spikeUp = sounds.Get(SoundNames.SpikeUp);
+        clips.spikeDown = sounds.Get(SoundNames.SpikeDown);
 
         FloorScreens.Build(game);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();

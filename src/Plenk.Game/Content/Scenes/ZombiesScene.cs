@@ -76,8 +76,8 @@ public static class ZombiesScene
         run.gm = gm;
         run.roadHalfWidth = RunnerLooks.RoadHalfWidth - 0.9f;
         run.audioSource = runObj.AddComponent<AudioSource>();
-        run.splatSound = sounds.Get(SoundBank.Splat);
-        run.groanSound = sounds.Get(SoundBank.Groan);
+        run.splatSound = sounds.Get(SoundNames.Splat);
+        run.groanSound = sounds.Get(SoundNames.Groan);
 
         for (var i = 0; i < PieceCount; i++)
         {
@@ -89,7 +89,7 @@ public static class ZombiesScene
 
         // The player is made before the stick: its own update selects the attack pose, and the stick's
         // listener, running after it, wins with walk or run while steered.
-        var playerObj = new SceneObject("Player") { tag = "Player", layer = Layers.Character };
+        var playerObj = new SceneObject("Player") { tag = Tags.Player, layer = Layers.Character };
         playerObj.transform.position = new Vector3(0f, 1f, 0f);
         var capsule = playerObj.AddComponent<CharacterMover>();
         capsule.radius = 0.5f;
@@ -105,13 +105,13 @@ public static class ZombiesScene
         var effects = playerObj.AddComponent<RunnerEffects>();
         effects.flash = flash;
         effects.audioSource = playerObj.AddComponent<AudioSource>();
-        effects.shotSound = sounds.Get(SoundBank.Shot);
-        effects.hurtSound = sounds.Get(SoundBank.Hurt);
+        effects.shotSound = sounds.Get(SoundNames.Shot);
+        effects.hurtSound = sounds.Get(SoundNames.Hurt);
         var mover = playerObj.AddComponent<CharacterControllerMove0>();
         run.player = player;
         run.zombieTemplate = RunnerLooks.ZombieTemplate();
 
-        var zone = new SceneObject("EndZone") { tag = "Over" };
+        var zone = new SceneObject("EndZone") { tag = Tags.Over };
         zone.transform.position = new Vector3(0f, 1f, -6f);
         var zoneBox = zone.AddComponent<BoxCollider>();
         zoneBox.size = new Vector3(RunnerLooks.RoadHalfWidth * 2f + 2f, 4f, 1f);

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Plenk.Engine;
+
+/// <summary>
+/// Makes clones of templates and scene objects: the object tree first (each child under its parent's clone),
+/// then every component's fields through <see cref="FieldCloner"/>, with references into the tree pointed at
+/// the clone's own (<see cref="CloneMap"/>), then the components are announced and woken together.
+/// </summary>
+internal sealed class SceneCloner
+{
+    private readonly GameEngine engine;
+    private readonly CloneMap cloneMap = new();
+
+    // Reused by clones, so cloning allocates only the clones; a clone started while one runs gets its own list.
+    private readonly List<(Component source, Component clone)> createdSpare = new();
+    private int cloneDepth;
+
+    public SceneCloner(GameEngine engine) => this.engine = engine;
+
+    public SceneObject Instantiate(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        if (template.IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot clone the destroyed object '{template.name}'");
+        }
+        engine.BeginAwakeBatch();
+        var created = cloneDepth++ == 0 ? createdSpare : new List<(Component source, Component clone)>();
+        try
+        {
+            cloneMap.Clear();
+            created.Clear();
+            var root = CloneObject(template, created);
+            foreach (var (source, clone) in created)
+            {
+                FieldCloner.CopyFields(source, clone, cloneMap);
+                clone.OnCloned(source, cloneMap);
+            }
+            if (parent != null)
+            {
+                root.transform.SetParent(parent, false);
+            }
+            if (position.HasValue)
+            {
+                root.transform.position = position.Value;
+            }
+            if (rotation.HasValue)
+            {
+                root.transform.rotation = rotation.Value;
+            }
+            // Components are announced once their fields hold the template's values.
+            foreach (var (_, clone) in created)
+            {
+                engine.OnComponentAdded(clone, true);
+            }
+            cloneMap.Clear();
+            return root;
+        }
+        finally
+        {
+            created.Clear();
+            cloneDepth--;
+            engine.EndAwakeBatch();
+        }
+    }
+
+    /// <summary>The clone of <paramref name="original"/>, whose own object was cloned as <paramref name="cloneRoot"/>.</summary>
+    public static Component FindCounterpart(Component original, SceneObject cloneRoot)
+    {
+        // The clone holds its own transform, then the original's live components in order.
+        var k = 0;
+        foreach (var c in original.sceneObject.components)
+        {
+            if (c == original)
+            {
+                break;
+            }
+            if (!c.componentDestroyed)
+            {
+                k++;
+            }
+        }
+        return cloneRoot.components[k];
+    }
+
+    private SceneObject CloneObject(SceneObject source, List<(Component, Component)> created, Transform? parent = null)
+    {
+        // Children are made under their parent's clone, so they never pass through the list of roots.
+        var obj = SceneObject.CreateDetached(source.name, engine, parent);
+        obj.tag = source.tag;
+        obj.layer = source.layer;
+        if (!source.ActiveSelf)
+        {
+            obj.SetActive(false);
+        }
+        obj.transform.CopyLocalFrom(source.transform);
+        cloneMap.Add(source, obj);
+        cloneMap.Add(source.transform, obj.transform);
+        foreach (var c in source.components)
+        {
+            if (c is Transform || c.componentDestroyed)
+            {
+                continue;
+            }
+            var clone = (Component)Activator.CreateInstance(c.GetType())!;
+            clone.Attach(obj);
+            obj.components.Add(clone);
+            cloneMap.Add(c, clone);
+            created.Add((c, clone));
+        }
+        foreach (var child in source.transform.ChildList)
+        {
+            CloneObject(child.sceneObject, created, obj.transform);
+        }
+        return obj;
+    }
+}

@@ -1,9 +1,0 @@
-namespace Plenk.Game.Tests.Patterns;
-
-/// <summary>A tile that can be switched, for links that must name one.</summary>
-public sealed class SwitchTile : LevelTiles, ISwitchable
-{
-    public void SwitchOn()
-    {
-    }
-}
