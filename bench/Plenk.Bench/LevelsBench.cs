@@ -12,8 +12,14 @@ namespace Plenk.Bench;
 /// </summary>
 public static class LevelsBench
 {
-    public static void Run(int reloads = 1000)
+    public static void Run(int reloads = 1000, int every = 100)
     {
+        // A longer soak on request: PLENK_LEVEL_RELOADS=5000.
+        if (int.TryParse(Environment.GetEnvironmentVariable("PLENK_LEVEL_RELOADS"), out var asked) && asked > 0)
+        {
+            reloads = asked;
+            every = Math.Max(asked / 10, 1);
+        }
         using var host = new HeadlessHost(new HeadlessOptions { Seed = 1 });
         GameSetup.Install(host.Engine);
         host.Engine.Scenes.RunStartupHooks();
@@ -33,7 +39,7 @@ public static class LevelsBench
                 Console.WriteLine($"stuck at reload {i}");
                 return;
             }
-            if (i == 1 || i % 100 == 0)
+            if (i == 1 || i % every == 0)
             {
                 var ms = wall.Elapsed.TotalMilliseconds / i;
                 GC.Collect();

@@ -19,14 +19,14 @@ public static class PlenkCli
     public const int ExitUsage = 2;
 
     public const string Usage = """
-        usage: plenk [--scene NAME] [--size WxH] [--data-dir DIR] [--seed N]
-               plenk sim --scene NAME --frames N [--bot NAME] [--json] [--record FILE] [--data-dir DIR] [--seed N]
+        usage: plenk [--scene NAME] [--size WxH] [--content DIR] [--data-dir DIR] [--seed N]
+               plenk sim --scene NAME --frames N [--bot NAME] [--json] [--record FILE] [--content DIR] [--data-dir DIR] [--seed N]
                plenk sim --replay FILE [--frames N] [--json]
                plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--bot NAME] [--tap X,Y@FRAME]...
-                          [--report FILE.json] [--record FILE] [--data-dir DIR] [--seed N]
+                          [--resize WxH@FRAME]... [--report FILE.json] [--record FILE] [--content DIR] [--data-dir DIR] [--seed N]
                plenk shot --replay FILE --frames N --out FILE.png
                plenk replay FILE
-               plenk check [FOLDER]
+               plenk check [FOLDER | --content DIR]
                plenk --help
                (every command also takes --no-ads: no rewarded video is ever ready)
         """;
@@ -37,13 +37,14 @@ public static class PlenkCli
         var error = stderr ?? Console.Error;
         sinceStart ??= Stopwatch.StartNew();
 
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings and the log (default: the user's data folder; sim: a fresh temporary one)", Recursive = true, HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", Recursive = true, HelpName = "N" };
+        var dataDir = FolderOption("--data-dir", "Folder for the settings and the log (default: the user's data folder; sim and shot: a fresh temporary one)");
+        var content = FolderOption("--content", "Folder to read the game's content from instead of the shipped Resources folder (patterns, settings XML)");
+        var seed = SeedOption();
         var noAds = new Option<bool>("--no-ads") { Description = "Offer no rewarded videos: every request for one fails", Recursive = true };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: Splash, which leads to Menu)", HelpName = "NAME" };
         var size = SizeOption();
 
-        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, seed, noAds };
+        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.") { scene, size, dataDir, content, seed, noAds };
 
         var simScene = new Option<string?>("--scene") { Description = "Scene to run (with --replay: the replay's)", HelpName = "NAME" };
         var simFrames = FramesOption(required: false);
@@ -76,12 +77,12 @@ public static class PlenkCli
         root.Subcommands.Add(check);
         root.Subcommands.Add(replay);
 
-        root.SetAction(r => RunWindow(r.GetValue(scene), r.GetValue(size), r.GetValue(dataDir), r.GetValue(seed), error, sinceStart));
+        root.SetAction(r => RunWindow(r.GetValue(scene), r.GetValue(size), r.GetValue(dataDir), r.GetValue(content), r.GetValue(seed), error, sinceStart));
         sim.SetAction(r => r.GetValue(simReplay) is { } replayPath
             ? RunReplaySim(replayPath, r.GetResult(simFrames) != null ? r.GetValue(simFrames) : null, r.GetValue(json), r.GetValue(dataDir), output, error)
             : r.GetValue(simScene) is not { } simSceneName || r.GetResult(simFrames) == null
             ? UsageError("sim needs --scene NAME and --frames N (or --replay FILE)", error)
-            : RunSim(simSceneName, r.GetValue(simFrames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(seed), r.GetValue(dataDir), output, error, r.GetValue(simRecord)));
+            : RunSim(simSceneName, r.GetValue(simFrames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(seed), r.GetValue(dataDir), r.GetValue(content), output, error, r.GetValue(simRecord)));
         replay.SetAction(r => RunReplayWindow(r.GetValue(replayFile)!, r.GetValue(dataDir), error, sinceStart));
         shot.SetAction(r => r.GetValue(shotScene) == null && r.GetValue(shotReplay) == null ? UsageError("shot needs --scene NAME (or --replay FILE)", error) : RunShot(new ShotRequest
         {
@@ -96,9 +97,10 @@ public static class PlenkCli
             Resizes = r.GetValue(shotResize) ?? Array.Empty<ShotResize>(),
             ReportPath = r.GetValue(shotReport),
             DataDir = r.GetValue(dataDir),
+            Content = r.GetValue(content),
             Seed = r.GetValue(seed),
         }, output, error, sinceStart));
-        check.SetAction(r => RunCheck(r.GetValue(folder), output, error));
+        check.SetAction(r => RunCheck(r.GetValue(folder) ?? r.GetValue(content), output, error));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -122,6 +124,41 @@ public static class PlenkCli
             Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, adsBefore);
         }
     }
+
+    /// <summary>A folder option: an empty name is a mistake said as such, not the current folder nor a crash.</summary>
+    private static Option<string?> FolderOption(string name, string description) => new(name)
+    {
+        Description = description,
+        Recursive = true,
+        HelpName = "DIR",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                r.AddError($"{name} wants a folder, not an empty name");
+                return null;
+            }
+            return text;
+        },
+    };
+
+    private static Option<int?> SeedOption() => new("--seed")
+    {
+        Description = $"Seed of the random numbers (sim and shot: {Simulation.DefaultSeed} unless given, so the same command plays the same run)",
+        Recursive = true,
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                return n;
+            }
+            r.AddError($"--seed wants a whole number (like 7), not '{text}'");
+            return null;
+        },
+    };
 
     private static Option<ScreenSize?> SizeOption() => new("--size")
     {
@@ -211,6 +248,17 @@ public static class PlenkCli
         return host.Engine.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal).ToList();
     }
 
+    private static bool CheckContent(string? content, TextWriter error)
+    {
+        if (content == null || Directory.Exists(content))
+        {
+            return true;
+        }
+        error.WriteLine($"plenk: --content: no such folder: {Path.GetFullPath(content)}");
+        error.WriteLine(Usage);
+        return false;
+    }
+
     private static bool CheckScene(string? name, TextWriter error)
     {
         if (name == null)
@@ -227,17 +275,18 @@ public static class PlenkCli
         return false;
     }
 
-    private static EngineOptions WindowEngineOptions(string? dataDir, int? seed) => new()
+    private static EngineOptions WindowEngineOptions(string? dataDir, int? seed, string? content = null) => new()
     {
         DataDirectory = dataDir != null ? Path.GetFullPath(dataDir) : null,
+        ResourceRoot = content != null ? Path.GetFullPath(content) : null,
         Seed = seed,
         ConsoleLog = true,
         FileLog = true,
     };
 
-    private static int RunWindow(string? scene, ScreenSize? size, string? dataDir, int? seed, TextWriter error, Stopwatch sinceStart)
+    private static int RunWindow(string? scene, ScreenSize? size, string? dataDir, string? content, int? seed, TextWriter error, Stopwatch sinceStart)
     {
-        if (!CheckScene(scene, error))
+        if (!CheckScene(scene, error) || !CheckContent(content, error))
         {
             return ExitUsage;
         }
@@ -254,7 +303,7 @@ public static class PlenkCli
             window.Width = s.Width;
             window.Height = s.Height;
         }
-        if (!TryOpen(window, WindowEngineOptions(dataDir, seed), sinceStart, error, out var opened))
+        if (!TryOpen(window, WindowEngineOptions(dataDir, seed, content), sinceStart, error, out var opened))
         {
             return ExitFailure;
         }
@@ -330,7 +379,11 @@ public static class PlenkCli
             window.Width = s.Width;
             window.Height = s.Height;
         }
-        if (!TryOpen(window, WindowEngineOptions(request.DataDir, request.Seed), sinceStart, error, out var opened))
+        // Like sim: a fresh data folder unless one is given, so a screenshot never writes the player's settings,
+        // and the shared default seed, so the same command draws the same picture.
+        var tempData = request.DataDir == null ? Path.Combine(Path.GetTempPath(), "plenk-shot-" + Guid.NewGuid().ToString("N")) : null;
+        using var cleanUp = new TempFolder(tempData);
+        if (!TryOpen(window, WindowEngineOptions(request.DataDir ?? tempData, request.Seed ?? Simulation.DefaultSeed, request.Content), sinceStart, error, out var opened))
         {
             return ExitFailure;
         }
@@ -500,6 +553,7 @@ public static class PlenkCli
             ["scene"] = request.Scene,
             ["endScene"] = app.Engine.Scenes.ActiveSceneName,
             ["frames"] = app.FramesDrawn,
+            ["seed"] = request.Seed ?? Simulation.DefaultSeed,
             ["width"] = app.Engine.ScreenState.width,
             ["height"] = app.Engine.ScreenState.height,
             ["warnings"] = app.Engine.Logger.WarningCount,
@@ -519,9 +573,9 @@ public static class PlenkCli
         }
     }
 
-    private static int RunSim(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, TextWriter output, TextWriter error, string? recordPath = null)
+    private static int RunSim(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, string? content, TextWriter output, TextWriter error, string? recordPath = null)
     {
-        if (!CheckScene(scene, error))
+        if (!CheckScene(scene, error) || !CheckContent(content, error))
         {
             return ExitUsage;
         }
@@ -532,19 +586,36 @@ public static class PlenkCli
             error.WriteLine(Usage);
             return ExitUsage;
         }
-        var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath);
+        var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
+            content != null ? Path.GetFullPath(content) : null);
         var line = JsonSerializer.Serialize(result.Report);
         if (!jsonOnly)
         {
             var r = result.Report;
-            output.WriteLine($"{r["scene"]}: {r["frames"]} frames, {r["simulatedSeconds"]} s simulated in {r["wallMs"]} ms ({r["msPerFrame"]} ms/frame, {r["bytesPerFrame"]} B/frame), {r["warnings"]} warnings, {r["errors"]} errors");
+            output.WriteLine($"{r["scene"]}: {Counted((int)r["frames"], "frame")}, {r["simulatedSeconds"]} s simulated in {r["wallMs"]} ms ({r["msPerFrame"]} ms/frame, {r["bytesPerFrame"]} B/frame), {Counted((int)r["warnings"], "warning")}, {Counted((int)r["errors"], "error")}");
         }
         output.WriteLine(line);
-        return result.Exceptions > 0 ? ExitFailure : ExitOk;
+        // A run that logged an error (a broken pattern, a missing resource) failed, even if nothing threw.
+        return result.Exceptions > 0 || (int)result.Report["errors"] > 0 ? ExitFailure : ExitOk;
     }
+
+    /// <summary>"1 frame", "2 frames".</summary>
+    public static string Counted(int n, string noun) => n == 1 ? $"1 {noun}" : $"{n.ToString(System.Globalization.CultureInfo.InvariantCulture)} {noun}s";
 
     private static int RunCheck(string? folder, TextWriter output, TextWriter error)
     {
+        if (folder != null && folder.StartsWith('-'))
+        {
+            error.WriteLine($"plenk: check: unknown option '{folder}'");
+            error.WriteLine(Usage);
+            return ExitUsage;
+        }
+        if (folder != null && string.IsNullOrWhiteSpace(folder))
+        {
+            error.WriteLine("plenk: check wants a folder, not an empty name");
+            error.WriteLine(Usage);
+            return ExitUsage;
+        }
         var dir = Path.GetFullPath(folder ?? ContentCheck.DefaultFolder);
         if (!Directory.Exists(dir))
         {
@@ -559,11 +630,20 @@ public static class PlenkCli
         }
         GameSetup.RegisterContentChecks();
         var problems = ContentCheck.Run(dir);
+        var patterns = Directory.EnumerateFiles(dir, "*" + Plenk.Game.Content.Patterns.PatternFiles.Extension, SearchOption.AllDirectories).Count();
+        if (patterns == 0)
+        {
+            problems.Add($"{dir}: no pattern files found");
+        }
         foreach (var p in problems)
         {
             output.WriteLine(p);
         }
-        output.WriteLine(problems.Count == 0 ? $"{dir}: no problems ({ContentCheck.CheckerNames.Count} checks)" : $"{problems.Count} problem(s)");
+        // The files the checks read: every pattern file and the settings XML, when there is one.
+        var files = patterns + (File.Exists(Path.Combine(dir, "XML", "patternSettings.xml")) ? 1 : 0);
+        output.WriteLine(problems.Count == 0
+            ? $"{dir}: {Counted(files, "file")} checked, no problems"
+            : $"{dir}: {Counted(files, "file")} checked, {Counted(problems.Count, "problem")}");
         return problems.Count == 0 ? ExitOk : ExitFailure;
     }
 }

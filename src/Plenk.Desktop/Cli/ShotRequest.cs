@@ -23,6 +23,9 @@ public sealed class ShotRequest
 
     public string? DataDir { get; init; }
 
+    /// <summary>The content folder to read instead of the shipped one, or none.</summary>
+    public string? Content { get; init; }
+
     public int? Seed { get; set; }
 
     /// <summary>Replay file to record the frames shown into, or none.</summary>

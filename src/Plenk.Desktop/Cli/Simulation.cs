@@ -10,12 +10,16 @@ public static class Simulation
 {
     public const float FrameTime = 1f / 60f;
 
-    public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog, string? recordPath = null)
+    /// <summary>The seed of sim and shot when none is given: the same command plays (and draws) the same run.</summary>
+    public const int DefaultSeed = 1;
+
+    public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog, string? recordPath = null, string? contentRoot = null)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
             FrameTime = FrameTime,
-            Seed = seed ?? 1,
+            Seed = seed ?? DefaultSeed,
+            ResourceRoot = contentRoot,
             DataDirectory = dataDir,
             ConsoleLog = consoleLog,
             FailOnException = false,
@@ -47,7 +51,7 @@ public static class Simulation
         wall.Stop();
         var measured = frames - warmUp;
 
-        var report = CommonReport(host, scene, botName, seed ?? 1, frames, wall.Elapsed, measured > 0 && frames > warmUp ? allocated / measured : 0L);
+        var report = CommonReport(host, scene, botName, seed ?? DefaultSeed, frames, wall.Elapsed, measured > 0 && frames > warmUp ? allocated / measured : 0L);
         AddSceneStats(host.Engine, report);
         if (recorder != null)
         {

@@ -43,7 +43,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         {
             played.RemoveRange(0, RecordLimit / 2);
         }
-        played.Add(new PlayedSound(clip.name, source?.name, volume, pitch, loop, engine.TimeState.time, engine.TimeState.frameCount));
+        played.Add(new PlayedSound(clip.name, source?.name, volume, pitch, loop, (float)engine.TimeState.time, engine.TimeState.frameCount));
         voices[voice] = volume;
     }
 

@@ -9,7 +9,7 @@ public sealed class Coroutine
     private IEnumerator? root;
     private List<IEnumerator>? nested;
     internal Behaviour? owner;
-    internal float resumeAt;
+    internal double resumeAt;
     internal int resumeFrame;
     internal Coroutine? waitingFor;
     internal WaitUntil? waitUntil;

@@ -8,7 +8,7 @@ internal sealed class DelayedCallScheduler
         public Behaviour? owner;
         public string name = "";
         public Action<Component>? call;
-        public float due;
+        public double due;
         public float repeat;
         public long sequence;
         public bool cancelled;
@@ -72,12 +72,12 @@ internal sealed class DelayedCallScheduler
         return false;
     }
 
-    public void RunDue(float now)
+    public void RunDue(double now)
     {
         due.Clear();
         foreach (var e in pending)
         {
-            if (!e.cancelled && e.due <= now + 1e-5f)
+            if (!e.cancelled && e.due <= now + 1e-5)
             {
                 due.Add(e);
             }

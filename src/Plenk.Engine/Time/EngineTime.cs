@@ -9,10 +9,13 @@ public sealed class EngineTime
     public float timeScale = 1f;
     public float fixedDeltaTime = 0.02f;
     public float unscaledDeltaTime;
-    public float unscaledTime;
+
+    // The clocks are doubles: in a float, frame steps are lost to rounding once the clock is large (timed waits
+    // ran 1.875x fast at 300,000 s and stopped from 524,288 s, about six days of an open window).
+    public double unscaledTime;
     public float deltaTime;
-    public float time;
-    public float fixedTime;
+    public double time;
+    public double fixedTime;
     public int frameCount;
     internal float accumulator;
     internal bool inFixedStep;

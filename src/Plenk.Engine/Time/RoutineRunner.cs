@@ -49,7 +49,7 @@ internal sealed class RoutineRunner
         }
     }
 
-    public void Resume(float now)
+    public void Resume(double now)
     {
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -81,7 +81,7 @@ internal sealed class RoutineRunner
                 }
                 co.waitUntil = null;
             }
-            if (now + 1e-5f < co.resumeAt || engine.TimeState.frameCount < co.resumeFrame)
+            if (now + 1e-5 < co.resumeAt || engine.TimeState.frameCount < co.resumeFrame)
             {
                 continue;
             }
@@ -100,7 +100,7 @@ internal sealed class RoutineRunner
         return true;
     };
 
-    private void Step(Coroutine co, float now)
+    private void Step(Coroutine co, double now)
     {
         // Whatever it yields, a routine next runs in a later frame; between frames, the next frame is the coming one.
         var t = engine.TimeState;

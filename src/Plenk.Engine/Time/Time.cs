@@ -10,9 +10,14 @@ public static class Time
 
     public static float unscaledDeltaTime => T.unscaledDeltaTime;
 
-    public static float time => T.inFixedStep ? T.fixedTime : T.time;
+    public static float time => (float)(T.inFixedStep ? T.fixedTime : T.time);
 
-    public static float unscaledTime => T.unscaledTime;
+    /// <summary>The game clock at full precision, for spans measured after days of play.</summary>
+    public static double timeAsDouble => T.inFixedStep ? T.fixedTime : T.time;
+
+    public static float unscaledTime => (float)T.unscaledTime;
+
+    public static double unscaledTimeAsDouble => T.unscaledTime;
 
     public static float fixedDeltaTime
     {

@@ -15,7 +15,7 @@ internal static class ArcadePool
         SceneObject obj;
         if (pool.IsAlive())
         {
-            obj = pool!.SpawnObject(template);
+            obj = pool.SpawnObject(template);
             obj.transform.SetPositionAndRotation(position, rotation);
             obj.SetActive(true);
         }
@@ -34,9 +34,9 @@ internal static class ArcadePool
             return;
         }
         var pool = PlenkObjectPool.instance;
-        if (pool.IsAlive() && !obj!.IsTemplate)
+        if (pool.IsAlive() && !obj.IsTemplate)
         {
-            pool!.ReleaseObject(obj);
+            pool.ReleaseObject(obj);
         }
         else
         {

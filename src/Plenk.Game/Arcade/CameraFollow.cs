@@ -26,7 +26,7 @@ public sealed class CameraFollow : Behaviour
         {
             return;
         }
-        var wanted = target!.transform.position + offset;
+        var wanted = target.transform.position + offset;
         transform.position = Maths.Lerp(transform.position, wanted, smoothing * Time.fixedDeltaTime);
     }
 }

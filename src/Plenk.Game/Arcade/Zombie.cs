@@ -38,7 +38,7 @@ public sealed class Zombie : Behaviour
         {
             return;
         }
-        var target = Player!.transform.position;
+        var target = Player.transform.position;
         var here = transform.position;
         transform.position = Maths.MoveTowards(here, target, speed * Time.deltaTime);
         var look = new Vector3(target.X - here.X, 0f, target.Z - here.Z);

@@ -232,7 +232,7 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
         // The run is over: the player stops moving and firing where it stands.
         if (player.IsAlive())
         {
-            player!.enabled = false;
+            player.enabled = false;
             var mover = player.GetComponent<CharacterControllerMove0>();
             if (mover != null)
             {
@@ -304,7 +304,7 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
         stats["kills"] = kills;
         stats["score"] = Score;
         stats["bestScore"] = Prefs.GetInt(BestKey, 0);
-        stats["hp"] = player.IsAlive() ? player!.Player_hp : 0;
+        stats["hp"] = player.IsAlive() ? player.Player_hp : 0;
         stats["runs"] = runs;
         stats["deathsBy"] = new Dictionary<string, int> { ["zombie"] = deathsByZombie, ["endZone"] = deathsByEndZone };
     }

@@ -23,7 +23,7 @@ public sealed class DuelSeekerBot : IBot
                 return;
             }
         }
-        var r = referee!;
+        var r = referee;
         if (support.HandleResult(input, r.ShownRestartButton) || r.Finished || r.playerA == null || r.playerB == null)
         {
             return;

@@ -30,7 +30,7 @@ public sealed class EndlessBotSupport
                 return true;
             }
         }
-        var g = game!;
+        var g = game;
         var over = g.gameOverPanel;
         if (g.IsGameOver)
         {

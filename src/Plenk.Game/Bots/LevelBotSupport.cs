@@ -112,7 +112,7 @@ public sealed class LevelBotSupport
         {
             return null;
         }
-        var player = board.activeCharacter!.GetComponent<PlenkPlayerController>();
+        var player = board.activeCharacter.GetComponent<PlenkPlayerController>();
         return player != null && player.activate && player.idle && !player.IsDead ? player : null;
     }
 }

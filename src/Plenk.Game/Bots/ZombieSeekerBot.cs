@@ -23,7 +23,7 @@ public sealed class ZombieSeekerBot : IBot
         {
             return;
         }
-        var player = run.player!.transform.position;
+        var player = run.player.transform.position;
         var here = new Vector2(player.X, player.Z);
         var gap = run.endZone != null ? player.Z - run.endZone.transform.position.Z : 99f;
         var threat = Vector2.Zero;

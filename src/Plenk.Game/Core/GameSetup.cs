@@ -16,7 +16,7 @@ public static class GameSetup
         // Before the templates: the characters take their clips from the bank.
         engine.Audio.Sounds = SoundSynth.CreateBank();
         BoardPrefabs.Install(engine);
-        Modes.PauseShell.Install(engine);
+        Modes.SceneShell.Install(engine);
         FlowScenes.Register(engine);
         Game3Scene.Register(engine);
         Game1Scene.Register(engine);

@@ -54,7 +54,7 @@ public sealed class BoardManager : Behaviour
         var cam = Camera.main;
         if (loader.IsAlive())
         {
-            builder.Build(loader!, container, cam, DifficultyFor(level), minBoardLength, PlaceCharacterCall);
+            builder.Build(loader, container, cam, DifficultyFor(level), minBoardLength, PlaceCharacterCall);
         }
         if (cam != null)
         {
@@ -133,7 +133,7 @@ public sealed class BoardManager : Behaviour
         {
             return;
         }
-        var p = LevelCameraPan.Progress(activeCharacter!.transform.position.Z, initialCharacterZPosition, builder.newPatternStartZ);
+        var p = LevelCameraPan.Progress(activeCharacter.transform.position.Z, initialCharacterZPosition, builder.newPatternStartZ);
         cam.transform.position = pan.Step(p, Time.deltaTime);
     }
 

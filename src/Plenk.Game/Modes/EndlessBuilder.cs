@@ -178,7 +178,7 @@ public sealed class EndlessBuilder
         {
             if (pool.IsAlive())
             {
-                pool!.ReleaseObject(bullet.sceneObject);
+                pool.ReleaseObject(bullet.sceneObject);
             }
         }
         bullets.Clear();
@@ -201,7 +201,7 @@ public sealed class EndlessBuilder
             tile.StopAllCoroutines();
             if (tile.myPrefab != null && pool.IsAlive())
             {
-                pool!.ReleaseObject(tile.myPrefab);
+                pool.ReleaseObject(tile.myPrefab);
             }
             tile.myPrefab = null;
         }

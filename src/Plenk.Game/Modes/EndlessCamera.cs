@@ -48,7 +48,7 @@ public sealed class EndlessCamera : Behaviour
         {
             tracker = new SceneObject("CameraTracker");
         }
-        tracker!.transform.position = cameraTarget!.transform.position;
+        tracker.transform.position = cameraTarget.transform.position;
     }
 
     /// <summary>Puts the camera on its goal at once, with no smoothing under way: for a new target.</summary>
@@ -58,7 +58,7 @@ public sealed class EndlessCamera : Behaviour
         {
             return;
         }
-        var t = tracker!.transform.position;
+        var t = tracker.transform.position;
         var own = transform.position;
         transform.position = new Vector3(t.X + targetOffset.X, own.Y + targetOffset.Y, t.Z + targetOffset.Z);
         velocity = Vector3.Zero;
@@ -74,7 +74,7 @@ public sealed class EndlessCamera : Behaviour
         }
         if (tracker.IsAlive())
         {
-            tracker!.transform.position += shift;
+            tracker.transform.position += shift;
         }
     }
 
@@ -85,8 +85,8 @@ public sealed class EndlessCamera : Behaviour
             return;
         }
         var d = flipDirection ? -1f : 1f;
-        var target = cameraTarget!.transform.position;
-        var t = tracker!.transform;
+        var target = cameraTarget.transform.position;
+        var t = tracker.transform;
 
         var lead = MathF.Max(0f, d * (target.Z - t.position.Z));
         var speed = d * (cameraSpeed + lead);
@@ -97,7 +97,7 @@ public sealed class EndlessCamera : Behaviour
             leftBehind = true;
             if (PlenkManager.instance.IsAlive())
             {
-                PlenkManager.instance!.PlayerDead();
+                PlenkManager.instance.PlayerDead();
             }
             // The answer to the report may have stopped the camera or taken the target away.
             if (!activated || !cameraTarget.IsAlive())
@@ -115,7 +115,7 @@ public sealed class EndlessCamera : Behaviour
 
         if (d * cameraTarget.transform.position.Z > treadmillDistance && PlenkManager.instance.IsAlive())
         {
-            PlenkManager.instance!.CameraTreadmill();
+            PlenkManager.instance.CameraTreadmill();
         }
     }
 

@@ -104,7 +104,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     };
 
     public PlenkPlayerController? Player =>
-        activeCharacter.IsAlive() ? activeCharacter!.GetComponent<PlenkPlayerController>() : null;
+        activeCharacter.IsAlive() ? activeCharacter.GetComponent<PlenkPlayerController>() : null;
 
     protected override void Start()
     {
@@ -122,7 +122,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         }
         if (PatternLoader.instance.IsAlive())
         {
-            PatternLoader.instance!.LoadPatterns();
+            PatternLoader.instance.LoadPatterns();
         }
         LoadGame();
     }
@@ -139,7 +139,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
             {
                 yield break;
             }
-            var template = b.NextTemplate(loader!);
+            var template = b.NextTemplate(loader);
             if (template == null)
             {
                 yield break;
@@ -157,7 +157,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     /// <summary>How far ahead of the player, in world units, the next pattern begins.</summary>
     public float AheadOfPlayer()
     {
-        var z = activeCharacter.IsAlive() ? activeCharacter!.transform.position.Z : characterInitialPosition;
+        var z = activeCharacter.IsAlive() ? activeCharacter.transform.position.Z : characterInitialPosition;
         return z - Builder.NextStartWorldZ;
     }
 
@@ -272,7 +272,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         }
         if (activeCharacter.IsAlive())
         {
-            var rows = (int)MathF.Floor((characterInitialPosition - activeCharacter!.transform.position.Z) / PatternSettings.tiledSize);
+            var rows = (int)MathF.Floor((characterInitialPosition - activeCharacter.transform.position.Z) / PatternSettings.tiledSize);
             if (rows > score)
             {
                 score = rows;
@@ -293,7 +293,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
             return;
         }
         var cam = Camera.main;
-        if (cam != null && Builder.RemoveFirstBehind(cam, activeCharacter!.transform))
+        if (cam != null && Builder.RemoveFirstBehind(cam, activeCharacter.transform))
         {
             patternsRemovedSinceLaunch++;
         }
@@ -311,7 +311,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         }
         var ts = PatternSettings.tiledSize;
         // A whole number of rows, so cells stay on the same grid and the score's rows count the same.
-        var a = activeCharacter!.transform.position.Z;
+        var a = activeCharacter.transform.position.Z;
         var shift = ts > 0f ? -MathF.Round(a / ts) * ts : -a;
         var engine = GameEngine.RequireCurrent();
         var cam = Camera.main;
@@ -417,7 +417,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     {
         if (activeCharacter.IsAlive())
         {
-            Destroy(activeCharacter!);
+            Destroy(activeCharacter);
         }
         Builder.RemoveAll();
     }
@@ -449,7 +449,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     {
         if (myAudio.IsAlive() && clip != null)
         {
-            myAudio!.PlayOneShot(clip);
+            myAudio.PlayOneShot(clip);
         }
     }
 

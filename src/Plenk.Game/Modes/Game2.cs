@@ -80,7 +80,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public Vector3 InitialCameraPosition => initialCameraPosition;
 
     /// <summary>The game-over panel is in view (and the board's character is gone).</summary>
-    public bool IsGameOver => doingSetup && gameOverPanel.IsAlive() && gameOverPanel!.transform.localPosition == Vector3.Zero;
+    public bool IsGameOver => doingSetup && gameOverPanel.IsAlive() && gameOverPanel.transform.localPosition == Vector3.Zero;
 
     protected override void Awake()
     {
@@ -159,12 +159,12 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         SetText(goldText, Decimal(gold));
         if (PatternLoader.instance.IsAlive())
         {
-            PatternLoader.instance!.LoadPatterns();
+            PatternLoader.instance.LoadPatterns();
         }
         if (boardScript != null)
         {
             boardScript.SetupScene(level);
-            var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter!.GetComponent<PlenkCharacterController>() : null;
+            var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
             if (controller != null)
             {
                 controller.activate = true;
@@ -363,7 +363,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     {
         if (boardScript.IsAlive())
         {
-            boardScript!.ClearBoard();
+            boardScript.ClearBoard();
         }
         boardScript = null;
     }
@@ -380,7 +380,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         CreateFloatingText(position, Decimal(score));
         if (myAudio.IsAlive() && clip != null)
         {
-            myAudio!.PlayOneShot(clip);
+            myAudio.PlayOneShot(clip);
         }
     }
 
@@ -452,7 +452,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     {
         if (myAudio.IsAlive() && buttonClip != null)
         {
-            myAudio!.PlayOneShot(buttonClip);
+            myAudio.PlayOneShot(buttonClip);
         }
     }
 

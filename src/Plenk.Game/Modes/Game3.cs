@@ -160,6 +160,12 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
             minGameTitleDisplayTime -= Time.deltaTime;
             return;
         }
+        // Space and Enter start play as a tap on the screen does, once the tap would.
+        if (tapToStartButton != null && tapToStartButton.ActiveInHierarchy && Input.GetKeyDown("Jump")
+            && (mainMenuOverlay == null || !mainMenuOverlay.sceneObject.ActiveInHierarchy))
+        {
+            StartGame();
+        }
         var loader = PatternLoader.instance;
         if (!patternsLoaded && loader.IsAlive() && loader.patternsLoaded && !string.IsNullOrEmpty(PatternSettings.patternPath))
         {

@@ -9,7 +9,7 @@ public sealed class PauseButton : Behaviour, IPointerClickHandler
     {
         if (Game2.instance.IsAlive())
         {
-            Game2.instance!.Pause();
+            Game2.instance.Pause();
         }
     }
 }

@@ -50,7 +50,7 @@ public sealed class PausePanel : Behaviour, IBackHandler
         get
         {
             var engine = GameEngine.Current;
-            return current.IsAlive() && engine != null && current!.engine == engine ? current : null;
+            return current.IsAlive() && engine != null && current.engine == engine ? current : null;
         }
     }
 

@@ -9,7 +9,7 @@ public sealed class RestartButton : Behaviour, IPointerClickHandler
     {
         if (Game2.instance.IsAlive())
         {
-            Game2.instance!.RestartGame();
+            Game2.instance.RestartGame();
         }
     }
 }

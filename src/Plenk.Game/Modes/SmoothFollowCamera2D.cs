@@ -30,7 +30,7 @@ public sealed class SmoothFollowCamera2D : Behaviour
         {
             return;
         }
-        var aim = target!.transform.position;
+        var aim = target.transform.position;
         var x = aim.X;
         if (horizontalMinEnabled && horizontalMaxEnabled)
         {

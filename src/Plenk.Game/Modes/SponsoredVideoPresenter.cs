@@ -36,7 +36,7 @@ public sealed class SponsoredVideoPresenter : IRewardedVideoPresenter
         {
             return End(ShowResult.Failed);
         }
-        var p = panel!;
+        var p = panel;
         if (p.SkipPressed)
         {
             return End(ShowResult.Skipped);
@@ -54,7 +54,7 @@ public sealed class SponsoredVideoPresenter : IRewardedVideoPresenter
         showing = false;
         if (panel.IsAlive())
         {
-            Component.Destroy(panel!.sceneObject);
+            Component.Destroy(panel.sceneObject);
         }
         panel = null;
         // Only the pause the video made is undone; a pause the player made meanwhile is not ours to lift.

@@ -25,7 +25,7 @@ public static class WorldShift
                 moved++;
             }
         }
-        var pool = PlenkObjectPool.instance.IsAlive() ? PlenkObjectPool.instance!.transform : null;
+        var pool = PlenkObjectPool.instance.IsAlive() ? PlenkObjectPool.instance.transform : null;
         var roots = engine.Roots;
         for (var i = 0; i < roots.Count; i++)
         {

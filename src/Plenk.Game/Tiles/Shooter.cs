@@ -77,7 +77,7 @@ public sealed class Shooter : LevelTiles
         {
             return;
         }
-        var shot = PlenkObjectPool.instance!.SpawnObject(bullet);
+        var shot = PlenkObjectPool.instance.SpawnObject(bullet);
         var muzzle = barrel.transform;
         shot.transform.position = muzzle.position;
         shot.transform.rotation = Maths.Euler(0f, muzzle.eulerAngles.Y + 90f, 0f);

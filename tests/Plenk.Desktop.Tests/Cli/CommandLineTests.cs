@@ -81,6 +81,132 @@ public sealed class CommandLineTests
         Assert.Contains(lines, l => l.StartsWith("usage: plenk", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("wants a whole number (like 7), not 'abc'", "sim", "--scene", "Menu", "--frames", "1", "--seed", "abc")]
+    [InlineData("--data-dir wants a folder, not an empty name", "sim", "--scene", "Menu", "--frames", "1", "--data-dir", "")]
+    [InlineData("--data-dir wants a folder, not an empty name", "--data-dir", " ")]
+    [InlineData("--content: no such folder", "sim", "--scene", "Menu", "--frames", "1", "--content", "/no/such/folder")]
+    [InlineData("--content wants a folder, not an empty name", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--content", "")]
+    [InlineData("check wants a folder, not an empty name", "check", "")]
+    [InlineData("check: unknown option '--bogus'", "check", "--bogus")]
+    [InlineData("width 240 to 16384, height 320 to 16384 pixels", "--size", "100x100")]
+    [InlineData("width 240 to 16384, height 320 to 16384 pixels", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--resize", "10x10@3")]
+    [InlineData("--resize wants WxH@FRAME", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--resize", "960x540")]
+    public void BadArgumentsSayWhatIsWrong(string says, params string[] args)
+    {
+        var (code, _, error) = Run(args);
+        Assert.Equal(2, code);
+        var first = error.TrimEnd().Split('\n')[0];
+        Assert.StartsWith("plenk: ", first);
+        Assert.Contains(says, first);
+    }
+
+    [Theory]
+    [InlineData(0, "frame", "0 frames")]
+    [InlineData(1, "frame", "1 frame")]
+    [InlineData(1, "warning", "1 warning")]
+    [InlineData(2, "error", "2 errors")]
+    public void CountsAreSingularForOne(int n, string noun, string expected) => Assert.Equal(expected, PlenkCli.Counted(n, noun));
+
+    [Fact]
+    public void SimReportsFramesTimesTheStepAndSaysOneFrame()
+    {
+        var (_, output, _) = Run("sim", "--scene", "Splash", "--frames", "1");
+        Assert.StartsWith("Splash: 1 frame, 0.0167 s simulated", output.Split('\n')[0]);
+        (_, output, _) = Run("sim", "--scene", "Menu", "--frames", "36000", "--json");
+        using var doc = JsonDocument.Parse(output.TrimEnd().Split('\n')[^1]);
+        Assert.Equal(600.0, doc.RootElement.GetProperty("simulatedSeconds").GetDouble());
+    }
+
+    [Fact]
+    public void CheckOnAFolderWithoutPatternsSaysSoAndFails()
+    {
+        var dir = Directory.CreateTempSubdirectory("plenk-check-empty-").FullName;
+        try
+        {
+            var (code, output, _) = Run("check", dir);
+            Assert.Equal(1, code);
+            var lines = output.TrimEnd().Split('\n');
+            Assert.Contains($"{dir}: no pattern files found", lines);
+            Assert.StartsWith($"{dir}: 0 files checked, ", lines[^1]);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void CheckCountsTheFilesItRead()
+    {
+        var (code, output, _) = Run("check");
+        Assert.Equal(0, code);
+        var patterns = Directory.GetFiles(ContentCheck.DefaultFolder, "*.pattern", SearchOption.AllDirectories).Length;
+        Assert.EndsWith($": {patterns + 1} files checked, no problems", output.TrimEnd().Split('\n')[^1]);
+    }
+
+    /// <summary>A copy of the shipped content, to change.</summary>
+    private static string CopyOfContent()
+    {
+        var dir = Directory.CreateTempSubdirectory("plenk-content-").FullName;
+        foreach (var file in Directory.GetFiles(ContentCheck.DefaultFolder, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(dir, Path.GetRelativePath(ContentCheck.DefaultFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return dir;
+    }
+
+    [Fact]
+    public void SimPlaysTheContentFolderGivenAndFailsWhenTheRunLoggedAnError()
+    {
+        var dir = CopyOfContent();
+        try
+        {
+            var (code, output, _) = Run("sim", "--scene", "Game3", "--frames", "200", "--json", "--content", dir);
+            Assert.Equal(0, code);
+            Assert.Contains("\"errors\":0", output);
+
+            // A mistake in the folder given (not in the shipped one) is logged by the run, and the run fails.
+            var patterns = Path.Combine(dir, "Patterns");
+            File.WriteAllText(Path.Combine(patterns, "zz_broken.pattern"), "type: Easyy\ngrid:\n.......\n");
+            var error = new StringWriter();
+            code = PlenkCli.Run(new[] { "sim", "--scene", "Game3", "--frames", "200", "--content", dir }, new StringWriter(), error);
+            Assert.Equal(1, code);
+            (code, output, _) = Run("check", "--content", dir);
+            Assert.Equal(1, code);
+            Assert.Contains("zz_broken.pattern:1:", output);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [SkippableFact]
+    public void ShotWritesNothingIntoThePlayersDataAndUsesTheSharedDefaultSeed()
+    {
+        PlenkProcess.RequireDisplay();
+        var players = Path.Combine(Path.GetTempPath(), "plenk-player-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(Path.GetTempPath(), "plenk-shot-report-" + Guid.NewGuid().ToString("N") + ".json");
+        var png = Path.ChangeExtension(report, ".png");
+        try
+        {
+            var run = PlenkProcess.Run(new[] { "shot", "--scene", "Game3", "--bot", "seeker", "--frames", "400", "--out", png, "--report", report },
+                new Dictionary<string, string?> { ["PLENK_DATA_DIR"] = players, ["XDG_DATA_HOME"] = players });
+            run.AssertSucceeded("plenk shot");
+            Assert.False(Directory.Exists(players), "the shot wrote into the player's data folder");
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(Simulation.DefaultSeed, doc.RootElement.GetProperty("seed").GetInt32());
+        }
+        finally
+        {
+            File.Delete(report);
+            File.Delete(png);
+        }
+    }
+
     [Fact]
     public void CheckValidatesPatternFilesWithTheGamesOwnChecker()
     {
@@ -111,6 +237,9 @@ public sealed class CommandLineTests
             File.WriteAllText(Path.Combine(dir, "broken.txt"), "x");
             Directory.CreateDirectory(Path.Combine(dir, "XML"));
             File.Copy(Path.Combine(ContentCheck.DefaultFolder, "XML", "patternSettings.xml"), Path.Combine(dir, "XML", "patternSettings.xml"));
+            Directory.CreateDirectory(Path.Combine(dir, "Patterns"));
+            var shipped = Directory.GetFiles(Path.Combine(ContentCheck.DefaultFolder, "Patterns"), "*.pattern", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
+            File.Copy(shipped, Path.Combine(dir, "Patterns", Path.GetFileName(shipped)));
             ContentCheck.Register("test-broken-files", folder =>
                 Directory.GetFiles(folder, "broken.txt").Select(f => $"{f}:1:1: this file is broken"));
             var (code, output, _) = Run("check", dir);

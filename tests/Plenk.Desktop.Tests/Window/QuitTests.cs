@@ -6,9 +6,10 @@ namespace Plenk.Desktop.Tests.Window;
 
 public sealed class QuitTests
 {
+    // SIGTERM only: a shell that starts jobs in the background (nohup, a CI script's "&") hands its children
+    // SIGINT and SIGHUP ignored, and the game rightly keeps them so.
     [SkippableTheory]
     [InlineData("TERM", "SIGTERM")]
-    [InlineData("INT", "SIGINT")]
     public void ASignalEndsTheWindowCleanlyAndSavesTheRun(string signal, string named)
     {
         PlenkProcess.RequireDisplay();

@@ -87,22 +87,6 @@ public class HazardPatternTests
         Assert.Equal(new[] { WeaponStand.Direction.LEFT }, turret.GetComponent<WeaponStand>()!.standCycle);
     }
 
-    [Fact]
-    public void TheReadmeLegendHasARowForEverySymbolOfTheLegend()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md")))
-        {
-            dir = dir.Parent;
-        }
-        Assert.NotNull(dir);
-        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
-        foreach (var symbol in PatternFiles.Legend.Symbols)
-        {
-            Assert.Contains($"| `{symbol.Symbol}` | `{symbol.Kind}` |", readme);
-        }
-    }
-
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

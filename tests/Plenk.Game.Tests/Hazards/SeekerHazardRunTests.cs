@@ -112,7 +112,7 @@ public class SeekerHazardRunTests
                 host.Step();
                 if (game.activeCharacter.IsAlive())
                 {
-                    lives = Math.Min(lives, game.activeCharacter!.GetComponent<PlenkPlayerController>()!.lives);
+                    lives = Math.Min(lives, game.activeCharacter.GetComponent<PlenkPlayerController>()!.lives);
                 }
             }
 

@@ -140,16 +140,17 @@ internal static class HazardPrefabs
         p.duration = 1f;
         p.startLifetime = 0.55f;
         p.startSpeed = 3.2f;
-        p.startSize = 0.42f;
+        p.startSize = 0.55f;
         p.startColour = Colour.FromHex(0xffa020);
         p.gravity = -3f;
-        p.emissionRate = 36f;
+        // Few and large: a board can hold a score of fires, and each particle costs every frame.
+        p.emissionRate = 18f;
         p.shape = ParticleShape.Cone;
         p.shapeAngle = 18f;
         p.shapeRadius = 0.55f;
         p.endSizeFactor = 0.15f;
         p.endAlphaFactor = 0f;
-        p.maxParticles = 24;
+        p.maxParticles = 12;
         // Played each time the part is switched on: the fire catches.
         var whoosh = fire.AddComponent<AudioSource>();
         whoosh.clip = sounds.Get(SoundNames.Swing);

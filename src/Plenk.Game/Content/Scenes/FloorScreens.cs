@@ -72,13 +72,15 @@ public static class FloorScreens
         Label("Subtitle", best.transform, "DUNGEON FLOORS", 52, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 68f));
         game.textBestFloorMainMenu = best;
 
-        // A wide area low on the screen: the natural place for a thumb.
-        var tap = Node("TapToStart", root).Anchor(new Vector2(0.5f, 0f), new Vector2(1080f, 260f), new Vector2(0f, 140f));
+        // The whole screen, under every other control: a tap anywhere that is not on one starts play. The words sit
+        // low, where a thumb rests.
+        var tap = Node("TapToStart", root).Stretch();
         var tapArea = tap.sceneObject.AddComponent<Image>();
         tapArea.colour = Colour.Clear;
         var tapButton = tap.sceneObject.AddComponent<Button>();
         tapButton.onClick.Bind(game, static g => g.StartGame());
-        Label("TapText", tap.transform, "TAP TO START", 72, Parchment, TextAnchor.MiddleCenter, new Vector2(1000f, 120f), new Vector2(0f, 0f)).raycastTarget = false;
+        var tapText = Label("TapText", tap.transform, "TAP TO START", 72, Parchment, TextAnchor.MiddleCenter, new Vector2(1000f, 120f), Vector2.Zero);
+        tapText.rectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(1000f, 120f), new Vector2(0f, 140f));
         game.tapToStartButton = tap.sceneObject;
 
         // In the corner, clear of the title beside it.

@@ -98,7 +98,7 @@ public static class Game1Scene
         light.intensity = 1f;
 
         // As in floor mode: a hub kept by an earlier scene stays the hub, else this scene's lives with it.
-        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance! : NewHub();
+        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance : NewHub();
         new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
         var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
         loader.patternLocation = "Patterns";

@@ -75,7 +75,7 @@ public static class Game2Scene
         light.intensity = 1f;
 
         // As in floor mode: a hub that outlived its scene stays the hub; otherwise this scene's hub goes with it.
-        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance! : NewHub();
+        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance : NewHub();
         new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
         var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
         loader.patternLocation = "Patterns";

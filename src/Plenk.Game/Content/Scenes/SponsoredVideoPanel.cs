@@ -108,7 +108,7 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         panel.clipSeconds = clipSeconds;
 
         // Takes every click, so nothing under the video can be pressed.
-        var shade = UiKit.Panel(root, "Shade", new Colour(0.02f, 0.01f, 0.03f, 0.92f));
+        var shade = UiKit.Panel(root, "Shade", new Colour(0.02f, 0.01f, 0.03f, 0.97f));
         shade.raycastTarget = true;
 
         var screen = new SceneObject("Clip", root);

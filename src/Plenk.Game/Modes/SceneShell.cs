@@ -4,10 +4,10 @@ using Plenk.Game.Content.Scenes;
 namespace Plenk.Game.Modes;
 
 /// <summary>
-/// What the shell adds to scenes as they are built: the stored volume for every scene, and the pause panel
-/// (with its HUD control) for every mode scene, so a mode gets pausing without code of its own.
+/// What the shell adds to scenes as they are built: the stored volume and the F3 debug overlay for every scene,
+/// and the pause panel (with its HUD control) for every mode scene, so a mode gets pausing without code of its own.
 /// </summary>
-public static class PauseShell
+public static class SceneShell
 {
     public static void Install(GameEngine engine)
     {
@@ -15,6 +15,7 @@ public static class PauseShell
         engine.Scenes.AddSceneBuiltHook(static name =>
         {
             VolumeSetting.Apply();
+            DebugOverlay.Build();
             if (IsModeScene(name))
             {
                 PausePanel.Build();
