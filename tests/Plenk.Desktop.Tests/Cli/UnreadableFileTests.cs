@@ -72,7 +72,7 @@ public sealed class UnreadableFileTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains($"{broken}:3:7: unknown symbol 'Q'", output, StringComparison.Ordinal);
         Assert.Contains($"{locked}:1:1: pattern file left out: it cannot be read", output, StringComparison.Ordinal);
-        Assert.Contains("2 problem(s)", output, StringComparison.Ordinal);
+        Assert.Contains(": 3 files checked, 2 problems", output, StringComparison.Ordinal);
     }
 
     [SkippableFact]
