@@ -44,13 +44,14 @@ public static class ArcadeBench
         run.waveMax = 50;
         run.waveInterval = 0.5f;
         run.waveIntervalMin = 0.5f;
-        // Holding the zone back keeps the player on the road for the whole measurement.
+        // The zone held far back keeps the run going for the whole measurement.
         run.creepSpeed = 0f;
         run.creepMax = 0f;
         run.catchUpGap = 1e6f;
+        run.endZone!.transform.position = new System.Numerics.Vector3(0f, 1f, -1000f);
         var counts = new List<int>();
         var (ms, bytes, quietBytes, quietFrames) = Measure(host, new ZombieSeekerBot(), () => counts.Add(run.AliveZombies));
-        Console.WriteLine($"zombies: {counts.Average():0.0} zombies on the road on average (least {counts.Min()}), {run.Kills} kills, player alive: {run.player.IsAlive()}");
+        Console.WriteLine($"zombies: {counts.Average():0.0} zombies on the road on average (least {counts.Min()}), {run.Kills} kills, {run.Distance:0} m run, still running: {!run.IsOver}");
         Report(ms, bytes, quietBytes, quietFrames);
     }
 
@@ -72,7 +73,7 @@ public static class ArcadeBench
             host.Step();
             recorder?.Clear();
         }
-        const int frames = 3000;
+        var frames = int.TryParse(Environment.GetEnvironmentVariable("PLENK_BENCH_FRAMES"), out var n) ? n : 3000;
         long allocated = 0, quiet = 0;
         var quietFrames = 0;
         var watch = new Stopwatch();
@@ -99,5 +100,5 @@ public static class ArcadeBench
     }
 
     private static void Report(double ms, double bytes, double quietBytes, int quietFrames) =>
-        Console.WriteLine($"frame: {ms:0.000} ms, allocated {bytes:0.0} B per frame over 3000 warm frames; {quietFrames} without a log line: {quietBytes:0.0} B per frame");
+        Console.WriteLine($"frame: {ms:0.000} ms, allocated {bytes:0.0} B per frame over the warm frames; {quietFrames} without a log line: {quietBytes:0.0} B per frame");
 }

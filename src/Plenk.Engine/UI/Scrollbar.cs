@@ -22,7 +22,13 @@ public sealed class Scrollbar : Behaviour
         get => sizeField;
         set
         {
-            sizeField = Maths.Clamp01(value);
+            // Gauges set their size every frame: only a change moves the handle (and re-runs the layout).
+            var v = Maths.Clamp01(value);
+            if (v == sizeField)
+            {
+                return;
+            }
+            sizeField = v;
             UpdateVisuals();
         }
     }

@@ -61,8 +61,11 @@ public sealed class UiLayoutSystem : EngineSystem
         {
             return;
         }
-        foreach (var c in CanvasesInDrawOrder)
+        // Indexed: a foreach over the read-only list would box its enumerator on every pass.
+        var order = CanvasesInDrawOrder;
+        for (var i = 0; i < order.Count; i++)
         {
+            var c = order[i];
             if (c.isActiveAndEnabled && c.isRootCanvas)
             {
                 c.ApplyLayout();

@@ -15,7 +15,8 @@ public sealed class MoverB : Behaviour
 
     protected override void Update()
     {
-        if (AI != 0f)
+        // Paused: its pushes would pile up and all land on resuming.
+        if (AI != 0f && Time.timeScale > 0f)
         {
             m_Rigidbody2D?.AddForce(new Vector2(AI, 0f));
         }

@@ -67,6 +67,11 @@ public sealed class MoverC : Behaviour
 
     protected override void Update()
     {
+        // Paused: its pushes would pile up and all land on resuming.
+        if (Time.timeScale == 0f)
+        {
+            return;
+        }
         if (PlayerB_HP_Bar != null)
         {
             PlayerB_HP_Bar.size = PlayerB_HP;

@@ -24,8 +24,8 @@ public sealed class BoardManager : Behaviour
     public int mediumDifficultyIndex = 10;
     public int levelIntervalTillBoss = 5;
 
-    private readonly LevelBoardBuilder builder = new();
-    private readonly LevelCameraPan pan = new();
+    private readonly LevelBuilder builder = new();
+    private readonly LevelCameraFit pan = new();
     private float initialCharacterZPosition;
     private Action? placeCharacterCall;
 
@@ -133,7 +133,7 @@ public sealed class BoardManager : Behaviour
         {
             return;
         }
-        var p = LevelCameraPan.Progress(activeCharacter.transform.position.Z, initialCharacterZPosition, builder.newPatternStartZ);
+        var p = LevelCameraFit.Progress(activeCharacter.transform.position.Z, initialCharacterZPosition, builder.newPatternStartZ);
         cam.transform.position = pan.Step(p, Time.deltaTime);
     }
 

@@ -260,5 +260,35 @@ public class DuelTests
         Assert.True(GameObjectNamed("VictoryPanel").ActiveInHierarchy);
     }
 
+    [Fact]
+    public void WhilePausedTheStickAndTheControlsLeaveTheFightersAlone()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(DuelScene.Name);
+        host.Host.RunSeconds(1f);
+        var referee = Component.FindAnyObjectByType<DuelReferee>()!;
+        var body = referee.playerA!.GetComponent<Rigidbody2D>()!;
+        var bodyB = referee.playerB!.GetComponent<Rigidbody2D>()!;
+        Assert.True(Plenk.Game.Modes.PausePanel.Open());
+        var at = referee.playerA.transform.position;
+        for (var i = 0; i < 30; i++)
+        {
+            var frame = host.Host.Input.FrameAt(i);
+            frame.SetStick(new Vector2(1f, 0f));
+            frame.PressKey("Jump");
+            frame.PressKey("Attack");
+        }
+        host.Step(30);
+        Assert.Equal(at, referee.playerA.transform.position);
+        Assert.True(referee.ACanStrike);
+
+        // Resumed: no pushes were saved up while it stood still.
+        Assert.True(Plenk.Game.Modes.PausePanel.Close());
+        host.Step(3);
+        Assert.True(MathF.Abs(body.velocity.X) < 50f, $"velocity {body.velocity}");
+        Assert.True(body.velocity.Y <= 1f, $"velocity {body.velocity}");
+        Assert.True(MathF.Abs(bodyB.velocity.X) < 200f, $"B's velocity {bodyB.velocity}");
+    }
+
     private static SceneObject GameObjectNamed(string name) => SceneObject.Find(name)!;
 }

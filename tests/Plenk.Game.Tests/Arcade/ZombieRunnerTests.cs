@@ -158,6 +158,26 @@ public class ZombieRunnerTests
     }
 
     [Fact]
+    public void InTheRoadTheEndZoneSwallowsZombiesAndBullets()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(ZombiesScene.Name);
+        host.Step(1);
+        var run = ZombieRun.Current!;
+        var zone = run.endZone!.transform.position;
+        SceneObject zombie = null!, bullet = null!;
+        host.Build(() =>
+        {
+            zombie = Component.Instantiate(run.zombieTemplate!, zone + new Vector3(2f, 0f, 0.6f), Quaternion.Identity);
+            bullet = Component.Instantiate(RunnerLooks.BulletTemplate(), zone + new Vector3(-2f, 0f, 3f), Quaternion.Identity);
+        });
+        bullet.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, -18f);
+        host.Step(15);
+        Assert.True(zombie.IsDestroyed || !zombie.ActiveInHierarchy);
+        Assert.True(bullet.IsDestroyed || !bullet.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void EachZombieCostsAHitPointAndTheLastEndsTheGame()
     {
         using var r = new Rig(hp: 3);

@@ -84,8 +84,8 @@ internal static class RunnerAnimations
         }
         look.GetChild(0).localRotation = Maths.Euler(18f * s, 0f, 0f);
         look.GetChild(1).localRotation = Maths.Euler(-18f * s, 0f, 0f);
-        look.GetChild(2).localRotation = Maths.Euler(-6f + 8f * s, 0f, 0f);
-        look.GetChild(3).localRotation = Maths.Euler(-6f - 8f * s, 0f, 0f);
-        look.localRotation = Maths.Euler(8f, 0f, 7f * s);
+        // Limbs only: swaying the whole look would re-place every part of every zombie each frame.
+        look.GetChild(2).localRotation = Maths.Euler(-6f + 8f * s, 0f, 7f * s);
+        look.GetChild(3).localRotation = Maths.Euler(-6f - 8f * s, 0f, 7f * s);
     }
 }

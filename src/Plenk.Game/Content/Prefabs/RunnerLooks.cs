@@ -87,15 +87,16 @@ internal static class RunnerLooks
         return muzzle;
     }
 
-    /// <summary>The zombie template: tag "Enemy", a kinematic body and its box, a shambling walk.</summary>
+    /// <summary>
+    /// The zombie template: tag "Enemy", a box without a body of its own, a shambling walk. Without a body a
+    /// crowd of zombies is not tested against itself at every step; what they meet has one (the bullet, the
+    /// player's mover, the end zone).
+    /// </summary>
     public static SceneObject ZombieTemplate()
     {
         var root = SceneObject.CreateTemplate("Zombie");
         root.tag = Tags.Enemy;
         root.layer = Layers.Character;
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
         var box = root.AddComponent<BoxCollider>();
         box.size = new Vector3(0.8f, 1.9f, 0.8f);
         var animator = root.AddComponent<Animator>();
@@ -104,6 +105,8 @@ internal static class RunnerLooks
 
         var look = new SceneObject("Look", root.transform);
         look.transform.localPosition = new Vector3(0f, -1f, 0f);
+        // Hunched forward; the shamble swings the limbs only.
+        look.transform.localRotation = Maths.Euler(8f, 0f, 0f);
         var legL = Limb(look, "LegL", new Vector3(-0.16f, 0.72f, 0f));
         var legR = Limb(look, "LegR", new Vector3(0.16f, 0.72f, 0f));
         var armL = Limb(look, "ArmL", new Vector3(-0.36f, 1.4f, 0.02f));

@@ -52,13 +52,6 @@ public static class Game1Scene
         return -forward * distance - right * x - up * y;
     }
 
-    private static PlenkManager NewHub()
-    {
-        var hub = new SceneObject("PlenkManager").AddComponent<PlenkManager>();
-        hub.isPersistant = false;
-        return hub;
-    }
-
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(Name, Build);
@@ -69,18 +62,9 @@ public static class Game1Scene
 
     public static void Build()
     {
-        RenderSettings.Reset();
-        RenderSettings.ambientLight = new Colour(0.32f, 0.27f, 0.25f);
-        RenderSettings.fogColor = new Colour(0.05f, 0.035f, 0.035f);
-        RenderSettings.fogStartDistance = 200f;
-        RenderSettings.fogEndDistance = 330f;
-
-        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = camObj.AddComponent<Camera>();
-        camera.backgroundColour = new Colour(0.05f, 0.035f, 0.035f);
-        camera.fieldOfView = CameraFieldOfView;
-        camera.farClipPlane = 600f;
-        camera.nearClipPlane = 5f;
+        DungeonSceneKit.Atmosphere(200f, 330f);
+        var camera = DungeonSceneKit.MainCamera(CameraFieldOfView, 600f);
+        var camObj = camera.sceneObject;
         var offset = CameraOffsetFor(camera, Screen.width, Screen.height);
         camObj.transform.localEulerAngles = CameraEulerFor(Screen.width, Screen.height);
         // Its height stays; the follow keeps x and z at this offset from the tracked point.
@@ -91,17 +75,9 @@ public static class Game1Scene
         follow.cameraRecenterRate = CameraRecenterRate;
         follow.treadmillDistance = TreadmillDistance;
 
-        var sun = new SceneObject("Light");
-        sun.transform.localEulerAngles = new Vector3(55f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.colour = new Colour(1f, 0.88f, 0.72f);
-        light.intensity = 1f;
-
-        // As in floor mode: a hub kept by an earlier scene stays the hub, else this scene's lives with it.
-        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance : NewHub();
-        new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
-        var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
-        loader.patternLocation = "Patterns";
+        DungeonSceneKit.KeyLight();
+        var hub = DungeonSceneKit.Hub();
+        var loader = DungeonSceneKit.BoardServices();
 
         var container = new SceneObject("PatternParentContainer");
 

@@ -42,43 +42,17 @@ public static class Game3Scene
         t.position = -t.forward * distance + t.up * rise;
     }
 
-    private static PlenkManager NewHub()
-    {
-        var hub = new SceneObject("PlenkManager").AddComponent<PlenkManager>();
-        hub.isPersistant = false;
-        return hub;
-    }
-
     public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
 
     public static void Build()
     {
-        RenderSettings.Reset();
-        RenderSettings.ambientLight = new Colour(0.32f, 0.27f, 0.25f);
-        RenderSettings.fogColor = new Colour(0.05f, 0.035f, 0.035f);
-        RenderSettings.fogStartDistance = 260f;
-        RenderSettings.fogEndDistance = 420f;
-
-        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = camObj.AddComponent<Camera>();
-        camera.backgroundColour = new Colour(0.05f, 0.035f, 0.035f);
-        camera.fieldOfView = CameraFieldOfView;
-        camera.farClipPlane = 700f;
-        camera.nearClipPlane = 5f;
+        DungeonSceneKit.Atmosphere(260f, 420f);
+        var camera = DungeonSceneKit.MainCamera(CameraFieldOfView, 700f);
+        var camObj = camera.sceneObject;
         PoseCamera(camera, Screen.width, Screen.height);
-
-        var sun = new SceneObject("Light");
-        sun.transform.localEulerAngles = new Vector3(55f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.colour = new Colour(1f, 0.88f, 0.72f);
-        light.intensity = 1f;
-
-        // A hub kept alive by an earlier scene stays the hub, so the listeners go on it. Otherwise this scene's
-        // hub lives and dies with the scene: a kept hub would still call the previous scene's controller.
-        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance : NewHub();
-        new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
-        var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
-        loader.patternLocation = "Patterns";
+        DungeonSceneKit.KeyLight();
+        var hub = DungeonSceneKit.Hub();
+        var loader = DungeonSceneKit.BoardServices();
 
         var container0 = new SceneObject("PatternContainer1");
         var container1 = new SceneObject("PatternContainer2");

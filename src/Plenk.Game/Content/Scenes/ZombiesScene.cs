@@ -115,6 +115,10 @@ public static class ZombiesScene
         zone.transform.position = new Vector3(0f, 1f, -6f);
         var zoneBox = zone.AddComponent<BoxCollider>();
         zoneBox.size = new Vector3(RunnerLooks.RoadHalfWidth * 2f + 2f, 4f, 1f);
+        // A body for the zone, so zombies (which have none) meet it.
+        var zoneBody = zone.AddComponent<Rigidbody>();
+        zoneBody.isKinematic = true;
+        zoneBody.useGravity = false;
         zone.AddComponent<GameOver>();
         RunnerLooks.EndZone(zone);
         player.Over = zone;

@@ -8,7 +8,7 @@ namespace Plenk.Game;
 /// enough, then the end pattern, laid one after another toward −z under a container. While it places tiles it
 /// notes the ones that show furthest right and highest on the camera at its home pose, for the camera fit.
 /// </summary>
-public sealed class LevelBoardBuilder
+public sealed class LevelBuilder
 {
     /// <summary>Pattern clones of the board in placement order.</summary>
     public readonly List<SceneObject> spawnedPatterns = new();

@@ -8,7 +8,7 @@ namespace Plenk.Game;
 /// from the start end (<see cref="cameraXMaxPosition"/>) to the goal end (<see cref="cameraXMinPosition"/>)
 /// by the player's smoothed progress. The board's z runs along the screen's x, so panning is moving along z.
 /// </summary>
-public sealed class LevelCameraPan
+public sealed class LevelCameraFit
 {
     /// <summary>How fast the smoothed progress follows the player, per second.</summary>
     public const float FollowRate = 0.75f;
