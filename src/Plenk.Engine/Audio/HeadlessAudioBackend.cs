@@ -3,11 +3,14 @@ namespace Plenk.Engine;
 /// <summary>Plays nothing; records what was played so tests can read it.</summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
-    /// <summary>Older records are dropped beyond this, so a long run cannot grow the list without bound.</summary>
-    public const int RecordLimit = 10000;
+    /// <summary>
+    /// Older records are dropped beyond this, so a long run cannot grow the list: headless play (the sim, soaks)
+    /// plays thousands of sounds an hour, and a test reads the last few.
+    /// </summary>
+    public const int RecordLimit = 1024;
 
     private readonly GameEngine engine;
-    private readonly List<PlayedSound> played = new();
+    private readonly List<PlayedSound> played = new(RecordLimit);
     private readonly Dictionary<int, float> voices = new();
 
     public HeadlessAudioBackend(GameEngine engine) => this.engine = engine;
@@ -40,7 +43,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         {
             played.RemoveRange(0, RecordLimit / 2);
         }
-        played.Add(new PlayedSound(clip.name, source, volume, pitch, loop, (float)engine.TimeState.time, engine.TimeState.frameCount));
+        played.Add(new PlayedSound(clip.name, source?.name, volume, pitch, loop, (float)engine.TimeState.time, engine.TimeState.frameCount));
         voices[voice] = volume;
     }
 

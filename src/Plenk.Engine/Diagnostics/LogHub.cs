@@ -3,8 +3,11 @@ namespace Plenk.Engine;
 /// <summary>The engine's log: a console sink, a file sink in the data folder and an in-memory capture.</summary>
 public sealed class LogHub : IDisposable
 {
-    /// <summary>The capture keeps the latest lines only, so a long run cannot grow it without bound.</summary>
-    public const int CaptureLimit = 20000;
+    /// <summary>
+    /// The capture keeps the latest lines only, so a long run cannot grow it without bound: a day of play
+    /// logs a few lines per floor, and this many lines of a few hundred characters stay within a few MB.
+    /// </summary>
+    public const int CaptureLimit = 4096;
 
     private readonly List<LogEntry> captured = new();
     private readonly bool console;

@@ -22,6 +22,42 @@ public class PlenkAIController : PlenkCharacterController
 
     public Vector3 TargetPosition => targetPosition;
 
+    // This enemy's blades: off while it sleeps (rising on its spawn lift, say), so only an awake enemy hurts.
+    private readonly List<Collider> weapons = new();
+    private bool weaponsOn = true;
+
+    protected override void Awake()
+    {
+        foreach (var c in GetComponentsInChildren<Collider>(true))
+        {
+            if (c.CompareTag("DungeonWeapon"))
+            {
+                weapons.Add(c);
+            }
+        }
+        MatchWeaponsToActivate();
+    }
+
+    // Before each physics step, so the step after the wake-up is the first in which a blade can touch.
+    protected override void FixedUpdate()
+    {
+        MatchWeaponsToActivate();
+        base.FixedUpdate();
+    }
+
+    private void MatchWeaponsToActivate()
+    {
+        if (weaponsOn == activate)
+        {
+            return;
+        }
+        weaponsOn = activate;
+        foreach (var w in weapons)
+        {
+            w.enabled = activate;
+        }
+    }
+
     protected override void CharacterStart()
     {
         currentMovementDelay = movementDelay;

@@ -325,6 +325,13 @@ public class PlenkCharacterController : Behaviour
         SetCollider(false);
         if (!Physics.Linecast(p + groundOffset, p + new Vector3(0f, -1f, 0f) + groundOffset, out var hit, groundLayerMask) || hit.collider == null)
         {
+            if (setFirstParent)
+            {
+                // Set down over nothing: the cells it held were the old floor's, and a goal among them
+                // would end the new floor while it falls.
+                parentGroundCollider = null;
+                targetGroundCollider = null;
+            }
             StartFalling();
             SetCollider(true);
             return;
@@ -339,6 +346,9 @@ public class PlenkCharacterController : Behaviour
                 parentGroundCollider = cell;
                 cell.occupied = true;
             }
+            // Set down on a new floor: the last move's target is a cell of the old one, and a landing that
+            // takes it again (the end of a smash) would stand the character on the old goal.
+            targetGroundCollider = null;
             setFirstParent = false;
         }
         else if (targetGroundCollider != null)

@@ -22,6 +22,10 @@ public class PlenkPlayerController : PlenkCharacterController
     private List<Vector2> touchPositions = new();
     private bool setIdlePosition = true;
 
+    /// <summary>Set by a mode while it holds the player frozen (floor mode's slide between floors): no hit counts then.</summary>
+    [NotCloned]
+    public bool heldFrozen;
+
     protected override void CharacterStart()
     {
         var cam = Camera.main;
@@ -196,6 +200,9 @@ public class PlenkPlayerController : PlenkCharacterController
     }
 
     protected override void Falling() => DeathCauses.Record(DeathCauses.Cause.Fall);
+
+    // While a mode holds the player frozen (floor mode's slide between floors) nothing hurts it.
+    protected override bool IgnoresHit(Collider weapon) => heldFrozen;
 
     // A hub left over from an unloaded scene is gone, not registered: its reports are skipped.
     protected override void LifeLost(int currentLives)

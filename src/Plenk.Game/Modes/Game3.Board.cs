@@ -112,6 +112,12 @@ public sealed partial class Game3
 
     public void NextLevel()
     {
+        // Frozen on the goal through the slide: the old floor's hazards and enemies cannot reach it meanwhile.
+        var held = activeCharacter.IsAlive() ? activeCharacter!.GetComponent<PlenkPlayerController>() : null;
+        if (held != null)
+        {
+            held.heldFrozen = true;
+        }
         currentPatternContainer = (currentPatternContainer + 1) % 2;
         CreateFloor();
         interFloorTransition = true;
@@ -176,6 +182,12 @@ public sealed partial class Game3
             var controller = activeCharacter.GetComponent<PlenkPlayerController>();
             if (controller != null)
             {
+                // Off the old floor's goal cell first: with nothing below the start point the player falls, and
+                // it must not go to the pool with that cell's body when the old floor is cleared.
+                if (current != null)
+                {
+                    activeCharacter.transform.SetParent(current.transform, true);
+                }
                 controller.setFirstParent = true;
                 controller.CheckGround();
             }
@@ -229,6 +241,7 @@ public sealed partial class Game3
         var controller = activeCharacter.IsAlive() ? activeCharacter.GetComponent<PlenkPlayerController>() : null;
         if (controller != null)
         {
+            controller.heldFrozen = false;
             controller.activate = true;
         }
     }

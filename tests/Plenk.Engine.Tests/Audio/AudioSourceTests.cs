@@ -35,7 +35,7 @@ public sealed class AudioSourceTests
         s.Play();
         var played = Assert.Single(host.Engine.Audio.Recorder!.Played);
         Assert.Equal("spikeUp", played.clipName);
-        Assert.Same(s.sceneObject, played.source);
+        Assert.Equal(s.sceneObject.name, played.sourceName);
         Assert.Equal(heard, played.volume, 5);
         Assert.Equal(0.06f, played.time, 4);
         Assert.True(s.isPlaying);

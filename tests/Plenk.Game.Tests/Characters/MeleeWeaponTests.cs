@@ -15,21 +15,26 @@ public class MeleeWeaponTests
         """;
 
     [Theory]
-    [InlineData(PrefabPaths.Skeleton, 'b', true, true)]
-    [InlineData(PrefabPaths.Ghoul, 'b', true, true)]
-    [InlineData(PrefabPaths.Skeleton, 'a', true, false)]
-    [InlineData(PrefabPaths.Skeleton, 'c', true, false)]
-    [InlineData(PrefabPaths.Skeleton, 'b', false, false)]
-    [InlineData(PrefabPaths.Ghoul, 'b', false, false)]
-    public void TheWeaponHurtsThePlayerInTheCellInFrontAndNeverAnEnemy(string attacker, char at, bool player, bool hurt)
+    [InlineData(PrefabPaths.Skeleton, 'b', true, true, true)]
+    [InlineData(PrefabPaths.Ghoul, 'b', true, true, true)]
+    [InlineData(PrefabPaths.Skeleton, 'a', true, true, false)]
+    [InlineData(PrefabPaths.Skeleton, 'c', true, true, false)]
+    [InlineData(PrefabPaths.Skeleton, 'b', false, true, false)]
+    [InlineData(PrefabPaths.Ghoul, 'b', false, true, false)]
+    [InlineData(PrefabPaths.Skeleton, 'b', true, false, false)] // asleep, as on its rising spawn lift
+    [InlineData(PrefabPaths.Ghoul, 'b', true, false, false)]
+    public void TheWeaponOfAnAwakeEnemyHurtsThePlayerInTheCellInFrontAndNeverAnEnemy(string attacker, char at, bool player, bool awake, bool hurt)
     {
         using var s = new BoardSandbox();
         s.Place(Grid);
-        // Nobody moves: the enemies sleep and no touch reaches the player.
         PlenkCharacterController victim = player
             ? s.Player(at, c => c.lives = 3)
             : s.Enemy(at, PrefabPaths.Skeleton, c => { c.activate = false; c.lives = 3; });
-        s.Enemy('e', attacker, c => c.activate = false);
+        var enemy = s.Enemy('e', attacker, c => c.activate = false);
+        s.Step();
+        // Nobody moves: the attacker has no one to chase and no touch reaches the player.
+        enemy.target = null;
+        enemy.activate = awake;
         s.Seconds(0.5f);
 
         Assert.Equal(hurt ? 2 : 3, victim.lives);

@@ -39,9 +39,13 @@ public class DeathCauseTests
             . . . e . . _
             . . . . . p .
             """);
-        s.Enemy('e', PrefabPaths.Skeleton, c => c.activate = false);
+        var enemy = s.Enemy('e', PrefabPaths.Skeleton, c => c.activate = false);
         s.Player('b', c => { c.lives = 3; c.activate = false; });
         var faller = s.Player('p', c => c.activate = false);
+        s.Step();
+        // Awake (a sleeping enemy's blade is off) but with no one to chase, so it stands and strikes in front.
+        enemy.target = null;
+        enemy.activate = true;
         s.Seconds(0.5f);
         Assert.Equal(1, DeathCauses.Count(DeathCauses.Cause.Enemy));
 
