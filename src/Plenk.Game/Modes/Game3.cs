@@ -27,6 +27,9 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
     public SceneObject? gameSettingsMenu;
     public Text? textCurrentFloor;
     public Text? textBestFloor;
+    public Text? textRunGold;
+    public Text? newBestText;
+    public SceneObject? resetConfirmPanel;
 
     public SceneObject?[] patternContainers = new SceneObject?[2];
     public int currentPatternContainer;
@@ -231,8 +234,11 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
         SetHeart(0, false);
         SetHeart(1, false);
         SetHeart(2, false);
+        var bestBefore = Prefs.GetInt(HighscoreKey, 0);
         SetText(textCurrentFloor, Decimal(floor));
+        SetText(textRunGold, Decimal(gold));
         SetText(textBestFloor, Decimal(GetHighScore(floor)));
+        newBestText?.sceneObject.SetActive(floor > bestBefore);
         if (gameOverMenu != null)
         {
             Tween.MoveLocalX(gameOverMenu.transform, 0f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);
@@ -258,6 +264,18 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
         SetText(textBestFloorMainMenu, "BEST 0");
     }
 
+    /// <summary>RESET BEST FLOOR only asks; the best goes on YES.</summary>
+    public void AskResetHighscore() => resetConfirmPanel?.SetActive(true);
+
+    public void ConfirmResetHighscore()
+    {
+        ResetHighscore();
+        Prefs.Save();
+        resetConfirmPanel?.SetActive(false);
+    }
+
+    public void CancelResetHighscore() => resetConfirmPanel?.SetActive(false);
+
     public void ShowSettings()
     {
         if (gameSettingsMenu != null)
@@ -271,6 +289,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
 
     public void HideSettings()
     {
+        resetConfirmPanel?.SetActive(false);
         if (gameSettingsMenu != null)
         {
             Tween.MoveLocalX(gameSettingsMenu.transform, -2000f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);

@@ -226,6 +226,10 @@ public class FloorFlowTests
         input.Tap(new Vector2(rect.x + rect.width * 0.3f, rect.center.Y));
         host.Step(input.QueuedFrames);
         Assert.Equal(0.3f, AudioListener.volume, 2);
+        host.Step();
+        Assert.Equal("30%", VolumePercent(game).text);
+        var knob = game.volumeSlider.transform.Find("Knob")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(rect.x + rect.width * 0.3f, knob.center.X, 0);
 
         Click(host, game.gameSettingsMenu.transform.Find(FloorScreens.SettingsBackButtonName)!.sceneObject);
         host.Host.RunSeconds(0.6f);
@@ -240,5 +244,81 @@ public class FloorFlowTests
         host.Host.RunSeconds(3.5f);
         Assert.Equal(0.3f, AudioListener.volume, 2);
         Assert.Equal(0.3f, game.volumeSlider!.value, 2);
+        Assert.Equal("30%", VolumePercent(game).text);
+    }
+
+    private static Text VolumePercent(Game3 game) => game.gameSettingsMenu!.transform.Find("VolumePercent")!.GetComponent<Text>()!;
+
+    [Theory]
+    [InlineData(FloorScreens.ResetNoButtonName, 7)]
+    [InlineData(FloorScreens.ResetYesButtonName, 0)]
+    public void ResetBestFloorAsksFirstAndOnlyYesClearsTheBest(string answer, int bestAfter)
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        game.GetHighScore(7);
+        host.Host.RunSeconds(3.5f);
+        Click(host, game.settingsButton!);
+        host.Host.RunSeconds(0.6f);
+        var settings = game.gameSettingsMenu!.transform;
+        var confirm = settings.Find(FloorScreens.ResetConfirmName)!.sceneObject;
+        Assert.False(confirm.ActiveSelf);
+
+        Click(host, settings.Find(FloorScreens.ResetBestButtonName)!.sceneObject);
+        Assert.True(confirm.ActiveSelf);
+        Assert.Equal(7, Prefs.GetInt("Highscore"));
+        Assert.Equal("BEST 7", game.textBestFloorMainMenu!.text);
+
+        Click(host, confirm.transform.Find("Box/" + answer)!.sceneObject);
+        Assert.False(confirm.ActiveSelf);
+        Assert.Equal(bestAfter, Prefs.GetInt("Highscore"));
+        Assert.Equal("BEST " + bestAfter, game.textBestFloorMainMenu.text);
+    }
+
+    [Theory]
+    [InlineData(0, 3, true)]
+    [InlineData(2, 3, true)]
+    [InlineData(3, 3, false)]
+    [InlineData(5, 3, false)]
+    public void TheGameOverPanelShowsFloorGoldBestAndNewBestOnlyWhenTheRunSetIt(int bestBefore, int reached, bool newBest)
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        if (bestBefore > 0)
+        {
+            game.GetHighScore(bestBefore);
+        }
+        host.Step();
+        game.SetFloorForTest(reached);
+        game.gold = 12;
+        PlenkManager.instance!.PlayerDead();
+        host.Host.RunSeconds(0.6f);
+        Assert.Equal(reached.ToString(System.Globalization.CultureInfo.InvariantCulture), game.textCurrentFloor!.text);
+        Assert.Equal("12", game.textRunGold!.text);
+        Assert.Equal(Math.Max(bestBefore, reached).ToString(System.Globalization.CultureInfo.InvariantCulture), game.textBestFloor!.text);
+        Assert.Equal(newBest, game.newBestText!.sceneObject.ActiveInHierarchy);
+        Assert.Equal("NEW BEST", game.newBestText.text);
+    }
+
+    [Fact]
+    public void AButtonShrinksAndDarkensWhileHeldAndComesBackOnRelease()
+    {
+        using var host = new GameTestHost();
+        var game = LoadFloorScene(host);
+        host.Host.RunSeconds(3.5f);
+        var button = game.settingsButton!;
+        var feedback = button.GetComponent<PressFeedback>()!;
+        var face = button.transform.Find("Face")!.GetComponent<Image>()!;
+        var input = new GestureInjector(host.Host.Input);
+        input.Hold(button.GetComponent<RectTransform>()!.GetScreenRect().center, 10);
+        host.Step(5);
+        Assert.True(feedback.IsShown);
+        Assert.Equal(PressFeedback.PressedScale, button.transform.localScale.X, 3);
+        Assert.True(face.drawColour.r < UiKit.ButtonFace.r);
+
+        host.Step(input.QueuedFrames + 1);
+        Assert.False(feedback.IsShown);
+        Assert.Equal(1f, button.transform.localScale.X, 3);
+        Assert.Equal(UiKit.ButtonFace.r, face.drawColour.r, 3);
     }
 }

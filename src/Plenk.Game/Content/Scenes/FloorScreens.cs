@@ -14,6 +14,10 @@ public static class FloorScreens
     public const string SettingsBackButtonName = "BackButton";
     public const string ResetBestButtonName = "ResetBestButton";
     public const string VolumeSliderName = "VolumeSlider";
+    public const string NewBestName = "NewBest";
+    public const string ResetConfirmName = "ResetConfirm";
+    public const string ResetYesButtonName = "YesButton";
+    public const string ResetNoButtonName = "NoButton";
 
     /// <summary>How far off-screen the sliding menus wait, in canvas units.</summary>
     public const float OffScreenX = -2000f;
@@ -24,7 +28,6 @@ public static class FloorScreens
     private static readonly Colour Gold = new(1f, 0.8f, 0.3f);
     private static readonly Colour Parchment = new(0.95f, 0.9f, 0.8f);
     private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 0.94f);
-    private static readonly Colour ButtonColour = new(0.55f, 0.24f, 0.12f);
     private static readonly Colour HeartColour = new(0.9f, 0.16f, 0.2f);
 
     /// <summary>On a wide screen the height is what runs short: follow it more, so the header leaves room for the board.</summary>
@@ -84,10 +87,9 @@ public static class FloorScreens
         game.tapToStartButton = tap.sceneObject;
 
         // In the corner, clear of the title beside it.
-        var settingsButton = MakeButton("SettingsButton", root, "SETTINGS", new Vector2(240f, 84f), Vector2.Zero, 36);
-        settingsButton.GetComponent<RectTransform>()!.Anchor(new Vector2(1f, 1f), new Vector2(240f, 84f), new Vector2(-140f, -62f));
-        settingsButton.GetComponent<Button>()!.onClick.Bind(game, static g => g.ShowSettings());
-        game.settingsButton = settingsButton;
+        var settingsButton = UiKit.Button(root, "SettingsButton", "SETTINGS", new Vector2(1f, 1f), new Vector2(240f, 84f), new Vector2(-140f, -62f));
+        settingsButton.onClick.Bind(game, static g => g.ShowSettings());
+        game.settingsButton = settingsButton.sceneObject;
 
         // Over the menu's controls and under the title and the menus: it hides the controls while the title
         // drops in, dims them behind the settings and game-over menus, and takes the clicks meant for what it covers.
@@ -116,7 +118,7 @@ public static class FloorScreens
 
     private static void BuildSettingsMenu(Game3 game, Transform root)
     {
-        var menu = Panel("GameSettingsMenu", root, PanelColour, new Vector2(860f, 900f), new Vector2(OffScreenX, 0f));
+        var menu = RoundedPanel("GameSettingsMenu", root);
         var t = menu.transform;
         Label("Heading", t, "SETTINGS", 80, Gold, TextAnchor.MiddleCenter, new Vector2(800f, 120f), new Vector2(0f, 330f)).bold = true;
         Label("VolumeLabel", t, "VOLUME", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 180f));
@@ -124,37 +126,81 @@ public static class FloorScreens
         var sliderObj = Node(VolumeSliderName, t).Anchor(new Vector2(0.5f, 0.5f), new Vector2(640f, 60f), new Vector2(0f, 90f)).sceneObject;
         var track = sliderObj.AddComponent<Image>();
         track.colour = new Colour(0.3f, 0.25f, 0.22f);
+        track.sprite = UiKit.Rounded;
         var fill = Panel("Fill", sliderObj.transform, Gold, Vector2.Zero, Vector2.Zero);
         fill.raycastTarget = false;
+        fill.sprite = UiKit.Rounded;
         fill.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // The knob rides on the value: anchored at it, a little taller than the track, so it reads as the grip.
+        var knob = Panel("Knob", sliderObj.transform, Parchment, Vector2.Zero, Vector2.Zero);
+        knob.raycastTarget = false;
+        knob.sprite = UiKit.Circle;
+        knob.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 30f));
+        var knobFace = Panel("Face", knob.transform, UiKit.ButtonEdge, Vector2.Zero, Vector2.Zero);
+        knobFace.raycastTarget = false;
+        knobFace.sprite = UiKit.Circle;
+        knobFace.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-24f, -24f));
         var slider = sliderObj.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
+        slider.handleRect = knob.rectTransform;
         slider.minValue = 0f;
         slider.maxValue = 1f;
         slider.SetValueWithoutNotify(1f);
         slider.onValueChanged.Bind(game, static (g, v) => g.SetGameVolume(v));
         game.volumeSlider = slider;
+        var percent = Label("VolumePercent", t, SliderPercent.Format(1f), 44, Gold, TextAnchor.MiddleCenter, new Vector2(300f, 60f), new Vector2(0f, 20f));
+        percent.bold = true;
+        var follow = sliderObj.AddComponent<SliderPercent>();
+        follow.slider = slider;
+        follow.label = percent;
 
-        MakeButton(ResetBestButtonName, t, "RESET BEST FLOOR", new Vector2(640f, 110f), new Vector2(0f, -70f), 44)
-            .GetComponent<Button>()!.onClick.Bind(game, static g => g.ResetHighscore());
-        MakeButton(SettingsBackButtonName, t, "BACK", new Vector2(400f, 110f), new Vector2(0f, -240f), 48)
-            .GetComponent<Button>()!.onClick.Bind(game, static g => g.HideSettings());
+        MakeButton(ResetBestButtonName, t, "RESET BEST FLOOR", new Vector2(640f, 110f), new Vector2(0f, -90f))
+            .onClick.Bind(game, static g => g.AskResetHighscore());
+        MakeButton(SettingsBackButtonName, t, "BACK", new Vector2(400f, 110f), new Vector2(0f, -260f))
+            .onClick.Bind(game, static g => g.HideSettings());
+        BuildResetConfirm(game, t);
         game.gameSettingsMenu = menu.sceneObject;
+    }
+
+    /// <summary>Over the settings, taking every click meant for them, until YES or NO.</summary>
+    private static void BuildResetConfirm(Game3 game, Transform settings)
+    {
+        var shade = UiKit.Panel(settings, ResetConfirmName, new Colour(0f, 0f, 0f, 0.55f), UiKit.Rounded);
+        shade.raycastTarget = true;
+        var box = Panel("Box", shade.transform, UiKit.ButtonEdge, new Vector2(720f, 420f), Vector2.Zero);
+        box.sprite = UiKit.Rounded;
+        var inner = UiKit.Panel(box.transform, "Inner", PanelColour, UiKit.Rounded);
+        inner.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12f, -12f));
+        inner.raycastTarget = false;
+        Label("Question", box.transform, "RESET BEST FLOOR?", 56, Gold, TextAnchor.MiddleCenter, new Vector2(680f, 100f), new Vector2(0f, 90f)).bold = true;
+        MakeButton(ResetYesButtonName, box.transform, "YES", new Vector2(260f, 110f), new Vector2(-160f, -80f))
+            .onClick.Bind(game, static g => g.ConfirmResetHighscore());
+        MakeButton(ResetNoButtonName, box.transform, "NO", new Vector2(260f, 110f), new Vector2(160f, -80f))
+            .onClick.Bind(game, static g => g.CancelResetHighscore());
+        game.resetConfirmPanel = shade.sceneObject;
+        shade.sceneObject.SetActive(false);
     }
 
     private static void BuildGameOverMenu(Game3 game, Transform root)
     {
-        var menu = Panel("GameOverMenu", root, PanelColour, new Vector2(860f, 900f), new Vector2(OffScreenX, 0f));
+        var menu = RoundedPanel("GameOverMenu", root);
         var t = menu.transform;
-        Label("Heading", t, "GAME OVER", 96, HeartColour, TextAnchor.MiddleCenter, new Vector2(820f, 140f), new Vector2(0f, 320f)).bold = true;
-        Label("FloorLabel", t, "FLOOR", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(380f, 70f), new Vector2(-190f, 160f));
-        Label("BestLabel", t, "BEST", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(380f, 70f), new Vector2(190f, 160f));
-        game.textCurrentFloor = Label("CurrentFloor", t, "1", 120, Parchment, TextAnchor.MiddleCenter, new Vector2(380f, 160f), new Vector2(-190f, 40f));
-        game.textBestFloor = Label("BestFloor", t, "1", 120, Gold, TextAnchor.MiddleCenter, new Vector2(380f, 160f), new Vector2(190f, 40f));
+        Label("Heading", t, "GAME OVER", 96, HeartColour, TextAnchor.MiddleCenter, new Vector2(820f, 140f), new Vector2(0f, 330f)).bold = true;
+        Label("FloorLabel", t, "FLOOR", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(-270f, 180f));
+        Label("GoldLabel", t, "GOLD", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(0f, 180f));
+        Label("BestLabel", t, "BEST", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(270f, 180f));
+        game.textCurrentFloor = Label("CurrentFloor", t, "1", 110, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 150f), new Vector2(-270f, 70f));
+        game.textRunGold = Label("RunGold", t, "0", 110, Gold, TextAnchor.MiddleCenter, new Vector2(260f, 150f), new Vector2(0f, 70f));
+        game.textBestFloor = Label("BestFloor", t, "1", 110, Gold, TextAnchor.MiddleCenter, new Vector2(260f, 150f), new Vector2(270f, 70f));
         game.textCurrentFloor.bold = true;
+        game.textRunGold.bold = true;
         game.textBestFloor.bold = true;
-        MakeButton(RestartButtonName, t, "RESTART", new Vector2(500f, 130f), new Vector2(0f, -220f), 60)
-            .GetComponent<Button>()!.onClick.Bind(game, static g => g.RestartGame());
+        var newBest = Label(NewBestName, t, "NEW BEST", 64, Gold, TextAnchor.MiddleCenter, new Vector2(600f, 90f), new Vector2(0f, -50f));
+        newBest.bold = true;
+        game.newBestText = newBest;
+        newBest.sceneObject.SetActive(false);
+        MakeButton(RestartButtonName, t, "RESTART", new Vector2(500f, 130f), new Vector2(0f, -240f))
+            .onClick.Bind(game, static g => g.RestartGame());
         game.gameOverMenu = menu.sceneObject;
     }
 
@@ -201,12 +247,17 @@ public static class FloorScreens
         return text;
     }
 
-    private static SceneObject MakeButton(string name, Transform parent, string caption, Vector2 size, Vector2 position, int fontSize)
+    private static Button MakeButton(string name, Transform parent, string caption, Vector2 size, Vector2 position) =>
+        UiKit.Button(parent, name, caption, new Vector2(0.5f, 0.5f), size, position);
+
+    /// <summary>A sliding menu in the menu's style: a gold rim round a dark rounded face, waiting off-screen.</summary>
+    private static Image RoundedPanel(string name, Transform root)
     {
-        var image = Panel(name, parent, ButtonColour, size, position);
-        var button = image.sceneObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        Label("Caption", image.transform, caption, fontSize, Parchment, TextAnchor.MiddleCenter, size, Vector2.Zero).bold = true;
-        return image.sceneObject;
+        var rim = Panel(name, root, UiKit.ButtonEdge, new Vector2(860f, 900f), new Vector2(OffScreenX, 0f));
+        rim.sprite = UiKit.Rounded;
+        var face = UiKit.Panel(rim.transform, "Face", PanelColour, UiKit.Rounded);
+        face.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12f, -12f));
+        face.raycastTarget = false;
+        return rim;
     }
 }

@@ -50,7 +50,7 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A big rounded button with a gold rim and a centred label.</summary>
+    /// <summary>A big rounded button with a gold rim and a centred label; it shrinks and darkens while pressed.</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         var rim = new SceneObject(name, parent);
@@ -75,6 +75,9 @@ public static class UiKit
         t.raycastTarget = false;
         var button = rim.AddComponent<Button>();
         button.targetGraphic = rimImage;
+        var feedback = rim.AddComponent<PressFeedback>();
+        feedback.button = button;
+        feedback.face = faceImage;
         return button;
     }
 
