@@ -67,7 +67,8 @@ public static class ArcadeBench
     private static (double ms, double bytes, double quietBytes, int quietFrames) Measure(HeadlessHost host, IBot bot, Action? sample)
     {
         var recorder = host.Engine.Audio.Recorder;
-        for (var f = 0; f < 1200; f++)
+        // Warm: long enough for the pool to hold as many zombies and bullets as the road ever has at once.
+        for (var f = 0; f < 2400; f++)
         {
             bot.BeforeFrame(host.Input);
             host.Step();

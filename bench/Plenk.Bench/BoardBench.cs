@@ -74,24 +74,27 @@ public static class BoardBench
                 touch.Swipe(new Vector2(540f, 960f), new Vector2(0f, up ? 1f : -1f), 300f, 2);
             }
         }
-        for (var f = 0; f < 1200; f++)
+        var warmFrame = 0;
+        Warm.Settle(() =>
         {
-            Drive(f);
+            Drive(warmFrame++);
+            var t0 = Stopwatch.GetTimestamp();
             host.Step();
-        }
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        });
 
         const int frames = 3000;
         long allocated = 0, quiet = 0;
         int quietFrames = 0, reports = 0;
-        var watch = new Stopwatch();
+        var times = new List<double>(frames);
         for (var f = 0; f < frames; f++)
         {
             Drive(f);
             var lines = host.Log.InfoCount;
             var before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Start();
+            var t0 = Stopwatch.GetTimestamp();
             host.Step();
-            watch.Stop();
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             allocated += bytes;
             // A hub report (the player losing a life) logs a line of its own; frames without one show the game loop.
@@ -107,7 +110,7 @@ public static class BoardBench
         }
         var alive = enemies.Count(e => e.sceneObject.IsAlive());
         Console.WriteLine($"board: 7 patterns, {alive} of 6 enemies alive, 2 slimes, player alive: {player.sceneObject.IsAlive()}");
-        Console.WriteLine($"frame: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms, allocated {(double)allocated / frames:0.0} B per frame over {frames} warm frames");
+        Console.WriteLine($"frame: {Figures.Of(times).Format(digits: 4)}, mean {times.Average():0.0000} ms, allocated {(double)allocated / frames:0.0} B per frame over {frames} warm frames");
         Console.WriteLine($"  {quietFrames} frames without a hub report: {(double)quiet / Math.Max(1, quietFrames):0.0} B per frame; {reports} hub log lines in the other {frames - quietFrames}: {(double)(allocated - quiet) / Math.Max(1, reports):0} B per line");
     }
 

@@ -21,13 +21,10 @@ public static class FloorBench
         host.Step(10);
         game.minBoardLength = 40;
 
-        // Build: the next floor in the other container, fitted; the previous one cleared between rounds.
-        // Back to back, the first builds run the JIT's quick and instrumented code and take 7-15 ms; the
-        // optimised code is in by about the 70th, so the measured builds start after that.
+        // Build: the next floor in the other container, fitted; the previous one cleared between rounds. The first
+        // builds run the JIT's quick and instrumented code; the measured ones start once that has settled.
         const int Builds = 200;
-        const int WarmUp = 100;
         var times = new List<double>(Builds);
-        var cold = new List<double>(WarmUp);
         var withGc = new List<double>();
         long buildBytes = 0;
         void BuildFloor()
@@ -35,47 +32,52 @@ public static class FloorBench
             game.CreateFloor();
             game.SetupCamera();
         }
-        for (var i = 0; i < Builds + WarmUp; i++)
+        double Round(bool measure)
         {
             game.currentPatternContainer = (game.currentPatternContainer + 1) % 2;
             var gcBefore = GC.CollectionCount(0);
             var allocBefore = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            var t0 = Stopwatch.GetTimestamp();
             host.Build(BuildFloor);
-            sw.Stop();
-            if (i < WarmUp)
+            var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (measure)
             {
-                cold.Add(sw.Elapsed.TotalMilliseconds);
-            }
-            else
-            {
-                times.Add(sw.Elapsed.TotalMilliseconds);
+                times.Add(ms);
                 buildBytes += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
                 if (GC.CollectionCount(0) != gcBefore)
                 {
-                    withGc.Add(sw.Elapsed.TotalMilliseconds);
+                    withGc.Add(ms);
                 }
             }
             host.Build(game.ClearPrevPattern);
             host.Step();
+            return ms;
         }
-        var first = cold[0];
-        cold.Sort();
-        times.Sort();
-        withGc.Sort();
-        Console.WriteLine($"build floor, warming up: first {first:F3} ms, median of the first {WarmUp} {cold[cold.Count / 2]:F3} ms");
-        Console.WriteLine($"build floor (CreateFloor + SetupCamera, {game.newPatternStartZ} cells): median {times[times.Count / 2]:F3} ms, p95 {times[(int)(times.Count * 0.95)]:F3} ms, max {times[^1]:F3} ms, {buildBytes / Builds / 1024.0:F0} KiB allocated per build");
-        Console.WriteLine($"  builds with a collection in them: {withGc.Count} of {Builds}" + (withGc.Count > 0 ? $", median {withGc[withGc.Count / 2]:F3} ms" : ""));
+        var firstStart = Stopwatch.GetTimestamp();
+        Round(false);
+        var first = Stopwatch.GetElapsedTime(firstStart).TotalMilliseconds;
+        var warm = Warm.Settle(() => Round(false));
+        for (var i = 0; i < Builds; i++)
+        {
+            Round(true);
+        }
+        Console.WriteLine($"build floor: the first {first:F3} ms; warm after {warm.TotalSeconds:F1} s");
+        Console.WriteLine($"build floor (CreateFloor + SetupCamera, {game.newPatternStartZ} cells): {Figures.Of(times).Format()}, {buildBytes / Builds / 1024.0:F0} KiB allocated per build");
+        Console.WriteLine($"  builds with a collection in them: {withGc.Count} of {Builds}" + (withGc.Count > 0 ? $", median {Figures.Of(withGc).Median:F3} ms" : ""));
 
         // Play: the player idles on the long floor while the camera follows; warm up, then measure.
         host.Step(120);
         const int Frames = 1200;
+        var frameTimes = new List<double>(Frames);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw2 = Stopwatch.StartNew();
-        host.Step(Frames);
-        sw2.Stop();
+        for (var f = 0; f < Frames; f++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"frame of play on a {game.newPatternStartZ}-cell floor: {sw2.Elapsed.TotalMilliseconds / Frames:F4} ms, {bytes / (double)Frames:F1} bytes allocated per frame");
+        Console.WriteLine($"frame of play on a {game.newPatternStartZ}-cell floor: {Figures.Of(frameTimes).Format(digits: 4)}, {bytes / (double)Frames:F1} bytes allocated per frame");
 
         // Slides: the next floor slides in while the last slides out (0.875 s); every frame of the slide timed.
         game.minBoardLength = 13;

@@ -54,10 +54,13 @@ public static class RenderBench
             }
         });
         app.LoadScene("Bench");
-        for (var i = 0; i < 30; i++)
+        var sw0 = new Stopwatch();
+        Warm.Settle(() =>
         {
+            sw0.Restart();
             app.Frame(1f / 60f);
-        }
+            return sw0.Elapsed.TotalMilliseconds;
+        }, 8);
         Console.WriteLine($"render: {app.Renderer.LastRendererCount} renderers in {app.Renderer.LastBatchCount} batches at {app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}");
 
         // The bare loop has no shadow pass or vignette: compare like with like, then price those apart.
@@ -65,10 +68,12 @@ public static class RenderBench
         app.Renderer.ShadowsEnabled = false;
         app.Renderer.Vignette = false;
         using var bare = new BareLoop(app.Engine, camera);
-        for (var i = 0; i < 30; i++)
+        Warm.Settle(() =>
         {
+            sw0.Restart();
             bare.Frame();
-        }
+            return sw0.Elapsed.TotalMilliseconds;
+        }, 8);
         var ours = new List<double>();
         var theirs = new List<double>();
         var sw = new Stopwatch();
@@ -87,9 +92,12 @@ public static class RenderBench
                 theirs.Add(sw.Elapsed.TotalMilliseconds);
             }
         }
-        var a = Median(ours);
-        var b = Median(theirs);
-        Console.WriteLine($"render: ours {a:0.00} ms/frame, bare raylib {b:0.00} ms/frame (medians of {ours.Count} frames each), ratio {a / b:0.000} (target <= 1.25)");
+        var a = Figures.Of(ours);
+        var b = Figures.Of(theirs);
+        var ratio = a.Median / b.Median;
+        Console.WriteLine($"render: ours {a.Format(digits: 2)}");
+        Console.WriteLine($"render: bare raylib {b.Format(digits: 2)}");
+        Console.WriteLine($"render: ratio of the medians {ratio:0.000} (target <= 1.1: {(ratio <= 1.1 ? "met" : "NOT met")})");
         app.Renderer.ShadowsEnabled = shadowsAvailable;
         app.Renderer.Vignette = true;
         var lit = new List<double>();

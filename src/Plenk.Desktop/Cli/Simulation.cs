@@ -34,24 +34,58 @@ public static class Simulation
             host.Engine.InputBackend = recorder;
         }
         var wall = Stopwatch.StartNew();
+        var loadStart = Stopwatch.GetTimestamp();
         host.LoadScene(scene);
+        var loadTicks = Stopwatch.GetTimestamp() - loadStart;
         var warmUp = Math.Min(frames / 4, 120);
         long allocStart = 0;
+        // The game's time and the bot's are kept apart, and frames that load a scene apart from play.
+        var sounds = host.Engine.Audio.Recorder;
+        var playTimes = new float[frames];
+        long botTicks = 0, playTicks = 0, loadFrameTicks = 0;
+        int playFrames = 0, loadFrames = 0;
         for (var i = 0; i < frames; i++)
         {
             if (i == warmUp)
             {
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
             }
+            var t0 = Stopwatch.GetTimestamp();
             bot.BeforeFrame(host.Input);
+            var t1 = Stopwatch.GetTimestamp();
+            var loads = host.Engine.Scenes.LoadCount;
             host.Step();
             DesktopApp.AfterTick(host.Engine);
+            var t2 = Stopwatch.GetTimestamp();
+            // Sounds are recorded for tests; nothing here reads them, and a list that grows would count as the game's.
+            sounds?.Clear();
+            botTicks += t1 - t0;
+            if (host.Engine.Scenes.LoadCount != loads)
+            {
+                loadFrames++;
+                loadFrameTicks += t2 - t1;
+            }
+            else
+            {
+                playTimes[playFrames++] = (float)Ms(t2 - t1);
+                playTicks += t2 - t1;
+            }
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         wall.Stop();
         var measured = frames - warmUp;
 
         var report = CommonReport(host, scene, botName, seed ?? DefaultSeed, frames, wall.Elapsed, measured > 0 && frames > warmUp ? allocated / measured : 0L);
+        var play = playTimes.AsSpan(0, playFrames).ToArray();
+        Array.Sort(play);
+        report["loadMs"] = Math.Round(Ms(loadTicks), 2);
+        report["loadFrames"] = loadFrames;
+        report["loadFramesMs"] = Math.Round(Ms(loadFrameTicks), 2);
+        report["playFrames"] = playFrames;
+        report["playMsPerFrame"] = playFrames > 0 ? Math.Round(Ms(playTicks) / playFrames, 5) : 0.0;
+        report["playMsMedian"] = playFrames > 0 ? Math.Round(play[playFrames / 2], 5) : 0.0;
+        report["playMsP95"] = playFrames > 0 ? Math.Round(play[Math.Min(playFrames - 1, (int)(playFrames * 0.95))], 5) : 0.0;
+        report["botMsPerFrame"] = frames > 0 ? Math.Round(Ms(botTicks) / frames, 5) : 0.0;
         AddSceneStats(host.Engine, report);
         if (recorder != null)
         {
@@ -62,6 +96,8 @@ public static class Simulation
         }
         return new SimulationResult { Report = report, Exceptions = host.Engine.CallbackExceptions.Count };
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>The fields every run reports first, in this order.</summary>
     internal static Dictionary<string, object> CommonReport(HeadlessHost host, string scene, string botName, int seed, int frames, TimeSpan wall, long bytesPerFrame) => new(StringComparer.Ordinal)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Plenk.Engine;
 using Plenk.Game;
 using Plenk.Game.Modes;
@@ -191,6 +192,9 @@ public sealed class DesktopApp : IDisposable
             TimeToFirstFrame = sinceStart.Elapsed;
             using var self = Process.GetCurrentProcess();
             ProcessStartToFirstFrame = DateTime.Now - self.StartTime;
+            // One line per launch, so how fast the game comes up can be read from the log.
+            Engine.Logger.Info(string.Create(CultureInfo.InvariantCulture,
+                $"First frame drawn {ProcessStartToFirstFrame.Value.TotalMilliseconds:0} ms after launch ({TimeToFirstFrame.Value.TotalMilliseconds:0} ms after the window was asked for)"));
         }
     }
 

@@ -112,36 +112,65 @@ internal sealed class LifecycleDispatcher
         pendingStarts.Clear();
     }
 
-    public void FixedUpdate() => Dispatch(fixedUpdaters, CallbackMask.FixedUpdate);
+    public void FixedUpdate() => Dispatch<FixedUpdateCall>(fixedUpdaters);
 
-    public void Update() => Dispatch(updaters, CallbackMask.Update);
+    public void Update() => Dispatch<UpdateCall>(updaters);
 
-    public void LateUpdate() => Dispatch(lateUpdaters, CallbackMask.LateUpdate);
+    public void LateUpdate() => Dispatch<LateUpdateCall>(lateUpdaters);
 
-    private void Dispatch(List<Behaviour> list, CallbackMask which)
+    // One loop per callback, chosen at compile time, and the try around the loop rather than each call: this runs
+    // for every behaviour three times a frame, and an empty callback should cost little more than the call.
+    private void Dispatch<TCall>(List<Behaviour> list) where TCall : struct, ICallbackCall
     {
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var b = list[i];
-            if (!b.started || !b.enabled || b.componentDestroyed || !b.sceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
             try
             {
-                switch (which)
+                for (; i < count; i++)
                 {
-                    case CallbackMask.FixedUpdate: b.FixedUpdate(); break;
-                    case CallbackMask.Update: b.Update(); break;
-                    case CallbackMask.LateUpdate: b.LateUpdate(); break;
+                    var b = list[i];
+                    if (b.started && b.enabled && !b.componentDestroyed && b.sceneObject.ActiveInHierarchy)
+                    {
+                        default(TCall).Call(b);
+                    }
                 }
             }
             catch (Exception ex)
             {
-                engine.ReportException(ex, b, which.ToString());
+                engine.ReportException(ex, list[i], default(TCall).Name);
+                i++;
             }
         }
+    }
+
+    private interface ICallbackCall
+    {
+        string Name { get; }
+
+        void Call(Behaviour b);
+    }
+
+    private readonly struct FixedUpdateCall : ICallbackCall
+    {
+        public string Name => nameof(CallbackMask.FixedUpdate);
+
+        public void Call(Behaviour b) => b.FixedUpdate();
+    }
+
+    private readonly struct UpdateCall : ICallbackCall
+    {
+        public string Name => nameof(CallbackMask.Update);
+
+        public void Call(Behaviour b) => b.Update();
+    }
+
+    private readonly struct LateUpdateCall : ICallbackCall
+    {
+        public string Name => nameof(CallbackMask.LateUpdate);
+
+        public void Call(Behaviour b) => b.LateUpdate();
     }
 
     public void OnActiveChanged(SceneObject obj, bool nowActive)

@@ -6,12 +6,12 @@ namespace Plenk.Desktop.Tests.Cli;
 
 public sealed class ReplayDeterminismTests
 {
-    /// <summary>The dungeon modes built so far; a mode that lands later is covered without a test of its own.</summary>
+    /// <summary>The modes and arcade scenes built so far; one that lands later is covered without a test of its own.</summary>
     public static TheoryData<string> Modes()
     {
         var data = new TheoryData<string>();
         var known = PlenkCli.KnownScenes();
-        foreach (var mode in new[] { "Game3", "Game1", "Game2" })
+        foreach (var mode in new[] { "Game3", "Game1", "Game2", "Duel", "Zombies" })
         {
             if (known.Contains(mode))
             {
@@ -36,7 +36,7 @@ public sealed class ReplayDeterminismTests
                 var replayed = ReplaySimulation.Run(file, null, null, consoleLog: false).Report;
                 Assert.True((bool)replayed["replayMatched"], $"{mode} seed {seed}: {replayed.GetValueOrDefault("replayDifference")}");
                 Assert.Equal(-1, replayed["replayDriftFrame"]);
-                foreach (var key in new[] { "endScene", "frames", "gold", "floor", "score", "level", "lives", "deaths" })
+                foreach (var key in new[] { "endScene", "frames", "gold", "floor", "score", "level", "lives", "deaths", "winner", "kills", "distance" })
                 {
                     Assert.Equal(recorded.GetValueOrDefault(key)?.ToString(), replayed.GetValueOrDefault(key)?.ToString());
                 }
