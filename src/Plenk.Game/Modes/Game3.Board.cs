@@ -103,7 +103,7 @@ public sealed partial class Game3
             if (floorOverflowsCameraBounds && !interFloorTransition)
             {
                 // Where the run has got to on the new span, at once rather than after the follow's easing.
-                cam.transform.position = Maths.Lerp(minCameraPosition, maxCameraPosition, currBoardProgressRate);
+                cam.transform.position = CameraFit.PoseAt(currBoardProgressRate);
             }
         }
     }

@@ -18,7 +18,7 @@ public static class Game3Scene
     /// A wide screen turns it further, so a long floor lies across the width, and looks down less, so the
     /// follow's rise shows more of the floor instead of mostly zooming.
     /// </summary>
-    public static Vector3 CameraEulerFor(int width, int height) => width >= height ? new Vector3(50f, -40f, 0f) : new Vector3(58f, -20f, 0f);
+    public static Vector3 CameraEulerFor(int width, int height) => width >= height ? new Vector3(50f, -40f, 0f) : new Vector3(58f, -6f, 0f);
 
     public const float CameraFieldOfView = 15f;
 
