@@ -63,4 +63,67 @@ public class FloorCameraFitTests
         Assert.InRange(Seen(g.maxCameraPosition, g.yMaxPosition).Y, 0.5f, 1f);
         Assert.NotEqual(g.minCameraPosition, g.maxCameraPosition);
     }
+
+    [Theory]
+    [InlineData(540, 960, 7, 5)]
+    [InlineData(540, 960, 7, 9)]
+    [InlineData(540, 960, 7, 19)]
+    [InlineData(1280, 720, 7, 5)]
+    [InlineData(1280, 720, 7, 9)]
+    [InlineData(1280, 720, 7, 19)]
+    [InlineData(800, 600, 7, 5)]
+    [InlineData(800, 600, 7, 9)]
+    [InlineData(800, 600, 7, 19)]
+    [InlineData(2000, 1000, 7, 5)]
+    [InlineData(2000, 1000, 7, 9)]
+    [InlineData(2000, 1000, 7, 19)]
+    public void TheBoardsCornersStayWithinThePaddingsAtTheStartAndAlongTheFollow(int width, int height, int columns, int rows)
+    {
+        using var f = new FloorFixture(width, height);
+        f.Loader.introductoryPatterns.Add(f.Template("Intro", Pattern.Type.Introductory, rows, width: columns));
+        f.Step();
+        var fit = new FloorCameraFit(f.Game);
+        f.Build(() =>
+        {
+            f.Game.SpawnIntroductoryPattern();
+            fit.Fit();
+        });
+        var g = f.Game;
+        var h = f.CellSize * 0.5f;
+        var corners = g.spawnedPatterns[0].GetComponentsInChildren<LevelTiles>()
+            .SelectMany(t => new[] { new Vector3(-h, 0f, -h), new Vector3(h, 0f, -h), new Vector3(h, 0f, h), new Vector3(-h, 0f, h) }
+                .Select(d => t.transform.position + d))
+            .ToList();
+        const float slack = 2e-3f;
+        var cam = f.Camera.transform;
+        if (!g.floorOverflowsCameraBounds)
+        {
+            cam.position = fit.StartPosition;
+            Assert.All(corners, p =>
+            {
+                var v = f.Camera.WorldToViewportPoint(p);
+                Assert.InRange(v.X, g.camPadXMin - slack, 1f - g.camPadXMax + slack);
+                Assert.InRange(v.Y, g.camPadYMin - slack, 1f - g.camPadYMax + slack);
+            });
+            return;
+        }
+        // Along a long floor's follow, every corner on screen stays within the side paddings, and the near pose
+        // keeps the near end above the bottom padding.
+        for (var k = 0; k <= 40; k++)
+        {
+            cam.position = fit.PoseAt(k / 40f);
+            foreach (var p in corners)
+            {
+                var v = f.Camera.WorldToViewportPoint(p);
+                if (k == 0)
+                {
+                    Assert.True(v.Y >= g.camPadYMin - slack, $"near pose: corner {p} at y {v.Y}");
+                }
+                if (v.Y >= 0f && v.Y <= 1f)
+                {
+                    Assert.True(v.X >= g.camPadXMin - slack && v.X <= 1f - g.camPadXMax + slack, $"progress {k / 40f}: corner {p} at x {v.X}");
+                }
+            }
+        }
+    }
 }
