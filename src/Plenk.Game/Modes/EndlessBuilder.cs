@@ -183,29 +183,7 @@ public sealed class EndlessBuilder
         }
         bullets.Clear();
 
-        // Whoever stood on these cells goes with them; the cells must not stay claimed in the pool's bodies.
-        cells.Clear();
-        clone.GetComponentsInChildren(false, cells);
-        foreach (var cell in cells)
-        {
-            cell.occupied = false;
-        }
-        cells.Clear();
-
-        levelTiles.Clear();
-        clone.GetComponentsInChildren(false, levelTiles);
-        foreach (var tile in levelTiles)
-        {
-            // The pattern goes at the end of the frame; its tiles' timers must not reach bodies already given back.
-            tile.CancelInvoke();
-            tile.StopAllCoroutines();
-            if (tile.myPrefab != null && pool.IsAlive())
-            {
-                pool.ReleaseObject(tile.myPrefab);
-            }
-            tile.myPrefab = null;
-        }
-        levelTiles.Clear();
+        PatternRelease.CellsAndTiles(clone, pool, cells, levelTiles);
         Component.Destroy(clone);
         Removed++;
     }

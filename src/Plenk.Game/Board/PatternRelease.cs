@@ -1,0 +1,36 @@
+using Plenk.Engine;
+
+namespace Plenk.Game;
+
+/// <summary>
+/// What a board gives back before a pattern clone is destroyed: its cells' claims (whoever stood there goes with
+/// it; a body back in the pool must not stay claimed) and its tiles' bodies, with their timers stopped first so
+/// none reaches a body already given back. The lists are the caller's scratch, left empty.
+/// </summary>
+public static class PatternRelease
+{
+    public static void CellsAndTiles(SceneObject clone, PlenkObjectPool? pool, List<GroundCollider> cells, List<LevelTiles> tiles)
+    {
+        cells.Clear();
+        clone.GetComponentsInChildren(false, cells);
+        foreach (var cell in cells)
+        {
+            cell.occupied = false;
+        }
+        cells.Clear();
+
+        tiles.Clear();
+        clone.GetComponentsInChildren(false, tiles);
+        foreach (var tile in tiles)
+        {
+            tile.CancelInvoke();
+            tile.StopAllCoroutines();
+            if (tile.myPrefab != null && pool.IsAlive())
+            {
+                pool.ReleaseObject(tile.myPrefab);
+            }
+            tile.myPrefab = null;
+        }
+        tiles.Clear();
+    }
+}
