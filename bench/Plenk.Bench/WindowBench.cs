@@ -39,6 +39,7 @@ public static class WindowBench
             var lastFloor = 1;
             var slideLeft = 0;
             var sw = new Stopwatch();
+            long batches = 0, renderers = 0;
             for (var i = 0; i < Frames; i++)
             {
                 app.Engine.MakeCurrent();
@@ -57,6 +58,8 @@ public static class WindowBench
                     continue;
                 }
                 all.Add(ms);
+                batches += app.Renderer.LastBatchCount;
+                renderers += app.Renderer.LastRendererCount;
                 if (slideLeft-- > 0)
                 {
                     slide.Add(ms);
@@ -68,7 +71,7 @@ public static class WindowBench
             Console.WriteLine($"window: floor mode at 540x960, shadows {(app.Renderer.ShadowsEnabled ? "on" : "off")}: median {median:0.00} ms a drawn frame, "
                 + $"p95 {all[(int)(all.Count * 0.95)]:0.00}, p99 {all[(int)(all.Count * 0.99)]:0.00} (target <= 8 ms); "
                 + (slide.Count > 0 ? $"{slide.Count} slide frames: p99 {slide[(int)(slide.Count * 0.99)]:0.00} ms = {slide[(int)(slide.Count * 0.99)] / median:0.00}x the median (target <= 1.5x); " : "no slide; ")
-                + $"reached floor {lastFloor}");
+                + $"{(double)batches / all.Count:0.0} batches for {(double)renderers / all.Count:0} renderers a frame; reached floor {lastFloor}");
         }
     }
 }

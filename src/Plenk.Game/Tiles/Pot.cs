@@ -25,7 +25,8 @@ public sealed class Pot : LevelTiles, ISmashable
         if (destructionPE != null)
         {
             var effect = Instantiate(destructionPE);
-            effect.transform.position = new Vector3(p.X, 4f, p.Z);
+            // At the belly of the pot, so its shards fall to the floor it stood on.
+            effect.transform.position = p + new Vector3(0f, 0.6f, 0f);
             Effects.SetLifetimeFromParticles(effect);
         }
         var body = myPrefab;

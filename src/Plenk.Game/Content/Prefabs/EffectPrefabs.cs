@@ -5,8 +5,9 @@ namespace Plenk.Game.Content.Prefabs;
 
 /// <summary>
 /// One-shot effects and the bullet: a burst of particles that destroys itself when its particles have run
-/// out (its <see cref="TimedDestroy"/> delay is set from their lifetime by whoever clones it), the slime's
-/// glowing shot, and the floating "+gold" text whose clip length is its lifetime.
+/// out (its <see cref="TimedDestroy"/> delay is set from their lifetime by whoever clones it), a pot's shards
+/// and dust, a taken coin's pop, the slime's glowing shot, and the floating "+gold" text whose clip length is its
+/// lifetime.
 /// </summary>
 internal static class EffectPrefabs
 {
@@ -14,11 +15,57 @@ internal static class EffectPrefabs
 
     public static void Register(ResourceStore store)
     {
-        store.RegisterTemplate(PrefabPaths.PotBreak, Burst("PotBreak", Colour.FromHex(0xb5653a), 24, 0.7f, 5f));
+        store.RegisterTemplate(PrefabPaths.PotBreak, PotBreak());
+        store.RegisterTemplate(PrefabPaths.CoinPop, CoinPop());
         store.RegisterTemplate(PrefabPaths.FloatingText, FloatingText());
     }
 
     public static SceneObject Death() => Burst("DeathEffect", Colour.FromHex(0xd8d2c4), 36, 0.9f, 6f);
+
+    /// <summary>
+    /// Put where a pot stood, at its belly's height: clay shards fly out, bounce on the floor and shrink away in
+    /// a puff of dust.
+    /// </summary>
+    private static SceneObject PotBreak()
+    {
+        const float lifetime = 0.9f;
+        var root = Burst("PotBreak", Colour.FromHex(0xc9a27e).WithAlpha(0.7f), 10, lifetime, 2.2f);
+        var dust = root.GetComponent<ParticleSystem>()!;
+        dust.gravity = -0.5f;
+        dust.startSize = 0.4f;
+        dust.endSizeFactor = 1.6f;
+        dust.shapeRadius = 0.5f;
+        var burst = root.AddComponent<ShardBurst>();
+        burst.lifetime = lifetime;
+        burst.floorHeight = -0.6f;
+        var shards = new Transform[7];
+        for (var i = 0; i < shards.Length; i++)
+        {
+            var angle = MathF.Tau * i / shards.Length;
+            var look = TilePrefabs.ShardLook(root, new Vector3(MathF.Cos(angle) * 0.35f, 0.25f * (i % 3) - 0.2f, MathF.Sin(angle) * 0.35f));
+            look.transform.localRotation = Maths.Euler(20f * i, 50f * i, 0f);
+            var size = 0.8f + 0.1f * (i % 4);
+            look.transform.localScale = new Vector3(size, size, size);
+            shards[i] = look.transform;
+        }
+        burst.shards = shards;
+        return root;
+    }
+
+    /// <summary>Put where a coin was taken: the coin jumps, spins and shrinks away in a ring of sparkles.</summary>
+    private static SceneObject CoinPop()
+    {
+        const float lifetime = 0.5f;
+        var root = Burst("CoinPop", Colour.FromHex(0xffe27a), 12, lifetime, 3f);
+        var sparks = root.GetComponent<ParticleSystem>()!;
+        sparks.gravity = 2f;
+        sparks.startSize = 0.16f;
+        sparks.shapeRadius = 0.3f;
+        var pop = root.AddComponent<CoinPopLook>();
+        pop.lifetime = lifetime * 0.9f;
+        pop.coin = TilePrefabs.CoinLookOnly(root).transform;
+        return root;
+    }
 
     private static SceneObject Burst(string name, Colour colour, int count, float lifetime, float speed)
     {
