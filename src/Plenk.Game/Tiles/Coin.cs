@@ -20,9 +20,7 @@ public sealed class Coin : Behaviour
         }
         if (pickupEffect != null)
         {
-            var effect = Instantiate(pickupEffect);
-            effect.transform.position = transform.position;
-            Effects.SetLifetimeFromParticles(effect);
+            Effects.SpawnPooled(pickupEffect, transform.position);
         }
         var tile = transform.parent?.parent?.sceneObject.GetComponent<LevelTiles>();
         if (tile?.myPrefab == null)

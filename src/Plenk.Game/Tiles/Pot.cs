@@ -25,8 +25,7 @@ public sealed class Pot : LevelTiles, ISmashable
         if (destructionPE != null)
         {
             var effect = Instantiate(destructionPE);
-            // At the belly of the pot, so its shards fall to the floor it stood on.
-            effect.transform.position = p + new Vector3(0f, 0.6f, 0f);
+            effect.transform.position = new Vector3(p.X, 4f, p.Z);
             Effects.SetLifetimeFromParticles(effect);
         }
         var body = myPrefab;
