@@ -31,7 +31,8 @@ public class FloorFramingTests
             $"board drawn at {left},{top}..{right},{bottom} on {width}x{height}");
     }
 
-    // A first floor of 28 rows, longer than any screen shows at once: the camera follows the player along it.
+    // A first floor of 24 rows, longer than any of the four screens shows at once: the camera follows the player
+    // along it. The seeker bot (seed 1) stands by its goal at frame 900 and finishes it before frame 950.
     private const string LongFloor = """
         // A long first floor, for the follow.
         type: Introductory
@@ -44,7 +45,7 @@ public class FloorFramingTests
     {
         var dir = CommandLineTests.CopyOfContent();
         var rows = new[] { ". . $ . . . .", ". # . . . # .", ". . . o . . .", ". . . . . $ .", "# . . . . . #" };
-        var grid = string.Join('\n', Enumerable.Range(0, 26).Select(i => rows[i % rows.Length]));
+        var grid = string.Join('\n', Enumerable.Range(0, 22).Select(i => rows[i % rows.Length]));
         File.WriteAllText(Path.Combine(dir, "Patterns", "f_intro.pattern"), LongFloor + "\n" + grid + "\n# . . @ . . #\n");
         return dir;
     }
