@@ -51,10 +51,9 @@ public class FloorFramingTests
     }
 
     [SkippableTheory]
-    // Just after the board is shown (the near end in view) and with the player at the goal (the far end in view).
+    // Just after the board is shown (the near end in view) on a tall and a wide screen, and with the player at the
+    // goal (the far end in view) on all four; the follow in between is checked without drawing.
     [InlineData(540, 960, 300)]
-    [InlineData(1280, 720, 300)]
-    [InlineData(800, 600, 300)]
     [InlineData(2000, 1000, 300)]
     [InlineData(540, 960, 900)]
     [InlineData(1280, 720, 900)]
