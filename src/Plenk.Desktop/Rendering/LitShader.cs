@@ -19,6 +19,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int lightVpLoc;
     private readonly int shadowMapLoc;
     private readonly int shadowParamsLoc;
+    private readonly int pointLightsLoc;
+    private readonly int pointColoursLoc;
+    private readonly int pointCountLoc;
     private Raylib_cs.Material material;
 
     public LitShader(bool instanced)
@@ -44,6 +47,9 @@ internal sealed unsafe class LitShader : IDisposable
         lightVpLoc = Raylib.GetShaderLocation(shader, "lightVP");
         shadowMapLoc = Raylib.GetShaderLocation(shader, "shadowMap");
         shadowParamsLoc = Raylib.GetShaderLocation(shader, "shadowParams");
+        pointLightsLoc = Raylib.GetShaderLocation(shader, "pointLights");
+        pointColoursLoc = Raylib.GetShaderLocation(shader, "pointColours");
+        pointCountLoc = Raylib.GetShaderLocation(shader, "pointCount");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -74,6 +80,18 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(s, lightVpLoc, Matrix4x4.Transpose(lightViewProjection));
         Raylib.SetShaderValue(s, shadowMapLoc, slot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(s, shadowParamsLoc, new Vector4(texel, bias, on ? 1f : 0f, keep), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The torches nearest the view (see <see cref="PointLightUniforms"/>).</summary>
+    public void SetPointLights(PointLightUniforms lights)
+    {
+        var s = material.Shader;
+        Raylib.SetShaderValue(s, pointCountLoc, lights.Count, ShaderUniformDataType.Int);
+        if (lights.Count > 0)
+        {
+            Raylib.SetShaderValueV(s, pointLightsLoc, lights.PositionRange, ShaderUniformDataType.Vec4, lights.Count);
+            Raylib.SetShaderValueV(s, pointColoursLoc, lights.Colour, ShaderUniformDataType.Vec3, lights.Count);
+        }
     }
 
     /// <summary>Points the raylib material at one of our materials before a draw.</summary>

@@ -2,7 +2,8 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by filtering four
-/// depth taps), a cool fill from the other side, linear distance fog; and the shadow pass's empty fragment.
+/// depth taps), a cool fill from the other side, a few torches as point lights, linear distance fog; and the
+/// shadow pass's empty fragment.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -68,6 +69,30 @@ internal static class LitShaderSource
         uniform vec4 shadowParams;
         out vec4 finalColor;
 
+        // Torches: up to four point lights, xyz position and w range, with their colours already scaled.
+        #define MAX_POINT_LIGHTS 4
+        uniform vec4 pointLights[MAX_POINT_LIGHTS];
+        uniform vec3 pointColours[MAX_POINT_LIGHTS];
+        uniform int pointCount;
+
+        // Each fades smoothly to nothing at its range, so its edge never shows as a ring.
+        vec3 pointLight(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < MAX_POINT_LIGHTS; i++)
+            {
+                if (i >= pointCount)
+                {
+                    break;
+                }
+                vec3 d = pointLights[i].xyz - fragPosition;
+                float dist = length(d);
+                float k = clamp(1.0 - dist / pointLights[i].w, 0.0, 1.0);
+                sum += pointColours[i] * (max(dot(n, d / max(dist, 1e-4)), 0.0) * k * k);
+            }
+            return sum;
+        }
+
         float shadowTap(vec2 uv, float depth)
         {
             return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
@@ -115,7 +140,7 @@ internal static class LitShaderSource
             // The fill comes from the key's other side, from above.
             vec3 fillDir = normalize(vec3(lightDir.x, -0.6 * lightDir.y, lightDir.z));
             float fill = max(dot(n, fillDir), 0.0);
-            vec3 colour = base.rgb * (ambient + lightColour * diffuse * keyLight(n) + ambient * rim + fillColour * fill) + emission;
+            vec3 colour = base.rgb * (ambient + lightColour * diffuse * keyLight(n) + ambient * rim + fillColour * fill + pointLight(n)) + emission;
             float dist = length(viewPos - fragPosition);
             float clearness = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 1e-4), 0.0, 1.0);
             colour = mix(fogColour, colour, mix(1.0, clearness, fogParams.z));

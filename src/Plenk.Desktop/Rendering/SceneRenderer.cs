@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshBatch> stale = new();
     private readonly List<MeshRenderer> shadowCasters = new();
     private readonly ShadowMap shadowMap;
+    private readonly PointLightUniforms pointLights = new();
 
     /// <summary>How much of the key light a shadow keeps: dark enough to read, never black.</summary>
     private const float ShadowKeep = 0.35f;
@@ -226,6 +227,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogColour = RaylibConvert.Rgb(s.fogColour);
         single.SetFrame(dir, colour, ambient, eye, fogColour, fog);
         instanced.SetFrame(dir, colour, ambient, eye, fogColour, fog);
+        pointLights.Collect(rendering, camera);
+        single.SetPointLights(pointLights);
+        instanced.SetPointLights(pointLights);
     }
 
     // Depth from the light for every opaque batch, with the light's own matrices.

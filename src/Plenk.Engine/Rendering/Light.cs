@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Plenk.Engine;
 
-/// <summary>A light that shines along its object's forward direction.</summary>
+/// <summary>
+/// A light: a directional one shines along its object's forward direction; a point one shines out from its
+/// object's position and fades to nothing at <see cref="range"/>.
+/// </summary>
 public sealed class Light : Behaviour
 {
     public LightType type = LightType.Directional;
@@ -10,6 +13,9 @@ public sealed class Light : Behaviour
     public Colour colour = new(1f, 0.93f, 0.82f);
 
     public float intensity = 1f;
+
+    /// <summary>How far a point light reaches, in world units.</summary>
+    public float range = 10f;
 
     internal int registryIndex = -1;
 

@@ -97,13 +97,14 @@ public sealed class RenderingModelTests
     }
 
     [Fact]
-    public void TheMainLightIsTheFirstEnabledOne()
+    public void TheMainLightIsTheFirstEnabledDirectionalOne()
     {
         using var host = new HeadlessHost();
         var rendering = host.Engine.GetSystem<RenderingSystem>();
         Light first = null!, second = null!;
         host.Build(() =>
         {
+            new SceneObject("Torch").AddComponent<Light>().type = LightType.Point;
             first = new SceneObject("Sun").AddComponent<Light>();
             second = new SceneObject("Moon").AddComponent<Light>();
         });
@@ -113,5 +114,40 @@ public sealed class RenderingModelTests
         Component.Destroy(second.sceneObject);
         host.Step();
         Assert.Null(rendering.MainLight);
+    }
+
+    // Torches along x at these distances from the focus; the answer is the nearest four and their weights.
+    [Theory]
+    [InlineData(new[] { 9f, 3f, 1f }, new[] { 1f, 3f, 9f }, new[] { 1f, 1f, 1f })]
+    [InlineData(new[] { 20f, 2f, 8f, 5f, 11f, 14f }, new[] { 2f, 5f, 8f, 11f }, new[] { 1f, 1f, 1f, 0.5f })]
+    // The fifth as near as the fourth: the fourth has faded out entirely, so swapping them shows nothing.
+    [InlineData(new[] { 4f, 1f, 3f, 2f, 4f }, new[] { 1f, 2f, 3f, 4f }, new[] { 0.5f, 1f / 3f, 1f / 6f, 0f })]
+    public void TheNearestPointLightsComeFirstAndTheLastFadesAsTheNextComesAsNear(float[] distances, float[] expected, float[] weights)
+    {
+        using var host = new HeadlessHost();
+        var rendering = host.Engine.GetSystem<RenderingSystem>();
+        host.Build(() =>
+        {
+            new SceneObject("Sun").AddComponent<Light>();
+            foreach (var d in distances)
+            {
+                var torch = new SceneObject("Torch");
+                torch.transform.position = new Vector3(d, 0f, 0f);
+                torch.AddComponent<Light>().type = LightType.Point;
+            }
+            var off = new SceneObject("Out");
+            off.AddComponent<Light>().type = LightType.Point;
+            off.GetComponent<Light>()!.enabled = false;
+        });
+        var nearest = new Light[RenderingSystem.MaxPointLights];
+        var w = new float[RenderingSystem.MaxPointLights];
+        var n = rendering.NearestPointLights(Vector3.Zero, nearest, w);
+        Assert.Equal(expected.Length, n);
+        for (var i = 0; i < n; i++)
+        {
+            Assert.Equal(LightType.Point, nearest[i].type);
+            Assert.Equal(expected[i], nearest[i].transform.position.X, 3);
+            Assert.Equal(weights[i], w[i], 3);
+        }
     }
 }

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Desktop;
+
+/// <summary>
+/// The frame's torches for the lit shader: the point lights nearest where the camera looks, as position and
+/// range, and colour times intensity times their fade. Kept in fixed arrays so a frame allocates nothing.
+/// </summary>
+internal sealed class PointLightUniforms
+{
+    private readonly Light[] nearest = new Light[RenderingSystem.MaxPointLights];
+    private readonly float[] weights = new float[RenderingSystem.MaxPointLights];
+
+    public Vector4[] PositionRange { get; } = new Vector4[RenderingSystem.MaxPointLights];
+
+    public Vector3[] Colour { get; } = new Vector3[RenderingSystem.MaxPointLights];
+
+    public int Count { get; private set; }
+
+    public void Collect(RenderingSystem rendering, Camera camera)
+    {
+        Count = rendering.NearestPointLights(RenderingSystem.ViewFocus(camera), nearest, weights);
+        for (var i = 0; i < Count; i++)
+        {
+            var l = nearest[i];
+            PositionRange[i] = new Vector4(l.transform.position, MathF.Max(l.range, 1e-3f));
+            Colour[i] = RaylibConvert.Rgb(l.colour) * (l.intensity * weights[i]);
+            nearest[i] = null!;
+        }
+    }
+}
