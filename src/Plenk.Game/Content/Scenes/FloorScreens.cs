@@ -22,8 +22,8 @@ public static class FloorScreens
     /// <summary>How far off-screen the sliding menus wait, in canvas units.</summary>
     public const float OffScreenX = -2000f;
 
-    /// <summary>Where the title starts before it drops in.</summary>
-    public const float TitleStartY = 1400f;
+    /// <summary>Where the title starts before it drops in: just above the top edge, so it shows from the first frames.</summary>
+    public const float TitleStartY = 560f;
 
     private static readonly Colour Gold = UiKit.Gold;
     private static readonly Colour Parchment = UiKit.Parchment;
