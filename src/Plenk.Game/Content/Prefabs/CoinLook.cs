@@ -12,7 +12,8 @@ public sealed class CoinLook : Behaviour
 {
     public Transform? spin;
 
-    public Transform? glint;
+    /// <summary>Drawn only while it shines, so a board of coins costs no glint batch between flashes.</summary>
+    public MeshRenderer? glint;
 
     public float degreesPerSecond = 150f;
 
@@ -47,11 +48,17 @@ public sealed class CoinLook : Behaviour
         // A quick swell and fade once in every period, on the coin's upper left as the camera sees it.
         var u = t % glintEvery / GlintLength;
         var size = u < 1f ? GlintSize * MathF.Sin(u * MathF.PI) : 0f;
-        glint.localScale = new Vector3(size, size, size);
-        if (size > 0f && spin != null)
+        var shining = size > 0f;
+        if (glint.enabled != shining)
         {
-            glint.rotation = view;
-            glint.position = spin.position + Vector3.Transform(GlintAt, view);
+            glint.enabled = shining;
+        }
+        if (shining && spin != null)
+        {
+            var g = glint.transform;
+            g.localScale = new Vector3(size, size, size);
+            g.rotation = view;
+            g.position = spin.position + Vector3.Transform(GlintAt, view);
         }
     }
 }

@@ -169,7 +169,7 @@ internal static class TileMeshes
     }
 
     // Walls facing in, from just under the rim down to a floor, lit at the top and black at the bottom; and a dark
-    // outer skin, so a pit at the board's edge shows stone from outside instead of its far wall through its near one.
+    // outer skin, so a pit at the board's edge shows stone from outside instead of its lit far wall through its near one.
     private static Mesh Shaft(string name, float halfWidth, float depth)
     {
         var r = halfWidth * MathF.Sqrt(2f);
@@ -180,8 +180,9 @@ internal static class TileMeshes
         };
         var innerColours = new[] { Grey(0.55f), Grey(0.42f), Grey(0.36f), Grey(0.16f), Grey(0.05f), Grey(0f), Grey(0f) };
         var outside = r + 0.01f;
-        var outer = new[] { new Vector2(outside, -depth), new Vector2(outside, -1.2f), new Vector2(outside, -0.02f) };
-        var outerColours = new[] { Grey(0f), Grey(0.12f), Grey(0.3f) };
+        // Only as deep as the inner walls are lit: below that they are black against the dark anyway.
+        var outer = new[] { new Vector2(outside, -1.8f), new Vector2(outside, -0.02f) };
+        var outerColours = new[] { Grey(0f), Grey(0.3f) };
         // A four-sided lathe has its corners on the axes: turn it an eighth so its walls lie along them.
         var turn = Matrix4x4.CreateRotationY(MathF.PI / 4f);
         return Mesh.Combine(name, new[]

@@ -192,7 +192,8 @@ public static class TilePrefabs
         var glint = PrefabParts.Look(coin, "Glint", TileMeshes.GlintStar, Glint, Vector3.Zero, Vector3.Zero);
         var look = coin.AddComponent<CoinLook>();
         look.spin = spin.transform;
-        look.glint = glint.transform;
+        glint.enabled = false;
+        look.glint = glint;
         return body;
     }
 
