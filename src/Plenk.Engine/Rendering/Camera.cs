@@ -153,10 +153,23 @@ public sealed class Camera : Behaviour
     public static void GetAllCameras(List<Camera> results) => GameEngine.RequireCurrent().Cameras.GetEnabled(results);
 
     /// <summary>x, y in 0..1 from the bottom-left; z is the distance along the view direction.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => ToViewport(world, viewMatrix, projectionMatrix, ortho);
+
+    /// <summary><see cref="WorldToViewportPoint"/> for many points, with the matrices looked up once.</summary>
+    public void WorldToViewportPoints(ReadOnlySpan<Vector3> world, Span<Vector3> viewport)
     {
-        var v = Vector3.Transform(world, viewMatrix);
-        var clip = Vector4.Transform(new Vector4(v, 1f), projectionMatrix);
+        var view = viewMatrix;
+        var projection = projectionMatrix;
+        for (var i = 0; i < world.Length; i++)
+        {
+            viewport[i] = ToViewport(world[i], view, projection, ortho);
+        }
+    }
+
+    private static Vector3 ToViewport(Vector3 world, in Matrix4x4 view, in Matrix4x4 projection, bool ortho)
+    {
+        var v = Vector3.Transform(world, view);
+        var clip = Vector4.Transform(new Vector4(v, 1f), projection);
         var w = ortho ? 1f : clip.W;
         if (MathF.Abs(w) < 1e-12f)
         {

@@ -178,6 +178,9 @@ public sealed class FloorCameraFit
 
     // The corners of the floor's cells, four a cell in order round it.
     private readonly List<Vector3> corners = new();
+
+    // The corners on screen for the camera's pose being measured: each projected once a measure, not once per use.
+    private Vector3[] projected = Array.Empty<Vector3>();
     private readonly Vector3[] path = new Vector3[PathSteps + 1];
     private bool pathKnown;
 
@@ -361,9 +364,9 @@ public sealed class FloorCameraFit
     private (float left, float right, float bottom, float top) Extents(Camera cam)
     {
         float l = float.MaxValue, r = float.MinValue, b = float.MaxValue, t = float.MinValue;
-        foreach (var p in corners)
+        var points = Project(cam);
+        foreach (var v in points)
         {
-            var v = cam.WorldToViewportPoint(p);
             l = MathF.Min(l, v.X);
             r = MathF.Max(r, v.X);
             b = MathF.Min(b, v.Y);
@@ -378,12 +381,13 @@ public sealed class FloorCameraFit
     {
         var lo = float.MaxValue;
         var hi = float.MinValue;
-        for (var c = 0; c + 3 < corners.Count; c += 4)
+        var points = Project(cam);
+        for (var c = 0; c + 3 < points.Length; c += 4)
         {
             for (var e = 0; e < 4; e++)
             {
-                var a = cam.WorldToViewportPoint(corners[c + e]);
-                var b = cam.WorldToViewportPoint(corners[c + (e + 1) % 4]);
+                var a = points[c + e];
+                var b = points[c + (e + 1) % 4];
                 if (ClipToBand(ref a, ref b))
                 {
                     lo = MathF.Min(lo, MathF.Min(a.X, b.X));
@@ -392,6 +396,17 @@ public sealed class FloorCameraFit
             }
         }
         return lo <= hi ? (lo, hi) : (0.5f, 0.5f);
+    }
+
+    private ReadOnlySpan<Vector3> Project(Camera cam)
+    {
+        if (projected.Length < corners.Count)
+        {
+            projected = new Vector3[corners.Count];
+        }
+        var points = projected.AsSpan(0, corners.Count);
+        cam.WorldToViewportPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(corners), points);
+        return points;
     }
 
     private static bool ClipToBand(ref Vector3 a, ref Vector3 b)
