@@ -30,6 +30,12 @@ public sealed class Camera : Behaviour
     /// </summary>
     [NotCloned] public Vector2 lookOffset;
 
+    /// <summary>
+    /// A move of the drawn viewpoint in world units (a glide between two poses the game jumps between). Like
+    /// <see cref="lookOffset"/>, only the drawing uses it (<see cref="drawViewMatrix"/>, <see cref="drawPosition"/>).
+    /// </summary>
+    [NotCloned] public Vector3 drawOffset;
+
     // Caches: the view follows the transform's version, the projection the parameters and the screen.
     private uint viewVersion;
     private bool viewValid;
@@ -121,6 +127,12 @@ public sealed class Camera : Behaviour
 
     public Matrix4x4 viewProjectionMatrix => viewMatrix * projectionMatrix;
 
+    /// <summary>The view the renderer draws with: <see cref="viewMatrix"/> from a viewpoint moved by <see cref="drawOffset"/>.</summary>
+    public Matrix4x4 drawViewMatrix => drawOffset == Vector3.Zero ? viewMatrix : Matrix4x4.CreateTranslation(-drawOffset) * viewMatrix;
+
+    /// <summary>Where the renderer draws from: the camera's position moved by <see cref="drawOffset"/>.</summary>
+    public Vector3 drawPosition => transform.position + drawOffset;
+
     /// <summary>The projection the renderer draws with: <see cref="projectionMatrix"/> moved by <see cref="lookOffset"/>.</summary>
     public Matrix4x4 drawProjectionMatrix
     {
@@ -153,23 +165,10 @@ public sealed class Camera : Behaviour
     public static void GetAllCameras(List<Camera> results) => GameEngine.RequireCurrent().Cameras.GetEnabled(results);
 
     /// <summary>x, y in 0..1 from the bottom-left; z is the distance along the view direction.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world) => ToViewport(world, viewMatrix, projectionMatrix, ortho);
-
-    /// <summary><see cref="WorldToViewportPoint"/> for many points, with the matrices looked up once.</summary>
-    public void WorldToViewportPoints(ReadOnlySpan<Vector3> world, Span<Vector3> viewport)
+    public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var view = viewMatrix;
-        var projection = projectionMatrix;
-        for (var i = 0; i < world.Length; i++)
-        {
-            viewport[i] = ToViewport(world[i], view, projection, ortho);
-        }
-    }
-
-    private static Vector3 ToViewport(Vector3 world, in Matrix4x4 view, in Matrix4x4 projection, bool ortho)
-    {
-        var v = Vector3.Transform(world, view);
-        var clip = Vector4.Transform(new Vector4(v, 1f), projection);
+        var v = Vector3.Transform(world, viewMatrix);
+        var clip = Vector4.Transform(new Vector4(v, 1f), projectionMatrix);
         var w = ortho ? 1f : clip.W;
         if (MathF.Abs(w) < 1e-12f)
         {
