@@ -152,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.drawProjectionMatrix));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.viewMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.drawViewMatrix));
         Rlgl.EnableDepthTest();
         // A left-handed view mirrors the winding: outward faces arrive clockwise.
         Rlgl.EnableBackfaceCulling();
@@ -283,7 +283,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dir = light != null ? Vector3.Normalize(light.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var colour = light != null ? RaylibConvert.Rgb(light.colour) * light.intensity : Vector3.Zero;
         var fog = new Vector3(s.fogStart, s.fogEnd, s.fog ? 1f : 0f);
-        var eye = camera.transform.position;
+        var eye = camera.drawPosition;
         var ambient = RaylibConvert.Rgb(s.ambientLight);
         var fogColour = RaylibConvert.Rgb(s.fogColour);
         single.SetFrame(dir, colour, ambient, eye, fogColour, fog);
