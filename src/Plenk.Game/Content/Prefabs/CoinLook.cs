@@ -29,11 +29,19 @@ public sealed class CoinLook : Behaviour
     private static readonly Vector3 GlintAt = new(-0.26f, 0.26f, -0.15f);
 
     private float phase;
+    private bool placed;
 
-    protected override void OnEnable() => phase = CellHash.Unit(CellHash.Of(transform.position), 0) * 10f;
+    // A coin is enabled before it is moved to its cell (a new clone at once, a pooled one wherever it was parked):
+    // its phase is read from the cell at its first frame out.
+    protected override void OnEnable() => placed = false;
 
     protected override void Update()
     {
+        if (!placed)
+        {
+            phase = CellHash.Unit(CellHash.Of(transform.position), 0) * 10f;
+            placed = true;
+        }
         var t = Time.time + phase;
         var view = Camera.main?.transform.rotation ?? Quaternion.Identity;
         if (spin != null)
