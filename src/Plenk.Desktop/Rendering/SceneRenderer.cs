@@ -230,6 +230,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pointLights.Collect(rendering, camera);
         single.SetPointLights(pointLights);
         instanced.SetPointLights(pointLights);
+        single.SetDepthFog(s.depthFogTop, s.depthFogDepth);
+        instanced.SetDepthFog(s.depthFogTop, s.depthFogDepth);
     }
 
     // Depth from the light for every opaque batch, with the light's own matrices.

@@ -5,6 +5,8 @@ namespace Plenk.Desktop.Tests.Rendering;
 /// <summary>The first floor as drawn: the board's lit pixels stay inside the window, clear of its edges.</summary>
 public class FloorFramingTests
 {
+    private const string DungeonSurroundingsVariable = Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable;
+
     [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
@@ -12,7 +14,9 @@ public class FloorFramingTests
     [InlineData(2000, 1000)]
     public void TheFirstFloorsDrawnBoardStaysInsideTheViewport(int width, int height)
     {
-        var shot = PlenkProcess.Shot("--scene", "Game3", "--bot", "seeker", "--frames", "300", "--size", $"{width}x{height}", "--seed", "1");
+        // Without the dungeon round the board: its torch-lit pillar tops are as bright as the board's stone.
+        var bare = new Dictionary<string, string?> { [DungeonSurroundingsVariable] = "0" };
+        var shot = PlenkProcess.Shot(bare, "--scene", "Game3", "--bot", "seeker", "--frames", "300", "--size", $"{width}x{height}", "--seed", "1");
         var image = shot.Image;
         Assert.Equal(width, image.Width);
         // Below the top strip, where the floor number, gold, pause and hearts are drawn.

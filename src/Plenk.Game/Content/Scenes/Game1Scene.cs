@@ -100,5 +100,8 @@ public static class Game1Scene
         hub.playerDeadEvents?.Bind(game, static g => g.PlayerDead());
         hub.potSmashEvents?.Bind(game, static (g, p) => g.SmashedPot(p));
         hub.coinPickupEvents?.Bind(game, static (g, p) => g.PickedUpCoin(p));
+
+        // Last, so it follows the camera after the follow has moved it this frame.
+        DungeonSceneKit.Surroundings(camera);
     }
 }

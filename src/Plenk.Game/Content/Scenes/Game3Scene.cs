@@ -80,5 +80,8 @@ public static class Game3Scene
         hub.coinPickupEvents?.Bind(game, static (g, p) => g.PickedUpCoin(p));
         hub.lifeLostEvents?.Bind(game, static (g, n) => g.PlayerLifeLost(n));
         hub.playerDeadEvents?.Bind(game, static g => g.PlayerDead());
+
+        // Last, so it follows the camera after the controller has moved it this frame.
+        DungeonSceneKit.Surroundings(camera, container0, container1);
     }
 }
