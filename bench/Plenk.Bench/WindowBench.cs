@@ -9,14 +9,19 @@ namespace Plenk.Bench;
 
 /// <summary>
 /// A drawn floor-mode frame in the real window at 540x960: the seeker plays for a minute and every frame
-/// (game and drawing) is timed, with shadows on and then off; the floor slides are reported apart.
+/// (game and drawing) is timed, with shadows on and then off; the floor slides are reported apart, and where
+/// each phase of the frame (game, renderer passes, the buffer swap) spends its time. PLENK_BENCH_FRAMES sets a
+/// shorter run (3600 frames by default); PLENK_MSAA=0 and PLENK_SHADOWS=0 act as in the game.
 /// </summary>
 public static class WindowBench
 {
-    private const int Frames = 3600;
+    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("PLENK_BENCH_FRAMES"), out var f) ? f : 3600;
 
     /// <summary>Frames after a new floor begins that belong to its slide (0.875 s at 60 frames a second).</summary>
     private const int SlideFrames = 53;
+
+    /// <summary>The first frames (title, first floor's build, the JIT) are not timed.</summary>
+    private const int WarmFrames = 300;
 
     public static void Run()
     {
@@ -27,48 +32,106 @@ public static class WindowBench
         }
         foreach (var shadows in new[] { true, false })
         {
-            var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
-            using var app = new DesktopApp(new WindowOptions { VSync = false }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
-            app.Renderer.ShadowsEnabled = shadows && app.Renderer.ShadowsAvailable;
-            var script = new ScriptedInput();
-            app.Input.Script = script;
-            var bot = BotRegistry.Create("seeker")!;
-            app.LoadScene("Game3");
-            var all = new List<double>();
-            var slide = new List<double>();
-            var lastFloor = 1;
-            var slideLeft = 0;
-            var sw = new Stopwatch();
-            for (var i = 0; i < Frames; i++)
-            {
-                app.Engine.MakeCurrent();
-                bot.BeforeFrame(script);
-                sw.Restart();
-                app.Frame(1f / 60f);
-                var ms = sw.Elapsed.TotalMilliseconds;
-                var floor = Component.FindAnyObjectByType<Game3>()?.Floor ?? lastFloor;
-                if (floor != lastFloor)
-                {
-                    slideLeft = SlideFrames;
-                    lastFloor = floor;
-                }
-                if (i < 300)
-                {
-                    continue;
-                }
-                all.Add(ms);
-                if (slideLeft-- > 0)
-                {
-                    slide.Add(ms);
-                }
-            }
-            all.Sort();
-            slide.Sort();
-            var median = all[all.Count / 2];
-            Console.WriteLine($"window: floor mode at 540x960, shadows {(app.Renderer.ShadowsEnabled ? "on" : "off")}: median {median:0.00} ms a drawn frame, "
-                + $"p95 {all[(int)(all.Count * 0.95)]:0.00}, p99 {all[(int)(all.Count * 0.99)]:0.00} (target <= 8 ms); "
-                + (slide.Count > 0 ? $"{slide.Count} slide frames: p99 {slide[(int)(slide.Count * 0.99)]:0.00} ms = {slide[(int)(slide.Count * 0.99)] / median:0.00}x the median (target <= 1.5x); " : "no slide; ")
-                + $"reached floor {lastFloor}");
+            Report(Play(shadows, sync: false));
         }
+        // Waiting for the rasteriser at every phase makes the frame slower, but shows which pass costs what.
+        Report(Play(true, sync: true));
     }
+
+    /// <summary>Every timed frame of one run of the seeker, with its phases.</summary>
+    internal sealed class Session
+    {
+        public bool Shadows;
+        public bool Sync;
+        public int Floor;
+        // Sized up front: the bench's own allocations would bring collections into the frames it times.
+        public readonly List<double> All = new(Frames);
+        public readonly List<double> Slide = new(Frames);
+        public readonly List<double[]> Phases = new(Frames);
+        public readonly List<double[]> SlidePhases = new(Frames);
+        public int SlideCollections;
+        public int Collections;
+    }
+
+    internal static Session Play(bool shadows, bool sync, int frames = 0)
+    {
+        frames = frames > 0 ? frames : Frames;
+        var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
+        using var app = new DesktopApp(new WindowOptions { VSync = false }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
+        app.Renderer.ShadowsEnabled = shadows && app.Renderer.ShadowsAvailable;
+        var phases = new RenderPhases { Sync = sync };
+        app.Renderer.Phases = phases;
+        var script = new ScriptedInput();
+        app.Input.Script = script;
+        var bot = BotRegistry.Create("seeker")!;
+        app.LoadScene("Game3");
+        var session = new Session { Shadows = app.Renderer.ShadowsEnabled, Sync = sync };
+        var rows = new double[frames][];
+        for (var i = 0; i < frames; i++)
+        {
+            rows[i] = new double[RenderPhases.Names.Length];
+        }
+        var lastFloor = 1;
+        var slideLeft = 0;
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            app.Engine.MakeCurrent();
+            bot.BeforeFrame(script);
+            var gcBefore = GC.CollectionCount(0);
+            sw.Restart();
+            app.Frame(1f / 60f);
+            var ms = sw.Elapsed.TotalMilliseconds;
+            var collected = GC.CollectionCount(0) != gcBefore;
+            var floor = Component.FindAnyObjectByType<Game3>()?.Floor ?? lastFloor;
+            if (floor != lastFloor)
+            {
+                slideLeft = SlideFrames;
+                lastFloor = floor;
+            }
+            if (i < WarmFrames)
+            {
+                continue;
+            }
+            session.All.Add(ms);
+            phases.Last.CopyTo(rows[i], 0);
+            session.Phases.Add(rows[i]);
+            session.Collections += collected ? 1 : 0;
+            if (slideLeft-- > 0)
+            {
+                session.Slide.Add(ms);
+                session.SlidePhases.Add(rows[i]);
+                session.SlideCollections += collected ? 1 : 0;
+            }
+        }
+        session.Floor = lastFloor;
+        return session;
+    }
+
+    internal static void Report(Session s)
+    {
+        var all = s.All.ToArray();
+        Array.Sort(all);
+        var slide = s.Slide.ToArray();
+        Array.Sort(slide);
+        var median = all[all.Length / 2];
+        var label = $"shadows {(s.Shadows ? "on" : "off")}{(s.Sync ? ", synced per phase" : "")}";
+        Console.WriteLine($"window: floor mode at 540x960, {label}: median {median:0.00} ms a drawn frame, "
+            + $"p95 {all[(int)(all.Length * 0.95)]:0.00}, p99 {all[(int)(all.Length * 0.99)]:0.00} (target <= 8 ms); "
+            + (slide.Length > 0 ? $"{slide.Length} slide frames: p99 {slide[(int)(slide.Length * 0.99)]:0.00} ms = {slide[(int)(slide.Length * 0.99)] / median:0.00}x the median (target <= 1.5x); " : "no slide; ")
+            + $"reached floor {s.Floor}; gen-0 collections in {s.Collections} frames ({s.SlideCollections} in slides); load {Load()}");
+        // Per phase: the median over all frames, and the mean over the slide's slowest 2 % against it.
+        var slowest = s.Slide.Select((ms, i) => (ms, i)).OrderByDescending(x => x.ms).Take(Math.Max(1, s.Slide.Count / 50)).Select(x => s.SlidePhases[x.i]).ToList();
+        var parts = new List<string>();
+        for (var p = 0; p < RenderPhases.Names.Length; p++)
+        {
+            var values = s.Phases.Select(x => x[p]).ToList();
+            var m = Figures.Of(values).Median;
+            var spike = slowest.Count > 0 ? slowest.Average(x => x[p]) : 0;
+            parts.Add($"{RenderPhases.Names[p]} {m:0.00}/{spike:0.00}");
+        }
+        Console.WriteLine("window:   phases, median / mean of the slowest slide frames (ms): " + string.Join(", ", parts));
+    }
+
+    internal static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 }

@@ -31,7 +31,11 @@ public sealed class DesktopApp : IDisposable
         // The window library's own complaints while it tries are not the one line to show; ours below is.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         // 4x multisampling smooths the edges of the low-poly shapes; a driver without it just draws without.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (window.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         if (window.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -149,7 +153,9 @@ public sealed class DesktopApp : IDisposable
         }
         var dt = fixedDeltaTime ?? (firstFrame ? 1f / 60f : Raylib.GetFrameTime());
         firstFrame = false;
+        renderer.Phases?.Begin();
         Step(dt);
+        renderer.Phases?.End(RenderPhases.Game);
         Draw();
     }
 
@@ -186,6 +192,7 @@ public sealed class DesktopApp : IDisposable
         renderer.Render(Engine);
         overlay?.Invoke();
         Raylib.EndDrawing();
+        renderer.Phases?.End(RenderPhases.Present);
         FramesDrawn++;
         if (TimeToFirstFrame == null)
         {

@@ -10,6 +10,9 @@ public sealed class WindowOptions
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>4x multisampling against jagged edges (PLENK_MSAA=0 turns it off).</summary>
+    public bool Msaa { get; set; } = Environment.GetEnvironmentVariable("PLENK_MSAA") != "0";
+
     /// <summary>Hidden windows still render (tests, screenshots on a virtual display).</summary>
     public bool Hidden { get; set; }
 

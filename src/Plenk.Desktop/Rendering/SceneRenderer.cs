@@ -66,6 +66,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Optional 2D drawing after the 3D pass (the UI).</summary>
     public Action<GameEngine>? DrawScreenOverlay { get; set; }
 
+    /// <summary>Times each pass of the frame when set (benchmarks).</summary>
+    public RenderPhases? Phases { get; set; }
+
     public void Render(GameEngine engine)
     {
         var rendering = engine.GetSystem<RenderingSystem>();
@@ -80,24 +83,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawVignette();
         }
+        Phases?.End(RenderPhases.Vignette);
         DrawScreenOverlay?.Invoke(engine);
+        Rlgl.DrawRenderBatchActive();
+        Phases?.End(RenderPhases.Ui);
     }
 
     private void Draw3D(GameEngine engine, RenderingSystem rendering, Camera camera)
     {
         Collect(rendering);
+        Phases?.End(RenderPhases.Collect);
         var shadows = ShadowsEnabled && shadowMap.Available && opaque.Count > 0;
         if (shadows)
         {
             DrawShadowMap(rendering, camera);
         }
+        Phases?.End(RenderPhases.ShadowMap);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         // Our matrices are row-vector System.Numerics ones; raylib wants them transposed.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.drawProjectionMatrix));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.viewMatrix));
@@ -120,6 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawBatch(b);
         }
         Rlgl.DrawRenderBatchActive();
+        Phases?.End(RenderPhases.Opaque);
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -144,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawWorldOverlay?.Invoke(engine, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Phases?.End(RenderPhases.Overlay);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -9,15 +9,12 @@ namespace Plenk.Desktop;
 /// <summary>
 /// Draws the screen-space canvases over the scene, bottom canvas first and each in hierarchy order (later
 /// siblings on top): images as rectangles (sprite "Rounded" with round corners, "Circle" as an ellipse,
-/// "Arrow" as a triangle pointing along the rectangle's turned x axis), texts in DejaVu Sans where the system
-/// has it. Sliders and scrollbars are drawn through their images.
+/// "Arrow" as a triangle pointing along the rectangle's turned x axis, the icons of <see cref="UiSprite"/> from their
+/// geometry, turned with the rectangle), texts in DejaVu Sans where the system has it. Sliders and scrollbars are
+/// drawn through their images.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
-    public const string RoundedSprite = "Rounded";
-    public const string CircleSprite = "Circle";
-    public const string ArrowSprite = "Arrow";
-
     private readonly Font regular;
     private readonly Font bold;
     private readonly bool regularLoaded;
@@ -94,15 +91,21 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
         var c = RaylibConvert.ToColor(colour);
+        if (UiShapes.For(image.sprite) is { } layers)
+        {
+            DrawShape(image.rectTransform, colour, layers);
+            LastGraphicCount++;
+            return;
+        }
         switch (image.sprite)
         {
-            case ArrowSprite:
+            case UiSprite.Arrow:
                 DrawArrow(image.rectTransform, c);
                 break;
-            case RoundedSprite:
+            case UiSprite.Rounded:
                 Raylib.DrawRectangleRounded(rect, 0.35f, 8, c);
                 break;
-            case CircleSprite:
+            case UiSprite.Circle:
                 Raylib.DrawEllipse((int)(rect.X + rect.Width * 0.5f), (int)(rect.Y + rect.Height * 0.5f), rect.Width * 0.5f, rect.Height * 0.5f, c);
                 break;
             default:
@@ -122,6 +125,42 @@ internal sealed unsafe class UiRenderer : IDisposable
         // Raylib keeps only counter-clockwise triangles; the turn decides which order that is.
         Raylib.DrawTriangle(a, tip, b, c);
         Raylib.DrawTriangle(b, tip, a, c);
+    }
+
+    // Each layer's triangles from the unit square onto the rectangle's corners, in the layer's shade of the colour.
+    private void DrawShape(RectTransform rect, Colour colour, UiShapeLayer[] layers)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        var origin = Flip(corners[0]);
+        var across = Flip(corners[3]) - origin;
+        var up = Flip(corners[1]) - origin;
+        foreach (var layer in layers)
+        {
+            var shade = new Colour(
+                Maths.Lerp(MathF.Min(colour.r * layer.Shade, 1f), 1f, layer.Whiten),
+                Maths.Lerp(MathF.Min(colour.g * layer.Shade, 1f), 1f, layer.Whiten),
+                Maths.Lerp(MathF.Min(colour.b * layer.Shade, 1f), 1f, layer.Whiten),
+                colour.a);
+            var c = RaylibConvert.ToColor(shade);
+            var tris = layer.Triangles;
+            for (var i = 0; i + 2 < tris.Length; i += 3)
+            {
+                var a = origin + across * tris[i].X + up * tris[i].Y;
+                var b = origin + across * tris[i + 1].X + up * tris[i + 1].Y;
+                var d = origin + across * tris[i + 2].X + up * tris[i + 2].Y;
+                // Raylib keeps only counter-clockwise triangles on screen (y down): order each one so.
+                var cross = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
+                if (cross < 0f)
+                {
+                    Raylib.DrawTriangle(a, b, d, c);
+                }
+                else
+                {
+                    Raylib.DrawTriangle(a, d, b, c);
+                }
+            }
+        }
     }
 
     private Vector2 Flip(Vector2 p) => new(p.X, screenHeight - p.Y);

@@ -32,6 +32,9 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> samples => data;
 
+    /// <summary>Varies the pitch of each play of this clip; null plays it at its source's pitch.</summary>
+    public IPitchVariation? pitchVariation { get; set; }
+
     /// <summary>Whatever the audio backend keeps for this clip (a loaded sound), made once on first play.</summary>
     public object? backendData { get; set; }
 

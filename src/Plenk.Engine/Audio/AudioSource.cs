@@ -12,7 +12,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>0 to 1; changes apply to sounds already playing.</summary>
     public float volume = 1f;
 
-    /// <summary>Playback rate: 2 plays twice as fast (and an octave up).</summary>
+    /// <summary>Playback rate: 2 plays twice as fast (and an octave up). Taken as each sound starts.</summary>
     public float pitch = 1f;
 
     /// <summary>Play <see cref="clip"/> when the source is enabled (on creation or reactivation).</summary>
@@ -44,13 +44,14 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays a clip over whatever is playing; <see cref="Stop"/> ends it too.</summary>
-    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    /// <param name="pitchScale">Multiplies <see cref="pitch"/> for this sound only.</param>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f, float pitchScale = 1f)
     {
         if (oneShot == null || !CanPlay())
         {
             return;
         }
-        sceneObject.engine!.Audio.PlayOneShot(this, oneShot, volumeScale);
+        sceneObject.engine!.Audio.PlayOneShot(this, oneShot, volumeScale, pitchScale);
     }
 
     /// <summary>Stops everything this source plays.</summary>

@@ -95,11 +95,11 @@ public sealed class AudioSystem : EngineSystem
     internal void PlayMain(AudioSource source, AudioClip clip)
     {
         StopVoice(source.mainVoice);
-        source.mainVoice = Start(source, clip, 1f, false);
+        source.mainVoice = Start(source, clip, 1f, 1f, false);
         source.mainTime = 0f;
     }
 
-    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => Start(source, clip, volumeScale, true);
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale, float pitchScale) => Start(source, clip, volumeScale, pitchScale, true);
 
     internal void StopSource(AudioSource source)
     {
@@ -115,20 +115,27 @@ public sealed class AudioSystem : EngineSystem
         source.mainTime = 0f;
     }
 
-    private int Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    private int Start(AudioSource source, AudioClip clip, float volumeScale, float pitchScale, bool oneShot)
     {
         var id = ++nextVoice;
+        var pitch = source.pitch * pitchScale;
+        if (clip.pitchVariation != null)
+        {
+            pitch *= clip.pitchVariation.Next(Engine.TimeState.unscaledTime);
+        }
+        pitch = float.IsFinite(pitch) ? Math.Max(0f, pitch) : 1f;
         var v = new AudioVoice
         {
             id = id,
             source = source,
             clip = clip,
             volumeScale = volumeScale,
+            pitch = pitch,
             oneShot = oneShot,
         };
         v.appliedVolume = Effective(v);
         voices.Add(v);
-        backend.Play(id, clip, source.sceneObject, v.appliedVolume, Math.Max(0f, source.pitch), !oneShot && source.loop);
+        backend.Play(id, clip, source.sceneObject, v.appliedVolume, pitch, !oneShot && source.loop);
         if (paused)
         {
             backend.Pause(id);
@@ -190,7 +197,7 @@ public sealed class AudioSystem : EngineSystem
         {
             var v = voices[i];
             var s = v.source;
-            v.time += step * Math.Max(0f, s.pitch);
+            v.time += step * v.pitch;
             var looping = !v.oneShot && s.loop;
             var len = v.clip.length;
             if (looping && len > 0f)

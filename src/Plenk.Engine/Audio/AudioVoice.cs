@@ -8,6 +8,9 @@ internal struct AudioVoice
     public AudioClip clip;
     public float time;
     public float volumeScale;
+
+    /// <summary>The rate it plays at, fixed when it started (source pitch × one-shot scale × the clip's variation).</summary>
+    public float pitch;
     public float appliedVolume;
     public bool oneShot;
 }

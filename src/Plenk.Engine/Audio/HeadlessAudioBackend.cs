@@ -12,6 +12,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private readonly GameEngine engine;
     private readonly List<PlayedSound> played = new(RecordLimit);
     private readonly Dictionary<int, float> voices = new();
+    private readonly Dictionary<int, string> voiceClips = new();
 
     public HeadlessAudioBackend(GameEngine engine) => this.engine = engine;
 
@@ -45,6 +46,21 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         }
         played.Add(new PlayedSound(clip.name, source?.name, volume, pitch, loop, (float)engine.TimeState.time, engine.TimeState.frameCount));
         voices[voice] = volume;
+        voiceClips[voice] = clip.name;
+    }
+
+    /// <summary>The volume of the newest voice still playing this clip, or null when none is.</summary>
+    public float? VolumeOf(string clipName)
+    {
+        var newest = 0;
+        foreach (var (id, name) in voiceClips)
+        {
+            if (id > newest && name == clipName)
+            {
+                newest = id;
+            }
+        }
+        return newest != 0 ? voices[newest] : null;
     }
 
     public void Stop(int voice)
@@ -53,6 +69,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         {
             StopCount++;
         }
+        voiceClips.Remove(voice);
         pausedVoices.Remove(voice);
     }
 

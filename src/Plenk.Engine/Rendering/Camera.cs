@@ -23,6 +23,13 @@ public sealed class Camera : Behaviour
     /// <summary>What the renderer clears to before this camera draws.</summary>
     public Colour backgroundColour = new(0.1f, 0.1f, 0.12f);
 
+    /// <summary>
+    /// A shift of the drawn picture (a screen shake), in screen heights, right and up. Only the drawing uses it
+    /// (<see cref="drawProjectionMatrix"/>): the transform, the matrices and the point conversions the game reads
+    /// leave it out.
+    /// </summary>
+    [NotCloned] public Vector2 lookOffset;
+
     // Caches: the view follows the transform's version, the projection the parameters and the screen.
     private uint viewVersion;
     private bool viewValid;
@@ -113,6 +120,21 @@ public sealed class Camera : Behaviour
     }
 
     public Matrix4x4 viewProjectionMatrix => viewMatrix * projectionMatrix;
+
+    /// <summary>The projection the renderer draws with: <see cref="projectionMatrix"/> moved by <see cref="lookOffset"/>.</summary>
+    public Matrix4x4 drawProjectionMatrix
+    {
+        get
+        {
+            var p = projectionMatrix;
+            if (lookOffset == Vector2.Zero)
+            {
+                return p;
+            }
+            // After the divide by w: a shift of 2 is the whole screen; x is in heights, so over the aspect.
+            return p * Matrix4x4.CreateTranslation(2f * lookOffset.X / MathF.Max(aspect, 1e-3f), 2f * lookOffset.Y, 0f);
+        }
+    }
 
     /// <summary>View space to world space (the inverse of <see cref="viewMatrix"/>).</summary>
     public Matrix4x4 cameraToWorldMatrix

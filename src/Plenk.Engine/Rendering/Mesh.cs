@@ -114,5 +114,22 @@ public sealed class Mesh
     /// <summary>A square base of side 1 at y = −0.5 and an apex at y = 0.5.</summary>
     public static Mesh Pyramid => PyramidMesh.Value;
 
+    /// <summary>
+    /// A box of <paramref name="size"/> centred on the origin with its edges cut <paramref name="bevel"/> in from
+    /// each face; <paramref name="colour"/> colours each vertex from its position and its face's normal.
+    /// </summary>
+    public static Mesh BevelBox(string name, Vector3 size, float bevel, Func<Vector3, Vector3, Colour>? colour = null) =>
+        MeshPrimitives.BevelBox(name, size, bevel, colour);
+
+    /// <summary>
+    /// A solid turned about the y axis from a profile of (radius, height) points that walks round it counter-clockwise
+    /// (out along the bottom, up the outside, back in over the top); closed when it starts and ends on the axis.
+    /// </summary>
+    public static Mesh Lathe(string name, ReadOnlySpan<Vector2> profile, int segments, ReadOnlySpan<Colour> colours = default, bool smooth = true) =>
+        MeshPrimitives.Lathe(name, profile, segments, colours, smooth);
+
+    /// <summary>One mesh from several moved into place, so a look made of parts draws as one batch.</summary>
+    public static Mesh Combine(string name, ReadOnlySpan<(Mesh mesh, Matrix4x4 transform)> parts) => MeshPrimitives.Combine(name, parts);
+
     public override string ToString() => $"Mesh '{name}' ({vertexCount} vertices, {triangleCount} triangles)";
 }

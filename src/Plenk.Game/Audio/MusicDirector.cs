@@ -1,16 +1,22 @@
 using Plenk.Engine;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Audio;
 
 /// <summary>
 /// Plays each scene's music loop, kept across scene loads so a reload of the same mode does not restart it.
 /// The player's volume and the scenes' sound fades act on the global listener volume, so the music follows
-/// them; it sits under the effects at <see cref="musicVolume"/>. Loops are rendered the first time they play.
+/// them; it sits under the effects at <see cref="musicVolume"/>, and goes down with the scene's
+/// <see cref="ScreenFader"/>: out with a fade to black, in as the next scene opens. Loops are rendered the first
+/// time they play.
 /// </summary>
 public sealed class MusicDirector : Behaviour
 {
     /// <summary>The music's level under the effects.</summary>
-    public float musicVolume = 0.35f;
+    public const float Level = 0.35f;
+
+    /// <summary>The level this director plays at (<see cref="Level"/> unless changed).</summary>
+    public float musicVolume = Level;
 
     private static readonly Dictionary<string, MusicSynth.Track> ByScene = new(StringComparer.Ordinal)
     {
@@ -26,6 +32,7 @@ public sealed class MusicDirector : Behaviour
     private static readonly Dictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
 
     private AudioSource? source;
+    private ScreenFader? fader;
 
     /// <summary>The loop playing now, or null.</summary>
     public string? Playing => source != null && source.isPlaying ? source.clip?.name : null;
@@ -73,7 +80,8 @@ public sealed class MusicDirector : Behaviour
             source.Stop();
             return;
         }
-        source.volume = musicVolume;
+        fader = FindAnyObjectByType<ScreenFader>();
+        FollowFade();
         if (source.clip == clip && source.isPlaying)
         {
             return;
@@ -81,5 +89,29 @@ public sealed class MusicDirector : Behaviour
         source.clip = clip;
         source.loop = true;
         source.Play();
+    }
+
+    protected override void LateUpdate() => FollowFade();
+
+    /// <summary>How dark the scene's fade is now: 0 clear (or no fader), 1 black.</summary>
+    public float Darkness
+    {
+        get
+        {
+            var image = fader.IsAlive() ? fader!.FadeImage : null;
+            if (image == null || !image.sceneObject.ActiveInHierarchy)
+            {
+                return 0f;
+            }
+            return Math.Clamp(image.colour.a, 0f, 1f);
+        }
+    }
+
+    private void FollowFade()
+    {
+        if (source != null)
+        {
+            source.volume = musicVolume * (1f - Darkness);
+        }
     }
 }

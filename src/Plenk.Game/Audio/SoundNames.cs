@@ -21,4 +21,7 @@ public static class SoundNames
     public const string Splat = "splat";
     public const string Groan = "groan";
     public const string Hurt = "hurt";
+
+    // Room for the sounds of newer looks (landing dust, pot shards, a breaking heart): add the name here, its
+    // recipe to SoundSynth.CreateBank with its SoundKind, and its line to the loudness table's test.
 }

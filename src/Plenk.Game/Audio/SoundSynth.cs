@@ -1,26 +1,31 @@
 using Plenk.Engine;
+using Plenk.Game.Audio;
 
 namespace Plenk.Game;
 
 /// <summary>
-/// Makes the game's sounds from code: tones, sweeps and filtered noise under short envelopes.
-/// Deterministic (its own noise generator, not the game's random source), peaks at 0.8.
+/// Makes the game's sounds from code: tones, sweeps and filtered noise under short envelopes, each brought to the
+/// loudness of its kind (<see cref="SoundLevel"/>) and never past 0.8. Deterministic (its own noise generator, not
+/// the game's random source). Hops vary a little in pitch and a quick run of coins climbs.
 /// </summary>
 public static class SoundSynth
 {
     public const int SampleRate = 22050;
-    private const float Peak = 0.8f;
 
     public static SoundBank CreateBank()
     {
         var bank = new SoundBank();
-        bank.Register(Jump());
+        var jump = Jump();
+        jump.pitchVariation = new JitterPitch();
+        bank.Register(jump);
         bank.Register(Walk());
         bank.Register(SpikeUp());
         bank.Register(SpikeDown());
         bank.Register(Chop());
         bank.Register(PlatformArrival());
-        bank.Register(Coin());
+        var coin = Coin();
+        coin.pitchVariation = new ClimbingRunPitch();
+        bank.Register(coin);
         bank.Register(Pot());
         bank.Register(ButtonClick());
         bank.Register(Hit());
@@ -40,7 +45,7 @@ public static class SoundSynth
     {
         var s = Buffer(0.18f);
         Sweep(s, 0, s.Length, 260f, 720f, 0.6f, Wave.Square, 0.004f, 0.12f);
-        return Finish(SoundNames.Jump, s);
+        return Finish(SoundNames.Jump, s, SoundKind.Move);
     }
 
     /// <summary>A soft footstep thump.</summary>
@@ -49,7 +54,7 @@ public static class SoundSynth
         var s = Buffer(0.09f);
         Noise(s, 0, s.Length, 0.7f, 0.08f, 11u, 0.002f, 0.05f);
         Sweep(s, 0, s.Length, 140f, 70f, 0.5f, Wave.Sine, 0.002f, 0.05f);
-        return Finish(SoundNames.Walk, s);
+        return Finish(SoundNames.Walk, s, SoundKind.Move);
     }
 
     /// <summary>Steel sliding out: bright noise and a rising ring.</summary>
@@ -58,7 +63,7 @@ public static class SoundSynth
         var s = Buffer(0.25f);
         Noise(s, 0, s.Length, 0.35f, 0.75f, 23u, 0.003f, 0.08f);
         Sweep(s, 0, s.Length, 900f, 1800f, 0.35f, Wave.Triangle, 0.003f, 0.15f);
-        return Finish(SoundNames.SpikeUp, s);
+        return Finish(SoundNames.SpikeUp, s, SoundKind.World);
     }
 
     /// <summary>Steel sinking back: a falling ring.</summary>
@@ -67,7 +72,7 @@ public static class SoundSynth
         var s = Buffer(0.25f);
         Noise(s, 0, s.Length, 0.25f, 0.6f, 29u, 0.003f, 0.08f);
         Sweep(s, 0, s.Length, 1400f, 500f, 0.35f, Wave.Triangle, 0.003f, 0.15f);
-        return Finish(SoundNames.SpikeDown, s);
+        return Finish(SoundNames.SpikeDown, s, SoundKind.World);
     }
 
     /// <summary>A whoosh ending in a heavy thud.</summary>
@@ -78,7 +83,7 @@ public static class SoundSynth
         Noise(s, 0, split, 0.5f, 0.3f, 31u, 0.09f, 0.03f);
         Noise(s, split, s.Length, 0.9f, 0.15f, 37u, 0.001f, 0.08f);
         Sweep(s, split, s.Length, 110f, 45f, 0.9f, Wave.Sine, 0.001f, 0.12f);
-        return Finish(SoundNames.Chop, s);
+        return Finish(SoundNames.Chop, s, SoundKind.Hit);
     }
 
     /// <summary>A low stone clunk.</summary>
@@ -87,7 +92,7 @@ public static class SoundSynth
         var s = Buffer(0.3f);
         Sweep(s, 0, s.Length, 120f, 80f, 0.9f, Wave.Sine, 0.002f, 0.14f);
         Noise(s, 0, Samples(0.06f), 0.4f, 0.2f, 41u, 0.001f, 0.03f);
-        return Finish(SoundNames.PlatformArrival, s);
+        return Finish(SoundNames.PlatformArrival, s, SoundKind.World);
     }
 
     /// <summary>Two bright notes, the second held.</summary>
@@ -97,7 +102,7 @@ public static class SoundSynth
         var split = Samples(0.07f);
         Sweep(s, 0, split, 988f, 988f, 0.5f, Wave.Square, 0.002f, 0.2f);
         Sweep(s, split, s.Length, 1319f, 1319f, 0.5f, Wave.Square, 0.002f, 0.12f);
-        return Finish(SoundNames.Coin, s);
+        return Finish(SoundNames.Coin, s, SoundKind.Reward);
     }
 
     /// <summary>Clay breaking: a crash of noise with a hollow knock.</summary>
@@ -106,7 +111,7 @@ public static class SoundSynth
         var s = Buffer(0.4f);
         Noise(s, 0, s.Length, 0.9f, 0.45f, 43u, 0.001f, 0.11f);
         Sweep(s, 0, Samples(0.12f), 420f, 260f, 0.5f, Wave.Triangle, 0.001f, 0.04f);
-        return Finish(SoundNames.Pot, s);
+        return Finish(SoundNames.Pot, s, SoundKind.Reward);
     }
 
     /// <summary>A short tick.</summary>
@@ -114,7 +119,7 @@ public static class SoundSynth
     {
         var s = Buffer(0.05f);
         Sweep(s, 0, s.Length, 1600f, 1200f, 0.7f, Wave.Sine, 0.001f, 0.012f);
-        return Finish(SoundNames.ButtonClick, s);
+        return Finish(SoundNames.ButtonClick, s, SoundKind.Interface);
     }
 
     /// <summary>A punchy knock with a falling tone.</summary>
@@ -123,7 +128,7 @@ public static class SoundSynth
         var s = Buffer(0.25f);
         Noise(s, 0, s.Length, 0.6f, 0.35f, 47u, 0.001f, 0.06f);
         Sweep(s, 0, s.Length, 220f, 70f, 0.8f, Wave.Square, 0.001f, 0.08f);
-        return Finish(SoundNames.Hit, s);
+        return Finish(SoundNames.Hit, s, SoundKind.Hit);
     }
 
     /// <summary>A long falling wail with vibrato, for dying and falling.</summary>
@@ -140,7 +145,7 @@ public static class SoundSynth
             var env = Envelope(t, 0.9f, 0.01f, 0.5f);
             s[i] += 0.6f * env * Shape(Wave.Triangle, phase);
         }
-        return Finish(SoundNames.Death, s);
+        return Finish(SoundNames.Death, s, SoundKind.Hit);
     }
 
     /// <summary>Steel on steel: two bright detuned rings over a sharp noise hit.</summary>
@@ -151,7 +156,7 @@ public static class SoundSynth
         Sweep(s, 0, s.Length, 1320f, 1250f, 0.45f, Wave.Triangle, 0.001f, 0.12f);
         Sweep(s, 0, s.Length, 1870f, 1800f, 0.3f, Wave.Sine, 0.001f, 0.09f);
         Sweep(s, 0, s.Length, 240f, 120f, 0.5f, Wave.Square, 0.001f, 0.04f);
-        return Finish(SoundNames.Clang, s);
+        return Finish(SoundNames.Clang, s, SoundKind.Hit);
     }
 
     /// <summary>A blade cutting the air: a swelling band of noise.</summary>
@@ -160,7 +165,7 @@ public static class SoundSynth
         var s = Buffer(0.22f);
         Noise(s, 0, s.Length, 0.8f, 0.45f, 61u, 0.06f, 0.05f);
         Sweep(s, 0, s.Length, 500f, 260f, 0.15f, Wave.Sine, 0.05f, 0.05f);
-        return Finish(SoundNames.Swing, s);
+        return Finish(SoundNames.Swing, s, SoundKind.World);
     }
 
     /// <summary>A heavy landing on someone's helmet: a low thud and a dull knock.</summary>
@@ -170,7 +175,7 @@ public static class SoundSynth
         Sweep(s, 0, s.Length, 160f, 45f, 0.9f, Wave.Sine, 0.001f, 0.1f);
         Noise(s, 0, s.Length, 0.5f, 0.2f, 67u, 0.001f, 0.05f);
         Sweep(s, 0, s.Length, 700f, 500f, 0.2f, Wave.Triangle, 0.001f, 0.03f);
-        return Finish(SoundNames.Stomp, s);
+        return Finish(SoundNames.Stomp, s, SoundKind.Hit);
     }
 
     /// <summary>A muzzle crack: a bright burst and a falling pop.</summary>
@@ -179,7 +184,7 @@ public static class SoundSynth
         var s = Buffer(0.2f);
         Noise(s, 0, s.Length, 0.9f, 0.8f, 71u, 0.0005f, 0.025f);
         Sweep(s, 0, s.Length, 900f, 120f, 0.5f, Wave.Square, 0.0005f, 0.03f);
-        return Finish(SoundNames.Shot, s);
+        return Finish(SoundNames.Shot, s, SoundKind.Hit);
     }
 
     /// <summary>A wet hit: dark noise with a squelching dip.</summary>
@@ -188,7 +193,7 @@ public static class SoundSynth
         var s = Buffer(0.28f);
         Noise(s, 0, s.Length, 0.8f, 0.12f, 73u, 0.002f, 0.07f);
         Sweep(s, 0, s.Length, 320f, 90f, 0.5f, Wave.Triangle, 0.002f, 0.06f);
-        return Finish(SoundNames.Splat, s);
+        return Finish(SoundNames.Splat, s, SoundKind.Hit);
     }
 
     /// <summary>A low wavering moan.</summary>
@@ -204,7 +209,7 @@ public static class SoundSynth
             s[i] += 0.6f * Envelope(t, 0.8f, 0.15f, 0.45f) * Shape(Wave.Square, phase);
         }
         Noise(s, 0, s.Length, 0.15f, 0.1f, 79u, 0.15f, 0.4f);
-        return Finish(SoundNames.Groan, s);
+        return Finish(SoundNames.Groan, s, SoundKind.World);
     }
 
     /// <summary>The player taking a hit: a harsh buzz sliding down.</summary>
@@ -213,7 +218,7 @@ public static class SoundSynth
         var s = Buffer(0.35f);
         Sweep(s, 0, s.Length, 480f, 150f, 0.7f, Wave.Square, 0.001f, 0.12f);
         Noise(s, 0, s.Length, 0.35f, 0.5f, 83u, 0.001f, 0.05f);
-        return Finish(SoundNames.Hurt, s);
+        return Finish(SoundNames.Hurt, s, SoundKind.Hit);
     }
 
     private enum Wave
@@ -282,21 +287,10 @@ public static class SoundSynth
         }
     }
 
-    private static AudioClip Finish(string name, float[] s)
+    // Brought to its kind's loudness, so a click sits under a hop and a hop under a coin whatever their shapes.
+    private static AudioClip Finish(string name, float[] s, SoundKind kind)
     {
-        var max = 0f;
-        foreach (var v in s)
-        {
-            max = MathF.Max(max, MathF.Abs(v));
-        }
-        if (max > 0f)
-        {
-            var g = Peak / max;
-            for (var i = 0; i < s.Length; i++)
-            {
-                s[i] *= g;
-            }
-        }
+        SoundLevel.Level(s, SampleRate, SoundLevel.Target(kind));
         return new AudioClip(name, s, SampleRate);
     }
 }

@@ -90,6 +90,15 @@ public class PlenkCharacterController : Behaviour
 
     public GroundCollider? TargetCell => targetGroundCollider;
 
+    /// <summary>Standing on sliding ground that carries the character on.</summary>
+    public bool OnSlidingGround => onSlidingGround;
+
+    /// <summary>A hop or a lunge leaves the cell. Only the look listens (its squash and stretch); the logic never does.</summary>
+    public event Action? HopStarted;
+
+    /// <summary>A hop or a lunge has set the character down on ground (not when it found none and falls).</summary>
+    public event Action? Landed;
+
     public (int horizontal, int vertical) Request => (horizontal, vertical);
 
     protected override void Start() => CharacterStart();
@@ -231,6 +240,7 @@ public class PlenkCharacterController : Behaviour
         moveT = Time.deltaTime / moveTime;
         moveResumed = false;
         (hopRoutine ??= new StepRoutine(this, HopStep)).Start();
+        HopStarted?.Invoke();
     }
 
     private bool HopStep()
@@ -264,6 +274,7 @@ public class PlenkCharacterController : Behaviour
         ReleaseDepartureCell();
         moveTime = originalMoveTime;
         CheckGround();
+        RaiseLanded();
         return false;
     }
 
@@ -283,6 +294,7 @@ public class PlenkCharacterController : Behaviour
         moveT = Time.deltaTime / moveTime;
         moveResumed = false;
         (smashRoutine ??= new StepRoutine(this, SmashStep)).Start();
+        HopStarted?.Invoke();
     }
 
     // Out to half the way and back; after the first step the lunge runs twice as fast as a hop.
@@ -316,7 +328,16 @@ public class PlenkCharacterController : Behaviour
         horizontal = 0;
         vertical = 0;
         CheckGround();
+        RaiseLanded();
         return false;
+    }
+
+    private void RaiseLanded()
+    {
+        if (fallRoutine is not { IsRunning: true } && !dead)
+        {
+            Landed?.Invoke();
+        }
     }
 
     public void CheckGround()

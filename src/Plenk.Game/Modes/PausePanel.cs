@@ -230,10 +230,9 @@ public sealed class PausePanel : Behaviour, IBackHandler
         var panel = new SceneObject(PanelName, root);
         panel.AddComponent<RectTransform>().Stretch();
         // The dim covers the screen and takes every click meant for what is behind it.
-        var dim = UiKit.Panel(panel.transform, "Dim", new Colour(0.02f, 0.015f, 0.015f, 0.72f));
+        var dim = UiKit.Panel(panel.transform, "Dim", UiKit.Dim);
         dim.raycastTarget = true;
-        var box = UiKit.Panel(panel.transform, "Box", new Colour(0.12f, 0.09f, 0.08f, 0.96f), UiKit.Rounded);
-        box.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(760f, 860f), Vector2.Zero);
+        var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(760f, 860f), Vector2.Zero);
         UiKit.Label(box.transform, "Heading", "PAUSED", 96, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, 300f), bold: true);
         var size = new Vector2(560f, 140f);
         UiKit.Button(box.transform, ResumeButtonName, "RESUME", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 110f))

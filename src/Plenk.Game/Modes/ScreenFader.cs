@@ -6,7 +6,9 @@ namespace Plenk.Game.Modes;
 /// <summary>
 /// Fades each scene in from black when it starts, and fades to black before loading the next one.
 /// The first fade of a scene is the opening one (it ends by hiding the image); every later one is a
-/// closing fade (it ends by loading the scene asked for).
+/// closing fade (it ends by loading the scene asked for). The opening fade may show the picture sooner than it
+/// ends (<see cref="openingRevealSeconds"/>): the scene is on screen at once while its start still waits the
+/// whole <see cref="fadeSpeed"/>.
 /// </summary>
 public sealed class ScreenFader : Behaviour
 {
@@ -19,10 +21,14 @@ public sealed class ScreenFader : Behaviour
     /// <summary>How long one fade takes, in seconds.</summary>
     public float fadeSpeed = 1.5f;
 
+    /// <summary>How long the opening fade takes to clear the picture, in seconds; 0 or less for all of <see cref="fadeSpeed"/>.</summary>
+    public float openingRevealSeconds;
+
     /// <summary>The opening fade has finished.</summary>
     public bool sceneStarted;
 
     private string loadLevelName = "";
+    private bool closing;
 
     protected override void Start() => StartCoroutine(Fade(Clear));
 
@@ -31,6 +37,7 @@ public sealed class ScreenFader : Behaviour
     {
         FadeImage!.sceneObject.SetActive(true);
         loadLevelName = sceneName;
+        closing = true;
         StartCoroutine(Fade(Opaque));
     }
 
@@ -39,6 +46,8 @@ public sealed class ScreenFader : Behaviour
         var image = FadeImage!;
         var start = image.colour;
         var t = 0f;
+        // Only the opening fade reveals early: a closing one is timed by what waits on it.
+        var reveal = !closing && !sceneStarted && openingRevealSeconds > 0f && openingRevealSeconds < fadeSpeed ? fadeSpeed / openingRevealSeconds : 1f;
         image.colour = start;
         yield return null;
         while (true)
@@ -48,7 +57,7 @@ public sealed class ScreenFader : Behaviour
             {
                 break;
             }
-            image.colour = Colour.Lerp(start, targetColor, t);
+            image.colour = Colour.Lerp(start, targetColor, OutQuad(MathF.Min(1f, t * reveal), reveal > 1f));
             yield return null;
         }
         // The last colour set is that of the last frame short of the end; the target itself is not applied.
@@ -62,4 +71,7 @@ public sealed class ScreenFader : Behaviour
             sceneStarted = true;
         }
     }
+
+    // An early reveal comes up fast and settles; a full-length fade stays linear.
+    private static float OutQuad(float t, bool eased) => eased ? 1f - (1f - t) * (1f - t) : t;
 }

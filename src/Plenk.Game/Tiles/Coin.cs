@@ -5,6 +5,9 @@ namespace Plenk.Game;
 /// <summary>On the object two levels below a coin tile: the player touching it collects it once.</summary>
 public sealed class Coin : Behaviour
 {
+    /// <summary>A look left where the coin was taken (its pop); it cleans itself up.</summary>
+    public SceneObject? pickupEffect;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Tags.Player))
@@ -14,6 +17,10 @@ public sealed class Coin : Behaviour
         if (PlenkManager.instance.IsAlive())
         {
             PlenkManager.instance.PickupCoin(transform.position);
+        }
+        if (pickupEffect != null)
+        {
+            Effects.SpawnPooled(pickupEffect, transform.position);
         }
         var tile = transform.parent?.parent?.sceneObject.GetComponent<LevelTiles>();
         if (tile?.myPrefab == null)

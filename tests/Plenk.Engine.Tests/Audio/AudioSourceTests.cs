@@ -172,4 +172,43 @@ public sealed class AudioSourceTests
         Assert.Same(clip, clone!.clip);
         Assert.False(clone.isPlaying);
     }
+
+    private sealed class Doubling : IPitchVariation
+    {
+        public readonly List<double> times = new();
+        private float rate = 1f;
+
+        public float Next(double time)
+        {
+            times.Add(time);
+            rate *= 2f;
+            return rate;
+        }
+    }
+
+    [Theory]
+    // source pitch, one-shot scale: the first play doubles, the second quadruples
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 1.5f)]
+    public void TheClipsPitchVariationAndTheOneShotScaleReachTheBackendAndTheVoicesClock(float sourcePitch, float scale)
+    {
+        using var host = NewHost();
+        var clip = Clip("coin", 0.4f);
+        var variation = new Doubling();
+        clip.pitchVariation = variation;
+        var s = MakeSource(host, clip);
+        s.pitch = sourcePitch;
+        host.Step(5);
+        s.PlayOneShot(clip, 1f, scale);
+        s.Play();
+        var played = host.Engine.Audio.Recorder!.Played;
+        Assert.Equal(new[] { sourcePitch * scale * 2f, sourcePitch * 4f }, played.Select(p => p.pitch));
+        Assert.Equal(new[] { 0.1, 0.1 }, variation.times.Select(t => Math.Round(t, 4)));
+        // The main voice runs at four times its source's pitch: a 0.4 s clip ends after 0.1 / sourcePitch s.
+        var frames = (int)MathF.Round(0.1f / sourcePitch / 0.02f);
+        host.Step(frames - 1);
+        Assert.True(s.isPlaying);
+        host.Step();
+        Assert.False(s.isPlaying);
+    }
 }

@@ -1,5 +1,6 @@
 using Plenk.Engine;
 using Plenk.Game.Audio;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Audio;
 
@@ -51,5 +52,73 @@ public sealed class MusicTests
         Assert.True(source.time >= into, "a reload of the same mode restarted its music");
         game.Host.LoadScene("Elsewhere");
         Assert.Null(director.Playing);
+    }
+
+    [Theory]
+    // the stored volume; the scene the menu leaves for (its own button for a mode, a fade back to itself, which
+    // keeps the loop playing)
+    [InlineData(1f, "Game1")]
+    [InlineData(0.6f, "Game1")]
+    [InlineData(0.6f, "Menu")]
+    public void TheMusicFadesInWithTheSceneOutWithItsFadeToBlackAndInAgainAtTheStoredVolume(float stored, string next)
+    {
+        using var game = new GameTestHost(runStartup: false);
+        MusicDirector.Install(game.Engine);
+        game.Engine.Scenes.RunStartupHooks();
+        Prefs.SetFloat(VolumeSetting.Key, stored);
+        var recorder = game.Engine.Audio.Recorder!;
+        var full = MusicDirector.Level * stored;
+
+        // Track one loop's volume frame by frame while a fade runs: it follows the fade's darkness.
+        List<float> Follow(string clip, int frames)
+        {
+            var heard = new List<float>();
+            for (var i = 0; i < frames; i++)
+            {
+                game.Step();
+                heard.Add(recorder.VolumeOf(clip) ?? float.NaN);
+            }
+            return heard;
+        }
+
+        static void Rises(List<float> v, float to)
+        {
+            Assert.All(v.Zip(v.Skip(1)), p => Assert.True(p.Second >= p.First - 1e-5f, $"{p.First} then {p.Second}"));
+            Assert.InRange(v[0], 0f, to * 0.1f);
+            Assert.Equal(to, v[^1], 4);
+        }
+
+        game.Host.LoadScene("Menu");
+        // The menu opens from black over 0.6 s.
+        Rises(Follow("Music/Menu", 50), full);
+        Assert.Equal(stored, AudioListener.volume, 4);
+
+        var button = Component.FindObjectsByType<playgame>().SingleOrDefault(p => p.sc == next);
+        if (button != null)
+        {
+            button.gamestart();
+        }
+        else
+        {
+            Component.FindAnyObjectByType<ScreenFader>()!.EndScene(next);
+        }
+        var outward = new List<float>();
+        var loads = game.Engine.Scenes.LoadCount;
+        while (outward.Count < 120)
+        {
+            game.Step();
+            if (game.Engine.Scenes.LoadCount != loads)
+            {
+                break;
+            }
+            outward.Add(recorder.VolumeOf("Music/Menu") ?? float.NaN);
+        }
+        // Down with the fade to black, to silence at the cut.
+        Assert.All(outward.Zip(outward.Skip(1)), p => Assert.True(p.Second <= p.First + 1e-5f, $"{p.First} then {p.Second}"));
+        Assert.InRange(outward[0], full * 0.9f, full);
+        Assert.InRange(outward[^1], 0f, full * 0.1f);
+        var reopened = Follow(MusicDirector.ClipFor(next)!.name, 120);
+        // The next scene's loop (the same one kept playing on a reload) comes up with its opening.
+        Rises(reopened, full);
     }
 }

@@ -6,7 +6,8 @@ namespace Plenk.Game.Content.Prefabs;
 /// <summary>
 /// What every character template carries: a kinematic rigid body and its box on the Character layer, the
 /// shared animation controller, an audio source with the move sounds, and the base ("Base", lifted for the
-/// jump arc) holding the body ("Body", its feet on the cell's surface). The builders add the look to the body.
+/// jump arc) holding the body ("Body", its feet on the cell's surface). The builders add the look to the body
+/// and its motion (<see cref="HopMotion"/>, with a puff of dust for the landings) to the root.
 /// </summary>
 internal static class CharacterRig
 {
@@ -63,6 +64,41 @@ internal static class CharacterRig
         var look = new SceneObject("Look", body.transform);
         look.transform.localScale = new Vector3(scale);
         return look;
+    }
+
+    // Pale stone dust, fading as it spreads; a few squares at the feet on each landing.
+    private static readonly Colour DustColour = new(0.78f, 0.7f, 0.6f, 0.45f);
+
+    /// <summary>
+    /// The look's motion and its landing dust: a small cone of particles at the feet pointing up, emitted only
+    /// when the motion asks (its own generator, never the game's random numbers).
+    /// </summary>
+    public static HopMotion Motion(SceneObject root, SceneObject look, int dustCount)
+    {
+        var dustObject = new SceneObject("Dust", root.transform);
+        dustObject.transform.localPosition = new Vector3(0f, -StandHeight + 0.1f, 0f);
+        dustObject.transform.localRotation = Maths.Euler(-90f, 0f, 0f);
+        var dust = dustObject.AddComponent<ParticleSystem>();
+        dust.playOnAwake = false;
+        dust.looping = false;
+        dust.emissionRate = 0f;
+        dust.duration = 0.5f;
+        dust.startLifetime = 0.45f;
+        dust.startSpeed = 2.2f;
+        dust.startSize = 0.24f;
+        dust.startColour = DustColour;
+        dust.gravity = 4f;
+        dust.shape = ParticleShape.Cone;
+        dust.shapeAngle = 70f;
+        dust.shapeRadius = 0.45f;
+        dust.endSizeFactor = 1.9f;
+        dust.endAlphaFactor = 0f;
+        dust.maxParticles = 2 * dustCount;
+        var motion = root.AddComponent<HopMotion>();
+        motion.look = look.transform;
+        motion.dust = dust;
+        motion.dustCount = dustCount;
+        return motion;
     }
 
     /// <summary>Collects the body's mesh parts, and their own materials as the ones to flash back to.</summary>

@@ -5,14 +5,18 @@ namespace Plenk.Game.Content.Prefabs;
 
 /// <summary>
 /// The few meshes the hazard looks need beyond the primitives: a flat chevron for push arrows, a quarter ring
-/// for an axe's swing, and two-sided copies of meshes for tiles that are mirrored (a mirror turns a mesh's
-/// faces inside out; the copy draws from both sides with the same outward normals).
+/// for an axe's swing, a bevelled plate and a bevelled raft deck, and two-sided copies of meshes for tiles that
+/// are mirrored (a mirror turns a mesh's faces inside out; the copy draws from both sides with the same outward
+/// normals).
 /// </summary>
 internal static class HazardMeshes
 {
     private static readonly Lazy<Mesh> ChevronMesh = new(() => TwoSided(Chevron()));
     private static readonly Lazy<Mesh> SwingArcMesh = new(() => TwoSided(QuarterRing(1.3f, 2.5f, 8)));
-    private static readonly Lazy<Mesh> TwoSidedCubeMesh = new(() => TwoSided(Mesh.Cube));
+    private static readonly Lazy<Mesh> TwoSidedSlabMesh = new(() => TwoSided(TileMeshes.SunkSlab));
+    private static readonly Lazy<Mesh> PlateMesh = new(() => Mesh.BevelBox("Plate", new Vector3(1.7f, 0.06f, 1.7f), 0.025f, EdgeDarker));
+    private static readonly Lazy<Mesh> TwoSidedPlateMesh = new(() => TwoSided(PlateMesh.Value));
+    private static readonly Lazy<Mesh> DeckMesh = new(() => Mesh.BevelBox("Deck", new Vector3(1.8f, 0.3f, 1.8f), 0.07f, EdgeDarker));
 
     /// <summary>A flat arrowhead lying in the x–z plane, pointing along +z, one unit across; seen from above.</summary>
     public static Mesh Arrow => ChevronMesh.Value;
@@ -20,7 +24,18 @@ internal static class HazardMeshes
     /// <summary>A quarter ring in the x–z plane from +z round to +x, between radius 1.3 and 2.5.</summary>
     public static Mesh SwingArc => SwingArcMesh.Value;
 
-    public static Mesh TwoSidedCube => TwoSidedCubeMesh.Value;
+    /// <summary>The sunk slab drawn from both sides, for mirrored tiles.</summary>
+    public static Mesh TwoSidedSlab => TwoSidedSlabMesh.Value;
+
+    /// <summary>A hazard's face plate, 1.7 across and 0.06 thick, centred on its origin; its bevel a shade darker.</summary>
+    public static Mesh Plate => PlateMesh.Value;
+
+    public static Mesh TwoSidedPlate => TwoSidedPlateMesh.Value;
+
+    /// <summary>A raft's deck, 1.8 across and 0.3 thick, centred on its origin.</summary>
+    public static Mesh Deck => DeckMesh.Value;
+
+    private static Colour EdgeDarker(Vector3 position, Vector3 normal) => Math.Abs(normal.Y) > 0.99f ? Colour.White : new Colour(0.7f, 0.7f, 0.7f);
 
     private static Mesh Chevron()
     {

@@ -16,8 +16,6 @@ internal static class HazardPrefabs
     private static readonly Mesh Cone = Mesh.Cone;
     private static readonly Mesh Sphere = Mesh.Sphere;
 
-    private static readonly Material Stone = new("HazardStone", Colour.FromHex(0x5b5048));
-    private static readonly Material StoneDark = new("HazardStoneDark", Colour.FromHex(0x4a413b));
     private static readonly Material IronPlate = new("IronPlate", Colour.FromHex(0x3f4046));
     private static readonly Material Hole = new("SpikeHole", Colour.FromHex(0x141214));
     private static readonly Material SpikeSteel = new("SpikeSteel", Colour.FromHex(0xd8dde6)) { emission = Colour.FromHex(0x3a3e48) };
@@ -68,10 +66,11 @@ internal static class HazardPrefabs
         store.RegisterTemplate(PrefabPaths.TurretBolt, TurretBolt(sounds));
     }
 
+    // A plate of its own on a slab a little lower than the floor's, so the plate stands proud of it.
     private static void Slab(SceneObject body, Material face)
     {
-        PrefabParts.Look(body, "Slab", Cube, StoneDark, new Vector3(0f, -0.25f, 0f), new Vector3(1.96f, 0.5f, 1.96f));
-        PrefabParts.Look(body, "Face", Cube, face, new Vector3(0f, 0.02f, 0f), new Vector3(1.7f, 0.06f, 1.7f));
+        PrefabParts.Look(body, "Slab", TileMeshes.SunkSlab, TilePrefabs.Stone, Vector3.Zero, Vector3.One);
+        PrefabParts.Look(body, "Face", HazardMeshes.Plate, face, new Vector3(0f, 0.02f, 0f), Vector3.One);
     }
 
     private static AudioSource Audio(SceneObject body, AudioClip? clip)
@@ -165,8 +164,7 @@ internal static class HazardPrefabs
     private static SceneObject Button(SoundBank sounds)
     {
         var body = SceneObject.CreateTemplate("FloorButton");
-        PrefabParts.Look(body, "Slab", Cube, StoneDark, new Vector3(0f, -0.25f, 0f), new Vector3(1.96f, 0.5f, 1.96f));
-        PrefabParts.Look(body, "Face", Cube, Stone, new Vector3(0f, 0.02f, 0f), new Vector3(1.7f, 0.06f, 1.7f));
+        TilePrefabs.AddSlab(body, TilePrefabs.Stone);
         PrefabParts.Look(body, "Ring", Cube, Brass, new Vector3(0f, 0.07f, 0f), new Vector3(1.3f, 0.08f, 1.3f));
         var button = new SceneObject("Button", body.transform) { tag = Tags.ButtonTile, layer = Layers.Ground };
         const float scaleXZ = 1.05f, scaleY = 0.16f;
@@ -190,7 +188,7 @@ internal static class HazardPrefabs
     {
         var body = SceneObject.CreateTemplate("DoorGate");
         TilePrefabs.MakeGround(body);
-        Slab(body, StoneDark);
+        TilePrefabs.AddSlab(body, TilePrefabs.Stone);
         var door = new SceneObject("Door", body.transform) { layer = Layers.Barrier };
         door.transform.localPosition = new Vector3(0f, 2f, 0f);
         PrefabParts.Box(door, new Vector3(0f, -1f, 0f), new Vector3(1.9f, 2f, 1.9f), isTrigger: false);
@@ -215,7 +213,7 @@ internal static class HazardPrefabs
         var raft = new SceneObject("Base", body.transform) { tag = Tags.MovingPlatform };
         TilePrefabs.MakeGround(raft);
         raft.tag = Tags.MovingPlatform;
-        PrefabParts.Look(raft, "Deck", Cube, Raft, new Vector3(0f, -0.15f, 0f), new Vector3(1.8f, 0.3f, 1.8f));
+        PrefabParts.Look(raft, "Deck", HazardMeshes.Deck, Raft, new Vector3(0f, -0.15f, 0f), Vector3.One);
         for (var i = -1; i <= 1; i++)
         {
             PrefabParts.Look(raft, "Plank", Cube, OakDark, new Vector3(0.6f * i, 0.01f, 0f), new Vector3(0.06f, 0.04f, 1.8f));
@@ -264,9 +262,8 @@ internal static class HazardPrefabs
     private static SceneObject SlideCorner()
     {
         var body = SlideBody("SlideCorner");
-        var cube = HazardMeshes.TwoSidedCube;
-        PrefabParts.Look(body, "Slab", cube, StoneDark, new Vector3(0f, -0.25f, 0f), new Vector3(1.96f, 0.5f, 1.96f));
-        PrefabParts.Look(body, "Face", cube, Ice, new Vector3(0f, 0.02f, 0f), new Vector3(1.7f, 0.06f, 1.7f));
+        PrefabParts.Look(body, "Slab", HazardMeshes.TwoSidedSlab, TilePrefabs.Stone, Vector3.Zero, Vector3.One);
+        PrefabParts.Look(body, "Face", HazardMeshes.TwoSidedPlate, Ice, new Vector3(0f, 0.02f, 0f), Vector3.One);
         var back = Maths.Euler(0f, 180f, 0f);
         var toMinusX = Maths.Euler(0f, -90f, 0f);
         PrefabParts.Look(body, "ArrowIn", HazardMeshes.Arrow, ArrowGlow, new Vector3(0f, 0.065f, 0.55f), new Vector3(0.8f, 1f, 0.45f), back);
@@ -286,7 +283,7 @@ internal static class HazardPrefabs
     private static SceneObject ChoppingBlock(SoundBank sounds)
     {
         var body = SceneObject.CreateTemplate("ChoppingBlock");
-        Slab(body, StoneDark);
+        TilePrefabs.AddSlab(body, TilePrefabs.Stone);
         var block = new SceneObject("Block", body.transform) { layer = Layers.Barrier };
         PrefabParts.Box(block, new Vector3(0f, 0.6f, 0f), new Vector3(1.5f, 1.2f, 1.5f), isTrigger: false);
         PrefabParts.Look(block, "Stump", Cylinder, Stump, new Vector3(0f, 0.55f, 0f), new Vector3(1.4f, 1.1f, 1.4f));
@@ -318,7 +315,7 @@ internal static class HazardPrefabs
     private static SceneObject Turret()
     {
         var body = SceneObject.CreateTemplate("Turret");
-        Slab(body, StoneDark);
+        TilePrefabs.AddSlab(body, TilePrefabs.Stone);
         var pedestal = new SceneObject("Pedestal", body.transform) { tag = Tags.Shooter, layer = Layers.Barrier };
         PrefabParts.Box(pedestal, new Vector3(0f, 0.7f, 0f), new Vector3(1.5f, 1.4f, 1.5f), isTrigger: false);
         PrefabParts.Look(pedestal, "Plinth", Cube, TurretDark, new Vector3(0f, 0.4f, 0f), new Vector3(1.4f, 0.8f, 1.4f));

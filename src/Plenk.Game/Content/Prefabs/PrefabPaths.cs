@@ -27,6 +27,7 @@ public static class PrefabPaths
     public const string Bullet = "Effects/Bullet";
     public const string TurretBolt = "Effects/TurretBolt";
     public const string PotBreak = "Effects/PotBreak";
+    public const string CoinPop = "Effects/CoinPop";
     public const string DeathEffect = "Effects/Death";
     public const string FloatingText = "Effects/FloatingText";
 }

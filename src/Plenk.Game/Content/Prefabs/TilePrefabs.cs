@@ -1,27 +1,32 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Content.Prefabs;
 
 /// <summary>
-/// The tile bodies: stone slabs in two shades, tall walls with darker tops, a dark gap, a glowing goal slab,
-/// a pot (its "Smashable" part on a direct child) and a coin (its <see cref="Coin"/> on a direct child).
-/// A cell's ground object carries the <see cref="GroundCollider"/> on the Ground layer at the tile's origin.
+/// The tile bodies: bevelled stone slabs in a few variants picked by cell, coursed walls with light tops, a pit
+/// shaft fading into the dark, a glowing portal for the goal, a turned pot (its "Smashable" part on a direct child)
+/// and a spinning coin (its <see cref="Coin"/> on a direct child). A cell's ground object carries the
+/// <see cref="GroundCollider"/> on the Ground layer at the tile's origin.
 /// </summary>
 public static class TilePrefabs
 {
     private static readonly Mesh Cube = Mesh.Cube;
-    private static readonly Mesh Cylinder = Mesh.Cylinder;
 
-    private static readonly Material Stone = new("Stone", Colour.FromHex(0x5b5048));
-    private static readonly Material StoneDark = new("StoneDark", Colour.FromHex(0x4a413b));
-    private static readonly Material WallSide = new("WallSide", Colour.FromHex(0x6b5d52));
-    private static readonly Material WallTop = new("WallTop", Colour.FromHex(0x352e29));
+    /// <summary>The floor's stone, shared by every slab so they draw together.</summary>
+    internal static readonly Material Stone = new("Stone", Colour.FromHex(0x6e6158));
+    private static readonly Material StoneDark = new("StoneDark", Colour.FromHex(0x5a4f48));
+    private static readonly Material WallStone = new("WallStone", Colour.FromHex(0x857769));
+    private static readonly Material PitStone = new("PitStone", Colour.FromHex(0x5e5249));
     private static readonly Material Pit = new("Pit", Colour.FromHex(0x0d0b0a));
-    private static readonly Material GoalGlow = new("Goal", Colour.FromHex(0xc9a227)) { emission = Colour.FromHex(0x4a3a08) };
-    private static readonly Material Clay = new("Clay", Colour.FromHex(0xc9622e));
-    private static readonly Material ClayDark = new("ClayDark", Colour.FromHex(0x8a3f1c));
+    private static readonly Material PortalStone = new("PortalStone", Colour.FromHex(0x8a7a6a));
+    private static readonly Material PortalGlow = new("PortalGlow", Colour.White) { unlit = true };
+    private static readonly Material PortalGold = new("PortalGold", Colour.FromHex(0xffd873)) { unlit = true };
+    private static readonly Material PortalBeam = new("PortalBeam", new Colour(1f, 0.8f, 0.35f, 0.22f)) { unlit = true };
+    private static readonly Material Clay = new("Clay", Colour.FromHex(0xd0693a));
     private static readonly Material Gold = new("Gold", Colour.FromHex(0xffd23a)) { emission = Colour.FromHex(0x8a6400) };
+    private static readonly Material Glint = new("CoinGlint", Colour.White) { unlit = true };
     private static readonly Material Iron = new("Iron", Colour.FromHex(0x3b3a3f));
     private static readonly Material LiftStone = new("LiftStone", Colour.FromHex(0x6e6259));
 
@@ -32,24 +37,68 @@ public static class TilePrefabs
 
     public static void Register(ResourceStore store)
     {
-        store.RegisterTemplate(PrefabPaths.Floor, Floor("Floor", Stone, Tags.Untagged));
-        store.RegisterTemplate(PrefabPaths.FloorDark, Floor("FloorDark", StoneDark, Tags.Untagged));
-        store.RegisterTemplate(PrefabPaths.Goal, Floor("Goal", GoalGlow, Tags.Goal));
+        store.RegisterTemplate(PrefabPaths.Floor, Floor("Floor", Stone));
+        store.RegisterTemplate(PrefabPaths.FloorDark, Floor("FloorDark", StoneDark));
+        store.RegisterTemplate(PrefabPaths.Goal, Goal());
         store.RegisterTemplate(PrefabPaths.Wall, Wall());
         store.RegisterTemplate(PrefabPaths.Gap, Gap());
         store.RegisterTemplate(PrefabPaths.Pot, Pot());
-        store.RegisterTemplate(PrefabPaths.Coin, Coin());
+        store.RegisterTemplate(PrefabPaths.Coin, Coin(store.LoadTemplate(PrefabPaths.CoinPop)));
         store.RegisterTemplate(PrefabPaths.EnemySpawnPoint, EnemySpawnPoint());
     }
 
     /// <summary>A slab whose top is the tile's origin; the body is the ground object and the cell.</summary>
-    internal static SceneObject Floor(string name, Material material, string tag)
+    internal static SceneObject Floor(string name, Material material)
     {
         var body = SceneObject.CreateTemplate(name);
-        body.tag = tag;
         MakeGround(body);
-        PrefabParts.Look(body, "Slab", Cube, StoneDark, new Vector3(0f, -0.25f, 0f), new Vector3(1.96f, 0.5f, 1.96f));
-        PrefabParts.Look(body, "Face", Cube, material, new Vector3(0f, 0.02f, 0f), new Vector3(1.7f, 0.06f, 1.7f));
+        AddSlab(body, material);
+        return body;
+    }
+
+    /// <summary>The bevelled slab every walkable cell stands on, its variant and quarter turn picked by its cell.</summary>
+    internal static MeshRenderer AddSlab(SceneObject body, Material material)
+    {
+        var look = PrefabParts.Look(body, "Slab", TileMeshes.SlabVariants[0], material, Vector3.Zero, Vector3.One);
+        var variant = body.AddComponent<VariantByCell>();
+        variant.look = look;
+        // The plain and the warm slab twice as often as the worn and the split one.
+        var slabs = TileMeshes.SlabVariants;
+        variant.meshes = new[] { slabs[0], slabs[0], slabs[1], slabs[1], slabs[2], slabs[3] };
+        variant.quarterTurns = true;
+        return look;
+    }
+
+    /// <summary>
+    /// The goal (tag "Goal"): a slab holding a sunken well of light in a stone collar, a slowly turning ring of
+    /// bright marks, a faint column of light and motes rising from it.
+    /// </summary>
+    private static SceneObject Goal()
+    {
+        var body = Floor("Goal", Stone);
+        body.tag = Tags.Goal;
+        PrefabParts.Look(body, "Collar", TileMeshes.PortalRing, PortalStone, Vector3.Zero, Vector3.One);
+        PrefabParts.Look(body, "Well", TileMeshes.PortalWell, PortalGlow, Vector3.Zero, Vector3.One);
+        var runes = PrefabParts.Look(body, "Runes", TileMeshes.PortalRunes, PortalGold, Vector3.Zero, Vector3.One);
+        runes.sceneObject.AddComponent<Spinner>().degreesPerSecond = 35f;
+        PrefabParts.Look(body, "Beam", TileMeshes.PortalBeam, PortalBeam, Vector3.Zero, Vector3.One);
+        var motes = new SceneObject("Motes", body.transform);
+        motes.transform.localRotation = Maths.Euler(-90f, 0f, 0f);
+        var p = motes.AddComponent<ParticleSystem>();
+        p.looping = true;
+        p.duration = 1f;
+        p.startLifetime = 1.6f;
+        p.startSpeed = 1.1f;
+        p.startSize = 0.13f;
+        p.startColour = new Colour(1f, 0.85f, 0.4f, 0.95f);
+        p.gravity = -0.6f;
+        p.emissionRate = 7f;
+        p.shape = ParticleShape.Cone;
+        p.shapeAngle = 8f;
+        p.shapeRadius = 0.55f;
+        p.endSizeFactor = 0.4f;
+        p.endAlphaFactor = 0f;
+        p.maxParticles = 14;
         return body;
     }
 
@@ -74,7 +123,7 @@ public static class TilePrefabs
     private static SceneObject EnemySpawnPoint()
     {
         var body = SceneObject.CreateTemplate("EnemySpawnPoint");
-        PrefabParts.Look(body, "Pit", Cube, Pit, new Vector3(0f, -5.2f, 0f), new Vector3(1.9f, 0.1f, 1.9f));
+        PrefabParts.Look(body, "Pit", TileMeshes.SpawnShaft, PitStone, Vector3.Zero, Vector3.One);
         for (var side = 0; side < 4; side++)
         {
             var rotation = Maths.Euler(0f, 90f * side, 0f);
@@ -95,42 +144,63 @@ public static class TilePrefabs
         return body;
     }
 
+    /// <summary>Three courses of stone and a light cap, blocking its cell up to 2.85; the masonry varies by cell.</summary>
     private static SceneObject Wall()
     {
         var body = SceneObject.CreateTemplate("Wall");
         var block = new SceneObject("Block", body.transform) { layer = Layers.Barrier };
         PrefabParts.Box(block, new Vector3(0f, 1.25f, 0f), new Vector3(1.9f, 3f, 1.9f), isTrigger: false);
-        PrefabParts.Look(block, "Side", Cube, WallSide, new Vector3(0f, 1.25f, 0f), new Vector3(1.96f, 3f, 1.96f));
-        PrefabParts.Look(block, "Top", Cube, WallTop, new Vector3(0f, 2.8f, 0f), new Vector3(2f, 0.1f, 2f));
+        var look = PrefabParts.Look(block, "Stones", TileMeshes.WallVariants[0], WallStone, Vector3.Zero, Vector3.One);
+        var variant = body.AddComponent<VariantByCell>();
+        variant.look = look;
+        variant.meshes = TileMeshes.WallVariants;
+        variant.quarterTurns = true;
         return body;
     }
 
     private static SceneObject Gap()
     {
         var body = SceneObject.CreateTemplate("Gap");
-        PrefabParts.Look(body, "Pit", Cube, Pit, new Vector3(0f, -3f, 0f), new Vector3(1.9f, 0.1f, 1.9f));
+        PrefabParts.Look(body, "Pit", TileMeshes.PitShaft, PitStone, Vector3.Zero, Vector3.One);
         return body;
     }
 
+    /// <summary>A turned clay pot, urn or amphora by cell; its box is unchanged whichever it is.</summary>
     private static SceneObject Pot()
     {
         var body = SceneObject.CreateTemplate("Pot");
         var obstacle = new SceneObject("Obstacle", body.transform) { tag = Tags.Smashable, layer = Layers.Barrier };
         PrefabParts.Box(obstacle, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), isTrigger: false);
-        PrefabParts.Look(obstacle, "Belly", Cylinder, Clay, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 1.2f));
-        PrefabParts.Look(obstacle, "Neck", Cylinder, Clay, new Vector3(0f, 1.15f, 0f), new Vector3(0.7f, 0.3f, 0.7f));
-        PrefabParts.Look(obstacle, "Lip", Cylinder, ClayDark, new Vector3(0f, 1.32f, 0f), new Vector3(0.86f, 0.08f, 0.86f));
+        var look = PrefabParts.Look(obstacle, "Pot", TileMeshes.PotVariants[0], Clay, new Vector3(0f, TileMeshes.SlabTop, 0f), Vector3.One);
+        var variant = body.AddComponent<VariantByCell>();
+        variant.look = look;
+        variant.meshes = TileMeshes.PotVariants;
+        variant.quarterTurns = true;
         return body;
     }
 
-    private static SceneObject Coin()
+    /// <summary>A coin over the cell that spins, bobs and glints; taking it leaves <paramref name="pop"/> behind.</summary>
+    private static SceneObject Coin(SceneObject? pop)
     {
         var body = SceneObject.CreateTemplate("Coin");
         var coin = new SceneObject("CoinPickup", body.transform) { layer = Layers.Pickup };
         coin.transform.localPosition = new Vector3(0f, 1f, 0f);
-        coin.AddComponent<Coin>();
+        coin.AddComponent<Coin>().pickupEffect = pop;
         PrefabParts.Box(coin, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), isTrigger: true);
-        PrefabParts.Look(coin, "Disc", Cylinder, Gold, Vector3.Zero, new Vector3(0.9f, 0.12f, 0.9f), Maths.Euler(90f, 0f, 0f));
+        var spin = new SceneObject("Spin", coin.transform);
+        PrefabParts.Look(spin, "Disc", TileMeshes.CoinDisc, Gold, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f));
+        var glint = PrefabParts.Look(coin, "Glint", TileMeshes.GlintStar, Glint, new Vector3(-0.3f, 0.28f, -0.12f), Vector3.Zero);
+        var look = coin.AddComponent<CoinLook>();
+        look.spin = spin.transform;
+        look.glint = glint.transform;
         return body;
     }
+
+    /// <summary>The coin's look alone, for the pop a taken coin leaves.</summary>
+    internal static MeshRenderer CoinLookOnly(SceneObject parent) =>
+        PrefabParts.Look(parent, "Coin", TileMeshes.CoinDisc, Gold, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f));
+
+    /// <summary>A pot shard's look, for the break effect.</summary>
+    internal static MeshRenderer ShardLook(SceneObject parent, Vector3 position) =>
+        PrefabParts.Look(parent, "Shard", TileMeshes.PotShard, Clay, position, Vector3.One);
 }

@@ -7,14 +7,15 @@ namespace Plenk.Game.Content.Scenes;
 /// <summary>The arcade scenes' interface pieces: the joystick, round action buttons, gauges and the result panel.</summary>
 public static class ArcadeUi
 {
-    public const string Arrow = "Arrow";
+    public const string Arrow = UiSprite.Arrow;
 
     /// <summary>Radius of the knob's travel, in canvas units.</summary>
     public const float StickRadius = 110f;
 
-    private static readonly Colour BaseColour = new(0.08f, 0.06f, 0.06f, 0.45f);
-    private static readonly Colour RimColour = new(0.98f, 0.78f, 0.36f, 0.55f);
-    private static readonly Colour KnobColour = new(0.96f, 0.9f, 0.8f, 0.92f);
+    // The stick stays see-through over the play: the kit's colours, thinned.
+    private static readonly Colour BaseColour = UiKit.Inset with { a = 0.45f };
+    private static readonly Colour RimColour = UiKit.Gold with { a = 0.55f };
+    private static readonly Colour KnobColour = UiKit.Parchment with { a = 0.92f };
 
     /// <summary>
     /// A joystick whose control covers the area from <paramref name="areaMin"/> to <paramref name="areaMax"/> of
@@ -81,6 +82,9 @@ public static class ArcadeUi
         UiKit.Label(rim.transform, "Label", label, (int)(diameter * 0.26f), UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(diameter, diameter * 0.5f), Vector2.Zero, bold: true);
         var button = rim.AddComponent<Button>();
         button.targetGraphic = rimImage;
+        var feedback = rim.AddComponent<PressFeedback>();
+        feedback.button = button;
+        feedback.face = innerImage;
         return button;
     }
 
@@ -90,7 +94,7 @@ public static class ArcadeUi
         var frame = new SceneObject(name, canvas);
         frame.AddComponent<RectTransform>().Anchor(anchor, size, offset);
         var back = frame.AddComponent<Image>();
-        back.colour = new Colour(0.06f, 0.04f, 0.04f, 0.85f);
+        back.colour = UiKit.Inset;
         back.sprite = UiKit.Rounded;
         back.raycastTarget = false;
         var area = new SceneObject("Sliding Area", frame.transform);

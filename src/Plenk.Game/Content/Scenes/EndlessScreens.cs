@@ -15,9 +15,6 @@ public static class EndlessScreens
     /// <summary>Where the title starts before it drops in.</summary>
     public const float TitleStartY = 1400f;
 
-    private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 0.94f);
-    private static readonly Colour Danger = new(0.9f, 0.16f, 0.2f);
-
     public static Canvas Build(Game1 game)
     {
         var canvas = UiKit.Canvas("Canvas", 0);
@@ -34,9 +31,7 @@ public static class EndlessScreens
         game.scoreText = UiKit.Label(hud.transform, "ScoreText", "0", 150, UiKit.Parchment, top, new Vector2(600f, 180f), new Vector2(0f, -200f), bold: true);
         var goldRow = new SceneObject("GoldRow", hud.transform);
         goldRow.AddComponent<RectTransform>().Anchor(top, new Vector2(400f, 80f), new Vector2(0f, -325f));
-        var icon = UiKit.Panel(goldRow.transform, "GoldIcon", UiKit.Gold, UiKit.Circle);
-        icon.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(-60f, 0f));
-        icon.raycastTarget = false;
+        UiKit.Icon(goldRow.transform, "GoldIcon", UiSprite.Coin, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(-60f, 0f));
         var gold = UiKit.Label(goldRow.transform, "GoldText", "0", 60, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(240f, 80f), new Vector2(100f, 0f), bold: true);
         gold.alignment = TextAnchor.MiddleLeft;
         game.goldText = gold;
@@ -71,12 +66,11 @@ public static class EndlessScreens
         var panel = new SceneObject("GameOverPanel", root);
         panel.AddComponent<RectTransform>().Stretch();
         var dim = panel.AddComponent<Image>();
-        dim.colour = new Colour(0f, 0f, 0f, 0.5f);
-        var box = UiKit.Panel(panel.transform, "Box", PanelColour, UiKit.Rounded);
-        box.rectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(860f, 860f), Vector2.Zero);
+        dim.colour = UiKit.Dim;
+        var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(860f, 860f), Vector2.Zero);
         var t = box.transform;
         var centre = new Vector2(0.5f, 0.5f);
-        UiKit.Label(t, "Heading", "GAME OVER", 96, Danger, centre, new Vector2(820f, 140f), new Vector2(0f, 310f), bold: true);
+        UiKit.Label(t, "Heading", "GAME OVER", 96, UiKit.Danger, centre, new Vector2(820f, 140f), new Vector2(0f, 310f), bold: true);
         UiKit.Label(t, "ScoreLabel", "SCORE", 48, UiKit.Parchment, centre, new Vector2(380f, 70f), new Vector2(-190f, 160f));
         UiKit.Label(t, "BestLabel", "BEST", 48, UiKit.Parchment, centre, new Vector2(380f, 70f), new Vector2(190f, 160f));
         game.textScoreOver = UiKit.Label(t, "Score", "0", 120, UiKit.Parchment, centre, new Vector2(380f, 160f), new Vector2(-190f, 40f), bold: true);

@@ -25,10 +25,14 @@ public static class FloorScreens
     /// <summary>Where the title starts before it drops in.</summary>
     public const float TitleStartY = 1400f;
 
-    private static readonly Colour Gold = new(1f, 0.8f, 0.3f);
-    private static readonly Colour Parchment = new(0.95f, 0.9f, 0.8f);
-    private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 0.94f);
-    private static readonly Colour HeartColour = new(0.9f, 0.16f, 0.2f);
+    private static readonly Colour Gold = UiKit.Gold;
+    private static readonly Colour Parchment = UiKit.Parchment;
+
+    /// <summary>The title's place under the top edge: low enough to clear the pause control above it.</summary>
+    public const float TitleAnchorY = -420f;
+
+    /// <summary>The settings menu's height from the middle of the screen.</summary>
+    public const float SettingsY = -60f;
 
     /// <summary>On a wide screen the height is what runs short: follow it more, so the header leaves room for the board.</summary>
     public static float MatchFor(int width, int height) => width > height ? 0.8f : 0.5f;
@@ -45,25 +49,24 @@ public static class FloorScreens
         game.uiCanvas = canvas;
 
         // In-game display first, so the menus and overlay draw over it.
+        // Each figure behind its icon, the icons in one column along the left edge.
         var floorDisplay = Node("FloorDisplay", root).Anchor(new Vector2(0f, 1f), new Vector2(420f, 200f), new Vector2(250f, -110f));
-        game.floorText = Label("FloorText", floorDisplay.transform, "FLOOR 1", 64, Parchment, TextAnchor.MiddleLeft, new Vector2(400f, 90f), new Vector2(0f, 40f));
+        UiKit.Icon(floorDisplay.transform, "FloorIcon", UiSprite.Stairs, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(60f, 56f), new Vector2(-170f, 40f));
+        game.floorText = Label("FloorText", floorDisplay.transform, "FLOOR 1", 64, Parchment, TextAnchor.MiddleLeft, new Vector2(400f, 90f), new Vector2(80f, 40f));
         game.floorText.bold = true;
-        var goldIcon = Panel("GoldIcon", floorDisplay.transform, Gold, new Vector2(48f, 48f), new Vector2(-176f, -50f));
-        goldIcon.sprite = UiKit.Circle;
-        game.goldText = Label("GoldText", floorDisplay.transform, "0", 52, Gold, TextAnchor.MiddleLeft, new Vector2(330f, 70f), new Vector2(30f, -50f));
+        UiKit.Icon(floorDisplay.transform, "GoldIcon", UiSprite.Coin, Gold, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(-170f, -50f));
+        game.goldText = Label("GoldText", floorDisplay.transform, "0", 52, Gold, TextAnchor.MiddleLeft, new Vector2(330f, 70f), new Vector2(45f, -50f));
         game.textFloor = floorDisplay.sceneObject;
         floorDisplay.sceneObject.SetActive(false);
 
         var hearts = Node("Hearts", root).Anchor(new Vector2(1f, 1f), new Vector2(330f, 110f), new Vector2(-200f, -110f));
         for (var i = 0; i < 3; i++)
         {
-            // The image holds the heart's state and takes no space on screen; the glyph on it is what shows.
+            // The image holds the heart's state and takes no space on screen; what shows is drawn on it: the slot
+            // a lost heart leaves, the heart, and its two pieces for when it breaks.
             var heart = Panel("Heart" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), hearts.transform, Colour.Clear, new Vector2(100f, 100f), new Vector2(-105f + i * 105f, 0f));
             heart.raycastTarget = false;
-            var glyph = Label("Glyph", heart.transform, "\u2665", 110, HeartColour, TextAnchor.MiddleCenter, new Vector2(100f, 100f), Vector2.Zero);
-            var mirror = heart.sceneObject.AddComponent<HeartGlyph>();
-            mirror.heart = heart;
-            mirror.glyph = glyph;
+            HeartGlyph.Build(heart);
             game.individualHearts[i] = heart;
         }
         game.hearts = hearts.sceneObject;
@@ -100,7 +103,7 @@ public static class FloorScreens
 
         // The title hangs from the top edge, so its fixed heights (0 in, 250 on the menu, 500 gone) read the
         // same on any screen shape.
-        var titleAnchor = Node("TitleAnchor", root).Anchor(new Vector2(0.5f, 1f), new Vector2(1000f, 10f), new Vector2(0f, -380f));
+        var titleAnchor = Node("TitleAnchor", root).Anchor(new Vector2(0.5f, 1f), new Vector2(1000f, 10f), new Vector2(0f, TitleAnchorY));
         var title = Node("GameTitle", titleAnchor.transform).Anchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 240f), new Vector2(0f, TitleStartY));
         var titleText = Label("TitleText", title.transform, "PLENK", 130, Gold, TextAnchor.MiddleCenter, new Vector2(1000f, 240f), Vector2.Zero);
         titleText.bold = true;
@@ -118,12 +121,13 @@ public static class FloorScreens
 
     private static void BuildSettingsMenu(Game3 game, Transform root)
     {
-        var menu = RoundedPanel("GameSettingsMenu", root);
+        // Shorter than the game-over menu and below the middle, so the best floor over it stays in view on a wide screen.
+        var menu = RoundedPanel("GameSettingsMenu", root, new Vector2(860f, 780f), SettingsY);
         var t = menu.transform;
-        Label("Heading", t, "SETTINGS", 80, Gold, TextAnchor.MiddleCenter, new Vector2(800f, 120f), new Vector2(0f, 330f)).bold = true;
-        Label("VolumeLabel", t, "VOLUME", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 180f));
+        Label("Heading", t, "SETTINGS", 80, Gold, TextAnchor.MiddleCenter, new Vector2(800f, 120f), new Vector2(0f, 290f)).bold = true;
+        Label("VolumeLabel", t, "VOLUME", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 165f));
 
-        var sliderObj = Node(VolumeSliderName, t).Anchor(new Vector2(0.5f, 0.5f), new Vector2(640f, 60f), new Vector2(0f, 90f)).sceneObject;
+        var sliderObj = Node(VolumeSliderName, t).Anchor(new Vector2(0.5f, 0.5f), new Vector2(640f, 60f), new Vector2(0f, 85f)).sceneObject;
         var track = sliderObj.AddComponent<Image>();
         track.colour = new Colour(0.3f, 0.25f, 0.22f);
         track.sprite = UiKit.Rounded;
@@ -154,38 +158,40 @@ public static class FloorScreens
         follow.slider = slider;
         follow.label = percent;
 
-        MakeButton(ResetBestButtonName, t, "RESET BEST FLOOR", new Vector2(640f, 110f), new Vector2(0f, -90f))
+        MakeButton(ResetBestButtonName, t, "RESET BEST FLOOR", new Vector2(640f, 110f), new Vector2(0f, -95f))
             .onClick.Bind(game, static g => g.AskResetHighscore());
-        MakeButton(SettingsBackButtonName, t, "BACK", new Vector2(400f, 110f), new Vector2(0f, -260f))
+        MakeButton(SettingsBackButtonName, t, "BACK", new Vector2(400f, 110f), new Vector2(0f, -250f))
             .onClick.Bind(game, static g => g.HideSettings());
         BuildResetConfirm(game, t);
         game.gameSettingsMenu = menu.sceneObject;
     }
 
-    /// <summary>Over the settings, taking every click meant for them, until YES or NO.</summary>
+    /// <summary>Over the settings, dimming the whole screen and taking every click, until YES or NO.</summary>
     private static void BuildResetConfirm(Game3 game, Transform settings)
     {
-        var shade = UiKit.Panel(settings, ResetConfirmName, new Colour(0f, 0f, 0f, 0.55f), UiKit.Rounded);
+        var shadeObj = new SceneObject(ResetConfirmName, settings);
+        // Far wider than any screen, so the dim reaches every edge wherever the settings stand.
+        shadeObj.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(8000f, 8000f), Vector2.Zero);
+        var shade = shadeObj.AddComponent<Image>();
+        shade.colour = UiKit.Dim;
         shade.raycastTarget = true;
-        var box = Panel("Box", shade.transform, UiKit.ButtonEdge, new Vector2(720f, 420f), Vector2.Zero);
-        box.sprite = UiKit.Rounded;
-        var inner = UiKit.Panel(box.transform, "Inner", PanelColour, UiKit.Rounded);
-        inner.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12f, -12f));
-        inner.raycastTarget = false;
-        Label("Question", box.transform, "RESET BEST FLOOR?", 56, Gold, TextAnchor.MiddleCenter, new Vector2(680f, 100f), new Vector2(0f, 90f)).bold = true;
-        MakeButton(ResetYesButtonName, box.transform, "YES", new Vector2(260f, 110f), new Vector2(-160f, -80f))
+        var box = UiKit.Frame(shade.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(760f, 440f), Vector2.Zero);
+        box.raycastTarget = false;
+        Label("Question", box.transform, "RESET BEST FLOOR?", 56, Gold, TextAnchor.MiddleCenter, new Vector2(700f, 90f), new Vector2(0f, 120f)).bold = true;
+        Label("Detail", box.transform, "the best floor goes back to 0", 38, Parchment with { a = 0.8f }, TextAnchor.MiddleCenter, new Vector2(700f, 60f), new Vector2(0f, 45f));
+        MakeButton(ResetYesButtonName, box.transform, "YES", new Vector2(260f, 110f), new Vector2(-150f, -100f))
             .onClick.Bind(game, static g => g.ConfirmResetHighscore());
-        MakeButton(ResetNoButtonName, box.transform, "NO", new Vector2(260f, 110f), new Vector2(160f, -80f))
+        MakeButton(ResetNoButtonName, box.transform, "NO", new Vector2(260f, 110f), new Vector2(150f, -100f))
             .onClick.Bind(game, static g => g.CancelResetHighscore());
-        game.resetConfirmPanel = shade.sceneObject;
-        shade.sceneObject.SetActive(false);
+        game.resetConfirmPanel = shadeObj;
+        shadeObj.SetActive(false);
     }
 
     private static void BuildGameOverMenu(Game3 game, Transform root)
     {
-        var menu = RoundedPanel("GameOverMenu", root);
+        var menu = RoundedPanel("GameOverMenu", root, new Vector2(860f, 900f), 0f);
         var t = menu.transform;
-        Label("Heading", t, "GAME OVER", 96, HeartColour, TextAnchor.MiddleCenter, new Vector2(820f, 140f), new Vector2(0f, 330f)).bold = true;
+        Label("Heading", t, "GAME OVER", 96, UiKit.Danger, TextAnchor.MiddleCenter, new Vector2(820f, 140f), new Vector2(0f, 330f)).bold = true;
         Label("FloorLabel", t, "FLOOR", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(-270f, 180f));
         Label("GoldLabel", t, "GOLD", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(0f, 180f));
         Label("BestLabel", t, "BEST", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(270f, 180f));
@@ -250,14 +256,7 @@ public static class FloorScreens
     private static Button MakeButton(string name, Transform parent, string caption, Vector2 size, Vector2 position) =>
         UiKit.Button(parent, name, caption, new Vector2(0.5f, 0.5f), size, position);
 
-    /// <summary>A sliding menu in the menu's style: a gold rim round a dark rounded face, waiting off-screen.</summary>
-    private static Image RoundedPanel(string name, Transform root)
-    {
-        var rim = Panel(name, root, UiKit.ButtonEdge, new Vector2(860f, 900f), new Vector2(OffScreenX, 0f));
-        rim.sprite = UiKit.Rounded;
-        var face = UiKit.Panel(rim.transform, "Face", PanelColour, UiKit.Rounded);
-        face.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12f, -12f));
-        face.raycastTarget = false;
-        return rim;
-    }
+    /// <summary>A sliding menu in the one panel style, waiting off-screen at its height.</summary>
+    private static Image RoundedPanel(string name, Transform root, Vector2 size, float y) =>
+        UiKit.Frame(root, name, new Vector2(0.5f, 0.5f), size, new Vector2(OffScreenX, y));
 }

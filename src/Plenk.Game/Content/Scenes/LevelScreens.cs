@@ -17,9 +17,6 @@ public static class LevelScreens
     /// <summary>The interface is laid out for a 540×960 screen; every other screen scales it.</summary>
     public static readonly Vector2 ReferenceResolution = new(540f, 960f);
 
-    private static readonly Colour PanelColour = new(0.12f, 0.09f, 0.08f, 1f);
-    private static readonly Colour Red = new(0.9f, 0.16f, 0.2f);
-
     public static void Build()
     {
         var canvas = UiKit.Canvas(Game2.UiName, 0);
@@ -39,12 +36,8 @@ public static class LevelScreens
         var top = new Vector2(0f, 1f);
         UiKit.Label(root, "LevelLabel", "LEVEL", 22, UiKit.Parchment, top, new Vector2(120f, 30f), new Vector2(70f, -24f), bold: true);
         UiKit.Label(root, Game2.ScoreTextName, "1", 40, UiKit.Parchment, top, new Vector2(120f, 50f), new Vector2(70f, -60f), bold: true);
-        var coin = new SceneObject("GoldIcon", root);
-        coin.AddComponent<RectTransform>().Anchor(top, new Vector2(26f, 26f), new Vector2(160f, -60f));
-        var icon = coin.AddComponent<Image>();
-        icon.colour = UiKit.Gold;
-        icon.sprite = UiKit.Circle;
-        icon.raycastTarget = false;
+        UiKit.Icon(root, "LevelIcon", UiSprite.Stairs, UiKit.ButtonEdge, top, new Vector2(30f, 28f), new Vector2(22f, -60f));
+        UiKit.Icon(root, "GoldIcon", UiSprite.Coin, UiKit.Gold, top, new Vector2(30f, 30f), new Vector2(160f, -60f));
         var gold = UiKit.Label(root, Game2.GoldTextName, "0", 36, UiKit.Gold, top, new Vector2(140f, 50f), new Vector2(245f, -60f), bold: true);
         gold.alignment = TextAnchor.MiddleLeft;
 
@@ -54,7 +47,7 @@ public static class LevelScreens
 
     private static void BuildLevelPanel(Transform root)
     {
-        var card = UiKit.Panel(root, Game2.LevelPanelName, new Colour(0.04f, 0.03f, 0.03f, 1f));
+        var card = UiKit.Panel(root, Game2.LevelPanelName, UiKit.Cover);
         card.raycastTarget = false;
         UiKit.Label(card.transform, Game2.LevelTextName, "Level 1", 64, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(520f, 110f), new Vector2(0f, 30f), bold: true);
         UiKit.Label(card.transform, "Subtitle", "get ready", 28, UiKit.Parchment with { a = 0.8f }, new Vector2(0.5f, 0.5f), new Vector2(520f, 50f), new Vector2(0f, -40f));
@@ -78,7 +71,7 @@ public static class LevelScreens
         var panel = Box(root, Game2.GameOverName, new Vector2(500f, 480f));
         var t = panel.transform;
         var centre = new Vector2(0.5f, 0.5f);
-        UiKit.Label(t, "Heading", "GAME OVER", 60, Red, centre, new Vector2(480f, 90f), new Vector2(0f, 170f), bold: true);
+        UiKit.Label(t, "Heading", "GAME OVER", 60, UiKit.Danger, centre, new Vector2(480f, 90f), new Vector2(0f, 170f), bold: true);
         UiKit.Label(t, "Text_LevelReached", "", 30, UiKit.Parchment, centre, new Vector2(480f, 50f), new Vector2(0f, 100f), bold: true);
 
         var cont = UiKit.Button(t, Game2.ContinueButtonName, "WATCH VIDEO: CONTINUE", centre, new Vector2(440f, 84f), new Vector2(0f, 10f));
@@ -93,15 +86,11 @@ public static class LevelScreens
         restart.sceneObject.AddComponent<RestartButton>();
     }
 
-    /// <summary>A panel waiting out of view, at its hidden place.</summary>
+    /// <summary>A panel in the one style, waiting out of view at its hidden place.</summary>
     private static Image Box(Transform root, string name, Vector2 size)
     {
-        var obj = new SceneObject(name, root);
-        obj.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        obj.transform.localPosition = Game2.HiddenPanel;
-        var image = obj.AddComponent<Image>();
-        image.colour = PanelColour;
-        image.sprite = UiKit.Rounded;
-        return image;
+        var frame = UiKit.Frame(root, name, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        frame.transform.localPosition = Game2.HiddenPanel;
+        return frame;
     }
 }

@@ -108,9 +108,11 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         panel.clipSeconds = clipSeconds;
 
         // Takes every click, so nothing under the video can be pressed.
-        var shade = UiKit.Panel(root, "Shade", new Colour(0.02f, 0.01f, 0.03f, 0.97f));
+        var shade = UiKit.Panel(root, "Shade", UiKit.Cover with { a = 0.97f });
         shade.raycastTarget = true;
 
+        // The clip plays in a frame of the game's own panel style; its pictures keep the sponsor's colours.
+        UiKit.Frame(root, "ClipFrame", new Vector2(0.5f, 0.55f), new Vector2(930f, 630f), Vector2.Zero).raycastTarget = false;
         var screen = new SceneObject("Clip", root);
         screen.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.55f), new Vector2(900f, 600f), Vector2.Zero);
         var sky = screen.AddComponent<Image>();

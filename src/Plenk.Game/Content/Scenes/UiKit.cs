@@ -4,17 +4,44 @@ using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>Small builders for the flow scenes' interface: canvases, panels, labels, buttons, the fader.</summary>
+/// <summary>
+/// The one interface style every scene builds with: its colours, canvases, framed panels, labels, buttons, icons and
+/// the fader.
+/// </summary>
 public static class UiKit
 {
     /// <summary>Image sprite names the desktop draws with round corners or as an ellipse.</summary>
-    public const string Rounded = "Rounded";
-    public const string Circle = "Circle";
+    public const string Rounded = UiSprite.Rounded;
+    public const string Circle = UiSprite.Circle;
+
+    /// <summary>How long a scene's picture takes to come up from black, whatever its fader's pace.</summary>
+    public const float OpeningRevealSeconds = 0.3f;
 
     public static readonly Colour Gold = new(0.98f, 0.78f, 0.36f);
     public static readonly Colour Parchment = new(0.96f, 0.9f, 0.8f);
     public static readonly Colour ButtonFace = new(0.3f, 0.17f, 0.11f, 0.94f);
     public static readonly Colour ButtonEdge = new(0.72f, 0.47f, 0.22f, 1f);
+
+    /// <summary>The face of every panel, inside its gold rim.</summary>
+    public static readonly Colour PanelFace = new(0.12f, 0.09f, 0.08f, 0.94f);
+
+    /// <summary>Hearts, danger, a lost life, GAME OVER.</summary>
+    public static readonly Colour Danger = new(0.9f, 0.16f, 0.2f);
+
+    /// <summary>A heart that is gone, left as a dark slot.</summary>
+    public static readonly Colour HeartSlot = new(0.22f, 0.1f, 0.1f, 0.75f);
+
+    /// <summary>The screen behind a modal panel.</summary>
+    public static readonly Colour Dim = new(0.02f, 0.015f, 0.015f, 0.72f);
+
+    /// <summary>A full cover in the dungeon air's darkness: a title before its board, a card between levels.</summary>
+    public static readonly Colour Cover = new(0.04f, 0.03f, 0.03f, 1f);
+
+    /// <summary>Sunk backgrounds: gauges, the joystick's base.</summary>
+    public static readonly Colour Inset = new(0.06f, 0.04f, 0.04f, 0.85f);
+
+    /// <summary>The rim of a panel, in canvas units.</summary>
+    public const float PanelRim = 12f;
 
     public static Canvas Canvas(string name, int sortingOrder)
     {
@@ -48,6 +75,38 @@ public static class UiKit
         label.bold = bold;
         label.raycastTarget = false;
         return label;
+    }
+
+    /// <summary>
+    /// A panel in the menu's style: a gold rim round a dark rounded face. The rim is the returned image (what a mode
+    /// moves, hides or names); the face and whatever is added later lie on it.
+    /// </summary>
+    public static Image Frame(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var rim = new SceneObject(name, parent);
+        rim.AddComponent<RectTransform>().Anchor(anchor, size, offset);
+        var rimImage = rim.AddComponent<Image>();
+        rimImage.colour = ButtonEdge;
+        rimImage.sprite = Rounded;
+        var face = new SceneObject("Face", rim.transform);
+        face.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-PanelRim, -PanelRim));
+        var faceImage = face.AddComponent<Image>();
+        faceImage.colour = PanelFace;
+        faceImage.sprite = Rounded;
+        faceImage.raycastTarget = false;
+        return rimImage;
+    }
+
+    /// <summary>A small icon drawn from geometry (<see cref="UiSprite"/>) that takes no clicks.</summary>
+    public static Image Icon(Transform parent, string name, string sprite, Colour colour, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Anchor(anchor, size, offset);
+        var image = obj.AddComponent<Image>();
+        image.colour = colour;
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
     }
 
     /// <summary>A big rounded button with a gold rim and a centred label; it shrinks and darkens while pressed.</summary>
@@ -90,6 +149,7 @@ public static class UiKit
         var fader = obj.AddComponent<ScreenFader>();
         fader.FadeImage = image;
         fader.fadeSpeed = fadeSpeed;
+        fader.openingRevealSeconds = MathF.Min(fadeSpeed, OpeningRevealSeconds);
         return fader;
     }
 }

@@ -24,7 +24,6 @@ public static class ZombiesScene
     private static readonly Vector3 CameraOffset = new(0f, 7f, -7.5f);
     private const float CameraPitch = 30f;
     private static readonly Colour Night = new(0.05f, 0.045f, 0.07f);
-    private static readonly Colour HeartColour = new(0.9f, 0.16f, 0.2f);
 
     public static void Register(GameEngine engine)
     {
@@ -166,10 +165,7 @@ public static class ZombiesScene
             var image = heart.AddComponent<Image>();
             image.colour = Colour.Clear;
             image.raycastTarget = false;
-            var glyph = UiKit.Label(heart.transform, "Glyph", "\u2665", 110, HeartColour, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
-            var mirror = heart.AddComponent<HeartGlyph>();
-            mirror.heart = image;
-            mirror.glyph = glyph;
+            HeartGlyph.Build(image);
             run.hearts[i] = image;
         }
     }

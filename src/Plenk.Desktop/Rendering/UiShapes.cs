@@ -1,0 +1,163 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Desktop;
+
+/// <summary>
+/// The icons the interface draws from geometry (<see cref="UiSprite"/>): each a few layers of triangles in the unit
+/// square, made once, so drawing one allocates nothing.
+/// </summary>
+internal static class UiShapes
+{
+    private const int CircleSegments = 24;
+    private const int HeartSteps = 48;
+
+    private static readonly UiShapeLayer[] Coin =
+    {
+        new(Disc(0.5f, 0.5f, 0.5f, 0.5f), 0.62f, 0f),
+        new(Disc(0.5f, 0.5f, 0.42f, 0.42f), 1f, 0f),
+        new(Disc(0.5f, 0.5f, 0.3f, 0.3f), 0.78f, 0f),
+        new(Disc(0.53f, 0.47f, 0.22f, 0.22f), 1.05f, 0.05f),
+        new(Disc(0.34f, 0.66f, 0.07f, 0.1f), 1f, 0.85f),
+    };
+
+    private static readonly UiShapeLayer[] Stairs =
+    {
+        new(Steps(0f), 0.62f, 0f),
+        new(Treads(), 1f, 0.35f),
+    };
+
+    private static readonly UiShapeLayer[] Heart = HeartLayers(HeartOutline(HeartPiece.Whole), new Vector2(0f, -1f));
+
+    private static readonly UiShapeLayer[] HeartLeft = HeartLayers(HeartOutline(HeartPiece.Left), new Vector2(-7f, -1f));
+
+    private static readonly UiShapeLayer[] HeartRight = HeartLayers(HeartOutline(HeartPiece.Right), new Vector2(7f, -1f));
+
+    private enum HeartPiece
+    {
+        Whole,
+        Left,
+        Right,
+    }
+
+    /// <summary>The layers of a sprite drawn from geometry, or null for the others.</summary>
+    public static UiShapeLayer[]? For(string? sprite) => sprite switch
+    {
+        UiSprite.Coin => Coin,
+        UiSprite.Stairs => Stairs,
+        UiSprite.Heart => Heart,
+        UiSprite.HeartLeft => HeartLeft,
+        UiSprite.HeartRight => HeartRight,
+        _ => null,
+    };
+
+    private static Vector2[] Disc(float cx, float cy, float rx, float ry)
+    {
+        var tris = new Vector2[CircleSegments * 3];
+        for (var i = 0; i < CircleSegments; i++)
+        {
+            var a0 = MathF.Tau * i / CircleSegments;
+            var a1 = MathF.Tau * (i + 1) / CircleSegments;
+            tris[i * 3] = new Vector2(cx, cy);
+            tris[i * 3 + 1] = new Vector2(cx + rx * MathF.Cos(a0), cy + ry * MathF.Sin(a0));
+            tris[i * 3 + 2] = new Vector2(cx + rx * MathF.Cos(a1), cy + ry * MathF.Sin(a1));
+        }
+        return tris;
+    }
+
+    private static Vector2[] Quad(float x0, float y0, float x1, float y1) => new[]
+    {
+        new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1),
+        new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(x0, y1),
+    };
+
+    // Three blocks, each a third wide and a third taller than the one before.
+    private static Vector2[] Steps(float inset)
+    {
+        var tris = new List<Vector2>();
+        for (var i = 0; i < 3; i++)
+        {
+            tris.AddRange(Quad(i / 3f + inset, 0f, (i + 1) / 3f - inset, (i + 1) / 3f));
+        }
+        return tris.ToArray();
+    }
+
+    private static Vector2[] Treads()
+    {
+        var tris = new List<Vector2>();
+        for (var i = 0; i < 3; i++)
+        {
+            var top = (i + 1) / 3f;
+            tris.AddRange(Quad(i / 3f, top - 0.1f, (i + 1) / 3f, top));
+        }
+        return tris.ToArray();
+    }
+
+    // The heart curve, x from -16 to 16 and y from -17 (the tip) to about 12, with a jagged crack down its middle
+    // for the broken pieces.
+    private static List<Vector2> HeartOutline(HeartPiece piece)
+    {
+        var points = new List<Vector2>();
+        var (from, to) = piece switch
+        {
+            HeartPiece.Left => (MathF.PI, MathF.Tau),
+            HeartPiece.Right => (0f, MathF.PI),
+            _ => (0f, MathF.Tau),
+        };
+        var steps = piece == HeartPiece.Whole ? HeartSteps : HeartSteps / 2;
+        for (var i = 0; i <= steps; i++)
+        {
+            if (piece == HeartPiece.Whole && i == steps)
+            {
+                break;
+            }
+            var t = from + (to - from) * i / steps;
+            var s = MathF.Sin(t);
+            points.Add(new Vector2(16f * s * s * s, 13f * MathF.Cos(t) - 5f * MathF.Cos(2f * t) - 2f * MathF.Cos(3f * t) - MathF.Cos(4f * t)));
+        }
+        // The left piece ends at the top dip and comes back down the crack; the right one ends at the tip and goes up it.
+        Vector2[] crack = { new(1.4f, 1f), new(-1.4f, -3.5f), new(1.2f, -8f), new(-0.8f, -12.5f) };
+        if (piece == HeartPiece.Left)
+        {
+            points.AddRange(crack);
+        }
+        else if (piece == HeartPiece.Right)
+        {
+            for (var i = crack.Length - 1; i >= 0; i--)
+            {
+                points.Add(crack[i]);
+            }
+        }
+        return points;
+    }
+
+    private static UiShapeLayer[] HeartLayers(List<Vector2> outline, Vector2 centre)
+    {
+        // The edge is the whole shape; the fill the same shrunk towards its middle, so a dark line runs round it.
+        var edge = Fan(outline, centre, 1f);
+        var fill = Fan(outline, centre, 0.82f);
+        var glint = Disc(0.27f, 0.76f, 0.075f, 0.06f);
+        return new UiShapeLayer[] { new(edge, 0.5f, 0f), new(fill, 1f, 0f), new(glint, 1f, 0.75f) };
+    }
+
+    private static Vector2[] Fan(List<Vector2> outline, Vector2 centre, float scale)
+    {
+        var tris = new Vector2[outline.Count * 3];
+        var shrinkAbout = new Vector2(0f, -2f);
+        for (var i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            tris[i * 3] = ToUnit(centre, shrinkAbout, scale);
+            tris[i * 3 + 1] = ToUnit(a, shrinkAbout, scale);
+            tris[i * 3 + 2] = ToUnit(b, shrinkAbout, scale);
+        }
+        return tris;
+    }
+
+    private static Vector2 ToUnit(Vector2 p, Vector2 about, float scale)
+    {
+        var q = about + (p - about) * scale;
+        return new Vector2((q.X + 16.5f) / 33f, (q.Y + 17.5f) / 30f);
+    }
+}
