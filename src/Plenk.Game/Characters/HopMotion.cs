@@ -60,6 +60,7 @@ public sealed class HopMotion : Behaviour
     private float hopTime;
     private float idleClock;
     private bool arcs;
+    private float landing;
 
     /// <summary>The look's scale at rest, which every motion returns to exactly.</summary>
     public Vector3 RestScale => restScale;
@@ -120,9 +121,22 @@ public sealed class HopMotion : Behaviour
     {
         clock = 0f;
         phase = Phase.Landing;
+        // A walker's step comes down softer than a hop.
+        landing = arcs ? squash : squash * 0.4f;
         if (dust != null && dustCount > 0 && controller is { OnSlidingGround: false })
         {
             dust.Emit(dustCount);
+        }
+    }
+
+    /// <summary>A squash where it stands, as on a landing but without dust (the slime spitting its shot).</summary>
+    public void Recoil()
+    {
+        if (phase != Phase.Airborne)
+        {
+            clock = 0f;
+            phase = Phase.Landing;
+            landing = squash * 0.6f;
         }
     }
 
@@ -161,7 +175,6 @@ public sealed class HopMotion : Behaviour
                     break;
                 }
                 // Squashed at the touch, through rest at a third, a small stretch back, at rest at the end.
-                var landing = arcs ? squash : squash * 0.4f;
                 Pose(1f - landing * MathF.Cos(1.5f * MathF.PI * t) * (1f - t), 0f, 0f);
                 break;
             default:

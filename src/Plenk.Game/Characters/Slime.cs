@@ -10,6 +10,7 @@ namespace Plenk.Game;
 public sealed class Slime : Behaviour
 {
     private PlenkAIController? characterController;
+    private HopMotion? motion;
     public float attackTime = 1f;
     public int attackTileRange = 2;
     public int bulletRange = 3;
@@ -27,6 +28,7 @@ public sealed class Slime : Behaviour
     protected override void Start()
     {
         characterController = GetComponent<PlenkAIController>();
+        motion = GetComponent<HopMotion>();
         attackRange = PatternSettings.tiledSize * attackTileRange;
         timeToFire = attackTime;
         characterJumping = characterController != null &&
@@ -83,6 +85,7 @@ public sealed class Slime : Behaviour
             }
             shot.transform.rotation = Maths.LookRotation(barrel.transform.forward, barrel.transform.up);
             timeToFire = attackTime;
+            motion?.Recoil();
         }
         if (box != null)
         {

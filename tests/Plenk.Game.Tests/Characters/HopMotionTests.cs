@@ -108,6 +108,32 @@ public class HopMotionTests
     }
 
     [Fact]
+    public void ASlimeSquashesAsItSpitsAShotAndSettlesExactlyAtRestWithoutDust()
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . p . . .\n. . . . . . .\n. . . e . . .");
+        s.Player('p', c => { c.activate = false; c.lives = 100; });
+        var enemy = s.Enemy('e', PrefabPaths.Slime, c => c.activate = false);
+        var motion = enemy.GetComponent<HopMotion>()!;
+        motion.breath = 0f;
+        var look = motion.look!;
+        s.Step();
+        var slime = enemy.GetComponent<Slime>()!;
+
+        var last = slime.TimeToFire;
+        s.StepUntil(() =>
+        {
+            var fired = slime.TimeToFire > last;
+            last = slime.TimeToFire;
+            return fired;
+        }, 120);
+        Assert.True(look.localScale.Y < motion.RestScale.Y * 0.9f && look.localScale.X > motion.RestScale.X);
+        Assert.Equal(0, motion.dust!.particleCount);
+        s.StepUntil(() => motion.IsAtRest, 60);
+        Assert.Equal(motion.RestScale, look.localScale);
+    }
+
+    [Fact]
     public void ALandingPuffsDustFromItsOwnGeneratorAndDrawsNothingFromTheGamesRandomNumbers()
     {
         using var s = new BoardSandbox();

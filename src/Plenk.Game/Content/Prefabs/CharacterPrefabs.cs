@@ -28,7 +28,6 @@ internal static class CharacterPrefabs
     private static readonly Material Cape = new("Cape", Colour.FromHex(0x2450b8)) { emission = Colour.FromHex(0x08142e) };
     private static readonly Material Gilt = new("Gilt", Colour.FromHex(0xf0c040)) { emission = Colour.FromHex(0x3a2a00) };
     private static readonly Material Bone = new("Bone", Colour.FromHex(0xf5efdc)) { emission = Colour.FromHex(0x2c2820) };
-    private static readonly Material Socket = new("Socket", Colour.FromHex(0x2a1c18));
     private static readonly Material EyeGlow = new("EyeGlow", Colour.FromHex(0xff3b1f)) { emission = Colour.FromHex(0xd02a10) };
     private static readonly Material Rust = new("Rust", Colour.FromHex(0x8a5230));
     private static readonly Material GhoulSkin = new("GhoulSkin", Colour.FromHex(0xa6c84a)) { emission = Colour.FromHex(0x1e2a06) };
@@ -43,11 +42,11 @@ internal static class CharacterPrefabs
     private static readonly Material SlimeDark = new("SlimeDark", Colour.FromHex(0x063c3a));
     private static readonly Material EyeWhite = new("EyeWhite", Colour.FromHex(0xf8f8f0));
 
-    // How much each look is scaled up from its feet; every look stays within about 1.5 units across.
-    private const float KnightScale = 1.9f;
-    private const float SkeletonScale = 1.85f;
-    private const float GhoulScale = 1.8f;
-    private const float SlimeScale = 1.65f;
+    // How much each look is scaled up from its feet; every look stays within about 1.6 units across, inside its 2-unit cell.
+    private const float KnightScale = 2f;
+    private const float SkeletonScale = 1.95f;
+    private const float GhoulScale = 1.9f;
+    private const float SlimeScale = 1.75f;
 
     public static void Register(ResourceStore store, SoundBank sounds)
     {
@@ -120,8 +119,8 @@ internal static class CharacterPrefabs
         PrefabParts.Look(b, "ArmR", Cube, Bone, new Vector3(0.22f, 0.82f, 0.12f), new Vector3(0.06f, 0.06f, 0.28f));
         PrefabParts.Look(b, "Skull", Sphere, Bone, new Vector3(0f, 1.08f, 0f), new Vector3(0.4f, 0.38f, 0.42f));
         PrefabParts.Look(b, "Jaw", Cube, Bone, new Vector3(0f, 0.92f, 0.06f), new Vector3(0.24f, 0.1f, 0.22f));
-        PrefabParts.Look(b, "SocketL", Cube, Socket, new Vector3(-0.09f, 1.08f, 0.19f), new Vector3(0.12f, 0.11f, 0.04f));
-        PrefabParts.Look(b, "SocketR", Cube, Socket, new Vector3(0.09f, 1.08f, 0.19f), new Vector3(0.12f, 0.11f, 0.04f));
+        PrefabParts.Look(b, "SocketL", Cube, Visor, new Vector3(-0.09f, 1.08f, 0.19f), new Vector3(0.12f, 0.11f, 0.04f));
+        PrefabParts.Look(b, "SocketR", Cube, Visor, new Vector3(0.09f, 1.08f, 0.19f), new Vector3(0.12f, 0.11f, 0.04f));
         PrefabParts.Look(b, "EyeL", Cube, EyeGlow, new Vector3(-0.09f, 1.08f, 0.21f), new Vector3(0.07f, 0.07f, 0.02f));
         PrefabParts.Look(b, "EyeR", Cube, EyeGlow, new Vector3(0.09f, 1.08f, 0.21f), new Vector3(0.07f, 0.07f, 0.02f));
         PrefabParts.Look(b, "Sword", Cube, Rust, new Vector3(0.22f, 0.82f, 0.5f), new Vector3(0.06f, 0.05f, 0.5f));
@@ -151,7 +150,7 @@ internal static class CharacterPrefabs
         PrefabParts.Look(b, "Hump", Sphere, GhoulFlesh, new Vector3(0f, 0.74f, -0.04f), new Vector3(0.46f, 0.3f, 0.4f));
         // The head hangs forward, below the hump.
         PrefabParts.Look(b, "Head", Sphere, GhoulSkin, new Vector3(0f, 0.7f, 0.34f), new Vector3(0.34f, 0.3f, 0.36f));
-        PrefabParts.Look(b, "Mouth", Cube, Socket, new Vector3(0f, 0.62f, 0.5f), new Vector3(0.16f, 0.06f, 0.04f));
+        PrefabParts.Look(b, "Mouth", Cube, Visor, new Vector3(0f, 0.62f, 0.5f), new Vector3(0.16f, 0.06f, 0.04f));
         PrefabParts.Look(b, "EyeL", Cube, GhoulEye, new Vector3(-0.08f, 0.74f, 0.5f), new Vector3(0.08f, 0.05f, 0.03f));
         PrefabParts.Look(b, "EyeR", Cube, GhoulEye, new Vector3(0.08f, 0.74f, 0.5f), new Vector3(0.08f, 0.05f, 0.03f));
         // Long arms from the shoulders down to the floor in front, claws forward.
@@ -189,7 +188,7 @@ internal static class CharacterPrefabs
         PrefabParts.Look(b, "BubbleA", Sphere, SlimeBubble, new Vector3(0.16f, 0.5f, -0.1f), new Vector3(0.1f, 0.1f, 0.1f));
         PrefabParts.Look(b, "BubbleB", Sphere, SlimeBubble, new Vector3(-0.2f, 0.36f, -0.16f), new Vector3(0.07f, 0.07f, 0.07f));
         PrefabParts.Look(b, "Shell", Sphere, SlimeShell, new Vector3(0f, 0.32f, 0f), new Vector3(0.9f, 0.64f, 0.9f));
-        PrefabParts.Look(b, "Foot", Sphere, SlimeShell, new Vector3(0f, 0.08f, 0f), new Vector3(1.02f, 0.18f, 1.02f));
+        PrefabParts.Look(b, "Foot", Sphere, SlimeShell, new Vector3(0f, 0.08f, 0f), new Vector3(0.92f, 0.18f, 0.92f));
         PrefabParts.Look(b, "Shine", Sphere, SlimeShine, new Vector3(-0.17f, 0.56f, 0.14f), new Vector3(0.13f, 0.07f, 0.1f));
         PrefabParts.Look(b, "Mouth", Cube, SlimeDark, new Vector3(0f, 0.3f, 0.42f), new Vector3(0.26f, 0.12f, 0.08f));
         PrefabParts.Look(b, "EyeL", Sphere, EyeWhite, new Vector3(-0.14f, 0.48f, 0.36f), new Vector3(0.15f, 0.17f, 0.1f));
