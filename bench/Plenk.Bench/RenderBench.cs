@@ -107,7 +107,7 @@ public static class RenderBench
             app.Frame(1f / 60f);
             lit.Add(sw.Elapsed.TotalMilliseconds);
         }
-        Console.WriteLine($"render: with the shadow map ({(shadowsAvailable ? ShadowMapSize() : "not available")}) and the vignette, ours {Median(lit):0.00} ms/frame");
+        Console.WriteLine($"render: with the shadow map ({(shadowsAvailable ? ShadowMapSize(app.Renderer) : "not available")}) and the vignette, ours {Median(lit):0.00} ms/frame");
         var alloc = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)
         {
@@ -141,7 +141,7 @@ public static class RenderBench
         Console.WriteLine($"first frame: plenk shot says: {output.Trim()}; whole process {launch.Elapsed.TotalMilliseconds:0} ms");
     }
 
-    private static string ShadowMapSize() => $"{ShadowMap.Size}x{ShadowMap.Size}";
+    private static string ShadowMapSize(SceneRenderer r) => $"{r.ShadowMapSize}x{r.ShadowMapSize}";
 
     private static double Median(List<double> xs)
     {

@@ -30,7 +30,8 @@ public sealed class DesktopApp : IDisposable
         }
         // The window library's own complaints while it tries are not the one line to show; ours below is.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        // 4x multisampling smooths the edges of the low-poly shapes; a driver without it just draws without.
+        // Edges are smoothed by the renderer's screen pass, or by 4x multisampling when asked (a driver without it
+        // just draws without).
         var flags = ConfigFlags.ResizableWindow;
         if (window.Msaa)
         {
@@ -85,7 +86,7 @@ public sealed class DesktopApp : IDisposable
             // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
             Plenk.Game.Audio.MusicDirector.Install(Engine);
         }
-        renderer = new SceneRenderer();
+        renderer = new SceneRenderer { SmoothEdges = !window.Msaa };
         ui = new UiRenderer();
         renderer.DrawScreenOverlay = ui.Draw;
     }

@@ -10,8 +10,11 @@ public sealed class WindowOptions
 
     public bool VSync { get; set; } = true;
 
-    /// <summary>4x multisampling against jagged edges (PLENK_MSAA=0 turns it off).</summary>
-    public bool Msaa { get; set; } = Environment.GetEnvironmentVariable("PLENK_MSAA") != "0";
+    /// <summary>
+    /// 4x multisampling against jagged edges instead of the renderer's edge filter (PLENK_MSAA=1): dear on a software
+    /// rasteriser, where it multiplies every fill and resolves the screen at each swap.
+    /// </summary>
+    public bool Msaa { get; set; } = Environment.GetEnvironmentVariable("PLENK_MSAA") == "1";
 
     /// <summary>Hidden windows still render (tests, screenshots on a virtual display).</summary>
     public bool Hidden { get; set; }

@@ -109,7 +109,8 @@ internal static class LitShaderSource
         // Bilinear percentage-closer filtering over taps 1.5 texels apart: soft edges for four fetches.
         float keyLight(vec3 n)
         {
-            if (shadowParams.z < 0.5)
+            // Faces turned from the key get none of it: no need to look up their shadow.
+            if (shadowParams.z < 0.5 || dot(n, -lightDir) <= 0.0)
             {
                 return 1.0;
             }

@@ -15,11 +15,11 @@ internal sealed partial class RenderPhases
     public const int ShadowMap = 2;
     public const int Opaque = 3;
     public const int Overlay = 4;
-    public const int Vignette = 5;
+    public const int Screen = 5;
     public const int Ui = 6;
     public const int Present = 7;
 
-    public static readonly string[] Names = { "game", "collect", "shadow map", "opaque", "overlay", "vignette", "ui", "present" };
+    public static readonly string[] Names = { "game", "collect", "shadow map", "opaque", "overlay", "screen pass", "ui", "present" };
 
     private long mark;
 

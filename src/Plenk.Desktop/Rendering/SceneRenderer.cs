@@ -6,8 +6,9 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// Draws the running scene: the key light's shadow map, then every visible mesh renderer with the main
-/// camera's own matrices, grouped by mesh and material and drawn instanced, then particles, a vignette and the
-/// UI canvases. Without a shadow map (a driver that refuses the depth target) casters get blob shadows.
+/// camera's own matrices, grouped by mesh and material and drawn instanced, then particles, into a texture
+/// that reaches the screen through an edge-smoothing filter with the vignette; then the UI canvases. Without a
+/// shadow map (a driver that refuses the depth target) casters get blob shadows.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,7 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshBatch> transparent = new();
     private readonly List<MeshBatch> stale = new();
     private readonly List<MeshRenderer> shadowCasters = new();
-    private readonly ShadowMap shadowMap;
+    private ShadowMap shadowMap;
+    private readonly ScreenTarget screen = new();
     private readonly PointLightUniforms pointLights = new();
 
     /// <summary>How much of the key light a shadow keeps: dark enough to read, never black.</summary>
@@ -36,6 +38,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Depth bias against shadow acne, scaled up on faces turned from the light.</summary>
     private const float ShadowBias = 0.0008f;
+
+    /// <summary>The width of a shadow's soft edge in world units, whatever the map's size and fit.</summary>
+    private const float ShadowPenumbra = 0.045f;
 
     public SceneRenderer()
     {
@@ -52,8 +57,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShadowsAvailable => shadowMap.Available;
 
+    /// <summary>The shadow map's side in texels; a new size makes a new map (benchmarks compare sizes).</summary>
+    public int ShadowMapSize
+    {
+        get => shadowMap.Size;
+        set
+        {
+            if (value == shadowMap.Size)
+            {
+                return;
+            }
+            var fit = shadowMap.FitToCasters;
+            shadowMap.Dispose();
+            shadowMap = new ShadowMap(value) { FitToCasters = fit };
+        }
+    }
+
+    /// <summary>Fit the shadow map to the casters in view (off: to all the ground in view).</summary>
+    public bool ShadowFitToCasters
+    {
+        get => shadowMap.FitToCasters;
+        set => shadowMap.FitToCasters = value;
+    }
+
     /// <summary>Darkens the screen's edges a little, as torchlight falls off.</summary>
     public bool Vignette { get; set; } = true;
+
+    /// <summary>Smooths edges with the screen pass's filter (off where the window multisamples instead).</summary>
+    public bool SmoothEdges { get; set; } = true;
 
     /// <summary>Batches drawn and renderers drawn in the last frame (benchmarks, tests).</summary>
     public int LastBatchCount { get; private set; }
@@ -74,22 +105,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rendering = engine.GetSystem<RenderingSystem>();
         var camera = engine.Cameras.Main;
         var background = camera?.backgroundColour ?? rendering.Settings.backgroundColour;
+        var shadows = camera != null && Prepare(rendering, camera);
+        // The shadow map has its own framebuffer: drawn before the scene's target is bound.
+        var filtered = SmoothEdges && screen.Available && screen.Begin();
         Raylib.ClearBackground(RaylibConvert.ToColor(background with { a = 1f }));
         if (camera != null)
         {
-            Draw3D(engine, rendering, camera);
+            Draw3D(engine, rendering, camera, shadows);
         }
-        if (Vignette)
+        if (filtered)
+        {
+            screen.End();
+            screen.Present(Vignette);
+        }
+        else if (Vignette)
         {
             DrawVignette();
         }
-        Phases?.End(RenderPhases.Vignette);
+        Phases?.End(RenderPhases.Screen);
         DrawScreenOverlay?.Invoke(engine);
         Rlgl.DrawRenderBatchActive();
         Phases?.End(RenderPhases.Ui);
     }
 
-    private void Draw3D(GameEngine engine, RenderingSystem rendering, Camera camera)
+    /// <summary>Groups the frame's renderers and draws the shadow map; true when the scene is to be drawn with it.</summary>
+    private bool Prepare(RenderingSystem rendering, Camera camera)
     {
         Collect(rendering);
         Phases?.End(RenderPhases.Collect);
@@ -99,7 +139,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShadowMap(rendering, camera);
         }
         Phases?.End(RenderPhases.ShadowMap);
+        return shadows;
+    }
 
+    private void Draw3D(GameEngine engine, RenderingSystem rendering, Camera camera, bool shadows)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -108,15 +152,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.drawProjectionMatrix));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.viewMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.drawViewMatrix));
         Rlgl.EnableDepthTest();
         // A left-handed view mirrors the winding: outward faces arrive clockwise.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
         SetFrameUniforms(rendering, camera);
-        single.SetShadow(shadows, shadowMap.LightViewProjection, ShadowSlot, 1f / ShadowMap.Size, ShadowBias, ShadowKeep);
-        instanced.SetShadow(shadows, shadowMap.LightViewProjection, ShadowSlot, 1f / ShadowMap.Size, ShadowBias, ShadowKeep);
+        var filter = ShadowFilter();
+        single.SetShadow(shadows, shadowMap.LightViewProjection, ShadowSlot, filter, ShadowBias, ShadowKeep);
+        instanced.SetShadow(shadows, shadowMap.LightViewProjection, ShadowSlot, filter, ShadowBias, ShadowKeep);
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -174,6 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         shadowCasters.Clear();
+        shadowMap.ClearCasters();
         var list = rendering.Renderers;
         var drawn = 0;
         for (var i = 0; i < list.Count; i++)
@@ -193,7 +239,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 (batch.Material.IsTransparent ? transparent : opaque).Add(batch);
             }
-            batch.Add(Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+            var world = r.transform.localToWorldMatrix;
+            batch.Add(Matrix4x4.Transpose(world));
+            if (!batch.Material.IsTransparent)
+            {
+                shadowMap.AddCaster(batch.Mesh, world);
+            }
             if (r.castShadow)
             {
                 shadowCasters.Add(r);
@@ -232,7 +283,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dir = light != null ? Vector3.Normalize(light.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var colour = light != null ? RaylibConvert.Rgb(light.colour) * light.intensity : Vector3.Zero;
         var fog = new Vector3(s.fogStart, s.fogEnd, s.fog ? 1f : 0f);
-        var eye = camera.transform.position;
+        var eye = camera.drawPosition;
         var ambient = RaylibConvert.Rgb(s.ambientLight);
         var fogColour = RaylibConvert.Rgb(s.fogColour);
         single.SetFrame(dir, colour, ambient, eye, fogColour, fog);
@@ -267,6 +318,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         shadowMap.End();
+    }
+
+    // The filter's texel in the map's units: its taps sit 1.5 of these apart, spanning the penumbra (at least 1.5 texels).
+    private float ShadowFilter()
+    {
+        var texelWorld = shadowMap.TexelWorldSize;
+        if (texelWorld <= 0f)
+        {
+            return 1f / shadowMap.Size;
+        }
+        return MathF.Max(1.5f * texelWorld, ShadowPenumbra) / 1.5f / (texelWorld * shadowMap.Size);
     }
 
     // An elliptical ring from clear at the middle to dark at the corners; the middle itself is not drawn.
@@ -407,6 +469,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shadowMap.Dispose();
+        screen.Dispose();
         single.Dispose();
         instanced.Dispose();
     }

@@ -6,12 +6,19 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// The key light's shadow map: a depth texture drawn from the light with an orthographic view fitted to the
-/// ground the camera sees, sampled by the lit shader. Where the driver refuses the depth target it stays off
-/// and the renderer keeps its blob shadows.
+/// ground the camera sees, narrowed to the casters on it, sampled by the lit shader. Where the driver refuses the
+/// depth target it stays off and the renderer keeps its blob shadows.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    /// <summary>
+    /// Texels a side. Fitted to the casters rather than to all the ground in view, 768 gives the board about the
+    /// texels 2048 did (0.03 world units each at 540x960), for a seventh of the clearing and filling.
+    /// </summary>
+    public const int DefaultSize = 768;
+
+    /// <summary>The fitted box's corners are rounded out to this grid (world units), so it holds still while little moves.</summary>
+    private const float FitGrid = 2f;
 
     /// <summary>How far above the ground casters reach (walls, characters, axes), in world units.</summary>
     private const float CasterHeight = 6f;
@@ -21,9 +28,13 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly DepthShader? single;
     private readonly DepthShader? instanced;
     private readonly Vector3[] corners = new Vector3[8];
+    private Vector3 castersMin;
+    private Vector3 castersMax;
 
-    public ShadowMap()
+    public ShadowMap(int size = DefaultSize)
     {
+        Size = size;
+        ClearCasters();
         try
         {
             fbo = Rlgl.LoadFramebuffer();
@@ -48,6 +59,40 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     public bool Available { get; }
+
+    public int Size { get; }
+
+    /// <summary>Narrow the fit to the casters (off: all the ground in view, as a benchmark's reference).</summary>
+    public bool FitToCasters { get; set; } = true;
+
+    /// <summary>The side of one texel in world units, as last fitted.</summary>
+    public float TexelWorldSize { get; private set; }
+
+    /// <summary>Starts a frame's caster bounds.</summary>
+    public void ClearCasters()
+    {
+        castersMin = new Vector3(float.MaxValue);
+        castersMax = new Vector3(float.MinValue);
+    }
+
+    /// <summary>Adds an opaque renderer's world box (mesh bounds under its row-vector world matrix) to the frame's casters.</summary>
+    public void AddCaster(Engine.Mesh mesh, in Matrix4x4 world)
+    {
+        var c = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
+        var e = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
+        var centre = Vector3.Transform(c, world);
+        var extent = new Vector3(
+            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
+            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
+            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z);
+        // What lies wholly below the ground or above the casters' reach (a floor far below) casts nothing here.
+        if (centre.Y + extent.Y < -2f || centre.Y - extent.Y > CasterHeight)
+        {
+            return;
+        }
+        castersMin = Vector3.Min(castersMin, centre - extent);
+        castersMax = Vector3.Max(castersMax, centre + extent);
+    }
 
     public uint Texture => depthTexture;
 
@@ -75,6 +120,10 @@ internal sealed unsafe class ShadowMap : IDisposable
             corners[ground++] = p with { Y = MathF.Min(p.Y, 0f) - 2f };
             corners[ground++] = p with { Y = MathF.Max(p.Y, 0f) + CasterHeight };
         }
+        if (FitToCasters)
+        {
+            NarrowToCasters();
+        }
         var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var centre = Vector3.Zero;
         foreach (var c in corners)
@@ -92,6 +141,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
         var texel = extent / Size;
+        TexelWorldSize = texel;
         var cx = MathF.Floor((min.X + max.X) * 0.5f / texel) * texel;
         var cy = MathF.Floor((min.Y + max.Y) * 0.5f / texel) * texel;
         var near = min.Z - 30f;
@@ -104,6 +154,33 @@ internal sealed unsafe class ShadowMap : IDisposable
             -cx / half, -cy / half, -(farZ + near) / (farZ - near), 1f);
         LightViewProjection = view * projection;
     }
+
+    // The ground in view, cut down to the box around the casters on it (rounded out to the grid): shadows fall only
+    // near what casts them, so the texels go where they can be seen.
+    private void NarrowToCasters()
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in corners)
+        {
+            min = Vector3.Min(min, c);
+            max = Vector3.Max(max, c);
+        }
+        var lo = Vector3.Max(min, new Vector3(GridFloor(castersMin.X), GridFloor(castersMin.Y), GridFloor(castersMin.Z)));
+        var hi = Vector3.Min(max, new Vector3(GridCeiling(castersMax.X), GridCeiling(castersMax.Y), GridCeiling(castersMax.Z)));
+        if (lo.X >= hi.X || lo.Y >= hi.Y || lo.Z >= hi.Z)
+        {
+            return;
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            corners[i] = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+        }
+    }
+
+    private static float GridFloor(float v) => MathF.Floor(v / FitGrid) * FitGrid;
+
+    private static float GridCeiling(float v) => MathF.Ceiling(v / FitGrid) * FitGrid;
 
     /// <summary>A left-handed view looking along <paramref name="forward"/> from <paramref name="at"/>, row-vector layout.</summary>
     private static Matrix4x4 LookAlong(Vector3 at, Vector3 forward, Vector3 up)

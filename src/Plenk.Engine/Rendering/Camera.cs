@@ -30,6 +30,12 @@ public sealed class Camera : Behaviour
     /// </summary>
     [NotCloned] public Vector2 lookOffset;
 
+    /// <summary>
+    /// A move of the drawn viewpoint in world units (a glide between two poses the game jumps between). Like
+    /// <see cref="lookOffset"/>, only the drawing uses it (<see cref="drawViewMatrix"/>, <see cref="drawPosition"/>).
+    /// </summary>
+    [NotCloned] public Vector3 drawOffset;
+
     // Caches: the view follows the transform's version, the projection the parameters and the screen.
     private uint viewVersion;
     private bool viewValid;
@@ -120,6 +126,12 @@ public sealed class Camera : Behaviour
     }
 
     public Matrix4x4 viewProjectionMatrix => viewMatrix * projectionMatrix;
+
+    /// <summary>The view the renderer draws with: <see cref="viewMatrix"/> from a viewpoint moved by <see cref="drawOffset"/>.</summary>
+    public Matrix4x4 drawViewMatrix => drawOffset == Vector3.Zero ? viewMatrix : Matrix4x4.CreateTranslation(-drawOffset) * viewMatrix;
+
+    /// <summary>Where the renderer draws from: the camera's position moved by <see cref="drawOffset"/>.</summary>
+    public Vector3 drawPosition => transform.position + drawOffset;
 
     /// <summary>The projection the renderer draws with: <see cref="projectionMatrix"/> moved by <see cref="lookOffset"/>.</summary>
     public Matrix4x4 drawProjectionMatrix

@@ -5,9 +5,11 @@ namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Floor mode's camera on the main camera: fits a built floor to the screen's paddings and follows the
-/// player along a floor too long to show at once. A floor that fits is shown from one centred pose; one that
-/// does not gets a near pose (its near and left edges on their paddings) and a far pose (far and right
-/// edges), and the follow slides between them by how far the player has come. Works on
+/// player along a floor too long to show at once. The board counts as its cells with room above each for walls
+/// and what stands on them (<see cref="LookHeight"/>), so taller looks stay clear of the interface. A floor that
+/// fits is shown from one centred pose; one that does not gets a near pose (its near and left edges on their
+/// paddings) and a far pose (far and right edges), and the follow slides between them by how far the player has
+/// come, reaching the far pose on the last row. Works on
 /// <see cref="Game3"/>'s fields (the paddings, <see cref="Game3.minCameraPosition"/>,
 /// <see cref="Game3.maxCameraPosition"/>, <see cref="Game3.floorOverflowsCameraBounds"/> and the measured edges).
 /// </summary>
@@ -77,19 +79,52 @@ public sealed class FloorCameraFit
         levelTiles.Clear();
         container.GetComponentsInChildren(false, levelTiles);
         corners.Clear();
-        var h = PatternSettings.tiledSize * 0.5f;
+        cellKeys.Clear();
+        var ts = PatternSettings.tiledSize;
+        var h = ts * 0.5f;
+        var up = LookHeight * ts;
+        lastRowZ = float.NaN;
+        var sum = Vector3.Zero;
         foreach (var tile in levelTiles)
         {
             var c = tile.transform.position;
-            corners.Add(c + new Vector3(-h, 0f, -h));
-            corners.Add(c + new Vector3(h, 0f, -h));
-            corners.Add(c + new Vector3(h, 0f, h));
-            corners.Add(c + new Vector3(-h, 0f, h));
+            sum += c;
+            cellKeys.Add(Key(c, ts));
+            lastRowZ = float.IsNaN(lastRowZ) ? c.Z : MathF.Max(lastRowZ, c.Z);
+        }
+        boardMiddle = levelTiles.Count > 0 ? sum / levelTiles.Count : Vector3.Zero;
+        foreach (var tile in levelTiles)
+        {
+            var c = tile.transform.position;
+            var (kx, kz) = Key(c, ts);
+            // Only the cells on the floor's edge (or a hole's) can be where it meets the screen's edges.
+            if (cellKeys.Contains((kx - 2, kz)) && cellKeys.Contains((kx + 2, kz)) && cellKeys.Contains((kx, kz - 2)) && cellKeys.Contains((kx, kz + 2))
+                || !edgeCells.Add((kx, kz)))
+            {
+                continue;
+            }
+            // The cell's outline on the ground and raised to the height of what stands on it: the walls' tops must
+            // stay clear of the interface however tall their look is.
+            for (var level = 0; level < 2; level++)
+            {
+                var y = level * up;
+                corners.Add(c + new Vector3(-h, y, -h));
+                corners.Add(c + new Vector3(h, y, -h));
+                corners.Add(c + new Vector3(h, y, h));
+                corners.Add(c + new Vector3(-h, y, h));
+            }
+        }
+        edgeCells.Clear();
+        if (projected.Length < corners.Count)
+        {
+            projected = new Vector3[corners.Count];
         }
         levelTiles.Clear();
-        foreach (var p in corners)
+        for (var i = 0; i < corners.Count; i++)
         {
+            var p = corners[i];
             var v = cam.WorldToViewportPoint(p);
+            var top = Top(i, v.Y);
             if (v.X > g.xMax)
             {
                 g.xMax = v.X;
@@ -100,9 +135,9 @@ public sealed class FloorCameraFit
                 g.xMin = v.X;
                 g.xMinPosition = p;
             }
-            if (v.Y > g.yMax)
+            if (top > g.yMax)
             {
-                g.yMax = v.Y;
+                g.yMax = top;
                 g.yMaxPosition = p;
             }
             if (v.Y < g.yMin)
@@ -152,12 +187,26 @@ public sealed class FloorCameraFit
         {
             return;
         }
-        var length = g.newPatternStartZ * PatternSettings.tiledSize;
-        var p = length > 0f ? MathF.Max(0f, player.transform.position.Z - g.initialCharacterZPosition) / length : 0f;
+        var p = ProgressOf(player.transform.position.Z);
         var progress = Maths.Lerp(g.prevBoardProgressRate, p, deltaTime * 0.75f);
         g.currBoardProgressRate = progress;
         g.prevBoardProgressRate = progress;
         cam.transform.position = PoseAt(progress);
+    }
+
+    /// <summary>
+    /// How far along a long floor the follow should be for the player at this depth: 0 where the player started,
+    /// 1 on the floor's last row, so the far pose is reached where the floor ends rather than a row past it.
+    /// </summary>
+    public float ProgressOf(float z)
+    {
+        var g = game;
+        var travel = lastRowZ - g.initialCharacterZPosition;
+        if (!(travel > 0f))
+        {
+            travel = g.newPatternStartZ * PatternSettings.tiledSize;
+        }
+        return travel > 0f ? Math.Clamp((z - g.initialCharacterZPosition) / travel, 0f, 1f) : 0f;
     }
 
     /// <summary>The camera's pose on a long floor at this progress (0 the near pose, 1 the far one).</summary>
@@ -174,10 +223,35 @@ public sealed class FloorCameraFit
     }
 
     // Steps along the span at which the follow's pose is worked out; in between it is eased linearly.
-    private const int PathSteps = 16;
+    private const int PathSteps = 32;
 
-    // The corners of the floor's cells, four a cell in order round it.
+    /// <summary>
+    /// How high above a cell, in cells, the fit keeps room for what is drawn on it: the walls (1.4 cells today) with
+    /// room for a taller look, characters and pickups.
+    /// </summary>
+    public const float LookHeight = 2f;
+
+    /// <summary>
+    /// The part of the screen's height along the top that the interface takes (floor, gold, pause and hearts end near
+    /// 14 % at every size), with a margin: nothing of the board is drawn there.
+    /// </summary>
+    public const float InterfaceStrip = 0.165f;
+
+    // The outlines of the floor's cells, on the ground and raised by the look height: four corners each, in order
+    // round it.
     private readonly List<Vector3> corners = new();
+
+    // The depth of the floor's last row, measured with the floor at its place in play.
+    private float lastRowZ = float.NaN;
+
+    // The floor's cells by grid place (in half cells), the edge cells already taken, the mean of the cells, and the
+    // corners as seen by the camera in the pose being measured.
+    private readonly HashSet<(int, int)> cellKeys = new();
+    private readonly HashSet<(int, int)> edgeCells = new();
+    private Vector3 boardMiddle;
+    private Vector3[] projected = Array.Empty<Vector3>();
+
+    private static (int, int) Key(Vector3 c, float ts) => ((int)MathF.Round(c.X * 2f / ts), (int)MathF.Round(c.Z * 2f / ts));
     private readonly Vector3[] path = new Vector3[PathSteps + 1];
     private bool pathKnown;
 
@@ -208,7 +282,7 @@ public sealed class FloorCameraFit
         var g = game;
         var camT = cam.transform;
         var back = -camT.forward;
-        var distance = MathF.Max(1f, (home - BoardMiddle()).Length());
+        var distance = MathF.Max(1f, (home - boardMiddle).Length());
         var roomX = 1f - g.camPadXMin - g.camPadXMax;
         var roomY = 1f - g.camPadYMin - g.camPadYMax;
         var ratio = MathF.Max((g.xMax - g.xMin) / roomX, (g.yMax - g.yMin) / roomY);
@@ -240,7 +314,7 @@ public sealed class FloorCameraFit
         var g = game;
         var camT = cam.transform;
         var back = -camT.forward;
-        var distance = MathF.Max(1f, (home - BoardMiddle()).Length());
+        var distance = MathF.Max(1f, (home - boardMiddle).Length());
         var room = 1f - g.camPadXMin - g.camPadXMax;
         var pulled = 0f;
         for (var attempt = 0; attempt < 4; attempt++)
@@ -361,29 +435,46 @@ public sealed class FloorCameraFit
     private (float left, float right, float bottom, float top) Extents(Camera cam)
     {
         float l = float.MaxValue, r = float.MinValue, b = float.MaxValue, t = float.MinValue;
-        foreach (var p in corners)
+        for (var i = 0; i < corners.Count; i++)
         {
-            var v = cam.WorldToViewportPoint(p);
+            var v = cam.WorldToViewportPoint(corners[i]);
             l = MathF.Min(l, v.X);
             r = MathF.Max(r, v.X);
             b = MathF.Min(b, v.Y);
-            t = MathF.Max(t, v.Y);
+            t = MathF.Max(t, Top(i, v.Y));
         }
         return (l, r, b, t);
     }
 
-    // The horizontal extent of the part of the board between the screen's bottom and top: each cell's outline
-    // clipped to that band (a straight edge stays straight on screen, so clipping the projected points is exact).
+    // A corner's height on screen as the top padding sees it. The ground outline keeps to the padding; the raised one
+    // (wall tops) may rise into it as far as the interface's strip along the top, so that a floor that fits is not
+    // shown smaller for the walls' sake.
+    private float Top(int corner, float y)
+    {
+        if ((corner >> 2 & 1) == 0)
+        {
+            return y;
+        }
+        return y - MathF.Max(0f, game.camPadYMax - InterfaceStrip);
+    }
+
+    // The horizontal extent of the part of the board between the screen's bottom and top (and a little past): each
+    // cell's outline clipped to that band (a straight edge stays straight on screen, so clipping the projected points
+    // is exact).
     private (float left, float right) VisibleX(Camera cam)
     {
         var lo = float.MaxValue;
         var hi = float.MinValue;
+        for (var i = 0; i < corners.Count; i++)
+        {
+            projected[i] = cam.WorldToViewportPoint(corners[i]);
+        }
         for (var c = 0; c + 3 < corners.Count; c += 4)
         {
             for (var e = 0; e < 4; e++)
             {
-                var a = cam.WorldToViewportPoint(corners[c + e]);
-                var b = cam.WorldToViewportPoint(corners[c + (e + 1) % 4]);
+                var a = projected[c + e];
+                var b = projected[c + (e + 1) % 4];
                 if (ClipToBand(ref a, ref b))
                 {
                     lo = MathF.Min(lo, MathF.Min(a.X, b.X));
@@ -394,9 +485,14 @@ public sealed class FloorCameraFit
         return lo <= hi ? (lo, hi) : (0.5f, 0.5f);
     }
 
+    // The band reaches a little past the screen's bottom and top, so what a path step is about to bring on screen
+    // already counts at that step: the follow eases linearly between steps.
+    private const float BandLow = -0.06f;
+    private const float BandHigh = 1.06f;
+
     private static bool ClipToBand(ref Vector3 a, ref Vector3 b)
     {
-        if ((a.Y < 0f && b.Y < 0f) || (a.Y > 1f && b.Y > 1f))
+        if ((a.Y < BandLow && b.Y < BandLow) || (a.Y > BandHigh && b.Y > BandHigh))
         {
             return false;
         }
@@ -408,21 +504,11 @@ public sealed class FloorCameraFit
     // Moves an end outside the band onto the band's edge along the segment to the other end.
     private static Vector3 ClipEnd(Vector3 p, Vector3 other)
     {
-        var edge = p.Y < 0f ? 0f : p.Y > 1f ? 1f : p.Y;
+        var edge = p.Y < BandLow ? BandLow : p.Y > BandHigh ? BandHigh : p.Y;
         if (edge == p.Y || other.Y == p.Y)
         {
             return p;
         }
         return Vector3.Lerp(p, other, (edge - p.Y) / (other.Y - p.Y));
-    }
-
-    private Vector3 BoardMiddle()
-    {
-        var sum = Vector3.Zero;
-        foreach (var p in corners)
-        {
-            sum += p;
-        }
-        return corners.Count > 0 ? sum / corners.Count : Vector3.Zero;
     }
 }

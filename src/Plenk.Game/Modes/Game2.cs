@@ -39,6 +39,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
 
     [NotCloned] private BoardManager? boardScript;
     [NotCloned] private SceneObject? uiCanvas;
+
+    // The "+n" texts, reused rather than made for each reward.
+    private readonly RecycledTexts rewardTexts = new();
     [NotCloned] private SceneObject? menuPanel;
     [NotCloned] private SceneObject? levelPanel;
     [NotCloned] private Text? levelText;
@@ -249,6 +252,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
 
     protected override void Update()
     {
+        rewardTexts.Tick();
         if (instance != this || doingSetup || boardScript == null)
         {
             return;
@@ -377,7 +381,8 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         gold += score;
         goldText ??= FindText(GoldTextName);
         SetText(goldText, Decimal(gold));
-        CreateFloatingText(position, Decimal(score));
+        uiCanvas ??= SceneObject.Find(UiName);
+        rewardTexts.Show(floatingTextPrefab, uiCanvas?.GetComponent<Canvas>(), position, score);
         if (myAudio.IsAlive() && clip != null)
         {
             myAudio.PlayOneShot(clip);

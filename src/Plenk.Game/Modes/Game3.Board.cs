@@ -13,6 +13,9 @@ public sealed partial class Game3
 
     internal bool centredCameraKnown;
 
+    /// <summary>Where the camera shows the floor being built or played from (see <see cref="FloorCameraFit.StartPosition"/>).</summary>
+    internal Vector3 FloorStartCameraPosition => CameraFit.StartPosition;
+
     // The floor's two algorithms, made on first use; they work on this object's fields.
     [NotCloned]
     private FloorBuilder? builder;

@@ -98,6 +98,9 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
     public AudioSource? myAudio;
     public Text? debugText;
 
+    // The "+n" texts, reused rather than made for each reward.
+    private readonly RecycledTexts rewardTexts = new();
+
     /// <summary>The player started playing (tapped to start); a run not started has no floor to keep.</summary>
     private bool runStarted;
 
@@ -157,6 +160,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
 
     protected override void Update()
     {
+        rewardTexts.Tick();
         FollowScreenSize();
         if (minGameTitleDisplayTime >= 0f)
         {
@@ -325,7 +329,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
     {
         gold += score;
         SetText(goldText, Decimal(gold));
-        CreateFloatingText(position, Decimal(score));
+        rewardTexts.Show(floatingTextPrefab, uiCanvas, position, score);
         if (myAudio.IsAlive())
         {
             myAudio.clip = clip;

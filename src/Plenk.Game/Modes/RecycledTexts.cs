@@ -6,13 +6,24 @@ namespace Plenk.Game;
 
 /// <summary>
 /// Floating "+n" texts that are shown again and again without being made again: a clone of the template is
-/// switched on where the gold was won and off once its animation has played, and reused by the next reward.
-/// The template's own self-destruction is switched off in the clones.
+/// switched on where the gold was won and off once its time is up, and reused by the next reward. Each pops (it
+/// swells past its size and settles), then rises and fades; this drives that itself, so the template's own
+/// animation and self-destruction are switched off in the clones.
 /// </summary>
 public sealed class RecycledTexts
 {
+    /// <summary>How long the pop takes, in seconds.</summary>
+    public const float PopSeconds = 0.22f;
+
+    /// <summary>The scale a text pops from.</summary>
+    public const float PopFrom = 0.35f;
+
+    /// <summary>How far a text rises over its life, in canvas units.</summary>
+    public const float Rise = 130f;
+
     private readonly List<SceneObject> clones = new();
-    private readonly List<float> hideAt = new();
+    private readonly List<float> shownAt = new();
+    private readonly List<float> lifetimes = new();
     private readonly Dictionary<int, string> labels = new();
 
     /// <summary>Clones made so far; stays at the most shown at once.</summary>
@@ -30,7 +41,8 @@ public sealed class RecycledTexts
             if (!clones[i].IsAlive())
             {
                 clones.RemoveAt(i);
-                hideAt.RemoveAt(i);
+                shownAt.RemoveAt(i);
+                lifetimes.RemoveAt(i);
                 i--;
                 continue;
             }
@@ -43,8 +55,10 @@ public sealed class RecycledTexts
         if (index < 0)
         {
             index = clones.Count;
-            clones.Add(MakeClone(template, canvas));
-            hideAt.Add(0f);
+            var made = MakeClone(template, canvas);
+            clones.Add(made);
+            shownAt.Add(0f);
+            lifetimes.Add(Lifetime(made));
         }
         var clone = clones[index];
         if (!labels.TryGetValue(amount, out var label))
@@ -52,7 +66,7 @@ public sealed class RecycledTexts
             label = "+" + amount.ToString(CultureInfo.InvariantCulture);
             labels[amount] = label;
         }
-        if (clone.transform.childCount > 0 && clone.transform.GetChild(0).sceneObject.GetComponent<Text>() is { } text)
+        if (Label(clone) is { } text)
         {
             text.text = label;
         }
@@ -62,23 +76,59 @@ public sealed class RecycledTexts
             var screen = cam.WorldToScreenPoint(position);
             clone.transform.position = new Vector3(screen.X, screen.Y, 0f);
         }
-        hideAt[index] = Time.time + Lifetime(clone);
+        shownAt[index] = Time.time;
         clone.SetActive(true);
+        Pose(clone, 0f, lifetimes[index]);
     }
 
-    /// <summary>Switches off the texts whose time is up; once a frame.</summary>
+    /// <summary>Moves the texts on and switches off those whose time is up; once a frame.</summary>
     public void Tick()
     {
         var now = Time.time;
         for (var i = 0; i < clones.Count; i++)
         {
             var clone = clones[i];
-            if (clone.IsAlive() && clone.ActiveSelf && now >= hideAt[i])
+            if (!clone.IsAlive() || !clone.ActiveSelf)
+            {
+                continue;
+            }
+            var age = now - shownAt[i];
+            if (age >= lifetimes[i])
             {
                 clone.SetActive(false);
+                continue;
             }
+            Pose(clone, age, lifetimes[i]);
         }
     }
+
+    /// <summary>The scale of a text <paramref name="age"/> seconds after it was shown: past 1 during the pop, then 1.</summary>
+    public static float PopScale(float age)
+    {
+        if (age >= PopSeconds)
+        {
+            return 1f;
+        }
+        var t = Math.Max(age, 0f) / PopSeconds;
+        return PopFrom + (1f - PopFrom) * Easing.Evaluate(Ease.OutBack, t, 0f, 1f, 3f, 0f);
+    }
+
+    private static void Pose(SceneObject clone, float age, float lifetime)
+    {
+        var s = PopScale(age);
+        clone.transform.localScale = new Vector3(s, s, 1f);
+        if (Label(clone) is not { } text)
+        {
+            return;
+        }
+        var u = lifetime > 0f ? Math.Clamp(age / lifetime, 0f, 1f) : 1f;
+        // It rises fast and slows, and fades over its second half.
+        text.rectTransform.anchoredPosition = new Vector2(0f, Rise * (1f - (1f - u) * (1f - u)));
+        text.alpha = u < 0.5f ? 1f : 2f * (1f - u);
+    }
+
+    private static Text? Label(SceneObject clone) =>
+        clone.transform.childCount > 0 ? clone.transform.GetChild(0).sceneObject.GetComponent<Text>() : null;
 
     private static SceneObject MakeClone(SceneObject template, Canvas? canvas)
     {
@@ -92,6 +142,10 @@ public sealed class RecycledTexts
         {
             timed.enabled = false;
         }
+        if (clone.GetComponent<Animator>() is { } animator)
+        {
+            animator.enabled = false;
+        }
         if (canvas != null)
         {
             clone.transform.SetParent(canvas.transform, false);
@@ -100,7 +154,7 @@ public sealed class RecycledTexts
         return clone;
     }
 
-    // As long as the clip playing on it, else as long as the template would have lived.
+    // As long as the clip the template plays, else as long as the template would have lived.
     private static float Lifetime(SceneObject clone)
     {
         if (clone.GetComponent<TimedDestroy>() is { } timed)

@@ -146,7 +146,7 @@ public sealed class CommandLineTests
     }
 
     /// <summary>A copy of the shipped content, to change.</summary>
-    private static string CopyOfContent()
+    internal static string CopyOfContent()
     {
         var dir = Directory.CreateTempSubdirectory("plenk-content-").FullName;
         foreach (var file in Directory.GetFiles(ContentCheck.DefaultFolder, "*", SearchOption.AllDirectories))

@@ -1,11 +1,21 @@
+using Plenk.Desktop.Tests.Cli;
 using Plenk.Desktop.Tests.Harness;
 
 namespace Plenk.Desktop.Tests.Rendering;
 
-/// <summary>The first floor as drawn: the board's lit pixels stay inside the window, clear of its edges.</summary>
+/// <summary>The first floor as drawn: the board's lit pixels stay inside the window, clear of its edges and the HUD.</summary>
 public class FloorFramingTests
 {
-    private const string DungeonSurroundingsVariable = Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable;
+    private static (int left, int top, int right, int bottom) DrawnBoard(ShotImage image, int hud)
+    {
+        var box = image.Bounds(c => c.R + c.G + c.B > 150, 0, hud, image.Width, image.Height);
+        Assert.NotNull(box);
+        return box.Value;
+    }
+
+    // Without the dungeon round the board: its torch-lit pillar tops are as bright as the board's stone.
+    private static ShotResult BareShot(params string[] args) =>
+        PlenkProcess.Shot(new Dictionary<string, string?> { [Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable] = "0" }, args);
 
     [SkippableTheory]
     [InlineData(540, 960)]
@@ -14,18 +24,73 @@ public class FloorFramingTests
     [InlineData(2000, 1000)]
     public void TheFirstFloorsDrawnBoardStaysInsideTheViewport(int width, int height)
     {
-        // Without the dungeon round the board: its torch-lit pillar tops are as bright as the board's stone.
-        var bare = new Dictionary<string, string?> { [DungeonSurroundingsVariable] = "0" };
-        var shot = PlenkProcess.Shot(bare, "--scene", "Game3", "--bot", "seeker", "--frames", "300", "--size", $"{width}x{height}", "--seed", "1");
+        var shot = BareShot("--scene", "Game3", "--bot", "seeker", "--frames", "300", "--size", $"{width}x{height}", "--seed", "1");
         var image = shot.Image;
         Assert.Equal(width, image.Width);
         // Below the top strip, where the floor number, gold, pause and hearts are drawn.
         var hud = (int)(height * 0.14f);
-        var box = image.Bounds(c => c.R + c.G + c.B > 150, 0, hud, width, height);
-        Assert.NotNull(box);
-        var (left, top, right, bottom) = box.Value;
+        var (left, top, right, bottom) = DrawnBoard(image, hud);
         var margin = Math.Max(4, width / 100);
         Assert.True(left >= margin && right <= width - 1 - margin && top > hud && bottom <= height - 1 - margin,
             $"board drawn at {left},{top}..{right},{bottom} on {width}x{height}");
+    }
+
+    // A first floor of 24 rows, longer than any of the four screens shows at once: the camera follows the player
+    // along it. The seeker bot (seed 1) stands by its goal at frame 900 and finishes it before frame 950.
+    private const string LongFloor = """
+        // A long first floor, for the follow.
+        type: Introductory
+
+        grid:
+        # # . G . # #
+        """;
+
+    private static string LongFloorContent()
+    {
+        var dir = CommandLineTests.CopyOfContent();
+        var rows = new[] { ". . $ . . . .", ". # . . . # .", ". . . o . . .", ". . . . . $ .", "# . . . . . #" };
+        var grid = string.Join('\n', Enumerable.Range(0, 22).Select(i => rows[i % rows.Length]));
+        File.WriteAllText(Path.Combine(dir, "Patterns", "f_intro.pattern"), LongFloor + "\n" + grid + "\n# . . @ . . #\n");
+        return dir;
+    }
+
+    [SkippableTheory]
+    // Just after the board is shown (the near end in view) on a tall and a wide screen, and with the player at the
+    // goal (the far end in view) on all four; the follow in between is checked without drawing.
+    [InlineData(540, 960, 300)]
+    [InlineData(2000, 1000, 300)]
+    [InlineData(540, 960, 900)]
+    [InlineData(1280, 720, 900)]
+    [InlineData(800, 600, 900)]
+    [InlineData(2000, 1000, 900)]
+    public void ALongFloorStaysWithinTheSidesAndItsEndsClearOfTheEdgesAndTheHud(int width, int height, int frames)
+    {
+        var content = LongFloorContent();
+        try
+        {
+            var shot = BareShot("--scene", "Game3", "--bot", "seeker", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--size", $"{width}x{height}", "--seed", "1", "--content", content);
+            var image = shot.Image;
+            var hud = (int)(height * 0.14f);
+            var (left, top, right, bottom) = DrawnBoard(image, hud);
+            var margin = Math.Max(4, width / 100);
+            var where = $"board drawn at {left},{top}..{right},{bottom} on {width}x{height} after {frames} frames";
+            Assert.True(left >= margin && right <= width - 1 - margin, where);
+            if (frames < 600)
+            {
+                // The near end sits above the bottom; the rest runs on past the top, as the follow will show.
+                Assert.True(bottom <= height - 1 - margin, where);
+            }
+            else
+            {
+                // Still the first floor, the player on its goal: the far end, walls and all, is drawn below the HUD.
+                Assert.Equal(1, shot.Report.GetProperty("floor").GetInt32());
+                Assert.True(top > hud, where);
+            }
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+        }
     }
 }

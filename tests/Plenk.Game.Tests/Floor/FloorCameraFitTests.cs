@@ -64,23 +64,26 @@ public class FloorCameraFitTests
         Assert.NotEqual(g.minCameraPosition, g.maxCameraPosition);
     }
 
+    public static TheoryData<int, int, int> SizesAndLengths()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720), (800, 600), (2000, 1000), (1080, 1920) })
+        {
+            // From a floor that fits everywhere to one longer than a real floor gets (a start, patterns to 13 rows, an end).
+            foreach (var rows in new[] { 5, 9, 19, 25, 34, 42 })
+            {
+                data.Add(width, height, rows);
+            }
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(540, 960, 7, 5)]
-    [InlineData(540, 960, 7, 9)]
-    [InlineData(540, 960, 7, 19)]
-    [InlineData(1280, 720, 7, 5)]
-    [InlineData(1280, 720, 7, 9)]
-    [InlineData(1280, 720, 7, 19)]
-    [InlineData(800, 600, 7, 5)]
-    [InlineData(800, 600, 7, 9)]
-    [InlineData(800, 600, 7, 19)]
-    [InlineData(2000, 1000, 7, 5)]
-    [InlineData(2000, 1000, 7, 9)]
-    [InlineData(2000, 1000, 7, 19)]
-    public void TheBoardsCornersStayWithinThePaddingsAtTheStartAndAlongTheFollow(int width, int height, int columns, int rows)
+    [MemberData(nameof(SizesAndLengths))]
+    public void TheBoardAndWhatStandsOnItStayInsideTheScreenAndClearOfTheInterfaceAtTheStartAndAlongTheFollow(int width, int height, int rows)
     {
         using var f = new FloorFixture(width, height);
-        f.Loader.introductoryPatterns.Add(f.Template("Intro", Pattern.Type.Introductory, rows, width: columns));
+        f.Loader.introductoryPatterns.Add(f.Template("Intro", Pattern.Type.Introductory, rows, width: 7));
         f.Step();
         var fit = new FloorCameraFit(f.Game);
         f.Build(() =>
@@ -90,40 +93,64 @@ public class FloorCameraFitTests
         });
         var g = f.Game;
         var h = f.CellSize * 0.5f;
-        var corners = g.spawnedPatterns[0].GetComponentsInChildren<LevelTiles>()
-            .SelectMany(t => new[] { new Vector3(-h, 0f, -h), new Vector3(h, 0f, -h), new Vector3(h, 0f, h), new Vector3(-h, 0f, h) }
-                .Select(d => t.transform.position + d))
+        // Each cell's outline on the ground and at the height of the tallest look the fit keeps room for.
+        var raise = FloorCameraFit.LookHeight * f.CellSize;
+        var cells = g.spawnedPatterns[0].GetComponentsInChildren<LevelTiles>().Select(t => t.transform.position).ToList();
+        List<Vector3> Outline(IEnumerable<Vector3> of, float y) => of
+            .SelectMany(c => new[] { new Vector3(-h, y, -h), new Vector3(h, y, -h), new Vector3(h, y, h), new Vector3(-h, y, h) }.Select(d => c + d))
             .ToList();
-        const float slack = 2e-3f;
+        var ground = Outline(cells, 0f);
+        var raised = Outline(cells, raise);
+        // A few pixels: the follow eases linearly between the poses it worked out.
+        const float slack = 4e-3f;
+        var left = g.camPadXMin - slack;
+        var right = 1f - g.camPadXMax + slack;
+        var bottom = g.camPadYMin - slack;
+        var top = 1f - g.camPadYMax + slack;
+        var underInterface = 1f - FloorCameraFit.InterfaceStrip + slack;
         var cam = f.Camera.transform;
-        if (!g.floorOverflowsCameraBounds)
+        Vector3 Seen(Vector3 p) => f.Camera.WorldToViewportPoint(p);
+
+        void Inside(string when, bool nearEnd, bool farEnd)
         {
-            cam.position = fit.StartPosition;
-            Assert.All(corners, p =>
+            foreach (var (points, ceiling) in new[] { (ground, top), (raised, underInterface) })
             {
-                var v = f.Camera.WorldToViewportPoint(p);
-                Assert.InRange(v.X, g.camPadXMin - slack, 1f - g.camPadXMax + slack);
-                Assert.InRange(v.Y, g.camPadYMin - slack, 1f - g.camPadYMax + slack);
-            });
-            return;
-        }
-        // Along a long floor's follow, every corner on screen stays within the side paddings, and the near pose
-        // keeps the near end above the bottom padding.
-        for (var k = 0; k <= 40; k++)
-        {
-            cam.position = fit.PoseAt(k / 40f);
-            foreach (var p in corners)
-            {
-                var v = f.Camera.WorldToViewportPoint(p);
-                if (k == 0)
+                foreach (var p in points)
                 {
-                    Assert.True(v.Y >= g.camPadYMin - slack, $"near pose: corner {p} at y {v.Y}");
-                }
-                if (v.Y >= 0f && v.Y <= 1f)
-                {
-                    Assert.True(v.X >= g.camPadXMin - slack && v.X <= 1f - g.camPadXMax + slack, $"progress {k / 40f}: corner {p} at x {v.X}");
+                    var v = Seen(p);
+                    // What is on screen keeps within the sides; the ends of the board keep off the bottom and the top.
+                    if (v.Y >= 0f && v.Y <= 1f)
+                    {
+                        Assert.True(v.X >= left && v.X <= right, $"{when}: {p} at x {v.X}");
+                    }
+                    Assert.True(!nearEnd || v.Y >= bottom, $"{when}: {p} at y {v.Y}, under the bottom padding {g.camPadYMin}");
+                    Assert.True(!farEnd || v.Y <= ceiling, $"{when}: {p} at y {v.Y}, over {ceiling}");
                 }
             }
         }
+
+        if (!g.floorOverflowsCameraBounds)
+        {
+            cam.position = fit.StartPosition;
+            Inside("the whole floor", true, true);
+            return;
+        }
+        for (var k = 0; k <= 40; k++)
+        {
+            var progress = k / 40f;
+            cam.position = fit.PoseAt(progress);
+            Inside($"progress {progress}", k == 0, k == 40);
+        }
+        // Wherever the player has got to, the follow (once it has caught up) shows that row whole, inside the
+        // paddings and its walls under the interface; on the last row it has reached the far pose.
+        var rowsZ = cells.Select(c => c.Z).Where(z => z >= g.initialCharacterZPosition - 1e-3f).Distinct().Order().ToList();
+        foreach (var z in rowsZ)
+        {
+            cam.position = fit.PoseAt(fit.ProgressOf(z));
+            var row = cells.Where(c => MathF.Abs(c.Z - z) < 1e-3f).ToList();
+            Assert.All(Outline(row, 0f), p => Assert.True(Seen(p).Y >= bottom && Seen(p).Y <= top, $"the player's row at {z}: {p} at y {Seen(p).Y}"));
+            Assert.All(Outline(row, raise), p => Assert.True(Seen(p).Y <= underInterface, $"the player's row at {z}: {p} at y {Seen(p).Y}"));
+        }
+        Assert.Equal(1f, fit.ProgressOf(rowsZ[^1]));
     }
 }

@@ -192,7 +192,7 @@ public class FloorFlowTests
 
         Assert.Equal(45, game.gold);
         Assert.Equal("45", game.goldText!.text);
-        var texts = Children(game.uiCanvas!.transform).Where(c => c.sceneObject.name == game.floatingTextPrefab!.name)
+        var texts = Children(game.uiCanvas!.transform).Where(c => c.sceneObject.name == game.floatingTextPrefab!.name && c.sceneObject.ActiveSelf)
             .Select(c => c.GetChild(0).sceneObject.GetComponent<Text>()!.text).ToArray();
         Assert.Equal(new[] { "+20", "+20", "+5" }, texts);
         host.Step();
@@ -200,13 +200,13 @@ public class FloorFlowTests
         // One source: the coin's sound cuts in on the second pot's.
         Assert.Contains(game.coinPickupAudioClip!.name, played);
 
-        // The floating texts stand where the rewards are on screen, and go away by themselves.
+        // The floating texts stand where the rewards are on screen, and go away by themselves (kept for the next rewards).
         var first = Children(game.uiCanvas.transform).First(c => c.sceneObject.name == game.floatingTextPrefab!.name);
         var expected = Camera.main!.WorldToScreenPoint(new Vector3(2f, 0f, 4f));
         Assert.Equal(expected.X, first.position.X, 1);
         Assert.Equal(expected.Y, first.position.Y, 1);
         host.Host.RunSeconds(3f);
-        Assert.DoesNotContain(Children(game.uiCanvas.transform), c => c.sceneObject.name == game.floatingTextPrefab!.name);
+        Assert.DoesNotContain(Children(game.uiCanvas.transform), c => c.sceneObject.name == game.floatingTextPrefab!.name && c.sceneObject.ActiveSelf);
     }
 
     [Fact]

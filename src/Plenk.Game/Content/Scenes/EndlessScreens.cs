@@ -12,8 +12,8 @@ public static class EndlessScreens
 {
     public const string RestartButtonName = "RestartButton";
 
-    /// <summary>Where the title starts before it drops in.</summary>
-    public const float TitleStartY = 1400f;
+    /// <summary>Where the title starts before it drops in: just above the top edge, so it shows from the first frames.</summary>
+    public const float TitleStartY = 520f;
 
     public static Canvas Build(Game1 game)
     {

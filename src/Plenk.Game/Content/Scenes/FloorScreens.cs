@@ -22,17 +22,17 @@ public static class FloorScreens
     /// <summary>How far off-screen the sliding menus wait, in canvas units.</summary>
     public const float OffScreenX = -2000f;
 
-    /// <summary>Where the title starts before it drops in.</summary>
-    public const float TitleStartY = 1400f;
+    /// <summary>Where the title starts before it drops in: just above the top edge, so it shows from the first frames.</summary>
+    public const float TitleStartY = 620f;
 
     private static readonly Colour Gold = UiKit.Gold;
     private static readonly Colour Parchment = UiKit.Parchment;
 
     /// <summary>The title's place under the top edge: low enough to clear the pause control above it.</summary>
-    public const float TitleAnchorY = -420f;
+    public const float TitleAnchorY = -480f;
 
     /// <summary>The settings menu's height from the middle of the screen.</summary>
-    public const float SettingsY = -60f;
+    public const float SettingsY = -100f;
 
     /// <summary>On a wide screen the height is what runs short: follow it more, so the header leaves room for the board.</summary>
     public static float MatchFor(int width, int height) => width > height ? 0.8f : 0.5f;
@@ -73,7 +73,7 @@ public static class FloorScreens
         hearts.sceneObject.SetActive(false);
 
         var best = Label("BestFloor", root, "BEST 0", 64, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 100f), Vector2.Zero);
-        best.rectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -335f));
+        best.rectTransform.Anchor(new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -395f));
         best.bold = true;
         Label("Subtitle", best.transform, "DUNGEON FLOORS", 52, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 68f));
         game.textBestFloorMainMenu = best;

@@ -100,6 +100,9 @@ public static class Game1Scene
         hub.playerDeadEvents?.Bind(game, static g => g.PlayerDead());
         hub.potSmashEvents?.Bind(game, static (g, p) => g.SmashedPot(p));
         hub.coinPickupEvents?.Bind(game, static (g, p) => g.PickedUpCoin(p));
+        var hurt = HurtFeedback.Build();
+        hub.lifeLostEvents?.Bind(hurt, static (h, _) => h.Hurt());
+        hub.playerDeadEvents?.Bind(hurt, static h => h.Hurt());
 
         // Last, so it follows the camera after the follow has moved it this frame.
         DungeonSceneKit.Surroundings(camera);

@@ -76,6 +76,9 @@ public static class Game2Scene
         hub.nextLevelEvents?.Bind(board, static _ => Game2.instance?.ReachedGoal());
         hub.potSmashEvents?.Bind(board, static (_, p) => Game2.instance?.SmashedPot(p));
         hub.coinPickupEvents?.Bind(board, static (_, p) => Game2.instance?.PickedUpCoin(p));
+        var hurt = HurtFeedback.Build();
+        hub.lifeLostEvents?.Bind(hurt, static (h, _) => h.Hurt());
+        hub.playerDeadEvents?.Bind(hurt, static h => h.Hurt());
 
         // Last, so it follows the camera after the fit has moved it this frame.
         DungeonSceneKit.Surroundings(camera);

@@ -80,6 +80,10 @@ public static class Game3Scene
         hub.coinPickupEvents?.Bind(game, static (g, p) => g.PickedUpCoin(p));
         hub.lifeLostEvents?.Bind(game, static (g, n) => g.PlayerLifeLost(n));
         hub.playerDeadEvents?.Bind(game, static g => g.PlayerDead());
+        gameObj.AddComponent<FloorSlideView>().game = game;
+        var hurt = HurtFeedback.Build();
+        hub.lifeLostEvents?.Bind(hurt, static (h, _) => h.Hurt());
+        hub.playerDeadEvents?.Bind(hurt, static h => h.Hurt());
 
         // Last, so it follows the camera after the controller has moved it this frame.
         DungeonSceneKit.Surroundings(camera, container0, container1);

@@ -34,11 +34,14 @@ public static class LevelScreens
     private static void BuildHeader(Transform root)
     {
         var top = new Vector2(0f, 1f);
-        UiKit.Label(root, "LevelLabel", "LEVEL", 22, UiKit.Parchment, top, new Vector2(120f, 30f), new Vector2(70f, -24f), bold: true);
-        UiKit.Label(root, Game2.ScoreTextName, "1", 40, UiKit.Parchment, top, new Vector2(120f, 50f), new Vector2(70f, -60f), bold: true);
-        UiKit.Icon(root, "LevelIcon", UiSprite.Stairs, UiKit.ButtonEdge, top, new Vector2(30f, 28f), new Vector2(22f, -60f));
-        UiKit.Icon(root, "GoldIcon", UiSprite.Coin, UiKit.Gold, top, new Vector2(30f, 30f), new Vector2(160f, -60f));
-        var gold = UiKit.Label(root, Game2.GoldTextName, "0", 36, UiKit.Gold, top, new Vector2(140f, 50f), new Vector2(245f, -60f), bold: true);
+        // The level and the gold each behind its icon, left-aligned so a longer figure grows away from it.
+        var level = UiKit.Label(root, "LevelLabel", "LEVEL", 22, UiKit.Parchment, top, new Vector2(120f, 30f), new Vector2(74f, -24f), bold: true);
+        level.alignment = TextAnchor.MiddleLeft;
+        UiKit.Icon(root, "LevelIcon", UiSprite.Stairs, UiKit.ButtonEdge, top, new Vector2(30f, 28f), new Vector2(29f, -60f));
+        var number = UiKit.Label(root, Game2.ScoreTextName, "1", 40, UiKit.Parchment, top, new Vector2(100f, 50f), new Vector2(102f, -60f), bold: true);
+        number.alignment = TextAnchor.MiddleLeft;
+        UiKit.Icon(root, "GoldIcon", UiSprite.Coin, UiKit.Gold, top, new Vector2(30f, 30f), new Vector2(172f, -60f));
+        var gold = UiKit.Label(root, Game2.GoldTextName, "0", 36, UiKit.Gold, top, new Vector2(140f, 50f), new Vector2(266f, -60f), bold: true);
         gold.alignment = TextAnchor.MiddleLeft;
 
         var pause = UiKit.Button(root, PauseButtonName, "II", new Vector2(1f, 1f), new Vector2(76f, 64f), new Vector2(-50f, -46f));

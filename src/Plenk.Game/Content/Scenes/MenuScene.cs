@@ -25,6 +25,8 @@ public static class MenuScene
         DungeonBackdrop.Build();
         var engine = GameEngine.RequireCurrent();
         var canvas = UiKit.Canvas("MenuCanvas", 0);
+        // On a wide screen the height is what runs short: follow it alone, so the column of buttons stays under the title.
+        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = Screen.width > Screen.height ? 1f : 0.5f;
         var top = new Vector2(0.5f, 1f);
         var shade = UiKit.Panel(canvas.transform, "Shade", new Colour(0.03f, 0.02f, 0.02f, 0.35f));
         shade.raycastTarget = false;

@@ -52,9 +52,9 @@ public static class SplashScene
         var subtitle = UiKit.Label(canvas.transform, "Subtitle", "hop the dungeon, floor after floor", 54, UiKit.Parchment with { a = 0.8f }, new Vector2(0.5f, 0.62f), new Vector2(1000f, 80f), new Vector2(0f, -190f));
         // The name swells in past its size and settles; the line under it follows.
         title.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
-        title.alpha = 0.15f;
+        title.alpha = 0.5f;
         Tween.Scale(title.transform, Vector3.One, 0.6f).SetEase(Ease.OutBack, 2.2f, 0f);
-        Tween.Alpha(title, 1f, 0.3f);
+        Tween.Alpha(title, 1f, 0.2f);
         subtitle.alpha = 0f;
         Tween.Alpha(subtitle, 0.8f, 0.5f).SetDelay(0.35f);
 

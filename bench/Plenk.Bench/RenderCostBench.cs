@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Plenk.Desktop;
+using Plenk.Engine;
+using Plenk.Game.Bots;
+
+namespace Plenk.Bench;
+
+/// <summary>
+/// The renderer's options against each other in one window and one run of the seeker at 540x960: the options
+/// take turns every few frames, so each sees the same floors, slides and load on a shared machine. Reports each
+/// option's median drawn frame and its ratio to the first (the reference: the shadow map as it was, 2048
+/// texels fitted to all the ground in view).
+/// </summary>
+public static class RenderCostBench
+{
+    private const int Frames = 2400;
+    private const int Turn = 12;
+
+    /// <summary>Frames after a switch left out: a new shadow map size allocates its texture on the first.</summary>
+    private const int Settle = 2;
+
+    private static readonly (string name, Action<SceneRenderer> apply)[] Options =
+    {
+        ("shadow map 2048, ground in view", r => Set(r, true, 2048, false, true)),
+        ("shadow map 1024, fitted to the casters", r => Set(r, true, 1024, true, true)),
+        ("shadow map 768, fitted to the casters", r => Set(r, true, 768, true, true)),
+        ("shadow map 512, fitted to the casters", r => Set(r, true, 512, true, true)),
+        ("no shadow map (blob shadows)", r => Set(r, false, 768, true, true)),
+        ("shadow map 768 fitted, no edge filter (vignette drawn over)", r => Set(r, true, 768, true, false)),
+    };
+
+    private static void Set(SceneRenderer r, bool shadows, int size, bool fit, bool filter)
+    {
+        r.ShadowsEnabled = shadows;
+        r.ShadowMapSize = size;
+        r.ShadowFitToCasters = fit;
+        r.SmoothEdges = filter;
+    }
+
+    public static void Run()
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.WriteLine("rendercost: skipped, " + problem);
+            return;
+        }
+        var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
+        using var app = new DesktopApp(new WindowOptions { VSync = false }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
+        if (!app.Renderer.ShadowsAvailable)
+        {
+            Console.WriteLine("rendercost: skipped, no shadow map on this driver");
+            return;
+        }
+        var script = new ScriptedInput();
+        app.Input.Script = script;
+        var bot = BotRegistry.Create("seeker")!;
+        app.LoadScene("Game3");
+        var samples = Options.Select(_ => new List<double>(Frames)).ToArray();
+        // Processor time of all the process's threads (the rasteriser's too): the work itself, which a loaded
+        // machine stretches far less than it stretches the wall clock.
+        var cpu = new double[Options.Length];
+        var sw = new Stopwatch();
+        for (var i = 0; i < Frames; i++)
+        {
+            var option = i / Turn % Options.Length;
+            if (i % Turn == 0)
+            {
+                Options[option].apply(app.Renderer);
+            }
+            app.Engine.MakeCurrent();
+            bot.BeforeFrame(script);
+            var cpuBefore = Environment.CpuUsage.TotalTime;
+            sw.Restart();
+            app.Frame(1f / 60f);
+            var ms = sw.Elapsed.TotalMilliseconds;
+            if (i >= 300 && i % Turn >= Settle)
+            {
+                samples[option].Add(ms);
+                cpu[option] += (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
+            }
+        }
+        var reference = Figures.Of(samples[0]).Median;
+        var referenceCpu = cpu[0] / samples[0].Count;
+        Console.WriteLine($"rendercost: {app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, load {WindowBench.Load()}");
+        for (var o = 0; o < Options.Length; o++)
+        {
+            var f = Figures.Of(samples[o]);
+            var c = cpu[o] / samples[o].Count;
+            Console.WriteLine($"rendercost:   {Options[o].name}: {f.Format(digits: 2)}; {f.Median / reference:0.00}x the reference; "
+                + $"processor {c:0.00} ms a frame, {c / referenceCpu:0.00}x");
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Plenk.Engine;
+
+namespace Plenk.Game.Content.Scenes;
+
+/// <summary>
+/// What a lost heart looks like on screen: a short shake of the drawn picture (the main camera's
+/// <see cref="Camera.lookOffset"/>, put back to zero at the end; the camera itself never moves) and a red flash over
+/// the mode's own screens (under the pause panel and the faders). Visual only, timed on real time and shaped by a fixed pattern, not by the game's random numbers.
+/// </summary>
+public sealed class HurtFeedback : Behaviour
+{
+    public const string CanvasName = "HurtCanvas";
+
+    /// <summary>How long the shake lasts, in seconds.</summary>
+    public const float ShakeSeconds = 0.32f;
+
+    /// <summary>The shake's largest shift, in screen heights.</summary>
+    public const float ShakeAmplitude = 0.012f;
+
+    /// <summary>How long the flash takes to clear, in seconds.</summary>
+    public const float FlashSeconds = 0.45f;
+
+    /// <summary>The flash's opacity at its start.</summary>
+    public const float FlashAlpha = 0.42f;
+
+    /// <summary>Over the modes' HUD and menus (0), under the pause panel and the faders.</summary>
+    public const int SortingOrder = 900;
+
+    public Image? flash;
+
+    private Camera? shaken;
+    private float age = -1f;
+    private int hits;
+
+    /// <summary>The shake or the flash is still playing.</summary>
+    public bool IsPlaying => age >= 0f;
+
+    /// <summary>Builds the flash on its own canvas, and this to play it.</summary>
+    public static HurtFeedback Build()
+    {
+        var canvas = UiKit.Canvas(CanvasName, SortingOrder);
+        var feedback = canvas.sceneObject.AddComponent<HurtFeedback>();
+        var flash = UiKit.Panel(canvas.transform, "Flash", UiKit.Danger with { a = 0f });
+        flash.raycastTarget = false;
+        flash.sceneObject.SetActive(false);
+        feedback.flash = flash;
+        return feedback;
+    }
+
+    /// <summary>Plays the shake and the flash from their start.</summary>
+    public void Hurt()
+    {
+        Restore();
+        hits++;
+        age = 0f;
+        shaken = Camera.main;
+        if (flash != null)
+        {
+            flash.sceneObject.SetActive(true);
+            flash.alpha = FlashAlpha;
+        }
+        Pose();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (age < 0f)
+        {
+            return;
+        }
+        // Real time: a hit that ends the run, or a pause straight after it, still lets the shake settle.
+        age += Time.unscaledDeltaTime;
+        if (age >= MathF.Max(ShakeSeconds, FlashSeconds))
+        {
+            Restore();
+            return;
+        }
+        Pose();
+    }
+
+    private void Pose()
+    {
+        if (shaken.IsAlive())
+        {
+            shaken!.lookOffset = age < ShakeSeconds ? Offset(age / ShakeSeconds, hits) : Vector2.Zero;
+        }
+        if (flash != null)
+        {
+            var t = Math.Clamp(age / FlashSeconds, 0f, 1f);
+            flash.alpha = FlashAlpha * (1f - t) * (1f - t);
+        }
+    }
+
+    /// <summary>The shift at <paramref name="t"/> (0..1) of a shake: two fast waves across each other, dying away.</summary>
+    public static Vector2 Offset(float t, int hit)
+    {
+        if (t >= 1f)
+        {
+            return Vector2.Zero;
+        }
+        var fade = (1f - t) * (1f - t);
+        var phase = hit * 1.7f;
+        return ShakeAmplitude * fade * new Vector2(MathF.Sin(t * 47f + phase), MathF.Cos(t * 61f + phase * 0.6f));
+    }
+
+    private void Restore()
+    {
+        if (shaken.IsAlive())
+        {
+            shaken!.lookOffset = Vector2.Zero;
+        }
+        shaken = null;
+        age = -1f;
+        if (flash != null)
+        {
+            flash.alpha = 0f;
+            flash.sceneObject.SetActive(false);
+        }
+    }
+
+    protected override void OnDisable() => Restore();
+}
