@@ -241,7 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var world = r.transform.localToWorldMatrix;
             batch.Add(Matrix4x4.Transpose(world));
-            if (!batch.Material.IsTransparent)
+            if (!batch.Material.IsTransparent && batch.Material.castsShadows)
             {
                 shadowMap.AddCaster(batch.Mesh, world);
             }
@@ -304,6 +304,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowMap.Begin(view, projection);
         foreach (var b in opaque)
         {
+            if (!b.Material.castsShadows)
+            {
+                continue;
+            }
             var gpu = meshes.Get(b.Mesh);
             if (b.Count == 1)
             {

@@ -47,14 +47,15 @@ public sealed class DungeonSurroundings : Behaviour
     /// <summary>Torches stand on the rows this far either side of the middle (every other row).</summary>
     private const int TorchRows = 2;
 
-    private static readonly Material Shaft = new("HallStone", new Colour(0.2f, 0.165f, 0.15f));
-    private static readonly Material Cap = new("HallCap", new Colour(0.22f, 0.18f, 0.16f));
-    private static readonly Material Iron = new("HallIron", new Colour(0.14f, 0.12f, 0.12f));
-    private static readonly Material HallFloor = new("HallFloor", new Colour(0.24f, 0.2f, 0.18f));
+    // None of it casts into the shadow map: it stands beside the board, and the map's texels are for the board.
+    private static readonly Material Shaft = new("HallStone", new Colour(0.2f, 0.165f, 0.15f)) { castsShadows = false };
+    private static readonly Material Cap = new("HallCap", new Colour(0.22f, 0.18f, 0.16f)) { castsShadows = false };
+    private static readonly Material Iron = new("HallIron", new Colour(0.14f, 0.12f, 0.12f)) { castsShadows = false };
+    private static readonly Material HallFloor = new("HallFloor", new Colour(0.24f, 0.2f, 0.18f)) { castsShadows = false };
 
     // Flames glow by their emission; a dark base keeps the key light from greying them, and fog still takes them.
-    private static readonly Material FlameOuter = new("TorchFlame", new Colour(0.12f, 0.05f, 0.02f)) { emission = new Colour(1f, 0.5f, 0.12f) };
-    private static readonly Material FlameInner = new("TorchFlameCore", new Colour(0.12f, 0.08f, 0.02f)) { emission = new Colour(1f, 0.85f, 0.45f) };
+    private static readonly Material FlameOuter = new("TorchFlame", new Colour(0.12f, 0.05f, 0.02f)) { emission = new Colour(1f, 0.5f, 0.12f), castsShadows = false };
+    private static readonly Material FlameInner = new("TorchFlameCore", new Colour(0.12f, 0.08f, 0.02f)) { emission = new Colour(1f, 0.85f, 0.45f), castsShadows = false };
 
     private static readonly Colour TorchLight = new(1f, 0.62f, 0.32f);
     private const float TorchIntensity = 2.5f;
@@ -134,6 +135,10 @@ public sealed class DungeonSurroundings : Behaviour
                 }
             }
         }
+        foreach (var side in Sides)
+        {
+            Dust(new Vector3(side * (torchLane + 6f), -5f, 0f));
+        }
         var floor = Part("HallFloor", FloorMesh.Value, HallFloor, new Vector3(-40f, -FloorDepth, 50f), Vector3.One);
         floor.name = "HallFloor";
         this.lights = lights.ToArray();
@@ -157,6 +162,7 @@ public sealed class DungeonSurroundings : Behaviour
         Part("Brazier", Mesh.Cylinder, Iron, at + new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f));
         outer.Add(Part("Flame", Mesh.Cone, FlameOuter, at + new Vector3(0f, 1.6f, 0f), FlameOuterSize).transform);
         inner.Add(Part("FlameCore", Mesh.Cone, FlameInner, at + new Vector3(0f, 1.3f, 0f), FlameInnerSize).transform);
+        Embers(at + new Vector3(0f, 1.2f, 0f));
         var glow = new SceneObject("TorchLight", transform);
         glow.transform.localPosition = at + new Vector3(0f, 2.4f, 0f);
         var light = glow.AddComponent<Light>();
@@ -165,6 +171,46 @@ public sealed class DungeonSurroundings : Behaviour
         light.intensity = TorchIntensity;
         light.range = TorchRange;
         lights.Add(light);
+    }
+
+    // A few sparks rising off each brazier: the particles' own random, never the game's.
+    private void Embers(Vector3 at)
+    {
+        var obj = new SceneObject("Embers", transform);
+        obj.transform.localPosition = at;
+        obj.transform.localRotation = Maths.Euler(-90f, 0f, 0f);
+        var p = obj.AddComponent<ParticleSystem>();
+        p.duration = 1f;
+        p.startLifetime = 1.1f;
+        p.startSpeed = 1.6f;
+        p.startSize = 0.22f;
+        p.startColour = new Colour(1f, 0.7f, 0.3f, 0.9f);
+        p.gravity = -1.2f;
+        p.emissionRate = 5f;
+        p.shape = ParticleShape.Cone;
+        p.shapeAngle = 14f;
+        p.shapeRadius = 0.4f;
+        p.endSizeFactor = 0.4f;
+        p.endAlphaFactor = 0f;
+        p.maxParticles = 12;
+    }
+
+    // Motes drifting in the torchlight over the depths either side of the board.
+    private void Dust(Vector3 at)
+    {
+        var obj = new SceneObject("Dust", transform);
+        obj.transform.localPosition = at;
+        var p = obj.AddComponent<ParticleSystem>();
+        p.duration = 1f;
+        p.startLifetime = 7f;
+        p.startSpeed = 0.35f;
+        p.startSize = 0.16f;
+        p.startColour = new Colour(0.95f, 0.82f, 0.62f, 0.35f);
+        p.emissionRate = 3f;
+        p.shape = ParticleShape.Sphere;
+        p.shapeRadius = 7f;
+        p.endAlphaFactor = 0f;
+        p.maxParticles = 24;
     }
 
     private static readonly Vector3 FlameOuterSize = new(1.2f, 2f, 1.2f);
