@@ -51,7 +51,9 @@ public sealed class DungeonSurroundings : Behaviour
     private static readonly Material Shaft = new("HallStone", new Colour(0.2f, 0.165f, 0.15f)) { castsShadows = false };
     private static readonly Material Cap = new("HallCap", new Colour(0.22f, 0.18f, 0.16f)) { castsShadows = false };
     private static readonly Material Iron = new("HallIron", new Colour(0.14f, 0.12f, 0.12f)) { castsShadows = false };
-    private static readonly Material HallFloor = new("HallFloor", new Colour(0.24f, 0.2f, 0.18f)) { castsShadows = false };
+    // The hall's floor lies so deep that the fog leaves about a seventh of it: drawn unlit in that colour already,
+    // it fills most of the screen behind the board for next to nothing.
+    private static readonly Material HallFloor = new("HallFloor", new Colour(0.08f, 0.06f, 0.057f)) { castsShadows = false, unlit = true };
 
     // Flames glow by their emission; a dark base keeps the key light from greying them, and fog still takes them.
     private static readonly Material FlameOuter = new("TorchFlame", new Colour(0.12f, 0.05f, 0.02f)) { emission = new Colour(1f, 0.5f, 0.12f), castsShadows = false };
