@@ -205,7 +205,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
     {
         if (gameTitle != null)
         {
-            Tween.MoveLocalY(gameTitle.transform, 500f, 0.5f).SetEase(Ease.InElastic, 20f, 0.625f);
+            // Far enough up to leave the screen from the title's place under the pause control.
+            Tween.MoveLocalY(gameTitle.transform, 700f, 0.5f).SetEase(Ease.InElastic, 20f, 0.625f);
         }
         var controller = PlayerController;
         if (controller != null)

@@ -57,6 +57,15 @@ public sealed class ScreenLayoutTests
         game.AskResetHighscore();
         host.Step();
         AssertOnScreen(Rect(game.resetConfirmPanel!.transform.Find("Box")!.sceneObject), "the reset confirmation");
+
+        // Once play starts the title leaves the screen altogether.
+        game.CancelResetHighscore();
+        game.HideSettings();
+        host.Host.RunSeconds(0.7f);
+        game.StartGame();
+        host.Host.RunSeconds(0.6f);
+        var gone = Ink(game.gameTitle!.transform.Find("TitleText")!.sceneObject.GetComponent<Text>()!);
+        Assert.True(gone.y >= Screen.height, $"the title at {gone} still shows in play");
     }
 
     [Theory]

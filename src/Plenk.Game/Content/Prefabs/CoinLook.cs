@@ -4,14 +4,16 @@ using Plenk.Engine;
 namespace Plenk.Game.Content.Prefabs;
 
 /// <summary>
-/// Spins and bobs a coin's look and now and then flashes a glint on its rim, turned to the camera. Only the look
-/// moves: the pickup's trigger stays as it is. Each coin's phase comes from its cell, so neighbours differ.
+/// Spins and bobs a coin's look and now and then flashes a glint on its rim. The coin spins about the camera's up,
+/// so from above it still turns its face to the player instead of showing its edge. Only the look moves: the
+/// pickup's trigger stays as it is. Each coin's phase comes from its cell, so neighbours differ.
 /// </summary>
 public sealed class CoinLook : Behaviour
 {
     public Transform? spin;
 
-    public Transform? glint;
+    /// <summary>Drawn only while it shines, so a board of coins costs no glint batch between flashes.</summary>
+    public MeshRenderer? glint;
 
     public float degreesPerSecond = 150f;
 
@@ -23,6 +25,9 @@ public sealed class CoinLook : Behaviour
     private const float GlintLength = 0.28f;
     private const float GlintSize = 0.55f;
 
+    // In the camera's frame: left, up and toward the camera from the coin's middle.
+    private static readonly Vector3 GlintAt = new(-0.26f, 0.26f, -0.15f);
+
     private float phase;
 
     protected override void OnEnable() => phase = CellHash.Unit(CellHash.Of(transform.position), 0) * 10f;
@@ -30,22 +35,30 @@ public sealed class CoinLook : Behaviour
     protected override void Update()
     {
         var t = Time.time + phase;
+        var view = Camera.main?.transform.rotation ?? Quaternion.Identity;
         if (spin != null)
         {
-            spin.localRotation = Maths.Euler(0f, t * degreesPerSecond % 360f, 0f);
+            spin.rotation = view * Maths.Euler(0f, t * degreesPerSecond % 360f, 0f);
             spin.localPosition = new Vector3(0f, bobHeight * MathF.Sin(t * 2.6f), 0f);
         }
         if (glint == null)
         {
             return;
         }
-        // A quick swell and fade once in every period.
+        // A quick swell and fade once in every period, on the coin's upper left as the camera sees it.
         var u = t % glintEvery / GlintLength;
         var size = u < 1f ? GlintSize * MathF.Sin(u * MathF.PI) : 0f;
-        glint.localScale = new Vector3(size, size, size);
-        if (size > 0f && Camera.main is { } camera)
+        var shining = size > 0f;
+        if (glint.enabled != shining)
         {
-            glint.rotation = camera.transform.rotation;
+            glint.enabled = shining;
+        }
+        if (shining && spin != null)
+        {
+            var g = glint.transform;
+            g.localScale = new Vector3(size, size, size);
+            g.rotation = view;
+            g.position = spin.position + Vector3.Transform(GlintAt, view);
         }
     }
 }

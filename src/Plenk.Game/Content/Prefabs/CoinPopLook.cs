@@ -53,7 +53,8 @@ public sealed class CoinPopLook : Behaviour
             return;
         }
         coin.localPosition = new Vector3(0f, rise * Easing.Evaluate(Ease.OutBack, t), 0f);
-        coin.localRotation = Maths.Euler(0f, 1080f * t, 0f);
+        // Spun about the camera's up, as the coin on the board is.
+        coin.rotation = (Camera.main?.transform.rotation ?? Quaternion.Identity) * Maths.Euler(0f, 1080f * t, 0f);
         var size = t < 0.6f ? 1f + 0.3f * MathF.Sin(t / 0.6f * MathF.PI) : (1f - t) / 0.4f;
         coin.localScale = new Vector3(size, size, size);
     }

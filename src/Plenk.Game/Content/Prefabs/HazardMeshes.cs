@@ -5,7 +5,7 @@ namespace Plenk.Game.Content.Prefabs;
 
 /// <summary>
 /// The few meshes the hazard looks need beyond the primitives: a flat chevron for push arrows, a quarter ring
-/// for an axe's swing, a bevelled plate and a bevelled raft deck, and two-sided copies of meshes for tiles that
+/// for an axe's swing, bevelled plates, plinths, planks and a raft deck, and two-sided copies of meshes for tiles that
 /// are mirrored (a mirror turns a mesh's faces inside out; the copy draws from both sides with the same outward
 /// normals).
 /// </summary>
@@ -16,6 +16,9 @@ internal static class HazardMeshes
     private static readonly Lazy<Mesh> TwoSidedSlabMesh = new(() => TwoSided(TileMeshes.SunkSlab));
     private static readonly Lazy<Mesh> PlateMesh = new(() => Mesh.BevelBox("Plate", new Vector3(1.7f, 0.06f, 1.7f), 0.025f, EdgeDarker));
     private static readonly Lazy<Mesh> TwoSidedPlateMesh = new(() => TwoSided(PlateMesh.Value));
+    private static readonly Lazy<Mesh> PlinthMesh = new(() => Mesh.BevelBox("Plinth", new Vector3(1.4f, 0.8f, 1.4f), 0.08f, EdgeDarker));
+    private static readonly Lazy<Mesh> PlanksMesh = new(() => Mesh.BevelBox("Planks", new Vector3(1.8f, 2f, 1.8f), 0.06f, EdgeDarker));
+    private static readonly Lazy<Mesh> StumpMesh = new(BuildStump);
     private static readonly Lazy<Mesh> DeckMesh = new(() => Mesh.BevelBox("Deck", new Vector3(1.8f, 0.3f, 1.8f), 0.07f, EdgeDarker));
 
     /// <summary>A flat arrowhead lying in the x–z plane, pointing along +z, one unit across; seen from above.</summary>
@@ -32,10 +35,34 @@ internal static class HazardMeshes
 
     public static Mesh TwoSidedPlate => TwoSidedPlateMesh.Value;
 
+    /// <summary>A turret's plinth, 1.4 across and 0.8 high, centred on its origin.</summary>
+    public static Mesh Plinth => PlinthMesh.Value;
+
+    /// <summary>A door's planks, 1.8 across and 2 high, centred on its origin.</summary>
+    public static Mesh Planks => PlanksMesh.Value;
+
+    /// <summary>A tree stump on its origin, 1.1 high, flaring at its roots, its bark facets a shade apart.</summary>
+    public static Mesh Stump => StumpMesh.Value;
+
     /// <summary>A raft's deck, 1.8 across and 0.3 thick, centred on its origin.</summary>
     public static Mesh Deck => DeckMesh.Value;
 
     private static Colour EdgeDarker(Vector3 position, Vector3 normal) => Math.Abs(normal.Y) > 0.99f ? Colour.White : new Colour(0.7f, 0.7f, 0.7f);
+
+    private static Mesh BuildStump()
+    {
+        var profile = new[]
+        {
+            new Vector2(0f, 0f), new Vector2(0.8f, 0f), new Vector2(0.74f, 0.1f), new Vector2(0.68f, 0.3f), new Vector2(0.69f, 0.75f),
+            new Vector2(0.7f, 1.06f), new Vector2(0.66f, 1.1f), new Vector2(0f, 1.1f),
+        };
+        var colours = new[]
+        {
+            new Colour(0.5f, 0.5f, 0.5f), new Colour(0.55f, 0.55f, 0.55f), new Colour(0.7f, 0.7f, 0.7f), new Colour(0.85f, 0.85f, 0.85f),
+            new Colour(0.95f, 0.95f, 0.95f), Colour.White, Colour.White, Colour.White,
+        };
+        return Mesh.Lathe("Stump", profile, 11, colours, smooth: false);
+    }
 
     private static Mesh Chevron()
     {

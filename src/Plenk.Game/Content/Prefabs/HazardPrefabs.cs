@@ -192,7 +192,7 @@ internal static class HazardPrefabs
         var door = new SceneObject("Door", body.transform) { layer = Layers.Barrier };
         door.transform.localPosition = new Vector3(0f, 2f, 0f);
         PrefabParts.Box(door, new Vector3(0f, -1f, 0f), new Vector3(1.9f, 2f, 1.9f), isTrigger: false);
-        PrefabParts.Look(door, "Planks", Cube, Oak, new Vector3(0f, -1f, 0f), new Vector3(1.8f, 2f, 1.8f));
+        PrefabParts.Look(door, "Planks", HazardMeshes.Planks, Oak, new Vector3(0f, -1f, 0f), Vector3.One);
         for (var i = 0; i < 3; i++)
         {
             PrefabParts.Look(door, "Band", Cube, Iron, new Vector3(0f, -0.3f - 0.65f * i, 0f), new Vector3(1.86f, 0.14f, 1.86f));
@@ -286,7 +286,7 @@ internal static class HazardPrefabs
         TilePrefabs.AddSlab(body, TilePrefabs.Stone);
         var block = new SceneObject("Block", body.transform) { layer = Layers.Barrier };
         PrefabParts.Box(block, new Vector3(0f, 0.6f, 0f), new Vector3(1.5f, 1.2f, 1.5f), isTrigger: false);
-        PrefabParts.Look(block, "Stump", Cylinder, Stump, new Vector3(0f, 0.55f, 0f), new Vector3(1.4f, 1.1f, 1.4f));
+        PrefabParts.Look(block, "Stump", HazardMeshes.Stump, Stump, Vector3.Zero, Vector3.One);
         PrefabParts.Look(block, "Rings", Cylinder, StumpTop, new Vector3(0f, 1.11f, 0f), new Vector3(1.3f, 0.03f, 1.3f));
 
         var stand = new SceneObject("AxeStand", body.transform);
@@ -318,7 +318,7 @@ internal static class HazardPrefabs
         TilePrefabs.AddSlab(body, TilePrefabs.Stone);
         var pedestal = new SceneObject("Pedestal", body.transform) { tag = Tags.Shooter, layer = Layers.Barrier };
         PrefabParts.Box(pedestal, new Vector3(0f, 0.7f, 0f), new Vector3(1.5f, 1.4f, 1.5f), isTrigger: false);
-        PrefabParts.Look(pedestal, "Plinth", Cube, TurretDark, new Vector3(0f, 0.4f, 0f), new Vector3(1.4f, 0.8f, 1.4f));
+        PrefabParts.Look(pedestal, "Plinth", HazardMeshes.Plinth, TurretDark, new Vector3(0f, 0.4f, 0f), Vector3.One);
 
         var stand = new SceneObject("Shooter_Stand", body.transform);
         stand.transform.localPosition = new Vector3(0f, 1f, 0f);

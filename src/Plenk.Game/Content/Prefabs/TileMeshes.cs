@@ -75,7 +75,7 @@ internal static class TileMeshes
     private static Mesh Slab(string name, Colour tint, float lift, float bevel, float wear)
     {
         var size = new Vector3(SlabWidth, SlabDepth + lift, SlabWidth);
-        var mesh = Mesh.BevelBox(name, size, bevel, (p, n) => SlabPaint(tint, wear, p + new Vector3(0f, size.Y * 0.5f, 0f), n));
+        var mesh = Mesh.BevelBox(name, size, bevel, (p, n) => SlabPaint(tint, wear, p, n));
         return Mesh.Combine(name, new[] { (mesh, Matrix4x4.CreateTranslation(0f, SlabTop + lift - size.Y * 0.5f, 0f)) });
     }
 
@@ -85,8 +85,8 @@ internal static class TileMeshes
         const float joint = 0.06f;
         var half = new Vector3(SlabWidth, SlabDepth, (SlabWidth - joint) * 0.5f);
         var darker = Scale(tint, 0.93f);
-        var a = Mesh.BevelBox(name, half, 0.08f, (p, n) => SlabPaint(tint, 0.05f, p + new Vector3(0f, half.Y * 0.5f, 0f), n));
-        var b = Mesh.BevelBox(name, half - new Vector3(0f, 0.008f, 0f), 0.08f, (p, n) => SlabPaint(darker, 0.1f, p + new Vector3(0f, half.Y * 0.5f, 0f), n));
+        var a = Mesh.BevelBox(name, half, 0.08f, (p, n) => SlabPaint(tint, 0.05f, p, n));
+        var b = Mesh.BevelBox(name, half - new Vector3(0f, 0.008f, 0f), 0.08f, (p, n) => SlabPaint(darker, 0.1f, p, n));
         var offset = (half.Z + joint) * 0.5f;
         return Mesh.Combine(name, new[]
         {
@@ -95,7 +95,7 @@ internal static class TileMeshes
         });
     }
 
-    // p is measured from the slab's top centre; faces seen from above get the tint, worn darker toward −x −z.
+    // p is in the slab's own space (centred); faces seen from above get the tint, worn darker toward −x −z.
     private static Colour SlabPaint(Colour tint, float wear, Vector3 p, Vector3 n)
     {
         if (n.Y > 0.99f)
@@ -119,10 +119,13 @@ internal static class TileMeshes
         const float bottom = -0.25f;
         const float course = 0.95f;
         var parts = new List<(Mesh, Matrix4x4)>();
+        // Each jointing a shade apart, so a run of wall is not one flat colour.
+        var tint = 1f - 0.05f * kind;
         for (var i = 0; i < 3; i++)
         {
             var y0 = bottom + course * i;
             var width = i == 1 ? 1.9f : 1.95f;
+            var shade = tint * (i == 1 ? 0.92f : 1f);
             var jointed = kind == 1 ? i == 1 : kind == 2 && i != 1;
             if (jointed)
             {
@@ -133,15 +136,15 @@ internal static class TileMeshes
                 for (var s = -1; s <= 1; s += 2)
                 {
                     var at = alongX ? new Vector3(s * shift, y0 + course * 0.5f, 0f) : new Vector3(0f, y0 + course * 0.5f, s * shift);
-                    parts.Add(WallBlock(name, blockSize, at, 0.05f, s < 0 ? 1f : 0.92f, cap: false));
+                    parts.Add(WallBlock(name, blockSize, at, 0.05f, shade * (s < 0 ? 1f : 0.92f), cap: false));
                 }
             }
             else
             {
-                parts.Add(WallBlock(name, new Vector3(width, course, width), new Vector3(0f, y0 + course * 0.5f, 0f), 0.05f, 1f, cap: false));
+                parts.Add(WallBlock(name, new Vector3(width, course, width), new Vector3(0f, y0 + course * 0.5f, 0f), 0.05f, shade, cap: false));
             }
         }
-        parts.Add(WallBlock(name, new Vector3(1.99f, 0.2f, 1.99f), new Vector3(0f, bottom + 3f * course + 0.1f, 0f), 0.06f, 1f, cap: true));
+        parts.Add(WallBlock(name, new Vector3(1.99f, 0.2f, 1.99f), new Vector3(0f, bottom + 3f * course + 0.1f, 0f), 0.06f, tint, cap: true));
         return Mesh.Combine(name, parts.ToArray());
     }
 
@@ -160,13 +163,13 @@ internal static class TileMeshes
             }
             // Faces darken toward the floor; the bevels between courses read as mortar lines.
             var face = (0.44f + 0.2f * height) * shade;
-            return Grey(Math.Abs(n.X) > 0.99f || Math.Abs(n.Z) > 0.99f ? face : face * 0.55f);
+            return Grey(Math.Abs(n.X) > 0.99f || Math.Abs(n.Z) > 0.99f ? face : face * 0.4f);
         });
         return (block, Matrix4x4.CreateTranslation(at));
     }
 
     // Walls facing in, from just under the rim down to a floor, lit at the top and black at the bottom; and a dark
-    // outer skin, so a pit at the board's edge shows stone from outside instead of its far wall through its near one.
+    // outer skin, so a pit at the board's edge shows stone from outside instead of its lit far wall through its near one.
     private static Mesh Shaft(string name, float halfWidth, float depth)
     {
         var r = halfWidth * MathF.Sqrt(2f);
@@ -177,8 +180,9 @@ internal static class TileMeshes
         };
         var innerColours = new[] { Grey(0.55f), Grey(0.42f), Grey(0.36f), Grey(0.16f), Grey(0.05f), Grey(0f), Grey(0f) };
         var outside = r + 0.01f;
-        var outer = new[] { new Vector2(outside, -depth), new Vector2(outside, -1.2f), new Vector2(outside, -0.02f) };
-        var outerColours = new[] { Grey(0f), Grey(0.12f), Grey(0.3f) };
+        // Only as deep as the inner walls are lit: below that they are black against the dark anyway.
+        var outer = new[] { new Vector2(outside, -1.8f), new Vector2(outside, -0.02f) };
+        var outerColours = new[] { Grey(0f), Grey(0.3f) };
         // A four-sided lathe has its corners on the axes: turn it an eighth so its walls lie along them.
         var turn = Matrix4x4.CreateRotationY(MathF.PI / 4f);
         return Mesh.Combine(name, new[]
@@ -210,8 +214,8 @@ internal static class TileMeshes
         };
         var colours = new[]
         {
-            new Colour(0.6f, 0.25f, 0.04f), new Colour(0.6f, 0.25f, 0.04f), new Colour(0.9f, 0.45f, 0.08f), new Colour(1f, 0.7f, 0.22f),
-            new Colour(1f, 0.88f, 0.5f), new Colour(1f, 0.98f, 0.85f),
+            new Colour(0.7f, 0.36f, 0.05f), new Colour(0.7f, 0.36f, 0.05f), new Colour(1f, 0.62f, 0.16f), new Colour(1f, 0.8f, 0.36f),
+            new Colour(1f, 0.92f, 0.6f), new Colour(1f, 1f, 0.88f),
         };
         return Mesh.Lathe("PortalWell", profile, 24, colours);
     }
@@ -238,7 +242,7 @@ internal static class TileMeshes
         return Mesh.Lathe("PortalBeam", profile, 16, colours);
     }
 
-    // Turned about y then stood up: the rim bright, the sunken faces a touch darker.
+    // Turned about y then stood up.
     private static Mesh BuildCoin()
     {
         var profile = new[]
@@ -246,8 +250,9 @@ internal static class TileMeshes
             new Vector2(0f, -0.04f), new Vector2(0.36f, -0.04f), new Vector2(0.36f, -0.06f), new Vector2(0.44f, -0.06f), new Vector2(0.5f, -0.03f),
             new Vector2(0.5f, 0.03f), new Vector2(0.44f, 0.06f), new Vector2(0.36f, 0.06f), new Vector2(0.36f, 0.04f), new Vector2(0f, 0.04f),
         };
-        var face = Grey(0.84f);
-        var colours = new[] { face, face, Grey(0.95f), Grey(1f), Grey(1f), Grey(1f), Grey(1f), Grey(0.95f), face, face };
+        // The sunken face brightest, the rim a deeper gold, so the coin keeps an edge against the floor.
+        var face = Grey(1f);
+        var colours = new[] { face, face, Grey(0.82f), Grey(0.7f), Grey(0.58f), Grey(0.58f), Grey(0.7f), Grey(0.82f), face, face };
         var disc = Mesh.Lathe("Coin", profile, 16, colours);
         return Mesh.Combine("Coin", new[] { (disc, Matrix4x4.CreateRotationX(MathF.PI / 2f)) });
     }

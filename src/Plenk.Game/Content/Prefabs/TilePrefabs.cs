@@ -25,7 +25,7 @@ public static class TilePrefabs
     private static readonly Material PortalGold = new("PortalGold", Colour.FromHex(0xffd873)) { unlit = true };
     private static readonly Material PortalBeam = new("PortalBeam", new Colour(1f, 0.8f, 0.35f, 0.22f)) { unlit = true };
     private static readonly Material Clay = new("Clay", Colour.FromHex(0xd0693a));
-    private static readonly Material Gold = new("Gold", Colour.FromHex(0xffd23a)) { emission = Colour.FromHex(0x8a6400) };
+    private static readonly Material Gold = new("Gold", Colour.FromHex(0xffd23a)) { emission = Colour.FromHex(0x4a3400) };
     private static readonly Material Glint = new("CoinGlint", Colour.White) { unlit = true };
     private static readonly Material Iron = new("Iron", Colour.FromHex(0x3b3a3f));
     private static readonly Material LiftStone = new("LiftStone", Colour.FromHex(0x6e6259));
@@ -189,10 +189,11 @@ public static class TilePrefabs
         PrefabParts.Box(coin, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), isTrigger: true);
         var spin = new SceneObject("Spin", coin.transform);
         PrefabParts.Look(spin, "Disc", TileMeshes.CoinDisc, Gold, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f));
-        var glint = PrefabParts.Look(coin, "Glint", TileMeshes.GlintStar, Glint, new Vector3(-0.3f, 0.28f, -0.12f), Vector3.Zero);
+        var glint = PrefabParts.Look(coin, "Glint", TileMeshes.GlintStar, Glint, Vector3.Zero, Vector3.Zero);
         var look = coin.AddComponent<CoinLook>();
         look.spin = spin.transform;
-        look.glint = glint.transform;
+        glint.enabled = false;
+        look.glint = glint;
         return body;
     }
 
