@@ -40,6 +40,9 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
 
     public Text? distanceText;
     public Text? killsText;
+
+    /// <summary>The look of a kill, shown where the zombie fell.</summary>
+    public RunnerBurst? burst;
     public Text? bestText;
 
     /// <summary>Glows as the end zone closes in behind the player.</summary>
@@ -194,6 +197,7 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
             return;
         }
         kills++;
+        burst?.Pop(at);
         if (splatSound != null)
         {
             audioSource?.PlayOneShot(splatSound, 0.8f);

@@ -52,6 +52,11 @@ internal static class RunnerAnimations
         look.GetChild(3).localRotation = Maths.Euler(arms, 0f, 0f);
         look.localRotation = Maths.Euler(lean, 0f, 0f);
         look.localPosition = new Vector3(0f, -1f + bob, 0f);
+        if (look.childCount > 4)
+        {
+            // The cape trails the stride: lifted behind as the legs swing, a flutter on each step.
+            look.GetChild(4).localRotation = Maths.Euler(-(MathF.Abs(legs) * 0.5f + lean), 0f, 0f);
+        }
     }
 
     private static void PoseIdle(Transform root, float t) => Limbs(root, 0f, 0f, 0f, 0.02f * MathF.Sin(MathF.Tau * t / 1.2f));
@@ -87,5 +92,11 @@ internal static class RunnerAnimations
         // Limbs only: swaying the whole look would re-place every part of every zombie each frame.
         look.GetChild(2).localRotation = Maths.Euler(-6f + 8f * s, 0f, 7f * s);
         look.GetChild(3).localRotation = Maths.Euler(-6f - 8f * s, 0f, 7f * s);
+        if (look.childCount > 4)
+        {
+            // The head lolls with the lurch, half a step behind the legs.
+            var c = MathF.Cos(MathF.Tau * t / 1.1f);
+            look.GetChild(4).localRotation = Maths.Euler(6f * MathF.Abs(s), 0f, 12f * c);
+        }
     }
 }

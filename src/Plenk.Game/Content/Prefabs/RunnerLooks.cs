@@ -19,21 +19,27 @@ internal static class RunnerLooks
     private static readonly Mesh Sphere = Mesh.Sphere;
     private static readonly Mesh Cone = Mesh.Cone;
     private static readonly Mesh Cylinder = Mesh.Cylinder;
+    private static Mesh Block => ArcadeMeshes.Bevelled;
 
     private static readonly Material Steel = new("RunSteel", Colour.FromHex(0xdfe5ec)) { emission = Colour.FromHex(0x1c2026) };
     private static readonly Material DarkSteel = new("RunDarkSteel", Colour.FromHex(0x7c8591));
     private static readonly Material Visor = new("RunVisor", Colour.FromHex(0x121214));
     private static readonly Material Plume = new("RunPlume", Colour.FromHex(0xff2a1f)) { emission = Colour.FromHex(0x701008) };
     private static readonly Material Tabard = new("RunTabard", Colour.FromHex(0xd0281e));
+    private static readonly Material ShieldBlue = new("RunShieldBlue", Colour.FromHex(0x2f6fe0)) { emission = Colour.FromHex(0x0a1a40) };
+    private static readonly Material Cape = new("RunCape", Colour.FromHex(0x2450b8)) { emission = Colour.FromHex(0x08142e) };
+    private static readonly Material Gilt = new("RunGilt", Colour.FromHex(0xf0c040)) { emission = Colour.FromHex(0x3a2a00) };
     private static readonly Material Wood = new("RunWood", Colour.FromHex(0x6b4226));
     private static readonly Material Brass = new("RunBrass", Colour.FromHex(0xd9a43a)) { emission = Colour.FromHex(0x3a2a00) };
     private static readonly Material Flash = new("RunFlash", Colour.FromHex(0xfff0a0)) { emission = Colour.FromHex(0xffc040), unlit = true };
+    private static readonly Material KillFlash = new("RunKillFlash", new Colour(0.9f, 1f, 0.8f, 0.8f)) { unlit = true };
     private static readonly Material Shot = new("RunShot", Colour.FromHex(0xffe070)) { emission = Colour.FromHex(0xffa020), unlit = true };
 
     private static readonly Material ZombieSkin = new("RunZombieSkin", Colour.FromHex(0x8fbf5a)) { emission = Colour.FromHex(0x16240a) };
     private static readonly Material ZombieShirt = new("RunZombieShirt", Colour.FromHex(0x4a5f8a));
     private static readonly Material ZombieTrousers = new("RunZombieTrousers", Colour.FromHex(0x4a3b30));
     private static readonly Material ZombieEye = new("RunZombieEye", Colour.FromHex(0xff3b1f)) { emission = Colour.FromHex(0xd02a10) };
+    private static readonly Material ZombieFlesh = new("RunZombieFlesh", Colour.FromHex(0x5f7f3a));
     private static readonly Material Blood = new("RunBlood", Colour.FromHex(0x7a1010));
 
     private static readonly Material Cobble = new("RunCobble", Colour.FromHex(0x4d433e));
@@ -49,28 +55,45 @@ internal static class RunnerLooks
     private static readonly Material ZoneCore = new("RunZoneCore", new Colour(1f, 0.25f, 0.35f, 0.55f)) { emission = new Colour(0.8f, 0.1f, 0.25f), unlit = true };
     private static readonly Material ZoneHaze = new("RunZoneHaze", new Colour(0.45f, 0.05f, 0.3f, 0.35f)) { emission = new Colour(0.3f, 0.02f, 0.2f), unlit = true };
     private static readonly Material Hill = new("RunHill", Colour.FromHex(0x1e1a22)) { unlit = true };
+    private static readonly Material HillFar = new("RunHillFar", Colour.FromHex(0x2a2634)) { unlit = true };
     private static readonly Material Moon = new("RunMoon", Colour.FromHex(0xf2e6c0)) { emission = Colour.FromHex(0xf2e6c0), unlit = true };
 
-    /// <summary>The knight's look under <paramref name="root"/> (whose origin is the capsule's middle, a unit above the feet).</summary>
+    /// <summary>
+    /// The knight's look under <paramref name="root"/> (whose origin is the capsule's middle, a unit above the feet),
+    /// the dungeon knight's: light steel under a round great helm with a red crest front to back, a blue cape down
+    /// the back (what the camera sees most), a blue round shield on the left arm; the blunderbuss at the chest.
+    /// </summary>
     public static void Knight(SceneObject root)
     {
         var look = new SceneObject("Look", root.transform);
         look.transform.localPosition = new Vector3(0f, -1f, 0f);
         var legL = Limb(look, "LegL", new Vector3(-0.17f, 0.75f, 0f));
         var legR = Limb(look, "LegR", new Vector3(0.17f, 0.75f, 0f));
-        var armL = Limb(look, "ArmL", new Vector3(-0.38f, 1.42f, 0f));
-        var armR = Limb(look, "ArmR", new Vector3(0.38f, 1.42f, 0f));
-        Part(legL, "Leg", Cube, DarkSteel, new Vector3(0f, -0.37f, 0f), new Vector3(0.24f, 0.74f, 0.28f));
-        Part(legR, "Leg", Cube, DarkSteel, new Vector3(0f, -0.37f, 0f), new Vector3(0.24f, 0.74f, 0.28f));
-        Part(armL, "Arm", Cube, Steel, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.18f, 0.62f, 0.2f), Maths.Euler(-60f, 0f, 0f));
-        Part(armR, "Arm", Cube, Steel, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.18f, 0.62f, 0.2f), Maths.Euler(-60f, 0f, 0f));
-        Part(look, "Torso", Cube, Steel, new Vector3(0f, 1.15f, 0f), new Vector3(0.66f, 0.8f, 0.46f));
-        Part(look, "Tabard", Cube, Tabard, new Vector3(0f, 1.05f, 0.22f), new Vector3(0.5f, 0.8f, 0.06f));
-        Part(look, "Helm", Cube, Steel, new Vector3(0f, 1.82f, 0f), new Vector3(0.56f, 0.52f, 0.56f));
-        Part(look, "Visor", Cube, Visor, new Vector3(0f, 1.84f, 0.28f), new Vector3(0.42f, 0.09f, 0.04f));
-        Part(look, "Plume", Cube, Plume, new Vector3(0f, 2.2f, -0.05f), new Vector3(0.14f, 0.26f, 0.56f));
+        var armL = Limb(look, "ArmL", new Vector3(-0.4f, 1.42f, 0f));
+        var armR = Limb(look, "ArmR", new Vector3(0.4f, 1.42f, 0f));
+        var cape = Limb(look, "CapePivot", new Vector3(0f, 1.55f, -0.26f));
+        Part(legL, "Leg", Block, DarkSteel, new Vector3(0f, -0.37f, 0f), new Vector3(0.24f, 0.74f, 0.28f));
+        Part(legR, "Leg", Block, DarkSteel, new Vector3(0f, -0.37f, 0f), new Vector3(0.24f, 0.74f, 0.28f));
+        Part(legL, "Boot", Block, Visor, new Vector3(0f, -0.7f, 0.04f), new Vector3(0.27f, 0.12f, 0.36f));
+        Part(legR, "Boot", Block, Visor, new Vector3(0f, -0.7f, 0.04f), new Vector3(0.27f, 0.12f, 0.36f));
+        Part(armL, "Arm", Block, Steel, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.18f, 0.62f, 0.2f), Maths.Euler(-60f, 0f, 0f));
+        Part(armR, "Arm", Block, Steel, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.18f, 0.62f, 0.2f), Maths.Euler(-60f, 0f, 0f));
+        Part(armL, "ShieldRim", Cylinder, Gilt, new Vector3(-0.14f, -0.3f, 0.2f), new Vector3(0.66f, 0.05f, 0.66f), Maths.Euler(0f, 0f, 90f));
+        Part(armL, "Shield", Cylinder, ShieldBlue, new Vector3(-0.17f, -0.3f, 0.2f), new Vector3(0.58f, 0.04f, 0.58f), Maths.Euler(0f, 0f, 90f));
+        Part(armL, "ShieldBoss", Sphere, Gilt, new Vector3(-0.2f, -0.3f, 0.2f), new Vector3(0.06f, 0.16f, 0.16f));
+        Part(cape, "Cape", Block, Cape, new Vector3(0f, -0.52f, 0f), new Vector3(0.62f, 1.04f, 0.06f));
+        Part(look, "Torso", Block, Steel, new Vector3(0f, 1.15f, 0f), new Vector3(0.62f, 0.78f, 0.46f));
+        Part(look, "Tabard", Block, Tabard, new Vector3(0f, 1.05f, 0.22f), new Vector3(0.46f, 0.78f, 0.06f));
+        Part(look, "Belt", Block, Gilt, new Vector3(0f, 0.8f, 0f), new Vector3(0.66f, 0.1f, 0.5f));
+        Part(look, "PauldronL", Sphere, Steel, new Vector3(-0.36f, 1.5f, 0f), new Vector3(0.32f, 0.26f, 0.4f));
+        Part(look, "PauldronR", Sphere, Steel, new Vector3(0.36f, 1.5f, 0f), new Vector3(0.32f, 0.26f, 0.4f));
+        Part(look, "Helm", Cylinder, Steel, new Vector3(0f, 1.8f, 0f), new Vector3(0.54f, 0.44f, 0.54f));
+        Part(look, "HelmTop", Sphere, Steel, new Vector3(0f, 2.02f, 0f), new Vector3(0.54f, 0.28f, 0.54f));
+        Part(look, "Visor", Block, Visor, new Vector3(0f, 1.86f, 0.26f), new Vector3(0.38f, 0.07f, 0.04f));
+        Part(look, "Crest", Block, Plume, new Vector3(0f, 2.22f, -0.02f), new Vector3(0.13f, 0.22f, 0.56f));
+        Part(look, "Plume", Sphere, Plume, new Vector3(0f, 2.16f, -0.32f), new Vector3(0.16f, 0.3f, 0.26f));
         // The blunderbuss, held forward at the chest.
-        Part(look, "Stock", Cube, Wood, new Vector3(0.22f, 1.2f, 0.42f), new Vector3(0.16f, 0.16f, 0.5f));
+        Part(look, "Stock", Block, Wood, new Vector3(0.22f, 1.2f, 0.42f), new Vector3(0.16f, 0.16f, 0.5f));
         Part(look, "Barrel", Cylinder, Brass, new Vector3(0.22f, 1.24f, 0.86f), new Vector3(0.14f, 0.5f, 0.14f), Maths.Euler(90f, 0f, 0f));
         Part(look, "Bell", Cone, Brass, new Vector3(0.22f, 1.24f, 1.12f), new Vector3(0.24f, 0.16f, 0.24f), Maths.Euler(-90f, 0f, 0f));
     }
@@ -105,24 +128,65 @@ internal static class RunnerLooks
 
         var look = new SceneObject("Look", root.transform);
         look.transform.localPosition = new Vector3(0f, -1f, 0f);
-        // Hunched forward; the shamble swings the limbs only.
-        look.transform.localRotation = Maths.Euler(8f, 0f, 0f);
-        var legL = Limb(look, "LegL", new Vector3(-0.16f, 0.72f, 0f));
-        var legR = Limb(look, "LegR", new Vector3(0.16f, 0.72f, 0f));
-        var armL = Limb(look, "ArmL", new Vector3(-0.36f, 1.4f, 0.02f));
-        var armR = Limb(look, "ArmR", new Vector3(0.36f, 1.4f, 0.02f));
-        Part(legL, "Leg", Cube, ZombieTrousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.22f, 0.72f, 0.26f));
-        Part(legR, "Leg", Cube, ZombieTrousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.22f, 0.72f, 0.26f));
-        // Arms reach forward, as zombies' do.
-        Part(armL, "Arm", Cube, ZombieSkin, new Vector3(0f, 0f, 0.32f), new Vector3(0.16f, 0.16f, 0.66f));
-        Part(armR, "Arm", Cube, ZombieSkin, new Vector3(0f, 0f, 0.32f), new Vector3(0.16f, 0.16f, 0.66f));
-        Part(look, "Torso", Cube, ZombieShirt, new Vector3(0f, 1.12f, 0.04f), new Vector3(0.62f, 0.78f, 0.4f), Maths.Euler(12f, 0f, 0f));
-        Part(look, "Stain", Cube, Blood, new Vector3(0.12f, 1.0f, 0.26f), new Vector3(0.22f, 0.26f, 0.04f));
-        Part(look, "Head", Cube, ZombieSkin, new Vector3(0.04f, 1.72f, 0.14f), new Vector3(0.46f, 0.46f, 0.46f), Maths.Euler(14f, 0f, 10f));
-        Part(look, "EyeL", Cube, ZombieEye, new Vector3(-0.08f, 1.76f, 0.38f), new Vector3(0.09f, 0.07f, 0.03f));
-        Part(look, "EyeR", Cube, ZombieEye, new Vector3(0.15f, 1.74f, 0.38f), new Vector3(0.07f, 0.07f, 0.03f));
-        Part(look, "Jaw", Cube, Blood, new Vector3(0.04f, 1.56f, 0.36f), new Vector3(0.24f, 0.06f, 0.03f));
+        // Hunched forward under a humped back, head hung low and thrust out, arms reaching; the shamble swings
+        // the limbs and lolls the head, never the whole look.
+        look.transform.localRotation = Maths.Euler(10f, 0f, 0f);
+        var legL = Limb(look, "LegL", new Vector3(-0.17f, 0.72f, 0f));
+        var legR = Limb(look, "LegR", new Vector3(0.17f, 0.72f, 0f));
+        var armL = Limb(look, "ArmL", new Vector3(-0.38f, 1.32f, 0.18f));
+        var armR = Limb(look, "ArmR", new Vector3(0.38f, 1.32f, 0.18f));
+        var neck = Limb(look, "Neck", new Vector3(0f, 1.42f, 0.3f));
+        Part(legL, "Leg", Block, ZombieTrousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.24f, 0.72f, 0.28f));
+        Part(legR, "Leg", Block, ZombieTrousers, new Vector3(0f, -0.36f, 0f), new Vector3(0.24f, 0.72f, 0.28f));
+        Part(legL, "Foot", Block, ZombieSkin, new Vector3(0f, -0.7f, 0.08f), new Vector3(0.2f, 0.1f, 0.32f));
+        Part(legR, "Shoe", Block, ZombieTrousers, new Vector3(0f, -0.7f, 0.06f), new Vector3(0.26f, 0.12f, 0.36f));
+        // Arms reach forward and a little down, as zombies' do; one sleeve torn off.
+        Part(armL, "Sleeve", Block, ZombieShirt, new Vector3(0f, -0.04f, 0.14f), new Vector3(0.2f, 0.2f, 0.34f), Maths.Euler(12f, 0f, 0f));
+        Part(armL, "Arm", Block, ZombieSkin, new Vector3(0f, -0.1f, 0.46f), new Vector3(0.14f, 0.14f, 0.42f), Maths.Euler(12f, 0f, 0f));
+        Part(armR, "Arm", Block, ZombieSkin, new Vector3(0f, -0.06f, 0.36f), new Vector3(0.14f, 0.14f, 0.72f), Maths.Euler(12f, 0f, 0f));
+        Part(armL, "Hand", Block, ZombieFlesh, new Vector3(0f, -0.18f, 0.74f), new Vector3(0.18f, 0.08f, 0.2f));
+        Part(armR, "Hand", Block, ZombieFlesh, new Vector3(0f, -0.16f, 0.74f), new Vector3(0.18f, 0.08f, 0.2f));
+        Part(look, "Hips", Block, ZombieTrousers, new Vector3(0f, 0.8f, 0f), new Vector3(0.54f, 0.22f, 0.34f));
+        Part(look, "Torso", Block, ZombieShirt, new Vector3(0f, 1.08f, 0.08f), new Vector3(0.64f, 0.62f, 0.4f), Maths.Euler(28f, 0f, 0f));
+        Part(look, "Hump", Sphere, ZombieShirt, new Vector3(0.04f, 1.36f, -0.02f), new Vector3(0.66f, 0.4f, 0.5f));
+        Part(look, "Stain", Block, Blood, new Vector3(0.12f, 1.02f, 0.3f), new Vector3(0.22f, 0.26f, 0.04f), Maths.Euler(28f, 0f, 0f));
+        Part(look, "Ribs", Block, ZombieFlesh, new Vector3(-0.16f, 0.92f, 0.24f), new Vector3(0.16f, 0.2f, 0.04f), Maths.Euler(28f, 0f, 0f));
+        Part(neck, "Head", Block, ZombieSkin, new Vector3(0.03f, 0.08f, 0.14f), new Vector3(0.42f, 0.42f, 0.42f), Maths.Euler(18f, 0f, 12f));
+        Part(neck, "Brow", Block, ZombieFlesh, new Vector3(0.03f, 0.2f, 0.34f), new Vector3(0.4f, 0.08f, 0.08f), Maths.Euler(18f, 0f, 12f));
+        Part(neck, "EyeL", Block, ZombieEye, new Vector3(-0.08f, 0.12f, 0.36f), new Vector3(0.09f, 0.07f, 0.03f));
+        Part(neck, "EyeR", Block, ZombieEye, new Vector3(0.14f, 0.1f, 0.36f), new Vector3(0.07f, 0.07f, 0.03f));
+        Part(neck, "Jaw", Block, Blood, new Vector3(0.04f, -0.06f, 0.32f), new Vector3(0.26f, 0.08f, 0.05f));
         return root;
+    }
+
+    /// <summary>The kill's flash and gore, one for the run.</summary>
+    public static RunnerBurst Burst(SceneObject parent)
+    {
+        var obj = new SceneObject("KillBurst", parent.transform);
+        var flash = Part(obj, "Flash", Sphere, KillFlash, Vector3.Zero, new Vector3(1.1f, 1.6f, 1.1f));
+        var gore = new SceneObject("Gore", obj.transform);
+        gore.transform.localRotation = Maths.Euler(-90f, 0f, 0f);
+        var p = gore.AddComponent<ParticleSystem>();
+        p.playOnAwake = false;
+        p.looping = false;
+        p.emissionRate = 0f;
+        p.duration = 0.6f;
+        p.startLifetime = 0.55f;
+        p.startSpeed = 5f;
+        p.startSize = 0.22f;
+        p.startColour = new Colour(0.55f, 0.8f, 0.3f, 1f);
+        p.gravity = 14f;
+        p.shape = ParticleShape.Cone;
+        p.shapeAngle = 55f;
+        p.shapeRadius = 0.35f;
+        p.endSizeFactor = 0.4f;
+        p.endAlphaFactor = 0f;
+        p.maxParticles = 48;
+        var burst = obj.AddComponent<RunnerBurst>();
+        burst.gore = p;
+        burst.flash = flash.transform;
+        flash.sceneObject.SetActive(false);
+        return burst;
     }
 
     /// <summary>The bullet template: tag "Bullet", a dynamic body without gravity, gone after two seconds.</summary>
@@ -150,18 +214,29 @@ internal static class RunnerLooks
         {
             var z = -half + 1f + i * 2f;
             var shift = ((i + index) & 1) == 0 ? -1.2f : 1.4f;
-            Part(piece, "Cobbles", Cube, CobbleDark, new Vector3(shift, 0.01f, z), new Vector3(2.2f, 0.02f, 0.9f));
+            Part(piece, "Cobbles", Block, CobbleDark, new Vector3(shift, 0.02f, z), new Vector3(2.2f, 0.06f, 0.9f));
+            Part(piece, "Cobbles", Block, Kerb, new Vector3(-shift * 1.6f, 0.02f, z + 1f), new Vector3(1.6f, 0.05f, 0.8f));
         }
         foreach (var side in new[] { -1f, 1f })
         {
-            Part(piece, "Kerb", Cube, Kerb, new Vector3(side * (RoadHalfWidth - 0.15f), 0.05f, 0f), new Vector3(0.3f, 0.14f, PieceLength));
+            Part(piece, "Kerb", Block, Kerb, new Vector3(side * (RoadHalfWidth - 0.15f), 0.05f, 0f), new Vector3(0.3f, 0.14f, PieceLength));
             var wall = new SceneObject("Wall", piece.transform) { tag = Tags.Wall };
             wall.transform.localPosition = new Vector3(side * (RoadHalfWidth + 0.35f), 0.6f, 0f);
             var box = wall.AddComponent<BoxCollider>();
             box.size = new Vector3(0.7f, 1.2f, PieceLength);
             wall.AddComponent<Wall>();
-            Part(wall, "Stones", Cube, WallStone, Vector3.Zero, new Vector3(0.7f, 1.2f, PieceLength));
-            Part(wall, "Cap", Cube, WallCap, new Vector3(0f, 0.65f, 0f), new Vector3(0.8f, 0.12f, PieceLength));
+            // Two courses of bevelled blocks, the upper one jointed half a block along, so joints never line up.
+            for (var j = 0; j < 4; j++)
+            {
+                Part(wall, "Stones", Block, ((j + index) % 3) == 1 ? Kerb : WallStone, new Vector3(0f, -0.3f, -half + 2.5f + 5f * j), new Vector3(0.7f, 0.6f, 4.94f));
+            }
+            for (var j = 0; j < 5; j++)
+            {
+                var length = j == 0 || j == 4 ? 2.5f : 5f;
+                var z = j == 0 ? -half + 1.25f : j == 4 ? half - 1.25f : -half + 5f * j;
+                Part(wall, "Stones", Block, ((j + index) % 3) == 2 ? Kerb : WallStone, new Vector3(0f, 0.3f, z), new Vector3(0.66f, 0.6f, length - 0.06f));
+            }
+            Part(wall, "Cap", Block, Kerb, new Vector3(0f, 0.65f, 0f), new Vector3(0.8f, 0.12f, PieceLength));
             Part(piece, "Verge", Cube, Grass, new Vector3(side * (RoadHalfWidth + 6f), -0.15f, 0f), new Vector3(10f, 0.2f, PieceLength));
             // A tombstone or two and a dead tree beyond each wall, a little different on every piece.
             var seed = index * 7 + (side > 0f ? 3 : 0);
@@ -169,7 +244,7 @@ internal static class RunnerLooks
             {
                 var tz = -half + 3f + ((seed + k * 5) % 7) * 2.2f;
                 var tx = side * (RoadHalfWidth + 1.6f + ((seed + k) % 3) * 1.1f);
-                Part(piece, "Tomb", Cube, Tomb, new Vector3(tx, 0.45f, tz), new Vector3(0.7f, 0.9f, 0.2f), Maths.Euler(0f, 0f, ((seed + k) % 3 - 1) * 6f));
+                Part(piece, "Tomb", Block, Tomb, new Vector3(tx, 0.45f, tz), new Vector3(0.7f, 0.9f, 0.2f), Maths.Euler(0f, 0f, ((seed + k) % 3 - 1) * 6f));
             }
             var treeZ = -half + 2f + (seed % 5) * 3.5f;
             var treeX = side * (RoadHalfWidth + 4.5f);
@@ -215,7 +290,8 @@ internal static class RunnerLooks
         {
             var k = ((i % 3) + 3) % 3;
             var h = 7f + k * 2.5f;
-            Part(band, "Hill", Cube, Hill, new Vector3(i * 9f, h * 0.5f - 3f, 0f), new Vector3(10f, h, 1f), Maths.Euler(0f, 0f, (k - 1) * 5f));
+            // Rounded hills in two ranks, the far one a shade lighter in the moonlit haze.
+            Part(band, "Hill", Sphere, k == 1 ? HillFar : Hill, new Vector3(i * 9f, -3f, k == 1 ? 0.5f : 0f), new Vector3(13f + k * 2f, h * 2f, 1f));
         }
     }
 
@@ -229,6 +305,6 @@ internal static class RunnerLooks
         return pivot;
     }
 
-    private static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion? rotation = null) =>
+    private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion? rotation = null) =>
         PrefabParts.Look(parent, name, mesh, material, position, scale, rotation);
 }

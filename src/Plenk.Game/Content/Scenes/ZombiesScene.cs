@@ -77,6 +77,7 @@ public static class ZombiesScene
         run.audioSource = runObj.AddComponent<AudioSource>();
         run.splatSound = sounds.Get(SoundNames.Splat);
         run.groanSound = sounds.Get(SoundNames.Groan);
+        run.burst = RunnerLooks.Burst(runObj);
 
         for (var i = 0; i < PieceCount; i++)
         {
