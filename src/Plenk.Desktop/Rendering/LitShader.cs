@@ -22,6 +22,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointLightsLoc;
     private readonly int pointColoursLoc;
     private readonly int pointCountLoc;
+    private readonly int depthFogLoc;
     private Raylib_cs.Material material;
 
     public LitShader(bool instanced)
@@ -50,6 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
         pointLightsLoc = Raylib.GetShaderLocation(shader, "pointLights");
         pointColoursLoc = Raylib.GetShaderLocation(shader, "pointColours");
         pointCountLoc = Raylib.GetShaderLocation(shader, "pointCount");
+        depthFogLoc = Raylib.GetShaderLocation(shader, "depthFog");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -93,6 +95,10 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValueV(s, pointColoursLoc, lights.Colour, ShaderUniformDataType.Vec3, lights.Count);
         }
     }
+
+    /// <summary>Fog by depth: the height where it begins and the depth below it that keeps 1/e of the view (0: none).</summary>
+    public void SetDepthFog(float top, float depth) =>
+        Raylib.SetShaderValue(material.Shader, depthFogLoc, new Vector3(top, MathF.Max(depth, 1e-4f), depth > 0f ? 1f : 0f), ShaderUniformDataType.Vec3);
 
     /// <summary>Points the raylib material at one of our materials before a draw.</summary>
     public void SetMaterial(Engine.Material m)

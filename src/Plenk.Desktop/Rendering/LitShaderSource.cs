@@ -2,7 +2,7 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by filtering four
-/// depth taps), a cool fill from the other side, a few torches as point lights, linear distance fog; and the
+/// depth taps), a cool fill from the other side, a few torches as point lights, linear distance fog and fog by depth; and the
 /// shadow pass's empty fragment.
 /// </summary>
 internal static class LitShaderSource
@@ -93,6 +93,14 @@ internal static class LitShaderSource
             return sum;
         }
 
+        // Fog that thickens with depth below the board: x the height where it begins, y the depth that keeps 1/e, z on.
+        uniform vec3 depthFog;
+
+        float depthClearness()
+        {
+            return depthFog.z < 0.5 ? 1.0 : exp(-max(depthFog.x - fragPosition.y, 0.0) / depthFog.y);
+        }
+
         float shadowTap(vec2 uv, float depth)
         {
             return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
@@ -144,6 +152,7 @@ internal static class LitShaderSource
             vec3 colour = base.rgb * (ambient + lightColour * diffuse * keyLight(n) + ambient * rim + fillColour * fill + pointLight(n)) + emission;
             float dist = length(viewPos - fragPosition);
             float clearness = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 1e-4), 0.0, 1.0);
+            clearness *= depthClearness();
             colour = mix(fogColour, colour, mix(1.0, clearness, fogParams.z));
             finalColor = vec4(colour, base.a);
         }

@@ -249,7 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var world = r.transform.localToWorldMatrix;
             batch.Add(Matrix4x4.Transpose(world));
-            if (!batch.Material.IsTransparent)
+            if (!batch.Material.IsTransparent && batch.Material.castsShadows)
             {
                 shadowMap.AddCaster(batch.Mesh, world);
             }
@@ -299,6 +299,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pointLights.Collect(rendering, camera);
         single.SetPointLights(pointLights);
         instanced.SetPointLights(pointLights);
+        single.SetDepthFog(s.depthFogTop, s.depthFogDepth);
+        instanced.SetDepthFog(s.depthFogTop, s.depthFogDepth);
     }
 
     // Depth from the light for every opaque batch, with the light's own matrices: what has stood still for
@@ -312,6 +314,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         still.Clear();
         foreach (var b in opaque)
         {
+            if (!b.Material.castsShadows)
+            {
+                continue;
+            }
             b.Track();
             if (CacheShadows && b.StillFrames >= StillAfter)
             {
@@ -332,7 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowMap.BeginMoving(view, projection);
         foreach (var b in opaque)
         {
-            if (CacheShadows && b.StillFrames >= StillAfter)
+            if (!b.Material.castsShadows || (CacheShadows && b.StillFrames >= StillAfter))
             {
                 continue;
             }

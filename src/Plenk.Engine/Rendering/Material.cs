@@ -20,6 +20,9 @@ public sealed class Material
     /// <summary>Drawn in its own colour, ignoring light and fog (effects, markers).</summary>
     public bool unlit;
 
+    /// <summary>Drawn into the key light's shadow map; off for dressing whose shadow nobody needs (the hall round a board).</summary>
+    public bool castsShadows = true;
+
     public float alpha
     {
         get => colour.a;

@@ -35,6 +35,20 @@ public static class RenderSettings
         set => S.fogEnd = value;
     }
 
+    /// <summary>World height where the depth fog begins (see <see cref="RenderSettingsState.depthFogTop"/>).</summary>
+    public static float depthFogTop
+    {
+        get => S.depthFogTop;
+        set => S.depthFogTop = value;
+    }
+
+    /// <summary>How far below its top the depth fog lets through 1/e of the view; 0 for none.</summary>
+    public static float depthFogDepth
+    {
+        get => S.depthFogDepth;
+        set => S.depthFogDepth = value;
+    }
+
     public static Colour backgroundColour
     {
         get => S.backgroundColour;

@@ -1,6 +1,6 @@
 namespace Plenk.Engine;
 
-/// <summary>The light and air of the running scene: ambient light, linear distance fog, the backdrop.</summary>
+/// <summary>The light and air of the running scene: ambient light, linear distance fog, depth fog, the backdrop.</summary>
 public sealed class RenderSettingsState
 {
     public Colour ambientLight = new(0.32f, 0.27f, 0.25f);
@@ -15,6 +15,14 @@ public sealed class RenderSettingsState
     /// <summary>Distance where fog hides everything.</summary>
     public float fogEnd = 40f;
 
+    /// <summary>
+    /// Fog that thickens with depth rather than distance, in the fog colour: none above <see cref="depthFogTop"/>
+    /// (world y), and every <see cref="depthFogDepth"/> further down lets through 1/e of what was left. 0: none.
+    /// </summary>
+    public float depthFogTop;
+
+    public float depthFogDepth;
+
     /// <summary>What the screen is cleared to behind the scene.</summary>
     public Colour backgroundColour = new(0.07f, 0.05f, 0.05f);
 
@@ -27,6 +35,8 @@ public sealed class RenderSettingsState
         fogColour = d.fogColour;
         fogStart = d.fogStart;
         fogEnd = d.fogEnd;
+        depthFogTop = d.depthFogTop;
+        depthFogDepth = d.depthFogDepth;
         backgroundColour = d.backgroundColour;
     }
 }

@@ -49,7 +49,10 @@ public static class PlenkProcess
     /// A screenshot by a child <c>plenk shot</c>: pass the shot options (<c>--scene</c>, <c>--frames</c>, <c>--bot</c>,
     /// <c>--tap</c>, <c>--size</c>, …) but not <c>--out</c> or <c>--report</c>. Fails the test when the child fails.
     /// </summary>
-    public static ShotResult Shot(params string[] args)
+    public static ShotResult Shot(params string[] args) => Shot(null, args);
+
+    /// <summary>As <see cref="Shot(string[])"/>, with these changes to the child's environment (null removes a variable).</summary>
+    public static ShotResult Shot(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         RequireDisplay();
         var dir = Directory.CreateTempSubdirectory("plenk-shot-").FullName;
@@ -64,7 +67,7 @@ public static class PlenkProcess
             {
                 full.AddRange(new[] { "--data-dir", Path.Combine(dir, "data") });
             }
-            var run = Run(full);
+            var run = Run(full, environment);
             run.AssertSucceeded("plenk " + string.Join(' ', full));
             using var report = JsonDocument.Parse(File.ReadAllText(json));
             return new ShotResult(PngReader.Read(png), report.RootElement.Clone(), run);

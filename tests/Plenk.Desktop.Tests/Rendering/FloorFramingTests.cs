@@ -13,6 +13,10 @@ public class FloorFramingTests
         return box.Value;
     }
 
+    // Without the dungeon round the board: its torch-lit pillar tops are as bright as the board's stone.
+    private static ShotResult BareShot(params string[] args) =>
+        PlenkProcess.Shot(new Dictionary<string, string?> { [Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable] = "0" }, args);
+
     [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
@@ -20,7 +24,7 @@ public class FloorFramingTests
     [InlineData(2000, 1000)]
     public void TheFirstFloorsDrawnBoardStaysInsideTheViewport(int width, int height)
     {
-        var shot = PlenkProcess.Shot("--scene", "Game3", "--bot", "seeker", "--frames", "300", "--size", $"{width}x{height}", "--seed", "1");
+        var shot = BareShot("--scene", "Game3", "--bot", "seeker", "--frames", "300", "--size", $"{width}x{height}", "--seed", "1");
         var image = shot.Image;
         Assert.Equal(width, image.Width);
         // Below the top strip, where the floor number, gold, pause and hearts are drawn.
@@ -64,7 +68,7 @@ public class FloorFramingTests
         var content = LongFloorContent();
         try
         {
-            var shot = PlenkProcess.Shot("--scene", "Game3", "--bot", "seeker", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            var shot = BareShot("--scene", "Game3", "--bot", "seeker", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--size", $"{width}x{height}", "--seed", "1", "--content", content);
             var image = shot.Image;
             var hud = (int)(height * 0.14f);

@@ -22,8 +22,10 @@ public sealed class ResizeTests
     public void AResizeMidRunDrawsWhatAWindowOpenedAtTheNewSizeDraws(string from, string to, int width, int height)
     {
         const int frames = 420;
-        var resized = PlenkProcess.Shot("--scene", "Game3", "--bot", "seeker", "--seed", "1", "--frames", Frames(frames), "--size", from, "--resize", to + "@300");
-        var direct = PlenkProcess.Shot("--scene", "Game3", "--bot", "seeker", "--seed", "1", "--frames", Frames(frames), "--size", to);
+        // Without the dungeon round the board: its torch-lit pillar tops are as bright as the board's stone.
+        var bare = new Dictionary<string, string?> { [Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable] = "0" };
+        var resized = PlenkProcess.Shot(bare, "--scene", "Game3", "--bot", "seeker", "--seed", "1", "--frames", Frames(frames), "--size", from, "--resize", to + "@300");
+        var direct = PlenkProcess.Shot(bare, "--scene", "Game3", "--bot", "seeker", "--seed", "1", "--frames", Frames(frames), "--size", to);
         var a = resized.Image;
         var b = direct.Image;
         Assert.Equal((width, height), (a.Width, a.Height));

@@ -59,6 +59,12 @@ public static class DungeonSceneKit
         return hub;
     }
 
+    /// <summary>
+    /// The dungeon round the board (see <see cref="DungeonSurroundings"/>): built after the camera is posed; the
+    /// floor containers, if given, are followed as they slide.
+    /// </summary>
+    public static DungeonSurroundings Surroundings(Camera camera, params SceneObject[] floors) => DungeonSurroundings.Build(camera, floors);
+
     /// <summary>The object pool and the pattern catalogue every board is built from.</summary>
     public static PatternLoader BoardServices()
     {

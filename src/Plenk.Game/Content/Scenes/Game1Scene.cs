@@ -103,5 +103,8 @@ public static class Game1Scene
         var hurt = HurtFeedback.Build();
         hub.lifeLostEvents?.Bind(hurt, static (h, _) => h.Hurt());
         hub.playerDeadEvents?.Bind(hurt, static h => h.Hurt());
+
+        // Last, so it follows the camera after the follow has moved it this frame.
+        DungeonSceneKit.Surroundings(camera);
     }
 }

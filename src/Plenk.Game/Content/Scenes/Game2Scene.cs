@@ -47,18 +47,9 @@ public static class Game2Scene
 
     public static void Build()
     {
-        RenderSettings.Reset();
-        RenderSettings.ambientLight = new Colour(0.32f, 0.27f, 0.25f);
-        RenderSettings.fogColor = new Colour(0.05f, 0.035f, 0.035f);
-        RenderSettings.fogStartDistance = 200f;
-        RenderSettings.fogEndDistance = 360f;
-
-        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = camObj.AddComponent<Camera>();
-        camera.backgroundColour = new Colour(0.05f, 0.035f, 0.035f);
-        camera.fieldOfView = CameraFieldOfView;
-        camera.farClipPlane = 600f;
-        camera.nearClipPlane = 5f;
+        DungeonSceneKit.Atmosphere(200f, 360f);
+        var camera = DungeonSceneKit.MainCamera(CameraFieldOfView, 600f);
+        var camObj = camera.sceneObject;
         PoseCamera(camera, Screen.width, Screen.height);
         var game = camObj.AddComponent<Game2>();
         game.myAudio = camObj.AddComponent<AudioSource>();
@@ -68,17 +59,10 @@ public static class Game2Scene
         game.buttonClip = sounds.Get(SoundNames.ButtonClick);
         game.floatingTextPrefab = Resources.Load(PrefabPaths.FloatingText) ?? FloorScreens.FloatingTextTemplate();
 
-        var sun = new SceneObject("Light");
-        sun.transform.localEulerAngles = new Vector3(55f, -60f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.colour = new Colour(1f, 0.88f, 0.72f);
-        light.intensity = 1f;
-
-        // As in floor mode: a hub that outlived its scene stays the hub; otherwise this scene's hub goes with it.
-        var hub = PlenkManager.instance.IsAlive() ? PlenkManager.instance : NewHub();
-        new SceneObject("PlenkObjectPool").AddComponent<PlenkObjectPool>();
-        var loader = new SceneObject("PatternLoader").AddComponent<PatternLoader>();
-        loader.patternLocation = "Patterns";
+        // The key comes from further round than in the other modes: this camera looks along −x.
+        DungeonSceneKit.KeyLight().transform.localEulerAngles = new Vector3(55f, -60f, 0f);
+        var hub = DungeonSceneKit.Hub();
+        DungeonSceneKit.BoardServices();
 
         var container = new SceneObject("PatternContainer");
         var boardObj = new SceneObject(BoardManager.ObjectName);
@@ -95,12 +79,8 @@ public static class Game2Scene
         var hurt = HurtFeedback.Build();
         hub.lifeLostEvents?.Bind(hurt, static (h, _) => h.Hurt());
         hub.playerDeadEvents?.Bind(hurt, static h => h.Hurt());
-    }
 
-    private static PlenkManager NewHub()
-    {
-        var hub = new SceneObject("PlenkManager").AddComponent<PlenkManager>();
-        hub.isPersistant = false;
-        return hub;
+        // Last, so it follows the camera after the fit has moved it this frame.
+        DungeonSceneKit.Surroundings(camera);
     }
 }

@@ -84,5 +84,8 @@ public static class Game3Scene
         var hurt = HurtFeedback.Build();
         hub.lifeLostEvents?.Bind(hurt, static (h, _) => h.Hurt());
         hub.playerDeadEvents?.Bind(hurt, static h => h.Hurt());
+
+        // Last, so it follows the camera after the controller has moved it this frame.
+        DungeonSceneKit.Surroundings(camera, container0, container1);
     }
 }
