@@ -63,10 +63,12 @@ public static class RenderBench
         }, 8);
         Console.WriteLine($"render: {app.Renderer.LastRendererCount} renderers in {app.Renderer.LastBatchCount} batches at {app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}");
 
-        // The bare loop has no shadow pass or vignette: compare like with like, then price those apart.
+        // The bare loop has no shadow pass, vignette or edge filter: compare like with like, then price those apart.
         var shadowsAvailable = app.Renderer.ShadowsEnabled;
         app.Renderer.ShadowsEnabled = false;
         app.Renderer.Vignette = false;
+        var smoothEdges = app.Renderer.SmoothEdges;
+        app.Renderer.SmoothEdges = false;
         using var bare = new BareLoop(app.Engine, camera);
         Warm.Settle(() =>
         {
@@ -100,6 +102,7 @@ public static class RenderBench
         Console.WriteLine($"render: ratio of the medians {ratio:0.000} (target <= 1.1: {(ratio <= 1.1 ? "met" : "NOT met")})");
         app.Renderer.ShadowsEnabled = shadowsAvailable;
         app.Renderer.Vignette = true;
+        app.Renderer.SmoothEdges = smoothEdges;
         var lit = new List<double>();
         for (var i = 0; i < Rounds * FramesPerRound; i++)
         {
@@ -107,7 +110,7 @@ public static class RenderBench
             app.Frame(1f / 60f);
             lit.Add(sw.Elapsed.TotalMilliseconds);
         }
-        Console.WriteLine($"render: with the shadow map ({(shadowsAvailable ? ShadowMapSize(app.Renderer) : "not available")}) and the vignette, ours {Median(lit):0.00} ms/frame");
+        Console.WriteLine($"render: with the shadow map ({(shadowsAvailable ? ShadowMapSize(app.Renderer) : "not available")}), the vignette{(smoothEdges ? " and the edge filter" : "")}, ours {Median(lit):0.00} ms/frame");
         var alloc = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)
         {

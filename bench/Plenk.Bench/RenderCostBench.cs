@@ -9,7 +9,8 @@ namespace Plenk.Bench;
 /// The renderer's options against each other in one window and one run of the seeker at 540x960: the options
 /// take turns every few frames, so each sees the same floors, slides and load on a shared machine. Reports each
 /// option's median drawn frame and its ratio to the first (the reference: the shadow map as it was, 2048
-/// texels fitted to all the ground in view).
+/// texels fitted to all the ground in view, every caster drawn every frame). Run it without PLENK_MSAA: the
+/// options switch the edge filter, which multisampling replaces.
 /// </summary>
 public static class RenderCostBench
 {
@@ -21,19 +22,19 @@ public static class RenderCostBench
 
     private static readonly (string name, Action<SceneRenderer> apply)[] Options =
     {
-        ("shadow map 2048, ground in view", r => Set(r, true, 2048, false, true)),
-        ("shadow map 1024, fitted to the casters", r => Set(r, true, 1024, true, true)),
-        ("shadow map 768, fitted to the casters", r => Set(r, true, 768, true, true)),
-        ("shadow map 512, fitted to the casters", r => Set(r, true, 512, true, true)),
-        ("no shadow map (blob shadows)", r => Set(r, false, 768, true, true)),
-        ("shadow map 768 fitted, no edge filter (vignette drawn over)", r => Set(r, true, 768, true, false)),
+        ("shadow map 2048, ground in view, drawn whole each frame", r => Set(r, true, 2048, false, false, true)),
+        ("shadow map 768, fitted to the casters, drawn whole each frame", r => Set(r, true, 768, true, false, true)),
+        ("shadow map 768, fitted, still casters kept (the game's)", r => Set(r, true, 768, true, true, true)),
+        ("no shadow map (blob shadows)", r => Set(r, false, 768, true, true, true)),
+        ("shadow map 768, fitted, kept; no edge filter (vignette drawn over)", r => Set(r, true, 768, true, true, false)),
     };
 
-    private static void Set(SceneRenderer r, bool shadows, int size, bool fit, bool filter)
+    private static void Set(SceneRenderer r, bool shadows, int size, bool fit, bool keep, bool filter)
     {
         r.ShadowsEnabled = shadows;
         r.ShadowMapSize = size;
         r.ShadowFitToCasters = fit;
+        r.CacheShadows = keep;
         r.SmoothEdges = filter;
     }
 

@@ -29,6 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshBatch> transparent = new();
     private readonly List<MeshBatch> stale = new();
     private readonly List<MeshRenderer> shadowCasters = new();
+    private readonly List<MeshBatch> still = new();
+    private readonly List<MeshBatch> stillDrawn = new();
     private ShadowMap shadowMap;
     private readonly ScreenTarget screen = new();
     private readonly PointLightUniforms pointLights = new();
@@ -38,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Depth bias against shadow acne, scaled up on faces turned from the light.</summary>
     private const float ShadowBias = 0.0008f;
+
+    /// <summary>Frames a batch must stand still before the shadow map stops drawing it every frame.</summary>
+    private const int StillAfter = 30;
 
     /// <summary>The width of a shadow's soft edge in world units, whatever the map's size and fit.</summary>
     private const float ShadowPenumbra = 0.045f;
@@ -72,6 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shadowMap = new ShadowMap(value) { FitToCasters = fit };
         }
     }
+
+    /// <summary>Keep what stands still in the shadow map from frame to frame (off: every caster drawn each frame).</summary>
+    public bool CacheShadows { get; set; } = true;
 
     /// <summary>Fit the shadow map to the casters in view (off: to all the ground in view).</summary>
     public bool ShadowFitToCasters
@@ -293,29 +301,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instanced.SetPointLights(pointLights);
     }
 
-    // Depth from the light for every opaque batch, with the light's own matrices.
+    // Depth from the light for every opaque batch, with the light's own matrices: what has stood still for
+    // StillAfter frames is drawn once into the still texture (again when that set or the fit changes); the rest is
+    // drawn each frame over the patches it covered last time, given back from the still texture.
     private void DrawShadowMap(RenderingSystem rendering, Camera camera)
     {
         var light = rendering.MainLight;
         var dir = light != null ? Vector3.Normalize(light.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         shadowMap.Fit(camera, dir, out var view, out var projection);
-        shadowMap.Begin(view, projection);
+        still.Clear();
         foreach (var b in opaque)
         {
-            var gpu = meshes.Get(b.Mesh);
-            if (b.Count == 1)
+            b.Track();
+            if (CacheShadows && b.StillFrames >= StillAfter)
             {
-                Raylib.DrawMesh(gpu, shadowMap.SingleMaterial, b.Transforms[0]);
+                still.Add(b);
             }
-            else
+        }
+        if (!shadowMap.StillDrawn || !still.SequenceEqual(stillDrawn))
+        {
+            shadowMap.BeginStill(view, projection);
+            foreach (var b in still)
             {
-                fixed (Matrix4x4* t = b.Transforms)
-                {
-                    Raylib.DrawMeshInstanced(gpu, shadowMap.InstancedMaterial, t, b.Count);
-                }
+                DrawDepth(b);
+            }
+            shadowMap.End();
+            stillDrawn.Clear();
+            stillDrawn.AddRange(still);
+        }
+        shadowMap.BeginMoving(view, projection);
+        foreach (var b in opaque)
+        {
+            if (CacheShadows && b.StillFrames >= StillAfter)
+            {
+                continue;
+            }
+            DrawDepth(b);
+            for (var i = 0; i < b.Count; i++)
+            {
+                shadowMap.AddMoving(b.Mesh, b.Transforms[i]);
             }
         }
         shadowMap.End();
+    }
+
+    private void DrawDepth(MeshBatch b)
+    {
+        var gpu = meshes.Get(b.Mesh);
+        if (b.Count == 1)
+        {
+            Raylib.DrawMesh(gpu, shadowMap.SingleMaterial, b.Transforms[0]);
+        }
+        else
+        {
+            fixed (Matrix4x4* t = b.Transforms)
+            {
+                Raylib.DrawMeshInstanced(gpu, shadowMap.InstancedMaterial, t, b.Count);
+            }
+        }
     }
 
     // The filter's texel in the map's units: its taps sit 1.5 of these apart, spanning the penumbra (at least 1.5 texels).

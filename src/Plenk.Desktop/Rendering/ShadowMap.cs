@@ -6,10 +6,12 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// The key light's shadow map: a depth texture drawn from the light with an orthographic view fitted to the
-/// ground the camera sees, narrowed to the casters on it, sampled by the lit shader. Where the driver refuses the
-/// depth target it stays off and the renderer keeps its blob shadows.
+/// ground the camera sees, narrowed to the casters on it, sampled by the lit shader. What has stood still a while
+/// is drawn once into a second texture; each frame the sampled one gets back, from it, the patches where moving
+/// casters were last drawn, and the moving casters are drawn again. Where the driver refuses the depth target
+/// the map stays off and the renderer keeps its blob shadows.
 /// </summary>
-internal sealed unsafe class ShadowMap : IDisposable
+internal sealed unsafe partial class ShadowMap : IDisposable
 {
     /// <summary>
     /// Texels a side. Fitted to the casters rather than to all the ground in view, 768 gives the board about the
@@ -23,8 +25,21 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>How far above the ground casters reach (walls, characters, axes), in world units.</summary>
     private const float CasterHeight = 6f;
 
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlDepthBufferBit = 0x100;
+
+    /// <summary>Past this many patches a frame, or this share of the map, one copy of the whole is cheaper.</summary>
+    private const int MaxPatches = 48;
+
     private readonly uint fbo;
     private readonly uint depthTexture;
+    private readonly uint stillFbo;
+    private readonly uint stillTexture;
+    // Where moving casters are in the sampled texture (their world boxes seen from the light), to restore next time.
+    private readonly List<(int x0, int y0, int x1, int y1)> patches = new();
+    private int patchArea;
+    private bool copyWhole = true;
     private readonly DepthShader? single;
     private readonly DepthShader? instanced;
     private readonly Vector3[] corners = new Vector3[8];
@@ -45,6 +60,17 @@ internal sealed unsafe class ShadowMap : IDisposable
             }
             Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(fbo))
+            {
+                return;
+            }
+            stillFbo = Rlgl.LoadFramebuffer();
+            stillTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+            if (stillFbo == 0 || stillTexture == 0)
+            {
+                return;
+            }
+            Rlgl.FramebufferAttach(stillFbo, stillTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(stillFbo))
             {
                 return;
             }
@@ -103,8 +129,24 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public Raylib_cs.Material InstancedMaterial => instanced!.Material;
 
-    /// <summary>Fits the light's view to what the camera sees of the ground, snapped to whole texels so it does not shimmer.</summary>
+    /// <summary>False until the still casters are drawn with the present fit (and again when the fit moves).</summary>
+    public bool StillDrawn { get; private set; }
+
+    /// <summary>
+    /// Fits the light's view to what the camera sees of the ground, snapped to whole texels so it does not shimmer.
+    /// A fit that moved makes the still casters' texture stale.
+    /// </summary>
     public void Fit(Camera camera, Vector3 lightDir, out Matrix4x4 view, out Matrix4x4 projection)
+    {
+        var before = LightViewProjection;
+        FitView(camera, lightDir, out view, out projection);
+        if (LightViewProjection != before)
+        {
+            StillDrawn = false;
+        }
+    }
+
+    private void FitView(Camera camera, Vector3 lightDir, out Matrix4x4 view, out Matrix4x4 projection)
     {
         var ground = 0;
         var inverse = Matrix4x4.Invert(camera.viewProjectionMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -166,6 +208,9 @@ internal sealed unsafe class ShadowMap : IDisposable
             min = Vector3.Min(min, c);
             max = Vector3.Max(max, c);
         }
+        // Both boxes on the grid: the fit moves only when one crosses a line, so the still casters' texture keeps.
+        min = new Vector3(GridFloor(min.X), GridFloor(min.Y), GridFloor(min.Z));
+        max = new Vector3(GridCeiling(max.X), GridCeiling(max.Y), GridCeiling(max.Z));
         var lo = Vector3.Max(min, new Vector3(GridFloor(castersMin.X), GridFloor(castersMin.Y), GridFloor(castersMin.Z)));
         var hi = Vector3.Min(max, new Vector3(GridCeiling(castersMax.X), GridCeiling(castersMax.Y), GridCeiling(castersMax.Z)));
         if (lo.X >= hi.X || lo.Y >= hi.Y || lo.Z >= hi.Z)
@@ -195,13 +240,84 @@ internal sealed unsafe class ShadowMap : IDisposable
             -Vector3.Dot(x, at), -Vector3.Dot(y, at), -Vector3.Dot(z, at), 1f);
     }
 
-    /// <summary>Starts drawing depth from the light: call the draws, then <see cref="End"/>.</summary>
-    public void Begin(Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Starts drawing the still casters afresh into their own texture: call the draws, then <see cref="End"/>.</summary>
+    public void BeginStill(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.EnableFramebuffer(stillFbo);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
+        SetMatrices(view, projection);
+        StillDrawn = true;
+        // The sampled texture is copied whole from the fresh one next.
+        copyWhole = true;
+    }
+
+    /// <summary>
+    /// Starts the sampled texture: the still casters' depth back where moving casters were drawn last time (or
+    /// everywhere), then the moving casters' draws, each with <see cref="AddMoving"/>, then <see cref="End"/>.
+    /// </summary>
+    public void BeginMoving(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, stillFbo);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, fbo);
+        if (copyWhole || patchArea > Size * Size / 2 || patches.Count > MaxPatches)
+        {
+            BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, GlDepthBufferBit);
+        }
+        else
+        {
+            foreach (var (x0, y0, x1, y1) in patches)
+            {
+                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlDepthBufferBit);
+            }
+        }
+        copyWhole = false;
+        patches.Clear();
+        patchArea = 0;
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        SetMatrices(view, projection);
+    }
+
+    /// <summary>Notes the patch of the map a moving caster covers (raylib's transposed world matrix), to restore next time.</summary>
+    public void AddMoving(Engine.Mesh mesh, in Matrix4x4 worldTransposed)
+    {
+        var world = Matrix4x4.Transpose(worldTransposed);
+        var c = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
+        var e = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        var toLight = world * LightViewProjection;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = c + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            var p = Vector4.Transform(new Vector4(corner, 1f), toLight);
+            var q = new Vector2(p.X, p.Y) / p.W;
+            lo = Vector2.Min(lo, q);
+            hi = Vector2.Max(hi, q);
+        }
+        // Light clip space to texels, a texel over on each side.
+        var x0 = Math.Clamp((int)MathF.Floor((lo.X * 0.5f + 0.5f) * Size) - 1, 0, Size);
+        var y0 = Math.Clamp((int)MathF.Floor((lo.Y * 0.5f + 0.5f) * Size) - 1, 0, Size);
+        var x1 = Math.Clamp((int)MathF.Ceiling((hi.X * 0.5f + 0.5f) * Size) + 1, 0, Size);
+        var y1 = Math.Clamp((int)MathF.Ceiling((hi.Y * 0.5f + 0.5f) * Size) + 1, 0, Size);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+        patches.Add((x0, y0, x1, y1));
+        patchArea += (x1 - x0) * (y1 - y0);
+    }
+
+    // The binding's own declaration of this call has lost its parameters; raylib's takes the two rectangles' corners
+    // (x0, y0, x1, y1 each) and the buffers to copy.
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    private void SetMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
         // The screen's own matrices come back in End.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -231,13 +347,19 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         single?.Dispose();
         instanced?.Dispose();
-        if (depthTexture != 0)
+        foreach (var t in new[] { depthTexture, stillTexture })
         {
-            Rlgl.UnloadTexture(depthTexture);
+            if (t != 0)
+            {
+                Rlgl.UnloadTexture(t);
+            }
         }
-        if (fbo != 0)
+        foreach (var f in new[] { fbo, stillFbo })
         {
-            Rlgl.UnloadFramebuffer(fbo);
+            if (f != 0)
+            {
+                Rlgl.UnloadFramebuffer(f);
+            }
         }
     }
 }
