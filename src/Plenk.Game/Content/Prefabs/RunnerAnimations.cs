@@ -55,7 +55,7 @@ internal static class RunnerAnimations
         if (look.childCount > 4)
         {
             // The cape trails the stride: lifted behind as the legs swing, a flutter on each step.
-            look.GetChild(4).localRotation = Maths.Euler(-(MathF.Abs(legs) * 0.5f + lean), 0f, 0f);
+            look.GetChild(4).localRotation = Maths.Euler(MathF.Abs(legs) * 0.5f + lean, 0f, 0f);
         }
     }
 

@@ -131,6 +131,8 @@ internal static class RunnerLooks
         // Hunched forward under a humped back, head hung low and thrust out, arms reaching; the shamble swings
         // the limbs and lolls the head, never the whole look.
         look.transform.localRotation = Maths.Euler(10f, 0f, 0f);
+        // Larger than life from the feet, so a zombie reads down the road; the box keeps its size.
+        look.transform.localScale = new Vector3(1.2f);
         var legL = Limb(look, "LegL", new Vector3(-0.17f, 0.72f, 0f));
         var legR = Limb(look, "LegR", new Vector3(0.17f, 0.72f, 0f));
         var armL = Limb(look, "ArmL", new Vector3(-0.38f, 1.32f, 0.18f));
