@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
-using Color = Raylib_cs.Color;
 
 namespace Plenk.Desktop.Tests.Window;
 
@@ -9,8 +8,6 @@ public sealed class PointLightPixelTests
 {
     [SkippableFact]
     public void ATorchBrightensTheGroundNearItAndNothingPastItsRange() => PlenkProcess.Scenario(DrawATorch);
-
-    private static float Brightness(Color c) => c.R + c.G + c.B;
 
     private static void DrawATorch(string[] args)
     {
@@ -21,24 +18,14 @@ public sealed class PointLightPixelTests
         {
             RenderSettings.ambientLight = new Colour(0.25f, 0.25f, 0.25f);
             RenderSettings.fog = false;
-            var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-            camera = camObj.AddComponent<Camera>();
-            camera.backgroundColour = Colour.Black;
-            // Straight down: screen right is world +x, screen up is world +z.
-            camObj.transform.position = new Vector3(0f, 30f, 0f);
-            camObj.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+            camera = TopDownView.Camera();
             // A dim key from straight above lights both halves alike.
             var sun = new SceneObject("Sun");
             sun.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
             var key = sun.AddComponent<Light>();
             key.colour = Colour.White;
             key.intensity = 0.2f;
-            var ground = new SceneObject("Ground");
-            ground.transform.position = new Vector3(0f, -0.1f, 0f);
-            ground.transform.localScale = new Vector3(24f, 0.2f, 24f);
-            var r = ground.AddComponent<MeshRenderer>();
-            r.mesh = Mesh.Cube;
-            r.material = new Material("Ground", new Colour(0.5f, 0.5f, 0.5f));
+            TopDownView.Box("Ground", new Vector3(0f, -0.1f, 0f), new Vector3(24f, 0.2f, 24f), new Material("Ground", new Colour(0.5f, 0.5f, 0.5f)));
             var torchObj = new SceneObject("Torch");
             torchObj.transform.position = new Vector3(-4f, 1.5f, 0f);
             torch = torchObj.AddComponent<Light>();
@@ -55,11 +42,7 @@ public sealed class PointLightPixelTests
         app.Frame(1f / 60f);
         var dark = ChildWindow.Grab();
 
-        float At(ShotImage image, Vector3 world)
-        {
-            var s = camera.WorldToScreenPoint(world);
-            return Brightness(image[(int)s.X, image.Height - 1 - (int)s.Y]);
-        }
+        float At(ShotImage image, Vector3 world) => TopDownView.BrightnessAt(image, camera, world);
         var under = new Vector3(-4f, 0f, 0f);
         var edge = new Vector3(-0.5f, 0f, 0f);
         // Mirror-image points share the vignette; only the torch tells them apart.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
-using Color = Raylib_cs.Color;
 
 namespace Plenk.Desktop.Tests.Window;
 
@@ -10,27 +9,20 @@ public sealed class ShadowlessDressingPixelTests
     [SkippableFact]
     public void APillarWhoseMaterialCastsNoShadowLeavesTheGroundLit() => PlenkProcess.Scenario(DrawTwoPillars);
 
-    private static float Brightness(Color c) => c.R + c.G + c.B;
-
     private static void DrawTwoPillars(string[] args)
     {
         using var app = ChildWindow.Open();
         Camera camera = null!;
         app.Engine.Scenes.Register("Pillars", () =>
         {
-            var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-            camera = camObj.AddComponent<Camera>();
-            camera.backgroundColour = Colour.Black;
-            // Straight down: screen right is world +x, screen up is world +z.
-            camObj.transform.position = new Vector3(0f, 30f, 0f);
-            camObj.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+            camera = TopDownView.Camera();
             // The light travels towards +x and down at 45°: each pillar's shadow would lie on its +x side.
             var sun = new SceneObject("Sun");
             sun.transform.localEulerAngles = new Vector3(45f, 90f, 0f);
             sun.AddComponent<Light>().colour = Colour.White;
-            Box("Ground", new Vector3(0f, -0.1f, 0f), new Vector3(24f, 0.2f, 24f), new Material("Ground", new Colour(0.6f, 0.6f, 0.6f)));
-            Box("Pillar", new Vector3(0f, 2f, 4f), new Vector3(1f, 4f, 1f), new Material("Pillar", new Colour(0.8f, 0.3f, 0.2f)));
-            Box("Dressing", new Vector3(0f, 2f, -4f), new Vector3(1f, 4f, 1f), new Material("Dressing", new Colour(0.8f, 0.3f, 0.2f)) { castsShadows = false });
+            TopDownView.Box("Ground", new Vector3(0f, -0.1f, 0f), new Vector3(24f, 0.2f, 24f), new Material("Ground", new Colour(0.6f, 0.6f, 0.6f)));
+            TopDownView.Box("Pillar", new Vector3(0f, 2f, 4f), new Vector3(1f, 4f, 1f), new Material("Pillar", new Colour(0.8f, 0.3f, 0.2f)));
+            TopDownView.Box("Dressing", new Vector3(0f, 2f, -4f), new Vector3(1f, 4f, 1f), new Material("Dressing", new Colour(0.8f, 0.3f, 0.2f)) { castsShadows = false });
         });
         app.LoadScene("Pillars");
         app.Frame(1f / 60f);
@@ -38,11 +30,7 @@ public sealed class ShadowlessDressingPixelTests
         app.Frame(1f / 60f);
         var image = ChildWindow.Grab();
 
-        float At(Vector3 world)
-        {
-            var s = camera.WorldToScreenPoint(world);
-            return Brightness(image[(int)s.X, image.Height - 1 - (int)s.Y]);
-        }
+        float At(Vector3 world) => TopDownView.BrightnessAt(image, camera, world);
         // Mirror-image points share the vignette; only a shadow tells them apart.
         var behindPillar = At(new Vector3(2.5f, 0f, 4f));
         var besidePillar = At(new Vector3(-2.5f, 0f, 4f));
@@ -50,15 +38,5 @@ public sealed class ShadowlessDressingPixelTests
         var besideDressing = At(new Vector3(-2.5f, 0f, -4f));
         Assert.True(behindPillar < besidePillar * 0.8f, $"behind the pillar {behindPillar}, beside it {besidePillar}");
         Assert.True(behindDressing > besideDressing - 6f, $"behind the dressing {behindDressing}, beside it {besideDressing}");
-    }
-
-    private static void Box(string name, Vector3 position, Vector3 size, Material material)
-    {
-        var o = new SceneObject(name);
-        o.transform.position = position;
-        o.transform.localScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Cube;
-        r.material = material;
     }
 }
