@@ -13,16 +13,5 @@ public sealed class JitterPitch : IPitchVariation
 
     private uint plays;
 
-    public float Next(double time) => 1f + spread * (Hash(++plays) / (float)uint.MaxValue * 2f - 1f);
-
-    // An integer finaliser: neighbouring counts give unrelated values.
-    private static uint Hash(uint x)
-    {
-        x ^= x >> 16;
-        x *= 0x7FEB352Du;
-        x ^= x >> 15;
-        x *= 0x846CA68Bu;
-        x ^= x >> 16;
-        return x;
-    }
+    public float Next(double time) => 1f + spread * (IntHash.Mix(++plays) / (float)uint.MaxValue * 2f - 1f);
 }

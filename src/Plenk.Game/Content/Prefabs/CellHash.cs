@@ -25,12 +25,7 @@ internal static class CellHash
     /// <summary>A value in [0, 1) drawn from a hash, different for each <paramref name="k"/>.</summary>
     public static float Unit(uint hash, int k)
     {
-        var h = hash + (uint)k * 0x9E3779B9u;
-        h ^= h >> 16;
-        h *= 0x7FEB352Du;
-        h ^= h >> 15;
-        h *= 0x846CA68Bu;
-        h ^= h >> 16;
+        var h = IntHash.Mix(hash + (uint)k * 0x9E3779B9u);
         return (h >> 8) * (1f / 16777216f);
     }
 }
