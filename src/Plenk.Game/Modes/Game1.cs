@@ -11,7 +11,7 @@ namespace Plenk.Game.Modes;
 /// on by itself, and the run ends when the player falls behind it or dies. The score is the most rows ever
 /// advanced; the best score is kept under "EndlessBest".
 /// </summary>
-public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
+public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
 {
     public const string BestKey = "EndlessBest";
 
@@ -91,6 +91,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     public bool GameStarted => gameStarted;
 
     public bool IsGameOver => gameOver;
+
+    public bool RunInPlay => gameStarted && !gameOver;
 
     /// <summary>World z of the character when it was put on the board, moved with the treadmill.</summary>
     public float CharacterInitialPosition => characterInitialPosition;
