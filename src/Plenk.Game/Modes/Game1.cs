@@ -49,6 +49,10 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     public Text? textBestTitle;
     public Text? textScoreOver;
     public Text? textBestOver;
+    public Text? textGoldOver;
+
+    /// <summary>Shown on the game-over panel when the run beat the stored best.</summary>
+    public Text? newBestText;
 
     /// <summary>This board's z and x axes run with the world's: swipes map straight onto board steps.</summary>
     public bool flipVerticalInput;
@@ -353,9 +357,12 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         }
         overShown = true;
         deathsSinceLaunch++;
+        var bestBefore = Prefs.GetInt(BestKey, 0);
         var best = SaveBest();
         SetText(textScoreOver, Decimal(score));
+        SetText(textGoldOver, Decimal(gold));
         SetText(textBestOver, Decimal(best));
+        newBestText?.sceneObject.SetActive(score > bestBefore);
         hud?.SetActive(false);
         gameOverPanel?.SetActive(true);
     }

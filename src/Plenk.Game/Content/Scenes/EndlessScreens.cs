@@ -11,6 +11,7 @@ namespace Plenk.Game.Content.Scenes;
 public static class EndlessScreens
 {
     public const string RestartButtonName = "RestartButton";
+    public const string NewBestName = "NewBest";
 
     /// <summary>Where the title starts before it drops in: just above the top edge, so it shows from the first frames.</summary>
     public const float TitleStartY = 520f;
@@ -79,12 +80,17 @@ public static class EndlessScreens
         var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(860f, 860f), Vector2.Zero);
         var t = box.transform;
         var centre = new Vector2(0.5f, 0.5f);
+        // The run's score and gold and the best, as floor mode shows them, and NEW BEST when the run set it.
         UiKit.Label(t, "Heading", "GAME OVER", 96, UiKit.Danger, centre, new Vector2(820f, 140f), new Vector2(0f, 310f), bold: true);
-        UiKit.Label(t, "ScoreLabel", "SCORE", 48, UiKit.Parchment, centre, new Vector2(380f, 70f), new Vector2(-190f, 160f));
-        UiKit.Label(t, "BestLabel", "BEST", 48, UiKit.Parchment, centre, new Vector2(380f, 70f), new Vector2(190f, 160f));
-        game.textScoreOver = UiKit.Label(t, "Score", "0", 120, UiKit.Parchment, centre, new Vector2(380f, 160f), new Vector2(-190f, 40f), bold: true);
-        game.textBestOver = UiKit.Label(t, "Best", "0", 120, UiKit.Gold, centre, new Vector2(380f, 160f), new Vector2(190f, 40f), bold: true);
-        UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(520f, 140f), new Vector2(0f, -220f))
+        UiKit.Label(t, "ScoreLabel", "SCORE", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(-270f, 170f));
+        UiKit.Label(t, "GoldLabel", "GOLD", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(0f, 170f));
+        UiKit.Label(t, "BestLabel", "BEST", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(270f, 170f));
+        game.textScoreOver = UiKit.Label(t, "Score", "0", 100, UiKit.Parchment, centre, new Vector2(270f, 150f), new Vector2(-270f, 60f), bold: true);
+        game.textGoldOver = UiKit.Label(t, "RunGold", "0", 100, UiKit.Gold, centre, new Vector2(270f, 150f), new Vector2(0f, 60f), bold: true);
+        game.textBestOver = UiKit.Label(t, "Best", "0", 100, UiKit.Gold, centre, new Vector2(270f, 150f), new Vector2(270f, 60f), bold: true);
+        game.newBestText = UiKit.Label(t, NewBestName, "NEW BEST", 64, UiKit.Gold, centre, new Vector2(600f, 90f), new Vector2(0f, -60f), bold: true);
+        game.newBestText.sceneObject.SetActive(false);
+        UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(520f, 140f), new Vector2(0f, -240f))
             .onClick.Bind(game, static g => g.RestartGame());
         game.gameOverPanel = panel;
         panel.SetActive(false);
