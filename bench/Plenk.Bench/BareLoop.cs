@@ -11,7 +11,7 @@ namespace Plenk.Bench;
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
-    private readonly LitShader shader = new(true);
+    private readonly LitShader shader = new(true, LitVariant.Plain);
     private readonly List<(Raylib_cs.Mesh mesh, Engine.Material material, Matrix4x4[] transforms)> groups = new();
     private readonly Matrix4x4 projection;
     private readonly Matrix4x4 view;

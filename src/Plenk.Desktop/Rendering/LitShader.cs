@@ -4,14 +4,13 @@ using Raylib_cs;
 
 namespace Plenk.Desktop;
 
-/// <summary>One compiled variant (single or instanced) of the lit material, with its raylib material and uniform slots.</summary>
+/// <summary>One compiled form (single or instanced, and a <see cref="LitVariant"/>) of the lit material, with its raylib material and uniform slots.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int lightDirLoc;
     private readonly int lightColourLoc;
     private readonly int ambientLoc;
     private readonly int emissionLoc;
-    private readonly int unlitLoc;
     private readonly int viewPosLoc;
     private readonly int fogColourLoc;
     private readonly int fogParamsLoc;
@@ -25,9 +24,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int depthFogLoc;
     private Raylib_cs.Material material;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, LitVariant variant = LitVariant.Shadowed | LitVariant.PointLit)
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(instanced), LitShaderSource.Fragment);
+        Variant = variant;
+        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(instanced, variant), LitShaderSource.Fragment(variant));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("The lit shader did not compile (see the raylib log above)");
@@ -36,29 +36,36 @@ internal sealed unsafe class LitShader : IDisposable
         {
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColourLoc = Raylib.GetShaderLocation(shader, "lightColour");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
-        fogColourLoc = Raylib.GetShaderLocation(shader, "fogColour");
-        fogParamsLoc = Raylib.GetShaderLocation(shader, "fogParams");
-        fillColourLoc = Raylib.GetShaderLocation(shader, "fillColour");
-        lightVpLoc = Raylib.GetShaderLocation(shader, "lightVP");
-        shadowMapLoc = Raylib.GetShaderLocation(shader, "shadowMap");
-        shadowParamsLoc = Raylib.GetShaderLocation(shader, "shadowParams");
-        pointLightsLoc = Raylib.GetShaderLocation(shader, "pointLights");
-        pointColoursLoc = Raylib.GetShaderLocation(shader, "pointColours");
-        pointCountLoc = Raylib.GetShaderLocation(shader, "pointCount");
-        depthFogLoc = Raylib.GetShaderLocation(shader, "depthFog");
+        // The compiler drops what a variant does not use: those slots stay -1, which the GL ignores.
+        var lit = !variant.HasFlag(LitVariant.Unlit);
+        var shadowed = variant.HasFlag(LitVariant.Shadowed);
+        var pointLit = variant.HasFlag(LitVariant.PointLit);
+        lightDirLoc = Location(shader, "lightDir", lit);
+        lightColourLoc = Location(shader, "lightColour", lit);
+        ambientLoc = Location(shader, "ambient", lit);
+        emissionLoc = Location(shader, "emission", lit);
+        viewPosLoc = Location(shader, "viewPos", lit);
+        fogColourLoc = Location(shader, "fogColour", lit);
+        fogParamsLoc = Location(shader, "fogParams", lit);
+        fillColourLoc = Location(shader, "fillColour", lit);
+        lightVpLoc = Location(shader, "lightVP", shadowed);
+        shadowMapLoc = Location(shader, "shadowMap", shadowed);
+        shadowParamsLoc = Location(shader, "shadowParams", shadowed);
+        pointLightsLoc = Location(shader, "pointLights", pointLit);
+        pointColoursLoc = Location(shader, "pointColours", pointLit);
+        pointCountLoc = Location(shader, "pointCount", pointLit);
+        depthFogLoc = Location(shader, "depthFog", lit);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
 
     public Raylib_cs.Material Material => material;
 
+    public LitVariant Variant { get; }
+
     public Shader Shader => material.Shader;
+
+    private static int Location(Shader shader, string name, bool used) => used ? Raylib.GetShaderLocation(shader, name) : -1;
 
     /// <summary>The frame's light, air and eye.</summary>
     public void SetFrame(Vector3 lightDir, Vector3 lightColour, Vector3 ambient, Vector3 viewPos, Vector3 fogColour, Vector3 fogParams)
@@ -76,12 +83,12 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetFill(Vector3 colour) => Raylib.SetShaderValue(material.Shader, fillColourLoc, colour, ShaderUniformDataType.Vec3);
 
     /// <summary>The key light's shadow: world to light clip space, the texture slot the map is bound to, and its filter.</summary>
-    public void SetShadow(bool on, Matrix4x4 lightViewProjection, int slot, float texel, float bias, float keep)
+    public void SetShadow(Matrix4x4 lightViewProjection, int slot, float texel, float bias, float keep)
     {
         var s = material.Shader;
         Raylib.SetShaderValueMatrix(s, lightVpLoc, Matrix4x4.Transpose(lightViewProjection));
         Raylib.SetShaderValue(s, shadowMapLoc, slot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, shadowParamsLoc, new Vector4(texel, bias, on ? 1f : 0f, keep), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, shadowParamsLoc, new Vector4(texel, bias, 1f, keep), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The torches nearest the view (see <see cref="PointLightUniforms"/>).</summary>
@@ -107,7 +114,6 @@ internal sealed unsafe class LitShader : IDisposable
         var s = material.Shader;
         var e = new Vector3(m.emission.r, m.emission.g, m.emission.b);
         Raylib.SetShaderValue(s, emissionLoc, e, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, unlitLoc, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

@@ -3,11 +3,23 @@ namespace Plenk.Desktop;
 /// <summary>
 /// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by filtering four
 /// depth taps), a cool fill from the other side, a few torches as point lights, linear distance fog and fog by depth; and the
-/// shadow pass's empty fragment.
+/// shadow pass's empty fragment. Each <see cref="LitVariant"/> compiles only the parts it needs: a software rasteriser
+/// runs both sides of a branch, so a part switched off by a uniform would still be paid for at every pixel.
 /// </summary>
 internal static class LitShaderSource
 {
-    public static string Vertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
+    /// <summary>The vertex stage of the full variant (the shadow pass's, too).</summary>
+    public static string Vertex(bool instanced) => Vertex(instanced, LitVariant.Shadowed | LitVariant.PointLit);
+
+    public static string Vertex(bool instanced, LitVariant variant) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + Defines(variant) + VertexBody;
+
+    public static string Fragment(LitVariant variant) => "#version 330\n" + Defines(variant) + FragmentBody;
+
+    private static string Defines(LitVariant variant) =>
+        (variant.HasFlag(LitVariant.Unlit) ? "#define UNLIT\n" : "")
+        + (variant.HasFlag(LitVariant.Shadowed) ? "#define SHADOWED\n" : "")
+        + (variant.HasFlag(LitVariant.PointLit) ? "#define POINT_LIGHTS\n" : "");
 
     private const string VertexBody = """
         in vec3 vertexPosition;
@@ -20,8 +32,10 @@ internal static class LitShaderSource
         #endif
         // Without instancing raylib folds the model matrix into mvp; with it, mvp is view * projection.
         uniform mat4 mvp;
+        #ifndef UNLIT
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #endif
         out vec4 fragColor;
         void main()
         {
@@ -32,11 +46,13 @@ internal static class LitShaderSource
             mat4 model = matModel;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+        #ifndef UNLIT
             mat3 m = mat3(model);
             // The normal matrix of rotation * scale without an inverse per vertex.
             vec3 inv = vec3(1.0 / max(dot(m[0], m[0]), 1e-8), 1.0 / max(dot(m[1], m[1]), 1e-8), 1.0 / max(dot(m[2], m[2]), 1e-8));
             fragNormal = m * (vertexNormal * inv);
             fragPosition = (model * vec4(vertexPosition, 1.0)).xyz;
+        #endif
             fragColor = vertexColor;
         }
         """;
@@ -48,26 +64,30 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+    private const string FragmentBody = """
         in vec4 fragColor;
         uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        #ifdef UNLIT
+        void main()
+        {
+            finalColor = colDiffuse * fragColor;
+        }
+        #else
+        in vec3 fragPosition;
+        in vec3 fragNormal;
         uniform vec3 lightDir;
         uniform vec3 lightColour;
         uniform vec3 ambient;
         uniform vec3 emission;
-        uniform float unlit;
         uniform vec3 viewPos;
         uniform vec3 fogColour;
         uniform vec3 fogParams;
         uniform vec3 fillColour;
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
-        // x: texel size, y: depth bias, z: on (1) or off (0), w: how much light a shadow keeps.
+        // x: texel size, y: depth bias, w: how much light a shadow keeps.
         uniform vec4 shadowParams;
-        out vec4 finalColor;
 
         // Torches: up to four point lights, xyz position and w range, with their colours already scaled.
         #define MAX_POINT_LIGHTS 4
@@ -79,6 +99,7 @@ internal static class LitShaderSource
         vec3 pointLight(vec3 n)
         {
             vec3 sum = vec3(0.0);
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < MAX_POINT_LIGHTS; i++)
             {
                 if (i >= pointCount)
@@ -90,6 +111,7 @@ internal static class LitShaderSource
                 float k = clamp(1.0 - dist / pointLights[i].w, 0.0, 1.0);
                 sum += pointColours[i] * (max(dot(n, d / max(dist, 1e-4)), 0.0) * k * k);
             }
+        #endif
             return sum;
         }
 
@@ -109,8 +131,11 @@ internal static class LitShaderSource
         // Bilinear percentage-closer filtering over taps 1.5 texels apart: soft edges for four fetches.
         float keyLight(vec3 n)
         {
+        #ifndef SHADOWED
+            return 1.0;
+        #else
             // Faces turned from the key get none of it: no need to look up their shadow.
-            if (shadowParams.z < 0.5 || dot(n, -lightDir) <= 0.0)
+            if (dot(n, -lightDir) <= 0.0)
             {
                 return 1.0;
             }
@@ -132,16 +157,12 @@ internal static class LitShaderSource
             float d = shadowTap(base + vec2(step, step), depth);
             float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
             return mix(shadowParams.w, 1.0, lit);
+        #endif
         }
 
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            if (unlit > 0.5)
-            {
-                finalColor = base;
-                return;
-            }
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             // A little light from below keeps faces turned away from the sun readable.
@@ -156,5 +177,6 @@ internal static class LitShaderSource
             colour = mix(fogColour, colour, mix(1.0, clearness, fogParams.z));
             finalColor = vec4(colour, base.a);
         }
+        #endif
         """;
 }

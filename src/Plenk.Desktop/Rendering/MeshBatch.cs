@@ -17,7 +17,15 @@ internal sealed class MeshBatch
 
     public Matrix4x4[] Transforms = new Matrix4x4[8];
 
+    /// <summary>Each instance's bounding sphere in the world: centre and radius.</summary>
+    public Vector4[] Spheres = new Vector4[8];
+
     public int Count;
+
+    private readonly InstanceList?[] drawn = new InstanceList?[(int)LitVariant.Unlit + 1];
+
+    /// <summary>This frame's instances that <paramref name="variant"/> draws (emptied as the frame's drawing is sorted).</summary>
+    public InstanceList Drawn(LitVariant variant) => drawn[(int)variant] ??= new InstanceList(this, variant);
 
     /// <summary>Frames in a row this batch drew nothing; stale batches are dropped.</summary>
     public int IdleFrames;
@@ -44,12 +52,23 @@ internal sealed class MeshBatch
         previousVersion = Mesh.Version;
     }
 
-    public void Add(in Matrix4x4 transposed)
+    public void Add(in Matrix4x4 transposed, Vector4 sphere)
     {
         if (Count == Transforms.Length)
         {
             Array.Resize(ref Transforms, Count * 2);
+            Array.Resize(ref Spheres, Count * 2);
         }
+        Spheres[Count] = sphere;
         Transforms[Count++] = transposed;
+    }
+
+    /// <summary>Empties every variant's list for a new frame.</summary>
+    public void ClearDrawn()
+    {
+        foreach (var list in drawn)
+        {
+            list?.Clear();
+        }
     }
 }

@@ -29,4 +29,19 @@ internal sealed class PointLightUniforms
             nearest[i] = null!;
         }
     }
+
+    /// <summary>Whether any of the torches reaches into the sphere at <paramref name="centre"/>.</summary>
+    public bool Reach(Vector3 centre, float radius)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            var l = PositionRange[i];
+            var reach = l.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(l.X, l.Y, l.Z), centre) < reach * reach)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

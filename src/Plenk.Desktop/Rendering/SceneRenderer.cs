@@ -9,6 +9,10 @@ namespace Plenk.Desktop;
 /// camera's own matrices, grouped by mesh and material and drawn instanced, then particles, into a texture
 /// that reaches the screen through an edge-smoothing filter with the vignette; then the UI canvases. Without a
 /// shadow map (a driver that refuses the depth target) casters get blob shadows.
+/// <para>
+/// Each instance in view is drawn by the least lit variant that gives the same pixels: the shadow lookup only
+/// where it lies inside the shadow map, the torches only within their reach; opaque ones go nearest first.
+/// </para>
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,8 +26,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 FillColour = new(0.09f, 0.12f, 0.2f);
 
     private readonly GpuMeshCache meshes = new();
-    private readonly LitShader single;
-    private readonly LitShader instanced;
+
+    /// <summary>Every variant, single (even) and instanced (odd), each compiled the first time it is drawn with: see <see cref="Program"/>.</summary>
+    private readonly LitShader?[] programs = new LitShader?[2 * ((int)LitVariant.Unlit + 1)];
     private readonly Dictionary<(Engine.Mesh, Engine.Material), MeshBatch> batches = new();
     private readonly List<MeshBatch> opaque = new();
     private readonly List<MeshBatch> transparent = new();
@@ -31,6 +36,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> shadowCasters = new();
     private readonly List<MeshBatch> still = new();
     private readonly List<MeshBatch> stillDrawn = new();
+    private readonly List<InstanceList> opaqueDrawn = new();
+    private readonly List<InstanceList> transparentDrawn = new();
+    private readonly Vector4[] viewPlanes = new Vector4[6];
+    private static readonly Comparison<InstanceList> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
     private ShadowMap shadowMap;
     private readonly ScreenTarget screen = new();
     private readonly PointLightUniforms pointLights = new();
@@ -49,12 +58,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        single = new LitShader(false);
-        instanced = new LitShader(true);
+        // The full variant fails loudly here if the driver cannot take our shader at all.
+        Program(LitVariant.Shadowed | LitVariant.PointLit, true);
         shadowMap = new ShadowMap();
         ShadowsEnabled = shadowMap.Available && Environment.GetEnvironmentVariable("PLENK_SHADOWS") != "0";
-        single.SetFill(FillColour);
-        instanced.SetFill(FillColour);
+    }
+
+    private LitShader Program(LitVariant variant, bool instanced)
+    {
+        ref var program = ref programs[(int)variant * 2 + (instanced ? 1 : 0)];
+        if (program == null)
+        {
+            program = new LitShader(instanced, variant);
+            program.SetFill(FillColour);
+        }
+        return program;
     }
 
     /// <summary>Real shadows from the key light; off where the driver has no depth target (or PLENK_SHADOWS=0).</summary>
@@ -166,19 +184,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
+        pointLights.Collect(rendering, camera);
+        Sort(camera, shadows);
         SetFrameUniforms(rendering, camera);
-        var filter = ShadowFilter();
-        single.SetShadow(shadows, shadowMap.LightViewProjection, ShadowSlot, filter, ShadowBias, ShadowKeep);
-        instanced.SetShadow(shadows, shadowMap.LightViewProjection, ShadowSlot, filter, ShadowBias, ShadowKeep);
+        if (shadows)
+        {
+            var filter = ShadowFilter();
+            foreach (var p in programs)
+            {
+                p?.SetShadow(shadowMap.LightViewProjection, ShadowSlot, filter, ShadowBias, ShadowKeep);
+            }
+        }
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(shadowMap.Texture);
             Rlgl.ActiveTextureSlot(0);
         }
-        foreach (var b in opaque)
+        foreach (var list in opaqueDrawn)
         {
-            DrawBatch(b);
+            DrawList(list);
         }
         Rlgl.DrawRenderBatchActive();
         Phases?.End(RenderPhases.Opaque);
@@ -196,12 +221,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShadows();
         }
         DrawParticles(engine, camera);
-        if (transparent.Count > 0)
+        foreach (var list in transparentDrawn)
         {
-            foreach (var b in transparent)
-            {
-                DrawBatch(b);
-            }
+            DrawList(list);
         }
         DrawWorldOverlay?.Invoke(engine, camera);
         Rlgl.DrawRenderBatchActive();
@@ -248,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 (batch.Material.IsTransparent ? transparent : opaque).Add(batch);
             }
             var world = r.transform.localToWorldMatrix;
-            batch.Add(Matrix4x4.Transpose(world));
+            batch.Add(Matrix4x4.Transpose(world), Sphere(batch.Mesh, world));
             if (!batch.Material.IsTransparent && batch.Material.castsShadows)
             {
                 shadowMap.AddCaster(batch.Mesh, world);
@@ -262,6 +284,130 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastRendererCount = drawn;
         LastBatchCount = opaque.Count + transparent.Count;
         DropStaleBatches();
+    }
+
+    private static Vector4 Sphere(Engine.Mesh mesh, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
+        var scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return new Vector4(centre, (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * MathF.Sqrt(scale));
+    }
+
+    // Splits every batch's instances in view among the variants, nearest first: opaque lists sorted by their nearest
+    // instance, transparent ones in the order they were collected.
+    private void Sort(Camera camera, bool shadows)
+    {
+        ViewPlanes(camera.drawViewMatrix * camera.drawProjectionMatrix);
+        var eye = camera.drawPosition;
+        var light = shadowMap.LightViewProjection;
+        // The light's projection is affine: a sphere's reach along each of its axes is the radius times the axis's scale.
+        var lightScale = new Vector3(
+            new Vector3(light.M11, light.M21, light.M31).Length(),
+            new Vector3(light.M12, light.M22, light.M32).Length(),
+            new Vector3(light.M13, light.M23, light.M33).Length());
+        opaqueDrawn.Clear();
+        transparentDrawn.Clear();
+        foreach (var b in opaque)
+        {
+            Split(b, eye, shadows, light, lightScale, opaqueDrawn);
+        }
+        foreach (var list in opaqueDrawn)
+        {
+            list.SortNearestFirst();
+        }
+        opaqueDrawn.Sort(NearestFirst);
+        foreach (var b in transparent)
+        {
+            Split(b, eye, shadows, light, lightScale, transparentDrawn);
+        }
+        // Compiled before the frame's uniforms are set.
+        foreach (var list in opaqueDrawn)
+        {
+            Program(list.Variant, list.Count > 1);
+        }
+        foreach (var list in transparentDrawn)
+        {
+            Program(list.Variant, list.Count > 1);
+        }
+    }
+
+    private void Split(MeshBatch b, Vector3 eye, bool shadows, in Matrix4x4 light, Vector3 lightScale, List<InstanceList> into)
+    {
+        b.ClearDrawn();
+        var unlit = b.Material.unlit;
+        for (var i = 0; i < b.Count; i++)
+        {
+            var sphere = b.Spheres[i];
+            if (!InView(sphere))
+            {
+                continue;
+            }
+            var centre = new Vector3(sphere.X, sphere.Y, sphere.Z);
+            var variant = LitVariant.Unlit;
+            if (!unlit)
+            {
+                variant = LitVariant.Plain;
+                if (shadows && InShadowMap(centre, sphere.W, light, lightScale))
+                {
+                    variant |= LitVariant.Shadowed;
+                }
+                if (pointLights.Reach(centre, sphere.W))
+                {
+                    variant |= LitVariant.PointLit;
+                }
+            }
+            var list = b.Drawn(variant);
+            if (list.Count == 0)
+            {
+                into.Add(list);
+            }
+            list.Add(b.Transforms[i], Vector3.Distance(eye, centre));
+        }
+    }
+
+    // The six planes of the view's frustum (row-vector clip = p * m: each plane is a sum of two of m's columns),
+    // the near one as far as OpenGL depth reaches.
+    private void ViewPlanes(in Matrix4x4 m)
+    {
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        viewPlanes[0] = Normalised(c3 + c0);
+        viewPlanes[1] = Normalised(c3 - c0);
+        viewPlanes[2] = Normalised(c3 + c1);
+        viewPlanes[3] = Normalised(c3 - c1);
+        viewPlanes[4] = Normalised(c3 + c2);
+        viewPlanes[5] = Normalised(c3 - c2);
+    }
+
+    private static Vector4 Normalised(Vector4 plane)
+    {
+        var length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 1e-12f ? plane / length : plane;
+    }
+
+    private bool InView(Vector4 sphere)
+    {
+        var p = new Vector4(sphere.X, sphere.Y, sphere.Z, 1f);
+        foreach (var plane in viewPlanes)
+        {
+            if (Vector4.Dot(plane, p) < -sphere.W)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // Whether any of the sphere falls inside the map, where the shader looks its shadow up (outside, it is lit).
+    private static bool InShadowMap(Vector3 centre, float radius, in Matrix4x4 light, Vector3 lightScale)
+    {
+        var p = Vector3.Transform(centre, light);
+        var reach = lightScale * radius;
+        return p.X - reach.X < 1f && p.X + reach.X > -1f && p.Y - reach.Y < 1f && p.Y + reach.Y > -1f && p.Z - reach.Z < 1f;
     }
 
     private void DropStaleBatches()
@@ -294,13 +440,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.drawPosition;
         var ambient = RaylibConvert.Rgb(s.ambientLight);
         var fogColour = RaylibConvert.Rgb(s.fogColour);
-        single.SetFrame(dir, colour, ambient, eye, fogColour, fog);
-        instanced.SetFrame(dir, colour, ambient, eye, fogColour, fog);
-        pointLights.Collect(rendering, camera);
-        single.SetPointLights(pointLights);
-        instanced.SetPointLights(pointLights);
-        single.SetDepthFog(s.depthFogTop, s.depthFogDepth);
-        instanced.SetDepthFog(s.depthFogTop, s.depthFogDepth);
+        foreach (var p in programs)
+        {
+            if (p == null || p.Variant == LitVariant.Unlit)
+            {
+                continue;
+            }
+            p.SetFrame(dir, colour, ambient, eye, fogColour, fog);
+            if (p.Variant.HasFlag(LitVariant.PointLit))
+            {
+                p.SetPointLights(pointLights);
+            }
+            p.SetDepthFog(s.depthFogTop, s.depthFogDepth);
+        }
     }
 
     // Depth from the light for every opaque batch, with the light's own matrices: what has stood still for
@@ -415,20 +567,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawBatch(MeshBatch b)
+    private void DrawList(InstanceList list)
     {
-        var gpu = meshes.Get(b.Mesh);
-        if (b.Count == 1)
+        var gpu = meshes.Get(list.Batch.Mesh);
+        var program = Program(list.Variant, list.Count > 1);
+        program.SetMaterial(list.Batch.Material);
+        if (list.Count == 1)
         {
-            single.SetMaterial(b.Material);
-            Raylib.DrawMesh(gpu, single.Material, b.Transforms[0]);
+            Raylib.DrawMesh(gpu, program.Material, list.Transforms[0]);
         }
         else
         {
-            instanced.SetMaterial(b.Material);
-            fixed (Matrix4x4* t = b.Transforms)
+            fixed (Matrix4x4* t = list.Transforms)
             {
-                Raylib.DrawMeshInstanced(gpu, instanced.Material, t, b.Count);
+                Raylib.DrawMeshInstanced(gpu, program.Material, t, list.Count);
             }
         }
     }
@@ -517,7 +669,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         shadowMap.Dispose();
         screen.Dispose();
-        single.Dispose();
-        instanced.Dispose();
+        foreach (var p in programs)
+        {
+            p?.Dispose();
+        }
     }
 }

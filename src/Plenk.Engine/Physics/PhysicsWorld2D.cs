@@ -29,12 +29,19 @@ public sealed class PhysicsWorld2D : EngineSystem
     private List<(Collider2D a, Collider2D b, bool trigger, long key)> currentPairs = new();
     private readonly List<((Collider2D a, Collider2D b, bool trigger, long key) pair, bool enter)> events = new();
 
+    // Keys are unique within a step, so an unstable sort is enough.
+    private static readonly Comparison<(Collider2D a, Collider2D b, bool trigger, long key)> ByKey = static (x, y) => x.key.CompareTo(y.key);
+
     public PhysicsWorld2D(GameEngine engine) : base(engine)
     {
         world = new World
         {
             Gravity = JVector.Zero,
             AllowDeactivation = false,
+            // The regular solver takes contacts in the order the broadphase found them, and that order follows
+            // hash codes seeded anew in every process: the same seed played a different duel in each launch.
+            // This one sorts them by the pair's shape ids first.
+            SolveMode = SolveMode.Deterministic,
         };
         world.NarrowPhaseFilter = new TriggerFilter2D(shapeOwners);
     }
@@ -337,6 +344,8 @@ public sealed class PhysicsWorld2D : EngineSystem
             }
         }
         queryHits.Clear();
+        // The tree's shape (and so the order of its answers) varies from run to run; the callbacks' order must not.
+        currentPairs.Sort(ByKey);
         events.Clear();
         for (var i = 0; i < currentPairs.Count; i++)
         {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 
@@ -45,6 +47,47 @@ public sealed class ReplayDeterminismTests
         finally
         {
             dir.Delete(true);
+        }
+    }
+
+    // What a run measures about the machine rather than the game.
+    private static readonly HashSet<string> TimingFields = new(StringComparer.Ordinal)
+    {
+        "wallMs", "msPerFrame", "bytesPerFrame", "loadMs", "loadFramesMs", "playMsPerFrame", "playMsMedian", "playMsP95", "botMsPerFrame",
+    };
+
+    /// <summary>
+    /// Each run in a process of its own, as a player's launches are: what a process draws at random for itself
+    /// (the seeds of hash codes, say) differs between them and must not reach the game. Long enough for the
+    /// fighters to pile up on each other and the crate many times, where the 2D physics solves contacts together.
+    /// </summary>
+    [Theory]
+    [InlineData("Duel", "seeker", 1)]
+    [InlineData("Duel", "seeker", 2)]
+    [InlineData("Duel", "random", 3)]
+    [InlineData("Zombies", "seeker", 1)]
+    public void TheSameSeedPlaysTheSameRunInEveryProcess(string scene, string bot, int seed)
+    {
+        var args = new[] { "sim", "--scene", scene, "--bot", bot, "--frames", "18000", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--json" };
+        var runs = Enumerable.Range(0, 3).AsParallel().Select(_ => PlenkProcess.Run(args)).ToArray();
+        var reports = new List<Dictionary<string, string>>();
+        foreach (var run in runs)
+        {
+            run.AssertSucceeded("plenk " + string.Join(' ', args));
+            using var json = JsonDocument.Parse(run.Stdout.TrimEnd().Split('\n')[^1]);
+            reports.Add(json.RootElement.EnumerateObject()
+                .Where(p => !TimingFields.Contains(p.Name))
+                .ToDictionary(p => p.Name, p => p.Value.GetRawText(), StringComparer.Ordinal));
+        }
+        // The scene's own figures are among those compared.
+        Assert.Contains(scene == "Duel" ? "seconds" : "distance", reports[0].Keys);
+        foreach (var other in reports.Skip(1))
+        {
+            Assert.Equal(reports[0].Keys.Order(StringComparer.Ordinal), other.Keys.Order(StringComparer.Ordinal));
+            foreach (var (key, value) in reports[0])
+            {
+                Assert.True(value == other[key], $"{scene} {bot} seed {seed}: {key} was {value} in one process and {other[key]} in another");
+            }
         }
     }
 
