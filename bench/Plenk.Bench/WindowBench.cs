@@ -11,7 +11,8 @@ namespace Plenk.Bench;
 /// A drawn floor-mode frame in the real window at 540x960: the seeker plays for a minute and every frame
 /// (game and drawing) is timed, with shadows on and then off; the floor slides are reported apart, and where
 /// each phase of the frame (game, renderer passes, the buffer swap) spends its time. PLENK_BENCH_FRAMES sets a
-/// shorter run (3600 frames by default); PLENK_MSAA=0 and PLENK_SHADOWS=0 act as in the game.
+/// shorter run (3600 frames by default); PLENK_BENCH_SLIDES=1 lists each slide's slowest frames with their phases;
+/// PLENK_MSAA=0 and PLENK_SHADOWS=0 act as in the game.
 /// </summary>
 public static class WindowBench
 {
@@ -49,6 +50,8 @@ public static class WindowBench
         public readonly List<double> Slide = new(Frames);
         public readonly List<double[]> Phases = new(Frames);
         public readonly List<double[]> SlidePhases = new(Frames);
+        // For each slide frame, its place in its slide (0 the frame the floor changed) and the floor it leads to.
+        public readonly List<(int at, int floor)> SlidePlaces = new(Frames);
         public int SlideCollections;
         public int Collections;
         public long Batches;
@@ -105,6 +108,7 @@ public static class WindowBench
             {
                 session.Slide.Add(ms);
                 session.SlidePhases.Add(rows[i]);
+                session.SlidePlaces.Add((SlideFrames - 1 - slideLeft, lastFloor));
                 session.SlideCollections += collected ? 1 : 0;
             }
         }
@@ -135,6 +139,16 @@ public static class WindowBench
             parts.Add($"{RenderPhases.Names[p]} {m:0.00}/{spike:0.00}");
         }
         Console.WriteLine("window:   phases, median / mean of the slowest slide frames (ms): " + string.Join(", ", parts));
+        if (Environment.GetEnvironmentVariable("PLENK_BENCH_SLIDES") == "1")
+        {
+            // Each slide's slowest frames, with where in the slide they fell and their phases.
+            foreach (var group in s.Slide.Select((ms, i) => (ms, i)).GroupBy(x => s.SlidePlaces[x.i].floor))
+            {
+                var worst = group.OrderByDescending(x => x.ms).Take(4).Select(x =>
+                    $"frame {s.SlidePlaces[x.i].at} {x.ms:0.0} ms ({string.Join(" ", s.SlidePhases[x.i].Select(v => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))})");
+                Console.WriteLine($"window:   slide to floor {group.Key}: " + string.Join("; ", worst));
+            }
+        }
     }
 
     internal static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Plenk.Engine;
 
@@ -165,10 +166,32 @@ public sealed class Camera : Behaviour
     public static void GetAllCameras(List<Camera> results) => GameEngine.RequireCurrent().Cameras.GetEnabled(results);
 
     /// <summary>x, y in 0..1 from the bottom-left; z is the distance along the view direction.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => ToViewport(world, viewMatrix, projectionMatrix, ortho);
+
+    /// <summary>
+    /// <see cref="WorldToViewportPoint"/> for many points, the matrices fetched once: the same values, several times
+    /// faster for a long list (a camera fit measures hundreds of points at each of its trial poses).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void WorldToViewportPoints(ReadOnlySpan<Vector3> world, Span<Vector3> viewport)
     {
-        var v = Vector3.Transform(world, viewMatrix);
-        var clip = Vector4.Transform(new Vector4(v, 1f), projectionMatrix);
+        var v = viewMatrix;
+        var p = projectionMatrix;
+        for (var i = 0; i < world.Length; i++)
+        {
+            viewport[i] = ToViewport(world[i], v, p, ortho);
+        }
+    }
+
+    /// <summary>Compiles <see cref="WorldToViewportPoints"/> ahead of its first use (a camera fit run rarely, in a busy frame).</summary>
+    public static void PrepareProjection() =>
+        RuntimeHelpers.PrepareMethod(typeof(Camera).GetMethod(nameof(WorldToViewportPoints))!.MethodHandle);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 ToViewport(Vector3 world, in Matrix4x4 view, in Matrix4x4 projection, bool ortho)
+    {
+        var v = Vector3.Transform(world, view);
+        var clip = Vector4.Transform(new Vector4(v, 1f), projection);
         var w = ortho ? 1f : clip.W;
         if (MathF.Abs(w) < 1e-12f)
         {

@@ -106,6 +106,9 @@ public abstract class Component
         root.dontDestroyOnLoad = true;
     }
 
+    /// <summary>Gets ready, off the main thread, what the first clones of these templates would spend time on.</summary>
+    public static void PrepareInstantiate(IEnumerable<SceneObject> templates) => SceneCloner.PrepareInBackground(templates);
+
     public static SceneObject Instantiate(SceneObject template) => GameEngine.RequireCurrent().Cloner.Instantiate(template, null, null, null);
 
     public static SceneObject Instantiate(SceneObject template, Transform? parent) => GameEngine.RequireCurrent().Cloner.Instantiate(template, parent, null, null);

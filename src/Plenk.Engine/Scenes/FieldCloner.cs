@@ -46,6 +46,9 @@ internal static class FieldCloner
 
     public static void CopyFields(Component source, Component target, CloneMap map) => Copier(source.GetType())(source, target, map);
 
+    /// <summary>Compiles a type's copy ahead of its first clone; safe on any thread.</summary>
+    public static void Prepare(Type type) => Copier(type);
+
     /// <summary>
     /// A compiled copy of a type's cloned fields: values and strings are assigned directly, so nothing is boxed;
     /// every other reference goes through <see cref="Copy"/>, which points it into the clone where it can.

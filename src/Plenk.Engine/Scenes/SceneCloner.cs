@@ -64,6 +64,57 @@ internal sealed class SceneCloner
         }
     }
 
+    /// <summary>
+    /// Compiles, on a worker thread, the field copies that cloning these templates will need: those of their
+    /// components' types and of the templates their fields name (the prefabs a tile spawns, say). Compiling one
+    /// takes milliseconds, which would otherwise land in the frame that first clones a type.
+    /// </summary>
+    public static void PrepareInBackground(IEnumerable<SceneObject> templates)
+    {
+        var types = new HashSet<Type>();
+        var seen = new HashSet<SceneObject>();
+        foreach (var template in templates)
+        {
+            CollectTypes(template, types, seen);
+        }
+        if (types.Count > 0)
+        {
+            Task.Run(() =>
+            {
+                foreach (var type in types)
+                {
+                    FieldCloner.Prepare(type);
+                }
+            });
+        }
+    }
+
+    private static void CollectTypes(SceneObject obj, HashSet<Type> types, HashSet<SceneObject> seen)
+    {
+        if (!seen.Add(obj) || obj.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var c in obj.components)
+        {
+            if (c is Transform || c.componentDestroyed || !types.Add(c.GetType()))
+            {
+                continue;
+            }
+            foreach (var field in FieldCloner.ClonedFields(c.GetType()))
+            {
+                if (field.GetValue(c) is { } value && (value as SceneObject ?? (value as Component)?.sceneObject) is { } named)
+                {
+                    CollectTypes(named.transform.root.sceneObject, types, seen);
+                }
+            }
+        }
+        foreach (var child in obj.transform.ChildList)
+        {
+            CollectTypes(child.sceneObject, types, seen);
+        }
+    }
+
     /// <summary>The clone of <paramref name="original"/>, whose own object was cloned as <paramref name="cloneRoot"/>.</summary>
     public static Component FindCounterpart(Component original, SceneObject cloneRoot)
     {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Plenk.Engine;
 
 namespace Plenk.Game.Modes;
@@ -17,7 +20,36 @@ public sealed class FloorCameraFit
 {
     private readonly Game3 game;
 
-    public FloorCameraFit(Game3 game) => this.game = game;
+    public FloorCameraFit(Game3 game)
+    {
+        this.game = game;
+        PrepareCode();
+    }
+
+    private static bool codePrepared;
+
+    /// <summary>
+    /// Compiles the fit's code, optimised, when the mode starts. A long floor is fitted on the first frame of its
+    /// slide, and only every few floors: left to the runtime, the fit would run there as first-time, unoptimised
+    /// code (several times slower), and its compiling would land in that frame too.
+    /// </summary>
+    private static void PrepareCode()
+    {
+        if (codePrepared)
+        {
+            return;
+        }
+        codePrepared = true;
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var method in typeof(FloorCameraFit).GetMethods(all))
+        {
+            if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+        }
+        Camera.PrepareProjection();
+    }
 
     /// <summary>Where the camera shows a new floor from: the centred pose, or the near one on a long floor.</summary>
     public Vector3 StartPosition =>
@@ -52,6 +84,7 @@ public sealed class FloorCameraFit
     /// Measures the current container's floor (its cells' corners) from the home pose moved to its middle and sets
     /// the poses. During a floor change the camera and container are put back where the slide has them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fit()
     {
         var g = game;
@@ -115,15 +148,17 @@ public sealed class FloorCameraFit
             }
         }
         edgeCells.Clear();
+        projectedKnown = false;
         if (projected.Length < corners.Count)
         {
             projected = new Vector3[corners.Count];
         }
         levelTiles.Clear();
+        Project(cam);
         for (var i = 0; i < corners.Count; i++)
         {
             var p = corners[i];
-            var v = cam.WorldToViewportPoint(p);
+            var v = projected[i];
             var top = Top(i, v.Y);
             if (v.X > g.xMax)
             {
@@ -277,6 +312,7 @@ public sealed class FloorCameraFit
     }
 
     // A floor a little too big for the home pose: stands back and centres it between the paddings, if that shows it whole.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FitsStandingBack(Camera cam, Vector3 home)
     {
         var g = game;
@@ -309,6 +345,7 @@ public sealed class FloorCameraFit
     // A floor too big for one pose: a near pose (bottom edge on its padding, and on a floor too wide its left edge),
     // a far pose (top and right edges), and poses in between that keep the part of the board on screen within the
     // side paddings. If that part is wider than the room between them, the camera stands further back.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FitSpan(Camera cam, Vector3 home, bool horizontal)
     {
         var g = game;
@@ -353,6 +390,7 @@ public sealed class FloorCameraFit
 
     // Puts one vertical edge on its target and the sides within their paddings, a few rounds since each move
     // shifts the other under perspective.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Pose(Camera cam, Side side, Edge vertical, float target)
     {
         for (var round = 0; round < 3; round++)
@@ -363,6 +401,7 @@ public sealed class FloorCameraFit
         KeepSides(cam, side);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void KeepSides(Camera cam, Side side)
     {
         var g = game;
@@ -389,6 +428,7 @@ public sealed class FloorCameraFit
 
     // Moves the camera along an axis until the edge lies on the target: secant steps on the measured edge, which
     // is measured again after each (perspective, and another corner may become the extreme).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Solve(Camera cam, Vector3 axis, Edge edge, float target)
     {
         var camT = cam.transform;
@@ -412,6 +452,7 @@ public sealed class FloorCameraFit
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Measure(Camera cam, Edge edge)
     {
         switch (edge)
@@ -432,12 +473,14 @@ public sealed class FloorCameraFit
     }
 
     // The whole board's extent on screen, from its cells' corners.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (float left, float right, float bottom, float top) Extents(Camera cam)
     {
         float l = float.MaxValue, r = float.MinValue, b = float.MaxValue, t = float.MinValue;
+        Project(cam);
         for (var i = 0; i < corners.Count; i++)
         {
-            var v = cam.WorldToViewportPoint(corners[i]);
+            var v = projected[i];
             l = MathF.Min(l, v.X);
             r = MathF.Max(r, v.X);
             b = MathF.Min(b, v.Y);
@@ -449,6 +492,7 @@ public sealed class FloorCameraFit
     // A corner's height on screen as the top padding sees it. The ground outline keeps to the padding; the raised one
     // (wall tops) may rise into it as far as the interface's strip along the top, so that a floor that fits is not
     // shown smaller for the walls' sake.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Top(int corner, float y)
     {
         if ((corner >> 2 & 1) == 0)
@@ -461,14 +505,12 @@ public sealed class FloorCameraFit
     // The horizontal extent of the part of the board between the screen's bottom and top (and a little past): each
     // cell's outline clipped to that band (a straight edge stays straight on screen, so clipping the projected points
     // is exact).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (float left, float right) VisibleX(Camera cam)
     {
         var lo = float.MaxValue;
         var hi = float.MinValue;
-        for (var i = 0; i < corners.Count; i++)
-        {
-            projected[i] = cam.WorldToViewportPoint(corners[i]);
-        }
+        Project(cam);
         for (var c = 0; c + 3 < corners.Count; c += 4)
         {
             for (var e = 0; e < 4; e++)
@@ -485,11 +527,30 @@ public sealed class FloorCameraFit
         return lo <= hi ? (lo, hi) : (0.5f, 0.5f);
     }
 
+    // Every corner as the camera sees it in its present pose. Only the camera's position changes within a fit, and the
+    // solver often measures again where it last stood: that pose's projection is kept.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Project(Camera cam)
+    {
+        var at = cam.transform.position;
+        if (projectedKnown && at == projectedAt)
+        {
+            return;
+        }
+        cam.WorldToViewportPoints(CollectionsMarshal.AsSpan(corners), projected.AsSpan(0, corners.Count));
+        projectedAt = at;
+        projectedKnown = true;
+    }
+
+    private Vector3 projectedAt;
+    private bool projectedKnown;
+
     // The band reaches a little past the screen's bottom and top, so what a path step is about to bring on screen
     // already counts at that step: the follow eases linearly between steps.
     private const float BandLow = -0.06f;
     private const float BandHigh = 1.06f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool ClipToBand(ref Vector3 a, ref Vector3 b)
     {
         if ((a.Y < BandLow && b.Y < BandLow) || (a.Y > BandHigh && b.Y > BandHigh))
@@ -502,6 +563,7 @@ public sealed class FloorCameraFit
     }
 
     // Moves an end outside the band onto the band's edge along the segment to the other end.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 ClipEnd(Vector3 p, Vector3 other)
     {
         var edge = p.Y < BandLow ? BandLow : p.Y > BandHigh ? BandHigh : p.Y;

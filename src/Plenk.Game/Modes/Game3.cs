@@ -153,6 +153,12 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         if (PatternLoader.instance.IsAlive())
         {
             PatternLoader.instance.LoadPatterns();
+            // Floors are built on the first frame of their slide: the first clone of each kind of piece must not
+            // pay for compiling its copy there.
+            if (PatternLoader.instance.patterns is { } templates)
+            {
+                PrepareInstantiate(templates);
+            }
         }
         ScalePaddings();
         SetText(floorText, "FLOOR " + Decimal(floor));
