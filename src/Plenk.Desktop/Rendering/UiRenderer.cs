@@ -9,7 +9,7 @@ namespace Plenk.Desktop;
 /// <summary>
 /// Draws the screen-space canvases over the scene, bottom canvas first and each in hierarchy order (later
 /// siblings on top): images as rectangles (sprite "Rounded" with round corners, "Circle" as an ellipse,
-/// "Arrow" as a triangle pointing along the rectangle's turned x axis, the icons of <see cref="UiSprite"/> from their
+/// "Arrow" as a triangle pointing along the rectangle's turned x axis, "FadeDown" as a shade fading downwards, the icons of <see cref="UiSprite"/> from their
 /// geometry, turned with the rectangle), texts in DejaVu Sans where the system has it. Sliders and scrollbars are
 /// drawn through their images.
 /// </summary>
@@ -105,6 +105,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             case UiSprite.Rounded:
                 Raylib.DrawRectangleRounded(rect, 0.35f, 8, c);
                 break;
+            case UiSprite.FadeDown:
+                DrawFadeDown(rect, colour);
+                break;
             case UiSprite.Circle:
                 Raylib.DrawEllipse((int)(rect.X + rect.Width * 0.5f), (int)(rect.Y + rect.Height * 0.5f), rect.Width * 0.5f, rect.Height * 0.5f, c);
                 break;
@@ -113,6 +116,21 @@ internal sealed unsafe class UiRenderer : IDisposable
                 break;
         }
         LastGraphicCount++;
+    }
+
+    // Two linear steps, the upper one falling faster, so the shade eases out instead of ending on a line.
+    private static void DrawFadeDown(Rectangle rect, Colour colour)
+    {
+        var x = (int)rect.X;
+        var y = (int)rect.Y;
+        var w = (int)MathF.Ceiling(rect.Width);
+        var h = (int)rect.Height;
+        var upper = h * 11 / 20;
+        var top = RaylibConvert.ToColor(colour);
+        var middle = RaylibConvert.ToColor(colour with { a = colour.a * 0.6f });
+        var clear = RaylibConvert.ToColor(colour with { a = 0f });
+        Raylib.DrawRectangleGradientV(x, y, w, upper, top, middle);
+        Raylib.DrawRectangleGradientV(x, y + upper, w, h - upper, middle, clear);
     }
 
     private void DrawArrow(RectTransform rect, Color c)

@@ -27,6 +27,13 @@ internal static class UiShapes
         new(Treads(), 1f, 0.35f),
     };
 
+    // Each print a ball, a heel and three toes; a darker rim round the whole, the left print lower and behind.
+    private static readonly UiShapeLayer[] Footprints =
+    {
+        new(Prints(0.035f), 0.62f, 0f),
+        new(Prints(0f), 1f, 0.1f),
+    };
+
     private static readonly UiShapeLayer[] Heart = HeartLayers(HeartOutline(HeartPiece.Whole), new Vector2(0f, -1f));
 
     private static readonly UiShapeLayer[] HeartLeft = HeartLayers(HeartOutline(HeartPiece.Left), new Vector2(-7f, -1f));
@@ -45,6 +52,7 @@ internal static class UiShapes
     {
         UiSprite.Coin => Coin,
         UiSprite.Stairs => Stairs,
+        UiSprite.Footprints => Footprints,
         UiSprite.Heart => Heart,
         UiSprite.HeartLeft => HeartLeft,
         UiSprite.HeartRight => HeartRight,
@@ -78,6 +86,21 @@ internal static class UiShapes
         for (var i = 0; i < 3; i++)
         {
             tris.AddRange(Quad(i / 3f + inset, 0f, (i + 1) / 3f - inset, (i + 1) / 3f));
+        }
+        return tris.ToArray();
+    }
+
+    private static Vector2[] Prints(float grow)
+    {
+        var tris = new List<Vector2>();
+        foreach (var (cx, cy) in new[] { (0.29f, 0.3f), (0.71f, 0.62f) })
+        {
+            tris.AddRange(Disc(cx, cy + 0.04f, 0.13f + grow, 0.16f + grow));
+            tris.AddRange(Disc(cx, cy - 0.2f, 0.095f + grow, 0.085f + grow));
+            for (var t = -1; t <= 1; t++)
+            {
+                tris.AddRange(Disc(cx + t * 0.075f, cy + 0.26f - MathF.Abs(t) * 0.025f, 0.038f + grow, 0.042f + grow));
+            }
         }
         return tris.ToArray();
     }

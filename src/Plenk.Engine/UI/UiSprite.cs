@@ -12,6 +12,9 @@ public static class UiSprite
     /// <summary>An ellipse filling the rectangle.</summary>
     public const string Circle = "Circle";
 
+    /// <summary>A shade that is the image's colour along the rectangle's top edge and fades to nothing at its bottom, easing out.</summary>
+    public const string FadeDown = "FadeDown";
+
     /// <summary>A triangle pointing along the rectangle's x axis.</summary>
     public const string Arrow = "Arrow";
 
@@ -20,6 +23,9 @@ public static class UiSprite
 
     /// <summary>Three steps climbing to the right, their treads lighter.</summary>
     public const string Stairs = "Stairs";
+
+    /// <summary>Two footprints, the right one a stride ahead: the distance walked, in shades of the image's colour.</summary>
+    public const string Footprints = "Footprints";
 
     /// <summary>A heart with a darker edge and a glint.</summary>
     public const string Heart = "Heart";

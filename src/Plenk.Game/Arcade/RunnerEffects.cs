@@ -24,7 +24,7 @@ public sealed class RunnerEffects : Behaviour
         flash?.SetActive(true);
         if (shotSound != null)
         {
-            audioSource?.PlayOneShot(shotSound, 0.6f);
+            audioSource?.PlayOneShot(shotSound);
         }
     }
 

@@ -184,7 +184,7 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
         }
         if (count > 0 && groanSound != null)
         {
-            audioSource?.PlayOneShot(groanSound, 0.5f);
+            audioSource?.PlayOneShot(groanSound);
         }
         nextWave = Time.time + MathF.Max(waveIntervalMin, waveInterval - distance / 80f);
     }
@@ -200,7 +200,7 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
         burst?.Pop(at);
         if (splatSound != null)
         {
-            audioSource?.PlayOneShot(splatSound, 0.8f);
+            audioSource?.PlayOneShot(splatSound);
         }
     }
 

@@ -11,7 +11,7 @@ namespace Plenk.Game.Modes;
 /// on by itself, and the run ends when the player falls behind it or dies. The score is the most rows ever
 /// advanced; the best score is kept under "EndlessBest".
 /// </summary>
-public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
+public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
 {
     public const string BestKey = "EndlessBest";
 
@@ -49,6 +49,10 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     public Text? textBestTitle;
     public Text? textScoreOver;
     public Text? textBestOver;
+    public Text? textGoldOver;
+
+    /// <summary>Shown on the game-over panel when the run beat the stored best.</summary>
+    public Text? newBestText;
 
     /// <summary>This board's z and x axes run with the world's: swipes map straight onto board steps.</summary>
     public bool flipVerticalInput;
@@ -91,6 +95,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
     public bool GameStarted => gameStarted;
 
     public bool IsGameOver => gameOver;
+
+    public bool RunInPlay => gameStarted && !gameOver;
 
     /// <summary>World z of the character when it was put on the board, moved with the treadmill.</summary>
     public float CharacterInitialPosition => characterInitialPosition;
@@ -351,9 +357,12 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats
         }
         overShown = true;
         deathsSinceLaunch++;
+        var bestBefore = Prefs.GetInt(BestKey, 0);
         var best = SaveBest();
         SetText(textScoreOver, Decimal(score));
+        SetText(textGoldOver, Decimal(gold));
         SetText(textBestOver, Decimal(best));
+        newBestText?.sceneObject.SetActive(score > bestBefore);
         hud?.SetActive(false);
         gameOverPanel?.SetActive(true);
     }

@@ -25,6 +25,10 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public const string GameOverName = "GameOver";
     public const string ContinueButtonName = "ContinueButton";
     public const string AdStatusName = "Text_AdStatus";
+    public const string LevelReachedName = "Text_LevelReached";
+    public const string RunGoldName = "Text_RunGold";
+    public const string BestOverName = "Text_BestLevelOver";
+    public const string NewBestName = "NewBest";
 
     /// <summary>Where a panel waits out of view, in interface units.</summary>
     public static readonly Vector3 HiddenPanel = new(0f, -800f, 0f);
@@ -46,6 +50,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     [NotCloned] private SceneObject? levelPanel;
     [NotCloned] private Text? levelText;
     [NotCloned] private Text? goldText;
+    [NotCloned] private SceneObject? pauseButton;
     [NotCloned] private Text? scoreText;
     [NotCloned] private SceneObject? gameOverPanel;
     public int level = 1;
@@ -156,6 +161,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         uiCanvas = SceneObject.Find(UiName);
         levelPanel = SceneObject.Find(LevelPanelName);
         gameOverPanel = SceneObject.Find(GameOverName);
+        if (!pauseButton.IsAlive())
+        {
+            // Each reload brings the header anew.
+            pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
+        }
         scoreText = FindText(ScoreTextName);
         SetText(scoreText, Decimal(level));
         goldText = FindText(GoldTextName);
@@ -253,6 +263,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     protected override void Update()
     {
         rewardTexts.Tick();
+        // The header's pause is for a level in play, not for the game-over panel over it.
+        if (pauseButton.IsAlive())
+        {
+            pauseButton!.SetActive(!IsGameOver);
+        }
         if (instance != this || doingSetup || boardScript == null)
         {
             return;
@@ -267,12 +282,16 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     {
         doingSetup = true;
         deaths++;
+        var bestBefore = Prefs.GetInt(BestKey, 0);
         SaveRun();
         if (gameOverPanel != null)
         {
             gameOverPanel.transform.localPosition = Vector3.Zero;
-            var reached = gameOverPanel.transform.Find("Text_LevelReached")?.sceneObject.GetComponent<Text>();
-            SetText(reached, "LEVEL " + Decimal(level) + "   BEST " + Decimal(Prefs.GetInt(BestKey, 0)));
+            var panel = gameOverPanel.transform;
+            SetText(panel.Find(LevelReachedName)?.sceneObject.GetComponent<Text>(), Decimal(level));
+            SetText(panel.Find(RunGoldName)?.sceneObject.GetComponent<Text>(), Decimal(gold));
+            SetText(panel.Find(BestOverName)?.sceneObject.GetComponent<Text>(), Decimal(Prefs.GetInt(BestKey, 0)));
+            panel.Find(NewBestName)?.sceneObject.SetActive(gameStarted && level > bestBefore);
             gameOverPanel.transform.Find(ContinueButtonName)?.sceneObject.SetActive(!continueUsed);
             SetText(gameOverPanel.transform.Find(AdStatusName)?.sceneObject.GetComponent<Text>(), continueUsed ? "" : "WATCH A SHORT VIDEO TO GO ON FROM THIS LEVEL");
         }

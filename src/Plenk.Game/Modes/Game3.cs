@@ -10,7 +10,7 @@ namespace Plenk.Game.Modes;
 /// last, until the last heart goes. Remembers the best floor and the player's volume ("Volume", through
 /// <see cref="VolumeSetting"/>).
 /// </summary>
-public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
+public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPlay
 {
     private const string HighscoreKey = "Highscore";
 
@@ -103,6 +103,11 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
 
     /// <summary>The player started playing (tapped to start); a run not started has no floor to keep.</summary>
     private bool runStarted;
+
+    /// <summary>The last heart went: the game-over menu is up.</summary>
+    private bool runOver;
+
+    public bool RunInPlay => runStarted && !runOver;
 
     /// <summary>Runs that ended in this process, for the simulator's report.</summary>
     private static int deathsSinceLaunch;
@@ -236,6 +241,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver
     public void PlayerDead()
     {
         deathsSinceLaunch++;
+        runOver = true;
         SetHeart(0, false);
         SetHeart(1, false);
         SetHeart(2, false);

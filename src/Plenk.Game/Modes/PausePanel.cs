@@ -36,11 +36,13 @@ public sealed class PausePanel : Behaviour, IBackHandler
     public SceneObject? panel;
     public Image? leaveFade;
 
-    /// <summary>Whether the HUD's pause control shows while the game runs.</summary>
+    /// <summary>Whether the HUD's pause control shows while a run is played (<see cref="IRunInPlay"/>).</summary>
     public bool showHudButton = true;
 
     private bool open;
     private bool leaving;
+    private IRunInPlay? run;
+    private bool runLooked;
     private float heldTimeScale = 1f;
     private GameEngine? engine;
 
@@ -77,7 +79,26 @@ public sealed class PausePanel : Behaviour, IBackHandler
 
     protected override void Update()
     {
-        hudButton?.SetActive(showHudButton && !open && !leaving);
+        hudButton?.SetActive(showHudButton && !open && !leaving && RunInPlay());
+    }
+
+    private static readonly List<IRunInPlay> Runs = new();
+
+    // Looked up once: the mode's controller is in the scene from its build on.
+    private bool RunInPlay()
+    {
+        if (!runLooked && engine != null)
+        {
+            runLooked = true;
+            Runs.Clear();
+            foreach (var root in engine.Roots)
+            {
+                root.GetComponentsInChildren(true, Runs);
+            }
+            run = Runs.Count > 0 ? Runs[0] : null;
+            Runs.Clear();
+        }
+        return run == null || run.RunInPlay;
     }
 
     public bool Show()
@@ -226,6 +247,8 @@ public sealed class PausePanel : Behaviour, IBackHandler
         var hud = UiKit.Button(root, HudButtonName, "II", new Vector2(0.5f, 1f), new Vector2(88f, 88f), new Vector2(0f, -52f));
         hud.onClick.Bind(pause, static p => p.Show());
         pause.hudButton = hud.sceneObject;
+        // Shown from the first update on, once it is known whether a run is in play.
+        hud.sceneObject.SetActive(false);
 
         var panel = new SceneObject(PanelName, root);
         panel.AddComponent<RectTransform>().Stretch();

@@ -54,4 +54,36 @@ public sealed class HudFeedbackPixelTests
         Assert.True(redHit > total / 2, $"{redHit} of {total} pixels reddened just after the hit (before: {redBefore})");
         Assert.True(redAfter < redBefore + total / 50, $"{redAfter} pixels still reddened 0.7 s later (before: {redBefore})");
     }
+
+    [SkippableFact]
+    public void TheFlashOfTheLastHeartLeavesTheGameOverPanelInItsOwnColours() => PlenkProcess.Scenario(LoseTheLastHeart);
+
+    private static void LoseTheLastHeart(string[] args)
+    {
+        using var app = ChildWindow.Open();
+        app.LoadScene("Game3");
+        for (var i = 0; i < 200; i++)
+        {
+            app.Frame(Frame);
+        }
+        Plenk.Engine.Component.FindAnyObjectByType<Plenk.Game.Modes.Game3>()!.StartGame();
+        PlenkManager.instance!.PlayerDead();
+        // The panel slides in; then a hit while it stands there flashes at full strength.
+        for (var i = 0; i < 50; i++)
+        {
+            app.Frame(Frame);
+        }
+        Plenk.Engine.Component.FindAnyObjectByType<Plenk.Game.Content.Scenes.HurtFeedback>()!.Hurt();
+        app.Frame(Frame);
+        var image = ChildWindow.Grab();
+
+        // A band of the panel's face between NEW BEST and RESTART (screen rects count y up from the bottom).
+        var menu = SceneObject.Find("GameOverMenu")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var x0 = (int)(menu.x + menu.width * 0.2f);
+        var x1 = (int)(menu.x + menu.width * 0.8f);
+        var y = image.Height - (int)(menu.y + menu.height * 0.35f);
+        var band = (x1 - x0) * 10;
+        var red = image.Count(Reddened, x0, y - 5, x1, y + 5);
+        Assert.True(red < band / 50, $"{red} of {band} pixels of the game-over panel's face reddened by the flash");
+    }
 }

@@ -66,6 +66,33 @@ public sealed class ResizeTests
         Assert.True(differing < width * height / 100, $"{differing} of {width * height} pixels differ from a window opened at {to}");
     }
 
+    /// <summary>The scenes without a mode controller lay themselves out again too: the camera's pose, the canvas's match.</summary>
+    [SkippableTheory]
+    [InlineData("Menu", "540x960", "1280x720", 1280, 720)]
+    [InlineData("Menu", "1280x720", "540x960", 540, 960)]
+    [InlineData("Splash", "540x960", "2000x1000", 2000, 1000)]
+    public void TheMenuAndTheSplashRefitAfterAResize(string scene, string from, string to, int width, int height)
+    {
+        const int frames = 90;
+        var resized = PlenkProcess.Shot("--scene", scene, "--frames", Frames(frames), "--size", from, "--resize", to + "@40").Image;
+        var direct = PlenkProcess.Shot("--scene", scene, "--frames", Frames(frames), "--size", to).Image;
+        Assert.Equal((width, height), (resized.Width, resized.Height));
+        var differing = 0;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = resized[x, y];
+                var q = direct[x, y];
+                if (Math.Abs(p.R - q.R) > 24 || Math.Abs(p.G - q.G) > 24 || Math.Abs(p.B - q.B) > 24)
+                {
+                    differing++;
+                }
+            }
+        }
+        Assert.True(differing < width * height / 100, $"{differing} of {width * height} pixels of the {scene} differ from a window opened at {to}");
+    }
+
     [SkippableFact]
     public void FullScreenFillsTheMonitorAndTheGameFollows() => PlenkProcess.Scenario(GoFullScreen);
 

@@ -80,6 +80,43 @@ public class ArcadeLookTests
         Assert.Equal(before, parts.Select(p => p.material).ToArray());
     }
 
+    /// <summary>The other fighter's offset from the struck one, and where the sparks must start: x relative to the box's edge, y to its centre.</summary>
+    [Theory]
+    [InlineData(150f, 0f, "right side")]
+    [InlineData(-150f, 0f, "left side")]
+    [InlineData(20f, 150f, "head")]
+    public void The_sparks_fly_from_where_the_blow_lands_in_front_of_the_body(float dx, float dy, string where)
+    {
+        using var rig = new Rig(DuelLooks.Knight);
+        var opponent = new SceneObject("Other");
+        opponent.transform.position = new Vector3(dx, dy, 0f);
+        rig.look.opponent = opponent.transform;
+        // Turned round, as a fighter facing left is: its own z runs away from the camera then.
+        rig.look.transform.Rotate(new Vector3(0f, -180f, 0f));
+        rig.look.Hit();
+        var sparks = rig.look.sparks!.GetParticles().ToArray();
+        Assert.NotEmpty(sparks);
+        var half = DuelLooks.FighterSize * 0.5f;
+        var meanX = sparks.Average(p => p.position.X);
+        var meanY = sparks.Average(p => p.position.Y);
+        switch (where)
+        {
+            case "head":
+                Assert.InRange(meanY, half.Y - 12f, half.Y + 12f);
+                Assert.InRange(meanX, -half.X, half.X);
+                Assert.All(sparks, p => Assert.True(p.velocity.Y > 0f, "sparks off the head fly up"));
+                break;
+            default:
+                var side = MathF.Sign(dx);
+                Assert.InRange(meanX * side, half.X - 12f, half.X + 12f);
+                Assert.InRange(meanY, -half.Y * 0.5f, half.Y * 0.5f);
+                Assert.All(sparks, p => Assert.True(p.velocity.X * side > 0f, "sparks fly back toward the striker"));
+                break;
+        }
+        // In front of every part of the body, toward the camera at −z.
+        Assert.All(sparks, p => Assert.True(p.position.Z < -45f, $"spark at z {p.position.Z}"));
+    }
+
     [Fact]
     public void The_look_update_allocates_nothing_once_warm()
     {

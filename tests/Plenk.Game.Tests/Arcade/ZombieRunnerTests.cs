@@ -120,6 +120,21 @@ public class ZombieRunnerTests
     }
 
     [Fact]
+    public void TheKnightsShieldFacesTheCameraBehindIt()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(ZombiesScene.Name);
+        host.Step(1);
+        var camera = Camera.main!.transform;
+        var player = SceneObject.FindWithTag(Tags.Player)!;
+        var shield = player.GetComponentsInChildren<MeshRenderer>().Single(r => r.sceneObject.name == "Shield").transform;
+        // A disc's face is its own y axis; from the camera a face turned away reads as a sliver.
+        var face = Vector3.Normalize(Vector3.Transform(Vector3.UnitY, shield.rotation));
+        var toCamera = Vector3.Normalize(camera.position - shield.position);
+        Assert.InRange(MathF.Abs(Vector3.Dot(face, toCamera)), 0.6f, 1f);
+    }
+
+    [Fact]
     public void ABulletKillsAZombieOnContactWhateverItsHitPoints()
     {
         using var r = new Rig();

@@ -1,5 +1,6 @@
 using Plenk.Engine;
 using Plenk.Game.Audio;
+using Plenk.Game.Bots;
 
 namespace Plenk.Game.Tests.Audio;
 
@@ -83,6 +84,34 @@ public sealed class SoundLevelTests
             var music = MusicDirector.ClipFor(scene)!;
             var loudness = SoundLevel.Loudness(music.samples, music.frequency) + atLevel;
             Assert.True(loudness <= quietestMiddle - 6f, $"{music.name} at its level: {loudness:F1} dB against {quietestMiddle:F1} dB");
+        }
+    }
+
+    /// <summary>
+    /// The clips are levelled by kind, so a call site that scales one down takes it out of its kind's band: played
+    /// through a real run, each arcade effect must be heard at its kind's level.
+    /// </summary>
+    [Theory]
+    [InlineData("Duel", 60 * 40, new[] { SoundNames.Jump, SoundNames.Swing, SoundNames.Clang, SoundNames.Stomp })]
+    [InlineData("Zombies", 60 * 150, new[] { SoundNames.Shot, SoundNames.Groan, SoundNames.Splat, SoundNames.Hurt })]
+    public void TheArcadeScenesPlayEachEffectAtItsKindsLevel(string scene, int frames, string[] expected)
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(scene);
+        var bot = BotRegistry.Create("seeker")!;
+        for (var i = 0; i < frames; i++)
+        {
+            bot.BeforeFrame(host.Host.Input);
+            host.Step();
+        }
+        var global = host.Engine.Audio.volume;
+        var heard = host.Engine.Audio.Recorder!.Played.Where(p => Kinds.ContainsKey(p.clipName)).ToList();
+        Assert.Equal(expected.Order(), heard.Select(p => p.clipName).Distinct().Order());
+        foreach (var played in heard.DistinctBy(p => (p.clipName, p.volume)))
+        {
+            var level = Measure(played.clipName) + 20f * MathF.Log10(played.volume / global);
+            var (low, high) = Band(Kinds[played.clipName]);
+            Assert.True(level >= low && level <= high, $"{scene}: {played.clipName} played at {level:F1} dB, its kind's band is {low}..{high} dB");
         }
     }
 

@@ -65,6 +65,8 @@ public class EndlessFlowTests
         Assert.Equal(1, scene.Events.deaths);
         Assert.Equal(N(game.Score), game.textScoreOver!.text);
         Assert.Equal(N(Math.Max(5, game.Score)), game.textBestOver!.text);
+        Assert.Equal(N(game.Gold), game.textGoldOver!.text);
+        Assert.Equal(game.Score > 5, game.newBestText!.sceneObject.ActiveSelf);
         Assert.Equal(Math.Max(5, game.Score), Prefs.GetInt(Game1.BestKey));
         Assert.Equal(7, Prefs.GetInt("Highscore"));
         var best = Prefs.GetInt(Game1.BestKey);

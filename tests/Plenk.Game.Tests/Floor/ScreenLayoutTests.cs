@@ -41,7 +41,8 @@ public sealed class ScreenLayoutTests
         host.Host.LoadScene(Game3Scene.Name);
         var game = Component.FindAnyObjectByType<Game3>()!;
         host.Host.RunSeconds(3.5f);
-        var pause = Rect(SceneObject.Find(PausePanel.HudButtonName)!);
+        // The control itself waits for play, but the title keeps clear of its place.
+        var pause = Rect(PausePanel.Current!.hudButton!);
         var title = Ink(game.gameTitle!.transform.Find("TitleText")!.sceneObject.GetComponent<Text>()!);
         var best = Ink(game.textBestFloorMainMenu!);
         Assert.False(Overlap(title, pause), $"the title {title} runs into the pause control {pause}");

@@ -89,6 +89,13 @@ public class LevelFlowTests
         Lose(host, game);
         Assert.Equal(7, Prefs.GetInt(Game2.BestKey));
         Assert.Equal(Vector3.Zero, game.GameOverPanel!.transform.localPosition);
+        // The panel shows the run's level and gold, the best, and that it is a new one; the header's pause waits.
+        var panel = game.GameOverPanel.transform;
+        string Over(string name) => panel.Find(name)!.sceneObject.GetComponent<Text>()!.text;
+        Assert.Equal(("7", D(game.Gold), "7"), (Over(Game2.LevelReachedName), Over(Game2.RunGoldName), Over(Game2.BestOverName)));
+        Assert.True(panel.Find(Game2.NewBestName)!.sceneObject.ActiveSelf);
+        host.Step();
+        Assert.Null(SceneObject.Find(LevelScreens.PauseButtonName));
 
         Click(host, game.GameOverPanel.transform.Find(LevelScreens.RestartButtonName)!.sceneObject);
         Assert.True(host.Host.StepUntil(() => !game.DoingSetup, 200));

@@ -185,4 +185,46 @@ public class PausePanelTests
         Assert.True(PausePanel.IsOpen);
         Assert.Equal(0f, Time.timeScale);
     }
+
+    public enum Mode { Floors, Endless }
+
+    /// <summary>The control is for a run being played: not over the title, not over the game-over panel; the keys pause regardless.</summary>
+    [Theory]
+    [InlineData(Mode.Floors)]
+    [InlineData(Mode.Endless)]
+    public void TheHudControlShowsOnlyWhileARunIsPlayed(Mode mode)
+    {
+        using var game = new GameTestHost();
+        game.Host.LoadScene(mode == Mode.Floors ? Game3Scene.Name : Game1Scene.Name);
+        game.Host.RunSeconds(3.5f);
+        var panel = PausePanel.Current!;
+        Assert.False(panel.hudButton!.ActiveInHierarchy);
+
+        Assert.True(PausePanel.Toggle());
+        Assert.True(PausePanel.IsOpen);
+        Assert.True(PausePanel.Toggle());
+        game.Step();
+        Assert.False(panel.hudButton.ActiveInHierarchy);
+
+        Action end;
+        if (mode == Mode.Floors)
+        {
+            var floors = Component.FindAnyObjectByType<Game3>()!;
+            floors.StartGame();
+            end = floors.PlayerDead;
+        }
+        else
+        {
+            var endless = Component.FindAnyObjectByType<Game1>()!;
+            endless.StartGame();
+            end = endless.GameOver;
+        }
+        game.Step();
+        Assert.True(panel.hudButton.ActiveInHierarchy);
+        end();
+        game.Step();
+        Assert.False(panel.hudButton.ActiveInHierarchy);
+        Assert.Equal("handled", BackNavigation.Back(game.Engine));
+        Assert.True(PausePanel.IsOpen);
+    }
 }

@@ -7,8 +7,9 @@ namespace Plenk.Game.Content.Prefabs;
 /// <summary>
 /// The life of a duel fighter's look, read from what the fighter does and never fed back: it stretches as it
 /// rises and falls and rounds out at the top of the jump, squashes on landing (on the floor or a head) with one
-/// rebound and a puff of dust, is exactly at rest again after <see cref="squashTime"/>, flashes white with a burst
-/// of sparks when its hit points drop, and its cape trails its run. It moves only the look holder (scale about
+/// rebound and a puff of dust, is exactly at rest again after <see cref="squashTime"/>, flashes white when its hit
+/// points drop with a burst of sparks where the blow landed (its side toward <see cref="opponent"/>, or its head when
+/// the opponent came down on it), and its cape trails its run. It moves only the look holder (scale about
 /// the feet) and the cape; the body, its box and the sword's pivot are the logic's.
 /// </summary>
 public sealed class DuelFighterLook : Behaviour
@@ -17,6 +18,19 @@ public sealed class DuelFighterLook : Behaviour
     public Transform? cape;
     public ParticleSystem? dust;
     public ParticleSystem? sparks;
+
+    /// <summary>The other fighter: where it stands says where its blow landed.</summary>
+    public Transform? opponent;
+
+    /// <summary>The fighter's box: the sparks fly from its surface.</summary>
+    public Vector2 bodySize = new(100f, 160f);
+
+    /// <summary>Where a blade meets the body, above the box's centre.</summary>
+    public float strikeHeight = 15f;
+
+    /// <summary>How far in front of the body (toward the camera) the sparks fly, so no part of it hides them.</summary>
+    public float sparkDepth = 60f;
+
     public MeshRenderer[] parts = Array.Empty<MeshRenderer>();
     public Material? flashMaterial;
 
@@ -131,11 +145,40 @@ public sealed class DuelFighterLook : Behaviour
         }
     }
 
-    /// <summary>A blow landed: flash white and throw sparks.</summary>
+    /// <summary>A blow landed: flash white and throw sparks from where it struck.</summary>
     public void Hit()
     {
         flash = flashTime;
-        sparks?.Emit(10);
+        if (sparks == null)
+        {
+            return;
+        }
+        PlaceSparks(sparks.transform);
+        sparks.Emit(12);
+    }
+
+    // A strike meets the side facing the striker at blade height and the sparks fly back toward it; a stomp
+    // meets the crown of the head under the other's feet and they fly up.
+    private void PlaceSparks(Transform at)
+    {
+        var me = transform.position;
+        var half = bodySize * 0.5f;
+        var to = opponent != null ? opponent.position - me : Vector3.Zero;
+        Vector3 point;
+        Vector3 spray;
+        if (to.Y > bodySize.Y * 0.6f)
+        {
+            point = new Vector3(me.X + Maths.Clamp(to.X, -half.X * 0.6f, half.X * 0.6f), me.Y + half.Y, me.Z - sparkDepth);
+            spray = Vector3.UnitY;
+        }
+        else
+        {
+            var side = to.X != 0f ? MathF.Sign(to.X) : DuelFacing.Sign(transform);
+            point = new Vector3(me.X + side * half.X, me.Y + strikeHeight, me.Z - sparkDepth);
+            spray = Vector3.Normalize(new Vector3(side, 0.5f, 0f));
+        }
+        at.position = point;
+        at.rotation = Maths.LookRotation(spray, Vector3.UnitZ);
     }
 
     private void Flash(float dt)

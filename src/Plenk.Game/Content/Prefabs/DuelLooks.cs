@@ -140,16 +140,16 @@ internal static class DuelLooks
         dustObject.transform.localRotation = Maths.Euler(-90f, 0f, 0f);
         var dust = dustObject.AddComponent<ParticleSystem>();
         Burst(dust, 0.45f, 220f, 26f, dustColour, 500f, 70f, 40f, 1.9f, 16);
+        // Placed where each blow lands, and sprayed back the way it came.
         var sparkObject = new SceneObject("Sparks", root.transform);
-        sparkObject.transform.localPosition = new Vector3(0f, 20f, -30f);
         var sparks = sparkObject.AddComponent<ParticleSystem>();
-        Burst(sparks, 0.32f, 520f, 11f, SparkColour, 1400f, 0f, 10f, 0.3f, 20);
-        sparks.shape = ParticleShape.Sphere;
+        Burst(sparks, 0.32f, 560f, 16f, SparkColour, 1400f, 55f, 8f, 0.3f, 24);
         var motion = root.AddComponent<DuelFighterLook>();
         motion.look = look;
         motion.cape = cape;
         motion.dust = dust;
         motion.sparks = sparks;
+        motion.bodySize = FighterSize;
         motion.flashMaterial = Flash;
         motion.parts = look.sceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
     }

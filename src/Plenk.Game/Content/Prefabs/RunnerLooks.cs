@@ -78,9 +78,12 @@ internal static class RunnerLooks
         Part(legR, "Boot", Block, Visor, new Vector3(0f, -0.7f, 0.04f), new Vector3(0.27f, 0.12f, 0.36f));
         Part(armL, "Arm", Block, Steel, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.18f, 0.62f, 0.2f), Maths.Euler(-60f, 0f, 0f));
         Part(armR, "Arm", Block, Steel, new Vector3(0f, -0.3f, 0.12f), new Vector3(0.18f, 0.62f, 0.2f), Maths.Euler(-60f, 0f, 0f));
-        Part(armL, "ShieldRim", Cylinder, Gilt, new Vector3(-0.14f, -0.3f, 0.2f), new Vector3(0.66f, 0.05f, 0.66f), Maths.Euler(0f, 0f, 90f));
-        Part(armL, "Shield", Cylinder, ShieldBlue, new Vector3(-0.17f, -0.3f, 0.2f), new Vector3(0.58f, 0.04f, 0.58f), Maths.Euler(0f, 0f, 90f));
-        Part(armL, "ShieldBoss", Sphere, Gilt, new Vector3(-0.2f, -0.3f, 0.2f), new Vector3(0.06f, 0.16f, 0.16f));
+        // The shield's face turns out, up and back, toward the camera behind and above: side-on it was a sliver.
+        var shieldFacing = FaceAlong(ShieldNormal);
+        var shieldAt = new Vector3(-0.18f, -0.32f, 0.12f);
+        Part(armL, "ShieldRim", Cylinder, Gilt, shieldAt, new Vector3(0.66f, 0.05f, 0.66f), shieldFacing);
+        Part(armL, "Shield", Cylinder, ShieldBlue, shieldAt + ShieldNormal * 0.03f, new Vector3(0.58f, 0.04f, 0.58f), shieldFacing);
+        Part(armL, "ShieldBoss", Sphere, Gilt, shieldAt + ShieldNormal * 0.06f, new Vector3(0.16f, 0.06f, 0.16f), shieldFacing);
         Part(cape, "Cape", Block, Cape, new Vector3(0f, -0.52f, 0f), new Vector3(0.62f, 1.04f, 0.06f));
         Part(look, "Torso", Block, Steel, new Vector3(0f, 1.15f, 0f), new Vector3(0.62f, 0.78f, 0.46f));
         Part(look, "Tabard", Block, Tabard, new Vector3(0f, 1.05f, 0.22f), new Vector3(0.46f, 0.78f, 0.06f));
@@ -299,6 +302,18 @@ internal static class RunnerLooks
 
     /// <summary>The moon, which stays where it hangs while the hills drift.</summary>
     public static void MoonLook(SceneObject parent, Vector3 at) => Part(parent, "Moon", Sphere, Moon, at, new Vector3(6f, 6f, 1f));
+
+    /// <summary>Which way the knight's shield faces in its arm's frame: out to the left, up and back.</summary>
+    internal static readonly Vector3 ShieldNormal = Vector3.Normalize(new Vector3(-0.6f, 0.45f, -0.65f));
+
+    // Turns a part's own y axis (a disc's face, for a cylinder) onto the direction given.
+    private static Quaternion FaceAlong(Vector3 normal)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, normal);
+        return axis.LengthSquared() < 1e-12f
+            ? Quaternion.Identity
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Maths.Clamp(normal.Y, -1f, 1f)));
+    }
 
     private static SceneObject Limb(SceneObject look, string name, Vector3 at)
     {

@@ -162,6 +162,8 @@ public static class DuelScene
         {
             f.AddComponent<SideBrake>().brake = Brake;
         }
+        knight.GetComponent<DuelFighterLook>()!.opponent = warrior.transform;
+        warrior.GetComponent<DuelFighterLook>()!.opponent = knight.transform;
         referee.screenFader = UiKit.Fader(0.5f);
     }
 

@@ -1,78 +1,89 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>A small lit dungeon corner behind the splash and the menu: a camera, a warm light, a floor, pillars and torches.</summary>
+/// <summary>
+/// The dungeon behind the mode menu, in the modes' own look: a short stretch of board (the floor mode's slabs,
+/// walls, pots, coins and its glowing goal) running away from the camera through the hall of pillars, braziers, fog
+/// and depths round every board (<see cref="DungeonSurroundings"/>). Nothing moves but the flames, the coins, the
+/// goal's ring and the motes; the camera is re-posed when the window's shape changes.
+/// </summary>
 public static class DungeonBackdrop
 {
-    private static readonly Material Stone = new("BackdropStone", new Colour(0.36f, 0.31f, 0.29f));
-    private static readonly Material StoneDark = new("BackdropStoneDark", new Colour(0.25f, 0.21f, 0.2f));
-    private static readonly Material PillarCap = new("BackdropPillarCap", new Colour(0.18f, 0.15f, 0.14f));
-    private static readonly Material Flame = new("BackdropFlame", new Colour(1f, 0.55f, 0.15f)) { emission = new Colour(0.9f, 0.4f, 0.08f), unlit = true };
-    private static readonly Material Gold = new("BackdropGold", new Colour(0.95f, 0.72f, 0.2f)) { emission = new Colour(0.25f, 0.16f, 0.02f) };
-    private static readonly Material Pot = new("BackdropPot", new Colour(0.55f, 0.3f, 0.18f));
+    /// <summary>The stretch of board: seven cells across, as wide as a pattern, and this many rows deep.</summary>
+    public const int Columns = 7;
 
-    /// <summary>Builds the backdrop and returns the camera.</summary>
+    public const int Rows = 16;
+
+    /// <summary>A cell's size, as the patterns lay them.</summary>
+    public const float Cell = 2f;
+
+    // Rows up the lane, column from the left: walls along the edges, a few pots and coins, the goal at the end.
+    private static readonly (int column, int row)[] Walls = { (0, 3), (0, 4), (6, 6), (0, 9), (6, 10), (6, 11), (1, 13), (5, 14) };
+    private static readonly (int column, int row)[] Pots = { (1, 5), (5, 9), (6, 3) };
+    private static readonly (int column, int row)[] Coins = { (3, 4), (4, 6), (2, 8), (3, 11) };
+    private static readonly (int column, int row) Goal = (3, 14);
+
+    private const float FieldOfView = 30f;
+
+    /// <summary>Builds the backdrop and returns the camera, posed for the screen as it is.</summary>
     public static Camera Build()
     {
-        RenderSettings.Reset();
-        RenderSettings.ambientLight = new Colour(0.3f, 0.24f, 0.22f);
-        RenderSettings.fogColor = new Colour(0.06f, 0.04f, 0.04f);
-        RenderSettings.fogStartDistance = 9f;
-        RenderSettings.fogEndDistance = 26f;
+        DungeonSceneKit.Atmosphere(40f, 150f);
+        var camera = DungeonSceneKit.MainCamera(FieldOfView, 400f);
+        camera.nearClipPlane = 1f;
+        PoseCamera(camera, Screen.width, Screen.height);
+        DungeonSceneKit.KeyLight();
 
-        var camObj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = camObj.AddComponent<Camera>();
-        camera.backgroundColour = new Colour(0.06f, 0.04f, 0.04f);
-        camera.fieldOfView = 50f;
-        camObj.transform.position = new Vector3(0f, 6.5f, -9f);
-        camObj.transform.localEulerAngles = new Vector3(28f, 0f, 0f);
-
-        var sun = new SceneObject("Light");
-        sun.transform.localEulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.colour = new Colour(1f, 0.85f, 0.68f);
-        light.intensity = 0.95f;
-
-        var root = new SceneObject("Backdrop");
-        for (var x = -5; x <= 5; x++)
+        var board = new SceneObject("Board");
+        for (var row = 0; row < Rows; row++)
         {
-            for (var z = -7; z <= 8; z++)
+            for (var column = 0; column < Columns; column++)
             {
-                var slab = Prop(root, "Slab", Mesh.Cube, ((x + z) & 1) == 0 ? Stone : StoneDark, new Vector3(x, -0.25f, z), new Vector3(0.96f, 0.5f, 0.96f));
-                slab.transform.localPosition += new Vector3(0f, ((x * 7 + z * 3) % 3) * 0.02f, 0f);
+                var cell = (column, row);
+                var path = cell == Goal ? PrefabPaths.Goal : Array.IndexOf(Walls, cell) >= 0 ? PrefabPaths.Wall : PrefabPaths.Floor;
+                Place(path, board, cell);
+                if (Array.IndexOf(Pots, cell) >= 0)
+                {
+                    Place(PrefabPaths.Pot, board, cell);
+                }
+                else if (Array.IndexOf(Coins, cell) >= 0)
+                {
+                    Place(PrefabPaths.Coin, board, cell);
+                }
             }
         }
-        foreach (var side in new[] { -3.2f, 3.2f })
-        {
-            for (var z = 0; z <= 8; z += 4)
-            {
-                Prop(root, "Pillar", Mesh.Cylinder, StoneDark, new Vector3(side, 1.5f, z), new Vector3(0.7f, 3f, 0.7f));
-                Prop(root, "PillarCap", Mesh.Cube, PillarCap, new Vector3(side, 3.1f, z), new Vector3(0.95f, 0.25f, 0.95f));
-                Prop(root, "Torch", Mesh.Cylinder, PillarCap, new Vector3(side * 0.86f, 2f, z), new Vector3(0.12f, 0.4f, 0.12f));
-                Prop(root, "Flame", Mesh.Cone, Flame, new Vector3(side * 0.86f, 2.35f, z), new Vector3(0.22f, 0.35f, 0.22f));
-            }
-        }
-        Prop(root, "Pot", Mesh.Sphere, Pot, new Vector3(-1.6f, 0.35f, 1.2f), new Vector3(0.7f, 0.7f, 0.7f)).GetComponent<MeshRenderer>()!.castShadow = true;
-        Prop(root, "Pot", Mesh.Sphere, Pot, new Vector3(-2.2f, 0.3f, 2.2f), new Vector3(0.6f, 0.6f, 0.6f)).GetComponent<MeshRenderer>()!.castShadow = true;
-        for (var i = 0; i < 5; i++)
-        {
-            var coin = Prop(root, "Coin", Mesh.Cylinder, Gold, new Vector3(1.4f + i * 0.35f, 0.06f + (i % 2) * 0.1f, 1.6f - i * 0.2f), new Vector3(0.3f, 0.06f, 0.3f));
-            coin.transform.localEulerAngles = new Vector3(0f, i * 30f, (i % 2) * 12f);
-        }
-        Prop(root, "Stairs", Mesh.Wedge, Stone, new Vector3(0f, 0.5f, 8.5f), new Vector3(2f, 1f, 1f));
+        DungeonSceneKit.Surroundings(camera, Columns * Cell * 0.5f);
         return camera;
     }
 
-    public static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    /// <summary>The middle of a cell, the board's top at y 0.</summary>
+    public static Vector3 CellCentre(int column, int row) => new((column - (Columns - 1) * 0.5f) * Cell, 0f, row * Cell);
+
+    private static void Place(string path, SceneObject board, (int column, int row) cell)
     {
-        var obj = new SceneObject(name, parent.transform);
-        obj.transform.localPosition = position;
-        obj.transform.localScale = scale;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = material;
-        return obj;
+        var template = Resources.Load(path);
+        if (template == null)
+        {
+            return;
+        }
+        Component.Instantiate(template, CellCentre(cell.column, cell.row), Quaternion.Identity, board.transform);
+    }
+
+    /// <summary>
+    /// Looks up the lane from behind its first row, high enough to see the goal over the walls; a wide screen stands
+    /// further back and looks down less, so the braziers either side come into the picture.
+    /// </summary>
+    public static void PoseCamera(Camera camera, int width, int height)
+    {
+        var wide = width > height;
+        var target = new Vector3(0f, 0f, wide ? 13f : 13f);
+        var pitch = wide ? 30f : 40f;
+        var distance = wide ? 52f : 88f;
+        var t = camera.transform;
+        t.localEulerAngles = new Vector3(pitch, 0f, 0f);
+        t.position = target - t.forward * distance;
     }
 }

@@ -65,6 +65,9 @@ public static class DungeonSceneKit
     /// </summary>
     public static DungeonSurroundings Surroundings(Camera camera, params SceneObject[] floors) => DungeonSurroundings.Build(camera, floors);
 
+    /// <summary>The same round a lane of its own width, for a scene that lays no patterns (the menu).</summary>
+    public static DungeonSurroundings Surroundings(Camera camera, float laneHalfWidth) => DungeonSurroundings.Build(camera, laneHalfWidth);
+
     /// <summary>The object pool and the pattern catalogue every board is built from.</summary>
     public static PatternLoader BoardServices()
     {

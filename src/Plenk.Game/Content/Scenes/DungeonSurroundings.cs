@@ -75,7 +75,10 @@ public sealed class DungeonSurroundings : Behaviour
     public const string OffVariable = "PLENK_SURROUNDINGS";
 
     /// <summary>Builds the surroundings for a board seen by <paramref name="camera"/>; the floors, if given, are followed as they slide.</summary>
-    public static DungeonSurroundings Build(Camera camera, params SceneObject[] floors)
+    public static DungeonSurroundings Build(Camera camera, params SceneObject[] floors) => Build(camera, float.NaN, floors);
+
+    /// <summary>As <see cref="Build(Camera, SceneObject[])"/>, round a lane of the given half width instead of the patterns' (NaN: theirs).</summary>
+    public static DungeonSurroundings Build(Camera camera, float laneHalfWidth, params SceneObject[] floors)
     {
         if (Environment.GetEnvironmentVariable(OffVariable) == "0")
         {
@@ -86,7 +89,11 @@ public sealed class DungeonSurroundings : Behaviour
         RenderSettings.depthFogDepth = DepthFogDepth;
         var root = new SceneObject("Surroundings");
         var s = root.AddComponent<DungeonSurroundings>();
-        if (PatternSettings.gridX > 0 && PatternSettings.tiledSize > 0f)
+        if (!float.IsNaN(laneHalfWidth))
+        {
+            s.clearHalfWidth = laneHalfWidth;
+        }
+        else if (PatternSettings.gridX > 0 && PatternSettings.tiledSize > 0f)
         {
             s.clearHalfWidth = PatternSettings.gridX * PatternSettings.tiledSize * 0.5f;
         }

@@ -11,6 +11,7 @@ namespace Plenk.Game.Content.Scenes;
 public static class EndlessScreens
 {
     public const string RestartButtonName = "RestartButton";
+    public const string NewBestName = "NewBest";
 
     /// <summary>Where the title starts before it drops in: just above the top edge, so it shows from the first frames.</summary>
     public const float TitleStartY = 520f;
@@ -28,11 +29,20 @@ public static class EndlessScreens
         // Play: the score large near the top, under the pause control, the gold under it.
         var hud = new SceneObject("Hud", root);
         hud.AddComponent<RectTransform>().Stretch();
-        game.scoreText = UiKit.Label(hud.transform, "ScoreText", "0", 150, UiKit.Parchment, top, new Vector2(600f, 180f), new Vector2(0f, -200f), bold: true);
+        // The score and the gold stand over the board itself: a shade under them keeps them readable.
+        UiKit.HudBacking(hud.transform, 0.27f);
+        // Each figure behind its icon, the icons in one column a little left of the middle, the figures growing
+        // away from them: footprints for the distance walked, a coin for the gold.
+        const float iconX = -135f;
+        var scoreRow = new SceneObject("ScoreRow", hud.transform);
+        scoreRow.AddComponent<RectTransform>().Anchor(top, new Vector2(600f, 180f), new Vector2(0f, -200f));
+        UiKit.Icon(scoreRow.transform, "ScoreIcon", UiSprite.Footprints, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(112f, 122f), new Vector2(iconX, 0f));
+        game.scoreText = UiKit.Label(scoreRow.transform, "ScoreText", "0", 150, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(600f, 180f), new Vector2(iconX + 75f + 300f, 0f), bold: true);
+        game.scoreText.alignment = TextAnchor.MiddleLeft;
         var goldRow = new SceneObject("GoldRow", hud.transform);
         goldRow.AddComponent<RectTransform>().Anchor(top, new Vector2(400f, 80f), new Vector2(0f, -325f));
-        UiKit.Icon(goldRow.transform, "GoldIcon", UiSprite.Coin, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(-60f, 0f));
-        var gold = UiKit.Label(goldRow.transform, "GoldText", "0", 60, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(240f, 80f), new Vector2(100f, 0f), bold: true);
+        UiKit.Icon(goldRow.transform, "GoldIcon", UiSprite.Coin, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(iconX, 0f));
+        var gold = UiKit.Label(goldRow.transform, "GoldText", "0", 60, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(240f, 80f), new Vector2(iconX + 65f + 120f, 0f), bold: true);
         gold.alignment = TextAnchor.MiddleLeft;
         game.goldText = gold;
         game.hud = hud;
@@ -70,12 +80,17 @@ public static class EndlessScreens
         var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(860f, 860f), Vector2.Zero);
         var t = box.transform;
         var centre = new Vector2(0.5f, 0.5f);
+        // The run's score and gold and the best, as floor mode shows them, and NEW BEST when the run set it.
         UiKit.Label(t, "Heading", "GAME OVER", 96, UiKit.Danger, centre, new Vector2(820f, 140f), new Vector2(0f, 310f), bold: true);
-        UiKit.Label(t, "ScoreLabel", "SCORE", 48, UiKit.Parchment, centre, new Vector2(380f, 70f), new Vector2(-190f, 160f));
-        UiKit.Label(t, "BestLabel", "BEST", 48, UiKit.Parchment, centre, new Vector2(380f, 70f), new Vector2(190f, 160f));
-        game.textScoreOver = UiKit.Label(t, "Score", "0", 120, UiKit.Parchment, centre, new Vector2(380f, 160f), new Vector2(-190f, 40f), bold: true);
-        game.textBestOver = UiKit.Label(t, "Best", "0", 120, UiKit.Gold, centre, new Vector2(380f, 160f), new Vector2(190f, 40f), bold: true);
-        UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(520f, 140f), new Vector2(0f, -220f))
+        UiKit.Label(t, "ScoreLabel", "SCORE", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(-270f, 170f));
+        UiKit.Label(t, "GoldLabel", "GOLD", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(0f, 170f));
+        UiKit.Label(t, "BestLabel", "BEST", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(270f, 170f));
+        game.textScoreOver = UiKit.Label(t, "Score", "0", 100, UiKit.Parchment, centre, new Vector2(270f, 150f), new Vector2(-270f, 60f), bold: true);
+        game.textGoldOver = UiKit.Label(t, "RunGold", "0", 100, UiKit.Gold, centre, new Vector2(270f, 150f), new Vector2(0f, 60f), bold: true);
+        game.textBestOver = UiKit.Label(t, "Best", "0", 100, UiKit.Gold, centre, new Vector2(270f, 150f), new Vector2(270f, 60f), bold: true);
+        game.newBestText = UiKit.Label(t, NewBestName, "NEW BEST", 64, UiKit.Gold, centre, new Vector2(600f, 90f), new Vector2(0f, -60f), bold: true);
+        game.newBestText.sceneObject.SetActive(false);
+        UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(520f, 140f), new Vector2(0f, -240f))
             .onClick.Bind(game, static g => g.RestartGame());
         game.gameOverPanel = panel;
         panel.SetActive(false);

@@ -31,6 +31,9 @@ public static class FloorScreens
     /// <summary>The title's place under the top edge: low enough to clear the pause control above it.</summary>
     public const float TitleAnchorY = -480f;
 
+    /// <summary>How far down the HUD's shade reaches, in screen heights: past the top strip the board keeps clear of.</summary>
+    public const float HudBackingDepth = 0.24f;
+
     /// <summary>The settings menu's height from the middle of the screen.</summary>
     public const float SettingsY = -100f;
 
@@ -48,7 +51,8 @@ public static class FloorScreens
         var root = canvasObj.transform;
         game.uiCanvas = canvas;
 
-        // In-game display first, so the menus and overlay draw over it.
+        // In-game display first, so the menus and overlay draw over it; under it all, the shade it reads on.
+        UiKit.HudBacking(root, HudBackingDepth);
         // Each figure behind its icon, the icons in one column along the left edge.
         var floorDisplay = Node("FloorDisplay", root).Anchor(new Vector2(0f, 1f), new Vector2(420f, 200f), new Vector2(250f, -110f));
         UiKit.Icon(floorDisplay.transform, "FloorIcon", UiSprite.Stairs, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(60f, 56f), new Vector2(-170f, 40f));

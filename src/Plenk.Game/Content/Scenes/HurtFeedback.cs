@@ -6,7 +6,7 @@ namespace Plenk.Game.Content.Scenes;
 /// <summary>
 /// What a lost heart looks like on screen: a short shake of the drawn picture (the main camera's
 /// <see cref="Camera.lookOffset"/>, put back to zero at the end; the camera itself never moves) and a red flash over
-/// the mode's own screens (under the pause panel and the faders). Visual only, timed on real time and shaped by a fixed pattern, not by the game's random numbers.
+/// the drawn picture, under every canvas of the interface, so the HUD and the game-over panel keep their colours. Visual only, timed on real time and shaped by a fixed pattern, not by the game's random numbers.
 /// </summary>
 public sealed class HurtFeedback : Behaviour
 {
@@ -24,8 +24,8 @@ public sealed class HurtFeedback : Behaviour
     /// <summary>The flash's opacity at its start.</summary>
     public const float FlashAlpha = 0.42f;
 
-    /// <summary>Over the modes' HUD and menus (0), under the pause panel and the faders.</summary>
-    public const int SortingOrder = 900;
+    /// <summary>Under the modes' HUD and menus (0) and everything over them: the flash tints the board, not the panels.</summary>
+    public const int SortingOrder = -100;
 
     public Image? flash;
 

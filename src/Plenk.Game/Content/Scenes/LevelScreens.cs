@@ -71,21 +71,31 @@ public static class LevelScreens
 
     private static void BuildGameOver(Transform root)
     {
-        var panel = Box(root, Game2.GameOverName, new Vector2(500f, 480f));
+        var panel = Box(root, Game2.GameOverName, new Vector2(500f, 580f));
         var t = panel.transform;
         var centre = new Vector2(0.5f, 0.5f);
-        UiKit.Label(t, "Heading", "GAME OVER", 60, UiKit.Danger, centre, new Vector2(480f, 90f), new Vector2(0f, 170f), bold: true);
-        UiKit.Label(t, "Text_LevelReached", "", 30, UiKit.Parchment, centre, new Vector2(480f, 50f), new Vector2(0f, 100f), bold: true);
+        UiKit.Label(t, "Heading", "GAME OVER", 60, UiKit.Danger, centre, new Vector2(480f, 90f), new Vector2(0f, 222f), bold: true);
+        // The run's level and gold and the best, as the other modes show them, and NEW BEST when the run set it.
+        var column = 150f;
+        UiKit.Label(t, "LevelLabel", "LEVEL", 22, UiKit.Parchment, centre, new Vector2(140f, 34f), new Vector2(-column, 160f));
+        UiKit.Label(t, "GoldLabel", "GOLD", 22, UiKit.Parchment, centre, new Vector2(140f, 34f), new Vector2(0f, 160f));
+        UiKit.Label(t, "BestLabel", "BEST", 22, UiKit.Parchment, centre, new Vector2(140f, 34f), new Vector2(column, 160f));
+        UiKit.Label(t, Game2.LevelReachedName, "1", 50, UiKit.Parchment, centre, new Vector2(140f, 70f), new Vector2(-column, 115f), bold: true);
+        UiKit.Label(t, Game2.RunGoldName, "0", 50, UiKit.Gold, centre, new Vector2(140f, 70f), new Vector2(0f, 115f), bold: true);
+        UiKit.Label(t, Game2.BestOverName, "1", 50, UiKit.Gold, centre, new Vector2(140f, 70f), new Vector2(column, 115f), bold: true);
+        UiKit.Label(t, Game2.NewBestName, "NEW BEST", 32, UiKit.Gold, centre, new Vector2(400f, 46f), new Vector2(0f, 64f), bold: true)
+            .sceneObject.SetActive(false);
 
-        var cont = UiKit.Button(t, Game2.ContinueButtonName, "WATCH VIDEO: CONTINUE", centre, new Vector2(440f, 84f), new Vector2(0f, 10f));
+        var cont = UiKit.Button(t, Game2.ContinueButtonName, "WATCH VIDEO: CONTINUE", centre, new Vector2(440f, 84f), new Vector2(0f, -22f));
         cont.GetComponentInChildren<Text>()!.fontSize = 28;
         var ads = cont.sceneObject.AddComponent<ADS>();
         cont.onClick.Bind(ads, static a => a.ShowRewardedAd());
         ads.onResult.Bind(ads, static (_, r) => Game2.instance?.AdResult(r));
-        var status = UiKit.Label(t, Game2.AdStatusName, "", 20, UiKit.Parchment with { a = 0.8f }, centre, new Vector2(480f, 40f), new Vector2(0f, -50f));
+        // Small enough that the longest status keeps inside the rim.
+        var status = UiKit.Label(t, Game2.AdStatusName, "", 17, UiKit.Parchment with { a = 0.8f }, centre, new Vector2(470f, 40f), new Vector2(0f, -90f));
         status.raycastTarget = false;
 
-        var restart = UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(300f, 90f), new Vector2(0f, -150f));
+        var restart = UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(300f, 90f), new Vector2(0f, -195f));
         restart.sceneObject.AddComponent<RestartButton>();
     }
 

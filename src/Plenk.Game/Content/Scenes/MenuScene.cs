@@ -20,13 +20,21 @@ public static class MenuScene
     private static readonly Vector2 ButtonSize = new(620f, 140f);
     private const float ButtonStep = 175f;
 
+    /// <summary>On a wide screen the height is what runs short: follow it alone, so the column of buttons stays under the title.</summary>
+    public static float MatchFor(int width, int height) => width > height ? 1f : 0.5f;
+
     public static void Build()
     {
-        DungeonBackdrop.Build();
+        var camera = DungeonBackdrop.Build();
         var engine = GameEngine.RequireCurrent();
         var canvas = UiKit.Canvas("MenuCanvas", 0);
-        // On a wide screen the height is what runs short: follow it alone, so the column of buttons stays under the title.
-        canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight = Screen.width > Screen.height ? 1f : 0.5f;
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.matchWidthOrHeight = MatchFor(Screen.width, Screen.height);
+        var fit = canvas.sceneObject.AddComponent<ScreenFit>();
+        fit.poseOf = camera;
+        fit.pose = DungeonBackdrop.PoseCamera;
+        fit.scaler = scaler;
+        fit.match = MatchFor;
         var top = new Vector2(0.5f, 1f);
         var shade = UiKit.Panel(canvas.transform, "Shade", new Colour(0.03f, 0.02f, 0.02f, 0.35f));
         shade.raycastTarget = false;

@@ -97,6 +97,24 @@ public static class UiKit
         return rimImage;
     }
 
+    /// <summary>How dark the HUD's backing is along the top edge.</summary>
+    public static readonly Colour HudShade = new(0.03f, 0.02f, 0.02f, 0.8f);
+
+    /// <summary>
+    /// A soft shade down from the top edge over this fraction of the screen's height, under a mode's HUD, so its
+    /// figures, hearts and buttons read over whatever of the board or the hall passes beneath them.
+    /// </summary>
+    public static Image HudBacking(Transform parent, float depth)
+    {
+        var obj = new SceneObject("HudBacking", parent);
+        obj.AddComponent<RectTransform>().Set(new Vector2(0f, 1f - depth), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var image = obj.AddComponent<Image>();
+        image.colour = HudShade;
+        image.sprite = UiSprite.FadeDown;
+        image.raycastTarget = false;
+        return image;
+    }
+
     /// <summary>A small icon drawn from geometry (<see cref="UiSprite"/>) that takes no clicks.</summary>
     public static Image Icon(Transform parent, string name, string sprite, Colour colour, Vector2 anchor, Vector2 size, Vector2 offset)
     {

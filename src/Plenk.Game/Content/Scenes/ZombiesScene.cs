@@ -107,6 +107,7 @@ public static class ZombiesScene
         effects.audioSource = playerObj.AddComponent<AudioSource>();
         effects.shotSound = sounds.Get(SoundNames.Shot);
         effects.hurtSound = sounds.Get(SoundNames.Hurt);
+        player.effects = effects;
         var mover = playerObj.AddComponent<CharacterControllerMove0>();
         run.player = player;
         run.zombieTemplate = RunnerLooks.ZombieTemplate();
