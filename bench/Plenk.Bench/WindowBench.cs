@@ -56,6 +56,8 @@ public static class WindowBench
         public int Collections;
         public long Batches;
         public long Renderers;
+        public long Draws;
+        public long Triangles;
     }
 
     internal static Session Play(bool shadows, bool sync, int frames = 0)
@@ -104,6 +106,8 @@ public static class WindowBench
             session.Collections += collected ? 1 : 0;
             session.Batches += app.Renderer.LastBatchCount;
             session.Renderers += app.Renderer.LastRendererCount;
+            session.Draws += app.Renderer.LastDrawCount;
+            session.Triangles += app.Renderer.LastTriangleCount;
             if (slideLeft-- > 0)
             {
                 session.Slide.Add(ms);
@@ -127,7 +131,7 @@ public static class WindowBench
         Console.WriteLine($"window: floor mode at 540x960, {label}: median {median:0.00} ms a drawn frame, "
             + $"p95 {all[(int)(all.Length * 0.95)]:0.00}, p99 {all[(int)(all.Length * 0.99)]:0.00} (target <= 8 ms); "
             + (slide.Length > 0 ? $"{slide.Length} slide frames: p99 {slide[(int)(slide.Length * 0.99)]:0.00} ms = {slide[(int)(slide.Length * 0.99)] / median:0.00}x the median (target <= 1.5x); " : "no slide; ")
-            + $"{(double)s.Batches / all.Length:0.0} batches for {(double)s.Renderers / all.Length:0} renderers a frame; reached floor {s.Floor}; gen-0 collections in {s.Collections} frames ({s.SlideCollections} in slides); load {Load()}");
+            + $"{(double)s.Batches / all.Length:0.0} batches for {(double)s.Renderers / all.Length:0} renderers a frame, drawn in {(double)s.Draws / all.Length:0.0} calls of {(double)s.Triangles / all.Length:0} triangles; reached floor {s.Floor}; gen-0 collections in {s.Collections} frames ({s.SlideCollections} in slides); load {Load()}");
         // Per phase: the median over all frames, and the mean over the slide's slowest 2 % against it.
         var slowest = s.Slide.Select((ms, i) => (ms, i)).OrderByDescending(x => x.ms).Take(Math.Max(1, s.Slide.Count / 50)).Select(x => s.SlidePhases[x.i]).ToList();
         var parts = new List<string>();

@@ -15,6 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogColourLoc;
     private readonly int fogParamsLoc;
     private readonly int fillColourLoc;
+    private readonly int fillDirLoc;
     private readonly int lightVpLoc;
     private readonly int shadowMapLoc;
     private readonly int shadowParamsLoc;
@@ -48,6 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
         fogColourLoc = Location(shader, "fogColour", lit);
         fogParamsLoc = Location(shader, "fogParams", lit);
         fillColourLoc = Location(shader, "fillColour", lit);
+        fillDirLoc = Location(shader, "fillDir", lit);
         lightVpLoc = Location(shader, "lightVP", shadowed);
         shadowMapLoc = Location(shader, "shadowMap", shadowed);
         shadowParamsLoc = Location(shader, "shadowParams", shadowed);
@@ -67,16 +69,22 @@ internal sealed unsafe class LitShader : IDisposable
 
     private static int Location(Shader shader, string name, bool used) => used ? Raylib.GetShaderLocation(shader, name) : -1;
 
-    /// <summary>The frame's light, air and eye.</summary>
+    /// <summary>The frame's light, air and eye; the fog as its start, its end and whether it is on (0 or 1).</summary>
     public void SetFrame(Vector3 lightDir, Vector3 lightColour, Vector3 ambient, Vector3 viewPos, Vector3 fogColour, Vector3 fogParams)
     {
         var s = material.Shader;
         Raylib.SetShaderValue(s, lightDirLoc, lightDir, ShaderUniformDataType.Vec3);
+        // The fill comes from the key's other side, from above.
+        var fillDir = Vector3.Normalize(new Vector3(lightDir.X, -0.6f * lightDir.Y, lightDir.Z));
+        Raylib.SetShaderValue(s, fillDirLoc, fillDir, ShaderUniformDataType.Vec3);
+        // Clear at the start, gone at the end: clearness = x - distance * y.
+        var span = MathF.Max(fogParams.Y - fogParams.X, 1e-4f);
+        var fog = fogParams.Z > 0.5f ? new Vector3(fogParams.Y / span, 1f / span, 0f) : new Vector3(1f, 0f, 0f);
         Raylib.SetShaderValue(s, lightColourLoc, lightColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, ambientLoc, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, fogColourLoc, fogColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, fogParamsLoc, fogParams, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, fogParamsLoc, fog, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The cool fill light's colour (black: none).</summary>
@@ -98,14 +106,14 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(s, pointCountLoc, lights.Count, ShaderUniformDataType.Int);
         if (lights.Count > 0)
         {
-            Raylib.SetShaderValueV(s, pointLightsLoc, lights.PositionRange, ShaderUniformDataType.Vec4, lights.Count);
+            Raylib.SetShaderValueV(s, pointLightsLoc, lights.PositionInverseRange, ShaderUniformDataType.Vec4, lights.Count);
             Raylib.SetShaderValueV(s, pointColoursLoc, lights.Colour, ShaderUniformDataType.Vec3, lights.Count);
         }
     }
 
     /// <summary>Fog by depth: the height where it begins and the depth below it that keeps 1/e of the view (0: none).</summary>
     public void SetDepthFog(float top, float depth) =>
-        Raylib.SetShaderValue(material.Shader, depthFogLoc, new Vector3(top, MathF.Max(depth, 1e-4f), depth > 0f ? 1f : 0f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(material.Shader, depthFogLoc, new Vector3(top, depth > 0f ? MathF.Log2(MathF.E) / MathF.Max(depth, 1e-4f) : 0f, 0f), ShaderUniformDataType.Vec3);
 
     /// <summary>Points the raylib material at one of our materials before a draw.</summary>
     public void SetMaterial(Engine.Material m)

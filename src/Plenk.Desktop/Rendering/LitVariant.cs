@@ -2,7 +2,8 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// What one compiled form of the lit shader does beyond ambient, key, fill and fog: look up the key light's shadow,
-/// add the torches; or nothing at all (unlit). The renderer picks the least for each instance by where it stands.
+/// add the torches, light at the vertices (exact on flat faces, and on curved ones as good as per pixel at their
+/// size on screen; never with torches); or nothing at all (unlit). The renderer picks the least for each instance by where it stands.
 /// </summary>
 [Flags]
 internal enum LitVariant
@@ -11,4 +12,5 @@ internal enum LitVariant
     Shadowed = 1,
     PointLit = 2,
     Unlit = 4,
+    VertexLit = 8,
 }

@@ -22,7 +22,7 @@ internal sealed class MeshBatch
 
     public int Count;
 
-    private readonly InstanceList?[] drawn = new InstanceList?[(int)LitVariant.Unlit + 1];
+    private readonly InstanceList?[] drawn = new InstanceList?[(int)LitVariant.VertexLit * 2];
 
     /// <summary>This frame's instances that <paramref name="variant"/> draws (emptied as the frame's drawing is sorted).</summary>
     public InstanceList Drawn(LitVariant variant) => drawn[(int)variant] ??= new InstanceList(this, variant);

@@ -14,6 +14,9 @@ internal sealed class PointLightUniforms
 
     public Vector4[] PositionRange { get; } = new Vector4[RenderingSystem.MaxPointLights];
 
+    /// <summary>As <see cref="PositionRange"/> with one over the range, as the shader takes it.</summary>
+    public Vector4[] PositionInverseRange { get; } = new Vector4[RenderingSystem.MaxPointLights];
+
     public Vector3[] Colour { get; } = new Vector3[RenderingSystem.MaxPointLights];
 
     public int Count { get; private set; }
@@ -25,6 +28,7 @@ internal sealed class PointLightUniforms
         {
             var l = nearest[i];
             PositionRange[i] = new Vector4(l.transform.position, MathF.Max(l.range, 1e-3f));
+            PositionInverseRange[i] = PositionRange[i] with { W = 1f / PositionRange[i].W };
             Colour[i] = RaylibConvert.Rgb(l.colour) * (l.intensity * weights[i]);
             nearest[i] = null!;
         }

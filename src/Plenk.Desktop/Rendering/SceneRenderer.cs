@@ -11,7 +11,8 @@ namespace Plenk.Desktop;
 /// shadow map (a driver that refuses the depth target) casters get blob shadows.
 /// <para>
 /// Each instance in view is drawn by the least lit variant that gives the same pixels: the shadow lookup only
-/// where it lies inside the shadow map, the torches only within their reach; opaque ones go nearest first.
+/// where it lies inside the shadow map, the torches only within their reach (the rest of the light then at the
+/// vertices), no lighting code at all for unlit materials; opaque ones go nearest first.
 /// </para>
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -28,7 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
 
     /// <summary>Every variant, single (even) and instanced (odd), each compiled the first time it is drawn with: see <see cref="Program"/>.</summary>
-    private readonly LitShader?[] programs = new LitShader?[2 * ((int)LitVariant.Unlit + 1)];
+    private readonly LitShader?[] programs = new LitShader?[2 * (int)LitVariant.VertexLit * 2];
     private readonly Dictionary<(Engine.Mesh, Engine.Material), MeshBatch> batches = new();
     private readonly List<MeshBatch> opaque = new();
     private readonly List<MeshBatch> transparent = new();
@@ -116,6 +117,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int LastBatchCount { get; private set; }
 
     public int LastRendererCount { get; private set; }
+
+    /// <summary>Draw calls and triangles of the last frame's mesh passes (the shadow map's apart).</summary>
+    public int LastDrawCount { get; private set; }
+
+    public int LastTriangleCount { get; private set; }
 
     /// <summary>Optional extra 3D drawing with the scene's matrices in place (tests' markers, particles).</summary>
     public Action<GameEngine, Camera>? DrawWorldOverlay { get; set; }
@@ -309,6 +315,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector3(light.M13, light.M23, light.M33).Length());
         opaqueDrawn.Clear();
         transparentDrawn.Clear();
+        LastDrawCount = 0;
+        LastTriangleCount = 0;
         foreach (var b in opaque)
         {
             Split(b, eye, shadows, light, lightScale, opaqueDrawn);
@@ -353,10 +361,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     variant |= LitVariant.Shadowed;
                 }
-                if (pointLights.Reach(centre, sphere.W))
-                {
-                    variant |= LitVariant.PointLit;
-                }
+                // Torchlight is lit at every pixel: at the vertices it would cost the one thread that runs them more
+                // than it saved the many that fill; the rest of the light costs little there.
+                variant |= pointLights.Reach(centre, sphere.W) ? LitVariant.PointLit : LitVariant.VertexLit;
             }
             var list = b.Drawn(variant);
             if (list.Count == 0)
@@ -571,6 +578,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpu = meshes.Get(list.Batch.Mesh);
         var program = Program(list.Variant, list.Count > 1);
+        LastDrawCount++;
+        LastTriangleCount += list.Batch.Mesh.triangleCount * list.Count;
         program.SetMaterial(list.Batch.Material);
         if (list.Count == 1)
         {
