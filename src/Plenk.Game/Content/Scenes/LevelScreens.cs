@@ -34,6 +34,8 @@ public static class LevelScreens
     private static void BuildHeader(Transform root)
     {
         var top = new Vector2(0f, 1f);
+        // Under the header, the shade it reads on over a long board.
+        UiKit.HudBacking(root, 0.17f);
         // The level and the gold each behind its icon, left-aligned so a longer figure grows away from it.
         var level = UiKit.Label(root, "LevelLabel", "LEVEL", 22, UiKit.Parchment, top, new Vector2(120f, 30f), new Vector2(74f, -24f), bold: true);
         level.alignment = TextAnchor.MiddleLeft;
