@@ -300,6 +300,15 @@ public sealed class DuelReferee : Behaviour, ISceneStats
         }
         finished = true;
         winner = aDown ? "B" : "A";
+        // The fallen fighter's own update has stopped, so its gauge would keep the sliver it had before the last blow.
+        if (playerA.PlayerA_HP_Bar != null)
+        {
+            playerA.PlayerA_HP_Bar.size = MathF.Max(playerA.PlayerA_HP, 0f);
+        }
+        if (playerB.PlayerB_HP_Bar != null)
+        {
+            playerB.PlayerB_HP_Bar.size = MathF.Max(playerB.PlayerB_HP, 0f);
+        }
         duels++;
         secondsTotal += clock;
         if (aDown)

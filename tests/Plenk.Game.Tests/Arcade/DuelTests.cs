@@ -258,6 +258,8 @@ public class DuelTests
         Assert.InRange(referee.Seconds, 15f, 60f);
         Assert.False(referee.playerB!.sceneObject.ActiveSelf);
         Assert.True(GameObjectNamed("VictoryPanel").ActiveInHierarchy);
+        // The fallen one's gauge is empty, not left at what it showed before the last blow.
+        Assert.Equal(0f, referee.playerB.PlayerB_HP_Bar!.size);
     }
 
     [Fact]

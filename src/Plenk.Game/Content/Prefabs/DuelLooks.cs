@@ -188,6 +188,8 @@ internal static class DuelLooks
     private static readonly Lazy<Mesh> WallMesh = new(() => ArcadeMeshes.Courses("DuelWall", 20, 15, new Vector3(146f, 64f, 40f), 6f, Colour.White, 0.12f, 11u));
     private static readonly Lazy<Mesh> SlabMesh = new(() => ArcadeMeshes.Courses("DuelSlabs", 1, 12, new Vector3(190f, 110f, 420f), 6f, Colour.White, 0.1f, 23u));
     private static readonly Lazy<Mesh> FoundationMesh = new(() => ArcadeMeshes.Courses("DuelFoundation", 6, 9, new Vector3(250f, 110f, 60f), 8f, Colour.White, 0.15f, 37u));
+    // The pillars' back, a little in front of the wall: their fronts stay behind every part of a fighter.
+    private const float PillarBack = 240f;
     private static readonly Lazy<Mesh> PillarMesh = new(() => ArcadeMeshes.Courses("DuelPillar", 18, 1, new Vector3(120f, 74f, 150f), 4f, Colour.White, 0.08f, 53u));
 
     /// <summary>
@@ -209,9 +211,11 @@ internal static class DuelLooks
         {
             var side = i == 0 ? -1f : 1f;
             var x = side * (halfWidth + 60f);
-            Part(arena, "Pillar", PillarMesh.Value, Pillar, new Vector3(x - 60f, floorTop, 75f), Vector3.One);
-            Part(arena, "PillarBase", Block, FloorEdge, new Vector3(x, floorTop + 30f, 0f), new Vector3(160f, 60f, 190f));
-            Part(arena, "PillarBand", Block, FloorEdge, new Vector3(x, floorTop + 640f, 0f), new Vector3(144f, 30f, 170f));
+            // Against the back wall, behind the fighters: their walls stop them where the pillar's courses
+            // begin, and a pillar in front hid whoever stood there.
+            Part(arena, "Pillar", PillarMesh.Value, Pillar, new Vector3(x - 60f, floorTop, PillarBack), Vector3.One);
+            Part(arena, "PillarBase", Block, FloorEdge, new Vector3(x, floorTop + 30f, PillarBack - 80f), new Vector3(160f, 60f, 190f));
+            Part(arena, "PillarBand", Block, FloorEdge, new Vector3(x, floorTop + 640f, PillarBack - 80f), new Vector3(144f, 30f, 170f));
             var tx = side * halfWidth * 0.58f;
             Torch(arena, new Vector3(tx, floorTop + 430f, 225f), i * 2.3f + 0.7f);
             var banner = side < 0f ? BannerA : BannerB;

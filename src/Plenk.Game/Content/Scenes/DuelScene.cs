@@ -203,8 +203,9 @@ public static class DuelScene
         var panel = UiKit.Panel(canvas, name, new Colour(0.02f, 0.01f, 0.01f, 0.72f));
         var t = panel.transform;
         var middle = new Vector2(0.5f, 0.5f);
+        // Low enough to clear the pause control on a short wide screen (a half height of 510 units at 2000×1000).
         var emblemRim = new SceneObject("EmblemRim", t);
-        emblemRim.AddComponent<RectTransform>().Anchor(middle, new Vector2(200f), new Vector2(0f, 430f));
+        emblemRim.AddComponent<RectTransform>().Anchor(middle, new Vector2(170f), new Vector2(0f, 310f));
         var rim = emblemRim.AddComponent<Image>();
         rim.colour = UiKit.Gold;
         rim.sprite = UiKit.Circle;
@@ -214,8 +215,8 @@ public static class DuelScene
         var e = emblem.AddComponent<Image>();
         e.colour = emblemColour;
         e.raycastTarget = false;
-        UiKit.Label(t, "Title", title, 150, titleColour, middle, new Vector2(1000f, 200f), new Vector2(0f, 200f), bold: true);
-        time = UiKit.Label(t, "Time", "", 54, UiKit.Parchment, middle, new Vector2(900f, 80f), new Vector2(0f, 60f));
+        UiKit.Label(t, "Title", title, 150, titleColour, middle, new Vector2(1000f, 200f), new Vector2(0f, 150f), bold: true);
+        time = UiKit.Label(t, "Time", "", 54, UiKit.Parchment, middle, new Vector2(900f, 80f), new Vector2(0f, 30f));
         restart = UiKit.Button(t, "RestartButton", "Fight again", middle, new Vector2(560f, 130f), new Vector2(0f, -120f));
         menu = UiKit.Button(t, "MenuButton", "Menu", middle, new Vector2(420f, 110f), new Vector2(0f, -290f));
         panel.sceneObject.SetActive(false);

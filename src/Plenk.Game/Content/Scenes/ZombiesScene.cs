@@ -177,15 +177,16 @@ public static class ZombiesScene
         var panel = UiKit.Panel(canvas, "GameOverPanel", new Colour(0.02f, 0.01f, 0.02f, 0.75f));
         var t = panel.transform;
         var middle = new Vector2(0.5f, 0.5f);
-        UiKit.Label(t, "Title", "GAME OVER", 130, new Colour(0.85f, 0.95f, 0.55f), middle, new Vector2(1000f, 180f), new Vector2(0f, 420f), bold: true);
-        UiKit.Label(t, "ScoreCaption", "SCORE", 44, UiKit.Parchment with { a = 0.8f }, middle, new Vector2(600f, 60f), new Vector2(0f, 280f));
-        run.finalScore = UiKit.Label(t, "Score", "0", 150, UiKit.Gold, middle, new Vector2(900f, 180f), new Vector2(0f, 170f), bold: true);
-        run.finalDetail = UiKit.Label(t, "Detail", "", 48, UiKit.Parchment, middle, new Vector2(1000f, 70f), new Vector2(0f, 50f));
-        run.finalBest = UiKit.Label(t, "Best", "", 48, UiKit.Gold, middle, new Vector2(900f, 70f), new Vector2(0f, -30f), bold: true);
-        var restart = UiKit.Button(t, "RestartButton", "Run again", middle, new Vector2(560f, 130f), new Vector2(0f, -180f));
+        // Within 410 units of the middle: clear of the pause control on a short wide screen (2000×1000).
+        UiKit.Label(t, "Title", "GAME OVER", 130, new Colour(0.85f, 0.95f, 0.55f), middle, new Vector2(1000f, 180f), new Vector2(0f, 330f), bold: true);
+        UiKit.Label(t, "ScoreCaption", "SCORE", 44, UiKit.Parchment with { a = 0.8f }, middle, new Vector2(600f, 60f), new Vector2(0f, 215f));
+        run.finalScore = UiKit.Label(t, "Score", "0", 150, UiKit.Gold, middle, new Vector2(900f, 180f), new Vector2(0f, 120f), bold: true);
+        run.finalDetail = UiKit.Label(t, "Detail", "", 48, UiKit.Parchment, middle, new Vector2(1000f, 70f), new Vector2(0f, 10f));
+        run.finalBest = UiKit.Label(t, "Best", "", 48, UiKit.Gold, middle, new Vector2(900f, 70f), new Vector2(0f, -60f), bold: true);
+        var restart = UiKit.Button(t, "RestartButton", "Run again", middle, new Vector2(560f, 130f), new Vector2(0f, -190f));
         restart.onClick.Bind(run, static r => r.Restart());
         run.restartButton = restart;
-        var menu = UiKit.Button(t, "MenuButton", "Menu", middle, new Vector2(420f, 110f), new Vector2(0f, -340f));
+        var menu = UiKit.Button(t, "MenuButton", "Menu", middle, new Vector2(420f, 110f), new Vector2(0f, -335f));
         menu.onClick.Bind(run, static r => r.BackToMenu());
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;
