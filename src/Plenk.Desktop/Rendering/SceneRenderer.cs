@@ -510,21 +510,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowMap.End();
     }
 
+    // Only the instances that reach the map's box are sent.
     private void DrawDepth(MeshBatch b)
     {
-        var gpu = meshes.Get(b.Mesh);
-        if (b.Count == 1)
+        var count = shadowMap.Reaching(b.Mesh, b.Transforms, b.Count, ref reaching);
+        if (count == 0)
         {
-            Raylib.DrawMesh(gpu, shadowMap.SingleMaterial, b.Transforms[0]);
+            return;
+        }
+        var gpu = meshes.Get(b.Mesh);
+        if (count == 1)
+        {
+            Raylib.DrawMesh(gpu, shadowMap.SingleMaterial, reaching[0]);
         }
         else
         {
-            fixed (Matrix4x4* t = b.Transforms)
+            fixed (Matrix4x4* t = reaching)
             {
-                Raylib.DrawMeshInstanced(gpu, shadowMap.InstancedMaterial, t, b.Count);
+                Raylib.DrawMeshInstanced(gpu, shadowMap.InstancedMaterial, t, count);
             }
         }
     }
+
+    private Matrix4x4[] reaching = new Matrix4x4[64];
 
     // The filter's texel in the map's units: its taps sit 1.5 of these apart, spanning the penumbra (at least 1.5 texels).
     private float ShadowFilter()

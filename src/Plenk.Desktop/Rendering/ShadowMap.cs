@@ -281,6 +281,40 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         SetMatrices(view, projection);
     }
 
+    /// <summary>
+    /// Copies into <paramref name="into"/> the instances (raylib's transposed world matrices) that can leave depth in
+    /// the map as last fitted, and returns how many: one wholly outside the light's box would have all its triangles
+    /// clipped away, after the rasteriser had shaded its vertices (on a floor slide, half the casters).
+    /// </summary>
+    public int Reaching(Engine.Mesh mesh, Matrix4x4[] transforms, int count, ref Matrix4x4[] into)
+    {
+        if (into.Length < count)
+        {
+            into = new Matrix4x4[Math.Max(count, into.Length * 2)];
+        }
+        var c = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
+        var e = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
+        var m = LightViewProjection;
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var world = Matrix4x4.Transpose(transforms[i]);
+            var toLight = world * m;
+            // The light's projection is orthographic: the mesh box's centre and half sizes map straight into its clip space.
+            var centre = Vector3.Transform(c, toLight);
+            var half = new Vector3(
+                MathF.Abs(toLight.M11) * e.X + MathF.Abs(toLight.M21) * e.Y + MathF.Abs(toLight.M31) * e.Z,
+                MathF.Abs(toLight.M12) * e.X + MathF.Abs(toLight.M22) * e.Y + MathF.Abs(toLight.M32) * e.Z,
+                MathF.Abs(toLight.M13) * e.X + MathF.Abs(toLight.M23) * e.Y + MathF.Abs(toLight.M33) * e.Z);
+            const float edge = 1.001f;
+            if (MathF.Abs(centre.X) - half.X <= edge && MathF.Abs(centre.Y) - half.Y <= edge && MathF.Abs(centre.Z) - half.Z <= edge)
+            {
+                into[n++] = transforms[i];
+            }
+        }
+        return n;
+    }
+
     /// <summary>Notes the patch of the map a moving caster covers (raylib's transposed world matrix), to restore next time.</summary>
     public void AddMoving(Engine.Mesh mesh, in Matrix4x4 worldTransposed)
     {
