@@ -79,7 +79,7 @@ public static class DungeonBackdrop
     public static void PoseCamera(Camera camera, int width, int height)
     {
         var wide = width > height;
-        var target = new Vector3(0f, 0f, wide ? 13f : 13f);
+        var target = new Vector3(0f, 0f, 13f);
         var pitch = wide ? 30f : 40f;
         var distance = wide ? 52f : 88f;
         var t = camera.transform;
