@@ -12,7 +12,7 @@ namespace Plenk.Bench;
 /// (game and drawing) is timed, with shadows on and then off; the floor slides are reported apart, and where
 /// each phase of the frame (game, renderer passes, the buffer swap) spends its time. PLENK_BENCH_FRAMES sets a
 /// shorter run (3600 frames by default); PLENK_BENCH_SLIDES=1 lists each slide's slowest frames with their phases;
-/// PLENK_MSAA=0 and PLENK_SHADOWS=0 act as in the game.
+/// PLENK_BENCH_QUICK=1 plays the shadows-on run alone; PLENK_MSAA=0 and PLENK_SHADOWS=0 act as in the game.
 /// </summary>
 public static class WindowBench
 {
@@ -31,9 +31,14 @@ public static class WindowBench
             Console.WriteLine("window: skipped, " + problem);
             return;
         }
-        foreach (var shadows in new[] { true, false })
+        var quick = Environment.GetEnvironmentVariable("PLENK_BENCH_QUICK") == "1";
+        foreach (var shadows in quick ? new[] { true } : new[] { true, false })
         {
             Report(Play(shadows, sync: false));
+        }
+        if (quick)
+        {
+            return;
         }
         // Waiting for the rasteriser at every phase makes the frame slower, but shows which pass costs what.
         Report(Play(true, sync: true));
@@ -45,10 +50,16 @@ public static class WindowBench
         public bool Shadows;
         public bool Sync;
         public int Floor;
+        // Processor time of every thread (the rasteriser's included) over the timed frames, a frame: steadier than
+        // the wall clock, which depends on how the fill spreads over the cores.
+        public double CpuPerFrame;
+        // Of that, the rasteriser's worker threads (the rest is mostly the thread that runs the game and the drivers' setup).
+        public double RasterPerFrame;
         // Sized up front: the bench's own allocations would bring collections into the frames it times.
         public readonly List<double> All = new(Frames);
         public readonly List<double> Slide = new(Frames);
         public readonly List<double[]> Phases = new(Frames);
+        public readonly List<double[]> ThreadPhases = new(Frames);
         public readonly List<double[]> SlidePhases = new(Frames);
         // For each slide frame, its place in its slide (0 the frame the floor changed) and the floor it leads to.
         public readonly List<(int at, int floor)> SlidePlaces = new(Frames);
@@ -74,15 +85,26 @@ public static class WindowBench
         app.LoadScene("Game3");
         var session = new Session { Shadows = app.Renderer.ShadowsEnabled, Sync = sync };
         var rows = new double[frames][];
+        var threadRows = new double[frames][];
         for (var i = 0; i < frames; i++)
         {
             rows[i] = new double[RenderPhases.Names.Length];
+            threadRows[i] = new double[RenderPhases.Names.Length];
         }
         var lastFloor = 1;
         var slideLeft = 0;
         var sw = new Stopwatch();
+        var process = Process.GetCurrentProcess();
+        var cpuStart = TimeSpan.Zero;
+        var rasterStart = 0L;
         for (var i = 0; i < frames; i++)
         {
+            if (i == WarmFrames)
+            {
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
+                rasterStart = RasterTicks();
+            }
             app.Engine.MakeCurrent();
             bot.BeforeFrame(script);
             var gcBefore = GC.CollectionCount(0);
@@ -103,6 +125,8 @@ public static class WindowBench
             session.All.Add(ms);
             phases.Last.CopyTo(rows[i], 0);
             session.Phases.Add(rows[i]);
+            phases.LastThread.CopyTo(threadRows[i], 0);
+            session.ThreadPhases.Add(threadRows[i]);
             session.Collections += collected ? 1 : 0;
             session.Batches += app.Renderer.LastBatchCount;
             session.Renderers += app.Renderer.LastRendererCount;
@@ -117,6 +141,9 @@ public static class WindowBench
             }
         }
         session.Floor = lastFloor;
+        process.Refresh();
+        session.CpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frames - WarmFrames);
+        session.RasterPerFrame = (RasterTicks() - rasterStart) * 10.0 / Math.Max(1, frames - WarmFrames);
         return session;
     }
 
@@ -131,7 +158,7 @@ public static class WindowBench
         Console.WriteLine($"window: floor mode at 540x960, {label}: median {median:0.00} ms a drawn frame, "
             + $"p95 {all[(int)(all.Length * 0.95)]:0.00}, p99 {all[(int)(all.Length * 0.99)]:0.00} (target <= 8 ms); "
             + (slide.Length > 0 ? $"{slide.Length} slide frames: p99 {slide[(int)(slide.Length * 0.99)]:0.00} ms = {slide[(int)(slide.Length * 0.99)] / median:0.00}x the median (target <= 1.5x); " : "no slide; ")
-            + $"{(double)s.Batches / all.Length:0.0} batches for {(double)s.Renderers / all.Length:0} renderers a frame, drawn in {(double)s.Draws / all.Length:0.0} calls of {(double)s.Triangles / all.Length:0} triangles; reached floor {s.Floor}; gen-0 collections in {s.Collections} frames ({s.SlideCollections} in slides); load {Load()}");
+            + $"{(double)s.Batches / all.Length:0.0} batches for {(double)s.Renderers / all.Length:0} renderers a frame, drawn in {(double)s.Draws / all.Length:0.0} calls of {(double)s.Triangles / all.Length:0} triangles; {s.CpuPerFrame:0.0} ms of processor time a frame ({s.RasterPerFrame:0.0} in the rasteriser's threads); reached floor {s.Floor}; gen-0 collections in {s.Collections} frames ({s.SlideCollections} in slides); load {Load()}");
         // Per phase: the median over all frames, and the mean over the slide's slowest 2 % against it.
         var slowest = s.Slide.Select((ms, i) => (ms, i)).OrderByDescending(x => x.ms).Take(Math.Max(1, s.Slide.Count / 50)).Select(x => s.SlidePhases[x.i]).ToList();
         var parts = new List<string>();
@@ -143,6 +170,8 @@ public static class WindowBench
             parts.Add($"{RenderPhases.Names[p]} {m:0.00}/{spike:0.00}");
         }
         Console.WriteLine("window:   phases, median / mean of the slowest slide frames (ms): " + string.Join(", ", parts));
+        Console.WriteLine("window:   the game's thread's own processor time per phase, mean (ms): "
+            + string.Join(", ", RenderPhases.Names.Select((name, p) => $"{name} {s.ThreadPhases.Average(x => x[p]):0.00}")));
         if (Environment.GetEnvironmentVariable("PLENK_BENCH_SLIDES") == "1")
         {
             // Each slide's slowest frames, with where in the slide they fell and their phases.
@@ -153,6 +182,36 @@ public static class WindowBench
                 Console.WriteLine($"window:   slide to floor {group.Key}: " + string.Join("; ", worst));
             }
         }
+    }
+
+    // User and system clock ticks (hundredths of a second) of the process's "llvmpipe-n" threads, 0 where there are none.
+    private static long RasterTicks()
+    {
+        var total = 0L;
+        if (!Directory.Exists("/proc/self/task"))
+        {
+            return 0;
+        }
+        foreach (var task in Directory.GetDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var close = stat.LastIndexOf(')');
+                var name = stat[(stat.IndexOf('(') + 1)..close];
+                if (!name.StartsWith("llvmpipe", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+                var fields = stat[(close + 2)..].Split(' ');
+                total += long.Parse(fields[11]) + long.Parse(fields[12]);
+            }
+            catch (IOException)
+            {
+                // A thread that ended while being read.
+            }
+        }
+        return total;
     }
 
     internal static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";

@@ -20,6 +20,9 @@ internal sealed class MeshBatch
     /// <summary>Each instance's bounding sphere in the world: centre and radius.</summary>
     public Vector4[] Spheres = new Vector4[8];
 
+    /// <summary>Each instance's box in the world as half sizes about its sphere's centre: far tighter on tall or flat parts.</summary>
+    public Vector3[] Extents = new Vector3[8];
+
     public int Count;
 
     private readonly InstanceList?[] drawn = new InstanceList?[(int)LitVariant.VertexLit * 2];
@@ -52,14 +55,16 @@ internal sealed class MeshBatch
         previousVersion = Mesh.Version;
     }
 
-    public void Add(in Matrix4x4 transposed, Vector4 sphere)
+    public void Add(in Matrix4x4 transposed, Vector4 sphere, Vector3 extent)
     {
         if (Count == Transforms.Length)
         {
             Array.Resize(ref Transforms, Count * 2);
             Array.Resize(ref Spheres, Count * 2);
+            Array.Resize(ref Extents, Count * 2);
         }
         Spheres[Count] = sphere;
+        Extents[Count] = extent;
         Transforms[Count++] = transposed;
     }
 

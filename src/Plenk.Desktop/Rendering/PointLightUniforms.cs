@@ -34,14 +34,15 @@ internal sealed class PointLightUniforms
         }
     }
 
-    /// <summary>Whether any of the torches reaches into the sphere at <paramref name="centre"/>.</summary>
-    public bool Reach(Vector3 centre, float radius)
+    /// <summary>Whether any of the torches reaches into the box at <paramref name="centre"/> with half sizes <paramref name="extent"/>.</summary>
+    public bool Reach(Vector3 centre, Vector3 extent)
     {
         for (var i = 0; i < Count; i++)
         {
             var l = PositionRange[i];
-            var reach = l.W + radius;
-            if (Vector3.DistanceSquared(new Vector3(l.X, l.Y, l.Z), centre) < reach * reach)
+            // From the light to the box's nearest point.
+            var gap = Vector3.Max(Vector3.Abs(new Vector3(l.X, l.Y, l.Z) - centre) - extent, Vector3.Zero);
+            if (gap.LengthSquared() < l.W * l.W)
             {
                 return true;
             }

@@ -22,9 +22,14 @@ internal sealed partial class RenderPhases
     public static readonly string[] Names = { "game", "collect", "shadow map", "opaque", "overlay", "screen pass", "ui", "present" };
 
     private long mark;
+    private double cpuMark;
 
     /// <summary>Milliseconds each phase took in the last frame.</summary>
     public double[] Last { get; } = new double[Names.Length];
+
+    /// <summary>Milliseconds of the calling thread's own processor time in each phase of the last frame: the serial part
+    /// (the game, the drivers' vertex work and setup), apart from the rasteriser's threads.</summary>
+    public double[] LastThread { get; } = new double[Names.Length];
 
     /// <summary>Wait for the GL's queued work at every mark (slower overall, but honest per phase).</summary>
     public bool Sync { get; set; }
@@ -32,7 +37,9 @@ internal sealed partial class RenderPhases
     public void Begin()
     {
         Array.Clear(Last);
+        Array.Clear(LastThread);
         mark = Stopwatch.GetTimestamp();
+        cpuMark = ThreadMilliseconds();
     }
 
     public void End(int phase)
@@ -44,7 +51,31 @@ internal sealed partial class RenderPhases
         var now = Stopwatch.GetTimestamp();
         Last[phase] += Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
         mark = now;
+        var cpu = ThreadMilliseconds();
+        LastThread[phase] += cpu - cpuMark;
+        cpuMark = cpu;
     }
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    private static double ThreadMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.Seconds * 1e3 + t.Nanoseconds * 1e-6;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();

@@ -276,7 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 (batch.Material.IsTransparent ? transparent : opaque).Add(batch);
             }
             var world = r.transform.localToWorldMatrix;
-            batch.Add(Matrix4x4.Transpose(world), Sphere(batch.Mesh, world));
+            batch.Add(Matrix4x4.Transpose(world), Sphere(batch.Mesh, world), Maths.BoxReach(world, (batch.Mesh.boundsMax - batch.Mesh.boundsMin) * 0.5f));
             if (!batch.Material.IsTransparent && batch.Material.castsShadows)
             {
                 shadowMap.AddCaster(batch.Mesh, world);
@@ -308,18 +308,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ViewPlanes(camera.drawViewMatrix * camera.drawProjectionMatrix);
         var eye = camera.drawPosition;
         var light = shadowMap.LightViewProjection;
-        // The light's projection is affine: a sphere's reach along each of its axes is the radius times the axis's scale.
-        var lightScale = new Vector3(
-            new Vector3(light.M11, light.M21, light.M31).Length(),
-            new Vector3(light.M12, light.M22, light.M32).Length(),
-            new Vector3(light.M13, light.M23, light.M33).Length());
         opaqueDrawn.Clear();
         transparentDrawn.Clear();
         LastDrawCount = 0;
         LastTriangleCount = 0;
         foreach (var b in opaque)
         {
-            Split(b, eye, shadows, light, lightScale, opaqueDrawn);
+            Split(b, eye, shadows, light, opaqueDrawn);
         }
         foreach (var list in opaqueDrawn)
         {
@@ -328,7 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaqueDrawn.Sort(NearestFirst);
         foreach (var b in transparent)
         {
-            Split(b, eye, shadows, light, lightScale, transparentDrawn);
+            Split(b, eye, shadows, light, transparentDrawn);
         }
         // Compiled before the frame's uniforms are set.
         foreach (var list in opaqueDrawn)
@@ -341,14 +336,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Split(MeshBatch b, Vector3 eye, bool shadows, in Matrix4x4 light, Vector3 lightScale, List<InstanceList> into)
+    private void Split(MeshBatch b, Vector3 eye, bool shadows, in Matrix4x4 light, List<InstanceList> into)
     {
         b.ClearDrawn();
         var unlit = b.Material.unlit;
         for (var i = 0; i < b.Count; i++)
         {
             var sphere = b.Spheres[i];
-            if (!InView(sphere))
+            if (!InView(sphere, b.Extents[i]))
             {
                 continue;
             }
@@ -357,13 +352,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!unlit)
             {
                 variant = LitVariant.Plain;
-                if (shadows && InShadowMap(centre, sphere.W, light, lightScale))
+                var extent = b.Extents[i];
+                if (shadows && InShadowMap(centre, extent, light))
                 {
                     variant |= LitVariant.Shadowed;
                 }
                 // Torchlight is lit at every pixel: at the vertices it would cost the one thread that runs them more
                 // than it saved the many that fill; the rest of the light costs little there.
-                variant |= pointLights.Reach(centre, sphere.W) ? LitVariant.PointLit : LitVariant.VertexLit;
+                variant |= pointLights.Reach(centre, extent) ? LitVariant.PointLit : LitVariant.VertexLit;
             }
             var list = b.Drawn(variant);
             if (list.Count == 0)
@@ -396,12 +392,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return length > 1e-12f ? plane / length : plane;
     }
 
-    private bool InView(Vector4 sphere)
+    // Out of view when the box lies wholly behind any plane: its reach towards a plane is the half sizes along the
+    // plane's normal taken by their lengths (tighter than the sphere on tall or flat parts, the hall's pillars).
+    private bool InView(Vector4 sphere, Vector3 extent)
     {
         var p = new Vector4(sphere.X, sphere.Y, sphere.Z, 1f);
         foreach (var plane in viewPlanes)
         {
-            if (Vector4.Dot(plane, p) < -sphere.W)
+            var n = new Vector3(plane.X, plane.Y, plane.Z);
+            if (Vector4.Dot(plane, p) < -MathF.Min(sphere.W, Vector3.Dot(Vector3.Abs(n), extent)))
             {
                 return false;
             }
@@ -409,11 +408,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    // Whether any of the sphere falls inside the map, where the shader looks its shadow up (outside, it is lit).
-    private static bool InShadowMap(Vector3 centre, float radius, in Matrix4x4 light, Vector3 lightScale)
+    // Whether any of the box falls inside the map, where the shader looks its shadow up (outside, it is lit). The
+    // light's projection is affine, so the box's reach along each of its axes adds up from the world half sizes.
+    private static bool InShadowMap(Vector3 centre, Vector3 e, in Matrix4x4 light)
     {
         var p = Vector3.Transform(centre, light);
-        var reach = lightScale * radius;
+        var reach = Maths.BoxReach(light, e);
         return p.X - reach.X < 1f && p.X + reach.X > -1f && p.Y - reach.Y < 1f && p.Y + reach.Y > -1f && p.Z - reach.Z < 1f;
     }
 

@@ -107,10 +107,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         var c = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
         var e = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
         var centre = Vector3.Transform(c, world);
-        var extent = new Vector3(
-            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
-            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
-            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z);
+        var extent = Maths.BoxReach(world, e);
         // What lies wholly below the ground or above the casters' reach (a floor far below) casts nothing here.
         if (centre.Y + extent.Y < -2f || centre.Y - extent.Y > CasterHeight)
         {
@@ -302,10 +299,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
             var toLight = world * m;
             // The light's projection is orthographic: the mesh box's centre and half sizes map straight into its clip space.
             var centre = Vector3.Transform(c, toLight);
-            var half = new Vector3(
-                MathF.Abs(toLight.M11) * e.X + MathF.Abs(toLight.M21) * e.Y + MathF.Abs(toLight.M31) * e.Z,
-                MathF.Abs(toLight.M12) * e.X + MathF.Abs(toLight.M22) * e.Y + MathF.Abs(toLight.M32) * e.Z,
-                MathF.Abs(toLight.M13) * e.X + MathF.Abs(toLight.M23) * e.Y + MathF.Abs(toLight.M33) * e.Z);
+            var half = Maths.BoxReach(toLight, e);
             const float edge = 1.001f;
             if (MathF.Abs(centre.X) - half.X <= edge && MathF.Abs(centre.Y) - half.Y <= edge && MathF.Abs(centre.Z) - half.Z <= edge)
             {

@@ -82,6 +82,13 @@ public static class Maths
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
+    /// <summary>The half sizes, along each of <paramref name="m"/>'s output axes, of a box with half sizes <paramref name="half"/>
+    /// once the affine (row-vector) matrix has taken it: the exact bounds of a turned, scaled box, or its reach in a light's projection.</summary>
+    public static Vector3 BoxReach(in Matrix4x4 m, Vector3 half) => new(
+        MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+        MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+        MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 
     public static int FloorToInt(float v) => (int)MathF.Floor(v);

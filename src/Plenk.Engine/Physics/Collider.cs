@@ -101,11 +101,7 @@ public abstract class Collider : Component, IDynamicTreeProxy, IRayCastable, IUp
 
     internal static Vector3 BoxExtents(Quaternion rotation, Vector3 half)
     {
-        var r = Matrix4x4.CreateFromQuaternion(rotation);
-        return new Vector3(
-            MathF.Abs(r.M11) * half.X + MathF.Abs(r.M21) * half.Y + MathF.Abs(r.M31) * half.Z,
-            MathF.Abs(r.M12) * half.X + MathF.Abs(r.M22) * half.Y + MathF.Abs(r.M32) * half.Z,
-            MathF.Abs(r.M13) * half.X + MathF.Abs(r.M23) * half.Y + MathF.Abs(r.M33) * half.Z);
+        return Maths.BoxReach(Matrix4x4.CreateFromQuaternion(rotation), half);
     }
 
     // Tree proxy

@@ -150,4 +150,32 @@ public sealed class RenderingModelTests
             Assert.Equal(weights[i], w[i], 3);
         }
     }
+
+    // A torch of range 16 at the origin against boxes: a tall shaft beside it is reached along its side, though its
+    // middle lies far off; a box just out of range is not, though its bounding sphere would reach the torch.
+    [Theory]
+    [InlineData(4f, -50f, 0f, 1.2f, 55f, 1.2f, true)]
+    [InlineData(17.5f, -50f, 0f, 1.2f, 55f, 1.2f, false)]
+    [InlineData(0f, -20f, 0f, 10f, 4.1f, 10f, true)]
+    [InlineData(0f, -20f, 0f, 10f, 3.9f, 10f, false)]
+    public void ATorchReachesABoxOnlyWhereItsNearestPointIsInRange(float x, float y, float z, float ex, float ey, float ez, bool reached)
+    {
+        using var host = new HeadlessHost();
+        var rendering = host.Engine.GetSystem<RenderingSystem>();
+        Camera? camera = null;
+        host.Build(() =>
+        {
+            var eye = new SceneObject("Eye");
+            eye.transform.position = new Vector3(0f, 10f, -10f);
+            eye.transform.rotation = Maths.Euler(45f, 0f, 0f);
+            camera = eye.AddComponent<Camera>();
+            var torch = new SceneObject("Torch").AddComponent<Light>();
+            torch.type = LightType.Point;
+            torch.range = 16f;
+        });
+        var lights = new PointLightUniforms();
+        lights.Collect(rendering, camera!);
+        Assert.Equal(1, lights.Count);
+        Assert.Equal(reached, lights.Reach(new Vector3(x, y, z), new Vector3(ex, ey, ez)));
+    }
 }

@@ -75,4 +75,27 @@ public sealed class MathsTests
     [InlineData(0f, 1e-3f, false)]
     [InlineData(1f, 1.001f, false)]
     public void ApproximatelyAllowsForFloatRounding(float a, float b, bool expected) => Assert.Equal(expected, Maths.Approximately(a, b));
+
+    // A turned, stretched, moved box: the reach must be the bounds of its eight corners, neither more nor less.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(0f, 45f, 0f, 2.4f, 110f, 2.4f)]
+    [InlineData(30f, -70f, 15f, 0.5f, 3f, 8f)]
+    [InlineData(90f, 0f, 180f, 1f, 0.1f, 4f)]
+    public void BoxReachIsTheBoundsOfTheMovedCorners(float rx, float ry, float rz, float sx, float sy, float sz)
+    {
+        var m = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromQuaternion(Maths.Euler(rx, ry, rz)) * Matrix4x4.CreateTranslation(5f, -3f, 2f);
+        var half = new Vector3(0.5f, 0.75f, 1.25f);
+        var centre = Vector3.Transform(Vector3.Zero, m);
+        var corners = Vector3.Zero;
+        for (var i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            corners = Vector3.Max(corners, Vector3.Abs(Vector3.Transform(c, m) - centre));
+        }
+        var reach = Maths.BoxReach(m, half);
+        Assert.Equal(corners.X, reach.X, 3);
+        Assert.Equal(corners.Y, reach.Y, 3);
+        Assert.Equal(corners.Z, reach.Z, 3);
+    }
 }
