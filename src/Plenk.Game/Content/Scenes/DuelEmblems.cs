@@ -27,7 +27,7 @@ public static class DuelEmblems
     /// <summary>The knight's round great helm seen from the front: eye slit, breaths, a light edge and the red crest.</summary>
     public static void Helm(Transform field, float w)
     {
-        Piece(field, "Crest", UiKit.Rounded, Crest, new Vector2(0f, 0.42f), new Vector2(0.24f, 0.36f), w);
+        Piece(field, "Crest", UiKit.Rounded, Crest, new Vector2(0f, 0.46f), new Vector2(0.22f, 0.3f), w);
         // The dark rim first, the steel inside it: the helm keeps its outline on any field.
         Piece(field, "HelmRim", UiKit.Circle, SteelShade, new Vector2(0f, 0.13f), new Vector2(0.8f, 0.66f), w);
         Piece(field, "HelmRim", UiKit.Rounded, SteelShade, new Vector2(0f, -0.12f), new Vector2(0.8f, 0.62f), w);
