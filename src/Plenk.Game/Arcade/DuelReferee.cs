@@ -10,7 +10,7 @@ namespace Plenk.Game.Arcade;
 /// reaches the one in front, or coming down on the other's head) and for how much, B's own strikes with their
 /// wind-up, the clock, the result and the way on (restart, menu). Hits go in through the fighters' HP_d.
 /// </summary>
-public sealed class DuelReferee : Behaviour, ISceneStats
+public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
 {
     /// <summary>How far in front a strike reaches, centre to centre.</summary>
     public const float StrikeReach = 230f;
@@ -94,6 +94,9 @@ public sealed class DuelReferee : Behaviour, ISceneStats
     }
 
     public bool Finished => finished;
+
+    /// <summary>The shell's pause control is for the fight, not for the result panel over it.</summary>
+    public bool RunInPlay => !finished;
 
     public string Winner => winner;
 
@@ -318,6 +321,11 @@ public sealed class DuelReferee : Behaviour, ISceneStats
         else
         {
             winsA++;
+        }
+        // The result panel shows the time; the clock under the pause control would peek out behind its emblem.
+        if (clockText != null)
+        {
+            clockText.enabled = false;
         }
         var shown = string.Format(CultureInfo.InvariantCulture, "{0:0.0} seconds", clock);
         foreach (var t in resultTimes)

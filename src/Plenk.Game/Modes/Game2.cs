@@ -64,6 +64,10 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     // Beyond the level rules: the continue a finished video buys, and the figures of the run.
     private bool continueUsed;
     private bool continuing;
+
+    // The stored best as the run began: a continue keeps the run, so a second game over still measures
+    // against it, not against the best the first one saved.
+    private int bestAtRunStart;
     private bool reloadRequested;
     private int deaths;
     private int levelsCleared;
@@ -143,6 +147,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             return;
         }
         gameStarted = true;
+        bestAtRunStart = Prefs.GetInt(BestKey, 0);
         menuPanel ??= SceneObject.Find(MenuPanelName);
         if (menuPanel != null)
         {
@@ -282,7 +287,6 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     {
         doingSetup = true;
         deaths++;
-        var bestBefore = Prefs.GetInt(BestKey, 0);
         SaveRun();
         if (gameOverPanel != null)
         {
@@ -291,7 +295,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             SetText(panel.Find(LevelReachedName)?.sceneObject.GetComponent<Text>(), Decimal(level));
             SetText(panel.Find(RunGoldName)?.sceneObject.GetComponent<Text>(), Decimal(gold));
             SetText(panel.Find(BestOverName)?.sceneObject.GetComponent<Text>(), Decimal(Prefs.GetInt(BestKey, 0)));
-            panel.Find(NewBestName)?.sceneObject.SetActive(gameStarted && level > bestBefore);
+            panel.Find(NewBestName)?.sceneObject.SetActive(gameStarted && level > bestAtRunStart);
             gameOverPanel.transform.Find(ContinueButtonName)?.sceneObject.SetActive(!continueUsed);
             SetText(gameOverPanel.transform.Find(AdStatusName)?.sceneObject.GetComponent<Text>(), continueUsed ? "" : "WATCH A SHORT VIDEO TO GO ON FROM THIS LEVEL");
         }
@@ -311,6 +315,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
 
     private void StartOver()
     {
+        bestAtRunStart = Prefs.GetInt(BestKey, 0);
         level = 0;
         gold = 0;
         continueUsed = false;

@@ -3,6 +3,7 @@ using Plenk.Engine;
 using Plenk.Game.Arcade;
 using Plenk.Game.Bots;
 using Plenk.Game.Content.Scenes;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Arcade;
 
@@ -246,14 +247,21 @@ public class DuelTests
         host.Host.LoadScene(DuelScene.Name);
         var bot = BotRegistry.Create("seeker")!;
         DuelReferee? referee = null;
+        var pauseShownInFight = false;
         for (var i = 0; i < 60 * 70 && !(referee?.Finished ?? false); i++)
         {
             bot.BeforeFrame(host.Host.Input);
             host.Step();
             referee ??= Component.FindAnyObjectByType<DuelReferee>();
+            pauseShownInFight |= PausePanel.Current?.hudButton?.ActiveInHierarchy ?? false;
         }
         Assert.NotNull(referee);
         Assert.True(referee!.Finished);
+        // The pause control and the clock were for the fight; the result panel stands alone.
+        host.Step();
+        Assert.True(pauseShownInFight);
+        Assert.False(PausePanel.Current!.hudButton!.ActiveInHierarchy);
+        Assert.False(referee.clockText!.enabled);
         Assert.Equal("A", referee.Winner);
         Assert.InRange(referee.Seconds, 15f, 60f);
         Assert.False(referee.playerB!.sceneObject.ActiveSelf);

@@ -187,6 +187,35 @@ public class LevelFlowTests
         Assert.False(game.GameOverPanel!.transform.Find(Game2.ContinueButtonName)!.sceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(5, false)]
+    public void AfterAContinueASecondGameOverStillShowsNewBestWhenTheRunBeatTheBestItBeganWith(int bestBefore, bool newBest)
+    {
+        using var host = new GameTestHost();
+        Prefs.SetInt(Game2.BestKey, bestBefore);
+        var game = Begin(host);
+        game.level = 2;
+        ReachGoal(host, game);
+        Lose(host, game);
+        var newBestMark = game.GameOverPanel!.transform.Find(Game2.NewBestName)!.sceneObject;
+        Assert.Equal(newBest, newBestMark.ActiveSelf);
+
+        // A finished video: level 3 again on a fresh board, and the character lost there a second time.
+        Click(host, game.GameOverPanel.transform.Find(Game2.ContinueButtonName)!.sceneObject);
+        var video = Component.FindAnyObjectByType<SponsoredVideoPanel>()!;
+        host.Host.RunSeconds(video.clipSeconds + 0.1f);
+        Click(host, video.closeButton!);
+        Assert.True(host.Host.StepUntil(() => !game.DoingSetup, 200), "no board after the continue");
+        Assert.Equal(3, game.level);
+        Lose(host, game);
+        var panel = game.GameOverPanel!.transform;
+        Assert.Equal(newBest, panel.Find(Game2.NewBestName)!.sceneObject.ActiveSelf);
+        Assert.Equal(Math.Max(bestBefore, 3), Prefs.GetInt(Game2.BestKey));
+        Assert.Equal(D(Math.Max(bestBefore, 3)), panel.Find(Game2.BestOverName)!.sceneObject.GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void ThePauseButtonStopsTheGameThroughThePausePanelAndASecondPressSetsItGoing()
     {

@@ -184,6 +184,7 @@ internal static class DuelLooks
     // The arena's stone, built once for the widest arena and shared: the wall's courses, the floor's slabs seen
     // end-on with lit top edges, the foundation's rough courses under them, and a pillar's drum of blocks.
     private const float ArenaWidth = 2200f;
+    private const float BannerRod = 702f;
     private const float WallRise = 1400f;
     private static readonly Lazy<Mesh> WallMesh = new(() => ArcadeMeshes.Courses("DuelWall", 20, 15, new Vector3(146f, 64f, 40f), 6f, Colour.White, 0.12f, 11u));
     private static readonly Lazy<Mesh> SlabMesh = new(() => ArcadeMeshes.Courses("DuelSlabs", 1, 12, new Vector3(190f, 110f, 420f), 6f, Colour.White, 0.1f, 23u));
@@ -195,10 +196,12 @@ internal static class DuelLooks
     /// <summary>
     /// The arena's looks under <paramref name="arena"/>: the floor's top at <paramref name="floorTop"/>, walls at
     /// ±<paramref name="halfWidth"/>; the stone wall behind, pillars at the ends, torches that flicker and the
-    /// fighters' banners.
+    /// fighters' banners, whose rods hang no higher than <paramref name="bannerCeiling"/>.
     /// </summary>
-    public static void Arena(SceneObject arena, float floorTop, float halfWidth, float wallTop)
+    public static void Arena(SceneObject arena, float floorTop, float halfWidth, float wallTop, float bannerCeiling)
     {
+        // A short wide view has little above the fighters: the banners come down to keep clear of its top.
+        var rod = MathF.Min(floorTop + BannerRod, bannerCeiling);
         var left = -ArenaWidth * 0.5f;
         var wallHeight = MathF.Min(wallTop - floorTop, WallRise);
         Part(arena, "WallMortar", Cube, Mortar, new Vector3(0f, floorTop + wallHeight * 0.5f, 300f), new Vector3(ArenaWidth, wallHeight + 200f, 20f));
@@ -220,11 +223,11 @@ internal static class DuelLooks
             Torch(arena, new Vector3(tx, floorTop + 430f, 225f), i * 2.3f + 0.7f);
             var banner = side < 0f ? BannerA : BannerB;
             var bx = side * halfWidth * 0.24f;
-            Part(arena, "Banner", ArcadeMeshes.SwallowTail, banner, new Vector3(bx, floorTop + 700f, 232f), new Vector3(120f, 290f, 1f));
-            Part(arena, "Emblem", Block, Gilt, new Vector3(bx, floorTop + 560f, 228f), new Vector3(34f, 34f, 3f), Maths.Euler(0f, 0f, 45f));
-            Part(arena, "BannerRod", Cylinder, Gilt, new Vector3(bx, floorTop + 702f, 230f), new Vector3(9f, 150f, 9f), Maths.Euler(0f, 0f, 90f));
-            Part(arena, "Finial", Sphere, Gilt, new Vector3(bx - 76f, floorTop + 702f, 230f), new Vector3(16f, 16f, 16f));
-            Part(arena, "Finial", Sphere, Gilt, new Vector3(bx + 76f, floorTop + 702f, 230f), new Vector3(16f, 16f, 16f));
+            Part(arena, "Banner", ArcadeMeshes.SwallowTail, banner, new Vector3(bx, rod - 2f, 232f), new Vector3(120f, 290f, 1f));
+            Part(arena, "Emblem", Block, Gilt, new Vector3(bx, rod - 142f, 228f), new Vector3(34f, 34f, 3f), Maths.Euler(0f, 0f, 45f));
+            Part(arena, "BannerRod", Cylinder, Gilt, new Vector3(bx, rod, 230f), new Vector3(9f, 150f, 9f), Maths.Euler(0f, 0f, 90f));
+            Part(arena, "Finial", Sphere, Gilt, new Vector3(bx - 76f, rod, 230f), new Vector3(16f, 16f, 16f));
+            Part(arena, "Finial", Sphere, Gilt, new Vector3(bx + 76f, rod, 230f), new Vector3(16f, 16f, 16f));
         }
     }
 

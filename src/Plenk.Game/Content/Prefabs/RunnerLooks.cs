@@ -31,7 +31,9 @@ internal static class RunnerLooks
     private static readonly Material Gilt = new("RunGilt", Colour.FromHex(0xf0c040)) { emission = Colour.FromHex(0x3a2a00) };
     private static readonly Material Wood = new("RunWood", Colour.FromHex(0x6b4226));
     private static readonly Material Brass = new("RunBrass", Colour.FromHex(0xd9a43a)) { emission = Colour.FromHex(0x3a2a00) };
-    private static readonly Material Flash = new("RunFlash", Colour.FromHex(0xfff0a0)) { emission = Colour.FromHex(0xffc040), unlit = true };
+    private static readonly Material Flash = new("RunFlash", Colour.FromHex(0xfff0a0)) { emission = Colour.FromHex(0xffc040), unlit = true, castsShadows = false };
+    private static readonly Material FlashGlow = new("RunFlashGlow", new Colour(1f, 0.62f, 0.2f, 0.3f)) { unlit = true, castsShadows = false };
+    private static readonly Material Tracer = new("RunTracer", new Colour(1f, 0.86f, 0.45f, 0.75f)) { unlit = true, castsShadows = false };
     private static readonly Material KillFlash = new("RunKillFlash", new Colour(0.9f, 1f, 0.8f, 0.8f)) { unlit = true };
     private static readonly Material Shot = new("RunShot", Colour.FromHex(0xffe070)) { emission = Colour.FromHex(0xffa020), unlit = true };
 
@@ -101,14 +103,28 @@ internal static class RunnerLooks
         Part(look, "Bell", Cone, Brass, new Vector3(0.22f, 1.24f, 1.12f), new Vector3(0.24f, 0.16f, 0.24f), Maths.Euler(-90f, 0f, 0f));
     }
 
-    /// <summary>The muzzle under the player: its flash hidden until a shot.</summary>
+    /// <summary>
+    /// The muzzle under the player: its flash hidden until a shot. Seen from behind, the helm and crest hide the
+    /// bell, so the flash is a fireball thrown out ahead of it, a spike and a tracer up the road, all clear of the
+    /// body from the camera; a soft glow round the bell lights the barrel's side.
+    /// </summary>
     public static SceneObject Muzzle(SceneObject root, out SceneObject flash)
     {
         var muzzle = new SceneObject("ShootPoint", root.transform);
         muzzle.transform.localPosition = new Vector3(0.22f, 0.24f, 1.3f);
         flash = new SceneObject("MuzzleFlash", muzzle.transform);
-        Part(flash, "Burst", Sphere, Flash, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.7f));
-        Part(flash, "Spike", Cone, Flash, new Vector3(0f, 0f, 0.35f), new Vector3(0.3f, 0.5f, 0.3f), Maths.Euler(90f, 0f, 0f));
+        var burst = new Vector3(0f, 0.05f, 0.6f);
+        Part(flash, "Glow", Sphere, FlashGlow, burst + new Vector3(0f, 0.05f, 0.1f), new Vector3(1.2f, 1.05f, 1.4f));
+        Part(flash, "Burst", Sphere, Flash, burst, new Vector3(0.66f, 0.6f, 0.9f));
+        Part(flash, "Spike", Cone, Flash, burst + new Vector3(0f, 0f, 0.8f), new Vector3(0.4f, 1f, 0.4f), Maths.Euler(90f, 0f, 0f));
+        // Rays out to the sides and up, across the camera's view: the flash reads as a star, not a ball.
+        foreach (var angle in new[] { -100f, -50f, 0f, 50f, 100f })
+        {
+            var a = angle * Maths.Deg2Rad;
+            var ray = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
+            Part(flash, "Ray", Cone, Flash, burst + ray * 0.5f, new Vector3(0.2f, angle == 0f ? 0.7f : 0.5f, 0.2f), Maths.Euler(0f, 0f, angle));
+        }
+        Part(flash, "Tracer", Cylinder, Tracer, new Vector3(0f, 0.05f, 4.4f), new Vector3(0.12f, 5.5f, 0.12f), Maths.Euler(90f, 0f, 0f));
         flash.SetActive(false);
         return muzzle;
     }

@@ -26,10 +26,14 @@ public static class DuelScene
     private const float StickForce = 280f;
     private const float Brake = 5f;
 
-    private static readonly Colour KnightColour = Colour.FromHex(0x4f86f0);
-    private static readonly Colour BoneColour = Colour.FromHex(0xe8dcc0);
+    // The marks' fields in the fighters' banner colours.
+    private static readonly Colour KnightField = Colour.FromHex(0x2f5fc8);
+    private static readonly Colour BoneField = Colour.FromHex(0x8a1c22);
     private static readonly Colour HpA = Colour.FromHex(0x4fb0ff);
     private static readonly Colour HpB = Colour.FromHex(0xff5a4a);
+
+    // How far under the view's top the banners' rods hang at least, as a fraction of the view's height.
+    private const float BannerMargin = 0.06f;
 
     public static void Register(GameEngine engine)
     {
@@ -74,7 +78,9 @@ public static class DuelScene
         light.intensity = 1f;
 
         var arena = new SceneObject("Arena");
-        DuelLooks.Arena(arena, floorTop, halfWidth, floorTop + 2400f);
+        // The banners keep a margin of 6 % of the view's height under its top edge.
+        var viewTop = camObj.transform.position.Y + camera.orthographicSize;
+        DuelLooks.Arena(arena, floorTop, halfWidth, floorTop + 2400f, viewTop - BannerMargin * 2f * camera.orthographicSize);
         var floor = new SceneObject("Ground", arena.transform);
         floor.transform.localPosition = new Vector3(0f, floorTop - 100f, 0f);
         floor.AddComponent<BoxCollider2D>().size = new Vector2(halfWidth * 2f + 400f, 200f);
@@ -95,9 +101,10 @@ public static class DuelScene
         // The interface first: the fighters need their stick, gauges and result panels.
         var canvas = UiKit.Canvas("DuelCanvas", 10);
         var top = new Vector2(0.5f, 1f);
-        var barSize = new Vector2(380f, 54f);
-        var iconA = Portrait(canvas.transform, "IconA", new Vector2(0f, 1f), new Vector2(80f, -90f), KnightColour);
-        var iconB = Portrait(canvas.transform, "IconB", new Vector2(1f, 1f), new Vector2(-80f, -90f), BoneColour);
+        // Narrow enough to leave the pause control between them on a tall screen.
+        var barSize = new Vector2(330f, 54f);
+        var iconA = Portrait(canvas.transform, "IconA", new Vector2(0f, 1f), new Vector2(80f, -90f), KnightField, DuelEmblems.Helm);
+        var iconB = Portrait(canvas.transform, "IconB", new Vector2(1f, 1f), new Vector2(-80f, -90f), BoneField, DuelEmblems.Skull);
         var barA = ArcadeUi.Gauge(canvas.transform, "PlayerA_HP", new Vector2(0f, 1f), barSize, new Vector2(150f + barSize.X * 0.5f, -90f), HpA);
         var barB = ArcadeUi.Gauge(canvas.transform, "PlayerB_HP", new Vector2(1f, 1f), barSize, new Vector2(-150f - barSize.X * 0.5f, -90f), HpB);
         UiKit.Label(canvas.transform, "NameA", "KNIGHT", 34, UiKit.Parchment, new Vector2(0f, 1f), new Vector2(300f, 50f), new Vector2(150f + 150f, -148f), bold: true).alignment = TextAnchor.MiddleLeft;
@@ -110,8 +117,8 @@ public static class DuelScene
         var jump = ArcadeUi.RoundButton(canvas.transform, "JumpButton", "JUMP", new Vector2(1f, 0f), 240f, new Vector2(-170f, 230f), new Colour(0.18f, 0.34f, 0.62f, 0.95f));
         var hit = ArcadeUi.RoundButton(canvas.transform, "HitButton", "HIT", new Vector2(1f, 0f), 200f, new Vector2(-420f, 150f), new Colour(0.62f, 0.16f, 0.12f, 0.95f));
 
-        var victory = ResultPanel(canvas.transform, "VictoryPanel", "VICTORY", UiKit.Gold, KnightColour, out var victoryTime, out var victoryEmblem, out var restartA, out var menuA);
-        var defeat = ResultPanel(canvas.transform, "DefeatPanel", "DEFEAT", HpB, BoneColour, out var defeatTime, out var defeatEmblem, out var restartB, out var menuB);
+        var victory = ResultPanel(canvas.transform, "VictoryPanel", "VICTORY", UiKit.Gold, KnightField, VictoryMark, out var victoryTime, out var victoryEmblem, out var restartA, out var menuA);
+        var defeat = ResultPanel(canvas.transform, "DefeatPanel", "DEFEAT", HpB, BoneField, DefeatMark, out var defeatTime, out var defeatEmblem, out var restartB, out var menuB);
         iconA.sceneObject.AddComponent<MYICON>().a = victoryEmblem;
         iconB.sceneObject.AddComponent<MYICON>().a = defeatEmblem;
 
@@ -180,7 +187,21 @@ public static class DuelScene
         return root;
     }
 
-    private static Image Portrait(Transform canvas, string name, Vector2 anchor, Vector2 offset, Colour colour)
+    // The result's marks: the knight's crown over crossed swords, or the bone warrior's skull over them.
+    private static void VictoryMark(Transform field, float w)
+    {
+        // The crown in the swords' upper fork, clear of where they cross.
+        DuelEmblems.CrossedSwords(field, w);
+        DuelEmblems.Crown(field, new Vector2(0f, 0.36f), w * 0.42f);
+    }
+
+    private static void DefeatMark(Transform field, float w)
+    {
+        DuelEmblems.CrossedSwords(field, w);
+        DuelEmblems.Skull(field, w * 0.56f);
+    }
+
+    private static Image Portrait(Transform canvas, string name, Vector2 anchor, Vector2 offset, Colour colour, Action<Transform, float> mark)
     {
         var rim = new SceneObject(name + "Rim", canvas);
         rim.AddComponent<RectTransform>().Anchor(anchor, new Vector2(124f), offset);
@@ -194,10 +215,12 @@ public static class DuelScene
         image.colour = colour;
         image.sprite = UiKit.Circle;
         image.raycastTarget = false;
+        // The mark a little inside the field, so the rim stays whole round it.
+        mark(obj.transform, (124f - 16f) * 0.8f);
         return image;
     }
 
-    private static SceneObject ResultPanel(Transform canvas, string name, string title, Colour titleColour, Colour emblemColour,
+    private static SceneObject ResultPanel(Transform canvas, string name, string title, Colour titleColour, Colour emblemColour, Action<Transform, float> mark,
         out Text time, out SceneObject emblem, out Button restart, out Button menu)
     {
         var panel = UiKit.Panel(canvas, name, new Colour(0.02f, 0.01f, 0.01f, 0.72f));
@@ -215,6 +238,7 @@ public static class DuelScene
         var e = emblem.AddComponent<Image>();
         e.colour = emblemColour;
         e.raycastTarget = false;
+        mark(emblem.transform, 170f - 20f);
         UiKit.Label(t, "Title", title, 150, titleColour, middle, new Vector2(1000f, 200f), new Vector2(0f, 150f), bold: true);
         time = UiKit.Label(t, "Time", "", 54, UiKit.Parchment, middle, new Vector2(900f, 80f), new Vector2(0f, 30f));
         restart = UiKit.Button(t, "RestartButton", "Fight again", middle, new Vector2(560f, 130f), new Vector2(0f, -120f));
