@@ -16,8 +16,8 @@ public static class TilePrefabs
 
     /// <summary>
     /// The floor's stone, shared by every slab so they draw together. Slabs lie flat at the ground, so their shadow
-    /// falls only into the pits beside them (dark already): they stay out of the shadow map, which then draws about half
-    /// the triangles, most of all while two floors slide.
+    /// falls only into the joints and pits beside them (dark already): they stay out of the shadow map, which then draws
+    /// about half the triangles, most of all while two floors slide.
     /// </summary>
     internal static readonly Material Stone = new("Stone", Colour.FromHex(0x6e6158)) { castsShadows = false };
     private static readonly Material StoneDark = new("StoneDark", Colour.FromHex(0x5a4f48));
