@@ -96,7 +96,7 @@ internal sealed unsafe class LitShader : IDisposable
         var s = material.Shader;
         Raylib.SetShaderValueMatrix(s, lightVpLoc, Matrix4x4.Transpose(lightViewProjection));
         Raylib.SetShaderValue(s, shadowMapLoc, slot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, shadowParamsLoc, new Vector4(texel, bias, 1f, keep), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, shadowParamsLoc, new Vector4(texel, bias, 0f, keep), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The torches nearest the view (see <see cref="PointLightUniforms"/>).</summary>

@@ -159,7 +159,7 @@ internal static class LitShaderSource
         #ifdef SHADOWED
         in vec4 fragShadow;
         uniform sampler2D shadowMap;
-        // x: texel size, y: depth bias, w: how much light a shadow keeps.
+        // x: texel size, y: depth bias, w: how much light a shadow keeps (z is free).
         uniform vec4 shadowParams;
 
         float shadowTap(vec2 uv, float depth)

@@ -276,10 +276,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 (batch.Material.IsTransparent ? transparent : opaque).Add(batch);
             }
             var world = r.transform.localToWorldMatrix;
-            batch.Add(Matrix4x4.Transpose(world), Sphere(batch.Mesh, world), Maths.BoxReach(world, (batch.Mesh.boundsMax - batch.Mesh.boundsMin) * 0.5f));
+            var sphere = Sphere(batch.Mesh, world);
+            var extent = Maths.BoxReach(world, (batch.Mesh.boundsMax - batch.Mesh.boundsMin) * 0.5f);
+            batch.Add(Matrix4x4.Transpose(world), sphere, extent);
             if (!batch.Material.IsTransparent && batch.Material.castsShadows)
             {
-                shadowMap.AddCaster(batch.Mesh, world);
+                shadowMap.AddCaster(new Vector3(sphere.X, sphere.Y, sphere.Z), extent);
             }
             if (r.castShadow)
             {

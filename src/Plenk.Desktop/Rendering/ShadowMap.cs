@@ -101,13 +101,9 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         castersMax = new Vector3(float.MinValue);
     }
 
-    /// <summary>Adds an opaque renderer's world box (mesh bounds under its row-vector world matrix) to the frame's casters.</summary>
-    public void AddCaster(Engine.Mesh mesh, in Matrix4x4 world)
+    /// <summary>Adds an opaque renderer's world box (its centre and half sizes, as the renderer keeps them) to the frame's casters.</summary>
+    public void AddCaster(Vector3 centre, Vector3 extent)
     {
-        var c = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
-        var e = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
-        var centre = Vector3.Transform(c, world);
-        var extent = Maths.BoxReach(world, e);
         // What lies wholly below the ground or above the casters' reach (a floor far below) casts nothing here.
         if (centre.Y + extent.Y < -2f || centre.Y - extent.Y > CasterHeight)
         {
