@@ -34,6 +34,18 @@ public sealed class InputState
     public bool gameTouchesBlocked;
 
     /// <summary>
+    /// Set by the <see cref="FocusRing"/> at the end of a frame in which a control it can reach is on screen: the
+    /// backend then turns the arrows and Enter into focus moves and presses instead of swipes and taps.
+    /// </summary>
+    public bool uiTakesKeys;
+
+    /// <summary>Which keyboard keys do what (the desktop reads them; the controls screen changes them).</summary>
+    public readonly KeyBindings bindings = new();
+
+    /// <summary>The device the player last used (the backend says; headless input leaves the pointer).</summary>
+    public InputDevice lastDevice;
+
+    /// <summary>
     /// The analog steering value this frame, each axis in −1..1 and of length at most 1 (y up): the desktop's
     /// arrow keys / WASD and a gamepad's left stick, or a script's. The on-screen joystick reports it while no
     /// finger holds it.
@@ -59,6 +71,57 @@ public sealed class InputState
     public void ClearTouches() => touches.Clear();
 
     public void AddTouch(Touch t) => touches.Add(t);
+
+    /// <summary>Where a refusal of input is told (the engine's log); once per run.</summary>
+    public Action<string>? RefusalSink { get; set; }
+
+    private bool refusalTold;
+    private Vector2 lastFiniteMouse;
+
+    /// <summary>
+    /// Drops what no device can give: a touch whose position or movement is not a finite number (it would carry
+    /// NaN into every joystick and camera downstream), a stick value or a mouse position likewise. The first such
+    /// value is told; the rest are refused quietly. Returns how many values were refused this time.
+    /// </summary>
+    public int RefuseNonFinite()
+    {
+        var refused = 0;
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (!IsFinite(t.position) || !IsFinite(t.deltaPosition))
+            {
+                touches.RemoveAt(i);
+                Tell($"a touch at {t.position} moving {t.deltaPosition}");
+                refused++;
+            }
+        }
+        if (!IsFinite(stick))
+        {
+            Tell($"a stick value of {stick}");
+            stick = Vector2.Zero;
+            refused++;
+        }
+        if (!IsFinite(mousePosition))
+        {
+            Tell($"a pointer position of {mousePosition}");
+            mousePosition = lastFiniteMouse;
+            refused++;
+        }
+        lastFiniteMouse = mousePosition;
+        return refused;
+    }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    private void Tell(string what)
+    {
+        if (!refusalTold)
+        {
+            refusalTold = true;
+            RefusalSink?.Invoke($"Input refused: {what} is not a finite number; such input is dropped (told once)");
+        }
+    }
 
     public void BeginPoll()
     {
