@@ -112,7 +112,7 @@ public sealed class DesktopInput : IInputBackend
     /// Pressed (as a key) in the frame the window loses focus or is minimised, so the shell pauses the game and a
     /// recorded run replays that pause like any other key.
     /// </summary>
-    public const string FocusLostKey = "FocusLost";
+    public const string FocusLostKey = Plenk.Game.Modes.SceneShell.FocusLostKey;
 
     /// <summary>Report focus loss as <see cref="FocusLostKey"/> (off for screenshots, which must not depend on the desktop).</summary>
     public bool ReportFocusLoss { get; set; } = true;

@@ -24,6 +24,8 @@ public static class GameSetup
         DuelScene.Register(engine);
         ZombiesScene.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
+        // Replays check where the knight (or the runner) is, besides the frame, the draws and the scene.
+        engine.ReplayTracked = static e => e.FindWithTag(Tags.Player);
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>

@@ -6,9 +6,13 @@ namespace Plenk.Game.Modes;
 /// <summary>
 /// What the shell adds to scenes as they are built: the stored volume and the F3 debug overlay for every scene,
 /// and the pause panel (with its HUD control) for every mode scene, so a mode gets pausing without code of its own.
+/// Also what it does with a frame's shell keys once the scene has had them (<see cref="AfterTick"/>).
 /// </summary>
 public static class SceneShell
 {
+    /// <summary>The key a host reports for the frame its window lost focus in.</summary>
+    public const string FocusLostKey = "FocusLost";
+
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -34,5 +38,25 @@ public static class SceneShell
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Escape goes back, P pauses and resumes, and losing focus pauses. The window, the headless sim and replays all
+    /// call this after each tick, so a recorded key does the same everywhere.
+    /// </summary>
+    public static void AfterTick(GameEngine engine)
+    {
+        if (engine.InputState.GetKeyDown("Escape"))
+        {
+            BackNavigation.Back(engine);
+        }
+        else if (engine.InputState.GetKeyDown("P"))
+        {
+            PausePanel.Toggle();
+        }
+        if (engine.InputState.GetKeyDown(FocusLostKey))
+        {
+            PausePanel.Open();
+        }
     }
 }
