@@ -73,7 +73,7 @@ public sealed class DesktopApp : IDisposable
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
         Engine = new GameEngine(engineOptions);
-        Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused };
+        Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused, Log = Engine.Logger };
         Engine.InputBackend = Input;
         Audio = new RaylibAudio(Engine.Logger);
         if (Audio.Ready)

@@ -24,6 +24,8 @@ public static class GameSetup
         DuelScene.Register(engine);
         ZombiesScene.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
+        engine.Focus.highlightColour = UiKit.Gold;
+        engine.InputState.bindings.Load(engine.Settings, engine.Logger);
         // Replays check where the knight (or the runner) is, besides the frame, the draws and the scene.
         engine.ReplayTracked = static e => e.FindWithTag(Tags.Player);
     }

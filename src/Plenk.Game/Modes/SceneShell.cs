@@ -13,6 +13,12 @@ public static class SceneShell
     /// <summary>The key a host reports for the frame its window lost focus in.</summary>
     public const string FocusLostKey = "FocusLost";
 
+    /// <summary>The key a host reports for a gamepad's Start: it toggles the pause as P does.</summary>
+    public const string PauseKey = "Pause";
+
+    /// <summary>The key a host reports for the frame the gamepad in use went away: it pauses the run.</summary>
+    public const string PadLostKey = "PadLost";
+
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -41,7 +47,8 @@ public static class SceneShell
     }
 
     /// <summary>
-    /// Escape goes back, P pauses and resumes, and losing focus pauses. The window, the headless sim and replays all
+    /// Escape goes back, P (or Start) pauses and resumes, and losing the focus or the gamepad pauses. The window, the
+    /// headless sim and replays all
     /// call this after each tick, so a recorded key does the same everywhere.
     /// </summary>
     public static void AfterTick(GameEngine engine)
@@ -50,11 +57,11 @@ public static class SceneShell
         {
             BackNavigation.Back(engine);
         }
-        else if (engine.InputState.GetKeyDown("P"))
+        else if (engine.InputState.GetKeyDown("P") || engine.InputState.GetKeyDown(PauseKey))
         {
             PausePanel.Toggle();
         }
-        if (engine.InputState.GetKeyDown(FocusLostKey))
+        if (engine.InputState.GetKeyDown(FocusLostKey) || engine.InputState.GetKeyDown(PadLostKey))
         {
             PausePanel.Open();
         }

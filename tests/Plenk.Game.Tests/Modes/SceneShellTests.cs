@@ -9,9 +9,11 @@ public sealed class SceneShellTests
     [Theory]
     [InlineData("Escape", true, false)]
     [InlineData("P", true, false)]
-    // Losing focus pauses, and losing it again while paused does not resume.
+    [InlineData(SceneShell.PauseKey, true, false)]
+    // Losing focus (or the gamepad) pauses, and losing it again while paused does not resume.
     [InlineData(SceneShell.FocusLostKey, true, true)]
-    public void TheShellKeysPauseAModeAndOnlyEscapeAndPResume(string key, bool opens, bool staysOpenOnSecondPress)
+    [InlineData(SceneShell.PadLostKey, true, true)]
+    public void TheShellKeysPauseAModeAndOnlyEscapePAndStartResume(string key, bool opens, bool staysOpenOnSecondPress)
     {
         GameStatics.Reset();
         using var host = new HeadlessHost();
