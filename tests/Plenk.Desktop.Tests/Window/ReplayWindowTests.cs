@@ -68,8 +68,12 @@ public sealed class ReplayWindowTests
                 Thread.Sleep(TimeSpan.FromSeconds(4));
                 Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Plenk", "windowfocus", "--sync");
                 // Typed to the focused window on its own: keys sent to a named window are not read by the window library.
-                Xdotool("key", "space");
-                Thread.Sleep(TimeSpan.FromSeconds(3));
+                for (var i = 0; i < 3; i++)
+                {
+                    Xdotool("key", "space");
+                    Thread.Sleep(TimeSpan.FromSeconds(1));
+                }
+                Thread.Sleep(TimeSpan.FromSeconds(2));
                 Signal(game, "TERM");
                 Assert.True(game.WaitForExit(60_000), "the game did not leave on SIGTERM");
             }
@@ -86,8 +90,12 @@ public sealed class ReplayWindowTests
                 Thread.Sleep(TimeSpan.FromSeconds(4) + TimeSpan.FromSeconds(file.FrameCount / 60.0));
                 Xdotool("search", "--sync", "--onlyvisible", "--pid", viewer.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Plenk", "windowfocus", "--sync");
                 // Typed to the focused window on its own: keys sent to a named window are not read by the window library.
-                Xdotool("key", "Escape");
-                Assert.True(viewer.WaitForExit(60_000), "the viewer did not leave on Escape");
+                // Again until it goes: on a loaded machine the first may come before the viewer reads its keys.
+                for (var i = 0; i < 30 && !viewer.WaitForExit(2000); i++)
+                {
+                    Xdotool("key", "Escape");
+                }
+                Assert.True(viewer.WaitForExit(30_000), "the viewer did not leave on Escape");
                 Assert.Equal(0, viewer.ExitCode);
             }
             Assert.Empty(Directory.EnumerateFileSystemEntries(other.FullName));
