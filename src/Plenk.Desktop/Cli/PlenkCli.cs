@@ -17,7 +17,7 @@ public static class PlenkCli
                plenk sim --scene NAME --frames N [--bot NAME] [--json] [--record FILE] [--content DIR] [--data-dir DIR] [--seed N]
                plenk sim --replay FILE [--frames N] [--json]
                plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--bot NAME] [--tap X,Y@FRAME]...
-                          [--resize WxH@FRAME]... [--report FILE.json] [--record FILE] [--content DIR] [--data-dir DIR] [--seed N]
+                          [--resize WxH@FRAME]... [--draw-from FRAME] [--report FILE.json] [--record FILE] [--content DIR] [--data-dir DIR] [--seed N]
                plenk shot --replay FILE --frames N --out FILE.png
                plenk replay FILE
                plenk check [FOLDER | --content DIR]
