@@ -270,6 +270,7 @@ public sealed class CommandLineTests
 
     [SkippableTheory]
     [Trait(TestCategory.Trait, TestCategory.Window)]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     [MemberData(nameof(DisplayFaults))]
     public void WindowCommandsFacingADisplayFaultSaySoInOneLineAndExitOne(string fault, string variable, string? value, string says)
     {

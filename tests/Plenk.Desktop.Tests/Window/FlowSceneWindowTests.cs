@@ -78,6 +78,7 @@ public sealed class FlowSceneWindowTests
     }
 
     [SkippableFact]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     public void TheWindowGoesFromTheSplashToTheMenu() => PlenkProcess.Scenario(GoFromTheSplashToTheMenu);
 
     private static void GoFromTheSplashToTheMenu(string[] args)

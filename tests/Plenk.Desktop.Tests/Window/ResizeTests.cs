@@ -75,6 +75,7 @@ public sealed class ResizeTests
     /// <summary>The scenes without a mode controller lay themselves out again too: the camera's pose, the canvas's match.</summary>
     [SkippableTheory]
     [Trait(TestCategory.Trait, TestCategory.Window)]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     [InlineData("Menu", "540x960", "1280x720", 1280, 720)]
     [InlineData("Menu", "1280x720", "540x960", 540, 960)]
     [InlineData("Splash", "540x960", "2000x1000", 2000, 1000)]
