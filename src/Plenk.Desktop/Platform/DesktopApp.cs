@@ -65,6 +65,7 @@ public sealed class DesktopApp : IDisposable
         // Escape belongs to the game (back to the menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ScreenSize.MinWidth, ScreenSize.MinHeight);
+        WindowIcon.Apply();
         if (window.FollowDpiScale)
         {
             FollowDpiScale(window.Width, window.Height);
