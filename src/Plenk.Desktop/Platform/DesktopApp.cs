@@ -71,6 +71,7 @@ public sealed class DesktopApp : IDisposable
             FollowDpiScale(window.Width, window.Height);
         }
 
+        engineOptions.ProductName ??= window.Title;
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
         Engine = new GameEngine(engineOptions);
