@@ -193,13 +193,18 @@ public class PlenkPlayerController : PlenkCharacterController
 
     protected override void Hit(Collider weapon)
     {
+        LivesLostTally.Record();
         if (DeathCauses.Of(weapon) is { } cause)
         {
             DeathCauses.Record(cause);
         }
     }
 
-    protected override void Falling() => DeathCauses.Record(DeathCauses.Cause.Fall);
+    protected override void Falling()
+    {
+        LivesLostTally.Record();
+        DeathCauses.Record(DeathCauses.Cause.Fall);
+    }
 
     // While a mode holds the player frozen (floor mode's slide between floors) nothing hurts it.
     protected override bool IgnoresHit(Collider weapon) => heldFrozen;
