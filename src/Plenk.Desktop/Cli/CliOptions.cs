@@ -56,6 +56,22 @@ internal static class CliOptions
         },
     };
 
+    public static Option<int?> Fps() => new("--fps")
+    {
+        Description = $"Frames a second at most, {FramePacing.MinCap} to {FramePacing.MaxCap}, or 0 for no cap (default: the stored {FramePacing.SettingKey}, else {FramePacing.DefaultCap})",
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && FramePacing.IsValid(n))
+            {
+                return n;
+            }
+            r.AddError($"--fps wants 0 or a whole number from {FramePacing.MinCap} to {FramePacing.MaxCap}, not '{text}'");
+            return null;
+        },
+    };
+
     public static Option<int> Frames(bool required = true) => new("--frames")
     {
         Description = "Number of frames",

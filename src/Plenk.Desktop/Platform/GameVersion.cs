@@ -10,4 +10,17 @@ public static class GameVersion
         typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(GameSetup).Assembly.GetName().Version?.ToString()
         ?? "0";
+
+    /// <summary>The version without the commit the build was made from ("1.0.0").</summary>
+    public static string Number => Current.Split('+')[0];
+
+    /// <summary>The commit the build was made from (its first 12 digits), or "unknown".</summary>
+    public static string Commit
+    {
+        get
+        {
+            var plus = Current.IndexOf('+');
+            return plus < 0 ? "unknown" : Current[(plus + 1)..Math.Min(Current.Length, plus + 13)];
+        }
+    }
 }
