@@ -2,8 +2,9 @@
 # A build players can run without .NET installed: bash build/package.sh RID [OUTDIR]
 #   RID: linux-x64, win-x64, osx-arm64 or osx-x64; OUTDIR: out/RID by default (emptied first).
 # The executable (plenk, plenk.exe on Windows) is at the top of OUTDIR with the content (Resources/), the fonts and
-# the icons beside it. PLENK_PACKAGE_FORM picks the form: "single" (the default: the runtime and the game in one
-# self-contained file, compiled ahead of time where the runtime allows it) or "aot" (native code, Linux only).
+# the icons beside it. PLENK_PACKAGE_FORM picks the form: "aot" (native code, no runtime at all: the default for
+# linux-x64, which needs clang) or "single" (the runtime and the game in one self-contained file, ReadyToRun: the
+# default for the other systems, as native code is only built on the system it is for).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -13,7 +14,9 @@ case "$rid" in
   *) echo "usage: bash build/package.sh RID [OUTDIR]   (RID: linux-x64, win-x64, osx-arm64, osx-x64)" >&2; exit 2 ;;
 esac
 out="${2:-out/$rid}"
-form="${PLENK_PACKAGE_FORM:-single}"
+default_form=single
+[ "$rid" = linux-x64 ] && default_form=aot
+form="${PLENK_PACKAGE_FORM:-$default_form}"
 
 props=(-c Release -r "$rid" --self-contained true -p:DebugType=none -p:GenerateDocumentationFile=false)
 case "$form" in
@@ -28,8 +31,10 @@ case "$form" in
       exit 2
     fi
     props+=(-p:PublishAot=true -p:PublishReadyToRun=false)
-    if ! command -v clang >/dev/null 2>&1 && command -v clang-14 >/dev/null 2>&1; then
-      props+=(-p:CppCompilerAndLinker=clang-14)
+    if ! command -v clang >/dev/null 2>&1; then
+      versioned="$(compgen -c clang- | grep -E '^clang-[0-9]+$' | sort -t- -k2 -n | tail -1 || true)"
+      [ -n "$versioned" ] || { echo "package: native code needs clang (apt-get install clang), or PLENK_PACKAGE_FORM=single" >&2; exit 1; }
+      props+=(-p:CppCompilerAndLinker="$versioned")
     fi
     ;;
   *) echo "package: PLENK_PACKAGE_FORM is 'single' or 'aot', not '$form'" >&2; exit 2 ;;

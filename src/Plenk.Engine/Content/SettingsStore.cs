@@ -14,7 +14,6 @@ public sealed class SettingsStore
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, double> numbers = new(StringComparer.Ordinal);
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
     private readonly LogHub log;
     private bool dirty;
     // The file was there but could not be read: it is the player's, so nothing is written over it.
@@ -110,7 +109,7 @@ public sealed class SettingsStore
             {
                 all[key] = v;
             }
-            var json = JsonSerializer.SerializeToUtf8Bytes(all, JsonOptions);
+            var json = JsonSerializer.SerializeToUtf8Bytes(all, SettingsJson.Default.SortedDictionaryStringDouble);
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(json);
