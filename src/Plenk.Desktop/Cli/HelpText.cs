@@ -6,8 +6,6 @@ namespace Plenk.Desktop;
 /// <summary>The part of <c>--help</c> about this machine: where the player's files go, and the environment variables read.</summary>
 internal static class HelpText
 {
-    public const string Product = "Plenk";
-
     private static readonly (string names, string what)[] Variables =
     [
         (DataPaths.OverrideVariable, "one folder for the settings, replays and log (as --data-dir)"),
@@ -25,7 +23,7 @@ internal static class HelpText
 
     public static string Describe()
     {
-        var folders = DataPaths.Default(Product);
+        var folders = DataPaths.Default(GameVersion.Product);
         var lines = new List<string>
         {
             "Plenk: hop through a low-poly dungeon, floor after floor.",

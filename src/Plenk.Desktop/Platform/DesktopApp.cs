@@ -109,7 +109,7 @@ public sealed class DesktopApp : IDisposable
         }
         // What a bug report needs first: which build, on what, drawing with what, how big.
         Engine.Logger.Info(string.Create(CultureInfo.InvariantCulture,
-            $"{window.Title} {GameVersion.Number} (commit {GameVersion.Commit}) on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}; GL {GlInfo.Describe()}; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor{(cap is { } c ? $", at most {c} frames a second" : "")}"));
+            $"{window.Title} {GameVersion.Number} (commit {GameVersion.Commit}) on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}; GL {GlInfo.Describe()}; window {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}")} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor{(cap is { } c ? $", at most {c} frames a second" : "")}"));
         renderer = new SceneRenderer { SmoothEdges = !window.Msaa };
         ui = new UiRenderer();
         renderer.DrawScreenOverlay = ui.Draw;

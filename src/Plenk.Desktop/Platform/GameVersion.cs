@@ -6,6 +6,9 @@ namespace Plenk.Desktop;
 /// <summary>The game's version as the build stamped it (a replay records it).</summary>
 public static class GameVersion
 {
+    /// <summary>The game's name: the window's title, and the name of its data folders.</summary>
+    public const string Product = "Plenk";
+
     public static string Current { get; } =
         typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(GameSetup).Assembly.GetName().Version?.ToString()

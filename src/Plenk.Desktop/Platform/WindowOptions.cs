@@ -6,7 +6,7 @@ public sealed class WindowOptions
 
     public int Height { get; set; } = 960;
 
-    public string Title { get; set; } = HelpText.Product;
+    public string Title { get; set; } = GameVersion.Product;
 
     public bool VSync { get; set; } = true;
 

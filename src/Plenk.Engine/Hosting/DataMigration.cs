@@ -54,7 +54,7 @@ public static class DataMigration
         {
             return target.Settings;
         }
-        return top.StartsWith("plenk.log", StringComparison.Ordinal) ? target.Log : target.Data;
+        return top.StartsWith(LogHub.FileName, StringComparison.Ordinal) ? target.Log : target.Data;
     }
 
     private static string Move(string source, string dest)
