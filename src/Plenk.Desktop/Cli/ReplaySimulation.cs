@@ -8,7 +8,7 @@ namespace Plenk.Desktop;
 /// <summary>Plays a replay file headless, as <c>sim</c> runs a bot, and says whether it ended where the recording did.</summary>
 public static class ReplaySimulation
 {
-    public static SimulationResult Run(ReplayFile file, int? maxFrames, string? dataDir, bool consoleLog, string? contentOption = null)
+    public static SimulationResult Run(ReplayFile file, int? maxFrames, string? dataDir, bool consoleLog, string? contentOption = null, TextWriter? problems = null)
     {
         var early = new List<string>();
         var contentRoot = ContentFor(file, contentOption, early);
@@ -16,6 +16,7 @@ public static class ReplaySimulation
         {
             FrameTime = Simulation.FrameTime,
             Seed = file.Seed,
+            ProductName = GameVersion.Product,
             DataDirectory = dataDir,
             ResourceRoot = contentRoot,
             ConsoleLog = consoleLog,
@@ -23,6 +24,7 @@ public static class ReplaySimulation
             ScreenWidth = file.ScreenWidth,
             ScreenHeight = file.ScreenHeight,
         });
+        Simulation.EchoProblems(host.Log, problems);
         var warnings = early.Concat(Warnings(file, host.Engine));
         foreach (var w in warnings)
         {
