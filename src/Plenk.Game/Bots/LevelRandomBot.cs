@@ -10,19 +10,19 @@ public sealed class LevelRandomBot : IBot
 
     // Its own stream, so the bot's choices never change what the game draws.
     private readonly System.Random rng;
-    private readonly LevelBotSupport support;
+    private readonly MenuDriver menus;
     private GestureInjector? input;
 
     public LevelRandomBot(int seed = 1)
     {
         rng = new System.Random(seed);
-        support = new LevelBotSupport(() => rng.NextSingle() < 0.5f);
+        menus = MenuDriver.ForLevels(() => rng.NextSingle() < 0.5f);
     }
 
     public void BeforeFrame(ScriptedInput script)
     {
         input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0 || support.HandleMenus(input))
+        if (script.PendingFrames > 0 || menus.HandleMenus(input))
         {
             return;
         }

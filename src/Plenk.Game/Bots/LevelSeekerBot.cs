@@ -9,22 +9,23 @@ namespace Plenk.Game.Bots;
 /// </summary>
 public sealed class LevelSeekerBot : IBot
 {
-    private readonly LevelBotSupport support = new(static () => false);
+    private readonly MenuDriver menus = MenuDriver.ForLevels(static () => false);
     private readonly SeekerBot search = new() { forwardZ = -1 };
     private GestureInjector? input;
 
     public void BeforeFrame(ScriptedInput script)
     {
         input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0 || support.HandleMenus(input))
+        if (script.PendingFrames > 0 || menus.HandleMenus(input))
         {
             return;
         }
-        var player = support.ReadyPlayer();
+        var board = menus.Run<Game2>()?.Board;
+        var player = MenuDriver.ReadyPlayer(board?.activeCharacter);
         if (player == null || player.Request != (0, 0))
         {
             return;
         }
-        search.Play(input, player, support.Game?.Board?.patternParentContainer);
+        search.Play(input, player, board?.patternParentContainer);
     }
 }

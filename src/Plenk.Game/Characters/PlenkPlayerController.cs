@@ -196,10 +196,15 @@ public class PlenkPlayerController : PlenkCharacterController
         if (DeathCauses.Of(weapon) is { } cause)
         {
             DeathCauses.Record(cause);
+            RunEndCause.Note(cause, weapon);
         }
     }
 
-    protected override void Falling() => DeathCauses.Record(DeathCauses.Cause.Fall);
+    protected override void Falling()
+    {
+        DeathCauses.Record(DeathCauses.Cause.Fall);
+        RunEndCause.Note(DeathCauses.Cause.Fall, null);
+    }
 
     // While a mode holds the player frozen (floor mode's slide between floors) nothing hurts it.
     protected override bool IgnoresHit(Collider weapon) => heldFrozen;

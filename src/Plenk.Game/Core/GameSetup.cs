@@ -18,11 +18,7 @@ public static class GameSetup
         BoardPrefabs.Install(engine);
         Modes.SceneShell.Install(engine);
         FlowScenes.Register(engine);
-        Game3Scene.Register(engine);
-        Game1Scene.Register(engine);
-        Game2Scene.Register(engine);
-        DuelScene.Register(engine);
-        ZombiesScene.Register(engine);
+        Modes.ModeTable.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
     }
 

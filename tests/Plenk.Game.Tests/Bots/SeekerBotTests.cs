@@ -28,19 +28,19 @@ public class SeekerBotTests
 
         // Now play badly: step off the side of the board until the lives are gone.
         var input = new GestureInjector(host.Host.Input);
-        var support = new FloorBotSupport();
+        var menus = MenuDriver.ForFloor();
         var over = false;
         var lastX = float.NaN;
         for (var frame = 0; frame < 60 * 90 && !over; frame++)
         {
             over = first.gameOverMenu!.ActiveInHierarchy && !first.activeCharacter.IsAlive();
-            if (!over && host.Host.Input.PendingFrames == 0 && !support.HandleMenus(input) && support.ReadyPlayer() is { } player)
+            if (!over && host.Host.Input.PendingFrames == 0 && !menus.HandleMenus(input) && !first.interFloorTransition && MenuDriver.ReadyPlayer(first.activeCharacter) is { } player)
             {
                 // Sideways to the edge; forward when a wall is in the way.
                 var x = player.transform.position.X;
                 var step = x == lastX ? new Vector3(0f, 0f, 1f) : new Vector3(-1f, 0f, 0f);
                 lastX = x;
-                FloorBotSupport.SwipeWorld(input, player.transform.position, step * PatternSettings.tiledSize);
+                MenuDriver.SwipeWorld(input, player.transform.position, step * PatternSettings.tiledSize);
                 input.Idle(2);
             }
             host.Step();
