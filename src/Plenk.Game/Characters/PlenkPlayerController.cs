@@ -193,6 +193,7 @@ public class PlenkPlayerController : PlenkCharacterController
 
     protected override void Hit(Collider weapon)
     {
+        LivesLostTally.Record();
         if (DeathCauses.Of(weapon) is { } cause)
         {
             DeathCauses.Record(cause);
@@ -202,6 +203,7 @@ public class PlenkPlayerController : PlenkCharacterController
 
     protected override void Falling()
     {
+        LivesLostTally.Record();
         DeathCauses.Record(DeathCauses.Cause.Fall);
         RunEndCause.Note(DeathCauses.Cause.Fall, null);
     }

@@ -184,6 +184,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         }
         if (boardScript != null)
         {
+            LivesLostTally.Begin(level);
             boardScript.SetupScene(level);
             var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
             if (controller != null)
@@ -470,6 +471,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         stats["adsFinished"] = adsFinished;
         stats["adsSkipped"] = adsSkipped;
         stats["adsFailed"] = adsFailed;
+        LivesLostTally.Report(stats, "livesLostByLevel", "playsByLevel");
         stats["state"] = RewardedVideo.IsShowing ? "video" : !gameStarted ? "menu" : IsGameOver ? "gameOver" : doingSetup ? "between" : "playing";
     }
 

@@ -126,6 +126,7 @@ public sealed partial class Game3
         interFloorTransition = true;
         SetupCamera();
         floor++;
+        LivesLostTally.Begin(floor);
         StopAudioWhileLevelTransition();
 
         var distance = patternTransitionAmount * PatternSettings.tiledSize;

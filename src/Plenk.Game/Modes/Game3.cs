@@ -219,6 +219,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
 
     public void StartGame()
     {
+        LivesLostTally.Begin(floor);
         if (gameTitle != null)
         {
             // Far enough up to leave the screen from the title's place under the pause control.
@@ -403,6 +404,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         stats["lives"] = controller != null ? Math.Max(controller.lives, 0) : 0;
         stats["deaths"] = deathsSinceLaunch;
         DeathCauses.Report(stats);
+        LivesLostTally.Report(stats, "livesLostByFloor", "playsByFloor");
     }
 
     private PlenkPlayerController? PlayerController =>

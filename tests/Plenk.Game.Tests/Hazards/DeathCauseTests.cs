@@ -59,3 +59,28 @@ public class DeathCauseTests
         Assert.Equal(1, DeathCauses.Count(DeathCauses.Cause.Fall));
     }
 }
+
+/// <summary>The simulator's table of lives lost on each floor or level.</summary>
+public class LivesLostTallyTests
+{
+    [Fact]
+    public void EachLossCountsOnTheStageInPlayAndStagesWithoutOneShowZero()
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . M . . .\n. . . . . . .");
+        var player = s.Character<PlenkPlayerController>(s.StandingPoint(3, 0), PrefabPaths.Player, c => c.lives = 3);
+        LivesLostTally.Begin(2);
+        s.Seconds(2.3f);
+        Assert.Equal(2, player.lives);
+        LivesLostTally.Begin(4);
+        LivesLostTally.Begin(4);
+        s.Seconds(6f);
+        Assert.Equal(1, player.lives);
+
+        var stats = new Dictionary<string, object>();
+        LivesLostTally.Report(stats, "lost", "plays");
+
+        Assert.Equal(new Dictionary<int, int> { [1] = 0, [2] = 1, [3] = 0, [4] = 1 }, (IDictionary<int, int>)stats["lost"]);
+        Assert.Equal(new Dictionary<int, int> { [1] = 0, [2] = 1, [3] = 0, [4] = 2 }, (IDictionary<int, int>)stats["plays"]);
+    }
+}
