@@ -106,14 +106,9 @@ public sealed class MenuDriver
     /// <summary>Floor mode: tap to start once the overlay clears; RESTART once the game-over menu has slid in.</summary>
     public static MenuDriver ForFloor()
     {
-        Game3? game = null;
-        return new MenuDriver(_ =>
+        return new MenuDriver(static driver =>
         {
-            if (!game.IsAlive())
-            {
-                game = Component.FindAnyObjectByType<Game3>();
-            }
-            var g = game;
+            var g = driver.Run<Game3>() ?? Component.FindAnyObjectByType<Game3>();
             if (g == null)
             {
                 return new Read(View.Wait, null);
@@ -141,14 +136,9 @@ public sealed class MenuDriver
     /// <summary>Endless mode: tap to start once the scene has faded in and its board is laid; RESTART once the panel has been up a while.</summary>
     public static MenuDriver ForEndless()
     {
-        Game1? game = null;
-        return new MenuDriver(_ =>
+        return new MenuDriver(static driver =>
         {
-            if (!game.IsAlive())
-            {
-                game = Component.FindAnyObjectByType<Game1>();
-            }
-            var g = game;
+            var g = driver.Run<Game1>() ?? Component.FindAnyObjectByType<Game1>();
             if (g == null)
             {
                 return new Read(View.Wait, null);
