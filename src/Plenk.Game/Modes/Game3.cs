@@ -14,7 +14,7 @@ namespace Plenk.Game.Modes;
 /// </summary>
 public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPlay
 {
-    private const string HighscoreKey = BestKeys.Floors;
+    public const string HighscoreKey = BestKeys.Floors;
 
     public ScreenFader? screenFader;
     public SceneObject? gameTitle;
@@ -273,7 +273,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
 
     public void ResetHighscore()
     {
-        Prefs.SetInt(HighscoreKey, 0);
+        // Removed, not set to 0: a best set lower would lose to the higher one on file when saves merge.
+        Prefs.DeleteKey(HighscoreKey);
         SetText(textBestFloorMainMenu, "BEST 0");
     }
 
