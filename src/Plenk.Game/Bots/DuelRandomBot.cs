@@ -9,7 +9,7 @@ public sealed class DuelRandomBot : IBot
 {
     private readonly MenuDriver menus;
     private GestureInjector? touch;
-    private readonly System.Random rng;
+    private readonly SeededGenerator rng;
     private DuelReferee? referee;
     private float stick;
     private int holdFrames;
@@ -17,7 +17,7 @@ public sealed class DuelRandomBot : IBot
     // Its own stream, so the bot's choices never change what the game draws.
     public DuelRandomBot(int seed = 1)
     {
-        rng = new System.Random(seed);
+        rng = new SeededGenerator(seed);
         menus = MenuDriver.ForArcade(() => referee?.ShownRestartButton);
     }
 

@@ -9,12 +9,12 @@ public sealed class ZombieRandomBot : IBot
 {
     private readonly MenuDriver menus = MenuDriver.ForArcade(static () => ZombieRun.Current?.restartButton);
     private GestureInjector? touch;
-    private readonly System.Random rng;
+    private readonly SeededGenerator rng;
     private Vector2 stick;
     private int holdFrames;
 
     // Its own stream, so the bot's choices never change what the game draws.
-    public ZombieRandomBot(int seed = 1) => rng = new System.Random(seed);
+    public ZombieRandomBot(int seed = 1) => rng = new SeededGenerator(seed);
 
     public void BeforeFrame(ScriptedInput input)
     {

@@ -110,7 +110,7 @@ public static class CauseIcons
                 DuelEmblems.Wedge(m, "Strike", UiKit.Danger, new Vector2(0.3f, -0.2f), -30f, 0.3f, 0.1f, w);
                 break;
             case EndCause.LeftBehind:
-                DuelEmblems.Piece(m, "Prints", UiSprite.Footprints, UiKit.ButtonEdge, new Vector2(0f, 0.06f), new Vector2(0.7f, 0.76f), w);
+                UiKit.Icon(m, "Prints", GameIcons.Footprints, UiKit.ButtonEdge, Half, new Vector2(0.7f, 0.76f) * w, new Vector2(0f, 0.06f) * w);
                 DuelEmblems.Wedge(m, "Away", UiKit.Danger, new Vector2(0f, -0.2f), -90f, 0.26f, 0.36f, w);
                 break;
         }
