@@ -53,7 +53,7 @@ public static class CauseIcons
                 DuelEmblems.Piece(m, "Rim", UiKit.Rounded, Stone, Vector2.Zero, new Vector2(0.96f, 0.8f), w);
                 DuelEmblems.Piece(m, "Shaft", UiKit.Rounded, Pit, Vector2.Zero, new Vector2(0.74f, 0.58f), w);
                 DuelEmblems.Piece(m, "Glow", UiKit.Circle, Glow, new Vector2(0f, -0.08f), new Vector2(0.34f, 0.2f), w);
-                DuelEmblems.Wedge(m, "Down", UiKit.Parchment, new Vector2(0f, 0.2f), -90f, 0.36f, 0.3f, w);
+                DuelEmblems.Wedge(m, "Down", UiKit.Parchment, new Vector2(0f, 0.24f), -90f, 0.44f, 0.4f, w);
                 break;
             case EndCause.Skeleton:
                 DuelEmblems.Skull(m, w);

@@ -211,6 +211,8 @@ public static class UiKit
 
         var buttonsDown = GameOverExtrasTop + extras + 65f;
         panel.restart = Button(t, RunOverPanel.RestartButtonName, "RESTART", centre, new Vector2(420f, 130f) * scale, At(-150f, buttonsDown));
+        // The keys land on the panel's main action.
+        panel.restart.defaultFocus = true;
         panel.menu = Button(t, RunOverPanel.MenuButtonName, "MENU", centre, new Vector2(280f, 130f) * scale, At(220f, buttonsDown));
         panel.menu.onClick.Bind(panel, static p => p.ToMenu());
         return panel;
