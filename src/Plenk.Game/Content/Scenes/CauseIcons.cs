@@ -110,8 +110,9 @@ public static class CauseIcons
                 DuelEmblems.Wedge(m, "Strike", UiKit.Danger, new Vector2(0.3f, -0.2f), -30f, 0.3f, 0.1f, w);
                 break;
             case EndCause.LeftBehind:
-                UiKit.Icon(m, "Prints", GameIcons.Footprints, UiKit.ButtonEdge, Half, new Vector2(0.7f, 0.76f) * w, new Vector2(0f, 0.06f) * w);
-                DuelEmblems.Wedge(m, "Away", UiKit.Danger, new Vector2(0f, -0.2f), -90f, 0.26f, 0.36f, w);
+                // The steps that stopped, over the red edge of the view that took them.
+                UiKit.Icon(m, "Prints", GameIcons.Footprints, UiKit.ButtonEdge, Half, new Vector2(0.84f, 0.9f) * w, new Vector2(0f, 0.08f) * w);
+                DuelEmblems.Piece(m, "Edge", UiKit.Rounded, UiKit.Danger, new Vector2(0f, -0.44f), new Vector2(1f, 0.12f), w);
                 break;
         }
     }
