@@ -123,7 +123,7 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         best.Begin();
         if (bestText != null)
         {
-            bestText.text = "BEST " + UiText.Decimal(best.AtStart);
+            bestText.text = "BEST " + UiText.Number(best.AtStart);
         }
     }
 

@@ -11,12 +11,12 @@ public sealed class LevelSeekerBot : IBot
 {
     private readonly MenuDriver menus = MenuDriver.ForLevels(static () => false);
     private readonly SeekerBot search = new() { forwardZ = -1 };
-    private GestureInjector? input;
+    private GestureInjector? gestures;
 
-    public void BeforeFrame(ScriptedInput script)
+    public void BeforeFrame(ScriptedInput input)
     {
-        input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0 || menus.HandleMenus(input))
+        gestures ??= new GestureInjector(input);
+        if (input.PendingFrames > 0 || menus.HandleMenus(gestures))
         {
             return;
         }
@@ -26,6 +26,6 @@ public sealed class LevelSeekerBot : IBot
         {
             return;
         }
-        search.Play(input, player, board?.patternParentContainer);
+        search.Play(gestures, player, board?.patternParentContainer);
     }
 }

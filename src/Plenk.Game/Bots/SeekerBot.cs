@@ -27,7 +27,7 @@ public sealed class SeekerBot : IBot
 
     private readonly MenuDriver menus = MenuDriver.ForFloor();
     private readonly HazardForecast hazards = new();
-    private GestureInjector? input;
+    private GestureInjector? gestures;
 
     // Search state, reused every decision.
     private readonly Dictionary<(int x, int z), Node> nodes = new();
@@ -44,10 +44,10 @@ public sealed class SeekerBot : IBot
         public bool closed;
     }
 
-    public void BeforeFrame(ScriptedInput script)
+    public void BeforeFrame(ScriptedInput input)
     {
-        input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0 || menus.HandleMenus(input))
+        gestures ??= new GestureInjector(input);
+        if (input.PendingFrames > 0 || menus.HandleMenus(gestures))
         {
             return;
         }
@@ -57,7 +57,7 @@ public sealed class SeekerBot : IBot
         {
             return;
         }
-        Play(input, player, game?.patternContainers.Length > 0 ? game.patternContainers[0] : null, game?.patternContainers.Length > 1 ? game.patternContainers[1] : null);
+        Play(gestures, player, game?.patternContainers.Length > 0 ? game.patternContainers[0] : null, game?.patternContainers.Length > 1 ? game.patternContainers[1] : null);
     }
 
     /// <summary>

@@ -121,7 +121,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
         SetText(scoreText, "0");
         SetText(goldText, "0");
-        SetText(textBestTitle, "BEST " + Decimal(Prefs.GetInt(BestKey, 0)));
+        SetText(textBestTitle, "BEST " + Number(Prefs.GetInt(BestKey, 0)));
         hud?.SetActive(false);
         gameOverPanel?.SetActive(false);
         if (gameTitle != null)
@@ -286,7 +286,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
             if (rows > score)
             {
                 score = rows;
-                SetText(scoreText, Decimal(score));
+                SetText(scoreText, Number(score));
             }
         }
         else
@@ -377,7 +377,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     private void Reward(Vector3 position, int amount, AudioClip? clip)
     {
         gold += amount;
-        SetText(goldText, Decimal(gold));
+        SetText(goldText, Number(gold));
         rewardTexts.Show(floatingTextPrefab, uiCanvas, position, amount);
         PlayClip(clip);
     }

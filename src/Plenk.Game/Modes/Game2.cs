@@ -132,7 +132,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         }
         menuPanel = menu;
         levelText = FindText(LevelTextName);
-        SetText(levelText, "Level " + Decimal(level));
+        SetText(levelText, "Level " + Number(level));
     }
 
     /// <summary>Level boards are laid along the world's own axes: a swipe means what it shows.</summary>
@@ -175,9 +175,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
         }
         scoreText = FindText(ScoreTextName);
-        SetText(scoreText, Decimal(level));
+        SetText(scoreText, Number(level));
         goldText = FindText(GoldTextName);
-        SetText(goldText, Decimal(gold));
+        SetText(goldText, Number(gold));
         if (PatternLoader.instance.IsAlive())
         {
             PatternLoader.instance.LoadPatterns();
@@ -248,7 +248,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         SetInputFlips();
         transform.position = initialCameraPosition;
         levelText = FindText(LevelTextName);
-        SetText(levelText, "Level " + Decimal(level));
+        SetText(levelText, "Level " + Number(level));
         Invoke(nameof(InitGame), 1f);
     }
 
@@ -406,7 +406,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     {
         gold += score;
         goldText ??= FindText(GoldTextName);
-        SetText(goldText, Decimal(gold));
+        SetText(goldText, Number(gold));
         uiCanvas ??= SceneObject.Find(UiName);
         rewardTexts.Show(floatingTextPrefab, uiCanvas?.GetComponent<Canvas>(), position, score);
         if (myAudio.IsAlive() && clip != null)

@@ -166,8 +166,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
             }
         }
         ScalePaddings();
-        SetText(floorText, "FLOOR " + Decimal(floor));
-        SetText(textBestFloorMainMenu, "BEST " + Decimal(GetHighScore(0)));
+        SetText(floorText, "FLOOR " + Number(floor));
+        SetText(textBestFloorMainMenu, "BEST " + Number(GetHighScore(0)));
         SetText(goldText, "0");
         PlenkCharacterController.flipVerticalInput = flipVerticalInput;
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
@@ -338,7 +338,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
     private void Reward(Vector3 position, int score, AudioClip? clip)
     {
         gold += score;
-        SetText(goldText, Decimal(gold));
+        SetText(goldText, Number(gold));
         rewardTexts.Show(floatingTextPrefab, uiCanvas, position, score);
         if (myAudio.IsAlive())
         {

@@ -18,6 +18,6 @@ public static class UiText
     }
 
     /// <summary>The number in digits, whatever the machine's culture.</summary>
-    public static string Decimal(int value) =>
+    public static string Number(int value) =>
         value >= 0 && value < Numbers.Length ? Numbers[value] : value.ToString(CultureInfo.InvariantCulture);
 }

@@ -55,7 +55,7 @@ public static class MenuScene
             if (ModeBests.Stored(mode) is { } best)
             {
                 // Just under the button, in the gap before the next one.
-                var text = best > 0 ? "BEST " + UiText.Decimal(best) : "NO BEST YET";
+                var text = best > 0 ? "BEST " + UiText.Number(best) : "NO BEST YET";
                 UiKit.Label(column.transform, mode.Scene + BestSuffix, text, 36, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(620f, 46f), new Vector2(0f, y - ButtonSize.Y * 0.5f - 26f), bold: true);
             }
             y -= ButtonStep;

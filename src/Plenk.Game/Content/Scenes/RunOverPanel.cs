@@ -46,9 +46,9 @@ public sealed class RunOverPanel : Behaviour
     /// <summary>Fills the panel for a run that has ended.</summary>
     public void Show(int run, int middle, int best, bool isNewBest, EndCause ended)
     {
-        UiText.SetText(runValue, UiText.Decimal(run));
-        UiText.SetText(middleValue, UiText.Decimal(middle));
-        UiText.SetText(bestValue, UiText.Decimal(best));
+        UiText.SetText(runValue, UiText.Number(run));
+        UiText.SetText(middleValue, UiText.Number(middle));
+        UiText.SetText(bestValue, UiText.Number(best));
         newBest?.sceneObject.SetActive(isNewBest);
         ShowCause(ended);
     }
