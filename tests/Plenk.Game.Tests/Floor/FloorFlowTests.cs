@@ -134,6 +134,9 @@ public class FloorFlowTests
         game.ResetHighscore();
         Assert.Equal("BEST 0", game.textBestFloorMainMenu!.text);
         Assert.Equal(0, Prefs.GetInt("Highscore"));
+        // Saves merge bests by the higher value; a reset still reaches the file.
+        Prefs.Save();
+        Assert.Equal(0, new SettingsStore(host.Engine.Settings.FilePath, new LogHub(false, null)).GetInt("Highscore"));
     }
 
     [Fact]
