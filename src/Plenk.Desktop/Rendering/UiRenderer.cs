@@ -231,8 +231,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             var measured = Raylib.MeasureTextEx(font, s, size, spacing);
             if (textScale != 1f && measured.X > 0f)
             {
-                // Larger text grows only as far as its rectangle allows (a little over its height), so no layout overflows.
-                var room = MathF.Min(rect.Width / measured.X, rect.Height * 1.2f / MathF.Max(1f, measured.Y));
+                // Larger text grows only as far as its rectangle allows, with a margin inside a button's rim, so no
+                // layout overflows.
+                var room = MathF.Min(rect.Width * 0.92f / measured.X, rect.Height * 0.95f / MathF.Max(1f, measured.Y));
                 var grow = MathF.Min(textScale, MathF.Max(1f, room));
                 if (grow != 1f)
                 {

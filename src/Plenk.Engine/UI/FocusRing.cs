@@ -158,7 +158,10 @@ public sealed class FocusRing : EngineSystem
             }
             return false;
         }
-        var moved = mouseSeen && s.mousePosition != lastMouse;
+        // A window reports the pointer at its top-left corner until the first pointer event: the jump from there is
+        // the pointer arriving, not the player moving it.
+        var fromCorner = lastMouse == new Vector2(0f, Engine.ScreenState.height);
+        var moved = mouseSeen && s.mousePosition != lastMouse && !fromCorner;
         mouseSeen = true;
         lastMouse = s.mousePosition;
         for (var b = 0; b < 3; b++)
