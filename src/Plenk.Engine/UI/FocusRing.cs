@@ -29,6 +29,8 @@ public sealed class FocusRing : EngineSystem
     private bool visible = true;
     private bool mouseSeen;
     private Vector2 lastMouse;
+    private int seenWidth;
+    private int seenHeight;
 
     public FocusRing(GameEngine engine) : base(engine)
     {
@@ -161,7 +163,11 @@ public sealed class FocusRing : EngineSystem
         // A window reports the pointer at its top-left corner until the first pointer event: the jump from there is
         // the pointer arriving, not the player moving it.
         var fromCorner = lastMouse == new Vector2(0f, Engine.ScreenState.height);
-        var moved = mouseSeen && s.mousePosition != lastMouse && !fromCorner;
+        // So is the pointer standing still while the window changes size under it.
+        var resized = Engine.ScreenState.width != seenWidth || Engine.ScreenState.height != seenHeight;
+        seenWidth = Engine.ScreenState.width;
+        seenHeight = Engine.ScreenState.height;
+        var moved = mouseSeen && s.mousePosition != lastMouse && !fromCorner && !resized;
         mouseSeen = true;
         lastMouse = s.mousePosition;
         for (var b = 0; b < 3; b++)

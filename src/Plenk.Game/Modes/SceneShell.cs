@@ -17,6 +17,7 @@ public static class SceneShell
         {
             VolumeSetting.Apply();
             PlayerSettings.ApplyToScene(GameEngine.RequireCurrent());
+            Content.Prefabs.HazardPalette.Use(PlayerSettings.HazardContrast);
             DebugOverlay.Build();
             if (IsModeScene(name))
             {

@@ -58,6 +58,7 @@ public static class SettingsRows
         Label = "HAZARDS",
         Values = PlayerSettings.OffOn,
         Choices = new[] { "NORMAL", "CONTRAST" },
+        Changed = static v => Content.Prefabs.HazardPalette.Use(v == 1),
     };
 
     public static readonly SettingRow TextSize = new()
