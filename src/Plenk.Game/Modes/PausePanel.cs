@@ -263,16 +263,16 @@ public sealed class PausePanel : Behaviour, IBackHandler
         // The dim covers the screen and takes every click meant for what is behind it.
         var dim = UiKit.Panel(panel.transform, "Dim", UiKit.Dim);
         dim.raycastTarget = true;
-        var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(760f, 1020f), Vector2.Zero);
-        UiKit.Label(box.transform, "Heading", "PAUSED", 96, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, 385f), bold: true);
+        var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(760f, 940f), Vector2.Zero);
+        UiKit.Label(box.transform, "Heading", "PAUSED", 96, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, 345f), bold: true);
         var size = new Vector2(560f, 130f);
-        UiKit.Button(box.transform, ResumeButtonName, "RESUME", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 210f))
+        UiKit.Button(box.transform, ResumeButtonName, "RESUME", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 170f))
             .onClick.Bind(pause, static p => p.Resume());
-        UiKit.Button(box.transform, RestartButtonName, "RESTART", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 50f))
+        UiKit.Button(box.transform, RestartButtonName, "RESTART", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 10f))
             .onClick.Bind(pause, static p => p.Restart());
-        UiKit.Button(box.transform, SettingsButtonName, "SETTINGS", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -110f))
+        UiKit.Button(box.transform, SettingsButtonName, "SETTINGS", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -150f))
             .onClick.Bind(pause, static p => SettingsScreen.Current?.Open());
-        UiKit.Button(box.transform, MenuButtonName, "MENU", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -270f))
+        UiKit.Button(box.transform, MenuButtonName, "MENU", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -310f))
             .onClick.Bind(pause, static p => p.ToMenu());
         panel.SetActive(false);
         pause.panel = panel;
