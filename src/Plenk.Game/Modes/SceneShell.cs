@@ -32,7 +32,10 @@ public static class SceneShell
             if (IsModeScene(name))
             {
                 PausePanel.Build();
-                FirstRunHint.Build(name, arcade: name is "Duel" or "Zombies");
+                if (Prefs.GetInt(FirstRunHint.SeenKey(name), 0) == 0)
+                {
+                    FirstRunHint.Build(name, arcade: name is "Duel" or "Zombies");
+                }
             }
             // The settings screen: on the menu behind its own button, in a mode behind the pause panel's.
             if (name == FlowScenes.Menu || IsModeScene(name))

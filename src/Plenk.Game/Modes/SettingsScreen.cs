@@ -69,6 +69,10 @@ public sealed class SettingsScreen : Behaviour, IBackHandler
     {
         if (panel == null)
         {
+            Content.Scenes.SettingsScreens.BuildPanel(this);
+        }
+        if (panel == null)
+        {
             return;
         }
         panel.SetActive(true);

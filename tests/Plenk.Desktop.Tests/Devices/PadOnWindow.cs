@@ -3,14 +3,13 @@ using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Devices;
 
-/// <summary>The real window's keyboard and mouse, with a gamepad whose states a test sets frame by frame.</summary>
+/// <summary>The real window's keyboard and mouse, with a gamepad whose states a test sets frame by frame (<see cref="Pad"/>).</summary>
 internal sealed class PadOnWindow : IDesktopDevices
 {
     private readonly RaylibDevices window = new();
 
-    public readonly HashSet<GamepadButton> buttonsDown = new();
-    public Vector2 leftStick;
-    public bool present;
+    /// <summary>The scripted pad: its buttons, its left stick and whether it is plugged in.</summary>
+    public ScriptedDevices Pad { get; } = new();
 
     public int ScreenWidth => window.ScreenWidth;
 
@@ -26,16 +25,11 @@ internal sealed class PadOnWindow : IDesktopDevices
 
     public KeyboardKey NextKeyPressed() => window.NextKeyPressed();
 
-    public bool IsGamepadAvailable(int pad) => pad == 0 && present;
+    public bool IsGamepadAvailable(int pad) => Pad.IsGamepadAvailable(pad);
 
-    public bool IsGamepadButtonDown(int pad, GamepadButton button) => pad == 0 && present && buttonsDown.Contains(button);
+    public bool IsGamepadButtonDown(int pad, GamepadButton button) => Pad.IsGamepadButtonDown(pad, button);
 
-    public float GetGamepadAxis(int pad, GamepadAxis axis) => pad != 0 || !present ? 0f : axis switch
-    {
-        GamepadAxis.LeftX => leftStick.X,
-        GamepadAxis.LeftY => leftStick.Y,
-        _ => 0f,
-    };
+    public float GetGamepadAxis(int pad, GamepadAxis axis) => Pad.GetGamepadAxis(pad, axis);
 
-    public string GamepadName(int pad) => "Scripted pad";
+    public string GamepadName(int pad) => Pad.GamepadName(pad);
 }

@@ -50,10 +50,11 @@ public sealed class WholeGameWindowTests
     private static void PlayByPad(string[] args)
     {
         using var app = ChildWindow.Open();
-        var pad = new PadOnWindow();
-        var input = new DesktopInput(pad) { ReportFocusLoss = false, Log = app.Engine.Logger };
+        var devices = new PadOnWindow();
+        var pad = devices.Pad;
+        var input = new DesktopInput(devices) { ReportFocusLoss = false, Log = app.Engine.Logger };
         app.Engine.InputBackend = input;
-        pad.present = true;
+        pad.padPresent = true;
         Frames(app, 2);
         Assert.Contains(app.Engine.Logger.Captured, e => e.Message == "Gamepad connected: Scripted pad");
         var buttons = new Dictionary<string, GamepadButton>
@@ -84,10 +85,10 @@ public sealed class WholeGameWindowTests
         }
         void LeavePad()
         {
-            pad.present = false;
+            pad.padPresent = false;
             Frames(app, 2);
             Assert.True(PausePanel.IsOpen, "pulling the pad out pauses the run");
-            pad.present = true;
+            pad.padPresent = true;
             Frames(app, 2);
             // Back in, A resumes (the panel's focus starts on RESUME).
             Press("confirm");

@@ -39,7 +39,10 @@ public sealed class FirstRunHintTests : IDisposable
         }
         using var relaunch = new GameTestHost(dataDirectory: dataDir);
         relaunch.Engine.InputState.lastDevice = device;
-        Assert.False(Load(relaunch, scene).IsShowing);
+        relaunch.Host.LoadScene(scene);
+        relaunch.Step(2);
+        // Seen: not even built.
+        Assert.Null(Component.FindAnyObjectByType<FirstRunHint>());
     }
 
     [Fact]

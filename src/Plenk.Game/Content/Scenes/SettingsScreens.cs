@@ -40,7 +40,16 @@ public static class SettingsScreens
                 .onClick.Bind(screen, static s => s.Open());
         }
 
-        var panel = new SceneObject("SettingsPanel", root);
+        return screen;
+    }
+
+    /// <summary>
+    /// The pages themselves, built the first time the screen opens: most runs never open it, and a mode scene is
+    /// built again on every restart.
+    /// </summary>
+    public static void BuildPanel(SettingsScreen screen)
+    {
+        var panel = new SceneObject("SettingsPanel", screen.transform);
         panel.AddComponent<RectTransform>().Stretch();
         // The dim takes every click meant for what is behind the page.
         UiKit.Panel(panel.transform, "Dim", UiKit.Dim).raycastTarget = true;
@@ -48,17 +57,15 @@ public static class SettingsScreens
         screen.optionsPage = BuildOptions(screen, panel.transform);
         screen.controlsPage = BuildControls(screen, panel.transform);
         panel.SetActive(false);
-        return screen;
     }
 
     private static SceneObject BuildOptions(SettingsScreen screen, Transform parent)
     {
         var rows = SettingsRows.All;
         var height = 230f + rows.Count * RowStep + 200f;
-        var page = UiKit.Frame(parent, "OptionsPage", Centre, new Vector2(PageWidth, height), Vector2.Zero);
+        var page = Page(parent, "OptionsPage", "SETTINGS", height);
         var t = page.transform;
         var top = height * 0.5f;
-        UiKit.Label(t, "Heading", "SETTINGS", 84, UiKit.Gold, Centre, new Vector2(900f, 120f), new Vector2(0f, top - 100f), bold: true);
         screen.rows = new SettingRow[rows.Count];
         screen.rowControls = new Selectable?[rows.Count];
         screen.rowValues = new Text?[rows.Count];
@@ -101,10 +108,9 @@ public static class SettingsScreens
     {
         var actions = KeyBindings.Actions;
         var height = 230f + actions.Length * RowStep + 300f;
-        var page = UiKit.Frame(parent, "ControlsPage", Centre, new Vector2(PageWidth, height), Vector2.Zero);
+        var page = Page(parent, "ControlsPage", "CONTROLS", height);
         var t = page.transform;
         var top = height * 0.5f;
-        UiKit.Label(t, "Heading", "CONTROLS", 84, UiKit.Gold, Centre, new Vector2(900f, 120f), new Vector2(0f, top - 100f), bold: true);
         var y = top - 230f;
         for (var a = 0; a < actions.Length; a++, y -= RowStep)
         {
@@ -128,5 +134,13 @@ public static class SettingsScreens
             .onClick.Bind(screen, static s => s.HideControls());
         page.sceneObject.SetActive(false);
         return page.sceneObject;
+    }
+
+    // A framed page in the middle of the screen under its gold heading.
+    private static Image Page(Transform parent, string name, string heading, float height)
+    {
+        var page = UiKit.Frame(parent, name, Centre, new Vector2(PageWidth, height), Vector2.Zero);
+        UiKit.Label(page.transform, "Heading", heading, 84, UiKit.Gold, Centre, new Vector2(900f, 120f), new Vector2(0f, height * 0.5f - 100f), bold: true);
+        return page;
     }
 }
