@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Runtime.InteropServices;
+using Plenk.Engine;
 using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Desktop;
@@ -35,7 +36,10 @@ internal static class WindowCommand
             window.Width = s.Width;
             window.Height = s.Height;
         }
-        if (!CliChecks.TryOpen(window, CliChecks.WindowEngineOptions(dataDir, seed, content), cli.SinceStart, error, out var opened))
+        var options = CliChecks.WindowEngineOptions(dataDir, seed, content);
+        // Multisampling is a property of the window: the stored choice is read before it opens.
+        window.Msaa |= StoredMsaa(options.DataDirectory ?? DataPaths.DefaultDataDirectory());
+        if (!CliChecks.TryOpen(window, options, cli.SinceStart, error, out var opened))
         {
             return PlenkCli.ExitFailure;
         }
@@ -52,5 +56,13 @@ internal static class WindowCommand
         app.Engine.Logger.Info($"First frame drawn {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch");
         app.Run();
         return PlenkCli.ExitOk;
+    }
+
+    // Read through the store (lenient, safe beside a running game); its complaints are the game's to log once it opens.
+    internal static bool StoredMsaa(string dataDirectory)
+    {
+        using var quiet = new LogHub(false, null);
+        var store = new SettingsStore(Path.Combine(dataDirectory, "settings.json"), quiet);
+        return store.GetInt(Plenk.Game.Modes.PlayerSettings.MsaaKey, 0) == 1;
     }
 }

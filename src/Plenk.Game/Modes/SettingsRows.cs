@@ -71,7 +71,16 @@ public static class SettingsRows
         Changed = static v => GameEngine.RequireCurrent().UiLayout.textScale = v / 100f,
     };
 
-    private static readonly SettingRow[] Own = { Music, Effects, FullScreen, FrameCap, Motion, Contrast, TextSize };
+    /// <summary>How edges are smoothed; the window is made with it, so it takes effect at the next launch.</summary>
+    public static readonly SettingRow Edges = new()
+    {
+        Key = PlayerSettings.MsaaKey,
+        Label = "EDGES",
+        Values = PlayerSettings.OffOn,
+        Choices = new[] { "SMOOTH", "MSAA 4X" },
+    };
+
+    private static readonly SettingRow[] Own = { Music, Effects, FullScreen, FrameCap, Edges, Motion, Contrast, TextSize };
 
     /// <summary>Adds a line after the game's own; a second line with the same key replaces the first.</summary>
     public static void Register(SettingRow row)
