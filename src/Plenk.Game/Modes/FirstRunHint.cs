@@ -154,7 +154,7 @@ public sealed class FirstRunHint : Behaviour
         hint.arcade = arcade;
         var backing = new SceneObject("Hint", canvas.transform);
         // Over the board's near part in a dungeon mode; above the fighters' sticks and buttons in a joystick scene.
-        backing.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, arcade ? 0.62f : 0.3f), new Vector2(1000f, 170f), Vector2.Zero);
+        backing.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, arcade ? 0.62f : 0.22f), new Vector2(1000f, 170f), Vector2.Zero);
         var image = backing.AddComponent<Image>();
         image.colour = UiKit.PanelFace;
         image.sprite = UiKit.Rounded;
