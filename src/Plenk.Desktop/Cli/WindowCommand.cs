@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Runtime.InteropServices;
+using Plenk.Engine;
 using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Desktop;
@@ -37,7 +38,11 @@ internal static class WindowCommand
             window.Width = s.Width;
             window.Height = s.Height;
         }
-        if (!CliChecks.TryOpen(window, CliChecks.WindowEngineOptions(dataDir, seed, content), cli.SinceStart, error, out var opened))
+        var options = CliChecks.WindowEngineOptions(dataDir, seed, content);
+        // Multisampling is a property of the window: the stored choice is read before it opens.
+        var folders = options.DataDirectory != null ? DataFolders.In(options.DataDirectory) : DataPaths.Default(options.ProductName ?? window.Title);
+        window.Msaa |= StoredMsaa(folders.Settings);
+        if (!CliChecks.TryOpen(window, options, cli.SinceStart, error, out var opened))
         {
             return PlenkCli.ExitFailure;
         }
@@ -66,5 +71,13 @@ internal static class WindowCommand
         {
             AppDomain.CurrentDomain.UnhandledException -= elsewhere;
         }
+    }
+
+    // Read through the store (lenient, safe beside a running game); its complaints are the game's to log once it opens.
+    internal static bool StoredMsaa(string settingsFolder)
+    {
+        using var quiet = new LogHub(false, null);
+        var store = new SettingsStore(Path.Combine(settingsFolder, "settings.json"), quiet);
+        return store.GetInt(Plenk.Game.Modes.PlayerSettings.MsaaKey, 0) == 1;
     }
 }

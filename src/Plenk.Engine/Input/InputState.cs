@@ -42,6 +42,15 @@ public sealed class InputState
     /// <summary>Which keyboard keys do what (the desktop reads them; the controls screen changes them).</summary>
     public readonly KeyBindings bindings = new();
 
+    /// <summary>
+    /// While set, the next key pressed does nothing but land in <see cref="capturedKey"/> (its code): the controls
+    /// screen waiting for a new binding.
+    /// </summary>
+    public bool captureKey;
+
+    /// <summary>The code of the key caught while <see cref="captureKey"/> was set, 0 until one is.</summary>
+    public int capturedKey;
+
     /// <summary>The device the player last used (the backend says; headless input leaves the pointer).</summary>
     public InputDevice lastDevice;
 

@@ -117,7 +117,9 @@ public sealed class MusicDirector : Behaviour
     {
         if (source != null)
         {
-            source.volume = musicVolume * (1f - Darkness);
+            // The music has its own volume: the effects' ("Volume") and the modes' sound fades act on the listener.
+            source.ignoreListenerVolume = true;
+            source.volume = musicVolume * Modes.PlayerSettings.MusicVolume * (1f - Darkness);
         }
     }
 }

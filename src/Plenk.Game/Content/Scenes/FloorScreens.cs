@@ -134,28 +134,8 @@ public static class FloorScreens
         Label("Heading", t, "SETTINGS", 80, Gold, TextAnchor.MiddleCenter, new Vector2(800f, 120f), new Vector2(0f, 290f)).bold = true;
         Label("VolumeLabel", t, "VOLUME", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 165f));
 
-        var sliderObj = Node(VolumeSliderName, t).Anchor(new Vector2(0.5f, 0.5f), new Vector2(640f, 60f), new Vector2(0f, 85f)).sceneObject;
-        var track = sliderObj.AddComponent<Image>();
-        track.colour = new Colour(0.3f, 0.25f, 0.22f);
-        track.sprite = UiKit.Rounded;
-        var fill = Panel("Fill", sliderObj.transform, Gold, Vector2.Zero, Vector2.Zero);
-        fill.raycastTarget = false;
-        fill.sprite = UiKit.Rounded;
-        fill.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        // The knob rides on the value: anchored at it, a little taller than the track, so it reads as the grip.
-        var knob = Panel("Knob", sliderObj.transform, Parchment, Vector2.Zero, Vector2.Zero);
-        knob.raycastTarget = false;
-        knob.sprite = UiKit.Circle;
-        knob.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 30f));
-        var knobFace = Panel("Face", knob.transform, UiKit.ButtonEdge, Vector2.Zero, Vector2.Zero);
-        knobFace.raycastTarget = false;
-        knobFace.sprite = UiKit.Circle;
-        knobFace.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-24f, -24f));
-        var slider = sliderObj.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = knob.rectTransform;
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
+        var slider = UiSlider.Build(t, VolumeSliderName, new Vector2(640f, 60f), new Vector2(0f, 85f));
+        var sliderObj = slider.sceneObject;
         slider.SetValueWithoutNotify(1f);
         slider.onValueChanged.Bind(game, static (g, v) => g.SetGameVolume(v));
         game.volumeSlider = slider;
