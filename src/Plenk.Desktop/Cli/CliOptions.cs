@@ -56,6 +56,23 @@ internal static class CliOptions
         },
     };
 
+    /// <summary>A quality preset by name; <paramref name="otherwise"/> says what is drawn without one.</summary>
+    public static Option<Plenk.Engine.QualityPreset?> Quality(string otherwise) => new("--quality")
+    {
+        Description = "Drawing preset: " + string.Join(", ", Plenk.Engine.GraphicsQuality.Presets.Select(Plenk.Engine.GraphicsQuality.Name)) + " (" + otherwise + ")",
+        HelpName = "PRESET",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (Plenk.Engine.GraphicsQuality.Parse(text) is { } preset)
+            {
+                return preset;
+            }
+            r.AddError($"--quality wants one of {string.Join(", ", Plenk.Engine.GraphicsQuality.Presets.Select(Plenk.Engine.GraphicsQuality.Name))}, not '{text}'");
+            return null;
+        },
+    };
+
     public static Option<int> Frames(bool required = true) => new("--frames")
     {
         Description = "Number of frames",

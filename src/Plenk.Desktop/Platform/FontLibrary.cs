@@ -32,33 +32,7 @@ internal static class FontLibrary
         }
     }
 
-    /// <summary>Loads the font with Latin-1 and a few typographic marks, or returns the built-in one.</summary>
-    public static Font Load(string pattern, out bool isSystemFont)
-    {
-        isSystemFont = false;
-        var path = FindSystemFont(pattern);
-        if (path != null)
-        {
-            var codepoints = new List<int>();
-            for (var c = 32; c < 127; c++)
-            {
-                codepoints.Add(c);
-            }
-            for (var c = 160; c < 256; c++)
-            {
-                codepoints.Add(c);
-            }
-            codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2665, 0x2605 });
-            var cp = codepoints.ToArray();
-            var font = Raylib.LoadFontEx(path, BaseSize, cp, cp.Length);
-            // A missing or unreadable file gives an empty font: fall back.
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                isSystemFont = true;
-                return font;
-            }
-        }
-        return Raylib.GetFontDefault();
-    }
+    /// <summary>Loads the font with Latin-1 and a few typographic marks, or returns the built-in one; the caller unloads it.</summary>
+    public static Font Load(string pattern, out bool isSystemFont) =>
+        new FontAtlasBuild(() => FindSystemFont(pattern)).Finish(out isSystemFont);
 }

@@ -33,8 +33,8 @@ internal sealed class RenderQueue
 
     public int BatchCount => Opaque.Count + Transparent.Count;
 
-    /// <summary>Groups the frame's visible renderers and gives the shadow map its casters.</summary>
-    public void Collect(RenderingSystem rendering, ShadowMap shadowMap)
+    /// <summary>Groups the frame's visible renderers up to <paramref name="scenery"/> and gives the shadow map its casters.</summary>
+    public void Collect(RenderingSystem rendering, ShadowMap shadowMap, SceneryDetail scenery)
     {
         foreach (var b in batches.Values)
         {
@@ -49,7 +49,7 @@ internal sealed class RenderQueue
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.IsVisible)
+            if (!r.IsVisible || r.detail > scenery)
             {
                 continue;
             }
