@@ -110,6 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         SmoothEdges = Plan.ScreenPass;
         TorchLights = Plan.TorchLights;
+        SceneryTorchLights = Plan.SceneryTorchLights;
         Scenery = Plan.Scenery;
         if (multisampled)
         {
@@ -119,6 +120,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Torches light what they reach (off: they still burn, but light nothing).</summary>
     public bool TorchLights { get; set; } = true;
+
+    /// <summary>Torches light the scenery at every pixel too (off: scenery takes the rest of its light at the vertices).</summary>
+    public bool SceneryTorchLights { get; set; } = true;
 
     /// <summary>The most scenery drawn: parts marked for more are left out.</summary>
     public SceneryDetail Scenery { get; set; } = SceneryDetail.FarScenery;
@@ -259,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             pointLights.Clear();
         }
-        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights);
+        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights, SceneryTorchLights);
         LastDrawCount = 0;
         LastTriangleCount = 0;
         // Compiled before the frame's uniforms are set.

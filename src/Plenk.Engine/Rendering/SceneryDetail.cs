@@ -1,14 +1,14 @@
 namespace Plenk.Engine;
 
-/// <summary>Which quality presets draw a part: everything the game needs is Essential; the rest is look alone.</summary>
+/// <summary>What a part is to the picture, so the cheaper quality presets know what they may simplify.</summary>
 public enum SceneryDetail
 {
-    /// <summary>Drawn by every preset.</summary>
+    /// <summary>The game itself (the board, its hazards, the characters): drawn alike by every preset.</summary>
     Essential = 0,
 
-    /// <summary>Left out by Low.</summary>
+    /// <summary>Scenery near the board: drawn by every preset, lit more cheaply below High.</summary>
     Scenery = 1,
 
-    /// <summary>Left out by Low and Medium.</summary>
+    /// <summary>Scenery further off: left out by Low.</summary>
     FarScenery = 2,
 }
