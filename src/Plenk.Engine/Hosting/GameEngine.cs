@@ -53,6 +53,7 @@ public sealed partial class GameEngine : IDisposable
         DataDirectory = options.DataDirectory ?? DataPaths.DefaultDataDirectory();
         Logger = new LogHub(options.ConsoleLog, options.FileLog ? Path.Combine(DataDirectory, "plenk.log") : null);
         Logger.FrameSource = () => TimeState.frameCount;
+        InputState.RefusalSink = Logger.Warning;
         RandomSource = new RandomSource(options.Seed);
         ResourceStore = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         Scenes = new SceneRegistry(this);
@@ -100,6 +101,7 @@ public sealed partial class GameEngine : IDisposable
 
         // 2. input and UI pointer events
         InputBackend?.Poll(InputState, TimeState.unscaledDeltaTime);
+        InputState.RefuseNonFinite();
         foreach (var s in systems)
         {
             s.AfterInput();

@@ -11,6 +11,11 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         GameStatics.Reset();
+        // Bests only rise when two runs' saves meet (a game open twice, a sim beside the window).
+        foreach (var best in new[] { Modes.Game3.HighscoreKey, Modes.Game1.BestKey, Game2.BestKey, Arcade.ZombieRun.BestKey })
+        {
+            engine.Settings.KeepHighest(best);
+        }
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
         // Before the templates: the characters take their clips from the bank.
