@@ -24,12 +24,6 @@ public sealed class QualityPresetPixelTests
         app.Input.Script = script;
         var bot = BotRegistry.Create("seeker")!;
         app.LoadScene("Game3");
-        // Into floor 2 (fire, spikes and an axe on seed 1), then one moment drawn again under each preset.
-        for (var i = 0; i < 600; i++)
-        {
-            bot.BeforeFrame(script);
-            app.Frame(Frame);
-        }
         var camera = app.Engine.Cameras.Main!;
         var w = app.Engine.ScreenState.width;
         var h = app.Engine.ScreenState.height;
@@ -38,9 +32,20 @@ public sealed class QualityPresetPixelTests
             var s = camera.WorldToScreenPoint(p + Up);
             return s.Z > 0f && s.X > 10f && s.X < w - 10f && s.Y > 10f && s.Y < h - 10f;
         }
-        var tiles = Component.FindObjectsByType<LevelTiles>().Where(t => t.isActiveAndEnabled && OnScreen(t.transform.position)).ToList();
-        var cells = tiles.Select(t => t.transform.position).ToList();
-        var hazards = tiles.Where(t => t is Spikes or FireTile or ChoppingBlock).Select(t => t.transform.position).ToList();
+        // The seeker plays on, undrawn, until a floor shows a few hazards; then that one moment is drawn under each preset.
+        List<Vector3> cells = new(), hazards = new();
+        for (var i = 0; i < 7200 && (i < 600 || hazards.Count < 3); i++)
+        {
+            bot.BeforeFrame(script);
+            app.Step(Frame);
+            camera = app.Engine.Cameras.Main!;
+            if (i % 30 == 29)
+            {
+                var tiles = Component.FindObjectsByType<LevelTiles>().Where(t => t.isActiveAndEnabled && OnScreen(t.transform.position)).ToList();
+                cells = tiles.Select(t => t.transform.position).ToList();
+                hazards = tiles.Where(t => t is Spikes or FireTile or ChoppingBlock).Select(t => t.transform.position).ToList();
+            }
+        }
         var hud = Component.FindObjectsByType<Image>().Where(i => i.isActiveAndEnabled && i.drawColour.a > 0.9f).Select(i => i.rectTransform.GetScreenRect())
             .Concat(Component.FindObjectsByType<Text>().Where(t => t.isActiveAndEnabled && t.drawColour.a > 0.9f && !string.IsNullOrEmpty(t.text)).Select(t => t.rectTransform.GetScreenRect()))
             .ToList();
@@ -48,6 +53,8 @@ public sealed class QualityPresetPixelTests
         Assert.True(hazards.Count >= 3, $"{hazards.Count} hazards on the floor");
         Assert.True(hud.Count >= 3, $"{hud.Count} HUD graphics");
 
+        // The first drawing after the undrawn frames sets up what later ones reuse (the shadow map's fit, the shaders).
+        app.Draw();
         var shots = new Dictionary<QualityPreset, ShotImage>();
         foreach (var preset in new[] { QualityPreset.High, QualityPreset.Medium, QualityPreset.Low, QualityPreset.Auto })
         {
