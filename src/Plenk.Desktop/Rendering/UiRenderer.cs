@@ -30,8 +30,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Starts building the fonts' atlases off the main thread (no GL needed yet); the first draw takes them.</summary>
     public UiRenderer()
     {
-        regularBuild = new FontAtlasBuild(() => FontLibrary.FindSystemFont("DejaVu Sans"));
-        boldBuild = new FontAtlasBuild(() => FontLibrary.FindSystemFont("DejaVu Sans:bold"));
+        regularBuild = new FontAtlasBuild(() => FontLibrary.Shipped(FontLibrary.Regular));
+        boldBuild = new FontAtlasBuild(() => FontLibrary.Shipped(FontLibrary.Bold));
     }
 
     public bool UsesSystemFont
