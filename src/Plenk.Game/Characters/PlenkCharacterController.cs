@@ -191,10 +191,7 @@ public partial class PlenkCharacterController : Behaviour
             horizontal = 0;
             vertical = 0;
             SetTrigger("Jump");
-            if (myAnimator != null)
-            {
-                myAnimator.speed = 2f;
-            }
+            myAnimator?.speed = 2f;
             PlayMoveSound(jumpSound, false);
             SmashMovement(start, end);
             SetCollider(true);
@@ -316,15 +313,9 @@ public partial class PlenkCharacterController : Behaviour
             transform.localPosition = moveT < 0.5f ? moveStart + d * moveT : moveStart + d * (1f - moveT);
             return true;
         }
-        if (baseTransform != null)
-        {
-            baseTransform.localPosition = Vector3.Zero;
-        }
+        baseTransform?.localPosition = Vector3.Zero;
         transform.localPosition = moveStart;
-        if (myAnimator != null)
-        {
-            myAnimator.speed = 1f;
-        }
+        myAnimator?.speed = 1f;
         horizontal = 0;
         vertical = 0;
         CheckGround();
@@ -408,10 +399,7 @@ public partial class PlenkCharacterController : Behaviour
         {
             SetTrigger("Idle");
         }
-        if (myAudioSource != null)
-        {
-            myAudioSource.Stop();
-        }
+        myAudioSource?.Stop();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -536,13 +524,7 @@ public partial class PlenkCharacterController : Behaviour
         Destroy(sceneObject);
     }
 
-    private void SetCollider(bool on)
-    {
-        if (boxCollider != null)
-        {
-            boxCollider.enabled = on;
-        }
-    }
+    private void SetCollider(bool on) => boxCollider?.enabled = on;
 
     private void SetTrigger(string trigger) => myAnimator?.SetTrigger(trigger);
 
