@@ -13,14 +13,16 @@ internal static class WindowCommand
     {
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: Splash, which leads to Menu)", HelpName = "NAME" };
         var size = CliOptions.Size();
+        var quality = CliOptions.Quality("default: the one chosen in the settings, AUTO at first; given here, for this launch only");
         var fps = CliOptions.Fps();
         root.Options.Add(scene);
         root.Options.Add(size);
+        root.Options.Add(quality);
         root.Options.Add(fps);
-        root.SetAction(r => Run(r.GetValue(scene), r.GetValue(size), r.GetValue(fps), r.GetValue(cli.DataDir), r.GetValue(cli.Content), r.GetValue(cli.Seed), cli));
+        root.SetAction(r => Run(r.GetValue(scene), r.GetValue(size), r.GetValue(quality), r.GetValue(fps), r.GetValue(cli.DataDir), r.GetValue(cli.Content), r.GetValue(cli.Seed), cli));
     }
 
-    private static int Run(string? scene, ScreenSize? size, int? fps, string? dataDir, string? content, int? seed, CliContext cli)
+    private static int Run(string? scene, ScreenSize? size, Plenk.Engine.QualityPreset? quality, int? fps, string? dataDir, string? content, int? seed, CliContext cli)
     {
         var error = cli.Error;
         if (!CliChecks.CheckScene(scene, error) || !CliChecks.CheckContent(content, error))
@@ -32,7 +34,7 @@ internal static class WindowCommand
             return PlenkCli.ExitFailure;
         }
         // Without --size the window follows the monitor's display scale; --size is in pixels.
-        var window = new WindowOptions { FollowDpiScale = size == null, Remember = true, FrameCap = fps };
+        var window = new WindowOptions { FollowDpiScale = size == null, Remember = true, FrameCap = fps, Quality = quality };
         if (size is { } s)
         {
             window.Width = s.Width;
