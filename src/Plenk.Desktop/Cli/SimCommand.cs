@@ -32,12 +32,21 @@ internal static class SimCommand
             return PlenkCli.ExitUsage;
         }
         var bot = CliChecks.CreateBot(botName, error);
-        if (bot == null)
+        if (bot == null || !CliChecks.CheckRecordTarget(recordPath, error))
         {
             return PlenkCli.ExitUsage;
         }
-        var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
-            content != null ? Path.GetFullPath(content) : null);
+        SimulationResult result;
+        try
+        {
+            result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
+                content != null ? Path.GetFullPath(content) : null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"plenk: --record: the replay could not be written: {ex.Message}");
+            return PlenkCli.ExitFailure;
+        }
         var line = JsonSerializer.Serialize(result.Report);
         if (!jsonOnly)
         {

@@ -41,7 +41,7 @@ public static class Simulation
         long allocStart = 0;
         // The game's time and the bot's are kept apart, and frames that load a scene apart from play.
         var sounds = host.Engine.Audio.Recorder;
-        var playTimes = new float[frames];
+        var playTimes = new FrameTimes(frames);
         long botTicks = 0, playTicks = 0, loadFrameTicks = 0;
         int playFrames = 0, loadFrames = 0;
         for (var i = 0; i < frames; i++)
@@ -67,7 +67,8 @@ public static class Simulation
             }
             else
             {
-                playTimes[playFrames++] = (float)Ms(t2 - t1);
+                playTimes.Add((float)Ms(t2 - t1));
+                playFrames++;
                 playTicks += t2 - t1;
             }
         }
@@ -76,20 +77,20 @@ public static class Simulation
         var measured = frames - warmUp;
 
         var report = CommonReport(host, scene, botName, seed ?? DefaultSeed, frames, wall.Elapsed, measured > 0 && frames > warmUp ? allocated / measured : 0L);
-        var play = playTimes.AsSpan(0, playFrames).ToArray();
-        Array.Sort(play);
+        var play = playTimes.Sorted();
         report["loadMs"] = Math.Round(Ms(loadTicks), 2);
         report["loadFrames"] = loadFrames;
         report["loadFramesMs"] = Math.Round(Ms(loadFrameTicks), 2);
         report["playFrames"] = playFrames;
         report["playMsPerFrame"] = playFrames > 0 ? Math.Round(Ms(playTicks) / playFrames, 5) : 0.0;
-        report["playMsMedian"] = playFrames > 0 ? Math.Round(play[playFrames / 2], 5) : 0.0;
-        report["playMsP95"] = playFrames > 0 ? Math.Round(play[Math.Min(playFrames - 1, (int)(playFrames * 0.95))], 5) : 0.0;
+        report["playMsMedian"] = play.Length > 0 ? Math.Round(play[play.Length / 2], 5) : 0.0;
+        report["playMsP95"] = play.Length > 0 ? Math.Round(play[Math.Min(play.Length - 1, (int)(play.Length * 0.95))], 5) : 0.0;
         report["botMsPerFrame"] = frames > 0 ? Math.Round(Ms(botTicks) / frames, 5) : 0.0;
         AddSceneStats(host.Engine, report);
         if (recorder != null)
         {
             var file = recorder.Finish();
+            // Throws IOException or UnauthorizedAccessException with the reason; the command says it in one line.
             file.Save(recordPath!);
             report["replayFile"] = Path.GetFullPath(recordPath!);
             report["replayBytes"] = new FileInfo(recordPath!).Length;
