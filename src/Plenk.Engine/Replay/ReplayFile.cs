@@ -19,9 +19,12 @@ public sealed class ReplayFile
 
     /// <summary>
     /// What a file may inflate to: over a day of play at the recorder's rate. A file claiming more is refused
-    /// before anything is inflated, and inflating stops at the length the file claims.
+    /// before anything is inflated, as is one claiming more than its compressed data can hold, and inflating stops at
+    /// the length the file claims.
     /// </summary>
     public const int MaxPayloadBytes = 32 << 20;
+
+    private const int MaxDeflateRatio = 1032;
 
     private const int HeadBytes = 8 + 2 + 4 + 4;
     private const int HashBytes = 32;
@@ -293,19 +296,19 @@ public sealed class ReplayFile
 
     private static byte[] Inflate(byte[] data, int compressedLength, int payloadLength)
     {
-        // Grown as the data really inflates, so a small file that only claims a large payload costs little.
-        var payload = new byte[Math.Min(payloadLength, Math.Max(compressedLength, 1 << 16))];
+        // Deflate turns a byte into at most 1032: a claim past that is refused before anything is made for it.
+        if (payloadLength > (long)compressedLength * MaxDeflateRatio + 1024)
+        {
+            throw new ReplayFormatException($"the payload does not inflate to the {payloadLength} bytes it says: {compressedLength} bytes of compressed data cannot hold that much");
+        }
+        var payload = new byte[payloadLength];
         try
         {
             using var z = new DeflateStream(new MemoryStream(data, HeadBytes, compressedLength), CompressionMode.Decompress);
             var read = 0;
             while (read < payloadLength)
             {
-                if (read == payload.Length)
-                {
-                    Array.Resize(ref payload, (int)Math.Min(payloadLength, (long)payload.Length * 2));
-                }
-                var n = z.Read(payload, read, payload.Length - read);
+                var n = z.Read(payload, read, payloadLength - read);
                 if (n == 0)
                 {
                     break;

@@ -201,6 +201,25 @@ public sealed class ReplayTests
         Assert.False(string.IsNullOrWhiteSpace(what));
     }
 
+    // A deflate bomb: a small file of zeros that inflates far past what it claims, or claims far past a replay.
+    [Theory]
+    [InlineData(256, 256, "out of range", 1)]
+    [InlineData(64, 32, "does not inflate", 40)]
+    [InlineData(1, 32, "cannot hold that much", 1)]
+    public void AFileThatClaimsOrInflatesToMoreThanAReplayIsRefusedWithoutInflatingIt(int zerosMb, int claimedMb, string message, int allowedMb)
+    {
+        var (file, _) = Record();
+        var bomb = Resealed(file.ToBytes(), payload: new byte[zerosMb << 20]);
+        bomb = Resealed(bomb, payloadLength: claimedMb << 20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(bomb));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+        Assert.True(allocated < (long)allowedMb << 20, $"{allocated >> 20} MB allocated to refuse a {bomb.Length >> 10} KB file");
+    }
+
     [Fact]
     public void DamagedFramesInsideAWholeFileStopThePlaybackWithAnError()
     {
