@@ -184,6 +184,8 @@ public sealed class ReplayTests
             { "wrong magic", b => { var c = (byte[])b.Clone(); c[0] ^= 0xff; return c; }, "not a replay file" },
             { "a flipped byte", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x10; return c; }, "checksum" },
             { "a newer format", b => Resealed(b, version: 9), "format 9" },
+            { "the format before our own generator", b => Resealed(b, version: 1), "recorded with an older generator" },
+            { "another generator", b => { var f = ReplayFile.Parse(b); f.Generator = "pcg32"; return f.ToBytes(); }, "another generator (pcg32)" },
             { "random bytes", b => { var c = new byte[b.Length]; new System.Random(3).NextBytes(c); return c; }, "not a replay file" },
             { "a huge declared payload", b => Resealed(b, payloadLength: int.MaxValue), "out of range" },
             { "a payload that is not compressed", b => Resealed(b, body: new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }), "compressed" },
@@ -262,6 +264,7 @@ public sealed class ReplayTests
         w.String("1.0");
         w.String("content");
         w.VarInt(1);
+        w.String(SeededGenerator.Name);
         w.String("Test");
         w.VarInt(540);
         w.VarInt(960);

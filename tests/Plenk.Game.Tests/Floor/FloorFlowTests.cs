@@ -114,8 +114,9 @@ public class FloorFlowTests
         var centre = (min + max) * 0.5f;
         Assert.InRange(centre.X, roomCentre.X - 0.05f, roomCentre.X + 0.05f);
         Assert.InRange(centre.Y, roomCentre.Y - 0.05f, roomCentre.Y + 0.05f);
+        // A short first floor is shown from the home pose, not zoomed in, so on a wide screen it fills less.
         var fill = MathF.Max((max.X - min.X) / room.X, (max.Y - min.Y) / room.Y);
-        Assert.True(fill > 0.5f, $"the board fills {fill:0.00} of the room");
+        Assert.True(fill > 0.4f, $"the board fills {fill:0.00} of the room");
     }
 
     [Fact]
