@@ -30,6 +30,14 @@ internal static class ReplayCommand
         {
             return PlenkCli.ExitFailure;
         }
+        // A signal closes the viewer like Escape, so its folder goes with it; one before the window is up closes it at once.
+        DesktopApp? shown = null;
+        string? stop = null;
+        using var signals = new SignalStop(why =>
+        {
+            Volatile.Write(ref stop, why);
+            Volatile.Read(ref shown)?.RequestClose(why);
+        });
         // A replay never writes the player's own data: it plays in a folder of its own.
         var folder = dataDir != null ? Path.GetFullPath(dataDir) : Path.Combine(Path.GetTempPath(), "plenk-replay-" + Guid.NewGuid().ToString("N"));
         try
@@ -45,6 +53,11 @@ internal static class ReplayCommand
                 app.Engine.Logger.Warning(w);
             }
             var player = app.PlayBack(file);
+            Volatile.Write(ref shown, app);
+            if (Volatile.Read(ref stop) is { } early)
+            {
+                app.RequestClose(early);
+            }
             app.LoadScene(file.StartScene);
             new ReplayViewer(app, player).Run();
         }
@@ -55,14 +68,15 @@ internal static class ReplayCommand
         }
         finally
         {
-            if (dataDir == null)
+            if (dataDir == null && Directory.Exists(folder))
             {
                 try
                 {
                     Directory.Delete(folder, true);
                 }
-                catch (IOException)
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
+                    error.WriteLine($"plenk: the replay's temporary folder {folder} could not be removed: {ex.Message}");
                 }
             }
         }

@@ -37,10 +37,13 @@ internal static class SimCommand
             return PlenkCli.ExitUsage;
         }
         SimulationResult result;
+        // A signal ends the run after its frame: the figures so far are printed and the run is saved.
+        string? stop = null;
+        using var signals = new SignalStop(why => stop = why);
         try
         {
             result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
-                content != null ? Path.GetFullPath(content) : null);
+                content != null ? Path.GetFullPath(content) : null, () => Volatile.Read(ref stop));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -44,9 +44,7 @@ internal static class WindowCommand
         app.RecordRun = true;
         app.ArchiveRun = true;
         // A signal ends the loop like the close button, so the run is saved and the store flushed.
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose("SIGTERM"); });
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; app.RequestClose("SIGHUP"); });
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose("SIGINT"); });
+        using var signals = new SignalStop(app.RequestClose);
         app.LoadScene(scene ?? FlowScenes.Splash);
         app.Frame();
         app.Engine.Logger.Info($"First frame drawn {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch");
