@@ -69,7 +69,7 @@ public static class Simulation
             var t1 = Stopwatch.GetTimestamp();
             var loads = host.Engine.Scenes.LoadCount;
             host.Step();
-            DesktopApp.AfterTick(host.Engine);
+            SceneShell.AfterTick(host.Engine);
             var t2 = Stopwatch.GetTimestamp();
             // Sounds are recorded for tests; nothing here reads them, and a list that grows would count as the game's.
             sounds?.Clear();

@@ -47,6 +47,15 @@ public sealed partial class GameEngine : IDisposable
 
     public IInputBackend? InputBackend { get; set; }
 
+    /// <summary>
+    /// Finds the object replays follow (the player): its position goes into every checkpoint and the end state.
+    /// The game sets it; without it a replay compares frames, random draws, the scene and the scene's figures.
+    /// </summary>
+    public Func<GameEngine, SceneObject?>? ReplayTracked { get; set; }
+
+    /// <summary>The first live object with <paramref name="tag"/> in this engine's scenes, or null.</summary>
+    public SceneObject? FindWithTag(string tag) => Queries.FindWithTag(tag);
+
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();

@@ -31,6 +31,8 @@ public static class GameSetup
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
         engine.Focus.highlightColour = UiKit.Gold;
         engine.InputState.bindings.Load(engine.Settings, engine.Logger);
+        // Replays check where the knight (or the runner) is, besides the frame, the draws and the scene.
+        engine.ReplayTracked = static e => e.FindWithTag(Tags.Player);
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>

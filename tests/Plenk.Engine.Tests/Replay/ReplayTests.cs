@@ -55,7 +55,16 @@ public sealed class ReplayTests
         }
     }
 
-    private static HeadlessHost NewHost(int seed) => new(new HeadlessOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
+    private static HeadlessHost NewHost(int seed, bool trackPlayer = true)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
+        if (trackPlayer)
+        {
+            // As the game does: replays follow the object tagged "Player".
+            host.Engine.ReplayTracked = static e => e.FindWithTag("Player");
+        }
+        return host;
+    }
 
     private static Walker BuildScene(HeadlessHost host)
     {
@@ -144,6 +153,22 @@ public sealed class ReplayTests
         Assert.NotNull(player.DriftFrame);
         Assert.True(player.DriftFrame <= ReplayRecorder.CheckpointEvery, $"drift noticed at frame {player.DriftFrame}");
         Assert.Contains("player:", ReplayState.Difference(file.EndSummary, summary), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyTheObjectTheGameGivesIsFollowed(bool tracked)
+    {
+        using var host = NewHost(1, trackPlayer: tracked);
+        BuildScene(host);
+        host.Step();
+        var before = ReplayState.Checkpoint(host.Engine);
+        var walker = host.Engine.FindWithTag("Player")!;
+        walker.transform.position += Vector3.UnitX;
+        Assert.Equal(tracked, ReplayState.Summary(host.Engine).Contains("player=", StringComparison.Ordinal));
+        // Moving an untracked object changes nothing a replay compares.
+        Assert.Equal(tracked, ReplayState.Checkpoint(host.Engine) != before);
     }
 
     [Fact]
