@@ -105,11 +105,12 @@ public static class Simulation
         {
             report["stoppedBy"] = stoppedBy;
         }
+        // The replay ends where the play did, before the way out below saves anything.
+        var file = recorder?.Finish();
         // As the window does on every way out: a best reached since the last game over is kept.
         RunSavers.SaveAll(host.Engine);
-        if (recorder != null)
+        if (file != null)
         {
-            var file = recorder.Finish();
             // Throws IOException or UnauthorizedAccessException with the reason; the command says it in one line.
             file.Save(recordPath!);
             report["replayFile"] = Path.GetFullPath(recordPath!);

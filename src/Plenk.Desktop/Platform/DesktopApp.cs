@@ -277,6 +277,8 @@ public sealed class DesktopApp : IDisposable
         {
             return;
         }
+        // The replay ends where the play did, before the saving below changes what its end state reads.
+        var recorded = ArchiveRun && Recorder is { FrameCount: > 0 } ? Recorder.Finish() : null;
         // Every way out (the window's close button, Quit, a signal) keeps the run's best.
         try
         {
@@ -290,11 +292,11 @@ public sealed class DesktopApp : IDisposable
         {
             Engine.Logger.Error($"The run could not be saved on the way out: {ex.Message}");
         }
-        if (ArchiveRun && Recorder is { FrameCount: > 0 })
+        if (recorded != null)
         {
             try
             {
-                ReplayArchive.Save(Recorder.Finish(), Engine.DataDirectory, Engine.Settings, Engine.Logger);
+                ReplayArchive.Save(recorded, Engine.DataDirectory, Engine.Settings, Engine.Logger);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
