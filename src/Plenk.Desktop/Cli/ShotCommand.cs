@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Text.Json;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 
@@ -213,10 +212,11 @@ internal static class ShotCommand
             ["errors"] = app.Engine.Logger.ErrorCount,
             ["exceptions"] = app.Engine.CallbackExceptions.Count,
         };
+        Simulation.AddBuild(report, app.Engine.ResourceStore.Root);
         Simulation.AddSceneStats(app.Engine, report);
         try
         {
-            File.WriteAllText(Path.GetFullPath(request.ReportPath!), JsonSerializer.Serialize(report));
+            File.WriteAllText(Path.GetFullPath(request.ReportPath!), ReportJson.Serialize(report));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Text.Json;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 
@@ -43,14 +42,14 @@ internal static class SimCommand
         try
         {
             result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
-                content != null ? Path.GetFullPath(content) : null, () => Volatile.Read(ref stop));
+                content != null ? Path.GetFullPath(content) : null, problems: jsonOnly ? error : null, () => Volatile.Read(ref stop));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"plenk: --record: the replay could not be written: {ex.Message}");
             return PlenkCli.ExitFailure;
         }
-        var line = JsonSerializer.Serialize(result.Report);
+        var line = ReportJson.Serialize(result.Report);
         if (!jsonOnly)
         {
             var r = result.Report;
@@ -75,7 +74,7 @@ internal static class SimCommand
         SimulationResult result;
         try
         {
-            result = ReplaySimulation.Run(file, frames, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly);
+            result = ReplaySimulation.Run(file, frames, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, problems: jsonOnly ? error : null);
         }
         catch (ReplayFormatException ex)
         {
@@ -87,7 +86,7 @@ internal static class SimCommand
         {
             output.WriteLine($"{path}: {r["frames"]} of {r["replayFrames"]} frames replayed, {(true.Equals(r["replayMatched"]) ? "the end state matches the recording" : "the end state differs from the recording")}");
         }
-        output.WriteLine(JsonSerializer.Serialize(r));
+        output.WriteLine(ReportJson.Serialize(r));
         return result.Exceptions > 0 ? PlenkCli.ExitFailure : PlenkCli.ExitOk;
     }
 }
