@@ -202,8 +202,11 @@ public sealed class DesktopApp : IDisposable
         return player;
     }
 
-    /// <summary>One frame: time, input, the game's callbacks, then drawing.</summary>
-    public void Frame(float? fixedDeltaTime = null)
+    /// <summary>
+    /// One frame: time, input, the game's callbacks, then drawing. Undrawn (<paramref name="draw"/> false), the game
+    /// moves on exactly as in a drawn frame and the screen keeps its last picture.
+    /// </summary>
+    public void Frame(float? fixedDeltaTime = null, bool draw = true)
     {
         Engine.MakeCurrent();
         SyncScreen();
@@ -213,6 +216,13 @@ public sealed class DesktopApp : IDisposable
         }
         var dt = fixedDeltaTime ?? (firstFrame ? 1f / 60f : Raylib.GetFrameTime());
         firstFrame = false;
+        if (!draw)
+        {
+            Step(dt);
+            // What the end of a drawn frame does besides drawing: take the window's events (a resize, keys).
+            Raylib.PollInputEvents();
+            return;
+        }
         renderer.Phases?.Begin();
         Step(dt);
         renderer.Phases?.End(RenderPhases.Game);

@@ -152,6 +152,7 @@ public sealed class CommandLineTests
     [InlineData("width 240 to 16384, height 320 to 16384 pixels", "--size", "100x100")]
     [InlineData("width 240 to 16384, height 320 to 16384 pixels", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--resize", "10x10@3")]
     [InlineData("--resize wants WxH@FRAME", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--resize", "960x540")]
+    [InlineData("--draw-from wants a whole number of 0 or more, not '-1'", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--draw-from", "-1")]
     public void BadArgumentsSayWhatIsWrong(string says, params string[] args)
     {
         var (code, _, error) = Run(args);
@@ -245,6 +246,7 @@ public sealed class CommandLineTests
     }
 
     [SkippableFact]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
     public void ShotWritesNothingIntoThePlayersDataAndUsesTheSharedDefaultSeed()
     {
         PlenkProcess.RequireDisplay();
@@ -253,7 +255,7 @@ public sealed class CommandLineTests
         var png = Path.ChangeExtension(report, ".png");
         try
         {
-            var run = PlenkProcess.Run(new[] { "shot", "--scene", "Game3", "--bot", "seeker", "--frames", "400", "--out", png, "--report", report },
+            var run = PlenkProcess.Run(new[] { "shot", "--scene", "Game3", "--bot", "seeker", "--frames", "400", "--draw-from", "399", "--out", png, "--report", report },
                 new Dictionary<string, string?> { ["PLENK_DATA_DIR"] = players, ["XDG_DATA_HOME"] = players });
             run.AssertSucceeded("plenk shot");
             Assert.False(Directory.Exists(players), "the shot wrote into the player's data folder");
@@ -327,6 +329,8 @@ public sealed class CommandLineTests
     };
 
     [SkippableTheory]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     [MemberData(nameof(DisplayFaults))]
     public void WindowCommandsFacingADisplayFaultSaySoInOneLineAndExitOne(string fault, string variable, string? value, string says)
     {

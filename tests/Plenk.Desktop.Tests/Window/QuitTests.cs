@@ -2,6 +2,8 @@ using Plenk.Desktop.Tests.Harness;
 
 namespace Plenk.Desktop.Tests.Window;
 
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Collection(nameof(QuitTests))]
 public sealed class QuitTests
 {
     // SIGTERM only: a shell that starts jobs in the background (nohup, a CI script's "&") hands its children
