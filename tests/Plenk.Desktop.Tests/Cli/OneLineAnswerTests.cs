@@ -79,6 +79,7 @@ public sealed class OneLineAnswerTests : IDisposable
     }
 
     [Fact]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     public async Task AHugeFrameCountRunsInBoundedMemoryInsteadOfFailingAtOnce()
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -121,6 +122,7 @@ public sealed class OneLineAnswerTests : IDisposable
     }
 
     [Fact]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
     public void ShotOfAReplayWithDamagedFramesIsOneLine()
     {
         PlenkProcess.RequireDisplay();

@@ -7,6 +7,7 @@ namespace Plenk.Desktop.Tests.Cli;
 
 /// <summary>A signal ends the sim and the replay window as their own ends do: figures printed, the run saved, temporary folders gone.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Trait(TestCategory.Trait, TestCategory.Slow)]
 public sealed class SignalTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("plenk-signals-").FullName;
@@ -85,6 +86,7 @@ public sealed class SignalTests : IDisposable
     }
 
     [Theory]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
