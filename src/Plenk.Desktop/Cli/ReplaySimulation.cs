@@ -14,6 +14,7 @@ public static class ReplaySimulation
         {
             FrameTime = Simulation.FrameTime,
             Seed = file.Seed,
+            ProductName = GameVersion.Product,
             DataDirectory = dataDir,
             ResourceRoot = contentRoot,
             ConsoleLog = consoleLog,
