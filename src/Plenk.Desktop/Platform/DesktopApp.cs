@@ -367,8 +367,6 @@ public sealed class DesktopApp : IDisposable
         {
             return;
         }
-        // The replay ends where the play did, before the saving below changes what its end state reads.
-        var recorded = ArchiveRun && Recorder is { FrameCount: > 0 } ? Recorder.Finish() : null;
         // Every way out (the window's close button, Quit, a signal) keeps the run's best.
         try
         {
@@ -383,11 +381,11 @@ public sealed class DesktopApp : IDisposable
         {
             Engine.Logger.Error($"The run could not be saved on the way out: {ex.Message}");
         }
-        if (recorded != null)
+        if (ArchiveRun && Recorder is { FrameCount: > 0 })
         {
             try
             {
-                ReplayArchive.Save(recorded, Engine.DataDirectory, Engine.Settings, Engine.Logger);
+                ReplayArchive.Save(Recorder.Finish(savedAtEnd: true), Engine.DataDirectory, Engine.Settings, Engine.Logger);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {

@@ -6,6 +6,9 @@ namespace Plenk.Engine;
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
+    /// <summary>The content that ships beside the executable, read when no other folder is given.</summary>
+    public static string ShippedResourceRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
     private static GameEngine? current;
 
     public static GameEngine? Current => current;
@@ -90,7 +93,7 @@ public sealed partial class GameEngine : IDisposable
         Logger.FrameSource = () => TimeState.frameCount;
         InputState.RefusalSink = Logger.Warning;
         RandomSource = new RandomSource(options.Seed);
-        ResourceStore = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        ResourceStore = new ResourceStore(options.ResourceRoot ?? ShippedResourceRoot);
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedCallScheduler(this);
