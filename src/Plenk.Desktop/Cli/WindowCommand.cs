@@ -53,9 +53,7 @@ internal static class WindowCommand
         app.RecordRun = true;
         app.ArchiveRun = true;
         // A signal ends the loop like the close button, so the run is saved and the store flushed.
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose("SIGTERM"); });
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; app.RequestClose("SIGHUP"); });
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose("SIGINT"); });
+        using var signals = new SignalStop(app.RequestClose);
         // An error on another thread ends the process whatever is done: at least the log and the bests keep it.
         UnhandledExceptionEventHandler elsewhere = (_, e) => app.ReportUnhandled(e.ExceptionObject);
         AppDomain.CurrentDomain.UnhandledException += elsewhere;
