@@ -41,9 +41,6 @@ internal static class WindowCommand
             window.Height = s.Height;
         }
         var options = CliChecks.WindowEngineOptions(dataDir, seed, content);
-        // Multisampling is a property of the window: the stored choice is read before it opens.
-        var folders = options.DataDirectory != null ? DataFolders.In(options.DataDirectory) : DataPaths.Default(options.ProductName ?? window.Title);
-        window.Msaa |= StoredMsaa(folders.Settings);
         if (!CliChecks.TryOpen(window, options, cli.SinceStart, error, out var opened))
         {
             return PlenkCli.ExitFailure;
@@ -71,13 +68,5 @@ internal static class WindowCommand
         {
             AppDomain.CurrentDomain.UnhandledException -= elsewhere;
         }
-    }
-
-    // Read through the store (lenient, safe beside a running game); its complaints are the game's to log once it opens.
-    internal static bool StoredMsaa(string settingsFolder)
-    {
-        using var quiet = new LogHub(false, null);
-        var store = new SettingsStore(Path.Combine(settingsFolder, "settings.json"), quiet);
-        return store.GetInt(Plenk.Game.Modes.PlayerSettings.MsaaKey, 0) == 1;
     }
 }

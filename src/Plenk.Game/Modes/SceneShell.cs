@@ -1,4 +1,5 @@
 using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Modes;
 
