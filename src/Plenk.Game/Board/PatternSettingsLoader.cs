@@ -70,9 +70,10 @@ public static class PatternSettingsLoader
     public static IEnumerable<string> CheckFolder(string folder)
     {
         var path = Path.Combine(folder, DisplayFile);
+        // A folder of patterns alone is judged by the shipped settings (the pattern check reads them).
         if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
         {
-            return new[] { $"{path}:1:1: the pattern settings file is missing" };
+            return Array.Empty<string>();
         }
         var text = ContentFile.ReadText(path, ResourceStore.MaxTextBytes, out var unreadable);
         if (text == null)

@@ -144,8 +144,9 @@ public sealed class PatternSettingsTests : IDisposable
         var problem = Assert.Single(PatternSettingsLoader.CheckFolder(root));
         Assert.StartsWith($"{file}:4:4: tiledSize 0 is out of range", problem, StringComparison.Ordinal);
 
+        // Without a settings file of its own a folder is judged by the shipped one: nothing to say about it.
         File.Delete(file);
-        Assert.Equal($"{file}:1:1: the pattern settings file is missing", Assert.Single(PatternSettingsLoader.CheckFolder(root)));
+        Assert.Empty(PatternSettingsLoader.CheckFolder(root));
 
         Directory.CreateDirectory(file);
         Assert.Contains("is a folder", Assert.Single(PatternSettingsLoader.CheckFolder(root)), StringComparison.Ordinal);
