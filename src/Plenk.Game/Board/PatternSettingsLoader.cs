@@ -141,7 +141,11 @@ public static class PatternSettingsLoader
             {
                 case nameof(PatternSettingsContainer.patternPath):
                 case nameof(PatternSettingsContainer.levelTilePath):
-                    if (value.Length > 0 && !ResourceStore.IsSafe(value.Trim()))
+                    if (ResourceStore.BadCharacter(value.Trim()) is { } bad)
+                    {
+                        Problem(element, $"{name} holds the character {ResourceStore.Describe(bad)}, which no path may hold; write a folder inside the content, like Patterns");
+                    }
+                    else if (value.Length > 0 && !ResourceStore.IsSafe(value.Trim()))
                     {
                         Problem(element, $"{name} '{value}' leaves the content folder; write a folder inside it, like Patterns");
                     }
