@@ -64,8 +64,9 @@ internal static class CheckCommand
                 : errors == 0 ? PlenkCli.Counted(warnings, "warning")
                 : warnings == 0 ? PlenkCli.Counted(errors, "problem")
                 : $"{PlenkCli.Counted(errors, "problem")}, {PlenkCli.Counted(warnings, "warning")}";
-            var judged = ownSettings || patterns == 0 ? "" : " (no settings of its own: judged by the shipped ones)";
-            output.WriteLine($"{dir}: {PlenkCli.Counted(files, "file")} checked, {found}{judged}");
+            // A folder without settings of its own is judged by the shipped ones: the summary says so.
+            var judged = ownSettings || patterns == 0 ? "" : " with the shipped pattern settings";
+            output.WriteLine($"{dir}: {PlenkCli.Counted(files, "file")} checked{judged}, {found}");
         }
         return errors > 0 || (strict && warnings > 0) ? PlenkCli.ExitFailure : PlenkCli.ExitOk;
     }

@@ -29,11 +29,11 @@ public sealed class CheckCommandTests : IDisposable
 
     [Theory]
     // the extra pattern, --strict, the exit code, the summary's end
-    [InlineData("type: Easy\ngrid:\n. . . . . . .\n", false, 0, "checked, no problems (no settings of its own: judged by the shipped ones)")]
-    [InlineData("type: Easy\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", false, 0, "checked, 1 warning (no settings of its own: judged by the shipped ones)")]
-    [InlineData("type: Easy\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", true, 1, "checked, 1 warning (no settings of its own: judged by the shipped ones)")]
-    [InlineData("type: Easy\ntopEntrances: 0\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", false, 0, "checked, 2 warnings (no settings of its own: judged by the shipped ones)")]
-    [InlineData("type: Easyy\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", false, 1, "checked, 1 problem (no settings of its own: judged by the shipped ones)")]
+    [InlineData("type: Easy\ngrid:\n. . . . . . .\n", false, 0, "checked with the shipped pattern settings, no problems")]
+    [InlineData("type: Easy\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", false, 0, "checked with the shipped pattern settings, 1 warning")]
+    [InlineData("type: Easy\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", true, 1, "checked with the shipped pattern settings, 1 warning")]
+    [InlineData("type: Easy\ntopEntrances: 0\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", false, 0, "checked with the shipped pattern settings, 2 warnings")]
+    [InlineData("type: Easyy\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", false, 1, "checked with the shipped pattern settings, 1 problem")]
     public void WarningsFailOnlyAStrictCheck(string extra, bool strict, int code, string summary)
     {
         Patterns("extra", extra);
