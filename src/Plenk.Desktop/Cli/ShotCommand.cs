@@ -124,6 +124,11 @@ internal static class ShotCommand
         }
         if (!CliChecks.CheckScene(request.Scene, error))
         {
+            // A replay naming a scene this game lacks is a bad file, as sim says; a --scene typed wrong is usage.
+            return replayFile != null ? PlenkCli.ExitFailure : PlenkCli.ExitUsage;
+        }
+        if (!CliChecks.CheckRecordTarget(request.Record, error))
+        {
             return PlenkCli.ExitUsage;
         }
         IBot? bot = null;
@@ -162,9 +167,17 @@ internal static class ShotCommand
         app.LoadScene(request.Scene);
         if (player != null)
         {
-            for (var i = 0; i < request.Frames && player.TryBeginFrame(out var dt); i++)
+            try
             {
-                app.Step(dt);
+                for (var i = 0; i < request.Frames && player.TryBeginFrame(out var dt); i++)
+                {
+                    app.Step(dt);
+                }
+            }
+            catch (ReplayFormatException ex)
+            {
+                error.WriteLine($"plenk: replay {request.Replay}: {ex.Message}");
+                return PlenkCli.ExitFailure;
             }
             app.Draw();
         }
@@ -201,7 +214,7 @@ internal static class ShotCommand
                 app.Recorder.Finish().Save(request.Record);
             }
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error.WriteLine("plenk: " + ex.Message);
             return PlenkCli.ExitFailure;

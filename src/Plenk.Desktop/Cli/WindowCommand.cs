@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Runtime.InteropServices;
+using Plenk.Engine;
 using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Desktop;
@@ -39,7 +40,8 @@ internal static class WindowCommand
             window.Width = s.Width;
             window.Height = s.Height;
         }
-        if (!CliChecks.TryOpen(window, CliChecks.WindowEngineOptions(dataDir, seed, content), cli.SinceStart, error, out var opened))
+        var options = CliChecks.WindowEngineOptions(dataDir, seed, content);
+        if (!CliChecks.TryOpen(window, options, cli.SinceStart, error, out var opened))
         {
             return PlenkCli.ExitFailure;
         }
@@ -48,9 +50,7 @@ internal static class WindowCommand
         app.RecordRun = true;
         app.ArchiveRun = true;
         // A signal ends the loop like the close button, so the run is saved and the store flushed.
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose("SIGTERM"); });
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; app.RequestClose("SIGHUP"); });
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose("SIGINT"); });
+        using var signals = new SignalStop(app.RequestClose);
         // An error on another thread ends the process whatever is done: at least the log and the bests keep it.
         UnhandledExceptionEventHandler elsewhere = (_, e) => app.ReportUnhandled(e.ExceptionObject);
         AppDomain.CurrentDomain.UnhandledException += elsewhere;

@@ -233,6 +233,7 @@ public sealed class DesktopApp : IDisposable
         {
             ToggleFullScreen();
         }
+        ApplyDisplayRequests();
         var dt = fixedDeltaTime ?? (firstFrame ? 1f / 60f : Raylib.GetFrameTime());
         firstFrame = false;
         if (!draw)
@@ -351,6 +352,25 @@ public sealed class DesktopApp : IDisposable
     /// reaches the game in the next frame, like any resize.
     /// </summary>
     public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    // What the settings screen asked of the window: full screen, and the frame cap.
+    private void ApplyDisplayRequests()
+    {
+        var s = Engine.ScreenState;
+        if (s.fullScreenRequest is { } full)
+        {
+            s.fullScreenRequest = null;
+            if (full != (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)))
+            {
+                ToggleFullScreen();
+            }
+        }
+        if (s.frameCapRequest >= 0)
+        {
+            Raylib.SetTargetFPS(s.frameCapRequest);
+            s.frameCapRequest = -1;
+        }
+    }
 
     private static void FollowDpiScale(int width, int height)
     {

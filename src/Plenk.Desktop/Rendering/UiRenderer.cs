@@ -25,6 +25,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Utf8Cache utf8 = new();
     private int screenHeight;
     private Selectable? focused;
+    private float textScale = 1f;
     private Colour focusColour;
 
     /// <summary>Starts building the fonts' atlases off the main thread (no GL needed yet); the first draw takes them.</summary>
@@ -69,6 +70,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         LastGraphicCount = 0;
         focused = engine.Focus.Shown ? engine.Focus.Focused : null;
         focusColour = engine.Focus.highlightColour;
+        textScale = Math.Clamp(engine.UiLayout.textScale, 0.5f, 2f);
         var canvases = engine.UiLayout.CanvasesInDrawOrder;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -255,6 +257,19 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             var s = (sbyte*)p;
             var measured = Raylib.MeasureTextEx(font, s, size, spacing);
+            if (textScale != 1f && measured.X > 0f)
+            {
+                // Larger text grows only as far as its rectangle allows, with a margin inside a button's rim, so no
+                // layout overflows.
+                var room = MathF.Min(rect.Width * 0.92f / measured.X, rect.Height * 0.95f / MathF.Max(1f, measured.Y));
+                var grow = MathF.Min(textScale, MathF.Max(1f, room));
+                if (grow != 1f)
+                {
+                    size *= grow;
+                    spacing = size / 32f;
+                    measured = Raylib.MeasureTextEx(font, s, size, spacing);
+                }
+            }
             var x = ((int)text.alignment % 3) switch
             {
                 0 => rect.X,

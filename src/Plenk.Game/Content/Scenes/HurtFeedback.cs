@@ -52,6 +52,11 @@ public sealed class HurtFeedback : Behaviour
     public void Hurt()
     {
         Restore();
+        // Reduced motion: the breaking heart in the HUD says it alone.
+        if (Modes.PlayerSettings.ReducedMotion)
+        {
+            return;
+        }
         hits++;
         age = 0f;
         shaken = Camera.main;
