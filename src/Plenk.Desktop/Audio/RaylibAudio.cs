@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Plenk.Engine;
 using Raylib_cs;
 
@@ -5,8 +7,10 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// The engine's sounds through raylib. Each clip is turned into a sound once (from its own samples);
-/// each voice plays an alias of it, so one clip can sound several times at once. Without a sound device
-/// nothing is played and the game says so once.
+/// each voice plays an alias of it, so one clip can sound several times at once. A looping voice (music, a hum)
+/// plays as a stream instead, which the library refills from the clip's start the moment it reaches the end, so
+/// the loop has no seam; <see cref="Update"/> keeps the streams fed. Without a sound device nothing is played and
+/// the game says so once.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -14,6 +18,10 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<int, (Sound alias, bool loop)> voices = new();
     private readonly List<int> finished = new();
     private readonly HashSet<int> pausedVoices = new();
+    private readonly Dictionary<int, Music> streams = new();
+
+    // The clip as a WAV file in native memory, which a stream reads from for as long as it plays.
+    private readonly Dictionary<AudioClip, (nint data, int size)> wavs = new(ReferenceEqualityComparer.Instance);
 
     /// <param name="openDevice">False runs silent on purpose (tests of the silent path).</param>
     public RaylibAudio(LogHub log, bool openDevice = true)
@@ -30,11 +38,15 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public bool Ready { get; }
 
-    public int PlayingVoices => voices.Count;
+    public int PlayingVoices => voices.Count + streams.Count;
+
+    /// <summary>Voices playing as a stream: the looping ones.</summary>
+    public int StreamedVoices => streams.Count;
 
     public int LoadedSounds => sounds.Count;
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && Raylib.IsSoundPlaying(v.alias);
+    public bool IsPlaying(int voice) =>
+        (voices.TryGetValue(voice, out var v) && Raylib.IsSoundPlaying(v.alias)) || (streams.TryGetValue(voice, out var m) && Raylib.IsMusicStreamPlaying(m));
 
     public void Play(int voice, AudioClip clip, SceneObject? source, float volume, float pitch, bool loop)
     {
@@ -43,6 +55,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
         Stop(voice);
+        if (loop)
+        {
+            PlayStream(voice, clip, volume, pitch);
+            return;
+        }
         var alias = Raylib.LoadSoundAlias(SoundFor(clip));
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, pitch);
@@ -57,6 +74,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Raylib.PauseSound(v.alias);
             pausedVoices.Add(voice);
         }
+        else if (streams.TryGetValue(voice, out var m))
+        {
+            Raylib.PauseMusicStream(m);
+            pausedVoices.Add(voice);
+        }
     }
 
     public void Resume(int voice)
@@ -64,6 +86,10 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (voices.TryGetValue(voice, out var v) && pausedVoices.Remove(voice))
         {
             Raylib.ResumeSound(v.alias);
+        }
+        else if (streams.TryGetValue(voice, out var m) && pausedVoices.Remove(voice))
+        {
+            Raylib.ResumeMusicStream(m);
         }
     }
 
@@ -75,6 +101,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Raylib.StopSound(v.alias);
             Raylib.UnloadSoundAlias(v.alias);
         }
+        else if (streams.Remove(voice, out var m))
+        {
+            Raylib.StopMusicStream(m);
+            Raylib.UnloadMusicStream(m);
+        }
     }
 
     public void SetVolume(int voice, float volume)
@@ -83,11 +114,19 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             Raylib.SetSoundVolume(v.alias, volume);
         }
+        else if (streams.TryGetValue(voice, out var m))
+        {
+            Raylib.SetMusicVolume(m, volume);
+        }
     }
 
-    /// <summary>Once a frame: restarts looping voices that ran out, frees one-shots that ended.</summary>
+    /// <summary>Once a frame: feeds the looping streams, frees one-shots that ended.</summary>
     public void Update()
     {
+        foreach (var m in streams.Values)
+        {
+            Raylib.UpdateMusicStream(m);
+        }
         if (voices.Count == 0)
         {
             return;
@@ -100,19 +139,62 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             {
                 continue;
             }
-            if (v.loop)
-            {
-                Raylib.PlaySound(v.alias);
-            }
-            else
-            {
-                finished.Add(id);
-            }
+            finished.Add(id);
         }
         foreach (var id in finished)
         {
             Stop(id);
         }
+    }
+
+    private void PlayStream(int voice, AudioClip clip, float volume, float pitch)
+    {
+        var (data, size) = WavFor(clip);
+        // Half a second in each of the stream's two buffers, so a frame that takes long (a scene loading) does
+        // not leave the stream empty before the next one feeds it.
+        Raylib.SetAudioStreamBufferSizeDefault(Math.Max(4096, clip.frequency / 2));
+        var music = Raylib.LoadMusicStreamFromMemory((sbyte*)WavType, (byte*)data, size);
+        if (!Raylib.IsMusicValid(music))
+        {
+            return;
+        }
+        music.Looping = true;
+        Raylib.SetMusicVolume(music, volume);
+        Raylib.SetMusicPitch(music, pitch);
+        Raylib.PlayMusicStream(music);
+        streams[voice] = music;
+    }
+
+    private static readonly nint WavType = Marshal.StringToHGlobalAnsi(".wav");
+
+    private (nint data, int size) WavFor(AudioClip clip)
+    {
+        if (wavs.TryGetValue(clip, out var wav))
+        {
+            return wav;
+        }
+        var pcm = clip.ToPcm16();
+        var bytes = pcm.Length * sizeof(short);
+        var size = 44 + bytes;
+        var data = (nint)Raylib.MemAlloc((uint)size);
+        var span = new Span<byte>((void*)data, size);
+        // A plain 16-bit mono PCM file: RIFF header, "fmt " chunk, "data" chunk.
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], size - 8);
+        "WAVEfmt "u8.CopyTo(span[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.frequency * sizeof(short));
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], sizeof(short));
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], bytes);
+        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(span[44..]);
+        wav = (data, size);
+        wavs[clip] = wav;
+        return wav;
     }
 
     private Sound SoundFor(AudioClip clip)
@@ -167,10 +249,15 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             return;
         }
-        foreach (var id in voices.Keys.ToList())
+        foreach (var id in voices.Keys.Concat(streams.Keys).ToList())
         {
             Stop(id);
         }
+        foreach (var (data, _) in wavs.Values)
+        {
+            Raylib.MemFree((void*)data);
+        }
+        wavs.Clear();
         foreach (var s in sounds.Values)
         {
             Raylib.UnloadSound(s);

@@ -57,6 +57,65 @@ public sealed partial class RaylibAudioTests
         Assert.Equal(0, audio.PlayingVoices);
     }
 
+    [SkippableFact]
+    public void ALoopingClipIsStreamedAndHeardLoopAfterLoop() => PlenkProcess.ScenarioWithoutWindow(LoopOnANullSink);
+
+    // What the device mixed, as the device's own float frames (two channels).
+    private static readonly float[] Mixed = new float[48000 * 2 * 4];
+    private static int mixedCount;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static unsafe void Capture(void* buffer, uint frames)
+    {
+        var samples = (float*)buffer;
+        for (var i = 0; i < frames * 2 && mixedCount < Mixed.Length; i++)
+        {
+            Mixed[mixedCount++] = samples[i];
+        }
+    }
+
+    private static unsafe void LoopOnANullSink(string[] args)
+    {
+        UseNullSink();
+        using var audio = new RaylibAudio(new LogHub(false, null));
+        Skip.IfNot(audio.Ready, "no sound device came up, even with the ALSA null sink");
+        // A tenth of a second of a steady level.
+        var samples = new float[2205];
+        Array.Fill(samples, 0.5f);
+        var clip = new AudioClip("steady", samples, 22050);
+        audio.Play(1, clip, null, 1f, 1f, true);
+        audio.Play(2, clip, null, 1f, 1f, false);
+        Assert.Equal(1, audio.StreamedVoices);
+        Assert.Equal(2, audio.PlayingVoices);
+        audio.Stop(2);
+        audio.Update();
+        Raylib_cs.Raylib.AttachAudioMixedProcessor(&Capture);
+        // The null sink drains faster than real time: feed the stream as often as it can be fed, for many loops.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < 1000 && Volatile.Read(ref mixedCount) < Mixed.Length)
+        {
+            audio.Update();
+            Thread.Sleep(1);
+        }
+        Raylib_cs.Raylib.DetachAudioMixedProcessor(&Capture);
+        var count = Volatile.Read(ref mixedCount);
+        var heard = 0;
+        for (var i = 0; i < count; i++)
+        {
+            heard += Mixed[i] > 0.1f ? 1 : 0;
+        }
+        // The clip was heard for more than ten of its lengths: the stream went round its end again and again.
+        Assert.True(heard > 10 * 2205 * 2, $"the clip was heard in {heard} of {count} mixed samples");
+        Assert.True(audio.IsPlaying(1));
+
+        audio.Pause(1);
+        Assert.False(audio.IsPlaying(1));
+        audio.Resume(1);
+        Assert.True(audio.IsPlaying(1));
+        audio.Stop(1);
+        Assert.Equal(0, audio.PlayingVoices);
+    }
+
     [Fact]
     public void WithoutADeviceEverythingIsSilentAndSaidOnce()
     {
