@@ -18,8 +18,8 @@ public sealed class FloorBuilder
 
     public FloorBuilder(Game3 game) => this.game = game;
 
-    /// <summary>The number of enemies a floor may hold: the whole part of log2 of its number.</summary>
-    public static int EnemyBudget(int floorNumber) => floorNumber < 1 ? 0 : BitOperations.Log2((uint)floorNumber);
+    /// <summary>The number of enemies a floor may keep alive: the same ramp as level mode's.</summary>
+    public static int EnemyBudget(int floorNumber) => LevelDifficulty.Budget(floorNumber);
 
     /// <summary>Builds the floor <see cref="Game3.Floor"/> into the current container, parked off screen.</summary>
     public void CreateFloor()
@@ -56,10 +56,15 @@ public sealed class FloorBuilder
                     if (budget >= 1f && Random.Range(0f, budget) > 0.5f)
                     {
                         template = RequestEnemyPattern(loader, entrance);
-                        var pattern = template?.GetComponent<Pattern>();
-                        if (pattern != null)
+                        // The budget pays for the enemies the pattern keeps alive; one it cannot afford is not laid.
+                        var cost = template?.GetComponent<Pattern>()?.EnemiesKeptAlive() ?? 0;
+                        if (cost > budget)
                         {
-                            budget -= pattern.enemyCount;
+                            template = null;
+                        }
+                        else
+                        {
+                            budget -= cost;
                         }
                     }
                     template ??= RequestPlainPattern(loader, entrance);

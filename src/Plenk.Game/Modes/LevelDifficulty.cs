@@ -34,8 +34,11 @@ public readonly record struct LevelDifficulty(int EnemyBudget, Pattern.Type Plai
         return new LevelDifficulty(Budget(level), plain, grade, boss);
     }
 
-    /// <summary>The whole part of log2 of the level: 0 for level 1, 1 for 2–3, 2 for 4–7, …</summary>
-    public static int Budget(int level) => level < 1 ? 0 : System.Numerics.BitOperations.Log2((uint)level);
+    /// <summary>
+    /// The enemies a floor or level may keep alive at once: one on the first two, one more every second number
+    /// after (1, 1, 2, 2, 3, 3, …), so the board grows harder a step at a time instead of jumping.
+    /// </summary>
+    public static int Budget(int level) => level < 1 ? 0 : 1 + (level - 1) / 2;
 
     /// <summary>A template of this level's plain kind that fits after <paramref name="entrance"/>, or none.</summary>
     public SceneObject? RequestPlain(PatternLoader loader, int entrance) => PlainKind switch

@@ -30,16 +30,22 @@ public class SeekerBotTests
         var input = new GestureInjector(host.Host.Input);
         var support = new FloorBotSupport();
         var over = false;
-        var lastX = float.NaN;
+        var last = new Vector3(float.NaN);
+        var way = 0;
+        Vector3[] ways = { new(-1f, 0f, 0f), new(0f, 0f, 1f), new(1f, 0f, 0f) };
         for (var frame = 0; frame < 60 * 90 && !over; frame++)
         {
             over = first.gameOverMenu!.ActiveInHierarchy && !first.activeCharacter.IsAlive();
             if (!over && host.Host.Input.PendingFrames == 0 && !support.HandleMenus(input) && support.ReadyPlayer() is { } player)
             {
-                // Sideways to the edge; forward when a wall is in the way.
-                var x = player.transform.position.X;
-                var step = x == lastX ? new Vector3(0f, 0f, 1f) : new Vector3(-1f, 0f, 0f);
-                lastX = x;
+                // Sideways to the edge; when a wall or a lift is in the way, forward, then the other side.
+                var p = player.transform.position;
+                if (p == last)
+                {
+                    way = (way + 1) % ways.Length;
+                }
+                last = p;
+                var step = ways[way];
                 FloorBotSupport.SwipeWorld(input, player.transform.position, step * PatternSettings.tiledSize);
                 input.Idle(2);
             }

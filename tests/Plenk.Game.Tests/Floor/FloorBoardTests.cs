@@ -74,14 +74,15 @@ public class FloorBoardTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
     [InlineData(2, 1)]
-    [InlineData(3, 1)]
+    [InlineData(3, 2)]
     [InlineData(4, 2)]
-    [InlineData(7, 2)]
-    [InlineData(8, 3)]
-    [InlineData(1000, 9)]
-    public void TheEnemyBudgetIsTheWholePartOfLog2OfTheFloor(int floor, int budget) =>
+    [InlineData(7, 4)]
+    [InlineData(8, 4)]
+    [InlineData(1000, 500)]
+    public void TheEnemyBudgetGrowsByOneEverySecondFloor(int floor, int budget) =>
         Assert.Equal(budget, Game3.EnemyBudget(floor));
 
     [Fact]
@@ -89,7 +90,7 @@ public class FloorBoardTests
     {
         using var f = FloorWithEveryKind();
         f.Game.minBoardLength = 40;
-        f.Game.SetFloorForTest(3);
+        f.Game.SetFloorForTest(2);
         var most = 0;
         for (var i = 0; i < 10; i++)
         {
@@ -109,12 +110,27 @@ public class FloorBoardTests
     }
 
     [Fact]
-    public void TheFirstFloorHasNoEnemyPatterns()
+    public void AnEnemyPatternTheBudgetCannotAffordIsNotLaid()
     {
         using var f = FloorWithEveryKind();
         f.Game.minBoardLength = 60;
+        f.Loader.enemyEasyPatterns.Clear();
+        f.Loader.enemyEasyPatterns_Entrances.Clear();
+        f.Loader.enemyEasyPatterns.Add(f.Template("EnemyPair", Pattern.Type.Enemy, 2, enemyCount: 2));
+        f.Loader.enemyEasyPatterns_Entrances.Add(0b1111111);
+        // The first floor's budget of 1 cannot pay for two enemies; the third's of 2 can.
         f.Build(() => f.Game.CreateFloor());
-        Assert.DoesNotContain(f.Game.spawnedPatterns, p => p.name.StartsWith("Enemy", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Game.spawnedPatterns, p => p.name == "EnemyPair");
+        ClearAll(f);
+        f.Game.SetFloorForTest(3);
+        var laid = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            f.Build(() => f.Game.CreateFloor());
+            laid += f.Game.spawnedPatterns.Count(p => p.name == "EnemyPair");
+            ClearAll(f);
+        }
+        Assert.InRange(laid, 1, 10);
     }
 
     [Fact]

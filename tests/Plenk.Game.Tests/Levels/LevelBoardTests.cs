@@ -6,19 +6,19 @@ public class LevelBoardTests
 {
     [Theory]
     // level, budget, plain kind, enemy grade, boss — with the defaults (easy up to 5, medium for 10 more, bosses every 5)
-    [InlineData(1, 0, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
+    [InlineData(1, 1, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
     [InlineData(2, 1, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
-    [InlineData(3, 1, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
+    [InlineData(3, 2, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
     [InlineData(4, 2, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
-    [InlineData(5, 2, Pattern.Type.Medium, Pattern.EnemyType.Easy_Boss, true)]
-    [InlineData(6, 2, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
-    [InlineData(8, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
-    [InlineData(10, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium_Boss, true)]
-    [InlineData(14, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
-    [InlineData(15, 3, Pattern.Type.Hard, Pattern.EnemyType.Medium_Boss, true)]
-    [InlineData(16, 4, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
-    [InlineData(20, 4, Pattern.Type.Hard, Pattern.EnemyType.Hard_Boss, true)]
-    [InlineData(33, 5, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
+    [InlineData(5, 3, Pattern.Type.Medium, Pattern.EnemyType.Easy_Boss, true)]
+    [InlineData(6, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
+    [InlineData(8, 4, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
+    [InlineData(10, 5, Pattern.Type.Medium, Pattern.EnemyType.Medium_Boss, true)]
+    [InlineData(14, 7, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
+    [InlineData(15, 8, Pattern.Type.Hard, Pattern.EnemyType.Medium_Boss, true)]
+    [InlineData(16, 8, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
+    [InlineData(20, 10, Pattern.Type.Hard, Pattern.EnemyType.Hard_Boss, true)]
+    [InlineData(33, 17, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
     public void TheLevelNumberSetsBudgetKindsAndBosses(int level, int budget, Pattern.Type plain, Pattern.EnemyType grade, bool boss)
     {
         Assert.Equal(new LevelDifficulty(budget, plain, grade, boss), LevelDifficulty.For(level, 5, 10, 5));
@@ -32,7 +32,7 @@ public class LevelBoardTests
 
     [Theory]
     // Each board is built many times: what its body slots hold must always be of the level's kinds.
-    [InlineData(1, new[] { "Easy" })]
+    [InlineData(1, new[] { "Easy", "EnemyEasy" })]
     [InlineData(2, new[] { "Easy", "EnemyEasy" })]
     [InlineData(5, new[] { "Medium", "EnemyEasyBoss" })]
     [InlineData(6, new[] { "Medium", "EnemyMedium" })]
@@ -53,7 +53,7 @@ public class LevelBoardTests
             f.Clear();
         }
         Assert.Subset(allowed.ToHashSet(), seen);
-        // Level 1 never draws an enemy pattern; the others draw both kinds over 20 boards.
+        // Every level draws both kinds over 20 boards.
         Assert.Equal(allowed.Length, seen.Count);
     }
 
