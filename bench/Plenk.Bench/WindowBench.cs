@@ -8,7 +8,7 @@ using Plenk.Game.Modes;
 namespace Plenk.Bench;
 
 /// <summary>
-/// A drawn floor-mode frame in the real window at 540x960: the seeker plays for a minute and every frame
+/// A drawn floor-mode frame in the real window (540x960 unless PLENK_BENCH_SIZE): the seeker plays for a minute and every frame
 /// (game and drawing) is timed, with shadows on and then off; the floor slides are reported apart, and where
 /// each phase of the frame (game, renderer passes, the buffer swap) spends its time. PLENK_BENCH_FRAMES sets a
 /// shorter run (3600 frames by default); PLENK_BENCH_SLIDES=1 lists each slide's slowest frames with their phases;
@@ -17,6 +17,16 @@ namespace Plenk.Bench;
 public static class WindowBench
 {
     private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("PLENK_BENCH_FRAMES"), out var f) ? f : 3600;
+
+    /// <summary>The window's size, PLENK_BENCH_SIZE=WxH (540x960 by default).</summary>
+    internal static (int Width, int Height) Size()
+    {
+        var asked = Environment.GetEnvironmentVariable("PLENK_BENCH_SIZE");
+        var parts = asked?.Split('x');
+        return parts is { Length: 2 } && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0
+            ? (w, h)
+            : (540, 960);
+    }
 
     /// <summary>Frames after a new floor begins that belong to its slide (0.875 s at 60 frames a second).</summary>
     private const int SlideFrames = 53;
@@ -75,7 +85,8 @@ public static class WindowBench
     {
         frames = frames > 0 ? frames : Frames;
         var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
-        using var app = new DesktopApp(new WindowOptions { VSync = false }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
+        var (width, height) = Size();
+        using var app = new DesktopApp(new WindowOptions { VSync = false, Width = width, Height = height }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
         app.Renderer.ShadowsEnabled = shadows && app.Renderer.ShadowsAvailable;
         var phases = new RenderPhases { Sync = sync };
         app.Renderer.Phases = phases;
@@ -155,7 +166,8 @@ public static class WindowBench
         Array.Sort(slide);
         var median = all[all.Length / 2];
         var label = $"shadows {(s.Shadows ? "on" : "off")}{(s.Sync ? ", synced per phase" : "")}";
-        Console.WriteLine($"window: floor mode at 540x960, {label}: median {median:0.00} ms a drawn frame, "
+        var (width, height) = Size();
+        Console.WriteLine($"window: floor mode at {width}x{height}, {label}: median {median:0.00} ms a drawn frame, "
             + $"p95 {all[(int)(all.Length * 0.95)]:0.00}, p99 {all[(int)(all.Length * 0.99)]:0.00} (target <= 8 ms); "
             + (slide.Length > 0 ? $"{slide.Length} slide frames: p99 {slide[(int)(slide.Length * 0.99)]:0.00} ms = {slide[(int)(slide.Length * 0.99)] / median:0.00}x the median (target <= 1.5x); " : "no slide; ")
             + $"{(double)s.Batches / all.Length:0.0} batches for {(double)s.Renderers / all.Length:0} renderers a frame, drawn in {(double)s.Draws / all.Length:0.0} calls of {(double)s.Triangles / all.Length:0} triangles; {s.CpuPerFrame:0.0} ms of processor time a frame ({s.RasterPerFrame:0.0} in the rasteriser's threads); reached floor {s.Floor}; gen-0 collections in {s.Collections} frames ({s.SlideCollections} in slides); load {Load()}");

@@ -6,9 +6,10 @@ namespace Plenk.Desktop;
 
 /// <summary>
 /// Draws the running scene: the key light's shadow map, then every visible mesh renderer with the main
-/// camera's own matrices, grouped by mesh and material and drawn instanced, then particles, into a texture
-/// that reaches the screen through an edge-smoothing filter with the vignette; then the UI canvases. Without a
-/// shadow map (a driver that refuses the depth target) casters get blob shadows.
+/// camera's own matrices, grouped by mesh and material and drawn instanced as the <see cref="RenderQueue"/>
+/// sorted them, then particles, into a texture that reaches the screen through an edge-smoothing filter with the
+/// vignette; then the UI canvases. Without a shadow map (a driver that refuses the depth target) casters get blob
+/// shadows.
 /// <para>
 /// Each instance in view is drawn by the least lit variant that gives the same pixels: the shadow lookup only
 /// where it lies inside the shadow map, the torches only within their reach (the rest of the light then at the
@@ -30,17 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Every variant, single (even) and instanced (odd), each compiled the first time it is drawn with: see <see cref="Program"/>.</summary>
     private readonly LitShader?[] programs = new LitShader?[2 * (int)LitVariant.VertexLit * 2];
-    private readonly Dictionary<(Engine.Mesh, Engine.Material), MeshBatch> batches = new();
-    private readonly List<MeshBatch> opaque = new();
-    private readonly List<MeshBatch> transparent = new();
-    private readonly List<MeshBatch> stale = new();
-    private readonly List<MeshRenderer> shadowCasters = new();
+    private readonly RenderQueue queue = new();
     private readonly List<MeshBatch> still = new();
     private readonly List<MeshBatch> stillDrawn = new();
-    private readonly List<InstanceList> opaqueDrawn = new();
-    private readonly List<InstanceList> transparentDrawn = new();
-    private readonly Vector4[] viewPlanes = new Vector4[6];
-    private static readonly Comparison<InstanceList> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
     private ShadowMap shadowMap;
     private readonly ScreenTarget screen = new();
     private readonly PointLightUniforms pointLights = new();
@@ -163,9 +156,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Groups the frame's renderers and draws the shadow map; true when the scene is to be drawn with it.</summary>
     private bool Prepare(RenderingSystem rendering, Camera camera)
     {
-        Collect(rendering);
+        queue.Collect(rendering, shadowMap);
+        LastRendererCount = queue.RendererCount;
+        LastBatchCount = queue.BatchCount;
         Phases?.End(RenderPhases.Collect);
-        var shadows = ShadowsEnabled && shadowMap.Available && opaque.Count > 0;
+        var shadows = ShadowsEnabled && shadowMap.Available && queue.Opaque.Count > 0;
         if (shadows)
         {
             DrawShadowMap(rendering, camera);
@@ -191,7 +186,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         pointLights.Collect(rendering, camera);
-        Sort(camera, shadows);
+        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights);
+        LastDrawCount = 0;
+        LastTriangleCount = 0;
+        // Compiled before the frame's uniforms are set.
+        foreach (var list in queue.OpaqueDrawn)
+        {
+            Program(list.Variant, list.Count > 1);
+        }
+        foreach (var list in queue.TransparentDrawn)
+        {
+            Program(list.Variant, list.Count > 1);
+        }
         SetFrameUniforms(rendering, camera);
         if (shadows)
         {
@@ -207,7 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableTexture(shadowMap.Texture);
             Rlgl.ActiveTextureSlot(0);
         }
-        foreach (var list in opaqueDrawn)
+        foreach (var list in queue.OpaqueDrawn)
         {
             DrawList(list);
         }
@@ -227,7 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShadows();
         }
         DrawParticles(engine, camera);
-        foreach (var list in transparentDrawn)
+        foreach (var list in queue.TransparentDrawn)
         {
             DrawList(list);
         }
@@ -244,199 +250,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // 2D shapes wind the other way: restore the default or they are all culled.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
-    }
-
-    private void Collect(RenderingSystem rendering)
-    {
-        foreach (var b in batches.Values)
-        {
-            b.Count = 0;
-        }
-        opaque.Clear();
-        transparent.Clear();
-        shadowCasters.Clear();
-        shadowMap.ClearCasters();
-        var list = rendering.Renderers;
-        var drawn = 0;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            if (!r.IsVisible)
-            {
-                continue;
-            }
-            var key = (r.mesh!, r.material!);
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batch = new MeshBatch(key.Item1, key.Item2);
-                batches.Add(key, batch);
-            }
-            if (batch.Count == 0)
-            {
-                (batch.Material.IsTransparent ? transparent : opaque).Add(batch);
-            }
-            var world = r.transform.localToWorldMatrix;
-            var sphere = Sphere(batch.Mesh, world);
-            var extent = Maths.BoxReach(world, (batch.Mesh.boundsMax - batch.Mesh.boundsMin) * 0.5f);
-            batch.Add(Matrix4x4.Transpose(world), sphere, extent);
-            if (!batch.Material.IsTransparent && batch.Material.castsShadows)
-            {
-                shadowMap.AddCaster(new Vector3(sphere.X, sphere.Y, sphere.Z), extent);
-            }
-            if (r.castShadow)
-            {
-                shadowCasters.Add(r);
-            }
-            drawn++;
-        }
-        LastRendererCount = drawn;
-        LastBatchCount = opaque.Count + transparent.Count;
-        DropStaleBatches();
-    }
-
-    private static Vector4 Sphere(Engine.Mesh mesh, in Matrix4x4 world)
-    {
-        var centre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
-        var scale = MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        return new Vector4(centre, (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * MathF.Sqrt(scale));
-    }
-
-    // Splits every batch's instances in view among the variants, nearest first: opaque lists sorted by their nearest
-    // instance, transparent ones in the order they were collected.
-    private void Sort(Camera camera, bool shadows)
-    {
-        ViewPlanes(camera.drawViewMatrix * camera.drawProjectionMatrix);
-        var eye = camera.drawPosition;
-        var light = shadowMap.LightViewProjection;
-        opaqueDrawn.Clear();
-        transparentDrawn.Clear();
-        LastDrawCount = 0;
-        LastTriangleCount = 0;
-        foreach (var b in opaque)
-        {
-            Split(b, eye, shadows, light, opaqueDrawn);
-        }
-        foreach (var list in opaqueDrawn)
-        {
-            list.SortNearestFirst();
-        }
-        opaqueDrawn.Sort(NearestFirst);
-        foreach (var b in transparent)
-        {
-            Split(b, eye, shadows, light, transparentDrawn);
-        }
-        // Compiled before the frame's uniforms are set.
-        foreach (var list in opaqueDrawn)
-        {
-            Program(list.Variant, list.Count > 1);
-        }
-        foreach (var list in transparentDrawn)
-        {
-            Program(list.Variant, list.Count > 1);
-        }
-    }
-
-    private void Split(MeshBatch b, Vector3 eye, bool shadows, in Matrix4x4 light, List<InstanceList> into)
-    {
-        b.ClearDrawn();
-        var unlit = b.Material.unlit;
-        for (var i = 0; i < b.Count; i++)
-        {
-            var sphere = b.Spheres[i];
-            if (!InView(sphere, b.Extents[i]))
-            {
-                continue;
-            }
-            var centre = new Vector3(sphere.X, sphere.Y, sphere.Z);
-            var variant = LitVariant.Unlit;
-            if (!unlit)
-            {
-                variant = LitVariant.Plain;
-                var extent = b.Extents[i];
-                if (shadows && InShadowMap(centre, extent, light))
-                {
-                    variant |= LitVariant.Shadowed;
-                }
-                // Torchlight is lit at every pixel: at the vertices it would cost the one thread that runs them more
-                // than it saved the many that fill; the rest of the light costs little there.
-                variant |= pointLights.Reach(centre, extent) ? LitVariant.PointLit : LitVariant.VertexLit;
-            }
-            var list = b.Drawn(variant);
-            if (list.Count == 0)
-            {
-                into.Add(list);
-            }
-            list.Add(b.Transforms[i], Vector3.Distance(eye, centre));
-        }
-    }
-
-    // The six planes of the view's frustum (row-vector clip = p * m: each plane is a sum of two of m's columns),
-    // the near one as far as OpenGL depth reaches.
-    private void ViewPlanes(in Matrix4x4 m)
-    {
-        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        viewPlanes[0] = Normalised(c3 + c0);
-        viewPlanes[1] = Normalised(c3 - c0);
-        viewPlanes[2] = Normalised(c3 + c1);
-        viewPlanes[3] = Normalised(c3 - c1);
-        viewPlanes[4] = Normalised(c3 + c2);
-        viewPlanes[5] = Normalised(c3 - c2);
-    }
-
-    private static Vector4 Normalised(Vector4 plane)
-    {
-        var length = new Vector3(plane.X, plane.Y, plane.Z).Length();
-        return length > 1e-12f ? plane / length : plane;
-    }
-
-    // Out of view when the box lies wholly behind any plane: its reach towards a plane is the half sizes along the
-    // plane's normal taken by their lengths (tighter than the sphere on tall or flat parts, the hall's pillars).
-    private bool InView(Vector4 sphere, Vector3 extent)
-    {
-        var p = new Vector4(sphere.X, sphere.Y, sphere.Z, 1f);
-        foreach (var plane in viewPlanes)
-        {
-            var n = new Vector3(plane.X, plane.Y, plane.Z);
-            if (Vector4.Dot(plane, p) < -MathF.Min(sphere.W, Vector3.Dot(Vector3.Abs(n), extent)))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    // Whether any of the box falls inside the map, where the shader looks its shadow up (outside, it is lit). The
-    // light's projection is affine, so the box's reach along each of its axes adds up from the world half sizes.
-    private static bool InShadowMap(Vector3 centre, Vector3 e, in Matrix4x4 light)
-    {
-        var p = Vector3.Transform(centre, light);
-        var reach = Maths.BoxReach(light, e);
-        return p.X - reach.X < 1f && p.X + reach.X > -1f && p.Y - reach.Y < 1f && p.Y + reach.Y > -1f && p.Z - reach.Z < 1f;
-    }
-
-    private void DropStaleBatches()
-    {
-        stale.Clear();
-        foreach (var b in batches.Values)
-        {
-            if (b.Count == 0 && ++b.IdleFrames > 300)
-            {
-                stale.Add(b);
-            }
-            else if (b.Count > 0)
-            {
-                b.IdleFrames = 0;
-            }
-        }
-        foreach (var b in stale)
-        {
-            batches.Remove((b.Mesh, b.Material));
-        }
     }
 
     private void SetFrameUniforms(RenderingSystem rendering, Camera camera)
@@ -473,7 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dir = light != null ? Vector3.Normalize(light.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         shadowMap.Fit(camera, dir, out var view, out var projection);
         still.Clear();
-        foreach (var b in opaque)
+        foreach (var b in queue.Opaque)
         {
             if (!b.Material.castsShadows)
             {
@@ -497,7 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             stillDrawn.AddRange(still);
         }
         shadowMap.BeginMoving(view, projection);
-        foreach (var b in opaque)
+        foreach (var b in queue.Opaque)
         {
             if (!b.Material.castsShadows || (CacheShadows && b.StillFrames >= StillAfter))
             {
@@ -607,12 +420,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Soft round shadows: a disc on the ground under each caster, dark in the middle, clear at the rim.
     private void DrawShadows()
     {
-        if (shadowCasters.Count == 0)
+        if (queue.ShadowCasters.Count == 0)
         {
             return;
         }
         const int segments = 16;
-        foreach (var r in shadowCasters)
+        foreach (var r in queue.ShadowCasters)
         {
             var m = r.mesh!;
             var t = r.transform;

@@ -1,0 +1,75 @@
+using System.CommandLine;
+
+namespace Plenk.Desktop;
+
+/// <summary>The options more than one command takes, each with its own parser and its own words for a bad value.</summary>
+internal static class CliOptions
+{
+    /// <summary>A folder option: an empty name is a mistake said as such, not the current folder nor a crash.</summary>
+    public static Option<string?> Folder(string name, string description) => new(name)
+    {
+        Description = description,
+        Recursive = true,
+        HelpName = "DIR",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                r.AddError($"{name} wants a folder, not an empty name");
+                return null;
+            }
+            return text;
+        },
+    };
+
+    public static Option<int?> Seed() => new("--seed")
+    {
+        Description = $"Seed of the random numbers (sim and shot: {Simulation.DefaultSeed} unless given, so the same command plays the same run)",
+        Recursive = true,
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                return n;
+            }
+            r.AddError($"--seed wants a whole number (like 7), not '{text}'");
+            return null;
+        },
+    };
+
+    public static Option<ScreenSize?> Size() => new("--size")
+    {
+        Description = "Window size in pixels (default 540x960)",
+        HelpName = "WxH",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (ScreenSize.TryParse(text, out var s))
+            {
+                return s;
+            }
+            r.AddError($"--size wants WxH, {ScreenSize.Limits} (like 540x960), not '{text}'");
+            return null;
+        },
+    };
+
+    public static Option<int> Frames(bool required = true) => new("--frames")
+    {
+        Description = "Number of frames",
+        Required = required,
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                return n;
+            }
+            r.AddError($"--frames wants a whole number of 0 or more, not '{text}'");
+            return 0;
+        },
+    };
+}

@@ -1,0 +1,71 @@
+using System.CommandLine;
+using Plenk.Engine;
+
+namespace Plenk.Desktop;
+
+/// <summary>`plenk replay FILE`: a recorded run watched in the window, in a data folder of its own.</summary>
+internal static class ReplayCommand
+{
+    public static Command Create(CliContext cli)
+    {
+        var file = new Argument<string>("FILE") { Description = "Replay file (see the replays folder in the data folder)" };
+        var replay = new Command("replay", "Watch a recorded run in the window: Space pauses, Right steps, Up/Down change the speed, Escape leaves") { file };
+        replay.SetAction(r => Run(r.GetValue(file)!, r.GetValue(cli.DataDir), cli));
+        return replay;
+    }
+
+    private static int Run(string path, string? dataDir, CliContext cli)
+    {
+        var error = cli.Error;
+        var file = CliChecks.LoadReplay(path, error);
+        if (file == null)
+        {
+            return PlenkCli.ExitFailure;
+        }
+        if (!CliChecks.CheckScene(file.StartScene, error))
+        {
+            return PlenkCli.ExitFailure;
+        }
+        if (!CliChecks.CheckDisplay(error))
+        {
+            return PlenkCli.ExitFailure;
+        }
+        // A replay never writes the player's own data: it plays in a folder of its own.
+        var folder = dataDir != null ? Path.GetFullPath(dataDir) : Path.Combine(Path.GetTempPath(), "plenk-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var window = new WindowOptions { Width = file.ScreenWidth, Height = file.ScreenHeight };
+            if (!CliChecks.TryOpen(window, CliChecks.WindowEngineOptions(folder, file.Seed), cli.SinceStart, error, out var opened))
+            {
+                return PlenkCli.ExitFailure;
+            }
+            using var app = opened;
+            foreach (var w in ReplaySimulation.Warnings(file, app.Engine))
+            {
+                app.Engine.Logger.Warning(w);
+            }
+            var player = app.PlayBack(file);
+            app.LoadScene(file.StartScene);
+            new ReplayViewer(app, player).Run();
+        }
+        catch (ReplayFormatException ex)
+        {
+            error.WriteLine($"plenk: replay {path}: {ex.Message}");
+            return PlenkCli.ExitFailure;
+        }
+        finally
+        {
+            if (dataDir == null)
+            {
+                try
+                {
+                    Directory.Delete(folder, true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+        return PlenkCli.ExitOk;
+    }
+}

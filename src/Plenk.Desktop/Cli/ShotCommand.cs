@@ -1,0 +1,215 @@
+using System.CommandLine;
+using System.Text.Json;
+using Plenk.Engine;
+using Plenk.Game.Bots;
+
+namespace Plenk.Desktop;
+
+/// <summary>`plenk shot`: the window for N fixed frames, then a screenshot (and, when asked, a JSON report and a replay).</summary>
+internal static class ShotCommand
+{
+    public static Command Create(CliContext cli)
+    {
+        var scene = new Option<string?>("--scene") { Description = "Scene to show (with --replay: the replay's)", HelpName = "NAME" };
+        var frames = CliOptions.Frames();
+        var outPath = new Option<string>("--out") { Description = "PNG file to write", Required = true, HelpName = "FILE.png" };
+        var size = CliOptions.Size();
+        var bot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
+        var taps = TapOption();
+        var resizes = ResizeOption();
+        var report = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
+        var record = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, resizes, report, record, replay };
+        shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE)", cli.Error) : Run(new ShotRequest
+        {
+            Scene = r.GetValue(scene) ?? "",
+            Record = r.GetValue(record),
+            Replay = r.GetValue(replay),
+            Frames = r.GetValue(frames),
+            OutPath = r.GetValue(outPath)!,
+            Size = r.GetValue(size),
+            Bot = r.GetValue(bot),
+            Taps = r.GetValue(taps) ?? Array.Empty<ShotTap>(),
+            Resizes = r.GetValue(resizes) ?? Array.Empty<ShotResize>(),
+            ReportPath = r.GetValue(report),
+            DataDir = r.GetValue(cli.DataDir),
+            Content = r.GetValue(cli.Content),
+            Seed = r.GetValue(cli.Seed),
+        }, cli));
+        return shot;
+    }
+
+    private static Option<ShotResize[]> ResizeOption() => new("--resize")
+    {
+        Description = "Resize the window to WxH at the start of frame FRAME (from 0); repeatable",
+        HelpName = "WxH@FRAME",
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = r =>
+        {
+            var resizes = new ShotResize[r.Tokens.Count];
+            for (var i = 0; i < resizes.Length; i++)
+            {
+                if (!ShotResize.TryParse(r.Tokens[i].Value, out resizes[i]))
+                {
+                    r.AddError($"--resize wants WxH@FRAME ({ScreenSize.Limits}; like 960x540@120), not '{r.Tokens[i].Value}'");
+                    return Array.Empty<ShotResize>();
+                }
+            }
+            return resizes;
+        },
+    };
+
+    private static Option<ShotTap[]> TapOption() => new("--tap")
+    {
+        Description = "A primary click at window pixel X,Y (from the top-left) in frame FRAME (from 0); repeatable",
+        HelpName = "X,Y@FRAME",
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = r =>
+        {
+            var taps = new ShotTap[r.Tokens.Count];
+            for (var i = 0; i < taps.Length; i++)
+            {
+                if (!ShotTap.TryParse(r.Tokens[i].Value, out taps[i]))
+                {
+                    r.AddError($"--tap wants X,Y@FRAME with whole numbers of 0 or more (like 270,480@150), not '{r.Tokens[i].Value}'");
+                    return Array.Empty<ShotTap>();
+                }
+            }
+            return taps;
+        },
+    };
+
+    private static int Run(ShotRequest request, CliContext cli)
+    {
+        var (output, error) = (cli.Output, cli.Error);
+        ReplayFile? replayFile = null;
+        if (request.Replay != null)
+        {
+            replayFile = CliChecks.LoadReplay(request.Replay, error);
+            if (replayFile == null)
+            {
+                return PlenkCli.ExitFailure;
+            }
+            request.Scene = replayFile.StartScene;
+            request.Seed = replayFile.Seed;
+            request.Size = new ScreenSize(replayFile.ScreenWidth, replayFile.ScreenHeight);
+        }
+        if (!CliChecks.CheckScene(request.Scene, error))
+        {
+            return PlenkCli.ExitUsage;
+        }
+        IBot? bot = null;
+        if (request.Bot != null)
+        {
+            bot = CliChecks.CreateBot(request.Bot, error);
+            if (bot == null)
+            {
+                return PlenkCli.ExitUsage;
+            }
+        }
+        if (!CliChecks.CheckDisplay(error))
+        {
+            return PlenkCli.ExitFailure;
+        }
+        var window = new WindowOptions { VSync = false, PauseWhenUnfocused = false };
+        if (request.Size is { } s)
+        {
+            window.Width = s.Width;
+            window.Height = s.Height;
+        }
+        // Like sim: a fresh data folder unless one is given, so a screenshot never writes the player's settings,
+        // and the shared default seed, so the same command draws the same picture.
+        var tempData = request.DataDir == null ? Path.Combine(Path.GetTempPath(), "plenk-shot-" + Guid.NewGuid().ToString("N")) : null;
+        using var cleanUp = new TempFolder(tempData);
+        if (!CliChecks.TryOpen(window, CliChecks.WindowEngineOptions(request.DataDir ?? tempData, request.Seed ?? Simulation.DefaultSeed, request.Content), cli.SinceStart, error, out var opened))
+        {
+            return PlenkCli.ExitFailure;
+        }
+        using var app = opened;
+        // A bot scripts touches exactly as in sim; the window plays them through its own input.
+        var script = bot != null ? new ScriptedInput() : null;
+        app.Input.Script = script;
+        app.RecordRun = request.Record != null;
+        var player = replayFile != null ? app.PlayBack(replayFile) : null;
+        app.LoadScene(request.Scene);
+        if (player != null)
+        {
+            for (var i = 0; i < request.Frames && player.TryBeginFrame(out var dt); i++)
+            {
+                app.Step(dt);
+            }
+            app.Draw();
+        }
+        // Fixed frame time, so N frames show the same moment on any machine.
+        for (var i = 0; player == null && i < Math.Max(request.Frames, 1); i++)
+        {
+            foreach (var resize in request.Resizes)
+            {
+                if (resize.Frame == i)
+                {
+                    app.Resize(resize.Size.Width, resize.Size.Height);
+                }
+            }
+            foreach (var tap in request.Taps)
+            {
+                if (tap.Frame == i)
+                {
+                    app.Input.QueueClick(new System.Numerics.Vector2(tap.X, app.Engine.ScreenState.height - tap.Y));
+                }
+            }
+            if (bot != null)
+            {
+                app.Engine.MakeCurrent();
+                bot.BeforeFrame(script!);
+            }
+            app.Frame(Simulation.FrameTime);
+        }
+        try
+        {
+            app.SaveScreenshot(request.OutPath);
+            if (request.Record != null && app.Recorder != null)
+            {
+                app.Recorder.Finish().Save(request.Record);
+            }
+        }
+        catch (IOException ex)
+        {
+            error.WriteLine("plenk: " + ex.Message);
+            return PlenkCli.ExitFailure;
+        }
+        if (request.ReportPath != null && !WriteReport(app, request, error))
+        {
+            return PlenkCli.ExitFailure;
+        }
+        output.WriteLine($"wrote {Path.GetFullPath(request.OutPath)} ({app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, {app.FramesDrawn} frames, first frame {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch)");
+        return PlenkCli.ExitOk;
+    }
+
+    private static bool WriteReport(DesktopApp app, ShotRequest request, TextWriter error)
+    {
+        var report = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["scene"] = request.Scene,
+            ["endScene"] = app.Engine.Scenes.ActiveSceneName,
+            ["frames"] = app.FramesDrawn,
+            ["seed"] = request.Seed ?? Simulation.DefaultSeed,
+            ["width"] = app.Engine.ScreenState.width,
+            ["height"] = app.Engine.ScreenState.height,
+            ["warnings"] = app.Engine.Logger.WarningCount,
+            ["errors"] = app.Engine.Logger.ErrorCount,
+            ["exceptions"] = app.Engine.CallbackExceptions.Count,
+        };
+        Simulation.AddSceneStats(app.Engine, report);
+        try
+        {
+            File.WriteAllText(Path.GetFullPath(request.ReportPath!), JsonSerializer.Serialize(report));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"plenk: could not write {request.ReportPath}: {ex.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.CommandLine;
+using System.Text.Json;
+using Plenk.Engine;
+using Plenk.Game.Bots;
+
+namespace Plenk.Desktop;
+
+/// <summary>`plenk sim`: a scene played headless by a bot, or a replay played again, with a JSON report as the last line.</summary>
+internal static class SimCommand
+{
+    public static Command Create(CliContext cli)
+    {
+        var scene = new Option<string?>("--scene") { Description = "Scene to run (with --replay: the replay's)", HelpName = "NAME" };
+        var frames = CliOptions.Frames(required: false);
+        var record = new Option<string?>("--record") { Description = "Record the run into a replay file", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a replay file instead of a bot (all its frames unless --frames)", HelpName = "FILE" };
+        var bot = new Option<string>("--bot") { Description = "Autoplayer driving the input: " + string.Join(", ", BotRegistry.Names), DefaultValueFactory = _ => "idle", HelpName = "NAME" };
+        var json = new Option<bool>("--json") { Description = "Print only the JSON report" };
+        var sim = new Command("sim", "Run a scene headless at 1/60 s frames and print a JSON report as the last line") { scene, frames, bot, json, record, replay };
+        sim.SetAction(r => r.GetValue(replay) is { } replayPath
+            ? RunReplay(replayPath, r.GetResult(frames) != null ? r.GetValue(frames) : null, r.GetValue(json), r.GetValue(cli.DataDir), cli.Output, cli.Error)
+            : r.GetValue(scene) is not { } sceneName || r.GetResult(frames) == null
+            ? CliChecks.UsageError("sim needs --scene NAME and --frames N (or --replay FILE)", cli.Error)
+            : Run(sceneName, r.GetValue(frames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(cli.Seed), r.GetValue(cli.DataDir), r.GetValue(cli.Content), cli.Output, cli.Error, r.GetValue(record)));
+        return sim;
+    }
+
+    private static int Run(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, string? content, TextWriter output, TextWriter error, string? recordPath)
+    {
+        if (!CliChecks.CheckScene(scene, error) || !CliChecks.CheckContent(content, error))
+        {
+            return PlenkCli.ExitUsage;
+        }
+        var bot = CliChecks.CreateBot(botName, error);
+        if (bot == null)
+        {
+            return PlenkCli.ExitUsage;
+        }
+        var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
+            content != null ? Path.GetFullPath(content) : null);
+        var line = JsonSerializer.Serialize(result.Report);
+        if (!jsonOnly)
+        {
+            var r = result.Report;
+            output.WriteLine($"{r["scene"]}: {PlenkCli.Counted((int)r["frames"], "frame")}, {r["simulatedSeconds"]} s simulated in {r["wallMs"]} ms ({r["msPerFrame"]} ms/frame, {r["bytesPerFrame"]} B/frame), {PlenkCli.Counted((int)r["warnings"], "warning")}, {PlenkCli.Counted((int)r["errors"], "error")}");
+        }
+        output.WriteLine(line);
+        // A run that logged an error (a broken pattern, a missing resource) failed, even if nothing threw.
+        return result.Exceptions > 0 || (int)result.Report["errors"] > 0 ? PlenkCli.ExitFailure : PlenkCli.ExitOk;
+    }
+
+    private static int RunReplay(string path, int? frames, bool jsonOnly, string? dataDir, TextWriter output, TextWriter error)
+    {
+        var file = CliChecks.LoadReplay(path, error);
+        if (file == null)
+        {
+            return PlenkCli.ExitFailure;
+        }
+        if (!CliChecks.CheckScene(file.StartScene, error))
+        {
+            return PlenkCli.ExitFailure;
+        }
+        SimulationResult result;
+        try
+        {
+            result = ReplaySimulation.Run(file, frames, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly);
+        }
+        catch (ReplayFormatException ex)
+        {
+            error.WriteLine($"plenk: replay {path}: {ex.Message}");
+            return PlenkCli.ExitFailure;
+        }
+        var r = result.Report;
+        if (!jsonOnly)
+        {
+            output.WriteLine($"{path}: {r["frames"]} of {r["replayFrames"]} frames replayed, {(true.Equals(r["replayMatched"]) ? "the end state matches the recording" : "the end state differs from the recording")}");
+        }
+        output.WriteLine(JsonSerializer.Serialize(r));
+        return result.Exceptions > 0 ? PlenkCli.ExitFailure : PlenkCli.ExitOk;
+    }
+}
