@@ -120,7 +120,7 @@ public sealed class PatternLoader : Behaviour
     {
         foreach (var tile in template.GetComponentsInChildren<LevelTiles>(true))
         {
-            if (tile is Spikes or FireTile or ButtonTile or Door or MovingPlatform or SlidingGround or ChoppingBlock or Shooter)
+            if (tile is IHazard or ButtonTile or Door or MovingPlatform or SlidingGround)
             {
                 return true;
             }
@@ -128,7 +128,7 @@ public sealed class PatternLoader : Behaviour
         return false;
     }
 
-    /// <summary>Whether the template holds spikes, fire, buttons, doors, platforms, sliding ground, axes or turrets.</summary>
+    /// <summary>Whether the template holds a hazard (spikes, fire, axes, turrets, …) or buttons, doors, platforms or sliding ground.</summary>
     public bool IsHazardPattern(SceneObject template) => hazardPatterns.Contains(template);
 
     private static void Add(List<SceneObject> list, List<int> entrances, SceneObject template, Pattern pattern)

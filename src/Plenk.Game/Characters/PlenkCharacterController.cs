@@ -5,7 +5,7 @@ namespace Plenk.Game;
 
 /// <summary>
 /// Grid movement shared by the player and the enemies: one request becomes one hop to the neighbouring cell,
-/// with a barrier test and a cell claim first; landing reacts to the cell's tag, no ground means a fall.
+/// with a barrier test and a cell claim first; landing on a tagged cell reacts (see LandingReactions), no ground means a fall.
 /// Hits by "DungeonWeapon" triggers cost lives, with invincibility and a white flash.
 /// </summary>
 public class PlenkCharacterController : Behaviour
@@ -379,38 +379,55 @@ public class PlenkCharacterController : Behaviour
         idle = true;
 
         var tag = ground.tag;
-        if (tag == Tags.MovingPlatform)
+        if (LandingReactions.Triggers(tag))
         {
-            onMovingPlatform = true;
-            horizontal = 0;
-            vertical = 0;
-            SetTrigger("Idle");
-        }
-        else if (tag == Tags.ChangeDirection)
-        {
-            skipTurn = true;
-            horizontal = -prevHorizontal;
-            vertical = -prevVertical;
-        }
-        else if (tag == Tags.SlidingPlatform)
-        {
-            // Only a held cell's tile can drive; ground of another kind under the tag is plain ground.
-            if (parentGroundCollider?.levelTile?.GetComponent<IDriveableTile>() is { } drive)
+            if (cell?.levelTile?.GetComponent<ILandingReaction>() is { } own)
             {
-                horizontal = drive.GetHorizontal();
-                vertical = drive.GetVertical();
-                skipTurn = true;
-                SetTrigger("Idle");
-                onSlidingGround = true;
-                moveTime = drive.GetMoveSpeed();
+                own.Landed(this, cell);
             }
-        }
-        else if (tag == Tags.ButtonTile)
-        {
-            parentGroundCollider?.levelTile?.GetComponent<ISwitchable>()?.SwitchOn();
+            else
+            {
+                LandingReactions.Standard(tag, this, parentGroundCollider);
+            }
         }
         SetCollider(true);
     }
+
+    // What a landing may do to the character (see LandingReactions); each takes effect on its next turn.
+
+    /// <summary>Stands still on a cell that carries it: no request, and the next hop starts from where the cell has taken it.</summary>
+    public void RideAlong()
+    {
+        onMovingPlatform = true;
+        horizontal = 0;
+        vertical = 0;
+        SetTrigger("Idle");
+    }
+
+    /// <summary>Goes back the way it came, whatever is asked in the first frame.</summary>
+    public void TurnBack()
+    {
+        skipTurn = true;
+        horizontal = -prevHorizontal;
+        vertical = -prevVertical;
+    }
+
+    /// <summary>
+    /// Is carried by the step (<paramref name="h"/>, <paramref name="v"/>), in cells along the board, taking
+    /// <paramref name="time"/> seconds, whatever is asked in the first frame; the hop after it takes the usual time.
+    /// </summary>
+    public void Drive(int h, int v, float time)
+    {
+        horizontal = h;
+        vertical = v;
+        skipTurn = true;
+        SetTrigger("Idle");
+        onSlidingGround = true;
+        moveTime = time;
+    }
+
+    /// <summary>The step of the last hop that was taken, in cells along the board.</summary>
+    public (int horizontal, int vertical) LastStep => (prevHorizontal, prevVertical);
 
     private void StartFalling()
     {

@@ -4,7 +4,8 @@ namespace Plenk.Game;
 
 /// <summary>
 /// The lives the player lost in this process, by what took them: a fall (which takes the run), an enemy's
-/// blade, a bullet, spikes, fire or an axe. The simulator reports them as deathsBy{cause}.
+/// blade, or a hazard, which names its own cause (<see cref="IHazard.Cause"/>). The simulator reports them as
+/// deathsBy{cause}; a new cause is one more name in <see cref="Cause"/>.
 /// </summary>
 public static class DeathCauses
 {
@@ -18,7 +19,7 @@ public static class DeathCauses
         Axe,
     }
 
-    private static readonly int[] Counts = new int[6];
+    private static readonly int[] Counts = new int[Enum.GetValues<Cause>().Length];
 
     static DeathCauses() => GameStatics.RegisterReset(static () => Array.Clear(Counts));
 
@@ -26,29 +27,26 @@ public static class DeathCauses
 
     public static void Record(Cause cause) => Counts[(int)cause]++;
 
-    /// <summary>What a "DungeonWeapon" collider belongs to: its bullet, its enemy, or the hazard tile above it.</summary>
+    /// <summary>
+    /// What a "DungeonWeapon" collider belongs to: the nearest hazard (a bullet, a hazard tile) or enemy above it.
+    /// A tile that is no hazard ends the search: a blade under it is nobody's.
+    /// </summary>
     public static Cause? Of(Collider weapon)
     {
         for (var t = weapon.transform; t != null; t = t.parent)
         {
             var o = t.sceneObject;
-            if (o.GetComponent<Bullet>() != null)
+            if (o.GetComponent<IHazard>() is { } hazard)
             {
-                return Cause.Bullet;
+                return hazard.Cause;
             }
             if (o.GetComponent<PlenkAIController>() != null)
             {
                 return Cause.Enemy;
             }
-            if (o.GetComponent<LevelTiles>() is { } tile)
+            if (o.GetComponent<LevelTiles>() != null)
             {
-                return tile switch
-                {
-                    Spikes => Cause.Spikes,
-                    FireTile => Cause.Fire,
-                    ChoppingBlock => Cause.Axe,
-                    _ => null,
-                };
+                return null;
             }
         }
         return null;

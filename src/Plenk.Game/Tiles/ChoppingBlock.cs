@@ -7,7 +7,7 @@ namespace Plenk.Game;
 /// An axe on a turning stand: in every rest of the stand it chops down (with its sound) a third of the way in
 /// and lifts again two thirds in. Its blade hurts through a "DungeonWeapon" trigger in the cell it faces.
 /// </summary>
-public sealed class ChoppingBlock : LevelTiles
+public sealed class ChoppingBlock : LevelTiles, IHazard
 {
     public bool axeDown;
     private WeaponStand? weaponStand;
@@ -28,6 +28,42 @@ public sealed class ChoppingBlock : LevelTiles
     public WeaponStand? Stand => weaponStand;
 
     public SceneObject? AxeHandle => axeHandle;
+
+    public DeathCauses.Cause Cause => DeathCauses.Cause.Axe;
+
+    /// <summary>Whether the blade may come down on the cell at <paramref name="p"/>: one of the four round the block, faced in a chop's window.</summary>
+    public bool Harms(Vector3 p, float from, float to)
+    {
+        var stand = weaponStand;
+        if (stand == null)
+        {
+            return false;
+        }
+        var ts = PatternSettings.tiledSize;
+        var centre = transform.position;
+        if (MathF.Abs(HazardTiming.Flat(p - centre).Length() - ts) > 0.4f)
+        {
+            return false;
+        }
+        var phase = stand.phaseTime;
+        var r = stand.rotationTime;
+        var (restStart, nextRest) = HazardTiming.Rests(stand);
+        if (HazardTiming.Faces(this, stand.CurrentDirection, p))
+        {
+            if (axeDown && from < restStart + phase)
+            {
+                return true;
+            }
+            if (HazardTiming.Overlaps(restStart + 0.33f * phase, restStart + 0.67f * phase + 0.5f * r, from, to))
+            {
+                return true;
+            }
+        }
+        return HazardTiming.Faces(this, stand.NextDirection, p) && HazardTiming.Overlaps(nextRest + 0.33f * phase, nextRest + 0.67f * phase + 0.5f * r, from, to);
+    }
+
+    /// <summary>The four cells round the block.</summary>
+    public bool MarksCell(Vector3 p) => MathF.Abs(HazardTiming.Flat(p - transform.position).Length() - PatternSettings.tiledSize) < 0.3f;
 
     protected override void Start()
     {

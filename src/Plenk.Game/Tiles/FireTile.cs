@@ -1,9 +1,10 @@
+using System.Numerics;
 using Plenk.Engine;
 
 namespace Plenk.Game;
 
 /// <summary>Fire that burns and goes out every <see cref="phaseTime"/> seconds; only a burning fire's trigger is active.</summary>
-public sealed class FireTile : LevelTiles
+public sealed class FireTile : LevelTiles, IHazard
 {
     public float phaseTime = 2f;
     public bool fireOn;
@@ -15,6 +16,13 @@ public sealed class FireTile : LevelTiles
 
     /// <summary>Game time of the next state change.</summary>
     public float NextChange => nextChange;
+
+    public DeathCauses.Cause Cause => DeathCauses.Cause.Fire;
+
+    public bool Harms(Vector3 p, float from, float to) =>
+        HazardTiming.SameCell(transform.position, p) && HazardTiming.Alternating(fireOn, nextChange, phaseTime, 0.05f, from, to);
+
+    public bool MarksCell(Vector3 p) => HazardTiming.SameCell(transform.position, p);
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plenk.Engine;
 
 namespace Plenk.Game;
@@ -7,7 +8,7 @@ namespace Plenk.Game;
 /// barrel's facing turned a quarter (the models aim their barrels along their +x). Its bullets pass its own
 /// colliders, which are tagged "Shooter".
 /// </summary>
-public sealed class Shooter : LevelTiles
+public sealed class Shooter : LevelTiles, IHazard
 {
     [TemplateOf(typeof(Bullet))]
     public SceneObject? bullet;
@@ -21,6 +22,70 @@ public sealed class Shooter : LevelTiles
     public WeaponStand? Stand => weaponStand;
 
     public SceneObject? Barrel => barrel;
+
+    public DeathCauses.Cause Cause => DeathCauses.Cause.Bullet;
+
+    /// <summary>Whether a bolt still due in this rest, or the one of the next rest, passes the point in the window.</summary>
+    public bool Harms(Vector3 p, float from, float to)
+    {
+        var stand = weaponStand;
+        if (stand == null)
+        {
+            return false;
+        }
+        var phase = stand.phaseTime;
+        var speed = MathF.Max(bulletMinSpeed, 1e-3f);
+        var (restStart, nextRest) = HazardTiming.Rests(stand);
+        if (fireBullet || !stand.inPosition)
+        {
+            if (ShotHarms(stand.CurrentDirection, restStart + 0.5f * phase, speed, p, from, to))
+            {
+                return true;
+            }
+        }
+        return ShotHarms(stand.NextDirection, nextRest + 0.5f * phase, speed, p, from, to);
+    }
+
+    /// <summary>The cells on its line of fire in any facing of its cycle.</summary>
+    public bool MarksCell(Vector3 p)
+    {
+        if (weaponStand == null)
+        {
+            return false;
+        }
+        foreach (var facing in weaponStand.standCycle)
+        {
+            if (OnLine(facing, p) > 0f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // How far along the line of fire in a facing, in world units from the turret, the point lies; 0 when off it or out of range.
+    private float OnLine(WeaponStand.Direction d, Vector3 p)
+    {
+        var dir = HazardTiming.Facing(this, d);
+        var rel = HazardTiming.Flat(p - transform.position);
+        var along = Vector3.Dot(rel, dir);
+        var across = rel - dir * along;
+        var range = bulletDistance * PatternSettings.tiledSize + 1.5f;
+        return across.LengthSquared() < HazardTiming.Reach * HazardTiming.Reach && along > 0.5f && along < range ? along : 0f;
+    }
+
+    private bool ShotHarms(WeaponStand.Direction d, float fireTime, float speed, Vector3 p, float from, float to)
+    {
+        var along = OnLine(d, p);
+        if (along <= 0f)
+        {
+            return false;
+        }
+        // The bolt leaves the muzzle a unit out and is near the point while within reach of it.
+        var enter = fireTime + MathF.Max(0f, along - 1f - HazardTiming.Reach) / speed;
+        var leave = fireTime + (along - 1f + HazardTiming.Reach) / speed;
+        return HazardTiming.Overlaps(enter, leave, from, to);
+    }
 
     protected override void Start()
     {

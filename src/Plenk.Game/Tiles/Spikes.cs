@@ -7,7 +7,7 @@ namespace Plenk.Game;
 /// Spikes that rise out of the floor and sink back every <see cref="phaseTime"/> seconds, with a sound each
 /// way. They hurt through the "DungeonWeapon" trigger on the moving part, which lies out of reach when down.
 /// </summary>
-public sealed class Spikes : LevelTiles
+public sealed class Spikes : LevelTiles, IHazard
 {
     public float phaseTime = 2f;
     public float spikeUpY = 2f;
@@ -29,6 +29,14 @@ public sealed class Spikes : LevelTiles
 
     /// <summary>Game time of the next state change.</summary>
     public float NextChange => nextChange;
+
+    public DeathCauses.Cause Cause => DeathCauses.Cause.Spikes;
+
+    // Sinking takes a moment: the spikes still reach a character just after they start down.
+    public bool Harms(Vector3 p, float from, float to) =>
+        HazardTiming.SameCell(transform.position, p) && HazardTiming.Alternating(spikeUp, nextChange, phaseTime, 0.25f, from, to);
+
+    public bool MarksCell(Vector3 p) => HazardTiming.SameCell(transform.position, p);
 
     protected override void Start()
     {

@@ -54,9 +54,11 @@ public sealed class BoardSandbox : IDisposable
     /// Builds the pattern (header optional) and places it; its tiles are initialised as a board builder does.
     /// By default it is laid as floor mode lays patterns, turned by 180° with both input flips set, so that seen
     /// from above (world +z up the screen, +x to the right) the board looks as drawn and a swipe up heads for
-    /// the top line. <paramref name="cells"/> is the file's <c>cells:</c> section, for labelled cells.
+    /// the top line. <paramref name="cells"/> is the file's <c>cells:</c> section, for labelled cells;
+    /// <paramref name="legend"/> one with symbols of the test's own (the shipped one by default).
     /// </summary>
-    public SceneObject Place(string grid, string header = "type: Easy", Quaternion? rotation = null, Vector3? position = null, string cells = "")
+    public SceneObject Place(string grid, string header = "type: Easy", Quaternion? rotation = null, Vector3? position = null, string cells = "",
+        PatternLegend? legend = null)
     {
         if (rotation == null)
         {
@@ -79,7 +81,7 @@ public sealed class BoardSandbox : IDisposable
             rows[r] = string.Join(' ', line.Select(ch => names.ContainsKey(ch) ? '.' : ch));
         }
         var problems = new List<PatternProblem>();
-        var template = PatternFiles.Load("sandbox.pattern", header + "\ngrid:\n" + string.Join('\n', rows) + (cells.Length > 0 ? "\ncells:\n" + cells : ""), Host.Engine.ResourceStore.LoadTemplate, problems);
+        var template = PatternFiles.Load("sandbox.pattern", header + "\ngrid:\n" + string.Join('\n', rows) + (cells.Length > 0 ? "\ncells:\n" + cells : ""), Host.Engine.ResourceStore.LoadTemplate, problems, legend: legend);
         if (template == null)
         {
             throw new InvalidOperationException(string.Join("\n", problems));

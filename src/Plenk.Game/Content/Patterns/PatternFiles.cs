@@ -99,11 +99,14 @@ public static class PatternFiles
     /// <summary>Adds the pattern check to <c>plenk check</c>; it needs no engine (it makes its own).</summary>
     public static void RegisterCheck() => ContentCheck.Register("patterns", CheckFolder);
 
-    /// <summary>Parses and builds one file with the running settings; null, with the problems, when it has any.</summary>
+    /// <summary>
+    /// Parses and builds one file with the running settings and the shipped legend (or <paramref name="legend"/>);
+    /// null, with the problems, when it has any.
+    /// </summary>
     public static SceneObject? Load(string file, string text, Func<string, SceneObject?> templates, List<PatternProblem> problems,
-        Func<string, string?>? whyMissing = null)
+        Func<string, string?>? whyMissing = null, PatternLegend? legend = null)
     {
-        var def = PatternParser.Parse(file, text, Legend, PatternSettings.gridX, problems);
+        var def = PatternParser.Parse(file, text, legend ?? Legend, PatternSettings.gridX, problems);
         return def == null ? null : PatternTemplateBuilder.Build(def, templates, PatternSettings.tiledSize, problems, whyMissing);
     }
 
