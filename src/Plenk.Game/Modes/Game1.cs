@@ -268,7 +268,15 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         PlayClip(buttonClip);
     }
 
-    protected override void Update() => rewardTexts.Tick();
+    protected override void Update()
+    {
+        rewardTexts.Tick();
+        // Space, Enter and a pad's A start play as a tap does.
+        if (!gameStarted && !PausePanel.IsOpen && tapToStartButton != null && tapToStartButton.ActiveInHierarchy && Input.GetKeyDown("Jump"))
+        {
+            StartGame();
+        }
+    }
 
     protected override void LateUpdate()
     {

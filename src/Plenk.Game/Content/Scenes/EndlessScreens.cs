@@ -58,13 +58,14 @@ public static class EndlessScreens
 
         game.textBestTitle = UiKit.Label(root, "BestScore", "BEST 0", 60, UiKit.Parchment, top, new Vector2(800f, 90f), new Vector2(0f, -560f), bold: true);
 
-        // A wide area low on the screen: the natural place for a thumb.
+        // The whole screen: a tap anywhere that is not on another control starts play, as Space, Enter and a
+        // pad's A do. The words sit low, where a thumb rests.
         var tap = new SceneObject("TapToStart", root);
-        tap.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0f), new Vector2(1080f, 300f), new Vector2(0f, 180f));
+        tap.AddComponent<RectTransform>().Stretch();
         var tapArea = tap.AddComponent<Image>();
         tapArea.colour = Colour.Clear;
         tap.AddComponent<Button>().onClick.Bind(game, static g => g.StartGame());
-        UiKit.Label(tap.transform, "TapText", "TAP TO START", 76, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), Vector2.Zero, bold: true);
+        UiKit.Label(tap.transform, "TapText", "TAP TO START", 76, UiKit.Parchment, new Vector2(0.5f, 0f), new Vector2(1000f, 120f), new Vector2(0f, 180f), bold: true);
         game.tapToStartButton = tap;
 
         BuildGameOver(game, root);
