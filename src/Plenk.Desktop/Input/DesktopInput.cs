@@ -5,33 +5,70 @@ using Raylib_cs;
 namespace Plenk.Desktop;
 
 /// <summary>
-/// Touches and pointers from the mouse and keyboard. The primary mouse button is touch 0 and pointer −1;
-/// arrow keys / WASD become a swipe and Space / Enter a tap, played over a few frames through the same
-/// touch path, so the game only ever sees touches. The same keys held, and a gamepad's left stick, also make
-/// the analog <see cref="InputState.stick"/> the arcade joystick reads; Space, Enter and the gamepad's bottom
-/// face button press "Jump", F, J and its left face button "Attack", its Start button "Escape".
+/// Touches and pointers from the mouse, the keyboard and gamepad 0. The primary mouse button is touch 0 and pointer
+/// −1. The keys do what <see cref="InputState.bindings"/> says: a move key becomes a swipe and Confirm a tap, played
+/// over a few frames through the same touch path, so the game only ever sees touches; while the UI has a control
+/// the focus can reach (<see cref="InputState.uiTakesKeys"/>) they move the focus and press instead. The pad does
+/// the same with its d-pad or a flick of its left stick (one move per flick: the stick must come back before the
+/// next), A (Confirm), B (Back) and Start (pause). Held move keys and the left stick also make the analog
+/// <see cref="InputState.stick"/> the arcade joystick reads; Confirm and A hold "Jump", F, J and X "Attack".
+/// A pad pulled out during play presses <see cref="PadLostKey"/>, which pauses the run.
 /// </summary>
 public sealed class DesktopInput : IInputBackend
 {
-    private readonly Queue<SyntheticFrame> synthetic = new();
-    private bool mouseTouchActive;
-    private Vector2 lastTouchPosition;
-    private static readonly (KeyboardKey key, string name)[] NamedKeys =
+    /// <summary>Named keys the bound actions press, in the order of <see cref="KeyBindings.Actions"/>.</summary>
+    private static readonly string[] ActionKeys = { "Up", "Down", "Left", "Right", "Jump", "P", "Escape" };
+
+    private static readonly string[] NavKeys = { FocusRing.UpKey, FocusRing.DownKey, FocusRing.LeftKey, FocusRing.RightKey };
+
+    private static readonly Vector2[] MoveDirections = { Vector2.UnitY, -Vector2.UnitY, -Vector2.UnitX, Vector2.UnitX };
+
+    private const int ConfirmAction = 4;
+    private const int PauseAction = 5;
+    private const int BackAction = 6;
+
+    // The d-pad in the order of the move actions, then A, B, X and Start.
+    private static readonly GamepadButton[] PadButtons =
     {
-        (KeyboardKey.Escape, "Escape"), (KeyboardKey.F11, "F11"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"),
-        (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.Left, "Left"),
-        (KeyboardKey.Right, "Right"), (KeyboardKey.W, "W"), (KeyboardKey.A, "A"), (KeyboardKey.S, "S"), (KeyboardKey.D, "D"),
-        (KeyboardKey.P, "P"), (KeyboardKey.F3, "F3"), (KeyboardKey.Space, "Jump"), (KeyboardKey.Enter, "Jump"),
-        (KeyboardKey.KpEnter, "Jump"), (KeyboardKey.F, "Attack"), (KeyboardKey.J, "Attack"),
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.MiddleRight,
     };
 
-    private static readonly (GamepadButton button, string name)[] PadKeys =
-    {
-        (GamepadButton.RightFaceDown, "Jump"), (GamepadButton.RightFaceLeft, "Attack"), (GamepadButton.MiddleRight, "Escape"),
-    };
+    private const int PadA = 4;
+    private const int PadB = 5;
+    private const int PadX = 6;
+    private const int PadStart = 7;
+
+    /// <summary>Pressed by Start: the shell toggles the pause as P does.</summary>
+    public const string PauseKey = "Pause";
+
+    /// <summary>Pressed in the frame the gamepad in use goes away: the shell pauses the run.</summary>
+    public const string PadLostKey = "PadLost";
 
     // Below this the gamepad's stick reads as centred: worn sticks rest a little off.
-    private const float StickDeadZone = 0.2f;
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>How far the stick must be pushed for a flick to count as one move.</summary>
+    public const float FlickThreshold = 0.6f;
+
+    /// <summary>How near the middle the stick must come back before the next flick counts.</summary>
+    public const float FlickRelease = 0.35f;
+
+    private readonly IDesktopDevices devices;
+    private readonly Queue<SyntheticFrame> synthetic = new();
+    private readonly bool[] padWasDown = new bool[PadButtons.Length];
+    private bool mouseTouchActive;
+    private Vector2 lastTouchPosition;
+    private bool padPresent;
+    private bool flickArmed = true;
+    private bool hadFocus;
+    private Vector2 lastMouse;
+    private bool mouseSeen;
+
+    public DesktopInput(IDesktopDevices? devices = null) => this.devices = devices ?? new RaylibDevices();
+
+    /// <summary>Where a pad coming or going is reported (the engine's log in the game).</summary>
+    public LogHub? Log { get; set; }
 
     /// <summary>
     /// Touches scripted by a bot. A scripted frame plays as it does headless, when neither the mouse nor a
@@ -69,7 +106,7 @@ public sealed class DesktopInput : IInputBackend
 
     public void Poll(InputState state, float unscaledDeltaTime)
     {
-        if (Script is { PendingFrames: > 0 } script && synthetic.Count == 0 && !mouseTouchActive && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (Script is { PendingFrames: > 0 } script && synthetic.Count == 0 && !mouseTouchActive && !devices.IsMouseButtonDown(MouseButton.Left))
         {
             script.Poll(state, unscaledDeltaTime);
             var scripted = state.stick;
@@ -84,14 +121,19 @@ public sealed class DesktopInput : IInputBackend
         state.ClearTouches();
         // The mouse is the real pointer for the UI; touches are made from it and from keys for the game.
         state.pointerSource = PointerSource.Mouse;
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var raw = Raylib.GetMousePosition();
+        var height = devices.ScreenHeight;
+        var raw = devices.MousePosition;
         state.mousePosition = new Vector2(raw.X, height - raw.Y);
         for (var b = 0; b < 3; b++)
         {
-            state.mouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
+            state.mouseButtons[b] = devices.IsMouseButtonDown((MouseButton)b);
         }
+        if ((mouseSeen && state.mousePosition != lastMouse) || state.mouseButtons[0] || state.mouseButtons[1])
+        {
+            state.lastDevice = InputDevice.Pointer;
+        }
+        mouseSeen = true;
+        lastMouse = state.mousePosition;
         PollKeys(state);
 
         if (mouseTouchActive || state.mouseButtons[0] || synthetic.Count == 0)
@@ -117,75 +159,161 @@ public sealed class DesktopInput : IInputBackend
     /// <summary>Report focus loss as <see cref="FocusLostKey"/> (off for screenshots, which must not depend on the desktop).</summary>
     public bool ReportFocusLoss { get; set; } = true;
 
-    private bool hadFocus;
-
     private void PollKeys(InputState state)
     {
         if (ReportFocusLoss)
         {
-            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            var focused = devices.WindowFocused;
             if (hadFocus && !focused)
             {
                 state.PressKey(FocusLostKey);
             }
             hadFocus = focused;
         }
-        // Several keys share a name (Space, Enter and keypad Enter are all "Jump"): any of them holds it.
-        foreach (var (_, name) in NamedKeys)
+        var bindings = state.bindings;
+        // Two keys hold each action: either holds its named key.
+        for (var a = 0; a < ActionKeys.Length; a++)
         {
-            state.SetKeyDown(name, false);
+            state.SetKeyDown(ActionKeys[a], Held(bindings, a));
         }
-        foreach (var (key, name) in NamedKeys)
-        {
-            if (Raylib.IsKeyDown(key))
-            {
-                state.SetKeyDown(name, true);
-            }
-        }
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        state.SetKeyDown("F3", devices.IsKeyDown(KeyboardKey.F3));
+        state.SetKeyDown("Attack", (devices.IsKeyDown(KeyboardKey.F) && bindings.ActionOf((int)KeyboardKey.F) < 0)
+            || (devices.IsKeyDown(KeyboardKey.J) && bindings.ActionOf((int)KeyboardKey.J) < 0));
+        var width = devices.ScreenWidth;
+        var height = devices.ScreenHeight;
         var centre = new Vector2(width * 0.5f, height * 0.5f);
         var distance = MathF.Min(width, height) * 0.2f;
         ReadKeyQueue(state, centre, distance);
         ReadGamepad(state, centre, distance);
     }
 
+    private bool Held(KeyBindings bindings, int action)
+    {
+        for (var slot = 0; slot < 2; slot++)
+        {
+            var key = bindings.KeyOf(action, slot);
+            if (key != 0 && devices.IsKeyDown((KeyboardKey)key))
+            {
+                return true;
+            }
+        }
+        return action == ConfirmAction && devices.IsKeyDown(KeyboardKey.KpEnter);
+    }
+
+    // What a bound action does when its key (or the pad's button) goes down.
+    private void Act(InputState state, int action, Vector2 centre, float distance)
+    {
+        switch (action)
+        {
+            case < ConfirmAction:
+                state.PressKey(ActionKeys[action]);
+                state.PressKey(NavKeys[action]);
+                if (!state.uiTakesKeys)
+                {
+                    QueueSwipe(centre, MoveDirections[action], distance);
+                }
+                break;
+            case ConfirmAction:
+                if (state.uiTakesKeys)
+                {
+                    state.PressKey(FocusRing.SubmitKey);
+                }
+                else
+                {
+                    state.PressKey("Jump");
+                    QueueTap(centre);
+                }
+                break;
+            case PauseAction:
+                state.PressKey("P");
+                break;
+            case BackAction:
+                state.PressKey("Escape");
+                break;
+        }
+    }
+
     private void ReadGamepad(InputState state, Vector2 centre, float distance)
     {
         var keys = new Vector2(
-            (state.GetKey("Right") || state.GetKey("D") ? 1f : 0f) - (state.GetKey("Left") || state.GetKey("A") ? 1f : 0f),
-            (state.GetKey("Up") || state.GetKey("W") ? 1f : 0f) - (state.GetKey("Down") || state.GetKey("S") ? 1f : 0f));
+            (state.GetKey("Right") ? 1f : 0f) - (state.GetKey("Left") ? 1f : 0f),
+            (state.GetKey("Up") ? 1f : 0f) - (state.GetKey("Down") ? 1f : 0f));
         var stick = keys;
-        if (Raylib.IsGamepadAvailable(0))
+        var present = devices.IsGamepadAvailable(0);
+        if (present != padPresent)
         {
-            // Raylib's y axis points down.
-            var pad = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (pad.Length() > StickDeadZone)
+            padPresent = present;
+            flickArmed = true;
+            // A button already held as the pad arrives is no press.
+            for (var i = 0; i < PadButtons.Length; i++)
+            {
+                padWasDown[i] = present && devices.IsGamepadButtonDown(0, PadButtons[i]);
+            }
+            if (present)
+            {
+                Log?.Info($"Gamepad connected: {devices.GamepadName(0)}");
+            }
+            else
+            {
+                Log?.Info("Gamepad disconnected: the run is paused");
+                state.PressKey(PadLostKey);
+            }
+        }
+        if (present)
+        {
+            // The window library's y axes point down.
+            var pad = InputState.ClampStick(new Vector2(devices.GetGamepadAxis(0, GamepadAxis.LeftX), -devices.GetGamepadAxis(0, GamepadAxis.LeftY)));
+            var length = pad.Length();
+            if (length > StickDeadZone)
             {
                 stick += pad;
+                state.lastDevice = InputDevice.Gamepad;
+            }
+            if (flickArmed && length >= FlickThreshold)
+            {
+                flickArmed = false;
+                var action = MathF.Abs(pad.X) > MathF.Abs(pad.Y) ? (pad.X > 0f ? 3 : 2) : (pad.Y > 0f ? 0 : 1);
+                Act(state, action, centre, distance);
+            }
+            else if (length < FlickRelease)
+            {
+                flickArmed = true;
             }
             var dpad = new Vector2(
-                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1f : 0f),
-                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1f : 0f));
+                (devices.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1f : 0f) - (devices.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1f : 0f),
+                (devices.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1f : 0f) - (devices.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1f : 0f));
             stick += dpad;
-            foreach (var (button, name) in PadKeys)
+            for (var i = 0; i < PadButtons.Length; i++)
             {
-                var down = Raylib.IsGamepadButtonDown(0, button);
-                state.SetKeyDown(name, down || state.GetKey(name));
-                if (Raylib.IsGamepadButtonPressed(0, button))
+                var down = devices.IsGamepadButtonDown(0, PadButtons[i]);
+                var pressed = down && !padWasDown[i];
+                padWasDown[i] = down;
+                if (down)
                 {
-                    state.PressKey(name);
-                    if (name == "Jump")
-                    {
-                        QueueTap(centre);
-                    }
+                    state.lastDevice = InputDevice.Gamepad;
+                }
+                switch (i)
+                {
+                    case PadA:
+                        state.SetKeyDown("Jump", down || state.GetKey("Jump"));
+                        break;
+                    case PadX:
+                        state.SetKeyDown("Attack", down || state.GetKey("Attack"));
+                        break;
+                }
+                if (!pressed)
+                {
+                    continue;
+                }
+                switch (i)
+                {
+                    case < PadA: Act(state, i, centre, distance); break;
+                    case PadA: Act(state, ConfirmAction, centre, distance); break;
+                    case PadB: Act(state, BackAction, centre, distance); break;
+                    case PadX: state.PressKey("Attack"); break;
+                    case PadStart: state.PressKey(PauseKey); break;
                 }
             }
-            // The d-pad swipes in the dungeon modes as the arrow keys do.
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) { QueueSwipe(centre, Vector2.UnitY, distance); }
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) { QueueSwipe(centre, -Vector2.UnitY, distance); }
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) { QueueSwipe(centre, -Vector2.UnitX, distance); }
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) { QueueSwipe(centre, Vector2.UnitX, distance); }
         }
         state.SetStick(stick);
     }
@@ -216,23 +344,21 @@ public sealed class DesktopInput : IInputBackend
     private void ReadKeyQueue(InputState state, Vector2 centre, float distance)
     {
         // Keys come through a queue, so even a press released within the frame is seen.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        for (var key = devices.NextKeyPressed(); key != KeyboardKey.Null; key = devices.NextKeyPressed())
         {
-            var key = (KeyboardKey)k;
-            foreach (var (named, name) in NamedKeys)
+            state.lastDevice = InputDevice.Keyboard;
+            var code = (int)key;
+            var action = state.bindings.ActionOf(code);
+            if (action >= 0)
             {
-                if (named == key)
-                {
-                    state.PressKey(name);
-                }
+                Act(state, action, centre, distance);
+                continue;
             }
             switch (key)
             {
-                case KeyboardKey.Up or KeyboardKey.W: QueueSwipe(centre, Vector2.UnitY, distance); break;
-                case KeyboardKey.Down or KeyboardKey.S: QueueSwipe(centre, -Vector2.UnitY, distance); break;
-                case KeyboardKey.Left or KeyboardKey.A: QueueSwipe(centre, -Vector2.UnitX, distance); break;
-                case KeyboardKey.Right or KeyboardKey.D: QueueSwipe(centre, Vector2.UnitX, distance); break;
-                case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter: QueueTap(centre); break;
+                case KeyboardKey.F3: state.PressKey("F3"); break;
+                case KeyboardKey.F11: state.PressKey("F11"); break;
+                case KeyboardKey.F or KeyboardKey.J: state.PressKey("Attack"); break;
             }
         }
     }

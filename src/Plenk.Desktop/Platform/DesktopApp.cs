@@ -73,7 +73,7 @@ public sealed class DesktopApp : IDisposable
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
         Engine = new GameEngine(engineOptions);
-        Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused };
+        Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused, Log = Engine.Logger };
         Engine.InputBackend = Input;
         Audio = new RaylibAudio(Engine.Logger);
         if (Audio.Ready)
@@ -176,11 +176,11 @@ public sealed class DesktopApp : IDisposable
         {
             BackNavigation.Back(engine);
         }
-        else if (engine.InputState.GetKeyDown("P"))
+        else if (engine.InputState.GetKeyDown("P") || engine.InputState.GetKeyDown(DesktopInput.PauseKey))
         {
             PausePanel.Toggle();
         }
-        if (engine.InputState.GetKeyDown(DesktopInput.FocusLostKey))
+        if (engine.InputState.GetKeyDown(DesktopInput.FocusLostKey) || engine.InputState.GetKeyDown(DesktopInput.PadLostKey))
         {
             PausePanel.Open();
         }

@@ -21,6 +21,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly bool boldLoaded;
     private readonly Utf8Cache utf8 = new();
     private int screenHeight;
+    private Selectable? focused;
+    private Colour focusColour;
 
     public UiRenderer()
     {
@@ -38,6 +40,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         screenHeight = engine.ScreenState.height;
         engine.UiLayout.UpdateLayout();
         LastGraphicCount = 0;
+        focused = engine.Focus.Shown ? engine.Focus.Focused : null;
+        focusColour = engine.Focus.highlightColour;
         var canvases = engine.UiLayout.CanvasesInDrawOrder;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -70,6 +74,28 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             Visit(t.GetChild(i));
         }
+        if (focused != null && focused.sceneObject == obj)
+        {
+            DrawFocus(focused);
+        }
+    }
+
+    // A bright rim just outside the control, in the game's highlight colour over a soft halo of it, drawn over the
+    // control and its children so the words inside stay as they are.
+    private void DrawFocus(Selectable selectable)
+    {
+        if (!selectable.TryGetFocusRect(out var screenRect))
+        {
+            return;
+        }
+        var rect = ToScreen(screenRect);
+        var thick = Math.Clamp(rect.Height * 0.07f, 3f, 8f);
+        var gap = thick * 0.8f;
+        var ring = new Rectangle(rect.X - gap - thick, rect.Y - gap - thick, rect.Width + 2f * (gap + thick), rect.Height + 2f * (gap + thick));
+        var halo = new Rectangle(ring.X - thick, ring.Y - thick, ring.Width + 2f * thick, ring.Height + 2f * thick);
+        var roundness = MathF.Min(0.6f, 0.35f * (rect.Height + 2f * gap) / ring.Height + 0.1f);
+        Raylib.DrawRectangleRoundedLinesEx(halo, roundness, 10, thick, RaylibConvert.ToColor(focusColour with { a = 0.3f }));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 10, thick, RaylibConvert.ToColor(focusColour));
     }
 
     private Rectangle ToScreen(ScreenRect r) => new(r.x, screenHeight - r.yMax, r.width, r.height);

@@ -10,6 +10,8 @@ public sealed partial class GameEngine
 
     /// <summary>UI pointer events, dispatched after the input is sampled.</summary>
     public PointerEventSystem PointerEvents { get; private set; } = null!;
+    /// <summary>Keyboard and gamepad focus over the UI's selectables.</summary>
+    public FocusRing Focus { get; private set; } = null!;
     public TweenSystem Tweens { get; private set; } = null!;
     public AnimationSystem Animation { get; private set; } = null!;
     public AudioSystem Audio { get; private set; } = null!;
@@ -29,6 +31,7 @@ public sealed partial class GameEngine
         systems.Add(new RenderingSystem(this));
         systems.Add(UiLayout = new UiLayoutSystem(this));
         systems.Add(PointerEvents = new PointerEventSystem(this));
+        systems.Add(Focus = new FocusRing(this));
         systems.Add(Tweens = new TweenSystem(this));
         systems.Add(Animation = new AnimationSystem(this));
         systems.Add(Audio = new AudioSystem(this));

@@ -34,6 +34,18 @@ public sealed class InputState
     public bool gameTouchesBlocked;
 
     /// <summary>
+    /// Set by the <see cref="FocusRing"/> at the end of a frame in which a control it can reach is on screen: the
+    /// backend then turns the arrows and Enter into focus moves and presses instead of swipes and taps.
+    /// </summary>
+    public bool uiTakesKeys;
+
+    /// <summary>Which keyboard keys do what (the desktop reads them; the controls screen changes them).</summary>
+    public readonly KeyBindings bindings = new();
+
+    /// <summary>The device the player last used (the backend says; headless input leaves the pointer).</summary>
+    public InputDevice lastDevice;
+
+    /// <summary>
     /// The analog steering value this frame, each axis in −1..1 and of length at most 1 (y up): the desktop's
     /// arrow keys / WASD and a gamepad's left stick, or a script's. The on-screen joystick reports it while no
     /// finger holds it.

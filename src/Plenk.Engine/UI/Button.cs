@@ -4,7 +4,7 @@ namespace Plenk.Engine;
 /// A control that raises <see cref="onClick"/> when the primary button (or a finger) is pressed and released
 /// over it. While pressed it tints its target graphic (by default the graphic on its own object).
 /// </summary>
-public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public GameEvent onClick = new();
 
@@ -29,6 +29,17 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
                 pressingPointer = int.MinValue;
             }
             RefreshTint();
+        }
+    }
+
+    public override bool IsInteractable => interactableValue;
+
+    /// <summary>Pressed from the keyboard or a pad: the same click a pointer gives.</summary>
+    public override void Submit()
+    {
+        if (interactableValue && isActiveAndEnabled)
+        {
+            onClick.Invoke();
         }
     }
 

@@ -7,7 +7,7 @@ namespace Plenk.Engine;
 /// slider's own rectangle, left to right. Its fill rectangle is stretched to the value and its handle
 /// anchored at it. <see cref="onValueChanged"/> is raised whenever the value changes, from code or the pointer.
 /// </summary>
-public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
+public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 {
     public GameEvent<float> onValueChanged = new();
 
@@ -51,6 +51,29 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     {
         get => Maths.Approximately(minValueField, maxValueField) ? 0f : Maths.InverseLerp(minValueField, maxValueField, valueField);
         set => this.value = Maths.LerpUnclamped(minValueField, maxValueField, Maths.Clamp01(value));
+    }
+
+    public override bool IsInteractable => interactable;
+
+    // A slider has nothing to press; it takes the left and right arrows.
+    public override void Submit()
+    {
+    }
+
+    /// <summary>Left and right move the value by a tenth of the range (one for whole numbers, at least).</summary>
+    public override bool Step(int direction, bool horizontal)
+    {
+        if (!horizontal || !interactable || !isActiveAndEnabled)
+        {
+            return false;
+        }
+        var step = (maxValueField - minValueField) / 10f;
+        if (wholeNumbersField)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+        value = valueField + direction * step;
+        return true;
     }
 
     public void SetValueWithoutNotify(float v) => Set(v, false);

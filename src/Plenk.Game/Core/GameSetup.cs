@@ -24,6 +24,8 @@ public static class GameSetup
         DuelScene.Register(engine);
         ZombiesScene.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
+        engine.Focus.highlightColour = UiKit.Gold;
+        engine.InputState.bindings.Load(engine.Settings, engine.Logger);
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>

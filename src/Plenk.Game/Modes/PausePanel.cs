@@ -246,6 +246,8 @@ public sealed class PausePanel : Behaviour, IBackHandler
         // Top middle: the corners belong to the modes' own HUD (floor, score, hearts, settings).
         var hud = UiKit.Button(root, HudButtonName, "II", new Vector2(0.5f, 1f), new Vector2(88f, 88f), new Vector2(0f, -52f));
         hud.onClick.Bind(pause, static p => p.Show());
+        // A control of the run in play: the keys keep playing while it shows (P, Escape and Start pause).
+        hud.navigable = false;
         pause.hudButton = hud.sceneObject;
         // Shown from the first update on, once it is known whether a run is in play.
         hud.sceneObject.SetActive(false);

@@ -82,6 +82,8 @@ public static class ArcadeUi
         UiKit.Label(rim.transform, "Label", label, (int)(diameter * 0.26f), UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(diameter, diameter * 0.5f), Vector2.Zero, bold: true);
         var button = rim.AddComponent<Button>();
         button.targetGraphic = rimImage;
+        // A touch control of the fight: the keys and the pad have their own jump and hit.
+        button.navigable = false;
         var feedback = rim.AddComponent<PressFeedback>();
         feedback.button = button;
         feedback.face = innerImage;

@@ -64,8 +64,11 @@ public static class EndlessScreens
         tap.AddComponent<RectTransform>().Stretch();
         var tapArea = tap.AddComponent<Image>();
         tapArea.colour = Colour.Clear;
-        tap.AddComponent<Button>().onClick.Bind(game, static g => g.StartGame());
-        UiKit.Label(tap.transform, "TapText", "TAP TO START", 76, UiKit.Parchment, new Vector2(0.5f, 0f), new Vector2(1000f, 120f), new Vector2(0f, 180f), bold: true);
+        var tapButton = tap.AddComponent<Button>();
+        tapButton.onClick.Bind(game, static g => g.StartGame());
+        var tapText = UiKit.Label(tap.transform, "TapText", "TAP TO START", 76, UiKit.Parchment, new Vector2(0.5f, 0f), new Vector2(1000f, 120f), new Vector2(0f, 180f), bold: true);
+        tapButton.defaultFocus = true;
+        tapButton.focusRect = tapText.rectTransform;
         game.tapToStartButton = tap;
 
         BuildGameOver(game, root);

@@ -91,6 +91,9 @@ public static class FloorScreens
         tapButton.onClick.Bind(game, static g => g.StartGame());
         var tapText = Label("TapText", tap.transform, "TAP TO START", 72, Parchment, TextAnchor.MiddleCenter, new Vector2(1000f, 120f), Vector2.Zero);
         tapText.rectTransform.Anchor(new Vector2(0.5f, 0f), new Vector2(1000f, 120f), new Vector2(0f, 140f));
+        // The keys land on it first and draw the focus round its words, not round the whole screen.
+        tapButton.defaultFocus = true;
+        tapButton.focusRect = tapText.rectTransform;
         game.tapToStartButton = tap.sceneObject;
 
         // In the corner, clear of the title beside it.
@@ -164,7 +167,7 @@ public static class FloorScreens
 
         MakeButton(ResetBestButtonName, t, "RESET BEST FLOOR", new Vector2(640f, 110f), new Vector2(0f, -95f))
             .onClick.Bind(game, static g => g.AskResetHighscore());
-        MakeButton(SettingsBackButtonName, t, "BACK", new Vector2(400f, 110f), new Vector2(0f, -250f))
+        BackAction.On(MakeButton(SettingsBackButtonName, t, "BACK", new Vector2(400f, 110f), new Vector2(0f, -250f)))
             .onClick.Bind(game, static g => g.HideSettings());
         BuildResetConfirm(game, t);
         game.gameSettingsMenu = menu.sceneObject;
@@ -185,8 +188,10 @@ public static class FloorScreens
         Label("Detail", box.transform, "the best floor goes back to 0", 38, Parchment with { a = 0.8f }, TextAnchor.MiddleCenter, new Vector2(700f, 60f), new Vector2(0f, 45f));
         MakeButton(ResetYesButtonName, box.transform, "YES", new Vector2(260f, 110f), new Vector2(-150f, -100f))
             .onClick.Bind(game, static g => g.ConfirmResetHighscore());
-        MakeButton(ResetNoButtonName, box.transform, "NO", new Vector2(260f, 110f), new Vector2(150f, -100f))
-            .onClick.Bind(game, static g => g.CancelResetHighscore());
+        var no = BackAction.On(MakeButton(ResetNoButtonName, box.transform, "NO", new Vector2(260f, 110f), new Vector2(150f, -100f)));
+        no.onClick.Bind(game, static g => g.CancelResetHighscore());
+        // The keys start on the answer that loses nothing.
+        no.defaultFocus = true;
         game.resetConfirmPanel = shadeObj;
         shadeObj.SetActive(false);
     }

@@ -61,6 +61,8 @@ public static class LevelScreens
 
         var pause = UiKit.Button(root, PauseButtonName, "II", new Vector2(1f, 1f), new Vector2(76f, 64f), new Vector2(-50f, -46f));
         pause.sceneObject.AddComponent<PauseButton>();
+        // A control of the run in play: the keys keep moving the knight while it shows.
+        pause.navigable = false;
     }
 
     private static void BuildLevelPanel(Transform root)

@@ -1,0 +1,9 @@
+namespace Plenk.Engine;
+
+/// <summary>What the player last used, so the game can show the controls of that device.</summary>
+public enum InputDevice
+{
+    Pointer,
+    Keyboard,
+    Gamepad,
+}
