@@ -231,6 +231,15 @@ public class DuelTests
         referee.StrikeA();
         host.Step(12);
         Assert.Equal(1f - referee.strikeDamage, b.PlayerB_HP, 3);
+        // Seen and heard: the spark, B's gauge flashing (not A's), the hit's ring.
+        Assert.True(referee.hitShow!.SparkLeft > 0f);
+        Assert.True(referee.hitShow.spark!.ActiveSelf);
+        Assert.True(referee.hitShow.GaugeFlashing(1));
+        Assert.False(referee.hitShow.GaugeFlashing(0));
+        Assert.Contains(SoundNames.Hit, host.Engine.Audio.Recorder!.Played.Select(p => p.clipName));
+        host.Step(20);
+        Assert.False(referee.hitShow.spark.ActiveSelf);
+        Assert.False(referee.hitShow.GaugeFlashing(1));
 
         // A dropped onto B's head from above.
         var hp = b.PlayerB_HP;
@@ -238,6 +247,30 @@ public class DuelTests
         Assert.True(host.Host.StepUntil(() => b.PlayerB_HP < hp, 60));
         Assert.Equal(hp - referee.stompDamage, b.PlayerB_HP, 3);
         Assert.True(a.GetComponent<Rigidbody2D>()!.velocity.Y > 0f, "A bounces off");
+        // Off to the side and down: A does not come to rest on B's head.
+        host.Host.RunSeconds(2f);
+        Assert.True(MathF.Abs(a.transform.position.Y - b.transform.position.Y) < 40f, $"A at {a.transform.position}, B at {b.transform.position}");
+    }
+
+    [Fact]
+    public void TheWarriorsBladeGlowsWhileItWindsUpAStrike()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(DuelScene.Name);
+        host.Step(2);
+        var referee = Component.FindAnyObjectByType<DuelReferee>()!;
+        var blade = referee.hitShow!.bladeB;
+        Assert.NotEmpty(blade);
+        var resting = blade.Select(r => r.material).ToArray();
+        Assert.DoesNotContain(referee.hitShow.tell, resting);
+        // A within B's reach: B raises its blade, glowing for the whole wind-up, then swings with its own look.
+        referee.playerA!.transform.position = referee.playerB!.transform.position - new Vector3(150f, 0f, 0f);
+        Assert.True(host.Host.StepUntil(() => referee.BWindingUp, 120));
+        host.Step(1);
+        Assert.All(blade, r => Assert.Same(referee.hitShow.tell, r.material));
+        Assert.True(host.Host.StepUntil(() => !referee.BWindingUp, 60));
+        host.Step(1);
+        Assert.Equal(resting, blade.Select(r => r.material));
     }
 
     [Fact]

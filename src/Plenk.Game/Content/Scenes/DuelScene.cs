@@ -111,6 +111,8 @@ public static class DuelScene
         UiKit.Label(canvas.transform, "NameB", "BONE WARRIOR", 34, UiKit.Parchment, new Vector2(1f, 1f), new Vector2(300f, 50f), new Vector2(-150f - 150f, -148f), bold: true).alignment = TextAnchor.MiddleRight;
         // The top middle holds the shell's pause control; the clock goes under it.
         var clock = UiKit.Label(canvas.transform, "Clock", "0", 48, UiKit.Gold, top, new Vector2(200f, 60f), new Vector2(0f, -140f), bold: true);
+        // The seconds the fight has lasted, named so they do not read as a countdown or a score.
+        var clockCaption = UiKit.Label(canvas.transform, "ClockCaption", "TIME", 24, UiKit.Parchment, top, new Vector2(200f, 30f), new Vector2(0f, -180f), bold: true);
 
         var stick = ArcadeUi.Joystick(canvas.transform, Vector2.Zero, new Vector2(0.6f, 0.42f), new Vector2(0.42f, 0.42f));
         stick.activatedAxis = Joystick.Direction.Horizontal;
@@ -159,6 +161,13 @@ public static class DuelScene
         referee.fighterHeight = DuelLooks.FighterSize.Y;
         referee.fighterWidth = DuelLooks.FighterSize.X;
         referee.restartButtons = new[] { restartA, restartB };
+        referee.clockCaption = clockCaption;
+        var show = refObj.AddComponent<DuelHitShow>();
+        show.spark = DuelLooks.Spark(arena);
+        show.gauges = new[] { barA.GetComponent<Image>(), barB.GetComponent<Image>() };
+        show.bladeB = swordB.sceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        show.tell = DuelLooks.Tell;
+        referee.hitShow = show;
         jump.sceneObject.AddComponent<PressControl>().onPress.Bind(referee, static r => r.JumpA());
         hit.sceneObject.AddComponent<PressControl>().onPress.Bind(referee, static r => r.StrikeA());
         restartA.onClick.Bind(referee, static r => r.Restart());
