@@ -54,6 +54,10 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     public Transform? swordB;
     public Text? clockText;
 
+    /// <summary>The 1 PLAYER / 2 PLAYERS choice the fight waits behind, and its 1 PLAYER button.</summary>
+    public SceneObject? choicePanel;
+    public Button? onePlayerButton;
+
     /// <summary>"TIME" over the clock, hidden with it.</summary>
     public Text? clockCaption;
 
@@ -76,6 +80,13 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     private float stompCooldownA;
     private float stompCooldownB;
     private int shownSeconds = -1;
+    private bool choosing;
+    private bool twoPlayers;
+    private bool upWasA;
+    private bool upWasB;
+
+    // The choice holds for the fights after it ("Fight again" skips the panel) until the menu is visited.
+    private static bool? chosenTwoPlayers;
 
     // Tallies over every duel of a launch (a restart reloads the scene).
     private static int duels;
@@ -93,6 +104,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         secondsTotal = 0;
         Array.Clear(blows);
         Array.Clear(dealt);
+        chosenTwoPlayers = null;
     });
 
     private struct Strike
@@ -103,6 +115,15 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     }
 
     public bool Finished => finished;
+
+    /// <summary>Waiting for the 1 PLAYER / 2 PLAYERS choice.</summary>
+    public bool Choosing => choosing;
+
+    /// <summary>A second player drives the warrior.</summary>
+    public bool TwoPlayers => twoPlayers;
+
+    /// <summary>The 1 PLAYER button while the choice shows, else null.</summary>
+    public Button? ShownChoiceButton => choosing ? onePlayerButton : null;
 
     /// <summary>The shell's pause control is for the fight, not for the result panel over it.</summary>
     public bool RunInPlay => !finished;
@@ -132,15 +153,55 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         }
     }
 
+    protected override void Start()
+    {
+        if (chosenTwoPlayers is { } two)
+        {
+            Choose(two);
+            return;
+        }
+        choosing = choicePanel != null;
+        choicePanel?.SetActive(choosing);
+        // Nobody moves before the choice.
+        if (choosing && playerB != null)
+        {
+            playerB.enabled = false;
+        }
+    }
+
+    /// <summary>Starts the fight with the warrior on its own logic (false) or driven by a second player (true).</summary>
+    public void Choose(bool two)
+    {
+        choosing = false;
+        chosenTwoPlayers = two;
+        twoPlayers = two;
+        choicePanel?.SetActive(false);
+        Input.splitPlayers = two;
+        if (playerB != null)
+        {
+            playerB.human = two;
+            playerB.enabled = true;
+        }
+    }
+
+    public void ChooseOnePlayer() => Choose(false);
+
+    public void ChooseTwoPlayers() => Choose(true);
+
+    protected override void OnDestroy() => Input.splitPlayers = false;
+
     protected override void Update()
     {
-        if (playerA == null || playerB == null)
+        if (playerA == null || playerB == null || choosing)
         {
             return;
         }
         if (!finished && Time.timeScale > 0f)
         {
-            if (Input.GetKeyDown("Jump"))
+            // Two players: each also jumps by pushing up (W or the first pad; the up arrow or the second pad).
+            var upA = twoPlayers && Input.stick.Y > 0.5f;
+            var upB = twoPlayers && Input.stick2.Y > 0.5f;
+            if (Input.GetKeyDown("Jump") || (upA && !upWasA))
             {
                 playerA.Jump();
             }
@@ -148,6 +209,19 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
             {
                 StrikeA();
             }
+            if (twoPlayers)
+            {
+                if (Input.GetKeyDown("Jump2") || (upB && !upWasB))
+                {
+                    playerB.Jump();
+                }
+                if (Input.GetKeyDown("Attack2"))
+                {
+                    StrikeB();
+                }
+            }
+            upWasA = upA;
+            upWasB = upB;
         }
         var dt = Time.deltaTime;
         a.cooldown -= dt;
@@ -194,9 +268,20 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         }
     }
 
+    /// <summary>The second player's strike control: the warrior's slow, telegraphed strike, when it is ready.</summary>
+    public void StrikeB()
+    {
+        if (finished || choosing || Time.timeScale == 0f || playerB == null || !playerB.isActiveAndEnabled || b.cooldown > 0f || b.windUp > 0f)
+        {
+            return;
+        }
+        b.windUp = strikeWindUpB;
+        b.cooldown = strikeWindUpB + strikePauseB.X;
+    }
+
     private void DecideB()
     {
-        if (b.cooldown > 0f || b.windUp > 0f || !playerB!.isActiveAndEnabled)
+        if (twoPlayers || b.cooldown > 0f || b.windUp > 0f || !playerB!.isActiveAndEnabled)
         {
             return;
         }
@@ -395,7 +480,12 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
 
     public void Restart() => Leave(DuelSceneName);
 
-    public void BackToMenu() => Leave("Menu");
+    public void BackToMenu()
+    {
+        // From the menu the duel asks again who is playing.
+        chosenTwoPlayers = null;
+        Leave("Menu");
+    }
 
     private const string DuelSceneName = "Duel";
 

@@ -26,7 +26,7 @@ public sealed class DuelRandomBot : IBot
                 return;
             }
         }
-        if (support.HandleResult(input, referee.ShownRestartButton))
+        if (support.HandleResult(input, referee.ShownChoiceButton ?? referee.ShownRestartButton))
         {
             return;
         }

@@ -24,7 +24,7 @@ public sealed class DuelSeekerBot : IBot
             }
         }
         var r = referee;
-        if (support.HandleResult(input, r.ShownRestartButton) || r.Finished || r.playerA == null || r.playerB == null)
+        if (support.HandleResult(input, r.ShownChoiceButton ?? r.ShownRestartButton) || r.Finished || r.playerA == null || r.playerB == null)
         {
             return;
         }

@@ -17,6 +17,7 @@ public sealed class StartByEnterWindowTests
     [InlineData("Game2")]
     [InlineData("Game3")]
     [InlineData("Zombies")]
+    [InlineData("Duel")]
     public void EnterAloneStartsTheMode(string scene) => PlenkProcess.Scenario(StartByEnter, scene);
 
     private static bool Started(string scene) => scene switch
@@ -24,6 +25,7 @@ public sealed class StartByEnterWindowTests
         "Game1" => Component.FindAnyObjectByType<Game1>()!.GameStarted,
         "Game2" => Game2.instance!.GameStarted,
         "Game3" => Component.FindAnyObjectByType<Game3>()!.hearts!.ActiveSelf,
+        "Duel" => !Component.FindAnyObjectByType<DuelReferee>()!.Choosing,
         _ => !ZombieRun.Current!.IsWaiting,
     };
 
