@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Plenk.Engine;
 using Plenk.Game;
+using Plenk.Game.Modes;
 
 namespace Plenk.Desktop;
 
@@ -36,7 +37,7 @@ public static class ReplaySimulation
         while (frames < limit && player.TryBeginFrame(out var dt))
         {
             host.Engine.Tick(dt);
-            DesktopApp.AfterTick(host.Engine);
+            SceneShell.AfterTick(host.Engine);
             frames++;
         }
         wall.Stop();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Plenk.Engine;
 using Plenk.Game;
 using Plenk.Game.Bots;
+using Plenk.Game.Modes;
 
 namespace Plenk.Desktop;
 
@@ -55,7 +56,7 @@ public static class Simulation
             var t1 = Stopwatch.GetTimestamp();
             var loads = host.Engine.Scenes.LoadCount;
             host.Step();
-            DesktopApp.AfterTick(host.Engine);
+            SceneShell.AfterTick(host.Engine);
             var t2 = Stopwatch.GetTimestamp();
             // Sounds are recorded for tests; nothing here reads them, and a list that grows would count as the game's.
             sounds?.Clear();

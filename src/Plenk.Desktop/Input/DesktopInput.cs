@@ -40,10 +40,10 @@ public sealed class DesktopInput : IInputBackend
     private const int PadStart = 7;
 
     /// <summary>Pressed by Start: the shell toggles the pause as P does.</summary>
-    public const string PauseKey = "Pause";
+    public const string PauseKey = Plenk.Game.Modes.SceneShell.PauseKey;
 
     /// <summary>Pressed in the frame the gamepad in use goes away: the shell pauses the run.</summary>
-    public const string PadLostKey = "PadLost";
+    public const string PadLostKey = Plenk.Game.Modes.SceneShell.PadLostKey;
 
     // Below this the gamepad's stick reads as centred: worn sticks rest a little off.
     public const float StickDeadZone = 0.2f;
@@ -155,7 +155,7 @@ public sealed class DesktopInput : IInputBackend
     /// Pressed (as a key) in the frame the window loses focus or is minimised, so the shell pauses the game and a
     /// recorded run replays that pause like any other key.
     /// </summary>
-    public const string FocusLostKey = "FocusLost";
+    public const string FocusLostKey = Plenk.Game.Modes.SceneShell.FocusLostKey;
 
     /// <summary>Report focus loss as <see cref="FocusLostKey"/> (off for screenshots, which must not depend on the desktop).</summary>
     public bool ReportFocusLoss { get; set; } = true;

@@ -166,24 +166,7 @@ public sealed class DesktopApp : IDisposable
         Engine.MakeCurrent();
         Engine.Tick(dt);
         Audio.Update();
-        AfterTick(Engine);
-    }
-
-    /// <summary>What the shell does with a frame's input once the game has had it; headless replays do the same.</summary>
-    public static void AfterTick(GameEngine engine)
-    {
-        if (engine.InputState.GetKeyDown("Escape"))
-        {
-            BackNavigation.Back(engine);
-        }
-        else if (engine.InputState.GetKeyDown("P") || engine.InputState.GetKeyDown(DesktopInput.PauseKey))
-        {
-            PausePanel.Toggle();
-        }
-        if (engine.InputState.GetKeyDown(DesktopInput.FocusLostKey) || engine.InputState.GetKeyDown(DesktopInput.PadLostKey))
-        {
-            PausePanel.Open();
-        }
+        SceneShell.AfterTick(Engine);
     }
 
     /// <summary>Draws the scene, then whatever <paramref name="overlay"/> adds on top (the replay viewer's bar).</summary>

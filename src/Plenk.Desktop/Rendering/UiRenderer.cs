@@ -117,9 +117,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
         var c = RaylibConvert.ToColor(colour);
-        if (UiShapes.For(image.sprite) is { } layers)
+        if (image.shape is { } shape)
         {
-            DrawShape(image.rectTransform, colour, layers);
+            DrawShape(image.rectTransform, colour, shape);
             LastGraphicCount++;
             return;
         }
@@ -172,15 +172,16 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     // Each layer's triangles from the unit square onto the rectangle's corners, in the layer's shade of the colour.
-    private void DrawShape(RectTransform rect, Colour colour, UiShapeLayer[] layers)
+    private void DrawShape(RectTransform rect, Colour colour, UiShape shape)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         rect.GetScreenCorners(corners);
         var origin = Flip(corners[0]);
         var across = Flip(corners[3]) - origin;
         var up = Flip(corners[1]) - origin;
-        foreach (var layer in layers)
+        for (var l = 0; l < shape.LayerCount; l++)
         {
+            var layer = shape[l];
             var shade = new Colour(
                 Maths.Lerp(MathF.Min(colour.r * layer.Shade, 1f), 1f, layer.Whiten),
                 Maths.Lerp(MathF.Min(colour.g * layer.Shade, 1f), 1f, layer.Whiten),

@@ -1,25 +1,37 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Plenk.Engine;
 
 /// <summary>
-/// Integers and numbers by key in one JSON file. Reading is lenient with what a person may write (a BOM,
-/// comments, trailing commas, 11.0 for 11) and keeps every good key; what cannot be read is kept aside under a
-/// free .bad name. A file that cannot be read at all (no permission, not a regular file, too large) is never
-/// written over: the game plays on with a warning. Each write goes to its own temporary file that then
-/// replaces the store, so a crash, or a second instance saving at the same moment, never shows or leaves
-/// half a file; temporary files a killed run left behind are cleared at start.
+/// Integers and numbers by key in one JSON file, shared by every instance of the game that uses the folder.
+/// Reading is lenient with what a person may write (a BOM, comments, trailing commas, 11.0 for 11) and keeps
+/// every key it can read: a value that cannot be read costs that key alone, with a warning naming it, and the
+/// file as it was is copied aside once per distinct damage (<see cref="DamagedCopies"/>). A file that cannot be
+/// read at all (no permission, not a regular file, too large) is never written over: the game plays on with a
+/// warning. A save takes the store's lock, reads the file again, writes over it only the keys this run
+/// changed (a key kept by <see cref="KeepHighest"/> keeps the higher of the two) and replaces the file with a
+/// temporary one, so a second instance's keys are never lost and nobody ever sees half a file; temporary
+/// files a killed run left behind are cleared at start.
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, double> numbers = new(StringComparer.Ordinal);
+    // Whole numbers and numbers alike; a whole number in the int range reads as an int.
+    private readonly Dictionary<string, double> values = new(StringComparer.Ordinal);
+    // What this run changed since its last save (null: removed); only these are written over the file's keys.
+    private readonly Dictionary<string, double?> changed = new(StringComparer.Ordinal);
+    // Keys this run removed since its last save: what it sets after that is a fresh start, written as set.
+    private readonly HashSet<string> reset = new(StringComparer.Ordinal);
+    private readonly HashSet<string> highest = new(StringComparer.Ordinal);
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
     private readonly LogHub log;
+    // The file as read at start, for a copy should a key registered later turn out damaged.
+    private byte[]? loaded;
     private bool dirty;
     // The file was there but could not be read: it is the player's, so nothing is written over it.
     private bool readOnly;
     private bool saveFailureTold;
+    private bool lockFailureTold;
     private int writes;
 
     /// <summary>A settings file is a few hundred bytes; nothing past this is read.</summary>
@@ -41,11 +53,30 @@ public sealed class SettingsStore
 
     public string FilePath { get; }
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>The lock file beside the store that every save holds.</summary>
+    public string LockPath => FilePath + ".lock";
+
+    /// <summary>
+    /// Marks a key as a best: it holds a whole number, and when two runs' saves meet, the higher value stays.
+    /// Lowering it takes <see cref="DeleteKey"/> first (a reset), which is written as asked. A value on file
+    /// that is no whole number in range (19.5, 2147483648) is dropped with a warning, and the file kept aside.
+    /// </summary>
+    public void KeepHighest(string key)
+    {
+        if (!highest.Add(key) || !values.TryGetValue(key, out var v) || IsWhole(v))
+        {
+            return;
+        }
+        values.Remove(key);
+        var copy = loaded == null ? null : DamagedCopies.Keep(FilePath, loaded, out _, out _);
+        log.Warning($"Settings file {FilePath}: \"{key}\" is {v.ToString(CultureInfo.InvariantCulture)}, which is no whole number a best can hold; "
+            + (copy != null ? $"that key alone is dropped and the file as it was is kept as {copy}" : "that key alone is dropped"));
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && IsWhole(v) ? (int)v : defaultValue;
 
     /// <summary>A number (the volume); a whole number stored under the key reads as itself.</summary>
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        numbers.TryGetValue(key, out var d) ? (float)d : values.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var d) ? (float)d : defaultValue;
 
     public void SetFloat(string key, float value)
     {
@@ -53,41 +84,52 @@ public sealed class SettingsStore
         {
             return;
         }
-        if (numbers.TryGetValue(key, out var old) && (float)old == value && !values.ContainsKey(key))
-        {
-            return;
-        }
-        values.Remove(key);
         // The float's own shortest digits, so 0.7 is written 0.7 and not 0.699999988079071.
-        numbers[key] = double.Parse(value.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
-        dirty = true;
+        Set(key, double.Parse(value.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key) || numbers.ContainsKey(key);
+    public bool HasKey(string key) => values.ContainsKey(key);
 
-    /// <summary>Every stored value (a replay starts from them).</summary>
-    public IReadOnlyDictionary<string, int> Values => values;
+    /// <summary>Every stored whole number (a replay starts from them).</summary>
+    public IReadOnlyDictionary<string, int> Values
+    {
+        get
+        {
+            var whole = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (key, v) in values)
+            {
+                if (IsWhole(v))
+                {
+                    whole[key] = (int)v;
+                }
+            }
+            return whole;
+        }
+    }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => Set(key, value);
+
+    private void Set(string key, double value)
     {
         if (values.TryGetValue(key, out var old) && old == value)
         {
             return;
         }
-        numbers.Remove(key);
         values[key] = value;
+        changed[key] = value;
         dirty = true;
     }
 
+    /// <summary>Removes the key; at the next save it is removed from the file too, whatever another run wrote.</summary>
     public void DeleteKey(string key)
     {
-        if (values.Remove(key) | numbers.Remove(key))
-        {
-            dirty = true;
-        }
+        values.Remove(key);
+        changed[key] = null;
+        reset.Add(key);
+        dirty = true;
     }
 
-    /// <summary>Writes the store to disk now.</summary>
+    /// <summary>Merges this run's changes into the file now.</summary>
     public void Save()
     {
         if (readOnly)
@@ -101,22 +143,44 @@ public sealed class SettingsStore
         try
         {
             Directory.CreateDirectory(dir);
-            var all = new SortedDictionary<string, double>(StringComparer.Ordinal);
-            foreach (var (key, v) in values)
+            using var held = SettingsLock.Take(LockPath, SettingsLock.Patience, out var lockProblem);
+            if (held == null && !lockFailureTold)
             {
-                all[key] = v;
+                // Saving unlocked is still whole-file and merged; only a save at the same instant could be lost.
+                lockFailureTold = true;
+                log.Warning($"Settings file {FilePath} could not be locked ({lockProblem}); saving without the lock");
             }
-            foreach (var (key, v) in numbers)
+            var onFile = ReadForMerge(out var holdBack);
+            if (onFile == null)
             {
-                all[key] = v;
+                TellSaveFailure($"Settings were not saved: {FilePath} {holdBack}; it is left as it was");
+                return;
             }
-            var json = JsonSerializer.SerializeToUtf8Bytes(all, JsonOptions);
+            foreach (var (key, mine) in changed)
+            {
+                if (mine == null)
+                {
+                    onFile.Remove(key);
+                }
+                else if (!highest.Contains(key) || reset.Contains(key) || !onFile.TryGetValue(key, out var theirs) || theirs <= mine.Value)
+                {
+                    onFile[key] = mine.Value;
+                }
+            }
+            var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, double>(onFile, StringComparer.Ordinal), JsonOptions);
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(json);
                 fs.Flush(true);
             }
             File.Move(temp, FilePath, true);
+            values.Clear();
+            foreach (var (key, v) in onFile)
+            {
+                values[key] = v;
+            }
+            changed.Clear();
+            reset.Clear();
             dirty = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -124,6 +188,43 @@ public sealed class SettingsStore
             TryDelete(temp);
             TellSaveFailure($"Settings could not be saved to {FilePath}: {ex.Message}; playing on, the file is as it was");
         }
+    }
+
+    // The good keys on file now, under the lock; null (with why) when the file must not be written over.
+    private Dictionary<string, double>? ReadForMerge(out string? holdBack)
+    {
+        holdBack = null;
+        if (!Path.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
+        {
+            return new Dictionary<string, double>(StringComparer.Ordinal);
+        }
+        var bytes = ContentFile.ReadBytes(FilePath, MaxBytes, out var unreadable);
+        if (bytes == null)
+        {
+            holdBack = unreadable;
+            return null;
+        }
+        var content = Judge(SettingsFileReader.Read(bytes));
+        if (content.IsDamaged && !TellDamage(content, bytes))
+        {
+            holdBack = "is damaged and could not be kept aside";
+            return null;
+        }
+        return content.Values;
+    }
+
+    // Bests that are no whole number in range are damage too.
+    private SettingsFileContent Judge(SettingsFileContent content)
+    {
+        foreach (var key in highest)
+        {
+            if (content.Values.TryGetValue(key, out var v) && !IsWhole(v))
+            {
+                content.Values.Remove(key);
+                content.BadKeys[key] = $"is {v.ToString(CultureInfo.InvariantCulture)}, which is no whole number a best can hold";
+            }
+        }
+        return content;
     }
 
     // Once per run: a store that cannot be written would otherwise fill the log at every save.
@@ -147,7 +248,7 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
+        if (!Path.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
         {
             return;
         }
@@ -158,115 +259,37 @@ public sealed class SettingsStore
             log.Warning($"Settings file {FilePath} {unreadable}; playing on without it, and it is not written over");
             return;
         }
-        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        JsonDocument doc;
-        try
+        loaded = bytes;
+        var content = Judge(SettingsFileReader.Read(bytes));
+        foreach (var (key, v) in content.Values)
         {
-            doc = JsonDocument.Parse(bytes.AsMemory(start), new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-                MaxDepth = 16,
-            });
+            values[key] = v;
         }
-        catch (JsonException ex)
+        if (content.IsDamaged)
         {
-            SetAside($"damaged ({ex.Message})", moveIt: true);
-            return;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                SetAside($"damaged (not an object but {doc.RootElement.ValueKind})", moveIt: true);
-                return;
-            }
-            var bad = new List<string>();
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (!Read(property.Name, property.Value))
-                {
-                    bad.Add(property.Name);
-                }
-            }
-            if (bad.Count > 0 && values.Count + numbers.Count == 0)
-            {
-                SetAside($"damaged (no value is a number: {string.Join(", ", bad.Select(k => "\"" + k + "\""))})", moveIt: true);
-            }
-            else if (bad.Count > 0)
-            {
-                // The good keys stay; the file as it was is kept aside so the unreadable ones are not lost.
-                SetAside($"has values that are not numbers ({string.Join(", ", bad.Select(k => "\"" + k + "\""))}); the other keys are kept", moveIt: false);
-            }
+            TellDamage(content, bytes);
         }
     }
 
-    private bool Read(string key, JsonElement element)
+    // Keeps the damaged file aside and says what was lost: one line per unreadable key, one for the file's own damage. False when no copy could be kept.
+    private bool TellDamage(SettingsFileContent content, byte[] bytes)
     {
-        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out var d) || !double.IsFinite(d))
+        var copy = DamagedCopies.Keep(FilePath, bytes, out _, out var problem);
+        var kept = copy != null
+            ? $"the file as it was is kept as {copy}"
+            : $"the file as it was could not be kept aside ({problem}), so it is not written over";
+        foreach (var (key, why) in content.BadKeys)
         {
-            return false;
+            log.Warning($"Settings file {FilePath}: \"{key}\" {why}; that key alone is dropped and {kept}");
         }
-        values.Remove(key);
-        numbers.Remove(key);
-        // 11.0 is the whole number 11, as a person editing the file means it.
-        if (d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        if (content.Damage.Count > 0)
         {
-            values[key] = (int)d;
+            log.Warning($"Settings file {FilePath}: {string.Join("; ", content.Damage.Distinct())}; every key that could be read is kept and {kept}");
         }
-        else
-        {
-            numbers[key] = d;
-        }
-        return true;
+        return copy != null;
     }
 
-    // Keeps the file under the first free .bad name: moved (the store starts empty) or copied (the good keys were kept).
-    private void SetAside(string what, bool moveIt)
-    {
-        if (moveIt)
-        {
-            values.Clear();
-            numbers.Clear();
-        }
-        string? kept = null;
-        string? failure = null;
-        for (var i = 0; i < 100 && kept == null; i++)
-        {
-            var bad = i == 0 ? FilePath + ".bad" : $"{FilePath}.bad.{i}";
-            if (File.Exists(bad) || Directory.Exists(bad) || new FileInfo(bad).LinkTarget != null)
-            {
-                continue;
-            }
-            try
-            {
-                if (moveIt)
-                {
-                    File.Move(FilePath, bad, false);
-                }
-                else
-                {
-                    File.Copy(FilePath, bad, false);
-                }
-                kept = bad;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                failure = ex.Message;
-                break;
-            }
-        }
-        if (kept == null)
-        {
-            // It could not be kept aside, so it is not written over either.
-            readOnly = true;
-            log.Warning($"Settings file {FilePath} {what}; it could not be kept aside ({failure ?? "no free .bad name"}) and is left as it was; playing on");
-            return;
-        }
-        log.Warning(moveIt
-            ? $"Settings file {FilePath} is {what}; kept aside as {kept}; starting empty"
-            : $"Settings file {FilePath} {what}; a copy is kept aside as {kept}");
-    }
+    private static bool IsWhole(double d) => d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue;
 
     // Temporary files of writes that never finished: a killed run's, or an old one's.
     private void ClearStaleTemporaries()

@@ -47,12 +47,22 @@ public sealed partial class GameEngine : IDisposable
 
     public IInputBackend? InputBackend { get; set; }
 
+    /// <summary>
+    /// Finds the object replays follow (the player): its position goes into every checkpoint and the end state.
+    /// The game sets it; without it a replay compares frames, random draws, the scene and the scene's figures.
+    /// </summary>
+    public Func<GameEngine, SceneObject?>? ReplayTracked { get; set; }
+
+    /// <summary>The first live object with <paramref name="tag"/> in this engine's scenes, or null.</summary>
+    public SceneObject? FindWithTag(string tag) => Queries.FindWithTag(tag);
+
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         DataDirectory = options.DataDirectory ?? DataPaths.DefaultDataDirectory();
         Logger = new LogHub(options.ConsoleLog, options.FileLog ? Path.Combine(DataDirectory, "plenk.log") : null);
         Logger.FrameSource = () => TimeState.frameCount;
+        InputState.RefusalSink = Logger.Warning;
         RandomSource = new RandomSource(options.Seed);
         ResourceStore = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         Scenes = new SceneRegistry(this);
@@ -100,6 +110,7 @@ public sealed partial class GameEngine : IDisposable
 
         // 2. input and UI pointer events
         InputBackend?.Poll(InputState, TimeState.unscaledDeltaTime);
+        InputState.RefuseNonFinite();
         foreach (var s in systems)
         {
             s.AfterInput();

@@ -84,6 +84,57 @@ public sealed class InputState
 
     public void AddTouch(Touch t) => touches.Add(t);
 
+    /// <summary>Where a refusal of input is told (the engine's log); once per run.</summary>
+    public Action<string>? RefusalSink { get; set; }
+
+    private bool refusalTold;
+    private Vector2 lastFiniteMouse;
+
+    /// <summary>
+    /// Drops what no device can give: a touch whose position or movement is not a finite number (it would carry
+    /// NaN into every joystick and camera downstream), a stick value or a mouse position likewise. The first such
+    /// value is told; the rest are refused quietly. Returns how many values were refused this time.
+    /// </summary>
+    public int RefuseNonFinite()
+    {
+        var refused = 0;
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (!IsFinite(t.position) || !IsFinite(t.deltaPosition))
+            {
+                touches.RemoveAt(i);
+                Tell($"a touch at {t.position} moving {t.deltaPosition}");
+                refused++;
+            }
+        }
+        if (!IsFinite(stick))
+        {
+            Tell($"a stick value of {stick}");
+            stick = Vector2.Zero;
+            refused++;
+        }
+        if (!IsFinite(mousePosition))
+        {
+            Tell($"a pointer position of {mousePosition}");
+            mousePosition = lastFiniteMouse;
+            refused++;
+        }
+        lastFiniteMouse = mousePosition;
+        return refused;
+    }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    private void Tell(string what)
+    {
+        if (!refusalTold)
+        {
+            refusalTold = true;
+            RefusalSink?.Invoke($"Input refused: {what} is not a finite number; such input is dropped (told once)");
+        }
+    }
+
     public void BeginPoll()
     {
         Array.Copy(mouseButtons, previousMouseButtons, 3);

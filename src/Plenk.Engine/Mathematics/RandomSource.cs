@@ -5,12 +5,12 @@ namespace Plenk.Engine;
 /// <summary>The engine's one seedable random source.</summary>
 public sealed class RandomSource
 {
-    private System.Random rng;
+    private SeededGenerator rng;
 
     public RandomSource(int? seed)
     {
         Seed = seed ?? System.Random.Shared.Next();
-        rng = new System.Random(Seed);
+        rng = new SeededGenerator(Seed);
     }
 
     /// <summary>The seed of the stream now running; a run without one picks one, so it can still be replayed.</summary>
@@ -23,7 +23,7 @@ public sealed class RandomSource
     {
         Seed = seed;
         Draws = 0;
-        rng = new System.Random(seed);
+        rng = new SeededGenerator(seed);
     }
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>

@@ -7,21 +7,21 @@ namespace Plenk.Engine;
 
 /// <summary>
 /// The 3D physics of one engine: colliders live in a Jitter2 dynamic tree that serves casts, sweeps and contact
-/// pairs; this class keeps the tree fitted to the transforms, integrates dynamic bodies and turns the pairs
-/// that start or stop overlapping into enter and exit callbacks.
+/// pairs; this class keeps the tree fitted to the transforms (sliding groups included) and answers the queries,
+/// and each step has <see cref="BodyIntegrator"/> move the dynamic bodies and <see cref="ContactTracker"/> turn
+/// the pairs that start or stop overlapping into enter and exit callbacks. <see cref="CharacterSweep"/> moves
+/// the character movers.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
     /// <summary>Solid colliders this close count as touching; also the growth of every tree box.</summary>
     internal const float ContactSkin = 0.01f;
 
-    private const float PushOutSlop = 1e-3f;
+    internal const float PushOutSlop = 1e-3f;
 
     private readonly DynamicTree tree;
     private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody> bodies = new();
     private readonly List<IDynamicTreeProxy> queryHits = new();
-    private readonly List<Collider> bodyColliders = new();
     private int nextId = 1;
     private uint syncedStamp = uint.MaxValue;
     private bool topologyDirty;
@@ -29,11 +29,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     // Cast state read by the cached filters (casts do not nest).
     private int castMask;
-    private Collider? sweepSelf;
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
-    private readonly DynamicTree.SweepCastFilterPre moverPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
 
     // Floors sliding as a whole, and the one a query is looking into (casts do not nest).
@@ -51,11 +49,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal bool passShifted;
 
-    private HashSet<long> previousKeys = new(256);
-    private HashSet<long> currentKeys = new(256);
-    private List<ContactPair> previousPairs = new(256);
-    private List<ContactPair> currentPairs = new(256);
-    private readonly List<(ContactPair pair, bool enter)> events = new();
+    private readonly BodyIntegrator integrator;
+    private readonly CharacterSweep mover3d;
+    private readonly ContactTracker contacts;
 
     public PhysicsWorld(GameEngine engine) : base(engine)
     {
@@ -63,8 +59,10 @@ public sealed class PhysicsWorld : EngineSystem
         rayPre = p => InPass((Collider)p) && CastAccepts((Collider)p);
         rayPost = r => r.Lambda > 0f;
         sweepPre = p => InPass((Collider)p) && CastAccepts((Collider)p);
-        moverPre = p => InPass((Collider)p) && MoverAccepts((Collider)p);
         sweepPost = r => r.Lambda > 0f;
+        integrator = new BodyIntegrator(this);
+        mover3d = new CharacterSweep(this);
+        contacts = new ContactTracker(this);
     }
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
@@ -72,8 +70,10 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Registered colliders (tests and diagnostics).</summary>
     public int ColliderCount => colliders.Count;
 
+    internal DynamicTree Tree => tree;
+
     // The tree keeps the answer per pair, so this must depend only on what re-inserting a proxy refreshes.
-    private static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    internal static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         var ca = (Collider)a;
         var cb = (Collider)b;
@@ -99,7 +99,7 @@ public sealed class PhysicsWorld : EngineSystem
                 tree.AddProxy(col, col.dynamicSide);
                 break;
             case Rigidbody rb:
-                bodies.Add(rb);
+                integrator.Add(rb);
                 topologyDirty = true;
                 break;
         }
@@ -120,7 +120,7 @@ public sealed class PhysicsWorld : EngineSystem
                 col.world = null;
                 break;
             case Rigidbody rb:
-                bodies.Remove(rb);
+                integrator.Remove(rb);
                 topologyDirty = true;
                 break;
         }
@@ -204,7 +204,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// boxes and then the colliders' own, so a box still inside its leaf's (in the tree's frame, for a collider
     /// sliding with a group) needs nothing from the tree. One that moved on its own leaves its group.
     /// </summary>
-    private void Refit(Collider c)
+    internal void Refit(Collider c)
     {
         var node = ((IDynamicTreeProxy)c).NodePtr;
         if (node >= 0 && tree.Nodes[node].ExpandedBox.Contains(InTreeFrame(c)))
@@ -286,7 +286,7 @@ public sealed class PhysicsWorld : EngineSystem
     // A query looks into the tree once as it is and once per sliding group, moved back into that group's frame;
     // each pass takes only the colliders that belong to it.
 
-    private bool InPass(Collider c) => c.slideGroup == passGroup;
+    internal bool InPass(Collider c) => c.slideGroup == passGroup;
 
     private void BeginPass(int pass, Vector3 origin = default)
     {
@@ -303,7 +303,7 @@ public sealed class PhysicsWorld : EngineSystem
         passShifted = false;
     }
 
-    private void QueryPasses<TSink>(ref TSink sink, in JBoundingBox box) where TSink : struct, ISink<IDynamicTreeProxy>
+    internal void QueryPasses<TSink>(ref TSink sink, in JBoundingBox box) where TSink : struct, ISink<IDynamicTreeProxy>
     {
         for (var pass = 0; pass <= groups.Count; pass++)
         {
@@ -313,11 +313,13 @@ public sealed class PhysicsWorld : EngineSystem
         EndPasses();
     }
 
-    private void QueryHits(in JBoundingBox box)
+    /// <summary>The colliders whose boxes overlap <paramref name="box"/>, in a list the caller clears when done.</summary>
+    internal List<IDynamicTreeProxy> QueryHits(in JBoundingBox box)
     {
         queryHits.Clear();
         var sink = new ListSink(this, queryHits);
         QueryPasses(ref sink, box);
+        return queryHits;
     }
 
     private readonly struct ListSink : ISink<IDynamicTreeProxy>
@@ -342,10 +344,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     // Queries
 
-    private bool CastAccepts(Collider c) => c.IsLive && (castMask & (1 << c.sceneObject.layer)) != 0;
-
-    private bool MoverAccepts(Collider c) =>
-        c != sweepSelf && !c.isTrigger && c.IsLive && (c.bodyKey == null || c.bodyKey != sweepSelf!.bodyKey);
+    internal bool CastAccepts(Collider c) => c.IsLive && (castMask & (1 << c.sceneObject.layer)) != 0;
 
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask)
     {
@@ -374,44 +373,6 @@ public sealed class PhysicsWorld : EngineSystem
             distance = sink.lambda * length,
         };
         return true;
-    }
-
-    /// <summary>The nearest accepted hit along a segment (lambda in (0, 1)); equal distances go to the lower id.</summary>
-    private struct SegmentSink : ISink<IDynamicTreeProxy>
-    {
-        private readonly PhysicsWorld world;
-        private readonly JVector origin;
-        private readonly JVector direction;
-        public Collider? best;
-        public float lambda;
-        public JVector normal;
-
-        public SegmentSink(PhysicsWorld world, Vector3 origin, Vector3 direction)
-        {
-            this.world = world;
-            this.origin = origin;
-            this.direction = direction;
-            best = null;
-            lambda = 1f;
-            normal = JVector.Zero;
-        }
-
-        public void Add(in IDynamicTreeProxy item)
-        {
-            var c = (Collider)item;
-            // The segment is tested where it is: the exact test runs on the collider's true pose.
-            if (!world.InPass(c) || !world.CastAccepts(c) || !c.RayCastAt(origin, direction, out var n, out var l))
-            {
-                return;
-            }
-            // A collider the segment starts in is not reported (lambda 0), and the end is exclusive.
-            if (l > 0f && (l < lambda || (l == lambda && best != null && c.id < best.id)))
-            {
-                best = c;
-                lambda = l;
-                normal = n;
-            }
-        }
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
@@ -563,113 +524,32 @@ public sealed class PhysicsWorld : EngineSystem
 
     // The character mover
 
-    internal CollisionFlags MoveCharacter(CharacterMover mover, Vector3 motion, out bool grounded)
-    {
-        Sync();
-        mover.RefreshShape();
-        var start = (Vector3)mover.worldPosition;
-        var pos = start;
-        var remaining = motion;
-        var flags = CollisionFlags.None;
-        grounded = false;
-        sweepSelf = mover;
-        var radius = mover.worldRadius;
-        var halfLength = mover.worldHalfLength;
-        var ori = mover.worldOrientation;
-        for (var iteration = 0; iteration < 4; iteration++)
-        {
-            if (remaining.LengthSquared() < 1e-12f)
-            {
-                break;
-            }
-            JVector sweep = remaining;
-            var hitAny = false;
-            JVector jn = JVector.Zero;
-            var lambda = float.PositiveInfinity;
-            Collider? nearest = null;
-            for (var pass = 0; pass <= groups.Count; pass++)
-            {
-                BeginPass(pass, pos);
-                JVector p = pos - (Vector3)passShift;
-                if (tree.SweepCastCapsule(radius, halfLength, ori, p, sweep, 1f, moverPre, sweepPost,
-                        out var proxy, out _, out _, out var passNormal, out var passLambda)
-                    && Nearer(passLambda, (Collider)proxy!, lambda, nearest))
-                {
-                    (hitAny, nearest, jn, lambda) = (true, (Collider)proxy!, passNormal, passLambda);
-                }
-            }
-            EndPasses();
-            if (!hitAny)
-            {
-                pos += remaining;
-                break;
-            }
-            Vector3 n = jn;
-            pos += remaining * lambda - n * PushOutSlop;
-            flags |= Classify(-n, ref grounded);
-            remaining *= 1f - lambda;
-            var into = Vector3.Dot(remaining, n);
-            if (into > 0f)
-            {
-                remaining -= n * into;
-            }
-        }
-        pos = Depenetrate(mover, pos, ref flags, ref grounded);
-        sweepSelf = null;
-        var delta = pos - start;
-        if (delta != Vector3.Zero)
-        {
-            mover.transform.position += delta;
-            mover.RefreshShape();
-            Refit(mover);
-        }
-        return flags;
-    }
+    internal CollisionFlags MoveCharacter(CharacterMover mover, Vector3 motion, out bool grounded) => mover3d.Move(mover, motion, out grounded);
 
-    private static CollisionFlags Classify(Vector3 awayFromSurface, ref bool grounded)
+    /// <summary>
+    /// The nearest hit of a capsule at <paramref name="pos"/> swept by <paramref name="sweep"/>, over the tree and every
+    /// sliding group, taking only the colliders <paramref name="pre"/> accepts.
+    /// </summary>
+    internal bool SweepCapsule(float radius, float halfLength, JQuaternion ori, Vector3 pos, JVector sweep, DynamicTree.SweepCastFilterPre pre,
+        out JVector normal, out float lambda)
     {
-        if (awayFromSurface.Y > 0.7f)
+        var hitAny = false;
+        normal = JVector.Zero;
+        lambda = float.PositiveInfinity;
+        Collider? nearest = null;
+        for (var pass = 0; pass <= groups.Count; pass++)
         {
-            grounded = true;
-            return CollisionFlags.Below;
-        }
-        return awayFromSurface.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
-    }
-
-    private Vector3 Depenetrate(CharacterMover mover, Vector3 pos, ref CollisionFlags flags, ref bool grounded)
-    {
-        var capsule = mover.capsule;
-        var ori = mover.worldOrientation;
-        for (var iteration = 0; iteration < 4; iteration++)
-        {
-            var r = mover.worldRadius;
-            var e = new Vector3(r, r + mover.worldHalfLength, r);
-            var box = new JBoundingBox(pos - e, pos + e);
-            QueryHits(box);
-            var moved = false;
-            for (var i = 0; i < queryHits.Count; i++)
+            BeginPass(pass, pos);
+            JVector p = pos - (Vector3)passShift;
+            if (tree.SweepCastCapsule(radius, halfLength, ori, p, sweep, 1f, pre, sweepPost,
+                    out var proxy, out _, out _, out var passNormal, out var passLambda)
+                && Nearer(passLambda, (Collider)proxy!, lambda, nearest))
             {
-                var c = (Collider)queryHits[i];
-                if (!MoverAccepts(c))
-                {
-                    continue;
-                }
-                JVector p = pos;
-                if (ShapeTests.Penetration(c, capsule, ori, p, out var jn, out var depth) && depth > 0f)
-                {
-                    Vector3 n = jn;
-                    pos += n * (depth + PushOutSlop);
-                    flags |= Classify(n, ref grounded);
-                    moved = true;
-                }
-            }
-            queryHits.Clear();
-            if (!moved)
-            {
-                break;
+                (hitAny, nearest, normal, lambda) = (true, (Collider)proxy!, passNormal, passLambda);
             }
         }
-        return pos;
+        EndPasses();
+        return hitAny;
     }
 
     // The step
@@ -680,216 +560,9 @@ public sealed class PhysicsWorld : EngineSystem
     public void Step(float dt)
     {
         Sync();
-        Integrate(dt);
+        integrator.Integrate(dt);
         Sync();
         tree.Update(false, dt);
-        currentKeys.Clear();
-        currentPairs.Clear();
-        FindPairs();
-        events.Clear();
-        for (var i = 0; i < currentPairs.Count; i++)
-        {
-            if (!previousKeys.Contains(currentPairs[i].Key))
-            {
-                events.Add((currentPairs[i], true));
-            }
-        }
-        for (var i = 0; i < previousPairs.Count; i++)
-        {
-            var p = previousPairs[i];
-            // A pair whose collider went away (deactivated, destroyed, switched off) ends silently.
-            if (!currentKeys.Contains(p.Key) && p.A.IsLive && p.B.IsLive && p.A.world == this && p.B.world == this)
-            {
-                events.Add((p, false));
-            }
-        }
-        (previousKeys, currentKeys) = (currentKeys, previousKeys);
-        (previousPairs, currentPairs) = (currentPairs, previousPairs);
-        for (var i = 0; i < events.Count; i++)
-        {
-            var (pair, enter) = events[i];
-            Raise(pair.A, pair.B, pair.Trigger, enter);
-            Raise(pair.B, pair.A, pair.Trigger, enter);
-        }
-        events.Clear();
-    }
-
-    /// <summary>
-    /// Fills the current pairs from the tree: every pair has a dynamic side, so the boxes of the dynamic colliders
-    /// are the only queries needed, however many static colliders there are. Pairs come out in key order, so the
-    /// order of the callbacks does not depend on how the tree happens to be shaped.
-    /// </summary>
-    private void FindPairs()
-    {
-        var active = tree.Proxies.Active;
-        var sink = new PairSink(this);
-        for (var i = 0; i < active.Length; i++)
-        {
-            var c = (Collider)active[i];
-            if (!c.IsLive)
-            {
-                continue;
-            }
-            sink.self = c;
-            QueryPasses(ref sink, c.worldBox);
-        }
-        SortByKey(currentPairs);
-    }
-
-    private void OnCandidate(Collider self, Collider other)
-    {
-        // Two dynamic colliders find each other twice; the lower id's query keeps the pair.
-        if (other == self || (other.dynamicSide && other.id < self.id) || !PairFilter(self, other) || !other.IsLive
-            || JBoundingBox.Disjoint(self.worldBox, other.worldBox))
-        {
-            return;
-        }
-        var trigger = self.isTrigger || other.isTrigger;
-        if (!ShapeTests.Overlap(self, other, trigger ? 0f : ContactSkin))
-        {
-            return;
-        }
-        var pair = new ContactPair(self, other, trigger);
-        if (currentKeys.Add(pair.Key))
-        {
-            currentPairs.Add(pair);
-        }
-    }
-
-    private static void SortByKey(List<ContactPair> pairs)
-    {
-        for (var i = 1; i < pairs.Count; i++)
-        {
-            var p = pairs[i];
-            var j = i - 1;
-            while (j >= 0 && pairs[j].Key > p.Key)
-            {
-                pairs[j + 1] = pairs[j];
-                j--;
-            }
-            pairs[j + 1] = p;
-        }
-    }
-
-    private struct PairSink : ISink<IDynamicTreeProxy>
-    {
-        private readonly PhysicsWorld world;
-        public Collider self;
-
-        public PairSink(PhysicsWorld world)
-        {
-            this.world = world;
-            self = null!;
-        }
-
-        public void Add(in IDynamicTreeProxy item)
-        {
-            if (world.InPass((Collider)item))
-            {
-                world.OnCandidate(self, (Collider)item);
-            }
-        }
-    }
-
-    private void Integrate(float dt)
-    {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            if (rb.isKinematic || rb.componentDestroyed || !rb.sceneObject.ActiveInHierarchy)
-            {
-                rb.ClearForces();
-                continue;
-            }
-            var v = rb.Accelerate(gravity, dt);
-            if (v == Vector3.Zero)
-            {
-                continue;
-            }
-            rb.transform.position += v * dt;
-            PushOut(rb);
-        }
-    }
-
-    /// <summary>Moves a dynamic body out of the solid colliders its own solid colliders sank into.</summary>
-    private void PushOut(Rigidbody rb)
-    {
-        bodyColliders.Clear();
-        rb.sceneObject.GetComponentsInChildren(false, bodyColliders);
-        for (var k = 0; k < bodyColliders.Count; k++)
-        {
-            var own = bodyColliders[k];
-            if (own.isTrigger || !own.IsLive || own.bodyKey != rb)
-            {
-                continue;
-            }
-            for (var iteration = 0; iteration < 4; iteration++)
-            {
-                own.RefreshShape();
-                QueryHits(own.worldBox);
-                var moved = false;
-                for (var i = 0; i < queryHits.Count; i++)
-                {
-                    var other = (Collider)queryHits[i];
-                    if (other == own || other.isTrigger || !other.IsLive || other.bodyKey == rb)
-                    {
-                        continue;
-                    }
-                    if (ShapeTests.Penetration(other, own, out var jn, out var depth) && depth > 0f)
-                    {
-                        Vector3 n = jn;
-                        rb.transform.position += n * (depth + PushOutSlop);
-                        var into = Vector3.Dot(rb.velocity, n);
-                        if (into < 0f)
-                        {
-                            rb.velocity -= n * into;
-                        }
-                        own.RefreshShape();
-                        moved = true;
-                    }
-                }
-                queryHits.Clear();
-                if (!moved)
-                {
-                    break;
-                }
-            }
-        }
-        bodyColliders.Clear();
-    }
-
-    // Callbacks
-
-    private void Raise(Collider self, Collider other, bool trigger, bool enter)
-    {
-        Send(self.sceneObject, other, trigger, enter);
-        var rb = self.body;
-        if (rb != null && !rb.componentDestroyed && rb.sceneObject != self.sceneObject)
-        {
-            Send(rb.sceneObject, other, trigger, enter);
-        }
-    }
-
-    private void Send(SceneObject obj, Collider other, bool trigger, bool enter)
-    {
-        if (trigger)
-        {
-            if (enter)
-            {
-                ContactDispatch.Send(Engine, obj, CallbackMask.OnTriggerEnter, other, static (b, o) => b.OnTriggerEnter(o));
-            }
-            else
-            {
-                ContactDispatch.Send(Engine, obj, CallbackMask.OnTriggerExit, other, static (b, o) => b.OnTriggerExit(o));
-            }
-        }
-        else if (enter)
-        {
-            ContactDispatch.Send(Engine, obj, CallbackMask.OnCollisionEnter, other.CollisionInfo, static (b, c) => b.OnCollisionEnter(c));
-        }
-        else
-        {
-            ContactDispatch.Send(Engine, obj, CallbackMask.OnCollisionExit, other.CollisionInfo, static (b, c) => b.OnCollisionExit(c));
-        }
+        contacts.Update();
     }
 }

@@ -11,7 +11,10 @@ namespace Plenk.Engine;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
+
+    /// <summary>Files of this format drew their numbers from System.Random, whose seeded stream is not ours to keep.</summary>
+    private const ushort OldGeneratorFormat = 1;
     public const string Extension = ".plkreplay";
 
     /// <summary>Larger than an hour of hard play takes, small enough that reading one never hurts.</summary>
@@ -30,6 +33,9 @@ public sealed class ReplayFile
     public string ContentHash { get; set; } = "";
 
     public int Seed { get; set; }
+
+    /// <summary>The random generator the run drew from; a replay on another one would go another way.</summary>
+    public string Generator { get; set; } = SeededGenerator.Name;
 
     public string StartScene { get; set; } = "";
 
@@ -58,6 +64,7 @@ public sealed class ReplayFile
         w.String(GameVersion);
         w.String(ContentHash);
         w.VarInt(Seed);
+        w.String(Generator);
         w.String(StartScene);
         w.VarInt(ScreenWidth);
         w.VarInt(ScreenHeight);
@@ -175,6 +182,11 @@ public sealed class ReplayFile
             throw new ReplayFormatException("not a replay file (no replay header)");
         }
         var version = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(8));
+        if (version == OldGeneratorFormat)
+        {
+            throw new ReplayFormatException(
+                $"recorded with an older generator (System.Random): this version draws from {SeededGenerator.Name}, so the run cannot be replayed here");
+        }
         if (version != FormatVersion)
         {
             throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads {FormatVersion})");
@@ -202,6 +214,7 @@ public sealed class ReplayFile
             GameVersion = r.String(),
             ContentHash = r.String(),
             Seed = r.Int32("seed"),
+            Generator = r.String(),
             StartScene = r.String(),
             ScreenWidth = r.Int32("screen width"),
             ScreenHeight = r.Int32("screen height"),
@@ -228,6 +241,10 @@ public sealed class ReplayFile
         if (!r.AtEnd)
         {
             throw new ReplayFormatException($"{r.Remaining} bytes follow the end of the replay");
+        }
+        if (file.Generator != SeededGenerator.Name)
+        {
+            throw new ReplayFormatException($"recorded with another generator ({file.Generator}): this version draws from {SeededGenerator.Name}");
         }
         if (file.ScreenWidth <= 0 || file.ScreenHeight <= 0 || file.ScreenWidth > 16384 || file.ScreenHeight > 16384)
         {

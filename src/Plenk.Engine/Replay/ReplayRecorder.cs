@@ -66,6 +66,8 @@ public sealed class ReplayRecorder : IInputBackend
             state.BeginPoll();
             state.ClearTouches();
         }
+        // What the engine refuses is not recorded either.
+        state.RefuseNonFinite();
         Record(state, unscaledDeltaTime);
     }
 

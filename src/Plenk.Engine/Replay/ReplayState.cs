@@ -4,8 +4,9 @@ using System.Text;
 namespace Plenk.Engine;
 
 /// <summary>
-/// What a replay compares: a cheap checkpoint hash taken every few seconds (frame, random draws, scene, player)
-/// and, at the end, the same in words with the scene's own figures (floor, score, gold, lives, …).
+/// What a replay compares: a cheap checkpoint hash taken every few seconds (frame, random draws, scene, and where
+/// the object the game tracks is, <see cref="GameEngine.ReplayTracked"/>) and, at the end, the same in words with the
+/// scene's own figures (floor, score, gold, lives, …).
 /// </summary>
 public static class ReplayState
 {
@@ -21,7 +22,7 @@ public static class ReplayState
         {
             h = Mix(h, c);
         }
-        var player = engine.Queries.FindWithTag("Player");
+        var player = engine.ReplayTracked?.Invoke(engine);
         if (player != null)
         {
             var p = player.transform.position;
@@ -42,7 +43,7 @@ public static class ReplayState
             ["draws"] = engine.RandomSource.Draws.ToString(inv),
             ["scene"] = engine.Scenes.ActiveSceneName,
         };
-        var player = engine.Queries.FindWithTag("Player");
+        var player = engine.ReplayTracked?.Invoke(engine);
         if (player != null)
         {
             var p = player.transform.position;

@@ -1,8 +1,8 @@
 namespace Plenk.Engine;
 
 /// <summary>
-/// The sprite names an <see cref="Image"/> can carry: shapes the desktop draws from geometry, turned and scaled
-/// with the image's rectangle, so the interface needs no picture files.
+/// The sprite names an <see cref="Image"/> can carry: plain shapes the desktop draws from geometry, turned and scaled
+/// with the image's rectangle, so the interface needs no picture files. Anything more is a <see cref="UiShape"/>.
 /// </summary>
 public static class UiSprite
 {
@@ -17,21 +17,4 @@ public static class UiSprite
 
     /// <summary>A triangle pointing along the rectangle's x axis.</summary>
     public const string Arrow = "Arrow";
-
-    /// <summary>A gold piece: a rim, a sunk face and a glint, in shades of the image's colour.</summary>
-    public const string Coin = "Coin";
-
-    /// <summary>Three steps climbing to the right, their treads lighter.</summary>
-    public const string Stairs = "Stairs";
-
-    /// <summary>Two footprints, the right one a stride ahead: the distance walked, in shades of the image's colour.</summary>
-    public const string Footprints = "Footprints";
-
-    /// <summary>A heart with a darker edge and a glint.</summary>
-    public const string Heart = "Heart";
-
-    /// <summary>The left and right pieces of a heart broken down a jagged crack; together they make <see cref="Heart"/>.</summary>
-    public const string HeartLeft = "HeartLeft";
-
-    public const string HeartRight = "HeartRight";
 }

@@ -2,7 +2,7 @@ using Plenk.Engine;
 
 namespace Plenk.Game.Arcade;
 
-/// <summary>Mirrors the picture of the image on its own object onto the image of <see cref="a"/>, every frame.</summary>
+/// <summary>Mirrors the picture (sprite and shape) of the image on its own object onto the image of <see cref="a"/>, every frame.</summary>
 public sealed class MYICON : Behaviour
 {
     public SceneObject? a;
@@ -21,6 +21,7 @@ public sealed class MYICON : Behaviour
         if (own != null && target != null)
         {
             target.sprite = own.sprite;
+            target.shape = own.shape;
         }
     }
 }

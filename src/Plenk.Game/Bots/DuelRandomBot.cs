@@ -8,13 +8,13 @@ namespace Plenk.Game.Bots;
 public sealed class DuelRandomBot : IBot
 {
     private readonly ArcadeBotSupport support = new();
-    private readonly System.Random rng;
+    private readonly SeededGenerator rng;
     private DuelReferee? referee;
     private float stick;
     private int holdFrames;
 
     // Its own stream, so the bot's choices never change what the game draws.
-    public DuelRandomBot(int seed = 1) => rng = new System.Random(seed);
+    public DuelRandomBot(int seed = 1) => rng = new SeededGenerator(seed);
 
     public void BeforeFrame(ScriptedInput input)
     {

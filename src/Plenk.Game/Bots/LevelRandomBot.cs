@@ -9,13 +9,13 @@ public sealed class LevelRandomBot : IBot
     private static readonly Vector2[] Directions = { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
 
     // Its own stream, so the bot's choices never change what the game draws.
-    private readonly System.Random rng;
+    private readonly SeededGenerator rng;
     private readonly LevelBotSupport support;
     private GestureInjector? input;
 
     public LevelRandomBot(int seed = 1)
     {
-        rng = new System.Random(seed);
+        rng = new SeededGenerator(seed);
         support = new LevelBotSupport(() => rng.NextSingle() < 0.5f);
     }
 

@@ -12,12 +12,12 @@ public sealed class RandomBot : IBot
     private GestureInjector? input;
 
     // Its own stream, so the bot's choices never change what the game draws.
-    private readonly System.Random rng;
+    private readonly SeededGenerator rng;
 
     /// <summary><paramref name="menus"/> handles a scene's screens (floor mode's by default); true skips the frame.</summary>
     public RandomBot(int seed = 1, Func<GestureInjector, bool>? menus = null)
     {
-        rng = new System.Random(seed);
+        rng = new SeededGenerator(seed);
         handleMenus = menus ?? new FloorBotSupport().HandleMenus;
     }
 

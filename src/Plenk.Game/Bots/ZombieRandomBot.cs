@@ -8,12 +8,12 @@ namespace Plenk.Game.Bots;
 public sealed class ZombieRandomBot : IBot
 {
     private readonly ArcadeBotSupport support = new();
-    private readonly System.Random rng;
+    private readonly SeededGenerator rng;
     private Vector2 stick;
     private int holdFrames;
 
     // Its own stream, so the bot's choices never change what the game draws.
-    public ZombieRandomBot(int seed = 1) => rng = new System.Random(seed);
+    public ZombieRandomBot(int seed = 1) => rng = new SeededGenerator(seed);
 
     public void BeforeFrame(ScriptedInput input)
     {

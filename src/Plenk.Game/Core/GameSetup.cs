@@ -11,6 +11,11 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         GameStatics.Reset();
+        // Bests only rise when two runs' saves meet (a game open twice, a sim beside the window).
+        foreach (var best in new[] { Modes.Game3.HighscoreKey, Modes.Game1.BestKey, Game2.BestKey, Arcade.ZombieRun.BestKey })
+        {
+            engine.Settings.KeepHighest(best);
+        }
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
         // Before the templates: the characters take their clips from the bank.
@@ -26,6 +31,8 @@ public static class GameSetup
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
         engine.Focus.highlightColour = UiKit.Gold;
         engine.InputState.bindings.Load(engine.Settings, engine.Logger);
+        // Replays check where the knight (or the runner) is, besides the frame, the draws and the scene.
+        engine.ReplayTracked = static e => e.FindWithTag(Tags.Player);
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>

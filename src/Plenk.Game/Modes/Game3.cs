@@ -12,7 +12,7 @@ namespace Plenk.Game.Modes;
 /// </summary>
 public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPlay
 {
-    private const string HighscoreKey = "Highscore";
+    public const string HighscoreKey = "Highscore";
 
     public ScreenFader? screenFader;
     public SceneObject? gameTitle;
@@ -278,7 +278,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
 
     public void ResetHighscore()
     {
-        Prefs.SetInt(HighscoreKey, 0);
+        // Removed, not set to 0: a best set lower would lose to the higher one on file when saves merge.
+        Prefs.DeleteKey(HighscoreKey);
         SetText(textBestFloorMainMenu, "BEST 0");
     }
 

@@ -6,9 +6,19 @@ namespace Plenk.Game.Modes;
 /// <summary>
 /// What the shell adds to scenes as they are built: the stored volume and the F3 debug overlay for every scene,
 /// and the pause panel (with its HUD control) for every mode scene, so a mode gets pausing without code of its own.
+/// Also what it does with a frame's shell keys once the scene has had them (<see cref="AfterTick"/>).
 /// </summary>
 public static class SceneShell
 {
+    /// <summary>The key a host reports for the frame its window lost focus in.</summary>
+    public const string FocusLostKey = "FocusLost";
+
+    /// <summary>The key a host reports for a gamepad's Start: it toggles the pause as P does.</summary>
+    public const string PauseKey = "Pause";
+
+    /// <summary>The key a host reports for the frame the gamepad in use went away: it pauses the run.</summary>
+    public const string PadLostKey = "PadLost";
+
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -34,5 +44,26 @@ public static class SceneShell
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Escape goes back, P (or Start) pauses and resumes, and losing the focus or the gamepad pauses. The window, the
+    /// headless sim and replays all
+    /// call this after each tick, so a recorded key does the same everywhere.
+    /// </summary>
+    public static void AfterTick(GameEngine engine)
+    {
+        if (engine.InputState.GetKeyDown("Escape"))
+        {
+            BackNavigation.Back(engine);
+        }
+        else if (engine.InputState.GetKeyDown("P") || engine.InputState.GetKeyDown(PauseKey))
+        {
+            PausePanel.Toggle();
+        }
+        if (engine.InputState.GetKeyDown(FocusLostKey) || engine.InputState.GetKeyDown(PadLostKey))
+        {
+            PausePanel.Open();
+        }
     }
 }

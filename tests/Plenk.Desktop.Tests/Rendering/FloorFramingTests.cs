@@ -24,7 +24,9 @@ public class FloorFramingTests
     [InlineData(2000, 1000)]
     public void TheFirstFloorsDrawnBoardStaysInsideTheViewport(int width, int height)
     {
-        var shot = BareShot("--scene", "Game3", "--bot", "seeker", "--frames", "300", "--size", $"{width}x{height}", "--seed", "1");
+        var shot = BareShot("--scene", "Game3", "--bot", "seeker", "--frames", "260", "--size", $"{width}x{height}", "--seed", "1");
+        // Seed 1: the title has faded and the seeker has not yet left the first floor.
+        Assert.Equal(1, shot.Report.GetProperty("floor").GetInt32());
         var image = shot.Image;
         Assert.Equal(width, image.Width);
         // Below the top strip, where the floor number, gold, pause and hearts are drawn.
@@ -50,6 +52,14 @@ public class FloorFramingTests
         var dir = CommandLineTests.CopyOfContent();
         var rows = new[] { ". . $ . . . .", ". # . . . # .", ". . . o . . .", ". . . . . $ .", "# . . . . . #" };
         var grid = string.Join('\n', Enumerable.Range(0, 22).Select(i => rows[i % rows.Length]));
+        // The only introductory pattern, so the first floor is this one whatever the seed draws.
+        foreach (var intro in Directory.GetFiles(Path.Combine(dir, "Patterns"), "*.pattern"))
+        {
+            if (File.ReadAllText(intro).Contains("type: Introductory", StringComparison.Ordinal))
+            {
+                File.Delete(intro);
+            }
+        }
         File.WriteAllText(Path.Combine(dir, "Patterns", "f_intro.pattern"), LongFloor + "\n" + grid + "\n# . . @ . . #\n");
         return dir;
     }

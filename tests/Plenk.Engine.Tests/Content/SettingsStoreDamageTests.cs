@@ -44,40 +44,114 @@ public sealed class SettingsStoreDamageTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.bad*"));
     }
 
+    // Damaged files: what must be kept, and the keys whose loss must be told by name.
+    public static TheoryData<string, string, string> Damaged => new()
+    {
+        { "{\"Highscore\": 11, \"Name\": \"ten\"}", "Highscore=11", "Name" },
+        { "{\"Highscore\": 11, \"On\": true, \"Big\": 1e999}", "Highscore=11", "On Big" },
+        { "{\"Nested\": {\"a\": 1}, \"Highscore\": 11, \"Gone\": null}", "Highscore=11", "Nested Gone" },
+        { "{\"EndlessBest\": 40, \"Volume\": NaN, \"LevelBest\": 4}", "EndlessBest=40 LevelBest=4", "Volume" },
+        { "{\"EndlessBest\": 40,\n \"Volume\": Infinity,\n \"LevelBest\": 4}", "EndlessBest=40 LevelBest=4", "Volume" },
+        { "{\"EndlessBest\": 40, \"Volume\": , \"ZombiesBest\": 789}", "EndlessBest=40 ZombiesBest=789", "Volume" },
+        { "{\"EndlessBest\": 40, \"Volume\": %#!x, \"ZombiesBest\": 789}", "EndlessBest=40 ZombiesBest=789", "Volume" },
+        { "{\"Volume\": \"loud\", \"LevelBest\": 4}", "LevelBest=4", "Volume" },
+        { "{\"Highscore\": 19, \"ZombiesBest\": 78", "Highscore=19", "ZombiesBest" },
+        { "{\"Highscore\": 19, \"Zomb", "Highscore=19", "" },
+        { "{\"Highscore\": 19} and more", "Highscore=19", "" },
+        { "{ not json", "", "" },
+        { "[1, 2]", "", "" },
+        { "null", "", "" },
+        { "\u0000\u0001binary", "", "" },
+    };
+
     [Theory]
-    [InlineData("{\"Highscore\": 11, \"Name\": \"ten\"}", "\"Name\"")]
-    [InlineData("{\"Highscore\": 11, \"On\": true, \"Big\": 1e999}", "\"On\", \"Big\"")]
-    [InlineData("{\"Nested\": {\"a\": 1}, \"Highscore\": 11, \"Gone\": null}", "\"Nested\", \"Gone\"")]
-    public void ABadKeyBesideGoodOnesKeepsTheGoodOnesAndACopyOfTheFile(string content, string named)
+    [MemberData(nameof(Damaged))]
+    public void ADamagedFileKeepsEveryKeyItCanReadAndTellsEachLostOneByName(string content, string kept, string lost)
     {
         File.WriteAllText(FilePath, content);
         var (store, log) = Open();
 
-        Assert.Equal(11, store.GetInt("Highscore"));
-        var warning = Assert.Single(log.Captured);
-        Assert.Contains(named, warning.Message, StringComparison.Ordinal);
-        Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+        Assert.Equal(kept, string.Join(' ', store.Values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}")));
+        foreach (var key in lost.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.Single(log.Captured, e => e.Message.Contains($"\"{key}\"", StringComparison.Ordinal));
+        }
+        Assert.True(log.WarningCount >= 1);
+        Assert.Equal(0, log.ErrorCount);
+        var copy = Assert.Single(Directory.GetFiles(dir, "settings.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.All(log.Captured, e => Assert.Contains(copy, e.Message, StringComparison.Ordinal));
 
+        // The next save writes the good keys (and this run's) over it; the copy keeps the rest.
+        store.SetInt("Saved", 1);
         store.Save();
-        Assert.Equal(11, JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath))!["Highscore"]);
+        var written = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath))!;
+        var expected = kept.Split(' ', StringSplitOptions.RemoveEmptyEntries).Append("Saved=1").Order(StringComparer.Ordinal);
+        Assert.Equal(string.Join(' ', expected), string.Join(' ', written.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}")));
     }
 
     [Fact]
-    public void ADamagedFileGoesToTheFirstFreeBadNameEvenWhenAFolderOrAnOlderOneHasTheFirst()
+    public void TheSameDamageSeenAtEveryLaunchIsCopiedOnceAndSavingGoesOnPastOldBadNames()
     {
-        Directory.CreateDirectory(FilePath + ".bad");
-        File.WriteAllText(FilePath + ".bad.1", "an older damaged file");
-        File.WriteAllText(FilePath, "{ not json");
+        // What an older store left behind: every .bad name it would have tried.
+        File.WriteAllText(FilePath + ".bad", "old");
+        for (var i = 1; i < 100; i++)
+        {
+            File.WriteAllText($"{FilePath}.bad.{i}", "old");
+        }
+        const string damaged = "{\"Volume\": \"loud\", \"Highscore\": 2}";
+        for (var launch = 0; launch < 5; launch++)
+        {
+            File.WriteAllText(FilePath, damaged);
+            var (store, log) = Open();
+            Assert.Equal(2, store.GetInt("Highscore"));
+            Assert.Contains("\"Volume\"", Assert.Single(log.Captured).Message, StringComparison.Ordinal);
+            store.SetInt("Launches", launch + 1);
+            store.Save();
+            Assert.False(store.ReadOnly);
+            Assert.Equal(launch + 1, Open().store.GetInt("Launches"));
+        }
+        Assert.Single(Directory.GetFiles(dir, "settings.json.bad-*"));
+    }
 
+    [Fact]
+    public void CopiesOfDistinctDamageAreCappedTheOldestGoingFirst()
+    {
+        var copies = new List<string>();
+        for (var i = 0; i < DamagedCopies.Cap + 4; i++)
+        {
+            File.WriteAllText(FilePath, $"{{\"Highscore\": {i}, \"Volume\": \"loud {i}\"}}");
+            var (store, _) = Open();
+            copies.Add(Directory.GetFiles(dir, "settings.json.bad-*").Single(f => File.ReadAllText(f).Contains($"loud {i}", StringComparison.Ordinal)));
+            // Copies made within one tick of the clock must still go oldest first.
+            File.SetLastWriteTimeUtc(copies[^1], DateTime.UtcNow.AddMinutes(i - 100));
+            store.SetInt("Highscore", i + 100);
+            store.Save();
+            Assert.Equal(i + 100, Open().store.GetInt("Highscore"));
+        }
+        Assert.Equal(copies.TakeLast(DamagedCopies.Cap).Order(StringComparer.Ordinal), Directory.GetFiles(dir, "settings.json.bad-*").Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("2147483648")]
+    [InlineData("19.5")]
+    [InlineData("-2147483649")]
+    public void ABestThatIsNoWholeNumberInRangeIsToldAndKeptInTheCopy(string stored)
+    {
+        var content = $"{{\"Highscore\": {stored}, \"Volume\": 0.5}}";
+        File.WriteAllText(FilePath, content);
         var (store, log) = Open();
+        store.KeepHighest("Highscore");
 
         Assert.False(store.HasKey("Highscore"));
-        Assert.Equal("{ not json", File.ReadAllText(FilePath + ".bad.2"));
-        Assert.Equal("an older damaged file", File.ReadAllText(FilePath + ".bad.1"));
-        Assert.Contains(".bad.2", Assert.Single(log.Captured).Message, StringComparison.Ordinal);
-        store.SetInt("Highscore", 4);
+        Assert.Equal(0.5f, store.GetFloat("Volume"));
+        var warning = Assert.Single(log.Captured);
+        Assert.Contains("\"Highscore\"", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(stored, warning.Message, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "settings.json.bad-*"))));
+        store.SetInt("Highscore", 3);
         store.Save();
-        Assert.Equal(4, Open().store.GetInt("Highscore"));
+        Assert.Equal(3, Open().store.GetInt("Highscore"));
     }
 
     public static TheoryData<string> Unreadable => new() { "zero", "fifo", "folder", "huge" };

@@ -40,25 +40,16 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [InlineData("")]
-    [InlineData("{")]
-    [InlineData("null")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"Highscore\": \"ten\"}")]
-    [InlineData("{\"Highscore\": true}")]
-    [InlineData("{\"Highscore\": 1e999}")]
-    [InlineData("\u0000\u0001binary")]
-    public void ADamagedFileIsKeptAsideWithAWarningAndTheStoreStartsEmpty(string content)
+    [InlineData("  \n")]
+    public void AnEmptyFileIsAnEmptyStoreAndSavesOverIt(string content)
     {
         File.WriteAllText(FilePath, content);
         using var host = Host();
         Assert.False(Prefs.HasKey("Highscore"));
-        Assert.False(File.Exists(FilePath));
-        Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
-        var warning = Assert.Single(host.Log.Captured, e => e.Level == LogLevel.Warning);
-        Assert.Contains(".bad", warning.Message, StringComparison.Ordinal);
         Prefs.SetInt("Highscore", 3);
         Prefs.Save();
         Assert.Equal(3, JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath))!["Highscore"]);
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 
     [Fact]

@@ -55,7 +55,16 @@ public sealed class ReplayTests
         }
     }
 
-    private static HeadlessHost NewHost(int seed) => new(new HeadlessOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
+    private static HeadlessHost NewHost(int seed, bool trackPlayer = true)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
+        if (trackPlayer)
+        {
+            // As the game does: replays follow the object tagged "Player".
+            host.Engine.ReplayTracked = static e => e.FindWithTag("Player");
+        }
+        return host;
+    }
 
     private static Walker BuildScene(HeadlessHost host)
     {
@@ -146,6 +155,22 @@ public sealed class ReplayTests
         Assert.Contains("player:", ReplayState.Difference(file.EndSummary, summary), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyTheObjectTheGameGivesIsFollowed(bool tracked)
+    {
+        using var host = NewHost(1, trackPlayer: tracked);
+        BuildScene(host);
+        host.Step();
+        var before = ReplayState.Checkpoint(host.Engine);
+        var walker = host.Engine.FindWithTag("Player")!;
+        walker.transform.position += Vector3.UnitX;
+        Assert.Equal(tracked, ReplayState.Summary(host.Engine).Contains("player=", StringComparison.Ordinal));
+        // Moving an untracked object changes nothing a replay compares.
+        Assert.Equal(tracked, ReplayState.Checkpoint(host.Engine) != before);
+    }
+
     [Fact]
     public void IdleFramesCostAByteAndRecordingAllocatesNothingOnceWarm()
     {
@@ -184,6 +209,8 @@ public sealed class ReplayTests
             { "wrong magic", b => { var c = (byte[])b.Clone(); c[0] ^= 0xff; return c; }, "not a replay file" },
             { "a flipped byte", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x10; return c; }, "checksum" },
             { "a newer format", b => Resealed(b, version: 9), "format 9" },
+            { "the format before our own generator", b => Resealed(b, version: 1), "recorded with an older generator" },
+            { "another generator", b => { var f = ReplayFile.Parse(b); f.Generator = "pcg32"; return f.ToBytes(); }, "another generator (pcg32)" },
             { "random bytes", b => { var c = new byte[b.Length]; new System.Random(3).NextBytes(c); return c; }, "not a replay file" },
             { "a huge declared payload", b => Resealed(b, payloadLength: int.MaxValue), "out of range" },
             { "a payload that is not compressed", b => Resealed(b, body: new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }), "compressed" },
@@ -243,6 +270,7 @@ public sealed class ReplayTests
         w.String("1.0");
         w.String("content");
         w.VarInt(1);
+        w.String(SeededGenerator.Name);
         w.String("Test");
         w.VarInt(540);
         w.VarInt(960);

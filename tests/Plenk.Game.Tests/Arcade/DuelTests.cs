@@ -248,9 +248,9 @@ public class DuelTests
         Assert.True(host.Host.StepUntil(() => b.PlayerB_HP < hp, 60));
         Assert.Equal(hp - referee.stompDamage, b.PlayerB_HP, 3);
         Assert.True(a.GetComponent<Rigidbody2D>()!.velocity.Y > 0f, "A bounces off");
-        // Off to the side and down: A does not come to rest on B's head.
+        // Off to the side and down: A does not come to rest on B's head but on the floor.
         host.Host.RunSeconds(2f);
-        Assert.True(MathF.Abs(a.transform.position.Y - b.transform.position.Y) < 40f, $"A at {a.transform.position}, B at {b.transform.position}");
+        Assert.True(a.transform.localPosition.Y < Mover.GroundHeight + 20f, $"A at {a.transform.localPosition}, B at {b.transform.localPosition}");
     }
 
     [Fact]

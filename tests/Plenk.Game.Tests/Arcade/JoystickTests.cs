@@ -163,4 +163,20 @@ public class JoystickTests
         Assert.Equal(5, r.recorder.values.Count);
         Assert.Equal(Vector3.Zero, r.Handle.localPosition);
     }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0f, float.NaN)]
+    public void ADragToAPlaceThatIsNotANumberLeavesTheKnobWhereItWasWithOneWarning(float dx, float dy)
+    {
+        using var r = new Rig();
+        r.touch.PressDragRelease(Press, Press + new Vector2(dx, dy), 5, holdFrames: 3);
+        r.host.Step(10);
+
+        Assert.Empty(r.host.Engine.CallbackExceptions);
+        var h = r.Handle.localPosition;
+        Assert.True(float.IsFinite(h.X) && float.IsFinite(h.Y), $"the knob is at {h}");
+        Assert.All(r.recorder.values, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y), $"the stick reported {v}"));
+        Assert.Single(r.host.Log.Captured, e => e.Level == LogLevel.Warning);
+    }
 }

@@ -262,7 +262,8 @@ public sealed class PatternLoaderTests
         Assert.Equal("Loading Patterns...", game.Log.Captured[0].Message);
         var warning = Assert.Single(game.Log.Captured, e => e.Level == LogLevel.Warning);
         Assert.Contains("'bare'", warning.Message, StringComparison.Ordinal);
-        Assert.Same(c.patterns.Single(p => p.name == "e1"), c.GetEasyPattern(1));
+        // Entrance 2 fits e1 (3) alone, so the draw has one answer whatever the seed.
+        Assert.Same(c.patterns.Single(p => p.name == "e1"), c.GetEasyPattern(2));
     }
 
     [Fact]

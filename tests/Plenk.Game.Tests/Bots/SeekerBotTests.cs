@@ -30,22 +30,19 @@ public class SeekerBotTests
         var input = new GestureInjector(host.Host.Input);
         var support = new FloorBotSupport();
         var over = false;
-        var last = new Vector3(float.NaN);
-        var way = 0;
-        Vector3[] ways = { new(-1f, 0f, 0f), new(0f, 0f, 1f), new(1f, 0f, 0f) };
+        var lastAt = new Vector3(float.NaN);
+        var blocked = 0;
+        Vector3[] around = { new(0f, 0f, 1f), new(0f, 0f, -1f), new(1f, 0f, 0f) };
         for (var frame = 0; frame < 60 * 90 && !over; frame++)
         {
             over = first.gameOverMenu!.ActiveInHierarchy && !first.activeCharacter.IsAlive();
             if (!over && host.Host.Input.PendingFrames == 0 && !support.HandleMenus(input) && support.ReadyPlayer() is { } player)
             {
-                // Sideways to the edge; when a wall or a lift is in the way, forward, then the other side.
-                var p = player.transform.position;
-                if (p == last)
-                {
-                    way = (way + 1) % ways.Length;
-                }
-                last = p;
-                var step = ways[way];
+                // Sideways to the edge; round whatever stands in the way, then sideways again.
+                var at = player.transform.position;
+                blocked = at == lastAt ? blocked + 1 : 0;
+                var step = blocked == 0 ? new Vector3(-1f, 0f, 0f) : around[(blocked - 1) % around.Length];
+                lastAt = at;
                 FloorBotSupport.SwipeWorld(input, player.transform.position, step * PatternSettings.tiledSize);
                 input.Idle(2);
             }

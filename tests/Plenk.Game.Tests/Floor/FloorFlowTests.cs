@@ -114,8 +114,9 @@ public class FloorFlowTests
         var centre = (min + max) * 0.5f;
         Assert.InRange(centre.X, roomCentre.X - 0.05f, roomCentre.X + 0.05f);
         Assert.InRange(centre.Y, roomCentre.Y - 0.05f, roomCentre.Y + 0.05f);
+        // A short first floor is shown from the home pose, not zoomed in, so on a wide screen it fills less.
         var fill = MathF.Max((max.X - min.X) / room.X, (max.Y - min.Y) / room.Y);
-        Assert.True(fill > 0.5f, $"the board fills {fill:0.00} of the room");
+        Assert.True(fill > 0.4f, $"the board fills {fill:0.00} of the room");
     }
 
     [Fact]
@@ -134,6 +135,9 @@ public class FloorFlowTests
         game.ResetHighscore();
         Assert.Equal("BEST 0", game.textBestFloorMainMenu!.text);
         Assert.Equal(0, Prefs.GetInt("Highscore"));
+        // Saves merge bests by the higher value; a reset still reaches the file.
+        Prefs.Save();
+        Assert.Equal(0, new SettingsStore(host.Engine.Settings.FilePath, new LogHub(false, null)).GetInt("Highscore"));
     }
 
     [Fact]

@@ -36,12 +36,12 @@ public static class EndlessScreens
         const float iconX = -135f;
         var scoreRow = new SceneObject("ScoreRow", hud.transform);
         scoreRow.AddComponent<RectTransform>().Anchor(top, new Vector2(600f, 180f), new Vector2(0f, -200f));
-        UiKit.Icon(scoreRow.transform, "ScoreIcon", UiSprite.Footprints, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(112f, 122f), new Vector2(iconX, 0f));
+        UiKit.Icon(scoreRow.transform, "ScoreIcon", GameIcons.Footprints, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(112f, 122f), new Vector2(iconX, 0f));
         game.scoreText = UiKit.Label(scoreRow.transform, "ScoreText", "0", 150, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(600f, 180f), new Vector2(iconX + 75f + 300f, 0f), bold: true);
         game.scoreText.alignment = TextAnchor.MiddleLeft;
         var goldRow = new SceneObject("GoldRow", hud.transform);
         goldRow.AddComponent<RectTransform>().Anchor(top, new Vector2(400f, 80f), new Vector2(0f, -325f));
-        UiKit.Icon(goldRow.transform, "GoldIcon", UiSprite.Coin, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(iconX, 0f));
+        UiKit.Icon(goldRow.transform, "GoldIcon", GameIcons.Coin, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(iconX, 0f));
         var gold = UiKit.Label(goldRow.transform, "GoldText", "0", 60, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(240f, 80f), new Vector2(iconX + 65f + 120f, 0f), bold: true);
         gold.alignment = TextAnchor.MiddleLeft;
         game.goldText = gold;

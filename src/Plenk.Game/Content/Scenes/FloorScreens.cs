@@ -55,10 +55,10 @@ public static class FloorScreens
         UiKit.HudBacking(root, HudBackingDepth);
         // Each figure behind its icon, the icons in one column along the left edge.
         var floorDisplay = Node("FloorDisplay", root).Anchor(new Vector2(0f, 1f), new Vector2(420f, 200f), new Vector2(250f, -110f));
-        UiKit.Icon(floorDisplay.transform, "FloorIcon", UiSprite.Stairs, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(60f, 56f), new Vector2(-170f, 40f));
+        UiKit.Icon(floorDisplay.transform, "FloorIcon", GameIcons.Stairs, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(60f, 56f), new Vector2(-170f, 40f));
         game.floorText = Label("FloorText", floorDisplay.transform, "FLOOR 1", 64, Parchment, TextAnchor.MiddleLeft, new Vector2(400f, 90f), new Vector2(80f, 40f));
         game.floorText.bold = true;
-        UiKit.Icon(floorDisplay.transform, "GoldIcon", UiSprite.Coin, Gold, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(-170f, -50f));
+        UiKit.Icon(floorDisplay.transform, "GoldIcon", GameIcons.Coin, Gold, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(-170f, -50f));
         game.goldText = Label("GoldText", floorDisplay.transform, "0", 52, Gold, TextAnchor.MiddleLeft, new Vector2(330f, 70f), new Vector2(45f, -50f));
         game.textFloor = floorDisplay.sceneObject;
         floorDisplay.sceneObject.SetActive(false);

@@ -28,12 +28,12 @@ public sealed class HeartGlyph : Behaviour
     {
         var centre = new Vector2(0.5f, 0.5f);
         var size = new Vector2(92f, 86f);
-        UiKit.Icon(state.transform, "Slot", UiSprite.Heart, UiKit.HeartSlot, centre, size, Vector2.Zero);
+        UiKit.Icon(state.transform, "Slot", GameIcons.Heart, UiKit.HeartSlot, centre, size, Vector2.Zero);
         var glyph = state.sceneObject.AddComponent<HeartGlyph>();
         glyph.heart = state;
-        glyph.glyph = UiKit.Icon(state.transform, "Glyph", UiSprite.Heart, UiKit.Danger, centre, size, Vector2.Zero);
-        glyph.leftPiece = UiKit.Icon(state.transform, "LeftPiece", UiSprite.HeartLeft, UiKit.Danger, centre, size, Vector2.Zero);
-        glyph.rightPiece = UiKit.Icon(state.transform, "RightPiece", UiSprite.HeartRight, UiKit.Danger, centre, size, Vector2.Zero);
+        glyph.glyph = UiKit.Icon(state.transform, "Glyph", GameIcons.Heart, UiKit.Danger, centre, size, Vector2.Zero);
+        glyph.leftPiece = UiKit.Icon(state.transform, "LeftPiece", GameIcons.HeartLeft, UiKit.Danger, centre, size, Vector2.Zero);
+        glyph.rightPiece = UiKit.Icon(state.transform, "RightPiece", GameIcons.HeartRight, UiKit.Danger, centre, size, Vector2.Zero);
         glyph.leftPiece.sceneObject.SetActive(false);
         glyph.rightPiece.sceneObject.SetActive(false);
         return glyph;

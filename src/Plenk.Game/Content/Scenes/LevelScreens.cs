@@ -52,10 +52,10 @@ public static class LevelScreens
         // The level and the gold each behind its icon, left-aligned so a longer figure grows away from it.
         var level = UiKit.Label(root, "LevelLabel", "LEVEL", 22, UiKit.Parchment, top, new Vector2(120f, 30f), new Vector2(74f, -24f), bold: true);
         level.alignment = TextAnchor.MiddleLeft;
-        UiKit.Icon(root, "LevelIcon", UiSprite.Stairs, UiKit.ButtonEdge, top, new Vector2(30f, 28f), new Vector2(29f, -60f));
+        UiKit.Icon(root, "LevelIcon", GameIcons.Stairs, UiKit.ButtonEdge, top, new Vector2(30f, 28f), new Vector2(29f, -60f));
         var number = UiKit.Label(root, Game2.ScoreTextName, "1", 40, UiKit.Parchment, top, new Vector2(100f, 50f), new Vector2(102f, -60f), bold: true);
         number.alignment = TextAnchor.MiddleLeft;
-        UiKit.Icon(root, "GoldIcon", UiSprite.Coin, UiKit.Gold, top, new Vector2(30f, 30f), new Vector2(172f, -60f));
+        UiKit.Icon(root, "GoldIcon", GameIcons.Coin, UiKit.Gold, top, new Vector2(30f, 30f), new Vector2(172f, -60f));
         var gold = UiKit.Label(root, Game2.GoldTextName, "0", 36, UiKit.Gold, top, new Vector2(140f, 50f), new Vector2(266f, -60f), bold: true);
         gold.alignment = TextAnchor.MiddleLeft;
 

@@ -115,14 +115,14 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A small icon drawn from geometry (<see cref="UiSprite"/>) that takes no clicks.</summary>
-    public static Image Icon(Transform parent, string name, string sprite, Colour colour, Vector2 anchor, Vector2 size, Vector2 offset)
+    /// <summary>A small icon drawn from geometry (one of <see cref="GameIcons"/>) that takes no clicks.</summary>
+    public static Image Icon(Transform parent, string name, UiShape shape, Colour colour, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         var obj = new SceneObject(name, parent);
         obj.AddComponent<RectTransform>().Anchor(anchor, size, offset);
         var image = obj.AddComponent<Image>();
         image.colour = colour;
-        image.sprite = sprite;
+        image.shape = shape;
         image.raycastTarget = false;
         return image;
     }

@@ -1,44 +1,43 @@
 using System.Numerics;
 using Plenk.Engine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Game.Content.Scenes;
 
 /// <summary>
-/// The icons the interface draws from geometry (<see cref="UiSprite"/>): each a few layers of triangles in the unit
-/// square, made once, so drawing one allocates nothing.
+/// The game's interface icons, each a <see cref="UiShape"/>: a few layers of triangles in the unit square, made once,
+/// so drawing one allocates nothing.
 /// </summary>
-internal static class UiShapes
+public static class GameIcons
 {
     private const int CircleSegments = 24;
     private const int HeartSteps = 48;
 
-    private static readonly UiShapeLayer[] Coin =
-    {
+    /// <summary>A gold piece: a rim, a sunk face and a glint, in shades of the image's colour.</summary>
+    public static readonly UiShape Coin = new(
         new(Disc(0.5f, 0.5f, 0.5f, 0.5f), 0.62f, 0f),
         new(Disc(0.5f, 0.5f, 0.42f, 0.42f), 1f, 0f),
         new(Disc(0.5f, 0.5f, 0.3f, 0.3f), 0.78f, 0f),
         new(Disc(0.53f, 0.47f, 0.22f, 0.22f), 1.05f, 0.05f),
-        new(Disc(0.34f, 0.66f, 0.07f, 0.1f), 1f, 0.85f),
-    };
+        new(Disc(0.34f, 0.66f, 0.07f, 0.1f), 1f, 0.85f));
 
-    private static readonly UiShapeLayer[] Stairs =
-    {
+    /// <summary>Three steps climbing to the right, their treads lighter.</summary>
+    public static readonly UiShape Stairs = new(
         new(Steps(0f), 0.62f, 0f),
-        new(Treads(), 1f, 0.35f),
-    };
+        new(Treads(), 1f, 0.35f));
 
     // Each print a ball, a heel and three toes; a darker rim round the whole, the left print lower and behind.
-    private static readonly UiShapeLayer[] Footprints =
-    {
+    /// <summary>Two footprints, the right one a stride ahead: the distance walked, in shades of the image's colour.</summary>
+    public static readonly UiShape Footprints = new(
         new(Prints(0.035f), 0.62f, 0f),
-        new(Prints(0f), 1f, 0.1f),
-    };
+        new(Prints(0f), 1f, 0.1f));
 
-    private static readonly UiShapeLayer[] Heart = HeartLayers(HeartOutline(HeartPiece.Whole), new Vector2(0f, -1f));
+    /// <summary>A heart with a darker edge and a glint.</summary>
+    public static readonly UiShape Heart = HeartLayers(HeartOutline(HeartPiece.Whole), new Vector2(0f, -1f));
 
-    private static readonly UiShapeLayer[] HeartLeft = HeartLayers(HeartOutline(HeartPiece.Left), new Vector2(-7f, -1f));
+    /// <summary>The left and right pieces of a heart broken down a jagged crack; together they make <see cref="Heart"/>.</summary>
+    public static readonly UiShape HeartLeft = HeartLayers(HeartOutline(HeartPiece.Left), new Vector2(-7f, -1f));
 
-    private static readonly UiShapeLayer[] HeartRight = HeartLayers(HeartOutline(HeartPiece.Right), new Vector2(7f, -1f));
+    public static readonly UiShape HeartRight = HeartLayers(HeartOutline(HeartPiece.Right), new Vector2(7f, -1f));
 
     private enum HeartPiece
     {
@@ -46,18 +45,6 @@ internal static class UiShapes
         Left,
         Right,
     }
-
-    /// <summary>The layers of a sprite drawn from geometry, or null for the others.</summary>
-    public static UiShapeLayer[]? For(string? sprite) => sprite switch
-    {
-        UiSprite.Coin => Coin,
-        UiSprite.Stairs => Stairs,
-        UiSprite.Footprints => Footprints,
-        UiSprite.Heart => Heart,
-        UiSprite.HeartLeft => HeartLeft,
-        UiSprite.HeartRight => HeartRight,
-        _ => null,
-    };
 
     private static Vector2[] Disc(float cx, float cy, float rx, float ry)
     {
@@ -154,13 +141,13 @@ internal static class UiShapes
         return points;
     }
 
-    private static UiShapeLayer[] HeartLayers(List<Vector2> outline, Vector2 centre)
+    private static UiShape HeartLayers(List<Vector2> outline, Vector2 centre)
     {
         // The edge is the whole shape; the fill the same shrunk towards its middle, so a dark line runs round it.
         var edge = Fan(outline, centre, 1f);
         var fill = Fan(outline, centre, 0.82f);
         var glint = Disc(0.27f, 0.76f, 0.075f, 0.06f);
-        return new UiShapeLayer[] { new(edge, 0.5f, 0f), new(fill, 1f, 0f), new(glint, 1f, 0.75f) };
+        return new UiShape(new(edge, 0.5f, 0f), new(fill, 1f, 0f), new(glint, 1f, 0.75f));
     }
 
     private static Vector2[] Fan(List<Vector2> outline, Vector2 centre, float scale)

@@ -1,18 +1,19 @@
 using Plenk.Engine;
-using Plenk.Game;
 using Plenk.Game.Modes;
 
-namespace Plenk.Desktop.Tests.Platform;
+namespace Plenk.Game.Tests.Modes;
 
-/// <summary>What the window shell does with the keys of a frame, headless (replays do the same).</summary>
-public sealed class ShellKeysTests
+/// <summary>What the shell does with the keys of a frame, as the window, the sim and replays all run it.</summary>
+public sealed class SceneShellTests
 {
     [Theory]
     [InlineData("Escape", true, false)]
     [InlineData("P", true, false)]
-    // Losing focus pauses, and losing it again while paused does not resume.
-    [InlineData(DesktopInput.FocusLostKey, true, true)]
-    public void TheShellKeysPauseAModeAndOnlyEscapeAndPResume(string key, bool opens, bool staysOpenOnSecondPress)
+    [InlineData(SceneShell.PauseKey, true, false)]
+    // Losing focus (or the gamepad) pauses, and losing it again while paused does not resume.
+    [InlineData(SceneShell.FocusLostKey, true, true)]
+    [InlineData(SceneShell.PadLostKey, true, true)]
+    public void TheShellKeysPauseAModeAndOnlyEscapePAndStartResume(string key, bool opens, bool staysOpenOnSecondPress)
     {
         GameStatics.Reset();
         using var host = new HeadlessHost();
@@ -32,6 +33,6 @@ public sealed class ShellKeysTests
     {
         host.Input.FrameAt(0).PressKey(key);
         host.Step();
-        DesktopApp.AfterTick(host.Engine);
+        SceneShell.AfterTick(host.Engine);
     }
 }
