@@ -10,6 +10,7 @@ namespace Plenk.Game.Modes;
 /// </summary>
 public sealed class EndlessBuilder
 {
+    private readonly BoardAssembler assembler = new(towardPositiveZ: false);
     private readonly List<SceneObject> onScreenPatterns = new();
     private readonly List<float> onScreenPatternEdges = new();
     private readonly List<int> onScreenPatternEntrances = new();
@@ -89,35 +90,8 @@ public sealed class EndlessBuilder
     /// <summary>Clones a template after the last pattern, initialises its tiles and returns the clone.</summary>
     public SceneObject Place(SceneObject template)
     {
-        var clone = Component.Instantiate(template);
-        clone.name = template.name;
-        var pattern = clone.GetComponent<Pattern>();
-        var g = pattern != null ? pattern.gridZ : 0;
-        var even = g % 2 == 0;
-        if (even)
-        {
-            newPatternStartZ += 0.5f;
-        }
-        newPatternStartZ -= g * 0.5f;
-        clone.transform.SetParent(Container?.transform, false);
-        clone.transform.localPosition = new Vector3(0f, 0f, newPatternStartZ * PatternSettings.tiledSize);
-
-        levelTiles.Clear();
-        clone.GetComponentsInChildren(false, levelTiles);
-        foreach (var tile in levelTiles)
-        {
-            tile.Initialize();
-        }
-        levelTiles.Clear();
-
-        newPatternStartZ -= g * 0.5f;
-        if (even)
-        {
-            newPatternStartZ -= 0.5f;
-        }
-        onScreenPatterns.Add(clone);
+        var g = assembler.Place(template, Container?.transform, ref newPatternStartZ, onScreenPatterns, onScreenPatternEntrances, out var clone);
         onScreenPatternEdges.Add(-(g * 0.5f + 1f) * PatternSettings.tiledSize);
-        onScreenPatternEntrances.Add(pattern != null ? pattern.topEntrances : 0);
         Placed++;
         return clone;
     }

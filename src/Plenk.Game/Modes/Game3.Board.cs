@@ -64,8 +64,8 @@ public sealed partial class Game3
     /// <summary>Builds the next floor into the current container (see <see cref="FloorBuilder"/>).</summary>
     public void CreateFloor() => Builder.CreateFloor();
 
-    /// <summary>The number of enemies a floor may hold (see <see cref="FloorBuilder.EnemyBudget"/>).</summary>
-    public static int EnemyBudget(int floorNumber) => FloorBuilder.EnemyBudget(floorNumber);
+    /// <summary>The number of enemies a floor may hold (see <see cref="LevelDifficulty.Budget"/>).</summary>
+    public static int EnemyBudget(int floorNumber) => LevelDifficulty.Budget(floorNumber);
 
     /// <summary>Fits the camera to the current container's floor (see <see cref="FloorCameraFit"/>).</summary>
     public void SetupCamera() => CameraFit.Fit();

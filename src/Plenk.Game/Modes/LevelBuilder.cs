@@ -4,9 +4,10 @@ using Plenk.Engine;
 namespace Plenk.Game;
 
 /// <summary>
-/// Builds and clears one level-mode board: a start pattern, plain and enemy patterns until the board is long
-/// enough, then the end pattern, laid one after another toward −z under a container. While it places tiles it
-/// notes the ones that show furthest right and highest on the camera at its home pose, for the camera fit.
+/// Builds and clears one level-mode board through a <see cref="BoardAssembler"/> laying toward −z under a
+/// container: a start pattern, plain and enemy patterns until the board is long enough, then the end pattern.
+/// While it places tiles it notes the ones that show furthest right and highest on the camera at its home pose,
+/// for the camera fit.
 /// </summary>
 public sealed class LevelBuilder
 {
@@ -25,126 +26,57 @@ public sealed class LevelBuilder
     public float yMax = -float.Epsilon;
     public Vector3 yMaxPosition;
 
-    /// <summary>Rows placed so far, the start pattern included.</summary>
-    public int depthPlaced;
-
+    private readonly BoardAssembler assembler = new(towardPositiveZ: false);
     private readonly List<LevelTiles> levelTiles = new();
     private readonly List<GroundCollider> cells = new();
     private readonly List<PlenkAIController> enemies = new();
+    private readonly Action<LevelTiles> noteTileCall;
+    private Camera? noting;
+    private Transform? buildContainer;
+    private Camera? buildCamera;
+    private Func<SceneObject, int>? placeCall;
+
+    public LevelBuilder() => noteTileCall = NoteTile;
 
     /// <summary>
     /// Builds the board for <paramref name="difficulty"/>. <paramref name="afterFirst"/> runs once, right after
-    /// the first pass (where the character goes on).
+    /// the first pattern is placed (where the character goes on).
     /// </summary>
     public void Build(PatternLoader loader, Transform container, Camera? camera, LevelDifficulty difficulty, int minBoardLength, Action? afterFirst)
     {
-        float budget = difficulty.EnemyBudget;
-        var first = true;
-        while (true)
-        {
-            SceneObject? template;
-            var last = false;
-            if (first && minBoardLength > 0)
-            {
-                template = loader.GetStartPattern();
-            }
-            else if (depthPlaced < minBoardLength)
-            {
-                var entrance = LastEntrance();
-                template = null;
-                if (budget >= 1f && Random.Range(0f, budget) > 0.5f)
-                {
-                    template = difficulty.RequestEnemy(loader, entrance);
-                    // The budget pays for the enemies the pattern keeps alive; one it cannot afford is not laid.
-                    var cost = template?.GetComponent<Pattern>()?.EnemiesKeptAlive() ?? 0;
-                    if (cost > budget)
-                    {
-                        template = null;
-                    }
-                    else
-                    {
-                        budget -= cost;
-                    }
-                }
-                template ??= difficulty.RequestPlain(loader, entrance);
-                if (template == null)
-                {
-                    // The catalogue has nothing to go on with: end the board here rather than loop.
-                    depthPlaced = minBoardLength;
-                    continue;
-                }
-            }
-            else
-            {
-                template = loader.GetEndPattern();
-                last = true;
-            }
-
-            if (template != null)
-            {
-                // A pattern of no depth would never make the board long enough.
-                depthPlaced += Math.Max(Place(template, container, camera), 1);
-            }
-            if (first)
-            {
-                first = false;
-                afterFirst?.Invoke();
-            }
-            if (last)
-            {
-                return;
-            }
-        }
+        buildContainer = container;
+        buildCamera = camera;
+        BoardAssembler.Assemble(loader, difficulty, minBoardLength, spawnedPatternsEntrances, placeCall ??= PlaceInBuild, afterFirst);
+        buildContainer = null;
+        buildCamera = null;
     }
+
+    private int PlaceInBuild(SceneObject template) => Place(template, buildContainer!, buildCamera);
 
     /// <summary>Clones a template after what is placed, initialises its tiles and notes their extremes; returns its depth.</summary>
     public int Place(SceneObject template, Transform container, Camera? camera)
     {
-        var clone = Component.Instantiate(template);
-        clone.name = template.name;
-        var pattern = clone.GetComponent<Pattern>();
-        var g = pattern != null ? pattern.gridZ : 0;
-        var even = g % 2 == 0;
-        if (even)
-        {
-            newPatternStartZ += 0.5f;
-        }
-        newPatternStartZ -= g * 0.5f;
-        clone.transform.SetParent(container, false);
-        clone.transform.localPosition = new Vector3(0f, 0f, newPatternStartZ * PatternSettings.tiledSize);
+        noting = camera;
+        var depth = assembler.Place(template, container, ref newPatternStartZ, spawnedPatterns, spawnedPatternsEntrances, out _,
+            camera != null ? noteTileCall : null);
+        noting = null;
+        return depth;
+    }
 
-        levelTiles.Clear();
-        clone.GetComponentsInChildren(false, levelTiles);
-        foreach (var tile in levelTiles)
+    private void NoteTile(LevelTiles tile)
+    {
+        var p = tile.transform.position;
+        var v = noting!.WorldToViewportPoint(p);
+        if (v.X > xMax)
         {
-            tile.Initialize();
-            if (camera == null)
-            {
-                continue;
-            }
-            var p = tile.transform.position;
-            var v = camera.WorldToViewportPoint(p);
-            if (v.X > xMax)
-            {
-                xMax = v.X;
-                xMaxPosition = p;
-            }
-            if (v.Y > yMax)
-            {
-                yMax = v.Y;
-                yMaxPosition = p;
-            }
+            xMax = v.X;
+            xMaxPosition = p;
         }
-        levelTiles.Clear();
-
-        newPatternStartZ -= g * 0.5f;
-        if (even)
+        if (v.Y > yMax)
         {
-            newPatternStartZ -= 0.5f;
+            yMax = v.Y;
+            yMaxPosition = p;
         }
-        spawnedPatterns.Add(clone);
-        spawnedPatternsEntrances.Add(pattern != null ? pattern.topEntrances : 0);
-        return g;
     }
 
     /// <summary>
@@ -185,7 +117,4 @@ public sealed class LevelBuilder
         spawnedPatterns.Clear();
         spawnedPatternsEntrances.Clear();
     }
-
-    // With nothing placed yet any pattern fits.
-    private int LastEntrance() => spawnedPatternsEntrances.Count > 0 ? spawnedPatternsEntrances[^1] : -1;
 }

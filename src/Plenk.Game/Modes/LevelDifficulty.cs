@@ -3,19 +3,20 @@ using Plenk.Engine;
 namespace Plenk.Game;
 
 /// <summary>
-/// What a level number asks of its board: how many enemies it may hold, which kind of plain pattern fills it,
-/// which grade of enemy pattern it draws and whether those are bosses. The plain and enemy thresholds are one
-/// level apart on purpose: the first medium level still meets easy enemies.
+/// What a board's number (a level, or a floor in floor mode) asks of it: how many enemies it may hold, which kind
+/// of plain pattern fills it, which grade of enemy pattern it draws and whether those are bosses. The one place for
+/// the grade thresholds. The plain and enemy thresholds are one number apart on purpose: the first medium board
+/// still meets easy enemies.
 /// </summary>
 public readonly record struct LevelDifficulty(int EnemyBudget, Pattern.Type PlainKind, Pattern.EnemyType EnemyGrade, bool Boss)
 {
     /// <param name="level">The level number, from 1.</param>
     /// <param name="easyDifficultyIndex">First level of medium plain patterns.</param>
     /// <param name="mediumDifficultyIndex">How many levels of medium plain patterns follow.</param>
-    /// <param name="levelIntervalTillBoss">Levels whose number is a multiple of this draw bosses; 0 means never.</param>
+    /// <param name="levelIntervalTillBoss">Levels whose number is a multiple of this draw bosses; 0 (or less) means never.</param>
     public static LevelDifficulty For(int level, int easyDifficultyIndex, int mediumDifficultyIndex, int levelIntervalTillBoss)
     {
-        var boss = levelIntervalTillBoss != 0 && level % levelIntervalTillBoss == 0;
+        var boss = levelIntervalTillBoss > 0 && level % levelIntervalTillBoss == 0;
         var medium = easyDifficultyIndex + mediumDifficultyIndex;
         var plain = level < easyDifficultyIndex ? Pattern.Type.Easy : level < medium ? Pattern.Type.Medium : Pattern.Type.Hard;
         Pattern.EnemyType grade;

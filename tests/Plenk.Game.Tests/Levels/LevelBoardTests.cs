@@ -24,10 +24,12 @@ public class LevelBoardTests
         Assert.Equal(new LevelDifficulty(budget, plain, grade, boss), LevelDifficulty.For(level, 5, 10, 5));
     }
 
-    [Fact]
-    public void AnIntervalOf0MakesNoBossLevel()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void AnIntervalOf0OrLessMakesNoBossLevel(int interval)
     {
-        Assert.All(Enumerable.Range(1, 30), l => Assert.False(LevelDifficulty.For(l, 5, 10, 0).Boss));
+        Assert.All(Enumerable.Range(1, 30), l => Assert.False(LevelDifficulty.For(l, 5, 10, interval).Boss));
     }
 
     [Theory]
@@ -134,6 +136,20 @@ public class LevelBoardTests
         Assert.False(character.IsAlive());
         // The bodies wait in the pool, inactive, for the next board.
         Assert.All(cells, c => Assert.True(c.sceneObject.IsAlive() && !c.sceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void WithoutAStartPatternTheBoardIsTheEndPatternAloneWithTheCharacterOnIt()
+    {
+        // As in floor mode: a catalogue without starts goes straight on to the end, and the character is put on
+        // the first pattern placed.
+        using var f = new LevelFixture();
+        f.Add(f.Template("Easy", Pattern.Type.Easy, 3));
+        f.Add(f.Template("End", Pattern.Type.End, 3, startSymbol: true));
+        f.Setup(3);
+        Assert.Equal(new[] { "End" }, f.Board.SpawnedPatterns.Select(p => p.name));
+        var symbol = SceneObject.Find("Start_Symbol")!;
+        Assert.Equal(symbol.transform.position.Z, f.Board.activeCharacter!.transform.position.Z, 3);
     }
 
     [Fact]
