@@ -74,15 +74,14 @@ public class FloorBoardTests
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1, 1)]
-    [InlineData(2, 1)]
-    [InlineData(3, 2)]
-    [InlineData(4, 2)]
-    [InlineData(7, 4)]
-    [InlineData(8, 4)]
-    [InlineData(1000, 500)]
-    public void TheEnemyBudgetGrowsByOneEverySecondFloor(int floor, int budget) =>
+    [InlineData(0, 0f)]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1.5f)]
+    [InlineData(4, 2f)]
+    [InlineData(7, 3.5f)]
+    [InlineData(1000, 500f)]
+    public void TheEnemyBudgetGrowsByHalfAnEnemyAFloor(int floor, float budget) =>
         Assert.Equal(budget, Game3.EnemyBudget(floor));
 
     [Fact]
@@ -118,11 +117,12 @@ public class FloorBoardTests
         f.Loader.enemyEasyPatterns_Entrances.Clear();
         f.Loader.enemyEasyPatterns.Add(f.Template("EnemyPair", Pattern.Type.Enemy, 2, enemyCount: 2));
         f.Loader.enemyEasyPatterns_Entrances.Add(0b1111111);
-        // The first floor's budget of 1 cannot pay for two enemies; the third's of 2 can.
+        // The third floor's budget of 1.5 cannot pay for two enemies; the fourth's of 2 can.
+        f.Game.SetFloorForTest(3);
         f.Build(() => f.Game.CreateFloor());
         Assert.DoesNotContain(f.Game.spawnedPatterns, p => p.name == "EnemyPair");
         ClearAll(f);
-        f.Game.SetFloorForTest(3);
+        f.Game.SetFloorForTest(4);
         var laid = 0;
         for (var i = 0; i < 10; i++)
         {

@@ -119,7 +119,7 @@ internal sealed class LevelFixture : IDisposable
         foreach (var grade in Enum.GetValues<Pattern.EnemyType>())
         {
             var boss = grade is Pattern.EnemyType.Easy_Boss or Pattern.EnemyType.Medium_Boss or Pattern.EnemyType.Hard_Boss;
-            Add(Template("Enemy" + grade.ToString().Replace("_", "", StringComparison.Ordinal), Pattern.Type.Enemy, depth, enemyCount: boss ? 3 : 1, grade: grade));
+            Add(Template("Enemy" + grade.ToString().Replace("_", "", StringComparison.Ordinal), Pattern.Type.Enemy, depth, enemyCount: boss ? 2 : 1, grade: grade));
         }
     }
 
