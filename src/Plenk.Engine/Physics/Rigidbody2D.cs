@@ -34,6 +34,9 @@ public sealed class Rigidbody2D : Component
     private Vector2 pendingForce;
     private Vector2 pendingImpulse;
 
+    /// <summary>The force added since the last physics step, which that step will apply.</summary>
+    public Vector2 PendingForce => pendingForce;
+
     public Vector2 position
     {
         get

@@ -11,8 +11,8 @@ internal static class DuelFacing
 {
     private const float Margin = 10f;
 
-    /// <summary>Seconds after a jump before the next may start: long enough for the push to have been applied.</summary>
-    public const float JumpSettle = 0.1f;
+    // Faster than this upward, a body is on its way up from a push, not standing; a jump gives about 200.
+    private const float RisingSpeed = 1f;
 
     public static bool FacesRight(Transform t) => t.localEulerAngles.Y < Margin;
 
@@ -30,4 +30,10 @@ internal static class DuelFacing
         var q = t.localRotation;
         return q.Z > -0.1f && q.Z < 0.1f && t.localPosition.Y < groundHeight + 10f;
     }
+
+    /// <summary>
+    /// No push waiting for the next physics step and not rising from one: the push lands at the next step, and
+    /// for a step or two after it the body still reads as low enough, so either would double the jump.
+    /// </summary>
+    public static bool Settled(Rigidbody2D body) => body.PendingForce.Y <= 0f && body.velocity.Y <= RisingSpeed;
 }

@@ -22,7 +22,6 @@ public sealed class Mover : Behaviour
     public float speed = 5f;
 
     private Rigidbody2D? m_Rigidbody2D;
-    private float jumpReady = float.NegativeInfinity;
 
     /// <summary>Hit points, 1 = full.</summary>
     public float PlayerA_HP = 1f;
@@ -66,13 +65,10 @@ public sealed class Mover : Behaviour
 
     public void Jump()
     {
-        // The push lands at the next physics step; until the body has risen it still reads as on the ground,
-        // so a second press in between would double the jump.
-        if (m_Rigidbody2D == null || !isActiveAndEnabled || !DuelFacing.CanJump(transform, thisJump) || Time.time < jumpReady)
+        if (m_Rigidbody2D == null || !isActiveAndEnabled || !DuelFacing.CanJump(transform, thisJump) || !DuelFacing.Settled(m_Rigidbody2D))
         {
             return;
         }
-        jumpReady = Time.time + DuelFacing.JumpSettle;
         m_Rigidbody2D.AddForce(new Vector2(0f, JumpForce));
         MU_ALL.Find()?.PlaySound(1);
     }

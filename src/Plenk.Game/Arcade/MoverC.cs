@@ -29,7 +29,6 @@ public sealed class MoverC : Behaviour
     public Scrollbar? PlayerB_HP_Bar;
 
     private Rigidbody2D? m_Rigidbody2D;
-    private float jumpReady = float.NegativeInfinity;
 
     /// <summary>Force factor, drawn anew from 0..1 at the end of every frame.</summary>
     public float AI;
@@ -151,13 +150,10 @@ public sealed class MoverC : Behaviour
 
     public void Jump()
     {
-        // The push lands at the next physics step; until the body has risen it still reads as on the ground,
-        // so a second press in between would double the jump.
-        if (m_Rigidbody2D == null || !isActiveAndEnabled || !DuelFacing.CanJump(transform, thisJump) || Time.time < jumpReady)
+        if (m_Rigidbody2D == null || !isActiveAndEnabled || !DuelFacing.CanJump(transform, thisJump) || !DuelFacing.Settled(m_Rigidbody2D))
         {
             return;
         }
-        jumpReady = Time.time + DuelFacing.JumpSettle;
         m_Rigidbody2D.AddForce(new Vector2(0f, Mover.JumpForce));
     }
 

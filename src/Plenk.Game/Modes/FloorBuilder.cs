@@ -4,17 +4,21 @@ using Plenk.Engine;
 namespace Plenk.Game.Modes;
 
 /// <summary>
-/// Builds floor mode's floors into <see cref="Game3"/>'s current pattern container through a
+/// Builds and clears floor mode's floors. It builds into <see cref="Game3"/>'s current pattern container through a
 /// <see cref="BoardAssembler"/> laying toward +z with each pattern turned half round: a start pattern, then plain
 /// and enemy patterns (within the floor's enemy budget) until the floor is <see cref="Game3.minBoardLength"/>
 /// cells deep, then an end pattern. The placing cursor and the placed patterns are the game's declared fields
-/// (<see cref="Game3.newPatternStartZ"/>, <see cref="Game3.spawnedPatterns"/>, <see cref="Game3.spawnedPatternEntrances"/>).
+/// (<see cref="Game3.newPatternStartZ"/>, <see cref="Game3.spawnedPatterns"/>, <see cref="Game3.spawnedPatternEntrances"/>);
+/// its scratch lists are its own.
 /// </summary>
 public sealed class FloorBuilder
 {
     private readonly Game3 game;
     private readonly BoardAssembler assembler = new(towardPositiveZ: true, Maths.Euler(0f, 180f, 0f));
     private readonly Func<SceneObject, int> placeCall;
+    private readonly List<PlenkAIController> enemies = new();
+    private readonly List<GroundCollider> cells = new();
+    private readonly List<LevelTiles> tiles = new();
 
     public FloorBuilder(Game3 game)
     {
@@ -46,4 +50,45 @@ public sealed class FloorBuilder
     /// <summary>Clones a template into the current container after what is there; returns its depth in cells.</summary>
     public int PlacePattern(SceneObject template) =>
         assembler.Place(template, game.CurrentContainer?.transform, ref game.newPatternStartZ, game.spawnedPatterns, game.spawnedPatternEntrances, out _);
+
+    /// <summary>
+    /// Gives a pattern's enemies, cells and tile bodies back before the pattern goes, and with the first pattern of a
+    /// clear every bullet in flight.
+    /// </summary>
+    public void ClearPattern(SceneObject clone, bool releaseBullets)
+    {
+        enemies.Clear();
+        clone.GetComponentsInChildren(true, enemies);
+        foreach (var enemy in enemies)
+        {
+            Component.Destroy(enemy.sceneObject);
+        }
+        enemies.Clear();
+
+        var pool = PlenkObjectPool.instance;
+        if (releaseBullets && pool.IsAlive())
+        {
+            pool.ReleaseInUse<Bullet>();
+        }
+
+        cells.Clear();
+        clone.GetComponentsInChildren(true, cells);
+        foreach (var cell in cells)
+        {
+            cell.occupied = false;
+        }
+        cells.Clear();
+
+        tiles.Clear();
+        clone.GetComponentsInChildren(true, tiles);
+        foreach (var tile in tiles)
+        {
+            if (tile.myPrefab != null && pool.IsAlive())
+            {
+                pool.ReleaseObject(tile.myPrefab);
+            }
+            tile.myPrefab = null;
+        }
+        tiles.Clear();
+    }
 }

@@ -12,9 +12,10 @@ namespace Plenk.Game.Modes;
 /// and what stands on them (<see cref="LookHeight"/>), so taller looks stay clear of the interface. A floor that
 /// fits is shown from one centred pose; one that does not gets a near pose (its near and left edges on their
 /// paddings) and a far pose (far and right edges), and the follow slides between them by how far the player has
-/// come, reaching the far pose on the last row. Works on
-/// <see cref="Game3"/>'s fields (the paddings, <see cref="Game3.minCameraPosition"/>,
-/// <see cref="Game3.maxCameraPosition"/>, <see cref="Game3.floorOverflowsCameraBounds"/> and the measured edges).
+/// come, reaching the far pose on the last row. It sets the fields <see cref="Game3"/> declares for the fit (the
+/// paddings, <see cref="Game3.minCameraPosition"/>, <see cref="Game3.maxCameraPosition"/>,
+/// <see cref="Game3.floorOverflowsCameraBounds"/> and the measured edges) and keeps the rest of its state itself:
+/// the centred pose, the screen size the paddings were scaled for and the paddings before scaling.
 /// </summary>
 public sealed class FloorCameraFit
 {
@@ -27,6 +28,16 @@ public sealed class FloorCameraFit
     }
 
     private static bool codePrepared;
+
+    // The fitted pose of a floor that needs no follow, where the player's view starts on it; known once one was fitted.
+    private Vector3 centredPosition;
+    private bool centredKnown;
+
+    // The screen size the paddings were last scaled for, and the paddings before any scaling.
+    private int scaledWidth;
+    private int scaledHeight;
+    private float basePadXMin = float.NaN;
+    private float basePadXMax = float.NaN;
 
     /// <summary>
     /// Compiles the fit's code, optimised, when the mode starts. A long floor is fitted on the first frame of its
@@ -53,7 +64,10 @@ public sealed class FloorCameraFit
 
     /// <summary>Where the camera shows a new floor from: the centred pose, or the near one on a long floor.</summary>
     public Vector3 StartPosition =>
-        game.floorOverflowsCameraBounds || !game.centredCameraKnown ? game.minCameraPosition : game.centredCameraPosition;
+        game.floorOverflowsCameraBounds || !centredKnown ? game.minCameraPosition : centredPosition;
+
+    /// <summary>Whether the paddings were last scaled for a screen of this size.</summary>
+    public bool ScaledFor(int width, int height) => width == scaledWidth && height == scaledHeight;
 
     /// <summary>Takes the camera's home pose and scales the side paddings to the screen: narrower screens get wider ones.</summary>
     public void ScalePaddings()
@@ -63,21 +77,21 @@ public sealed class FloorCameraFit
         {
             game.initialCameraPosition = cam.transform.position;
         }
-        game.fittedWidth = Screen.width;
-        game.fittedHeight = Screen.height;
+        scaledWidth = Screen.width;
+        scaledHeight = Screen.height;
         if (Screen.width <= 0 || Screen.height <= 0)
         {
             return;
         }
         // From the unscaled paddings each time, so a resize does not scale them twice.
-        if (float.IsNaN(game.basePadXMin))
+        if (float.IsNaN(basePadXMin))
         {
-            game.basePadXMin = game.camPadXMin;
-            game.basePadXMax = game.camPadXMax;
+            basePadXMin = game.camPadXMin;
+            basePadXMax = game.camPadXMax;
         }
         var r = game.widthToHeightRatio / ((float)Screen.width / Screen.height);
-        game.camPadXMin = game.basePadXMin * r;
-        game.camPadXMax = game.basePadXMax * r;
+        game.camPadXMin = basePadXMin * r;
+        game.camPadXMax = basePadXMax * r;
     }
 
     /// <summary>
@@ -187,8 +201,8 @@ public sealed class FloorCameraFit
         var vertical = anyTile && (g.yMin < g.camPadYMin || g.yMax > 1f - g.camPadYMax);
         if ((horizontal || vertical) && FitsStandingBack(cam, home))
         {
-            g.centredCameraPosition = camT.position;
-            g.centredCameraKnown = true;
+            centredPosition = camT.position;
+            centredKnown = true;
         }
         else if (horizontal || vertical)
         {
@@ -197,8 +211,8 @@ public sealed class FloorCameraFit
         }
         else
         {
-            g.centredCameraPosition = camT.position;
-            g.centredCameraKnown = true;
+            centredPosition = camT.position;
+            centredKnown = true;
         }
 
         if (g.interFloorTransition)

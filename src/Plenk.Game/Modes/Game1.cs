@@ -351,10 +351,9 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         {
             return;
         }
-        var ts = PatternSettings.tiledSize;
-        // A whole number of rows, so cells stay on the same grid and the score's rows count the same.
-        var a = activeCharacter.transform.position.Z;
-        var shift = ts > 0f ? -MathF.Round(a / ts) * ts : -a;
+        // Everything moves by the character's own z, so it ends at exactly 0; the score's rows stay the same because
+        // characterInitialPosition moves with it, and cells keep their places relative to each other.
+        var shift = -activeCharacter.transform.position.Z;
         var engine = GameEngine.RequireCurrent();
         var cam = Camera.main;
         WorldShift.Apply(engine, patternParentContainer?.transform, new Vector3(0f, 0f, shift), cam?.transform, gameCamera?.Tracker?.transform);

@@ -4,27 +4,20 @@ using Plenk.Engine;
 namespace Plenk.Game.Modes;
 
 // The board side of floor mode: spawning the player, and the floor change, which slides one floor out while the
-// next slides in and then clears the old one (NextLevel, MoveCharacter, ClearPrevPattern, ClearPattern). Building
-// a floor is FloorBuilder's job and fitting the camera FloorCameraFit's; both work on this object's fields.
+// next slides in and then clears the old one (NextLevel, MoveCharacter, ClearPrevPattern). Building and clearing a
+// floor is FloorBuilder's job and fitting the camera FloorCameraFit's; both read and write the fields this class
+// declares for them, and keep the rest of their state themselves.
 public sealed partial class Game3
 {
-    /// <summary>Fitted position of a floor that needs no follow; where the player's view starts on it.</summary>
-    internal Vector3 centredCameraPosition;
-
-    internal bool centredCameraKnown;
-
     /// <summary>Where the camera shows the floor being built or played from (see <see cref="FloorCameraFit.StartPosition"/>).</summary>
     internal Vector3 FloorStartCameraPosition => CameraFit.StartPosition;
 
-    // The floor's two algorithms, made on first use; they work on this object's fields.
+    // The floor's two algorithms, made on first use.
     [NotCloned]
     private FloorBuilder? builder;
 
     [NotCloned]
     private FloorCameraFit? cameraFit;
-
-    private readonly List<GroundCollider> scratchCells = new();
-    private readonly List<PlenkAIController> scratchEnemies = new();
 
     public void SpawnIntroductoryPattern()
     {
@@ -72,19 +65,13 @@ public sealed partial class Game3
 
     private void ScalePaddings() => CameraFit.ScalePaddings();
 
-    // The screen size the paddings were last scaled for, and the paddings before any scaling.
-    internal int fittedWidth;
-    internal int fittedHeight;
-    internal float basePadXMin = float.NaN;
-    internal float basePadXMax = float.NaN;
-
     /// <summary>
     /// On a change of the window's size (a drag, full screen, another monitor): the camera takes the pose for the
     /// new shape, the paddings and the interface's scaling follow it, and the current floor is fitted again.
     /// </summary>
     private void FollowScreenSize()
     {
-        if (Screen.width == fittedWidth && Screen.height == fittedHeight)
+        if (CameraFit.ScaledFor(Screen.width, Screen.height))
         {
             return;
         }
@@ -221,7 +208,7 @@ public sealed partial class Game3
             }
             if (clone.IsAlive())
             {
-                ClearPattern(clone, !bulletsBack);
+                Builder.ClearPattern(clone, !bulletsBack);
                 bulletsBack = true;
                 Destroy(clone);
             }
@@ -248,47 +235,6 @@ public sealed partial class Game3
             controller.heldFrozen = false;
             controller.activate = true;
         }
-    }
-
-    /// <summary>
-    /// Gives a pattern's enemies, cells and tile bodies back before the pattern goes, and with the first pattern of a
-    /// clear every bullet in flight.
-    /// </summary>
-    private void ClearPattern(SceneObject clone, bool releaseBullets)
-    {
-        scratchEnemies.Clear();
-        clone.GetComponentsInChildren(true, scratchEnemies);
-        foreach (var enemy in scratchEnemies)
-        {
-            Destroy(enemy.sceneObject);
-        }
-        scratchEnemies.Clear();
-
-        var pool = PlenkObjectPool.instance;
-        if (releaseBullets && pool.IsAlive())
-        {
-            pool.ReleaseInUse<Bullet>();
-        }
-
-        scratchCells.Clear();
-        clone.GetComponentsInChildren(true, scratchCells);
-        foreach (var cell in scratchCells)
-        {
-            cell.occupied = false;
-        }
-        scratchCells.Clear();
-
-        levelTiles.Clear();
-        clone.GetComponentsInChildren(true, levelTiles);
-        foreach (var tile in levelTiles)
-        {
-            if (tile.myPrefab != null && pool.IsAlive())
-            {
-                pool.ReleaseObject(tile.myPrefab);
-            }
-            tile.myPrefab = null;
-        }
-        levelTiles.Clear();
     }
 
     private FloorBuilder Builder => builder ??= new FloorBuilder(this);

@@ -116,7 +116,9 @@ public sealed class Spikes : LevelTiles, IHazard
 
     private bool SinkStep() => ChangeSpikeState(new Vector3(0f, spikeDownY, 0f), spikeMoveDownSpeed);
 
-    // One frame of the move toward the target: a straight step that lands exactly on it.
+    // One frame of the move toward the target: a straight step that lands exactly on it. A move ends on the frame
+    // it lands, before the other direction's move can take the part off its target again: were it to look only
+    // on its next frame, a landed rise would keep pulling against every sink of a short period.
     private bool ChangeSpikeState(Vector3 target, float spikeMoveSpeed)
     {
         if (spike == null)
@@ -129,6 +131,6 @@ public sealed class Spikes : LevelTiles, IHazard
             return false;
         }
         t.localPosition = Maths.MoveTowards(t.localPosition, target, spikeMoveSpeed * Time.deltaTime);
-        return true;
+        return (t.localPosition - target).LengthSquared() > float.Epsilon;
     }
 }

@@ -151,6 +151,14 @@ public class DuelTests
         Assert.Equal(Mover.JumpForce * 0.02f / Mass, r.BodyA.velocity.Y, 2);
         Assert.Single(r.Sounds, "jump");
 
+        // Pushed off but still low enough to read as on the ground: no second push.
+        Assert.True(r.a.transform.position.Y < Mover.GroundHeight + 10f);
+        var rising = r.BodyA.velocity.Y;
+        r.a.Jump();
+        r.host.Step(1);
+        Assert.True(r.BodyA.velocity.Y <= rising, $"pushed again: {r.BodyA.velocity.Y} after {rising}");
+        Assert.Single(r.Sounds, "jump");
+
         // In the air now: nothing, and no sound.
         r.host.Step(10);
         var vy = r.BodyA.velocity.Y;
@@ -168,6 +176,23 @@ public class DuelTests
         r.host.Step(2);
         Assert.Equal(0f, r.BodyA.velocity.Y, 2);
         Assert.Single(r.Sounds, "jump");
+    }
+
+    [Fact]
+    public void AFighterStoppedOnTheGroundJumpsAgainAtOnce()
+    {
+        using var r = new Rig(0f, 400f, height: Mover.GroundHeight);
+        r.host.Step(1);
+        r.a.Jump();
+        r.host.Step(2);
+        // Held down at once (as by a blow from above): upright, at rest on the ground, a few frames after the last.
+        r.a.transform.position = new Vector3(0f, Mover.GroundHeight, 0f);
+        r.BodyA.velocity = Vector2.Zero;
+        r.host.Step(1);
+        r.a.Jump();
+        r.host.Step(2);
+        Assert.Equal(Mover.JumpForce * 0.02f / Mass, r.BodyA.velocity.Y, 2);
+        Assert.Equal(2, r.Sounds.Count(s => s == "jump"));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class EndlessTreadmillTests
 
         scene.Host.Build(game.CameraTreadmill);
 
-        Assert.InRange(player.position.Z, -PatternSettings.tiledSize * 0.5f, PatternSettings.tiledSize * 0.5f);
+        Assert.Equal(0f, player.position.Z, 4);
         Assert.True(MathF.Abs(player.position.Z - at.Z) > 40f);
         AssertNear(patterns, game.Builder.Patterns.Select(p => Rel(p.transform)).ToList());
         AssertNear(camera, Rel(Camera.main!.transform));

@@ -44,6 +44,26 @@ public class TimedHazardTests
         Assert.InRange(p.Y, height - 0.02f, height + 0.02f);
     }
 
+    [Fact]
+    public void ShortPeriodSpikesStillComeDownEveryCycle()
+    {
+        // A period shorter than either move: the rise and the sink overlap, and each must end when it lands.
+        using var s = new BoardSandbox();
+        s.Place(". . . 1 . . .", cells: "1: spikes phaseTime=0.1");
+        var spikes = s.Tile<Spikes>(3, 0);
+        s.Seconds(1f);
+        for (var cycle = 0; cycle < 15; cycle++)
+        {
+            var low = float.MaxValue;
+            for (var f = 0; f < 12; f++)
+            {
+                s.Seconds(1f / 60f);
+                low = MathF.Min(low, spikes.SpikePart!.transform.localPosition.Y);
+            }
+            Assert.True(low < 1.5f, $"cycle {cycle}: the spikes stayed at {low:0.000} or above");
+        }
+    }
+
     [Theory]
     [InlineData(true, new[] { "up", "down", "up" })]
     [InlineData(false, new string[0])]
