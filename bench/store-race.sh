@@ -11,5 +11,5 @@ dotnet build tests/Plenk.Desktop.Tests -c Release -v q -nologo >/dev/null
 dll=tests/Plenk.Desktop.Tests/bin/Release/net10.0/Plenk.Desktop.Tests.dll
 for seed in $(seq "$rounds"); do
   echo -n "seed $seed: "
-  dotnet "$dll" scenario Plenk.Desktop.Tests.Platform.StoreRace Long "$saves" "$kills" "$seed"
+  dotnet "$dll" scenario Plenk.Desktop.Tests.Platform.StoreRace LongRound "$saves" "$kills" "$seed"
 done

@@ -21,13 +21,13 @@ internal static class CheckCommand
         if (folder != null && folder.StartsWith('-'))
         {
             error.WriteLine($"plenk: check: unknown option '{folder}'");
-            error.WriteLine(PlenkCli.Usage);
+            error.WriteLine(PlenkCli.HelpHint);
             return PlenkCli.ExitUsage;
         }
         if (folder != null && string.IsNullOrWhiteSpace(folder))
         {
             error.WriteLine("plenk: check wants a folder, not an empty name");
-            error.WriteLine(PlenkCli.Usage);
+            error.WriteLine(PlenkCli.HelpHint);
             return PlenkCli.ExitUsage;
         }
         var dir = Path.GetFullPath(folder ?? ContentCheck.DefaultFolder);
@@ -36,7 +36,7 @@ internal static class CheckCommand
             if (folder != null)
             {
                 error.WriteLine($"plenk: no such folder: {dir}");
-                error.WriteLine(PlenkCli.Usage);
+                error.WriteLine(PlenkCli.HelpHint);
                 return PlenkCli.ExitUsage;
             }
             output.WriteLine($"{dir}:1:1: the game's content folder is missing");

@@ -9,7 +9,7 @@ internal static class CliChecks
     public static int UsageError(string message, TextWriter error)
     {
         error.WriteLine("plenk: " + message);
-        error.WriteLine(PlenkCli.Usage);
+        error.WriteLine(PlenkCli.HelpHint);
         return PlenkCli.ExitUsage;
     }
 
@@ -20,7 +20,7 @@ internal static class CliChecks
             return true;
         }
         error.WriteLine($"plenk: --content: no such folder: {Path.GetFullPath(content)}");
-        error.WriteLine(PlenkCli.Usage);
+        error.WriteLine(PlenkCli.HelpHint);
         return false;
     }
 
@@ -36,7 +36,7 @@ internal static class CliChecks
             return true;
         }
         error.WriteLine($"plenk: unknown scene '{name}' (known: {string.Join(", ", known)})");
-        error.WriteLine(PlenkCli.Usage);
+        error.WriteLine(PlenkCli.HelpHint);
         return false;
     }
 
@@ -47,7 +47,7 @@ internal static class CliChecks
         if (bot == null)
         {
             error.WriteLine($"plenk: unknown bot '{name}' (known: {string.Join(", ", BotRegistry.Names)})");
-            error.WriteLine(PlenkCli.Usage);
+            error.WriteLine(PlenkCli.HelpHint);
         }
         return bot;
     }

@@ -23,22 +23,9 @@ internal static class CliOptions
         },
     };
 
-    public static Option<int?> Seed() => new("--seed")
-    {
-        Description = $"Seed of the random numbers (sim and shot: {Simulation.DefaultSeed} unless given, so the same command plays the same run)",
-        Recursive = true,
-        HelpName = "N",
-        CustomParser = r =>
-        {
-            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
-            {
-                return n;
-            }
-            r.AddError($"--seed wants a whole number (like 7), not '{text}'");
-            return null;
-        },
-    };
+    public static Option<int?> Seed() => WholeNumber("--seed",
+        $"Seed of the random numbers (sim and shot: {Simulation.DefaultSeed} unless given, so the same command plays the same run)",
+        System.Globalization.NumberStyles.AllowLeadingSign, _ => true, "--seed wants a whole number (like 7)", recursive: true);
 
     public static Option<ScreenSize?> Size() => new("--size")
     {
@@ -55,6 +42,29 @@ internal static class CliOptions
             return null;
         },
     };
+
+    public static Option<int?> Fps() => WholeNumber("--fps",
+        $"Frames a second at most, {FramePacing.MinCap} to {FramePacing.MaxCap}, or 0 for no cap (default: the stored {FramePacing.SettingKey}, else {FramePacing.DefaultCap})",
+        System.Globalization.NumberStyles.None, FramePacing.IsValid, $"--fps wants 0 or a whole number from {FramePacing.MinCap} to {FramePacing.MaxCap}");
+
+    // A whole-number option that may be left out: a value it cannot take is said as "WANTS, not 'TEXT'".
+    private static Option<int?> WholeNumber(string name, string description, System.Globalization.NumberStyles styles, Func<int, bool> valid, string wants,
+        bool recursive = false) => new(name)
+        {
+            Description = description,
+            Recursive = recursive,
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text, styles, System.Globalization.CultureInfo.InvariantCulture, out var n) && valid(n))
+                {
+                    return n;
+                }
+                r.AddError($"{wants}, not '{text}'");
+                return null;
+            },
+        };
 
     public static Option<int> Frames(bool required = true) => new("--frames")
     {

@@ -12,24 +12,14 @@ public static class PlenkCli
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public const string Usage = """
-        usage: plenk [--scene NAME] [--size WxH] [--content DIR] [--data-dir DIR] [--seed N]
-               plenk sim --scene NAME --frames N [--bot NAME] [--json] [--record FILE] [--content DIR] [--data-dir DIR] [--seed N]
-               plenk sim --replay FILE [--frames N] [--json]
-               plenk shot --scene NAME --frames N --out FILE.png [--size WxH] [--bot NAME] [--tap X,Y@FRAME]...
-                          [--resize WxH@FRAME]... [--report FILE.json] [--record FILE] [--content DIR] [--data-dir DIR] [--seed N]
-               plenk shot --replay FILE --frames N --out FILE.png
-               plenk replay FILE
-               plenk check [FOLDER | --content DIR]
-               plenk --help
-               (every command also takes --no-ads: no rewarded video is ever ready)
-        """;
+    /// <summary>The line after an error: the library's own help has the rest, kept with the options themselves.</summary>
+    public const string HelpHint = "(plenk --help lists the commands and options; plenk COMMAND --help, a command's own)";
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null, Stopwatch? sinceStart = null)
     {
         var cli = new CliContext
         {
-            DataDir = CliOptions.Folder("--data-dir", "Folder for the settings and the log (default: the user's data folder; sim and shot: a fresh temporary one)"),
+            DataDir = CliOptions.Folder("--data-dir", "Folder for the settings, the replays and the log (default: the system's folders, above; sim and shot: a fresh temporary one)"),
             Content = CliOptions.Folder("--content", "Folder to read the game's content from instead of the shipped Resources folder (patterns, settings XML)"),
             Seed = CliOptions.Seed(),
             Output = stdout ?? Console.Out,
@@ -38,7 +28,7 @@ public static class PlenkCli
         };
         var noAds = new Option<bool>("--no-ads") { Description = "Offer no rewarded videos: every request for one fails", Recursive = true };
 
-        var root = new RootCommand("Plenk: hop through a low-poly dungeon, floor after floor.");
+        var root = new RootCommand(HelpText.Describe());
         WindowCommand.AddTo(root, cli);
         root.Options.Add(cli.DataDir);
         root.Options.Add(cli.Content);
@@ -53,7 +43,7 @@ public static class PlenkCli
         if (parsed.Errors.Count > 0)
         {
             cli.Error.WriteLine("plenk: " + parsed.Errors[0].Message);
-            cli.Error.WriteLine(Usage);
+            cli.Error.WriteLine(HelpHint);
             return ExitUsage;
         }
         // Every engine this command makes reads it; put back afterwards, so a caller in the same process is not changed.

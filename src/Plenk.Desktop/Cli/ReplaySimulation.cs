@@ -8,7 +8,7 @@ namespace Plenk.Desktop;
 /// <summary>Plays a replay file headless, as <c>sim</c> runs a bot, and says whether it ended where the recording did.</summary>
 public static class ReplaySimulation
 {
-    public static SimulationResult Run(ReplayFile file, int? maxFrames, string? dataDir, bool consoleLog, string? contentRoot = null)
+    public static SimulationResult Run(ReplayFile file, int? maxFrames, string? dataDir, bool consoleLog, string? contentRoot = null, TextWriter? problems = null)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -21,6 +21,7 @@ public static class ReplaySimulation
             ScreenWidth = file.ScreenWidth,
             ScreenHeight = file.ScreenHeight,
         });
+        Simulation.EchoProblems(host.Log, problems);
         var warnings = Warnings(file, host.Engine);
         foreach (var w in warnings)
         {

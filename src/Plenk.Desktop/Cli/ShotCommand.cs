@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Text.Json;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 
@@ -20,13 +19,15 @@ internal static class ShotCommand
         var report = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
         var record = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, resizes, report, record, replay };
+        var drawFrom = DrawFromOption();
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, resizes, report, record, replay, drawFrom };
         shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE)", cli.Error) : Run(new ShotRequest
         {
             Scene = r.GetValue(scene) ?? "",
             Record = r.GetValue(record),
             Replay = r.GetValue(replay),
             Frames = r.GetValue(frames),
+            DrawFrom = r.GetValue(drawFrom),
             OutPath = r.GetValue(outPath)!,
             Size = r.GetValue(size),
             Bot = r.GetValue(bot),
@@ -39,6 +40,24 @@ internal static class ShotCommand
         }, cli));
         return shot;
     }
+
+    // Where the picture does not depend on the frames drawn before it, drawing only the last ones saves most of the
+    // software renderer's time; the game plays every frame the same either way.
+    private static Option<int> DrawFromOption() => new("--draw-from")
+    {
+        Description = "Draw only from frame FRAME on (from 0; the last frame is always drawn): the frames before it play without drawing",
+        HelpName = "FRAME",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                return n;
+            }
+            r.AddError($"--draw-from wants a whole number of 0 or more, not '{text}'");
+            return 0;
+        },
+    };
 
     private static Option<ShotResize[]> ResizeOption() => new("--resize")
     {
@@ -142,7 +161,8 @@ internal static class ShotCommand
             app.Draw();
         }
         // Fixed frame time, so N frames show the same moment on any machine.
-        for (var i = 0; player == null && i < Math.Max(request.Frames, 1); i++)
+        var count = Math.Max(request.Frames, 1);
+        for (var i = 0; player == null && i < count; i++)
         {
             foreach (var resize in request.Resizes)
             {
@@ -163,7 +183,7 @@ internal static class ShotCommand
                 app.Engine.MakeCurrent();
                 bot.BeforeFrame(script!);
             }
-            app.Frame(Simulation.FrameTime);
+            app.Frame(Simulation.FrameTime, draw: i >= request.DrawFrom || i == count - 1);
         }
         try
         {
@@ -200,10 +220,11 @@ internal static class ShotCommand
             ["errors"] = app.Engine.Logger.ErrorCount,
             ["exceptions"] = app.Engine.CallbackExceptions.Count,
         };
+        Simulation.AddBuild(report, app.Engine.ResourceStore.Root);
         Simulation.AddSceneStats(app.Engine, report);
         try
         {
-            File.WriteAllText(Path.GetFullPath(request.ReportPath!), JsonSerializer.Serialize(report));
+            File.WriteAllText(Path.GetFullPath(request.ReportPath!), ReportJson.Serialize(report));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

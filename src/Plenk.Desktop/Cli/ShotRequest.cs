@@ -7,6 +7,9 @@ public sealed class ShotRequest
 
     public int Frames { get; init; }
 
+    /// <summary>The first frame drawn (from 0); the frames before it play without drawing. The last frame is always drawn.</summary>
+    public int DrawFrom { get; init; }
+
     public required string OutPath { get; init; }
 
     public ScreenSize? Size { get; set; }

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Text.Json;
 using Plenk.Engine;
 using Plenk.Game.Bots;
 
@@ -37,8 +36,8 @@ internal static class SimCommand
             return PlenkCli.ExitUsage;
         }
         var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
-            content != null ? Path.GetFullPath(content) : null);
-        var line = JsonSerializer.Serialize(result.Report);
+            content != null ? Path.GetFullPath(content) : null, problems: jsonOnly ? error : null);
+        var line = ReportJson.Serialize(result.Report);
         if (!jsonOnly)
         {
             var r = result.Report;
@@ -63,7 +62,7 @@ internal static class SimCommand
         SimulationResult result;
         try
         {
-            result = ReplaySimulation.Run(file, frames, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly);
+            result = ReplaySimulation.Run(file, frames, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, problems: jsonOnly ? error : null);
         }
         catch (ReplayFormatException ex)
         {
@@ -75,7 +74,7 @@ internal static class SimCommand
         {
             output.WriteLine($"{path}: {r["frames"]} of {r["replayFrames"]} frames replayed, {(true.Equals(r["replayMatched"]) ? "the end state matches the recording" : "the end state differs from the recording")}");
         }
-        output.WriteLine(JsonSerializer.Serialize(r));
+        output.WriteLine(ReportJson.Serialize(r));
         return result.Exceptions > 0 ? PlenkCli.ExitFailure : PlenkCli.ExitOk;
     }
 }

@@ -14,7 +14,8 @@ public static class Simulation
     /// <summary>The seed of sim and shot when none is given: the same command plays (and draws) the same run.</summary>
     public const int DefaultSeed = 1;
 
-    public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog, string? recordPath = null, string? contentRoot = null)
+    public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog, string? recordPath = null, string? contentRoot = null,
+        TextWriter? problems = null)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -27,6 +28,7 @@ public static class Simulation
             ScreenWidth = 1080,
             ScreenHeight = 1920,
         });
+        EchoProblems(host.Log, problems);
         GameSetup.Install(host.Engine);
         ReplayRecorder? recorder = null;
         if (recordPath != null)
@@ -100,22 +102,57 @@ public static class Simulation
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>The fields every run reports first, in this order.</summary>
-    internal static Dictionary<string, object> CommonReport(HeadlessHost host, string scene, string botName, int seed, int frames, TimeSpan wall, long bytesPerFrame) => new(StringComparer.Ordinal)
+    /// <summary>
+    /// Warnings and errors to <paramref name="to"/> as they are logged (a script reading only the JSON still
+    /// sees them on stderr); nothing when null.
+    /// </summary>
+    internal static void EchoProblems(LogHub log, TextWriter? to)
     {
-        ["scene"] = scene,
-        ["endScene"] = host.Engine.Scenes.ActiveSceneName,
-        ["bot"] = botName,
-        ["seed"] = seed,
-        ["frames"] = frames,
-        ["simulatedSeconds"] = Math.Round(host.Engine.TimeState.unscaledTime, 4),
-        ["wallMs"] = Math.Round(wall.TotalMilliseconds, 2),
-        ["msPerFrame"] = frames > 0 ? Math.Round(wall.TotalMilliseconds / frames, 4) : 0.0,
-        ["bytesPerFrame"] = bytesPerFrame,
-        ["warnings"] = host.Log.WarningCount,
-        ["errors"] = host.Log.ErrorCount,
-        ["exceptions"] = host.Engine.CallbackExceptions.Count,
-    };
+        if (to == null)
+        {
+            return;
+        }
+        log.Written += e =>
+        {
+            if (e.Level == LogLevel.Warning)
+            {
+                to.WriteLine("warning: " + e.Message);
+            }
+            else if (e.Level == LogLevel.Error)
+            {
+                to.WriteLine("error: " + e.Message);
+            }
+        };
+    }
+
+    /// <summary>Which build and which content made a report.</summary>
+    internal static void AddBuild(Dictionary<string, object> report, string contentRoot)
+    {
+        report["version"] = GameVersion.Current;
+        report["contentHash"] = ContentHash.Of(contentRoot);
+    }
+
+    /// <summary>The fields every run reports first, in this order.</summary>
+    internal static Dictionary<string, object> CommonReport(HeadlessHost host, string scene, string botName, int seed, int frames, TimeSpan wall, long bytesPerFrame)
+    {
+        var report = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["scene"] = scene,
+            ["endScene"] = host.Engine.Scenes.ActiveSceneName,
+            ["bot"] = botName,
+            ["seed"] = seed,
+            ["frames"] = frames,
+            ["simulatedSeconds"] = Math.Round(host.Engine.TimeState.unscaledTime, 4),
+            ["wallMs"] = Math.Round(wall.TotalMilliseconds, 2),
+            ["msPerFrame"] = frames > 0 ? Math.Round(wall.TotalMilliseconds / frames, 4) : 0.0,
+            ["bytesPerFrame"] = bytesPerFrame,
+            ["warnings"] = host.Log.WarningCount,
+            ["errors"] = host.Log.ErrorCount,
+            ["exceptions"] = host.Engine.CallbackExceptions.Count,
+        };
+        AddBuild(report, host.Engine.ResourceStore.Root);
+        return report;
+    }
 
     internal static void AddSceneStats(GameEngine engine, Dictionary<string, object> report)
     {

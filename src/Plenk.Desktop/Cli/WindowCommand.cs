@@ -12,12 +12,14 @@ internal static class WindowCommand
     {
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: Splash, which leads to Menu)", HelpName = "NAME" };
         var size = CliOptions.Size();
+        var fps = CliOptions.Fps();
         root.Options.Add(scene);
         root.Options.Add(size);
-        root.SetAction(r => Run(r.GetValue(scene), r.GetValue(size), r.GetValue(cli.DataDir), r.GetValue(cli.Content), r.GetValue(cli.Seed), cli));
+        root.Options.Add(fps);
+        root.SetAction(r => Run(r.GetValue(scene), r.GetValue(size), r.GetValue(fps), r.GetValue(cli.DataDir), r.GetValue(cli.Content), r.GetValue(cli.Seed), cli));
     }
 
-    private static int Run(string? scene, ScreenSize? size, string? dataDir, string? content, int? seed, CliContext cli)
+    private static int Run(string? scene, ScreenSize? size, int? fps, string? dataDir, string? content, int? seed, CliContext cli)
     {
         var error = cli.Error;
         if (!CliChecks.CheckScene(scene, error) || !CliChecks.CheckContent(content, error))
@@ -29,7 +31,7 @@ internal static class WindowCommand
             return PlenkCli.ExitFailure;
         }
         // Without --size the window follows the monitor's display scale; --size is in pixels.
-        var window = new WindowOptions { FollowDpiScale = size == null };
+        var window = new WindowOptions { FollowDpiScale = size == null, Remember = true, FrameCap = fps };
         if (size is { } s)
         {
             window.Width = s.Width;
@@ -47,10 +49,22 @@ internal static class WindowCommand
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose("SIGTERM"); });
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; app.RequestClose("SIGHUP"); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose("SIGINT"); });
-        app.LoadScene(scene ?? FlowScenes.Splash);
-        app.Frame();
-        app.Engine.Logger.Info($"First frame drawn {app.ProcessStartToFirstFrame!.Value.TotalMilliseconds:0} ms after launch");
-        app.Run();
-        return PlenkCli.ExitOk;
+        // An error on another thread ends the process whatever is done: at least the log and the bests keep it.
+        UnhandledExceptionEventHandler elsewhere = (_, e) => app.ReportUnhandled(e.ExceptionObject);
+        AppDomain.CurrentDomain.UnhandledException += elsewhere;
+        try
+        {
+            if (app.RunCatching(scene ?? FlowScenes.Splash) is { } crash)
+            {
+                // The run is saved as app is disposed; the log has the stack.
+                error.WriteLine($"plenk: the game stopped on an error ({crash.GetType().Name}: {crash.Message}); the details are in {app.Engine.Logger.FilePath ?? "the output above"}");
+                return PlenkCli.ExitFailure;
+            }
+            return PlenkCli.ExitOk;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= elsewhere;
+        }
     }
 }

@@ -15,6 +15,7 @@ public sealed class DesktopApp : IDisposable
     private readonly UiRenderer ui;
     private bool windowOpen;
     private bool firstFrame = true;
+    private readonly WindowMemory? memory;
 
     /// <summary>Opens the window. Check <see cref="DisplayCheck"/> first: without a display this would end the process.</summary>
     public DesktopApp(WindowOptions window, EngineOptions engineOptions, Stopwatch? sinceStart = null)
@@ -41,8 +42,9 @@ public sealed class DesktopApp : IDisposable
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        if (window.Hidden)
+        if (window.Hidden || window.Remember)
         {
+            // A remembered window is shown once it is in its place, so it does not jump there in view.
             flags |= ConfigFlags.HiddenWindow;
         }
         Raylib.SetConfigFlags(flags);
@@ -65,11 +67,13 @@ public sealed class DesktopApp : IDisposable
         // Escape belongs to the game (back to the menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ScreenSize.MinWidth, ScreenSize.MinHeight);
+        WindowIcon.Apply();
         if (window.FollowDpiScale)
         {
             FollowDpiScale(window.Width, window.Height);
         }
 
+        engineOptions.ProductName ??= window.Title;
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
         Engine = new GameEngine(engineOptions);
@@ -86,6 +90,26 @@ public sealed class DesktopApp : IDisposable
             // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
             Plenk.Game.Audio.MusicDirector.Install(Engine);
         }
+        if (window.Remember)
+        {
+            memory = new WindowMemory(Engine.Settings);
+            // A size in pixels from the command line (no display-scale following) wins over the stored one.
+            memory.Restore(keepSize: !window.FollowDpiScale);
+            if (!window.Hidden)
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+            memory.RestoreFullScreen();
+        }
+        var cap = window.FrameCap ?? (window.Remember ? FramePacing.StoredCap(Engine.Settings) : null);
+        if (cap is { } fps)
+        {
+            // Where the driver honours vsync the swap already waits; this holds the loop where it does not.
+            Raylib.SetTargetFPS(fps);
+        }
+        // What a bug report needs first: which build, on what, drawing with what, how big.
+        Engine.Logger.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{window.Title} {GameVersion.Number} (commit {GameVersion.Commit}) on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}; GL {GlInfo.Describe()}; window {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}")} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor{(cap is { } c ? $", at most {c} frames a second" : "")}"));
         renderer = new SceneRenderer { SmoothEdges = !window.Msaa };
         ui = new UiRenderer();
         renderer.DrawScreenOverlay = ui.Draw;
@@ -110,6 +134,41 @@ public sealed class DesktopApp : IDisposable
     public bool ShouldClose => !windowOpen || closeRequested != null || Raylib.WindowShouldClose() || Engine.QuitRequested;
 
     private volatile string? closeRequested;
+
+    /// <summary>
+    /// An error that ended the loop: written to the log with its stack, and said in the log's last line when the
+    /// window closes (the run is saved on the way out as on any other).
+    /// </summary>
+    public void ReportCrash(Exception ex)
+    {
+        closeRequested = $"the game stopped on an error: {ex.GetType().Name}: {ex.Message}";
+        try
+        {
+            Engine.Logger.Error($"The game stopped on an error: {ex}");
+        }
+        catch (Exception logFailure) when (logFailure is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"plenk: {ex}");
+        }
+    }
+
+    /// <summary>
+    /// An error on another thread (the process ends right after): logged with its stack, and the bests saved if they
+    /// can be, as the loop's own thread may be anywhere.
+    /// </summary>
+    public void ReportUnhandled(object error)
+    {
+        try
+        {
+            Engine.Logger.Error($"The game stopped on an error on another thread: {error}");
+            var saved = RunSavers.SaveAll(Engine);
+            Engine.Logger.Info($"Closed (the game stopped on an error on another thread{(saved > 0 ? "; the run was saved" : "")})");
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"plenk: {error}");
+        }
+    }
 
     /// <summary>Ends the loop after the current frame (a signal, from any thread); the run is saved on the way out.</summary>
     public void RequestClose(string why) => closeRequested = why;
@@ -143,8 +202,11 @@ public sealed class DesktopApp : IDisposable
         return player;
     }
 
-    /// <summary>One frame: time, input, the game's callbacks, then drawing.</summary>
-    public void Frame(float? fixedDeltaTime = null)
+    /// <summary>
+    /// One frame: time, input, the game's callbacks, then drawing. Undrawn (<paramref name="draw"/> false), the game
+    /// moves on exactly as in a drawn frame and the screen keeps its last picture.
+    /// </summary>
+    public void Frame(float? fixedDeltaTime = null, bool draw = true)
     {
         Engine.MakeCurrent();
         SyncScreen();
@@ -154,6 +216,13 @@ public sealed class DesktopApp : IDisposable
         }
         var dt = fixedDeltaTime ?? (firstFrame ? 1f / 60f : Raylib.GetFrameTime());
         firstFrame = false;
+        if (!draw)
+        {
+            Step(dt);
+            // What the end of a drawn frame does besides drawing: take the window's events (a resize, keys).
+            Raylib.PollInputEvents();
+            return;
+        }
         renderer.Phases?.Begin();
         Step(dt);
         renderer.Phases?.End(RenderPhases.Game);
@@ -194,6 +263,26 @@ public sealed class DesktopApp : IDisposable
         while (!ShouldClose)
         {
             Frame();
+        }
+    }
+
+    /// <summary>
+    /// Loads the first scene and runs until the window closes. An error from drawing, sound or the game ends the
+    /// loop instead: it is logged with its stack (<see cref="ReportCrash"/>) and handed back; the run is saved
+    /// when the app is disposed, as after any other way out.
+    /// </summary>
+    public Exception? RunCatching(string firstScene)
+    {
+        try
+        {
+            LoadScene(firstScene);
+            Run();
+            return null;
+        }
+        catch (Exception ex)
+        {
+            ReportCrash(ex);
+            return ex;
         }
     }
 
@@ -269,6 +358,7 @@ public sealed class DesktopApp : IDisposable
         s.width = Raylib.GetScreenWidth();
         s.height = Raylib.GetScreenHeight();
         s.fullScreen = Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        memory?.Track(s.fullScreen);
     }
 
     public void Dispose()
@@ -280,6 +370,7 @@ public sealed class DesktopApp : IDisposable
         // Every way out (the window's close button, Quit, a signal) keeps the run's best.
         try
         {
+            memory?.Store();
             var saved = RunSavers.SaveAll(Engine);
             if (saved > 0)
             {
@@ -301,6 +392,8 @@ public sealed class DesktopApp : IDisposable
                 Engine.Logger.Warning("The replay could not be saved: " + ex.Message);
             }
         }
+        // The last line says how the game ended.
+        Engine.Logger.Info($"Closed ({closeRequested ?? (Engine.QuitRequested ? "quit" : "window closed")})");
         renderer.Dispose();
         ui.Dispose();
         Audio.Dispose();

@@ -23,7 +23,7 @@ public sealed class ReplayViewer
     {
         this.app = app;
         this.player = player;
-        font = FontLibrary.Load("DejaVu Sans", out _);
+        font = FontLibrary.Load(FontLibrary.Regular, out _);
     }
 
     public bool Paused { get; private set; }

@@ -26,8 +26,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public UiRenderer()
     {
-        regular = FontLibrary.Load("DejaVu Sans", out regularLoaded);
-        bold = FontLibrary.Load("DejaVu Sans:bold", out boldLoaded);
+        regular = FontLibrary.Load(FontLibrary.Regular, out regularLoaded);
+        bold = FontLibrary.Load(FontLibrary.Bold, out boldLoaded);
     }
 
     public bool UsesSystemFont => regularLoaded;

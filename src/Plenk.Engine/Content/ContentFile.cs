@@ -16,6 +16,7 @@ public static partial class ContentFile
 
     private static bool nativeStatMissing;
 
+
     /// <summary>The file's text (UTF-8, a leading BOM dropped), or null with the reason it could not be read.</summary>
     public static string? ReadText(string path, long maxBytes, out string? problem)
     {
@@ -117,7 +118,9 @@ public static partial class ContentFile
         return size > maxBytes ? $"is larger than {maxBytes} bytes ({size})" : null;
     }
 
-    // The file type bits and size from stat (following links), or null where the runtime's native part is absent.
+    // The file type bits and size from the system's own file status (following links): statx on Linux, whose
+    // record has one layout on every processor, stat on macOS; null elsewhere (Windows has no pipes to trip on)
+    // or where the call is missing.
     private static unsafe int? FileType(string path, out long size)
     {
         size = 0;
@@ -125,24 +128,52 @@ public static partial class ContentFile
         {
             return null;
         }
-        // The runtime's own status record: flags and mode are its first two ints, the size follows at 16.
-        var buffer = stackalloc byte[512];
         try
         {
-            if (SystemNativeStat(path, buffer) != 0)
+            if (OperatingSystem.IsLinux())
             {
-                return null;
+                // struct statx: stx_mode (16 bits) at 28, stx_size (64 bits) at 40.
+                var statx = stackalloc byte[256];
+                if (Statx(AtCurrentDirectory, path, 0, StatxTypeAndSize, statx) != 0)
+                {
+                    return null;
+                }
+                size = *(long*)(statx + 40);
+                return *(ushort*)(statx + 28) & TypeMask;
             }
+            if (OperatingSystem.IsMacOS())
+            {
+                // struct stat (64-bit inodes): st_mode (16 bits) at 4, st_size (64 bits) at 96.
+                var stat = stackalloc byte[256];
+                if (MacStat(path, stat) != 0)
+                {
+                    return null;
+                }
+                size = *(long*)(stat + 96);
+                return *(ushort*)(stat + 4) & TypeMask;
+            }
+            return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             nativeStatMissing = true;
             return null;
         }
-        size = *(long*)(buffer + 16);
-        return *(int*)(buffer + 4) & TypeMask;
     }
 
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int SystemNativeStat(string path, byte* output);
+    private const int AtCurrentDirectory = -100;
+    private const uint StatxTypeAndSize = 0x0001 | 0x0002 | 0x0200; // STATX_TYPE | STATX_MODE | STATX_SIZE
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int Statx(int directory, string path, int flags, uint mask, byte* output);
+
+    // On Intel Macs the 64-bit-inode stat has its own name; on Apple silicon it is plain stat.
+    private static unsafe int MacStat(string path, byte* output) =>
+        System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture == Architecture.X64 ? MacStatIntel(path, output) : MacStatArm(path, output);
+
+    [LibraryImport("libc", EntryPoint = "stat$INODE64", StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int MacStatIntel(string path, byte* output);
+
+    [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int MacStatArm(string path, byte* output);
 }

@@ -23,7 +23,6 @@ public sealed class SettingsStore
     // Keys this run removed since its last save: what it sets after that is a fresh start, written as set.
     private readonly HashSet<string> reset = new(StringComparer.Ordinal);
     private readonly HashSet<string> highest = new(StringComparer.Ordinal);
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
     private readonly LogHub log;
     // The file as read at start, for a copy should a key registered later turn out damaged.
     private byte[]? loaded;
@@ -167,7 +166,7 @@ public sealed class SettingsStore
                     onFile[key] = mine.Value;
                 }
             }
-            var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, double>(onFile, StringComparer.Ordinal), JsonOptions);
+            var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, double>(onFile, StringComparer.Ordinal), SettingsJson.Default.SortedDictionaryStringDouble);
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(json);

@@ -9,11 +9,17 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     private static void Write(LogLevel level, string message)
     {
         var engine = GameEngine.Current;
         if (engine == null)
         {
+            if (level == LogLevel.Debug)
+            {
+                return;
+            }
             Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
             return;
         }

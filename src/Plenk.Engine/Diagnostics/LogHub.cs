@@ -9,19 +9,34 @@ public sealed class LogHub : IDisposable
     /// </summary>
     public const int CaptureLimit = 4096;
 
+    /// <summary>The log file's name in the log folder.</summary>
+    public const string FileName = "plenk.log";
+
+    /// <summary>
+    /// Past this size the file is renamed to NAME.1 (replacing the one before) and a new one begun, so the log
+    /// keeps the latest launches and at most twice this on disk.
+    /// </summary>
+    public const long DefaultMaxFileBytes = 1 << 20;
+
     private readonly List<LogEntry> captured = new();
     private readonly bool console;
+    private readonly string? filePath;
+    private readonly long maxFileBytes;
     private StreamWriter? file;
+    private long fileBytes;
 
-    public LogHub(bool console, string? filePath)
+    public LogHub(bool console, string? filePath, long maxFileBytes = DefaultMaxFileBytes)
     {
         this.console = console;
+        this.filePath = filePath;
+        this.maxFileBytes = maxFileBytes;
+        WriteDebug = Environment.GetEnvironmentVariable("PLENK_DEBUG") == "1";
         if (filePath != null)
         {
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-                file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                OpenFile();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -29,6 +44,26 @@ public sealed class LogHub : IDisposable
                 captured.Add(new LogEntry(LogLevel.Warning, $"Log file {filePath} could not be opened: {ex.Message}", 0));
             }
         }
+    }
+
+    /// <summary>The file the log is written to, or null when there is none (headless runs, or it could not be opened).</summary>
+    public string? FilePath => file != null ? filePath : null;
+
+    /// <summary>The older file kept when the log passed its size.</summary>
+    public static string OlderFile(string path) => path + ".1";
+
+    /// <summary>Write debug lines out (to the console and the file) as well as capture them.</summary>
+    public bool WriteDebug { get; set; }
+
+    private void OpenFile()
+    {
+        if (File.Exists(filePath) && new FileInfo(filePath!).Length >= maxFileBytes)
+        {
+            File.Move(filePath!, OlderFile(filePath!), overwrite: true);
+        }
+        var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        fileBytes = stream.Length;
+        file = new StreamWriter(stream) { AutoFlush = true };
     }
 
     public IReadOnlyList<LogEntry> Captured => captured;
@@ -54,6 +89,7 @@ public sealed class LogHub : IDisposable
         var entry = new LogEntry(level, message, FrameSource?.Invoke() ?? 0);
         switch (level)
         {
+            case LogLevel.Debug: break;
             case LogLevel.Info: InfoCount++; break;
             case LogLevel.Warning: WarningCount++; break;
             default: ErrorCount++; break;
@@ -63,15 +99,21 @@ public sealed class LogHub : IDisposable
             captured.RemoveRange(0, CaptureLimit / 4);
         }
         captured.Add(entry);
+        if (level == LogLevel.Debug && !WriteDebug)
+        {
+            Written?.Invoke(entry);
+            return;
+        }
         var line = level switch
         {
             LogLevel.Info => message,
+            LogLevel.Debug => "debug: " + message,
             LogLevel.Warning => "warning: " + message,
             _ => "error: " + message,
         };
         if (console)
         {
-            if (level == LogLevel.Info)
+            if (level is LogLevel.Info or LogLevel.Debug)
             {
                 Console.Out.WriteLine(line);
             }
@@ -80,15 +122,34 @@ public sealed class LogHub : IDisposable
                 Console.Error.WriteLine(line);
             }
         }
+        WriteToFile(line);
+        Written?.Invoke(entry);
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (file == null)
+        {
+            return;
+        }
         try
         {
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+            if (fileBytes > 0 && fileBytes + stamped.Length + 1 > maxFileBytes)
+            {
+                file.Dispose();
+                file = null;
+                File.Move(filePath!, OlderFile(filePath!), overwrite: true);
+                OpenFile();
+            }
+            file!.WriteLine(stamped);
+            fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + Environment.NewLine.Length;
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            file?.Dispose();
             file = null;
         }
-        Written?.Invoke(entry);
     }
 
     public bool Contains(string message)

@@ -2,8 +2,11 @@ namespace Plenk.Engine;
 
 public sealed class EngineOptions
 {
-    /// <summary>Where the settings and the log file live; defaults to the user's data folder.</summary>
+    /// <summary>One folder for the settings, the replays and the log; defaults to the system's folders for <see cref="ProductName"/>.</summary>
     public string? DataDirectory { get; set; }
+
+    /// <summary>Names the system's data folders (<see cref="DataPaths"/>) when no <see cref="DataDirectory"/> is given.</summary>
+    public string? ProductName { get; set; }
 
     /// <summary>The folder holding the text resources; defaults to Resources beside the program.</summary>
     public string? ResourceRoot { get; set; }

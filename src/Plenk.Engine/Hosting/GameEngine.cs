@@ -39,8 +39,11 @@ public sealed partial class GameEngine : IDisposable
 
     internal SceneCloner Cloner { get; }
 
-    /// <summary>The folder for the settings file and the log file.</summary>
-    public string DataDirectory { get; }
+    /// <summary>The folders of the settings file, the replays and the log file.</summary>
+    public DataFolders Folders { get; }
+
+    /// <summary>The folder of what the game keeps (the replays); the settings and the log may be elsewhere (<see cref="Folders"/>).</summary>
+    public string DataDirectory => Folders.Data;
 
     /// <summary>Exceptions thrown by game callbacks; logged and kept so hosts and tests can fail on them.</summary>
     public List<Exception> CallbackExceptions { get; } = new();
@@ -59,8 +62,27 @@ public sealed partial class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        DataDirectory = options.DataDirectory ?? DataPaths.DefaultDataDirectory();
-        Logger = new LogHub(options.ConsoleLog, options.FileLog ? Path.Combine(DataDirectory, "plenk.log") : null);
+        List<(LogLevel level, string message)>? moved = null;
+        if (options.DataDirectory != null)
+        {
+            Folders = DataFolders.In(options.DataDirectory);
+        }
+        else
+        {
+            var product = options.ProductName
+                ?? throw new InvalidOperationException("EngineOptions needs a DataDirectory, or a ProductName to name the system's data folders");
+            Folders = DataPaths.Default(product);
+            if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataPaths.OverrideVariable)))
+            {
+                // Before anything opens a file there: the first launch of this version takes the player's files across.
+                moved = DataMigration.Run(DataPaths.Legacy(product), Folders);
+            }
+        }
+        Logger = new LogHub(options.ConsoleLog, options.FileLog ? Path.Combine(Folders.Log, LogHub.FileName) : null);
+        foreach (var (level, message) in moved ?? [])
+        {
+            Logger.Write(level, message);
+        }
         Logger.FrameSource = () => TimeState.frameCount;
         InputState.RefusalSink = Logger.Warning;
         RandomSource = new RandomSource(options.Seed);
@@ -75,7 +97,7 @@ public sealed partial class GameEngine : IDisposable
         ScreenState.width = options.ScreenWidth;
         ScreenState.height = options.ScreenHeight;
         current = this;
-        Settings = new SettingsStore(Path.Combine(DataDirectory, "settings.json"), Logger);
+        Settings = new SettingsStore(Path.Combine(Folders.Settings, "settings.json"), Logger);
         CreateSystems();
     }
 

@@ -12,7 +12,7 @@ namespace Plenk.Engine;
 /// single-threaded, in metres (scene units × <see cref="metresPerUnit"/>). Gravity and forces are applied as
 /// velocity changes before each step; overlaps found after it are diffed into enter and exit callbacks.
 /// </summary>
-public sealed class PhysicsWorld2D : EngineSystem
+public sealed class PhysicsWorld2D : EngineSystem, IDisposable
 {
     private const float ContactSkin = 0.01f;
 
@@ -415,5 +415,8 @@ public sealed class PhysicsWorld2D : EngineSystem
         }
     }
 
-    protected internal override void Shutdown() => world.Dispose();
+    protected internal override void Shutdown() => Dispose();
+
+    /// <summary>Frees the Jitter2 world's buffers; the engine does it when it shuts down (more than once is safe).</summary>
+    public void Dispose() => world.Dispose();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Plenk.Engine;
@@ -31,7 +32,7 @@ internal static class CallbackMasks
     private static readonly Dictionary<Type, CallbackMask> Cache = new();
     private static readonly object Gate = new();
 
-    public static CallbackMask For(Type type)
+    public static CallbackMask For([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
     {
         lock (Gate)
         {

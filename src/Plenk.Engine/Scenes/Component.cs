@@ -1,10 +1,21 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Plenk.Engine;
 
-/// <summary>A part attached to one scene object.</summary>
+/// <summary>
+/// A part attached to one scene object. Every kind of component is made, cloned and called by its type at run
+/// time (templates are cloned field by field, callbacks found by name), so the build keeps each one's constructor,
+/// fields and methods: the annotation reaches every class derived from this one.
+/// </summary>
+[DynamicallyAccessedMembers(ComponentMembers)]
 public abstract class Component
 {
+    /// <summary>What the build keeps of every component type.</summary>
+    public const DynamicallyAccessedMemberTypes ComponentMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private SceneObject? owner;
 
     public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");

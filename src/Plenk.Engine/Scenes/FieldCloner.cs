@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -10,7 +11,8 @@ internal static class FieldCloner
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
     private static readonly object Gate = new();
 
-    public static FieldInfo[] ClonedFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type up the chain below Component is a component, whose fields the build keeps (Component's annotation).")]
+    public static FieldInfo[] ClonedFields([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
     {
         lock (Gate)
         {
@@ -47,13 +49,13 @@ internal static class FieldCloner
     public static void CopyFields(Component source, Component target, CloneMap map) => Copier(source.GetType())(source, target, map);
 
     /// <summary>Compiles a type's copy ahead of its first clone; safe on any thread.</summary>
-    public static void Prepare(Type type) => Copier(type);
+    public static void Prepare(Component sample) => Copier(sample.GetType());
 
     /// <summary>
     /// A compiled copy of a type's cloned fields: values and strings are assigned directly, so nothing is boxed;
     /// every other reference goes through <see cref="Copy"/>, which points it into the clone where it can.
     /// </summary>
-    private static Action<Component, Component, CloneMap> Copier(Type type)
+    private static Action<Component, Component, CloneMap> Copier([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
     {
         lock (Gate)
         {
@@ -121,7 +123,8 @@ internal static class FieldCloner
                     {
                         return array.Clone();
                     }
-                    var copy = Array.CreateInstance(elementType, array.Length);
+                    // A copy of the same array type, each entry then pointed into the clone.
+                    var copy = (Array)array.Clone();
                     for (var i = 0; i < array.Length; i++)
                     {
                         copy.SetValue(Copy(array.GetValue(i), map), i);
@@ -130,7 +133,7 @@ internal static class FieldCloner
                 }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    var copy = ListFactory.Empty(value.GetType());
                     foreach (var item in list)
                     {
                         copy.Add(Copy(item, map));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -9,7 +10,8 @@ internal static class MethodCache
     private static readonly Dictionary<(Type, string), Action<Component>?> Cache = new();
     private static readonly object Gate = new();
 
-    public static Action<Component>? Find(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type up the chain below Component is a component, whose methods the build keeps (Component's annotation).")]
+    public static Action<Component>? Find([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type, string name)
     {
         lock (Gate)
         {

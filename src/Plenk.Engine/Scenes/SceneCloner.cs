@@ -71,7 +71,8 @@ internal sealed class SceneCloner
     /// </summary>
     public static void PrepareInBackground(IEnumerable<SceneObject> templates)
     {
-        var types = new HashSet<Type>();
+        // One component of each type: its type, read from it, is the one the build keeps the fields of.
+        var types = new Dictionary<Type, Component>();
         var seen = new HashSet<SceneObject>();
         foreach (var template in templates)
         {
@@ -81,15 +82,15 @@ internal sealed class SceneCloner
         {
             Task.Run(() =>
             {
-                foreach (var type in types)
+                foreach (var sample in types.Values)
                 {
-                    FieldCloner.Prepare(type);
+                    FieldCloner.Prepare(sample);
                 }
             });
         }
     }
 
-    private static void CollectTypes(SceneObject obj, HashSet<Type> types, HashSet<SceneObject> seen)
+    private static void CollectTypes(SceneObject obj, Dictionary<Type, Component> types, HashSet<SceneObject> seen)
     {
         if (!seen.Add(obj) || obj.IsDestroyed)
         {
@@ -97,7 +98,7 @@ internal sealed class SceneCloner
         }
         foreach (var c in obj.components)
         {
-            if (c is Transform || c.componentDestroyed || !types.Add(c.GetType()))
+            if (c is Transform || c.componentDestroyed || !types.TryAdd(c.GetType(), c))
             {
                 continue;
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Plenk.Engine;
 
 /// <summary>An entity of the scene graph: a name, a tag, a layer, an active flag, a transform and components.</summary>
@@ -116,8 +117,13 @@ public sealed class SceneObject
         return c;
     }
 
-    public Component AddComponent(Type type)
+    /// <summary>A new component of a type named at run time (a pattern's tile kind); it must be a component.</summary>
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
+        if (!type.IsSubclassOf(typeof(Component)) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.Name} is not a kind of component that can be made", nameof(type));
+        }
         var c = (Component)Activator.CreateInstance(type)!;
         AttachComponent(c);
         return c;

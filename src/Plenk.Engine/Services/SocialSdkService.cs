@@ -24,7 +24,7 @@ public sealed class SocialSdkService : EngineSystem
 
     public void Init(Action? onInitComplete, Action<bool>? onHideGame)
     {
-        Engine.Logger.Info("Social SDK: initialising");
+        Engine.Logger.Write(LogLevel.Debug, "Social SDK: initialising");
         if (onInitComplete != null)
         {
             initCallbacks.Add(onInitComplete);
@@ -44,13 +44,13 @@ public sealed class SocialSdkService : EngineSystem
             return;
         }
         ActivationCount++;
-        Engine.Logger.Info("Social SDK: app activation reported");
+        Engine.Logger.Write(LogLevel.Debug, "Social SDK: app activation reported");
     }
 
     /// <summary>The SDK covers the game (false) or gives it back (true): the hide callback is told.</summary>
     public void SetGameShown(bool shown)
     {
-        Engine.Logger.Info(shown ? "Social SDK: game shown" : "Social SDK: game hidden");
+        Engine.Logger.Write(LogLevel.Debug, shown ? "Social SDK: game shown" : "Social SDK: game hidden");
         Call(() => onHideGame?.Invoke(shown));
     }
 
@@ -62,7 +62,7 @@ public sealed class SocialSdkService : EngineSystem
         }
         initialising = false;
         IsInitialized = !FailInit;
-        Engine.Logger.Info(IsInitialized ? "Social SDK: initialised" : "Social SDK: initialisation failed");
+        Engine.Logger.Write(LogLevel.Debug, IsInitialized ? "Social SDK: initialised" : "Social SDK: initialisation failed");
         for (var i = 0; i < initCallbacks.Count; i++)
         {
             Call(initCallbacks[i]);

@@ -29,7 +29,7 @@ public sealed class EndlessSeekerBot : IBot
     private readonly SceneObject?[] containers = new SceneObject?[1];
     private float planStart;
     private float hopTime;
-    private GestureInjector? input;
+    private GestureInjector? gestures;
 
     private readonly Dictionary<(int x, int z), Node> nodes = new();
     private readonly PriorityQueue<(int x, int z), int> open = new();
@@ -50,10 +50,10 @@ public sealed class EndlessSeekerBot : IBot
         public bool closed;
     }
 
-    public void BeforeFrame(ScriptedInput script)
+    public void BeforeFrame(ScriptedInput input)
     {
-        input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0 || support.HandleMenus(input))
+        gestures ??= new GestureInjector(input);
+        if (input.PendingFrames > 0 || support.HandleMenus(gestures))
         {
             return;
         }
@@ -92,8 +92,8 @@ public sealed class EndlessSeekerBot : IBot
         }
         var ts = PatternSettings.tiledSize;
         var standing = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
-        FloorBotSupport.SwipeWorld(input, standing, new Vector3(step.Value.x * ts, 0f, step.Value.z * ts));
-        input.Idle(1);
+        FloorBotSupport.SwipeWorld(gestures, standing, new Vector3(step.Value.x * ts, 0f, step.Value.z * ts));
+        gestures.Idle(1);
     }
 
     /// <summary>The planned step last decided on.</summary>

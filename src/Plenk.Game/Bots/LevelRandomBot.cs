@@ -11,7 +11,7 @@ public sealed class LevelRandomBot : IBot
     // Its own stream, so the bot's choices never change what the game draws.
     private readonly SeededGenerator rng;
     private readonly LevelBotSupport support;
-    private GestureInjector? input;
+    private GestureInjector? gestures;
 
     public LevelRandomBot(int seed = 1)
     {
@@ -19,10 +19,10 @@ public sealed class LevelRandomBot : IBot
         support = new LevelBotSupport(() => rng.NextSingle() < 0.5f);
     }
 
-    public void BeforeFrame(ScriptedInput script)
+    public void BeforeFrame(ScriptedInput input)
     {
-        input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0 || support.HandleMenus(input))
+        gestures ??= new GestureInjector(input);
+        if (input.PendingFrames > 0 || support.HandleMenus(gestures))
         {
             return;
         }
@@ -30,12 +30,12 @@ public sealed class LevelRandomBot : IBot
         var at = new Vector2((0.1f + 0.8f * rng.NextSingle()) * Screen.width, (0.1f + 0.6f * rng.NextSingle()) * Screen.height);
         if (rng.NextSingle() < 0.25f)
         {
-            input.Tap(at);
+            gestures.Tap(at);
         }
         else
         {
-            input.Swipe(at, Directions[rng.Next(Directions.Length)], Screen.height * 0.1f);
+            gestures.Swipe(at, Directions[rng.Next(Directions.Length)], Screen.height * 0.1f);
         }
-        input.Idle(rng.Next(6, 30));
+        gestures.Idle(rng.Next(6, 30));
     }
 }

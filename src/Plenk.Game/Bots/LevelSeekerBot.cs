@@ -11,12 +11,12 @@ public sealed class LevelSeekerBot : IBot
 {
     private readonly LevelBotSupport support = new(static () => false);
     private readonly SeekerBot search = new() { forwardZ = -1 };
-    private GestureInjector? input;
+    private GestureInjector? gestures;
 
-    public void BeforeFrame(ScriptedInput script)
+    public void BeforeFrame(ScriptedInput input)
     {
-        input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0 || support.HandleMenus(input))
+        gestures ??= new GestureInjector(input);
+        if (input.PendingFrames > 0 || support.HandleMenus(gestures))
         {
             return;
         }
@@ -25,6 +25,6 @@ public sealed class LevelSeekerBot : IBot
         {
             return;
         }
-        search.Play(input, player, support.Game?.Board?.patternParentContainer);
+        search.Play(gestures, player, support.Game?.Board?.patternParentContainer);
     }
 }

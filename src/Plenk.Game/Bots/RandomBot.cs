@@ -9,7 +9,7 @@ public sealed class RandomBot : IBot
     private static readonly Vector2[] Directions = { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
 
     private readonly Func<GestureInjector, bool> handleMenus;
-    private GestureInjector? input;
+    private GestureInjector? gestures;
 
     // Its own stream, so the bot's choices never change what the game draws.
     private readonly SeededGenerator rng;
@@ -21,26 +21,26 @@ public sealed class RandomBot : IBot
         handleMenus = menus ?? new FloorBotSupport().HandleMenus;
     }
 
-    public void BeforeFrame(ScriptedInput script)
+    public void BeforeFrame(ScriptedInput input)
     {
-        input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0)
+        gestures ??= new GestureInjector(input);
+        if (input.PendingFrames > 0)
         {
             return;
         }
-        if (handleMenus(input))
+        if (handleMenus(gestures))
         {
             return;
         }
         var at = new Vector2((0.1f + 0.8f * rng.NextSingle()) * Screen.width, (0.1f + 0.7f * rng.NextSingle()) * Screen.height);
         if (rng.NextSingle() < 0.25f)
         {
-            input.Tap(at);
+            gestures.Tap(at);
         }
         else
         {
-            input.Swipe(at, Directions[rng.Next(Directions.Length)], Screen.height * 0.1f);
+            gestures.Swipe(at, Directions[rng.Next(Directions.Length)], Screen.height * 0.1f);
         }
-        input.Idle(rng.Next(6, 30));
+        gestures.Idle(rng.Next(6, 30));
     }
 }

@@ -26,7 +26,7 @@ public sealed class SeekerBot : IBot
 
     private readonly FloorBotSupport support = new();
     private readonly HazardForecast hazards = new();
-    private GestureInjector? input;
+    private GestureInjector? gestures;
 
     // Search state, reused every decision.
     private readonly Dictionary<(int x, int z), Node> nodes = new();
@@ -43,10 +43,10 @@ public sealed class SeekerBot : IBot
         public bool closed;
     }
 
-    public void BeforeFrame(ScriptedInput script)
+    public void BeforeFrame(ScriptedInput input)
     {
-        input ??= new GestureInjector(script);
-        if (script.PendingFrames > 0 || support.HandleMenus(input))
+        gestures ??= new GestureInjector(input);
+        if (input.PendingFrames > 0 || support.HandleMenus(gestures))
         {
             return;
         }
@@ -56,7 +56,7 @@ public sealed class SeekerBot : IBot
             return;
         }
         var game = support.Game;
-        Play(input, player, game?.patternContainers.Length > 0 ? game.patternContainers[0] : null, game?.patternContainers.Length > 1 ? game.patternContainers[1] : null);
+        Play(gestures, player, game?.patternContainers.Length > 0 ? game.patternContainers[0] : null, game?.patternContainers.Length > 1 ? game.patternContainers[1] : null);
     }
 
     /// <summary>

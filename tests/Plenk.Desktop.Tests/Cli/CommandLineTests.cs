@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Plenk.Desktop.Tests.Harness;
+using Plenk.Engine;
 using Plenk.Game.Content;
 
 namespace Plenk.Desktop.Tests.Cli;
@@ -33,6 +34,64 @@ public sealed class CommandLineTests
             Assert.True(r.TryGetProperty(key, out _), key);
         }
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        Assert.Equal(GameVersion.Current, r.GetProperty("version").GetString());
+        Assert.Equal(ContentHash.Of(Path.Combine(AppContext.BaseDirectory, "Resources")), r.GetProperty("contentHash").GetString());
+    }
+
+    [Fact]
+    public void HelpNamesThisMachinesDataFoldersAndTheVariables()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // the XDG folders are Linux's
+        }
+        var names = new[] { "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", DataPaths.OverrideVariable };
+        var saved = names.ToDictionary(n => n, Environment.GetEnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "/cfg");
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/dat");
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", "/st");
+            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, null);
+            var (code, output, _) = Run("--help");
+            Assert.Equal(0, code);
+            Assert.Contains("/cfg/plenk/settings.json", output, StringComparison.Ordinal);
+            Assert.Contains("/dat/plenk/replays", output, StringComparison.Ordinal);
+            Assert.Contains("/st/plenk/plenk.log", output, StringComparison.Ordinal);
+            Assert.Contains(DataPaths.OverrideVariable, output, StringComparison.Ordinal);
+            Assert.Contains("--fps", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            foreach (var (name, value) in saved)
+            {
+                Environment.SetEnvironmentVariable(name, value);
+            }
+        }
+    }
+
+    // A script that reads the JSON line still hears of what went wrong, on stderr, as the run logged it.
+    [Fact]
+    public void SimWithJsonStillSaysItsErrorsOnStderr()
+    {
+        var dir = CopyOfContent();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "Patterns", "zz_broken.pattern"), "type: Easyy\ngrid:\n.......\n");
+            var (code, output, error) = Run("sim", "--scene", "Game3", "--frames", "60", "--json", "--content", dir);
+            Assert.Equal(1, code);
+            var lines = output.TrimEnd().Split('\n');
+            using var report = JsonDocument.Parse(Assert.Single(lines));
+            var errors = report.RootElement.GetProperty("errors").GetInt32();
+            Assert.True(errors >= 1);
+            var said = error.TrimEnd().Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+            Assert.Equal(errors, said.Count);
+            Assert.Contains(said, l => l.Contains("zz_broken.pattern:1:", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
@@ -72,13 +131,14 @@ public sealed class CommandLineTests
     [InlineData("--size", "540x")]
     [InlineData("launch")]
     [InlineData("check", "/no/such/folder")]
-    public void BadArgumentsGiveOneErrorLineAndTheUsageWithCodeTwo(params string[] args)
+    public void BadArgumentsGiveOneErrorLineAndTheHelpHintWithCodeTwo(params string[] args)
     {
         var (code, _, error) = Run(args);
         Assert.Equal(2, code);
-        var lines = error.TrimEnd().Split('\n');
+        var lines = error.TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        Assert.Equal(2, lines.Length);
         Assert.StartsWith("plenk: ", lines[0]);
-        Assert.Contains(lines, l => l.StartsWith("usage: plenk", StringComparison.Ordinal));
+        Assert.Equal(PlenkCli.HelpHint, lines[1]);
     }
 
     [Theory]
@@ -92,6 +152,7 @@ public sealed class CommandLineTests
     [InlineData("width 240 to 16384, height 320 to 16384 pixels", "--size", "100x100")]
     [InlineData("width 240 to 16384, height 320 to 16384 pixels", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--resize", "10x10@3")]
     [InlineData("--resize wants WxH@FRAME", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--resize", "960x540")]
+    [InlineData("--draw-from wants a whole number of 0 or more, not '-1'", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--draw-from", "-1")]
     public void BadArgumentsSayWhatIsWrong(string says, params string[] args)
     {
         var (code, _, error) = Run(args);
@@ -185,6 +246,7 @@ public sealed class CommandLineTests
     }
 
     [SkippableFact]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
     public void ShotWritesNothingIntoThePlayersDataAndUsesTheSharedDefaultSeed()
     {
         PlenkProcess.RequireDisplay();
@@ -193,7 +255,7 @@ public sealed class CommandLineTests
         var png = Path.ChangeExtension(report, ".png");
         try
         {
-            var run = PlenkProcess.Run(new[] { "shot", "--scene", "Game3", "--bot", "seeker", "--frames", "400", "--out", png, "--report", report },
+            var run = PlenkProcess.Run(new[] { "shot", "--scene", "Game3", "--bot", "seeker", "--frames", "400", "--draw-from", "399", "--out", png, "--report", report },
                 new Dictionary<string, string?> { ["PLENK_DATA_DIR"] = players, ["XDG_DATA_HOME"] = players });
             run.AssertSucceeded("plenk shot");
             Assert.False(Directory.Exists(players), "the shot wrote into the player's data folder");
@@ -267,6 +329,8 @@ public sealed class CommandLineTests
     };
 
     [SkippableTheory]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     [MemberData(nameof(DisplayFaults))]
     public void WindowCommandsFacingADisplayFaultSaySoInOneLineAndExitOne(string fault, string variable, string? value, string says)
     {

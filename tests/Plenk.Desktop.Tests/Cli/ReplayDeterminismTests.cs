@@ -24,6 +24,7 @@ public sealed class ReplayDeterminismTests
     }
 
     [Theory]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     [MemberData(nameof(Modes))]
     public void RandomRunsReplayHeadlessToTheSameEndState(string mode)
     {
@@ -62,6 +63,7 @@ public sealed class ReplayDeterminismTests
     /// fighters to pile up on each other and the crate many times, where the 2D physics solves contacts together.
     /// </summary>
     [Theory]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     [InlineData("Duel", "seeker", 1)]
     [InlineData("Duel", "seeker", 2)]
     [InlineData("Duel", "random", 3)]

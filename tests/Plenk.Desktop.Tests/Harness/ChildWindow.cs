@@ -18,7 +18,10 @@ public static class ChildWindow
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
         var dataDir = Path.Combine(Path.GetTempPath(), "plenk-desktop-test-" + Guid.NewGuid().ToString("N"));
-        return new DesktopApp(new WindowOptions { Width = width, Height = height, VSync = false }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
+        // As for a shot: the windows of tests running side by side take the focus from each other, and a scenario must
+        // not pause for it.
+        return new DesktopApp(new WindowOptions { Width = width, Height = height, VSync = false, PauseWhenUnfocused = false },
+            new EngineOptions { DataDirectory = dataDir, Seed = 1 });
     }
 
     /// <summary>The last frame drawn, read back from the screen (top-left origin).</summary>

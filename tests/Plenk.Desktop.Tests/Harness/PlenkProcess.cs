@@ -35,8 +35,25 @@ public static class PlenkProcess
 
     public static void RequireDisplay()
     {
-        var problem = DisplayCheck.Problem();
+        var problem = PrivateDisplay.Ensure() ?? DisplayCheck.Problem();
+        if (problem != null)
+        {
+            // Once per test: the skip ends it here.
+            PrivateDisplay.NoteSkipped(CallingTest(), problem);
+        }
         Skip.If(problem != null, problem);
+    }
+
+    private static string CallingTest()
+    {
+        foreach (var frame in new StackTrace().GetFrames())
+        {
+            if (frame.GetMethod() is { } m && m.IsDefined(typeof(FactAttribute), true))
+            {
+                return $"{m.DeclaringType?.Name}.{m.Name}";
+            }
+        }
+        return "a window test";
     }
 
     /// <summary>Runs the plenk executable with these arguments (and environment changes: null removes a variable).</summary>

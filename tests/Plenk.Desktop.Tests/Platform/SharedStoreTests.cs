@@ -4,6 +4,7 @@ using Plenk.Desktop.Tests.Harness;
 namespace Plenk.Desktop.Tests.Platform;
 
 /// <summary>Two instances of the game on one data folder: neither may cost the other a value.</summary>
+[Trait(TestCategory.Trait, TestCategory.Slow)]
 public sealed class SharedStoreTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("plenk-shared-store-").FullName;

@@ -45,7 +45,7 @@ public static class StoreRace
     }
 
     /// <summary>The long round, for the bench script: SAVES per writer, KILLS in all, SEED.</summary>
-    public static void Long(string[] args)
+    public static void LongRound(string[] args)
     {
         var saves = int.Parse(args[0], CultureInfo.InvariantCulture);
         var kills = int.Parse(args[1], CultureInfo.InvariantCulture);
@@ -121,6 +121,10 @@ public static class StoreRace
             }
             stop.Cancel();
             watcher.Wait();
+            foreach (var w in writers)
+            {
+                w.Dispose();
+            }
         }
         Watch(file, seen, losses, ref reads, ref torn);
         using (var doc = JsonDocument.Parse(File.ReadAllBytes(file)))
@@ -181,7 +185,7 @@ public static class StoreRace
         }
     }
 
-    private sealed class Child(string file, string key, int step, int last)
+    private sealed class Child(string file, string key, int step, int last) : IDisposable
     {
         private Process? process;
         private int confirmedHere;
@@ -244,6 +248,12 @@ public static class StoreRace
         }
 
         public List<string> Warnings { get; } = new();
+
+        public void Dispose()
+        {
+            process?.Dispose();
+            process = null;
+        }
 
         /// <summary>Kills the writer outright (SIGKILL where there are signals); false when it was not running.</summary>
         public bool Kill()

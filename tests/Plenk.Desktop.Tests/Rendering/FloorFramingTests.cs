@@ -4,6 +4,9 @@ using Plenk.Desktop.Tests.Harness;
 namespace Plenk.Desktop.Tests.Rendering;
 
 /// <summary>The first floor as drawn: the board's lit pixels stay inside the window, clear of its edges and the HUD.</summary>
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Trait(TestCategory.Trait, TestCategory.Slow)]
+[Collection(nameof(FloorFramingTests))]
 public class FloorFramingTests
 {
     private static (int left, int top, int right, int bottom) DrawnBoard(ShotImage image, int hud)
@@ -13,9 +16,15 @@ public class FloorFramingTests
         return box.Value;
     }
 
-    // Without the dungeon round the board: its torch-lit pillar tops are as bright as the board's stone.
-    private static ShotResult BareShot(params string[] args) =>
-        PlenkProcess.Shot(new Dictionary<string, string?> { [Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable] = "0" }, args);
+    // Without the dungeon round the board: its torch-lit pillar tops are as bright as the board's stone. Only the
+    // last of the frames is drawn: the board's place on it depends on the game's state alone.
+    private static ShotResult BareShot(int frames, params string[] args)
+    {
+        var count = frames.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var last = (frames - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return PlenkProcess.Shot(new Dictionary<string, string?> { [Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable] = "0" },
+            [.. args, "--frames", count, "--draw-from", last]);
+    }
 
     [SkippableTheory]
     [InlineData(540, 960)]
@@ -24,7 +33,7 @@ public class FloorFramingTests
     [InlineData(2000, 1000)]
     public void TheFirstFloorsDrawnBoardStaysInsideTheViewport(int width, int height)
     {
-        var shot = BareShot("--scene", "Game3", "--bot", "seeker", "--frames", "260", "--size", $"{width}x{height}", "--seed", "1");
+        var shot = BareShot(260, "--scene", "Game3", "--bot", "seeker", "--size", $"{width}x{height}", "--seed", "1");
         // Seed 1: the title has faded and the seeker has not yet left the first floor.
         Assert.Equal(1, shot.Report.GetProperty("floor").GetInt32());
         var image = shot.Image;
@@ -78,8 +87,7 @@ public class FloorFramingTests
         var content = LongFloorContent();
         try
         {
-            var shot = BareShot("--scene", "Game3", "--bot", "seeker", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--size", $"{width}x{height}", "--seed", "1", "--content", content);
+            var shot = BareShot(frames, "--scene", "Game3", "--bot", "seeker", "--size", $"{width}x{height}", "--seed", "1", "--content", content);
             var image = shot.Image;
             var hud = (int)(height * 0.14f);
             var (left, top, right, bottom) = DrawnBoard(image, hud);

@@ -6,6 +6,8 @@ using Raylib_cs;
 namespace Plenk.Desktop.Tests.Window;
 
 /// <summary>Endless mode drawn in a real window: its title over the first patterns, and a run left behind by the view.</summary>
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Collection(nameof(EndlessWindowTests))]
 public sealed class EndlessWindowTests
 {
     private const float Frame = 1f / 60f;
@@ -18,7 +20,7 @@ public sealed class EndlessWindowTests
     [SkippableFact]
     public void TheTitleShowsOverTheLaidBoard()
     {
-        var shot = PlenkProcess.Shot("--scene", "Game1", "--frames", "150", "--size", "540x960");
+        var shot = PlenkProcess.Shot("--scene", "Game1", "--frames", "150", "--draw-from", "149", "--size", "540x960");
         var image = shot.Image;
         var gold = image.Count(Gold, y1: image.Height / 3);
         Assert.True(gold > 1500, $"{gold} gold pixels of the title in the top third");
@@ -37,7 +39,7 @@ public sealed class EndlessWindowTests
         var fader = Component.FindAnyObjectByType<ScreenFader>()!;
         for (var i = 0; i < 120 && !fader.sceneStarted; i++)
         {
-            app.Frame(Frame);
+            app.Frame(Frame, draw: false);
         }
         // A click on TAP TO START through the window's mouse path; then nothing moves the player.
         var tap = SceneObject.Find("TapToStart")!;

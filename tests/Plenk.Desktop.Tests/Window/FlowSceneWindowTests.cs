@@ -6,6 +6,8 @@ using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;
 
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Collection(nameof(FlowSceneWindowTests))]
 public sealed class FlowSceneWindowTests
 {
     private const float Frame = 1f / 60f;
@@ -18,7 +20,8 @@ public sealed class FlowSceneWindowTests
     [InlineData("Menu", 60)]
     public void TheFlowScenesDrawTheirTitleOverALitScene(string scene, int frames)
     {
-        var shot = PlenkProcess.Shot("--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var shot = PlenkProcess.Shot("--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--draw-from", (frames - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var image = shot.Image;
         // The name in gold in the upper half, and more than one colour besides it (light, props, text).
         var goldPixels = image.Count(Gold, y1: image.Height / 2);
@@ -46,7 +49,7 @@ public sealed class FlowSceneWindowTests
         var fader = Component.FindAnyObjectByType<ScreenFader>()!;
         for (var i = 0; i < 120 && !fader.sceneStarted; i++)
         {
-            app.Frame(Frame);
+            app.Frame(Frame, draw: false);
         }
         Assert.True(fader.sceneStarted);
         Assert.Equal(5, Component.FindObjectsByType<playgame>().Length);
@@ -56,7 +59,7 @@ public sealed class FlowSceneWindowTests
         // The menu fades out (0.6 s), then the mode loads.
         for (var i = 0; i < 60 && app.Engine.Scenes.ActiveSceneName != "Duel"; i++)
         {
-            app.Frame(Frame);
+            app.Frame(Frame, draw: false);
         }
         app.Frame(Frame);
 
@@ -70,11 +73,12 @@ public sealed class FlowSceneWindowTests
     public void ClickingBesideTheButtonsLoadsNothing()
     {
         // 15 px from the bottom-left corner, after the menu has settled.
-        var shot = PlenkProcess.Shot("--scene", "Menu", "--frames", "64", "--tap", "15,945@60");
+        var shot = PlenkProcess.Shot("--scene", "Menu", "--frames", "64", "--draw-from", "63", "--tap", "15,945@60");
         Assert.Equal("Menu", shot.EndScene);
     }
 
     [SkippableFact]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     public void TheWindowGoesFromTheSplashToTheMenu() => PlenkProcess.Scenario(GoFromTheSplashToTheMenu);
 
     private static void GoFromTheSplashToTheMenu(string[] args)
@@ -99,7 +103,7 @@ public sealed class FlowSceneWindowTests
         app.LoadScene("Menu");
         for (var i = 0; i < 60; i++)
         {
-            app.Frame(Frame);
+            app.Frame(Frame, draw: false);
         }
         // A swipe through the middle of the buttons, as the arrow keys make it.
         var centre = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect().center;

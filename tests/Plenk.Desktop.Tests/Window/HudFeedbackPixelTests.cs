@@ -5,6 +5,8 @@ using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;
 
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Collection(nameof(HudFeedbackPixelTests))]
 public sealed class HudFeedbackPixelTests
 {
     private const float Frame = 1f / 60f;
@@ -33,9 +35,10 @@ public sealed class HudFeedbackPixelTests
     {
         using var app = ChildWindow.Open();
         app.LoadScene("Game3");
+        // Only the frames grabbed are drawn: the flash is the game's state, not what earlier frames drew.
         for (var i = 0; i < 200; i++)
         {
-            app.Frame(Frame);
+            app.Frame(Frame, draw: i == 199);
         }
         var before = ChildWindow.Grab();
         PlenkManager.instance!.PlayerLifeLost(2);
@@ -43,7 +46,7 @@ public sealed class HudFeedbackPixelTests
         var hit = ChildWindow.Grab();
         for (var i = 0; i < 40; i++)
         {
-            app.Frame(Frame);
+            app.Frame(Frame, draw: i == 39);
         }
         var after = ChildWindow.Grab();
 
@@ -64,14 +67,14 @@ public sealed class HudFeedbackPixelTests
         app.LoadScene("Game3");
         for (var i = 0; i < 200; i++)
         {
-            app.Frame(Frame);
+            app.Frame(Frame, draw: false);
         }
         Plenk.Engine.Component.FindAnyObjectByType<Plenk.Game.Modes.Game3>()!.StartGame();
         PlenkManager.instance!.PlayerDead();
         // The panel slides in; then a hit while it stands there flashes at full strength.
         for (var i = 0; i < 50; i++)
         {
-            app.Frame(Frame);
+            app.Frame(Frame, draw: false);
         }
         Plenk.Engine.Component.FindAnyObjectByType<Plenk.Game.Content.Scenes.HurtFeedback>()!.Hurt();
         app.Frame(Frame);

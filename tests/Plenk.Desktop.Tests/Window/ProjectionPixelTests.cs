@@ -4,6 +4,8 @@ using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Collection(nameof(ProjectionPixelTests))]
 public sealed class ProjectionPixelTests
 {
     private static readonly Material Marker = new("Marker", Colour.White) { unlit = true };

@@ -4,6 +4,8 @@ using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Trait(TestCategory.Trait, TestCategory.Slow)]
 public sealed class ReplayWindowTests
 {
     private static string Frames(int n) => n.ToString(CultureInfo.InvariantCulture);
@@ -16,9 +18,10 @@ public sealed class ReplayWindowTests
         try
         {
             var path = Path.Combine(dir.FullName, "window.plkreplay");
-            // Clicks through the window's own mouse path start play; the random bot then swipes and taps.
+            // Clicks through the window's own mouse path start play; the random bot then swipes and taps. Every frame
+            // goes through the window's frame; only the last one, the picture compared, is drawn.
             var recorded = PlenkProcess.Shot("--scene", "Game3", "--frames", Frames(900), "--seed", "5", "--bot", "random",
-                "--tap", "270,900@150", "--tap", "270,480@400", "--record", path);
+                "--tap", "270,900@150", "--tap", "270,480@400", "--record", path, "--draw-from", Frames(899));
             var file = ReplayFile.Load(path);
             Assert.Equal(900, file.FrameCount);
             Assert.Equal(5, file.Seed);

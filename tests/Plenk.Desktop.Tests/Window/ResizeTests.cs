@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace Plenk.Desktop.Tests.Window;
 
 /// <summary>A window that changes size mid-run lays the game out for the new size at once.</summary>
+[Collection(nameof(ResizeTests))]
 public sealed class ResizeTests
 {
     private static bool Heart(Color c) => c.R > 180 && c.G < 90 && c.B < 100;
@@ -17,6 +18,8 @@ public sealed class ResizeTests
     private static string Frames(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [SkippableTheory]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     [InlineData("540x960", "960x540", 960, 540)]
     [InlineData("960x540", "540x960", 540, 960)]
     public void AResizeMidRunDrawsWhatAWindowOpenedAtTheNewSizeDraws(string from, string to, int width, int height)
@@ -24,8 +27,11 @@ public sealed class ResizeTests
         const int frames = 420;
         // Without the dungeon round the board: its torch-lit pillar tops are as bright as the board's stone.
         var bare = new Dictionary<string, string?> { [Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable] = "0" };
-        var resized = PlenkProcess.Shot(bare, "--scene", "Game3", "--bot", "seeker", "--seed", "1", "--frames", Frames(frames), "--size", from, "--resize", to + "@300");
-        var direct = PlenkProcess.Shot(bare, "--scene", "Game3", "--bot", "seeker", "--seed", "1", "--frames", Frames(frames), "--size", to);
+        // The resized window draws the frame before the resize at the old size and every frame after it; the window
+        // opened at the new size only the last.
+        var resized = PlenkProcess.Shot(bare, "--scene", "Game3", "--bot", "seeker", "--seed", "1", "--frames", Frames(frames), "--size", from, "--resize", to + "@300",
+            "--draw-from", "299");
+        var direct = PlenkProcess.Shot(bare, "--scene", "Game3", "--bot", "seeker", "--seed", "1", "--frames", Frames(frames), "--size", to, "--draw-from", Frames(frames - 1));
         var a = resized.Image;
         var b = direct.Image;
         Assert.Equal((width, height), (a.Width, a.Height));
@@ -68,14 +74,16 @@ public sealed class ResizeTests
 
     /// <summary>The scenes without a mode controller lay themselves out again too: the camera's pose, the canvas's match.</summary>
     [SkippableTheory]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
+    [Trait(TestCategory.Trait, TestCategory.Slow)]
     [InlineData("Menu", "540x960", "1280x720", 1280, 720)]
     [InlineData("Menu", "1280x720", "540x960", 540, 960)]
     [InlineData("Splash", "540x960", "2000x1000", 2000, 1000)]
     public void TheMenuAndTheSplashRefitAfterAResize(string scene, string from, string to, int width, int height)
     {
         const int frames = 90;
-        var resized = PlenkProcess.Shot("--scene", scene, "--frames", Frames(frames), "--size", from, "--resize", to + "@40").Image;
-        var direct = PlenkProcess.Shot("--scene", scene, "--frames", Frames(frames), "--size", to).Image;
+        var resized = PlenkProcess.Shot("--scene", scene, "--frames", Frames(frames), "--size", from, "--resize", to + "@40", "--draw-from", "39").Image;
+        var direct = PlenkProcess.Shot("--scene", scene, "--frames", Frames(frames), "--size", to, "--draw-from", Frames(frames - 1)).Image;
         Assert.Equal((width, height), (resized.Width, resized.Height));
         var differing = 0;
         for (var y = 0; y < height; y++)
@@ -94,6 +102,7 @@ public sealed class ResizeTests
     }
 
     [SkippableFact]
+    [Trait(TestCategory.Trait, TestCategory.Window)]
     public void FullScreenFillsTheMonitorAndTheGameFollows() => PlenkProcess.Scenario(GoFullScreen);
 
     private static void GoFullScreen(string[] args)

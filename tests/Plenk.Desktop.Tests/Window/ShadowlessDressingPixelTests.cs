@@ -4,6 +4,8 @@ using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Collection(nameof(ShadowlessDressingPixelTests))]
 public sealed class ShadowlessDressingPixelTests
 {
     [SkippableFact]

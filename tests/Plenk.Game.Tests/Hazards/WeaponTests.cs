@@ -15,10 +15,10 @@ public class WeaponTests
     [InlineData("FRONT,RIGHT,BACK", false, new[] { 90f, 90f, -90f, -90f, 90f })]
     [InlineData("LEFT,FRONT", true, new[] { 90f, 270f, 90f })]
     [InlineData("FRONT,RIGHT,BACK,LEFT", true, new[] { 90f, 90f, 90f, 90f, 90f })]
-    public void AStandTurnsThroughItsCycleRestingAPhaseAndAQuarterTurnTakesRotationTime(string cycle, bool single, float[] turns)
+    public void AStandTurnsThroughItsCycleRestingAPhaseAndAQuarterTurnTakesRotationTime(string cycle, bool oneWay, float[] turns)
     {
         using var s = new BoardSandbox();
-        s.Place(". . . 1 . . .", cells: $"1: axe standCycle={cycle} rotateInSingleDirection={(single ? "true" : "false")}");
+        s.Place(". . . 1 . . .", cells: $"1: axe standCycle={cycle} rotateInSingleDirection={(oneWay ? "true" : "false")}");
         var stand = s.Tile<ChoppingBlock>(3, 0).Stand!;
         Assert.Equal(0.3f, stand.rotationTime);
         var seen = new List<float>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -80,7 +81,7 @@ public static class PatternTemplateBuilder
                     var tile = (LevelTiles)obj.AddComponent(part.TileType);
                     foreach (var companion in part.Companions ?? Array.Empty<Type>())
                     {
-                        obj.AddComponent(companion);
+                        AddCompanion(obj, companion);
                     }
                     if (part.BodyPath != null)
                     {
@@ -159,7 +160,11 @@ public static class PatternTemplateBuilder
         return root;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Companion types come in through PatternPart.Tile, whose annotated parameter keeps their constructors.")]
+    private static void AddCompanion(SceneObject obj, Type companion) => obj.AddComponent(companion);
+
     // The tile's own fields first, then those of the components put beside it.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Tile and companion types come in through PatternPart.Tile, whose annotated parameters keep their fields.")]
     private static FieldInfo? FindField(PatternPart part, string name)
     {
         var field = part.TileType!.GetField(name, BindingFlags.Public | BindingFlags.Instance);
@@ -260,6 +265,7 @@ public static class PatternTemplateBuilder
         return typeof(Component).IsAssignableFrom(t) || t.IsInterface ? FieldKind.Link : FieldKind.None;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Tile and companion types come in through PatternPart.Tile, whose annotated parameters keep their fields.")]
     private static string SettableFields(PatternPart part) =>
         string.Join(", ", new[] { part.TileType! }.Concat(part.Companions ?? Array.Empty<Type>())
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)).Where(f => KindOf(f) != FieldKind.None).Select(f => f.Name));
@@ -301,7 +307,7 @@ public static class PatternTemplateBuilder
         }
         if (type.IsArray)
         {
-            var array = Array.CreateInstance(element, values.Count);
+            var array = Array.CreateInstanceFromArrayType(type, values.Count);
             for (var i = 0; i < values.Count; i++)
             {
                 array.SetValue(values[i], i);
@@ -310,7 +316,7 @@ public static class PatternTemplateBuilder
         }
         else
         {
-            var list = (IList)Activator.CreateInstance(type)!;
+            var list = ListFactory.Empty(type);
             foreach (var item in values)
             {
                 list.Add(item);

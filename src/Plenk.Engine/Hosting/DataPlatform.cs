@@ -1,0 +1,10 @@
+namespace Plenk.Engine;
+
+/// <summary>Which system's conventions the data folders follow.</summary>
+public enum DataPlatform
+{
+    /// <summary>Linux and other free systems: the XDG base directories.</summary>
+    Xdg,
+    Windows,
+    MacOS,
+}
