@@ -8,11 +8,11 @@ internal static class HelpText
 {
     private static readonly (string names, string what)[] Variables =
     [
-        (DataPaths.OverrideVariable, "one folder for the settings, replays and log (as --data-dir)"),
+        (DataPaths.OverrideVariableFor(GameVersion.Product), "one folder for the settings, replays and log (as --data-dir)"),
         ("XDG_CONFIG_HOME, XDG_DATA_HOME, XDG_STATE_HOME", "Linux: the roots of the settings, replays and log folders"),
         ("APPDATA", "Windows: the root of the data folder"),
         ("HOME", "the home folder the defaults are under"),
-        (RewardedVideoService.NoAdsVariable + "=1", "no rewarded video is ever ready (as --no-ads)"),
+        (RewardedVideoService.NoAdsVariableFor(GameVersion.Product) + "=1", "no rewarded video is ever ready (as --no-ads)"),
         ("PLENK_MSAA=1", "4x multisampling instead of the edge filter"),
         ("PLENK_SHADOWS=0", "no shadow map"),
         (Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable + "=0", "floor mode without its surroundings"),

@@ -47,10 +47,11 @@ public static class PlenkCli
             return ExitUsage;
         }
         // Every engine this command makes reads it; put back afterwards, so a caller in the same process is not changed.
-        var adsBefore = Environment.GetEnvironmentVariable(RewardedVideoService.NoAdsVariable);
+        var noAdsVariable = RewardedVideoService.NoAdsVariableFor(GameVersion.Product);
+        var adsBefore = Environment.GetEnvironmentVariable(noAdsVariable);
         if (parsed.GetValue(noAds))
         {
-            Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, "1");
+            Environment.SetEnvironmentVariable(noAdsVariable, "1");
         }
         try
         {
@@ -58,14 +59,14 @@ public static class PlenkCli
         }
         finally
         {
-            Environment.SetEnvironmentVariable(RewardedVideoService.NoAdsVariable, adsBefore);
+            Environment.SetEnvironmentVariable(noAdsVariable, adsBefore);
         }
     }
 
     /// <summary>The scene names a fresh engine knows.</summary>
     public static IReadOnlyList<string> KnownScenes()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { ProductName = GameVersion.Product });
         GameSetup.Install(host.Engine);
         return host.Engine.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal).ToList();
     }

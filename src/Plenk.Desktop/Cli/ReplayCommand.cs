@@ -10,12 +10,16 @@ internal static class ReplayCommand
     {
         var file = new Argument<string>("FILE") { Description = "Replay file (see the replays folder in the data folder)" };
         var replay = new Command("replay", "Watch a recorded run in the window: Space pauses, Right steps, Up/Down change the speed, Escape leaves") { file };
-        replay.SetAction(r => Run(r.GetValue(file)!, r.GetValue(cli.DataDir), cli));
+        replay.SetAction(r => Run(r.GetValue(file)!, r.GetValue(cli.DataDir), r.GetValue(cli.Content), cli));
         return replay;
     }
 
-    private static int Run(string path, string? dataDir, CliContext cli)
+    private static int Run(string path, string? dataDir, string? content, CliContext cli)
     {
+        if (!CliChecks.CheckContent(content, cli.Error))
+        {
+            return PlenkCli.ExitUsage;
+        }
         var error = cli.Error;
         var file = CliChecks.LoadReplay(path, error);
         if (file == null)
@@ -30,17 +34,23 @@ internal static class ReplayCommand
         {
             return PlenkCli.ExitFailure;
         }
-        // A replay never writes the player's own data: it plays in a folder of its own.
-        var folder = dataDir != null ? Path.GetFullPath(dataDir) : Path.Combine(Path.GetTempPath(), "plenk-replay-" + Guid.NewGuid().ToString("N"));
+        // A replay never writes the player's own data, whatever --data-dir says: it plays in a folder of its own.
+        if (dataDir != null)
+        {
+            error.WriteLine("plenk: replay: --data-dir is not used: a replay plays in a data folder of its own and never writes yours");
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "plenk-replay-" + Guid.NewGuid().ToString("N"));
         try
         {
+            var warnings = new List<string>();
+            var root = ReplaySimulation.ContentFor(file, content, warnings);
             var window = new WindowOptions { Width = file.ScreenWidth, Height = file.ScreenHeight };
-            if (!CliChecks.TryOpen(window, CliChecks.WindowEngineOptions(folder, file.Seed), cli.SinceStart, error, out var opened))
+            if (!CliChecks.TryOpen(window, CliChecks.WindowEngineOptions(folder, file.Seed, root), cli.SinceStart, error, out var opened))
             {
                 return PlenkCli.ExitFailure;
             }
             using var app = opened;
-            foreach (var w in ReplaySimulation.Warnings(file, app.Engine))
+            foreach (var w in warnings.Concat(ReplaySimulation.Warnings(file, app.Engine)))
             {
                 app.Engine.Logger.Warning(w);
             }
@@ -55,15 +65,12 @@ internal static class ReplayCommand
         }
         finally
         {
-            if (dataDir == null)
+            try
             {
-                try
-                {
-                    Directory.Delete(folder, true);
-                }
-                catch (IOException)
-                {
-                }
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
             }
         }
         return PlenkCli.ExitOk;

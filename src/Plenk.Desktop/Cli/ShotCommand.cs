@@ -112,6 +112,12 @@ internal static class ShotCommand
             }
             request.Scene = replayFile.StartScene;
             request.Seed = replayFile.Seed;
+            var contentWarnings = new List<string>();
+            request.Content = ReplaySimulation.ContentFor(replayFile, request.Content, contentWarnings);
+            foreach (var w in contentWarnings)
+            {
+                error.WriteLine("plenk: warning: " + w);
+            }
             request.Size = new ScreenSize(replayFile.ScreenWidth, replayFile.ScreenHeight);
         }
         if (!CliChecks.CheckScene(request.Scene, error))

@@ -27,7 +27,7 @@ public sealed class ShotRequest
     public string? DataDir { get; init; }
 
     /// <summary>The content folder to read instead of the shipped one, or none.</summary>
-    public string? Content { get; init; }
+    public string? Content { get; set; }
 
     public int? Seed { get; set; }
 

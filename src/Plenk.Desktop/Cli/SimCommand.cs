@@ -17,7 +17,9 @@ internal static class SimCommand
         var json = new Option<bool>("--json") { Description = "Print only the JSON report" };
         var sim = new Command("sim", "Run a scene headless at 1/60 s frames and print a JSON report as the last line") { scene, frames, bot, json, record, replay };
         sim.SetAction(r => r.GetValue(replay) is { } replayPath
-            ? RunReplay(replayPath, r.GetResult(frames) != null ? r.GetValue(frames) : null, r.GetValue(json), r.GetValue(cli.DataDir), cli.Output, cli.Error)
+            ? FromTheFile(r.GetResult(scene) is { Implicit: false }, r.GetResult(bot) is { Implicit: false }, r.GetResult(cli.Seed) is { Implicit: false }) is { } ignored
+                ? CliChecks.UsageError($"sim --replay plays the recorded run: {ignored} come from the file, leave them out", cli.Error)
+                : RunReplay(replayPath, r.GetResult(frames) != null ? r.GetValue(frames) : null, r.GetValue(json), r.GetValue(cli.DataDir), r.GetValue(cli.Content), cli.Output, cli.Error)
             : r.GetValue(scene) is not { } sceneName || r.GetResult(frames) == null
             ? CliChecks.UsageError("sim needs --scene NAME and --frames N (or --replay FILE)", cli.Error)
             : Run(sceneName, r.GetValue(frames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(cli.Seed), r.GetValue(cli.DataDir), r.GetValue(cli.Content), cli.Output, cli.Error, r.GetValue(record)));
@@ -48,8 +50,31 @@ internal static class SimCommand
         return result.Exceptions > 0 || (int)result.Report["errors"] > 0 ? PlenkCli.ExitFailure : PlenkCli.ExitOk;
     }
 
-    private static int RunReplay(string path, int? frames, bool jsonOnly, string? dataDir, TextWriter output, TextWriter error)
+    // The options a replay takes from its file, named as the user gave them; null when none was given.
+    private static string? FromTheFile(bool scene, bool bot, bool seed)
     {
+        var given = new List<string>();
+        if (scene)
+        {
+            given.Add("--scene");
+        }
+        if (bot)
+        {
+            given.Add("--bot");
+        }
+        if (seed)
+        {
+            given.Add("--seed");
+        }
+        return given.Count > 0 ? string.Join(", ", given) : null;
+    }
+
+    private static int RunReplay(string path, int? frames, bool jsonOnly, string? dataDir, string? content, TextWriter output, TextWriter error)
+    {
+        if (!CliChecks.CheckContent(content, error))
+        {
+            return PlenkCli.ExitUsage;
+        }
         var file = CliChecks.LoadReplay(path, error);
         if (file == null)
         {
@@ -62,7 +87,7 @@ internal static class SimCommand
         SimulationResult result;
         try
         {
-            result = ReplaySimulation.Run(file, frames, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, problems: jsonOnly ? error : null);
+            result = ReplaySimulation.Run(file, frames, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, content, jsonOnly ? error : null);
         }
         catch (ReplayFormatException ex)
         {

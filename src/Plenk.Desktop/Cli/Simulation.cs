@@ -21,6 +21,7 @@ public static class Simulation
         {
             FrameTime = FrameTime,
             Seed = seed ?? DefaultSeed,
+            ProductName = GameVersion.Product,
             ResourceRoot = contentRoot,
             DataDirectory = dataDir,
             ConsoleLog = consoleLog,

@@ -385,7 +385,7 @@ public sealed class DesktopApp : IDisposable
         {
             try
             {
-                ReplayArchive.Save(Recorder.Finish(), Engine.DataDirectory, Engine.Settings, Engine.Logger);
+                ReplayArchive.Save(Recorder.Finish(savedAtEnd: true), Engine.DataDirectory, Engine.Settings, Engine.Logger);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {

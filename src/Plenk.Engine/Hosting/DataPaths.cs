@@ -1,7 +1,8 @@
 namespace Plenk.Engine;
 
 /// <summary>
-/// Where the player's data lives, by each system's convention. PLENK_DATA_DIR puts everything in one folder.
+/// Where the player's data lives, by each system's convention. NAME_DATA_DIR (the product's name in capitals) puts
+/// everything in one folder.
 /// <list type="bullet">
 /// <item>Linux: settings in $XDG_CONFIG_HOME/NAME (~/.config/NAME), runs in $XDG_DATA_HOME/NAME (~/.local/share/NAME),
 /// the log in $XDG_STATE_HOME/NAME (~/.local/state/NAME), with NAME in lower case; a relative XDG value is ignored,
@@ -12,15 +13,13 @@ namespace Plenk.Engine;
 /// </summary>
 public static class DataPaths
 {
-    public const string OverrideVariable = "PLENK_DATA_DIR";
-
-    /// <summary>The environment variables the folders are read from.</summary>
-    public static readonly IReadOnlyList<string> Variables = [OverrideVariable, "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", "APPDATA", "HOME"];
+    /// <summary>The variable that puts all of a product's files in one folder: its name in capitals, then _DATA_DIR.</summary>
+    public static string OverrideVariableFor(string product) => product.ToUpperInvariant() + "_DATA_DIR";
 
     public static DataPlatform CurrentPlatform =>
         OperatingSystem.IsWindows() ? DataPlatform.Windows : OperatingSystem.IsMacOS() ? DataPlatform.MacOS : DataPlatform.Xdg;
 
-    /// <summary>This machine's folders for the product (PLENK_DATA_DIR when set).</summary>
+    /// <summary>This machine's folders for the product (its override variable's folder when set).</summary>
     public static DataFolders Default(string product) =>
         Resolve(product, CurrentPlatform, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
@@ -29,7 +28,7 @@ public static class DataPaths
     /// <summary>The folders for a system, its environment, the home folder and (Windows) the roaming application data folder.</summary>
     public static DataFolders Resolve(string product, DataPlatform platform, Func<string, string?> environment, string home, string? appData)
     {
-        var overridden = environment(OverrideVariable);
+        var overridden = environment(OverrideVariableFor(product));
         if (!string.IsNullOrWhiteSpace(overridden))
         {
             return DataFolders.In(overridden);

@@ -5,7 +5,10 @@ public sealed class EngineOptions
     /// <summary>One folder for the settings, the replays and the log; defaults to the system's folders for <see cref="ProductName"/>.</summary>
     public string? DataDirectory { get; set; }
 
-    /// <summary>Names the system's data folders (<see cref="DataPaths"/>) when no <see cref="DataDirectory"/> is given.</summary>
+    /// <summary>
+    /// Names the system's data folders (<see cref="DataPaths"/>) when no <see cref="DataDirectory"/> is given, and the
+    /// environment variables the engine reads (NAME_DATA_DIR, NAME_NO_ADS).
+    /// </summary>
     public string? ProductName { get; set; }
 
     /// <summary>The folder holding the text resources; defaults to Resources beside the program.</summary>

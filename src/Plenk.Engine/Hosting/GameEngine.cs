@@ -6,6 +6,9 @@ namespace Plenk.Engine;
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
+    /// <summary>The content that ships beside the executable, read when no other folder is given.</summary>
+    public static string ShippedResourceRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
     private static GameEngine? current;
 
     public static GameEngine? Current => current;
@@ -59,9 +62,13 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>The first live object with <paramref name="tag"/> in this engine's scenes, or null.</summary>
     public SceneObject? FindWithTag(string tag) => Queries.FindWithTag(tag);
 
+    /// <summary>The product this engine runs (its data folders and environment variables are named after it), or none.</summary>
+    public string? ProductName { get; }
+
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        ProductName = options.ProductName;
         List<(LogLevel level, string message)>? moved = null;
         if (options.DataDirectory != null)
         {
@@ -72,7 +79,7 @@ public sealed partial class GameEngine : IDisposable
             var product = options.ProductName
                 ?? throw new InvalidOperationException("EngineOptions needs a DataDirectory, or a ProductName to name the system's data folders");
             Folders = DataPaths.Default(product);
-            if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataPaths.OverrideVariable)))
+            if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataPaths.OverrideVariableFor(product))))
             {
                 // Before anything opens a file there: the first launch of this version takes the player's files across.
                 moved = DataMigration.Run(DataPaths.Legacy(product), Folders);
@@ -86,7 +93,7 @@ public sealed partial class GameEngine : IDisposable
         Logger.FrameSource = () => TimeState.frameCount;
         InputState.RefusalSink = Logger.Warning;
         RandomSource = new RandomSource(options.Seed);
-        ResourceStore = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        ResourceStore = new ResourceStore(options.ResourceRoot ?? ShippedResourceRoot);
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedCallScheduler(this);

@@ -13,13 +13,14 @@ public sealed class HeadlessHost : IDisposable
         if (dataDir == null)
         {
             // A fresh folder per host: a headless run never touches the player's saved data.
-            tempDataDir = Path.Combine(Path.GetTempPath(), "plenk-" + Guid.NewGuid().ToString("N"));
+            tempDataDir = Path.Combine(Path.GetTempPath(), (options.ProductName ?? "headless").ToLowerInvariant() + "-" + Guid.NewGuid().ToString("N"));
             dataDir = tempDataDir;
         }
         Engine = new GameEngine(new EngineOptions
         {
             DataDirectory = dataDir,
             ResourceRoot = options.ResourceRoot,
+            ProductName = options.ProductName,
             Seed = options.Seed,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,

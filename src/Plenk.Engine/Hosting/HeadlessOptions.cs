@@ -8,6 +8,9 @@ public sealed class HeadlessOptions
     public int? Seed { get; set; } = 1;
     public string? DataDirectory { get; set; }
     public string? ResourceRoot { get; set; }
+
+    /// <summary>The product run (see <see cref="EngineOptions.ProductName"/>); it also names the host's temporary data folder.</summary>
+    public string? ProductName { get; set; }
     public bool ConsoleLog { get; set; }
     public bool FileLog { get; set; }
     public bool FailOnException { get; set; } = true;

@@ -11,7 +11,10 @@ namespace Plenk.Engine;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 2;
+    public const ushort FormatVersion = 3;
+
+    /// <summary>Format 2 had no ads switch, content folder or save at the end; it reads as neither.</summary>
+    private const ushort NoRunFlagsFormat = 2;
 
     /// <summary>Files of this format drew their numbers from System.Random, whose seeded stream is not ours to keep.</summary>
     private const ushort OldGeneratorFormat = 1;
@@ -36,6 +39,15 @@ public sealed class ReplayFile
 
     /// <summary>The random generator the run drew from; a replay on another one would go another way.</summary>
     public string Generator { get; set; } = SeededGenerator.Name;
+
+    /// <summary>The run offered no rewarded videos (<c>--no-ads</c>): every request for one failed.</summary>
+    public bool NoAds { get; set; }
+
+    /// <summary>Where content that is not the shipped one was read from, so a replay can read it again; "" for the shipped.</summary>
+    public string ContentFolder { get; set; } = "";
+
+    /// <summary>The run was left mid-play and saved on the way out, before its end state was taken.</summary>
+    public bool SavedAtEnd { get; set; }
 
     public string StartScene { get; set; } = "";
 
@@ -65,6 +77,8 @@ public sealed class ReplayFile
         w.String(ContentHash);
         w.VarInt(Seed);
         w.String(Generator);
+        w.VarUInt((NoAds ? 1u : 0u) | (SavedAtEnd ? 2u : 0u));
+        w.String(ContentFolder);
         w.String(StartScene);
         w.VarInt(ScreenWidth);
         w.VarInt(ScreenHeight);
@@ -187,7 +201,7 @@ public sealed class ReplayFile
             throw new ReplayFormatException(
                 $"recorded with an older generator (System.Random): this version draws from {SeededGenerator.Name}, so the run cannot be replayed here");
         }
-        if (version != FormatVersion)
+        if (version != FormatVersion && version != NoRunFlagsFormat)
         {
             throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads {FormatVersion})");
         }
@@ -215,10 +229,21 @@ public sealed class ReplayFile
             ContentHash = r.String(),
             Seed = r.Int32("seed"),
             Generator = r.String(),
-            StartScene = r.String(),
-            ScreenWidth = r.Int32("screen width"),
-            ScreenHeight = r.Int32("screen height"),
         };
+        if (version >= FormatVersion)
+        {
+            var flags = r.VarUInt();
+            if (flags > 3)
+            {
+                throw new ReplayFormatException($"unknown run flags {flags}");
+            }
+            file.NoAds = (flags & 1) != 0;
+            file.SavedAtEnd = (flags & 2) != 0;
+            file.ContentFolder = r.String();
+        }
+        file.StartScene = r.String();
+        file.ScreenWidth = r.Int32("screen width");
+        file.ScreenHeight = r.Int32("screen height");
         var stored = r.Count("stored value", 2);
         for (var i = 0; i < stored; i++)
         {

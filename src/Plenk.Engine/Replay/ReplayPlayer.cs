@@ -40,10 +40,14 @@ public sealed class ReplayPlayer : IInputBackend
     /// <summary>The first frame whose checkpoint differed from the recording, or null while it matches.</summary>
     public int? DriftFrame { get; private set; }
 
-    /// <summary>Puts the engine where the recording started: the seed, the screen and the stored values. Call before the first scene.</summary>
+    /// <summary>
+    /// Puts the engine where the recording started: the seed, the screen, the ads switch and the stored values. Call
+    /// before the first scene. An engine already set to offer no videos stays so (<c>--no-ads</c> overrides the file).
+    /// </summary>
     public void Prepare()
     {
         engine.RandomSource.Reseed(File.Seed);
+        engine.RewardedVideo.NoFill |= File.NoAds;
         engine.ScreenState.width = File.ScreenWidth;
         engine.ScreenState.height = File.ScreenHeight;
         foreach (var (k, v) in File.Store)

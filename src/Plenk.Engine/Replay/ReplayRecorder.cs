@@ -37,6 +37,8 @@ public sealed class ReplayRecorder : IInputBackend
             ScreenWidth = engine.ScreenState.width,
             ScreenHeight = engine.ScreenState.height,
             RecordedUtc = DateTime.UtcNow,
+            NoAds = engine.RewardedVideo.NoFill,
+            ContentFolder = EditedContentFolder(engine.ResourceStore.Root),
         };
         foreach (var (k, v) in engine.Settings.Values)
         {
@@ -44,6 +46,13 @@ public sealed class ReplayRecorder : IInputBackend
         }
         lastWidth = Header.ScreenWidth;
         lastHeight = Header.ScreenHeight;
+    }
+
+    // The folder of content that is not the shipped one, so a replay can read it again; "" for the shipped.
+    private static string EditedContentFolder(string root)
+    {
+        var full = Path.GetFullPath(root);
+        return string.Equals(full, Path.GetFullPath(GameEngine.ShippedResourceRoot), StringComparison.Ordinal) ? "" : full;
     }
 
     /// <summary>Where the run started; the frames and the end state are added by <see cref="Finish"/>.</summary>
@@ -198,14 +207,20 @@ public sealed class ReplayRecorder : IInputBackend
         }
     }
 
-    /// <summary>The run so far as a file: the frames recorded and the state the engine is in now.</summary>
-    public ReplayFile Finish()
+    /// <summary>
+    /// The run so far as a file: the frames recorded and the state the engine is in now. <paramref name="savedAtEnd"/>
+    /// says the run was just saved on the way out, so a replay saves there too before it compares.
+    /// </summary>
+    public ReplayFile Finish(bool savedAtEnd = false)
     {
         var file = new ReplayFile
         {
             GameVersion = Header.GameVersion,
             ContentHash = Header.ContentHash,
             Seed = Header.Seed,
+            NoAds = Header.NoAds,
+            ContentFolder = Header.ContentFolder,
+            SavedAtEnd = savedAtEnd,
             StartScene = Header.StartScene,
             ScreenWidth = Header.ScreenWidth,
             ScreenHeight = Header.ScreenHeight,

@@ -15,13 +15,13 @@ public sealed class RewardedVideoService : EngineSystem
     private string? showing;
     private readonly List<Action<ShowResult>> refused = new();
 
-    /// <summary>Set to "1" (as <c>--no-ads</c> does), no placement is ever ready.</summary>
-    public const string NoAdsVariable = "PLENK_NO_ADS";
+    /// <summary>Set to "1" (as <c>--no-ads</c> does), no placement is ever ready: the product's name in capitals, then _NO_ADS.</summary>
+    public static string NoAdsVariableFor(string product) => product.ToUpperInvariant() + "_NO_ADS";
 
     public RewardedVideoService(GameEngine engine)
         : base(engine)
     {
-        NoFill = Environment.GetEnvironmentVariable(NoAdsVariable) == "1";
+        NoFill = engine.ProductName is { } product && Environment.GetEnvironmentVariable(NoAdsVariableFor(product)) == "1";
     }
 
     /// <summary>Seconds a placement takes to load.</summary>

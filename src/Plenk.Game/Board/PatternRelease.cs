@@ -9,10 +9,12 @@ namespace Plenk.Game;
 /// </summary>
 public static class PatternRelease
 {
-    public static void CellsAndTiles(SceneObject clone, PlenkObjectPool? pool, List<GroundCollider> cells, List<LevelTiles> tiles)
+    /// <param name="includeInactive">Also the cells and tiles of inactive objects in the clone (floor mode gives those back too).</param>
+    public static void CellsAndTiles(SceneObject clone, PlenkObjectPool? pool, List<GroundCollider> cells, List<LevelTiles> tiles,
+        bool includeInactive = false)
     {
         cells.Clear();
-        clone.GetComponentsInChildren(false, cells);
+        clone.GetComponentsInChildren(includeInactive, cells);
         foreach (var cell in cells)
         {
             cell.occupied = false;
@@ -20,7 +22,7 @@ public static class PatternRelease
         cells.Clear();
 
         tiles.Clear();
-        clone.GetComponentsInChildren(false, tiles);
+        clone.GetComponentsInChildren(includeInactive, tiles);
         foreach (var tile in tiles)
         {
             tile.CancelInvoke();

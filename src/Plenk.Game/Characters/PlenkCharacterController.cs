@@ -8,7 +8,7 @@ namespace Plenk.Game;
 /// with a barrier test and a cell claim first; landing on a tagged cell reacts (see LandingReactions), no ground means a fall.
 /// Hits by "DungeonWeapon" triggers cost lives, with invincibility and a white flash.
 /// </summary>
-public class PlenkCharacterController : Behaviour
+public partial class PlenkCharacterController : Behaviour
 {
     /// <summary>The board's z axis runs along the world's −z: world directions have their z step negated.</summary>
     public static bool flipVerticalInput;
@@ -191,10 +191,7 @@ public class PlenkCharacterController : Behaviour
             horizontal = 0;
             vertical = 0;
             SetTrigger("Jump");
-            if (myAnimator != null)
-            {
-                myAnimator.speed = 2f;
-            }
+            myAnimator?.speed = 2f;
             PlayMoveSound(jumpSound, false);
             SmashMovement(start, end);
             SetCollider(true);
@@ -316,15 +313,9 @@ public class PlenkCharacterController : Behaviour
             transform.localPosition = moveT < 0.5f ? moveStart + d * moveT : moveStart + d * (1f - moveT);
             return true;
         }
-        if (baseTransform != null)
-        {
-            baseTransform.localPosition = Vector3.Zero;
-        }
+        baseTransform?.localPosition = Vector3.Zero;
         transform.localPosition = moveStart;
-        if (myAnimator != null)
-        {
-            myAnimator.speed = 1f;
-        }
+        myAnimator?.speed = 1f;
         horizontal = 0;
         vertical = 0;
         CheckGround();
@@ -378,56 +369,9 @@ public class PlenkCharacterController : Behaviour
         }
         idle = true;
 
-        var tag = ground.tag;
-        if (LandingReactions.Triggers(tag))
-        {
-            if (cell?.levelTile?.GetComponent<ILandingReaction>() is { } own)
-            {
-                own.Landed(this, cell);
-            }
-            else
-            {
-                LandingReactions.Standard(tag, this, parentGroundCollider);
-            }
-        }
+        ReactToLanding(ground.tag, cell);
         SetCollider(true);
     }
-
-    // What a landing may do to the character (see LandingReactions); each takes effect on its next turn.
-
-    /// <summary>Stands still on a cell that carries it: no request, and the next hop starts from where the cell has taken it.</summary>
-    public void RideAlong()
-    {
-        onMovingPlatform = true;
-        horizontal = 0;
-        vertical = 0;
-        SetTrigger("Idle");
-    }
-
-    /// <summary>Goes back the way it came, whatever is asked in the first frame.</summary>
-    public void TurnBack()
-    {
-        skipTurn = true;
-        horizontal = -prevHorizontal;
-        vertical = -prevVertical;
-    }
-
-    /// <summary>
-    /// Is carried by the step (<paramref name="h"/>, <paramref name="v"/>), in cells along the board, taking
-    /// <paramref name="time"/> seconds, whatever is asked in the first frame; the hop after it takes the usual time.
-    /// </summary>
-    public void Drive(int h, int v, float time)
-    {
-        horizontal = h;
-        vertical = v;
-        skipTurn = true;
-        SetTrigger("Idle");
-        onSlidingGround = true;
-        moveTime = time;
-    }
-
-    /// <summary>The step of the last hop that was taken, in cells along the board.</summary>
-    public (int horizontal, int vertical) LastStep => (prevHorizontal, prevVertical);
 
     private void StartFalling()
     {
@@ -455,10 +399,7 @@ public class PlenkCharacterController : Behaviour
         {
             SetTrigger("Idle");
         }
-        if (myAudioSource != null)
-        {
-            myAudioSource.Stop();
-        }
+        myAudioSource?.Stop();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -583,13 +524,7 @@ public class PlenkCharacterController : Behaviour
         Destroy(sceneObject);
     }
 
-    private void SetCollider(bool on)
-    {
-        if (boxCollider != null)
-        {
-            boxCollider.enabled = on;
-        }
-    }
+    private void SetCollider(bool on) => boxCollider?.enabled = on;
 
     private void SetTrigger(string trigger) => myAnimator?.SetTrigger(trigger);
 

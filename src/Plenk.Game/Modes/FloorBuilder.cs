@@ -52,8 +52,8 @@ public sealed class FloorBuilder
         assembler.Place(template, game.CurrentContainer?.transform, ref game.newPatternStartZ, game.spawnedPatterns, game.spawnedPatternEntrances, out _);
 
     /// <summary>
-    /// Gives a pattern's enemies, cells and tile bodies back before the pattern goes, and with the first pattern of a
-    /// clear every bullet in flight.
+    /// Gives a pattern's enemies, cells and tile bodies back before the pattern goes (those of inactive objects too,
+    /// see <see cref="PatternRelease"/>), and with the first pattern of a clear every bullet in flight.
     /// </summary>
     public void ClearPattern(SceneObject clone, bool releaseBullets)
     {
@@ -71,24 +71,6 @@ public sealed class FloorBuilder
             pool.ReleaseInUse<Bullet>();
         }
 
-        cells.Clear();
-        clone.GetComponentsInChildren(true, cells);
-        foreach (var cell in cells)
-        {
-            cell.occupied = false;
-        }
-        cells.Clear();
-
-        tiles.Clear();
-        clone.GetComponentsInChildren(true, tiles);
-        foreach (var tile in tiles)
-        {
-            if (tile.myPrefab != null && pool.IsAlive())
-            {
-                pool.ReleaseObject(tile.myPrefab);
-            }
-            tile.myPrefab = null;
-        }
-        tiles.Clear();
+        PatternRelease.CellsAndTiles(clone, pool, cells, tiles, includeInactive: true);
     }
 }

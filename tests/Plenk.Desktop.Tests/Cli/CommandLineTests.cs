@@ -45,20 +45,20 @@ public sealed class CommandLineTests
         {
             return; // the XDG folders are Linux's
         }
-        var names = new[] { "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", DataPaths.OverrideVariable };
+        var names = new[] { "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", DataPaths.OverrideVariableFor(GameVersion.Product) };
         var saved = names.ToDictionary(n => n, Environment.GetEnvironmentVariable);
         try
         {
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "/cfg");
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/dat");
             Environment.SetEnvironmentVariable("XDG_STATE_HOME", "/st");
-            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, null);
+            Environment.SetEnvironmentVariable(DataPaths.OverrideVariableFor(GameVersion.Product), null);
             var (code, output, _) = Run("--help");
             Assert.Equal(0, code);
             Assert.Contains("/cfg/plenk/settings.json", output, StringComparison.Ordinal);
             Assert.Contains("/dat/plenk/replays", output, StringComparison.Ordinal);
             Assert.Contains("/st/plenk/plenk.log", output, StringComparison.Ordinal);
-            Assert.Contains(DataPaths.OverrideVariable, output, StringComparison.Ordinal);
+            Assert.Contains(DataPaths.OverrideVariableFor(GameVersion.Product), output, StringComparison.Ordinal);
             Assert.Contains("--fps", output, StringComparison.Ordinal);
         }
         finally

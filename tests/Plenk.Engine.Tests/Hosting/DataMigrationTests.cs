@@ -79,13 +79,13 @@ public sealed class DataMigrationTests : IDisposable
         }
         var home = Path.Combine(root, "home");
         Write(Path.Combine(home, "share", "plenk", "settings.json"), "{\"Highscore\": 19}", 0);
-        var saved = new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_STATE_HOME", DataPaths.OverrideVariable }.ToDictionary(n => n, System.Environment.GetEnvironmentVariable);
+        var saved = new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_STATE_HOME", DataPaths.OverrideVariableFor("Plenk") }.ToDictionary(n => n, System.Environment.GetEnvironmentVariable);
         try
         {
             System.Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(home, "share"));
             System.Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(home, "config"));
             System.Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(home, "state"));
-            System.Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, null);
+            System.Environment.SetEnvironmentVariable(DataPaths.OverrideVariableFor("Plenk"), null);
             using var engine = new GameEngine(new EngineOptions { ProductName = "Plenk", FileLog = true });
             Assert.Equal(19, engine.Settings.GetInt("Highscore"));
             Assert.Equal(Path.Combine(home, "state", "plenk", "plenk.log"), engine.Logger.FilePath);

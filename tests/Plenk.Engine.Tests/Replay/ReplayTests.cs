@@ -271,6 +271,8 @@ public sealed class ReplayTests
         w.String("content");
         w.VarInt(1);
         w.String(SeededGenerator.Name);
+        w.VarUInt(0);
+        w.String("");
         w.String("Test");
         w.VarInt(540);
         w.VarInt(960);

@@ -18,6 +18,25 @@ public sealed class RewardedVideoTests
         Assert.True(RewardedVideo.IsReady("rewardedVideo"));
     }
 
+    [Theory]
+    // The variable is the product's own: another product's, or a host that names none, is not refused videos.
+    [InlineData("Hopper", "HOPPER_NO_ADS", true)]
+    [InlineData("Hopper", "OTHERGAME_NO_ADS", false)]
+    [InlineData(null, "HOPPER_NO_ADS", false)]
+    public void TheNoAdsVariableIsNamedAfterTheProduct(string? product, string variable, bool refused)
+    {
+        Environment.SetEnvironmentVariable(variable, "1");
+        try
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { ProductName = product });
+            Assert.Equal(refused, host.Engine.RewardedVideo.NoFill);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+        }
+    }
+
     public enum Outcome
     {
         Watched,
