@@ -4,8 +4,9 @@ using Plenk.Engine;
 namespace Plenk.Game;
 
 /// <summary>
-/// On a pit: while the player stands in a cell beside it, grit trickles off the edge on that side and falls into the
-/// dark, so a pit next to the player shows itself as a drop. Looks only: it reads the player's place, nothing else.
+/// On a pit: its lit lip shows only on the sides that meet ground (a chasm of several pits reads as one drop, not
+/// a grid of holes), and while the player stands in a cell beside it, grit trickles off the edge on that side and
+/// falls into the dark. Looks only: it reads the board and the player's place, nothing else.
 /// </summary>
 public sealed class PitEdgeDust : Behaviour
 {
@@ -38,6 +39,30 @@ public sealed class PitEdgeDust : Behaviour
         dust.endSizeFactor = 0.5f;
         dust.endAlphaFactor = 0f;
         dust.maxParticles = 24;
+    }
+
+    protected override void Start()
+    {
+        // The board is laid by now: a side whose neighbour is another pit (or nothing) has no lip.
+        var ts = PatternSettings.tiledSize;
+        var mask = LayerMask.Of(Layers.Ground);
+        var centre = transform.position;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i);
+            if (!child.sceneObject.name.StartsWith("Rim", StringComparison.Ordinal) || child.sceneObject.GetComponent<MeshRenderer>() is not { } rim)
+            {
+                continue;
+            }
+            var side = child.position - centre;
+            side.Y = 0f;
+            if (side.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+            var next = centre + Vector3.Normalize(side) * ts;
+            rim.enabled = Physics.Linecast(next + new Vector3(0f, 1f, 0f), next - new Vector3(0f, 1f, 0f), out _, mask);
+        }
     }
 
     protected override void Update()

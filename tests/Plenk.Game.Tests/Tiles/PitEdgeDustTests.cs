@@ -1,9 +1,10 @@
+using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Tests.Board;
 
 namespace Plenk.Game.Tests.Tiles;
 
-/// <summary>Grit trickles off a pit's edge only while the player stands in a cell beside it.</summary>
+/// <summary>A pit's lip shows where it meets ground, and grit trickles off its edge only while the player stands beside it.</summary>
 public class PitEdgeDustTests
 {
     [Theory]
@@ -25,6 +26,28 @@ public class PitEdgeDustTests
         {
             // One every interval, not every frame.
             Assert.InRange(pit.Trickles, (int)(1.5f / PitEdgeDust.Interval), (int)(2f / PitEdgeDust.Interval) + 1);
+        }
+    }
+
+    [Fact]
+    public void APitsLipShowsOnlyOnTheSidesThatMeetGround()
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . . . . .\n. . _ _ . . .\n. . . . . . .");
+        s.Step(2);
+        var pits = Component.FindObjectsByType<PitEdgeDust>();
+        Assert.Equal(2, pits.Length);
+        foreach (var pit in pits)
+        {
+            var other = pits.Single(p => p != pit).transform.position;
+            var rims = pit.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.sceneObject.name.StartsWith("Rim", StringComparison.Ordinal)).ToList();
+            Assert.Equal(4, rims.Count);
+            foreach (var rim in rims)
+            {
+                // The side toward the other pit is open; the three toward the floor have their lip.
+                var towardOther = Vector3.Distance(rim.transform.position, other) < Vector3.Distance(pit.transform.position, other);
+                Assert.Equal(!towardOther, rim.enabled);
+            }
         }
     }
 }
