@@ -152,6 +152,8 @@ public sealed class CommandLineTests
     [InlineData("width 240 to 16384, height 320 to 16384 pixels", "--size", "100x100")]
     [InlineData("width 240 to 16384, height 320 to 16384 pixels", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--resize", "10x10@3")]
     [InlineData("--resize wants WxH@FRAME", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--resize", "960x540")]
+    [InlineData("--fps wants 0 or a whole number from 15 to 1000, not '5'", "--fps", "5")]
+    [InlineData("--fps wants 0 or a whole number from 15 to 1000, not 'fast'", "--fps", "fast")]
     [InlineData("--draw-from wants a whole number of 0 or more, not '-1'", "shot", "--scene", "Menu", "--frames", "1", "--out", "x.png", "--draw-from", "-1")]
     public void BadArgumentsSayWhatIsWrong(string says, params string[] args)
     {

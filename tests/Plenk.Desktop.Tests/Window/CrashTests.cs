@@ -3,6 +3,7 @@ using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 
+[Trait(TestCategory.Trait, TestCategory.Window)]
 public sealed class CrashTests
 {
     // An error inside drawing ends the loop: its stack reaches the log, the floor mode's run is saved on the way

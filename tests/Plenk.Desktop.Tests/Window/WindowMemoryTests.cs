@@ -3,6 +3,7 @@ using Plenk.Desktop.Tests.Harness;
 
 namespace Plenk.Desktop.Tests.Window;
 
+[Trait(TestCategory.Trait, TestCategory.Window)]
 public sealed class WindowMemoryTests
 {
     // The player's window opens where it was left and is stored again on the way out; the log starts the launch
