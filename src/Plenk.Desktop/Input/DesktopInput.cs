@@ -349,6 +349,15 @@ public sealed class DesktopInput : IInputBackend
         {
             state.lastDevice = InputDevice.Keyboard;
             var code = (int)key;
+            if (state.captureKey)
+            {
+                // The controls screen waits for a new binding: the key does nothing else.
+                if (state.capturedKey == 0)
+                {
+                    state.capturedKey = code;
+                }
+                continue;
+            }
             var action = state.bindings.ActionOf(code);
             if (action >= 0)
             {

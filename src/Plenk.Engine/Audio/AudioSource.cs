@@ -20,6 +20,9 @@ public sealed class AudioSource : Behaviour
 
     public bool mute;
 
+    /// <summary>Plays at its own volume whatever the global one (the music, which has a volume of its own).</summary>
+    public bool ignoreListenerVolume;
+
     internal int mainVoice;
     internal float mainTime;
 

@@ -167,7 +167,7 @@ public sealed class AudioSystem : EngineSystem
         {
             return 0f;
         }
-        return Math.Clamp(s.volume * v.volumeScale, 0f, 1f) * globalVolume;
+        return Math.Clamp(s.volume * v.volumeScale, 0f, 1f) * (s.ignoreListenerVolume ? 1f : globalVolume);
     }
 
     private void RefreshVolumes()

@@ -8,6 +8,9 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
 {
     public GameEvent onClick = new();
 
+    /// <summary>Left (−1) and right (+1) on the focused button, for one that steps through values; unbound, the focus moves on.</summary>
+    public GameEvent<int> onStep = new();
+
     public Graphic? targetGraphic;
 
     public Colour normalTint = Colour.White;
@@ -41,6 +44,16 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         {
             onClick.Invoke();
         }
+    }
+
+    public override bool Step(int direction, bool horizontal)
+    {
+        if (!horizontal || onStep.ListenerCount == 0 || !interactableValue || !isActiveAndEnabled)
+        {
+            return false;
+        }
+        onStep.Invoke(direction);
+        return true;
     }
 
     /// <summary>A pointer is held down on the button.</summary>

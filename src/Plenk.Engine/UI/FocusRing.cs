@@ -22,9 +22,15 @@ public sealed class FocusRing : EngineSystem
     private readonly ComponentList<Selectable> all = new();
     private readonly List<Entry> reachable = new();
     private Selectable? focused;
+
+    // The player (or the screen) put the focus where it is; otherwise it follows the screen's default as controls
+    // come and go (a scene fading in, a panel sliding on).
+    private bool chosen;
     private bool visible = true;
     private bool mouseSeen;
     private Vector2 lastMouse;
+    private int seenWidth;
+    private int seenHeight;
 
     public FocusRing(GameEngine engine) : base(engine)
     {
@@ -48,7 +54,11 @@ public sealed class FocusRing : EngineSystem
     public Selectable ReachableAt(int index) => reachable[index].selectable;
 
     /// <summary>Puts the focus on a control (a screen that opens on one of its own).</summary>
-    public void Focus(Selectable? target) => focused = target;
+    public void Focus(Selectable? target)
+    {
+        focused = target;
+        chosen = target != null;
+    }
 
     protected internal override void ComponentAdded(Component c)
     {
@@ -92,6 +102,7 @@ public sealed class FocusRing : EngineSystem
         if (IndexOf(focused) < 0)
         {
             focused = DefaultFocus();
+            chosen = false;
         }
         var wasVisible = visible;
         visible = true;
@@ -103,6 +114,7 @@ public sealed class FocusRing : EngineSystem
             if (!focused!.Step(direction, horizontal))
             {
                 focused = Neighbour(focused, horizontal ? new Vector2(direction, 0f) : new Vector2(0f, direction));
+                chosen = true;
             }
         }
         if (submit)
@@ -127,9 +139,10 @@ public sealed class FocusRing : EngineSystem
         {
             return;
         }
-        if (IndexOf(focused) < 0)
+        if (!chosen || IndexOf(focused) < 0)
         {
             focused = DefaultFocus();
+            chosen = false;
         }
     }
 
@@ -147,7 +160,14 @@ public sealed class FocusRing : EngineSystem
             }
             return false;
         }
-        var moved = mouseSeen && s.mousePosition != lastMouse;
+        // A window reports the pointer at its top-left corner until the first pointer event: the jump from there is
+        // the pointer arriving, not the player moving it.
+        var fromCorner = lastMouse == new Vector2(0f, Engine.ScreenState.height);
+        // So is the pointer standing still while the window changes size under it.
+        var resized = Engine.ScreenState.width != seenWidth || Engine.ScreenState.height != seenHeight;
+        seenWidth = Engine.ScreenState.width;
+        seenHeight = Engine.ScreenState.height;
+        var moved = mouseSeen && s.mousePosition != lastMouse && !fromCorner && !resized;
         mouseSeen = true;
         lastMouse = s.mousePosition;
         for (var b = 0; b < 3; b++)
@@ -262,8 +282,8 @@ public sealed class FocusRing : EngineSystem
         return reachable[0].selectable;
     }
 
-    // The nearest control whose middle lies that way, straying sideways counting double; with none that way, round
-    // to the other end of the layout order.
+    // The nearest control whose middle lies that way (within 45° first), straying sideways counting double; with none
+    // that way, round to the other end of the layout order.
     private Selectable Neighbour(Selectable from, Vector2 direction)
     {
         var index = IndexOf(from);
@@ -283,7 +303,8 @@ public sealed class FocusRing : EngineSystem
                 continue;
             }
             var aside = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
-            var score = along + aside * 2f;
+            // Within 45° of the way pressed beats anything further round.
+            var score = along + aside * 2f + (aside > along ? 1e6f : 0f);
             if (score < bestScore)
             {
                 bestScore = score;

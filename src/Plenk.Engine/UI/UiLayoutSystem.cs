@@ -20,6 +20,12 @@ public sealed class UiLayoutSystem : EngineSystem
     {
     }
 
+    /// <summary>
+    /// The player's text size (1, 1.25 or 1.5): every text is drawn this much larger, as far as its rectangle's width
+    /// allows, so a layout made for one size still fits at the others.
+    /// </summary>
+    public float textScale = 1f;
+
     /// <summary>Moves whenever any rectangle may have changed size or anchor offset.</summary>
     public int LayoutVersion
     {

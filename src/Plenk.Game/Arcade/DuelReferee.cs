@@ -478,16 +478,14 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         sword.localRotation = Maths.Euler(0f, 0f, angle);
     }
 
-    public void Restart() => Leave(DuelSceneName);
+    public void Restart() => Leave(SceneNames.Duel);
 
     public void BackToMenu()
     {
         // From the menu the duel asks again who is playing.
         chosenTwoPlayers = null;
-        Leave("Menu");
+        Leave(SceneNames.Menu);
     }
-
-    private const string DuelSceneName = "Duel";
 
     private void Leave(string scene)
     {

@@ -6,7 +6,7 @@ using Plenk.Game.Content.Scenes;
 namespace Plenk.Game.Modes;
 
 /// <summary>
-/// The pause of every mode scene: a small control in the HUD and a panel with RESUME, RESTART and MENU.
+/// The pause of every mode scene: a small control in the HUD and a panel with RESUME, RESTART, SETTINGS and MENU.
 /// While open, game time is stopped (time scale 0), sound is held and touches do not reach the game.
 /// RESTART and MENU save the run (<see cref="IRunSaver"/>) before they fade out.
 /// <para>
@@ -24,6 +24,7 @@ public sealed class PausePanel : Behaviour, IBackHandler
     public const string ResumeButtonName = "ResumeButton";
     public const string RestartButtonName = "PauseRestartButton";
     public const string MenuButtonName = "PauseMenuButton";
+    public const string SettingsButtonName = "PauseSettingsButton";
 
     /// <summary>How long leaving for another scene fades to black, in real seconds.</summary>
     public const float LeaveFadeSeconds = 0.4f;
@@ -137,6 +138,11 @@ public sealed class PausePanel : Behaviour, IBackHandler
 
     public bool OnBack()
     {
+        // The settings screen opened from this panel closes first.
+        if (SettingsScreen.Current is { IsOpen: true } settings)
+        {
+            return settings.OnBack();
+        }
         if (!leaving)
         {
             Toggle(this);
@@ -257,14 +263,16 @@ public sealed class PausePanel : Behaviour, IBackHandler
         // The dim covers the screen and takes every click meant for what is behind it.
         var dim = UiKit.Panel(panel.transform, "Dim", UiKit.Dim);
         dim.raycastTarget = true;
-        var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(760f, 860f), Vector2.Zero);
-        UiKit.Label(box.transform, "Heading", "PAUSED", 96, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, 300f), bold: true);
-        var size = new Vector2(560f, 140f);
-        UiKit.Button(box.transform, ResumeButtonName, "RESUME", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 110f))
+        var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(760f, 940f), Vector2.Zero);
+        UiKit.Label(box.transform, "Heading", "PAUSED", 96, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, 345f), bold: true);
+        var size = new Vector2(560f, 130f);
+        UiKit.Button(box.transform, ResumeButtonName, "RESUME", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 170f))
             .onClick.Bind(pause, static p => p.Resume());
-        UiKit.Button(box.transform, RestartButtonName, "RESTART", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -70f))
+        UiKit.Button(box.transform, RestartButtonName, "RESTART", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 10f))
             .onClick.Bind(pause, static p => p.Restart());
-        UiKit.Button(box.transform, MenuButtonName, "MENU", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -250f))
+        UiKit.Button(box.transform, SettingsButtonName, "SETTINGS", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -150f))
+            .onClick.Bind(pause, static p => SettingsScreen.Current?.Open());
+        UiKit.Button(box.transform, MenuButtonName, "MENU", new Vector2(0.5f, 0.5f), size, new Vector2(0f, -310f))
             .onClick.Bind(pause, static p => p.ToMenu());
         panel.SetActive(false);
         pause.panel = panel;

@@ -55,17 +55,19 @@ public sealed class MusicTests
     }
 
     [Theory]
-    // the stored volume; the scene the menu leaves for (its own button for a mode, a fade back to itself, which
-    // keeps the loop playing)
-    [InlineData(1f, "Game1")]
-    [InlineData(0.6f, "Game1")]
-    [InlineData(0.6f, "Menu")]
-    public void TheMusicFadesInWithTheSceneOutWithItsFadeToBlackAndInAgainAtTheStoredVolume(float stored, string next)
+    // the stored music and effects volumes, apart (the music plays at its own whatever the effects'); the scene the
+    // menu leaves for (its own button for a mode, a fade back to itself, which keeps the loop playing)
+    [InlineData(1f, 1f, "Game1")]
+    [InlineData(0.6f, 0.3f, "Game1")]
+    [InlineData(0.6f, 1f, "Menu")]
+    [InlineData(1f, 0f, "Game1")]
+    public void TheMusicFadesInWithTheSceneOutWithItsFadeToBlackAndInAgainAtTheStoredMusicVolume(float stored, float effects, string next)
     {
         using var game = new GameTestHost(runStartup: false);
         MusicDirector.Install(game.Engine);
         game.Engine.Scenes.RunStartupHooks();
-        Prefs.SetFloat(VolumeSetting.Key, stored);
+        Prefs.SetFloat(PlayerSettings.MusicVolumeKey, stored);
+        Prefs.SetFloat(VolumeSetting.Key, effects);
         var recorder = game.Engine.Audio.Recorder!;
         var full = MusicDirector.Level * stored;
 
@@ -91,7 +93,7 @@ public sealed class MusicTests
         game.Host.LoadScene("Menu");
         // The menu opens from black over 0.6 s.
         Rises(Follow("Music/Menu", 50), full);
-        Assert.Equal(stored, AudioListener.volume, 4);
+        Assert.Equal(effects, AudioListener.volume, 4);
 
         var button = Component.FindObjectsByType<playgame>().SingleOrDefault(p => p.sc == next);
         if (button != null)

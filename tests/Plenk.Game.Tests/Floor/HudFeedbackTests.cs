@@ -81,6 +81,7 @@ public sealed class HudFeedbackTests
         Assert.Null(hurt.ShownCause);
 
         DeathCauses.Record(cause);
+        RunEndCause.Note(cause, null);
         PlenkManager.instance!.PlayerLifeLost(2);
         host.Step();
         Assert.Equal(words, hurt.ShownCause);

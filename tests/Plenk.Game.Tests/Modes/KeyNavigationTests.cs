@@ -94,4 +94,23 @@ public sealed class KeyNavigationTests
         Assert.Equal("TapToStart", Focused(game));
         Assert.False(g.hearts!.ActiveSelf);
     }
+
+    [Theory]
+    // Submit on SKIP while it plays, on CLOSE once it has played: skipped, then finished.
+    [InlineData(0.5f, SponsoredVideoPanel.SkipButtonName, ShowResult.Skipped)]
+    [InlineData(7f, SponsoredVideoPanel.CloseButtonName, ShowResult.Finished)]
+    public void TheSponsoredVideoIsAnsweredFromTheKeys(float watched, string button, ShowResult expected)
+    {
+        using var game = new GameTestHost();
+        game.Host.LoadScene("Game2");
+        game.Host.RunSeconds(1.5f);
+        game.Engine.RewardedVideo.LoadSeconds = 0f;
+        ShowResult? result = null;
+        game.Engine.RewardedVideo.Show("rewardedVideo", r => result = r);
+        game.Host.RunSeconds(watched);
+        Assert.Equal(button, Focused(game));
+        Press(game, FocusRing.SubmitKey);
+        game.Step(2);
+        Assert.Equal(expected, result);
+    }
 }

@@ -16,14 +16,14 @@ internal static class HazardPrefabs
     private static readonly Mesh Cone = Mesh.Cone;
     private static readonly Mesh Sphere = Mesh.Sphere;
 
-    private static readonly Material IronPlate = new("IronPlate", Colour.FromHex(0x3f4046));
+    internal static readonly Material IronPlate = new("IronPlate", Colour.FromHex(0x3f4046));
     private static readonly Material Hole = new("SpikeHole", Colour.FromHex(0x141214));
-    private static readonly Material SpikeSteel = new("SpikeSteel", Colour.FromHex(0xd8dde6)) { emission = Colour.FromHex(0x3a3e48) };
+    internal static readonly Material SpikeSteel = new("SpikeSteel", Colour.FromHex(0xd8dde6)) { emission = Colour.FromHex(0x3a3e48) };
     private static readonly Material Glint = new("Glint", Colour.White) { unlit = true };
-    private static readonly Material Grate = new("Grate", Colour.FromHex(0x2b2522));
-    private static readonly Material Embers = new("Embers", Colour.FromHex(0xb8340e)) { emission = Colour.FromHex(0x7a1a04) };
+    internal static readonly Material Grate = new("Grate", Colour.FromHex(0x2b2522));
+    internal static readonly Material Embers = new("Embers", Colour.FromHex(0xb8340e)) { emission = Colour.FromHex(0x7a1a04) };
     private static readonly Material Flame = new("Flame", new Colour(1f, 0.55f, 0.1f, 0.85f)) { emission = Colour.FromHex(0xff6a10), unlit = true };
-    private static readonly Material FlameCore = new("FlameCore", new Colour(1f, 0.92f, 0.45f, 0.9f)) { emission = Colour.FromHex(0xffd040), unlit = true };
+    internal static readonly Material FlameCore = new("FlameCore", new Colour(1f, 0.92f, 0.45f, 0.9f)) { emission = Colour.FromHex(0xffd040), unlit = true };
     private static readonly Material Brass = new("Brass", Colour.FromHex(0xb08a3a)) { emission = Colour.FromHex(0x2a1e06) };
     private static readonly Material Oak = new("Oak", Colour.FromHex(0x7a4a26));
     private static readonly Material OakDark = new("OakDark", Colour.FromHex(0x4e2e16));
@@ -36,12 +36,12 @@ internal static class HazardPrefabs
     private static readonly Material StumpTop = new("StumpTop", Colour.FromHex(0xb08454));
     private static readonly Material AxeSteel = new("AxeSteel", Colour.FromHex(0xe4e8ee)) { emission = Colour.FromHex(0x2a2c30) };
     private static readonly Material Handle = new("AxeHandleWood", Colour.FromHex(0x5a3a1c));
-    private static readonly Material Danger = new("Danger", new Colour(1f, 0.15f, 0.1f, 0.32f)) { emission = Colour.FromHex(0x801008), unlit = true };
-    private static readonly Material TurretBody = new("TurretBody", Colour.FromHex(0x4f9ab0)) { emission = Colour.FromHex(0x0e2a34) };
-    private static readonly Material TurretDark = new("TurretDark", Colour.FromHex(0x2c3640));
-    private static readonly Material AimMark = new("AimMark", new Colour(1f, 0.35f, 0.1f, 0.7f)) { emission = Colour.FromHex(0xa02808), unlit = true };
-    private static readonly Material Muzzle = new("Muzzle", Colour.FromHex(0xff7a1a)) { emission = Colour.FromHex(0xd04a08) };
-    private static readonly Material BoltGlow = new("BoltGlow", Colour.FromHex(0xffb43a)) { emission = Colour.FromHex(0xff7010) };
+    internal static readonly Material Danger = new("Danger", new Colour(1f, 0.15f, 0.1f, 0.32f)) { emission = Colour.FromHex(0x801008), unlit = true };
+    internal static readonly Material TurretBody = new("TurretBody", Colour.FromHex(0x4f9ab0)) { emission = Colour.FromHex(0x0e2a34) };
+    internal static readonly Material TurretDark = new("TurretDark", Colour.FromHex(0x2c3640));
+    internal static readonly Material AimMark = new("AimMark", new Colour(1f, 0.35f, 0.1f, 0.7f)) { emission = Colour.FromHex(0xa02808), unlit = true };
+    internal static readonly Material Muzzle = new("Muzzle", Colour.FromHex(0xff7a1a)) { emission = Colour.FromHex(0xd04a08) };
+    internal static readonly Material BoltGlow = new("BoltGlow", Colour.FromHex(0xffb43a)) { emission = Colour.FromHex(0xff7010) };
 
     /// <summary>A floor button before and after it is pressed.</summary>
     public static readonly Material ButtonOff = new("ButtonOff", Colour.FromHex(0x7a1c18)) { emission = Colour.FromHex(0x200604) };

@@ -65,6 +65,11 @@ public sealed class HurtFeedback : Behaviour
     {
         ShowCause();
         Restore();
+        // Reduced motion: the breaking heart in the HUD says it alone.
+        if (Modes.PlayerSettings.ReducedMotion)
+        {
+            return;
+        }
         hits++;
         age = 0f;
         shaken = Camera.main;
@@ -81,11 +86,13 @@ public sealed class HurtFeedback : Behaviour
 
     private void ShowCause()
     {
-        if (causeText == null || DeathCauses.TakeLast() is not { } cause)
+        // Only a life just lost names its cause (the taking keeps an old one from being named again); the words
+        // are the game-over panel's, which knows which enemy struck.
+        if (causeText == null || DeathCauses.TakeLast() == null || RunEndCause.Words(RunEndCause.Last) is not { Length: > 0 } words)
         {
             return;
         }
-        causeText.text = CauseWords.Of(cause);
+        causeText.text = words;
         causeText.alpha = 1f;
         causeText.sceneObject.SetActive(true);
         causeLeft = CauseSeconds;
