@@ -59,6 +59,7 @@ public sealed class DesktopInput : IInputBackend
 
     private readonly IDesktopDevices devices;
     private readonly Queue<SyntheticFrame> synthetic = new();
+    private readonly SecondPlayerInput secondPlayer = new();
     private readonly bool[] padWasDown = new bool[PadButtons.Length];
     private bool mouseTouchActive;
     private Vector2 lastTouchPosition;
@@ -318,7 +319,7 @@ public sealed class DesktopInput : IInputBackend
                 }
             }
         }
-        state.SetStick(stick);
+        state.SetStick(secondPlayer.Split(state, devices, stick, keys));
     }
 
     private void MouseTouch(InputState state)

@@ -76,6 +76,7 @@ public sealed class ScriptedInput : IInputBackend
             PollTouches(state, frame);
         }
         state.stick = frame?.stick ?? Vector2.Zero;
+        state.stick2 = frame?.stick2 ?? Vector2.Zero;
         if (frame != null)
         {
             for (var i = 0; i < frame.keysPressed.Count; i++)

@@ -25,4 +25,14 @@ public static class Input
 
     /// <summary>The analog steering value (keys, gamepad stick or a script), length at most 1, y up.</summary>
     public static Vector2 stick => S.stick;
+
+    /// <summary>The second player's steering value (see <see cref="InputState.stick2"/>).</summary>
+    public static Vector2 stick2 => S.stick2;
+
+    /// <summary>Two players on one machine: the first keys and pad steer <see cref="stick"/>, the second <see cref="stick2"/>.</summary>
+    public static bool splitPlayers
+    {
+        get => S.splitPlayers;
+        set => S.splitPlayers = value;
+    }
 }

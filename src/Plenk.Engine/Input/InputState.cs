@@ -64,6 +64,18 @@ public sealed class InputState
     /// <summary>Sets <see cref="stick"/>, shortened to length 1 when longer.</summary>
     public void SetStick(Vector2 value) => stick = ClampStick(value);
 
+    /// <summary>
+    /// Set by a scene two people play on one machine: the backend then gives <see cref="stick"/> only the first
+    /// player's keys and pad, and <see cref="stick2"/> the second's.
+    /// </summary>
+    public bool splitPlayers;
+
+    /// <summary>The second player's steering value while <see cref="splitPlayers"/> is set (zero otherwise).</summary>
+    public Vector2 stick2;
+
+    /// <summary>Sets <see cref="stick2"/>, shortened to length 1 when longer.</summary>
+    public void SetStick2(Vector2 value) => stick2 = ClampStick(value);
+
     /// <summary>A stick value clamped to −1..1 per axis and length 1; NaN reads as centred.</summary>
     public static Vector2 ClampStick(Vector2 value)
     {

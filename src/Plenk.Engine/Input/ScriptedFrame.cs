@@ -22,6 +22,11 @@ public sealed class ScriptedFrame
 
     public void SetStick(Vector2 value) => stick = InputState.ClampStick(value);
 
+    /// <summary>The second player's steering value of this frame (see <see cref="InputState.stick2"/>).</summary>
+    public Vector2 stick2;
+
+    public void SetStick2(Vector2 value) => stick2 = InputState.ClampStick(value);
+
     public void PressKey(string key) => keysPressed.Add(key);
 
     /// <summary>Adds a touch, replacing one with the same finger id.</summary>
@@ -54,6 +59,7 @@ public sealed class ScriptedFrame
         mousePosition = default;
         Array.Clear(mouseButtons);
         stick = Vector2.Zero;
+        stick2 = Vector2.Zero;
         keysPressed.Clear();
     }
 }

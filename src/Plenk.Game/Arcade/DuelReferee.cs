@@ -27,17 +27,18 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     /// <summary>What B's strike takes: slow, telegraphed and heavy.</summary>
     public float strikeDamageB = 0.06f;
 
-    public float stompDamage = 0.05f;
+    /// <summary>What coming down on the other's head takes: less than a strike, so striking is worth the risk.</summary>
+    public float stompDamage = 0.02f;
 
     /// <summary>Seconds between two strikes of A.</summary>
     public float strikeCooldown = 0.7f;
 
     /// <summary>Seconds before the same fighter can land on the other's head again.</summary>
-    public float stompCooldown = 1f;
+    public float stompCooldown = 1.5f;
 
     /// <summary>How long a strike winds up before it lands: short for A, a visible tell for B.</summary>
     public float strikeWindUpA = 0.1f;
-    public float strikeWindUpB = 0.4f;
+    public float strikeWindUpB = 0.5f;
 
     /// <summary>B's pause between strikes is drawn from this range.</summary>
     public Vector2 strikePauseB = new(0.9f, 1.7f);
@@ -52,6 +53,16 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     public Transform? swordA;
     public Transform? swordB;
     public Text? clockText;
+
+    /// <summary>The 1 PLAYER / 2 PLAYERS choice the fight waits behind, and its 1 PLAYER button.</summary>
+    public SceneObject? choicePanel;
+    public Button? onePlayerButton;
+
+    /// <summary>"TIME" over the clock, hidden with it.</summary>
+    public Text? clockCaption;
+
+    /// <summary>The spark, gauge flash and blade glow of the blows.</summary>
+    public DuelHitShow? hitShow;
     /// <summary>The result panels' time labels.</summary>
     public Text?[] resultTimes = Array.Empty<Text?>();
     public ScreenFader? screenFader;
@@ -69,6 +80,13 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     private float stompCooldownA;
     private float stompCooldownB;
     private int shownSeconds = -1;
+    private bool choosing;
+    private bool twoPlayers;
+    private bool upWasA;
+    private bool upWasB;
+
+    // The choice holds for the fights after it ("Fight again" skips the panel) until the menu is visited.
+    private static bool? chosenTwoPlayers;
 
     // Tallies over every duel of a launch (a restart reloads the scene).
     private static int duels;
@@ -76,6 +94,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     private static int winsB;
     private static double secondsTotal;
     private static readonly int[] blows = new int[4]; // strikes by A, stomps by A, strikes by B, stomps by B
+    private static readonly double[] dealt = new double[4]; // the hit points those took, in the same order
 
     static DuelReferee() => GameStatics.RegisterReset(static () =>
     {
@@ -84,6 +103,8 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         winsB = 0;
         secondsTotal = 0;
         Array.Clear(blows);
+        Array.Clear(dealt);
+        chosenTwoPlayers = null;
     });
 
     private struct Strike
@@ -94,6 +115,15 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     }
 
     public bool Finished => finished;
+
+    /// <summary>Waiting for the 1 PLAYER / 2 PLAYERS choice.</summary>
+    public bool Choosing => choosing;
+
+    /// <summary>A second player drives the warrior.</summary>
+    public bool TwoPlayers => twoPlayers;
+
+    /// <summary>The 1 PLAYER button while the choice shows, else null.</summary>
+    public Button? ShownChoiceButton => choosing ? onePlayerButton : null;
 
     /// <summary>The shell's pause control is for the fight, not for the result panel over it.</summary>
     public bool RunInPlay => !finished;
@@ -123,15 +153,55 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         }
     }
 
+    protected override void Start()
+    {
+        if (chosenTwoPlayers is { } two)
+        {
+            Choose(two);
+            return;
+        }
+        choosing = choicePanel != null;
+        choicePanel?.SetActive(choosing);
+        // Nobody moves before the choice.
+        if (choosing && playerB != null)
+        {
+            playerB.enabled = false;
+        }
+    }
+
+    /// <summary>Starts the fight with the warrior on its own logic (false) or driven by a second player (true).</summary>
+    public void Choose(bool two)
+    {
+        choosing = false;
+        chosenTwoPlayers = two;
+        twoPlayers = two;
+        choicePanel?.SetActive(false);
+        Input.splitPlayers = two;
+        if (playerB != null)
+        {
+            playerB.human = two;
+            playerB.enabled = true;
+        }
+    }
+
+    public void ChooseOnePlayer() => Choose(false);
+
+    public void ChooseTwoPlayers() => Choose(true);
+
+    protected override void OnDestroy() => Input.splitPlayers = false;
+
     protected override void Update()
     {
-        if (playerA == null || playerB == null)
+        if (playerA == null || playerB == null || choosing)
         {
             return;
         }
         if (!finished && Time.timeScale > 0f)
         {
-            if (Input.GetKeyDown("Jump"))
+            // Two players: each also jumps by pushing up (W or the first pad; the up arrow or the second pad).
+            var upA = twoPlayers && Input.stick.Y > 0.5f;
+            var upB = twoPlayers && Input.stick2.Y > 0.5f;
+            if (Input.GetKeyDown("Jump") || (upA && !upWasA))
             {
                 playerA.Jump();
             }
@@ -139,6 +209,19 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
             {
                 StrikeA();
             }
+            if (twoPlayers)
+            {
+                if (Input.GetKeyDown("Jump2") || (upB && !upWasB))
+                {
+                    playerB.Jump();
+                }
+                if (Input.GetKeyDown("Attack2"))
+                {
+                    StrikeB();
+                }
+            }
+            upWasA = upA;
+            upWasB = upB;
         }
         var dt = Time.deltaTime;
         a.cooldown -= dt;
@@ -156,6 +239,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         }
         PoseSword(swordA, a);
         PoseSword(swordB, b);
+        hitShow?.Tell(!finished && b.windUp > 0f);
         var whole = (int)clock;
         if (clockText != null && whole != shownSeconds)
         {
@@ -184,9 +268,20 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         }
     }
 
+    /// <summary>The second player's strike control: the warrior's slow, telegraphed strike, when it is ready.</summary>
+    public void StrikeB()
+    {
+        if (finished || choosing || Time.timeScale == 0f || playerB == null || !playerB.isActiveAndEnabled || b.cooldown > 0f || b.windUp > 0f)
+        {
+            return;
+        }
+        b.windUp = strikeWindUpB;
+        b.cooldown = strikeWindUpB + strikePauseB.X;
+    }
+
     private void DecideB()
     {
-        if (b.cooldown > 0f || b.windUp > 0f || !playerB!.isActiveAndEnabled)
+        if (twoPlayers || b.cooldown > 0f || b.windUp > 0f || !playerB!.isActiveAndEnabled)
         {
             return;
         }
@@ -217,7 +312,13 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         }
         var push = new Vector2(DuelFacing.Sign(attacker) * knockback, knockback * 0.3f);
         blows[byA ? 0 : 2]++;
-        Damage(victim, byA ? (Component)playerB! : playerA!, byA ? strikeDamage : strikeDamageB, push);
+        var amount = byA ? strikeDamage : strikeDamageB;
+        dealt[byA ? 0 : 2] += amount;
+        // Seen and heard: a spark between them, the struck one's gauge flashes, the blow rings.
+        var at = (attacker.position + victim.position) * 0.5f + new Vector3(0f, 30f, -80f);
+        hitShow?.Landed(byA ? 1 : 0, at);
+        MU_ALL.Find()?.PlayClip(SoundNames.Hit);
+        Damage(victim, byA ? (Component)playerB! : playerA!, amount, push);
     }
 
     /// <summary>Whether the other stands in front of the attacker, within its blade's reach and at about its height.</summary>
@@ -237,21 +338,40 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         if (stompCooldownA <= 0f && LandsOn(ta, tb, MathF.Min(va, lastVyA)))
         {
             stompCooldownA = stompCooldown;
-            Bounce(playerA.Body);
+            Bounce(playerA.Body, ta, tb);
             MU_ALL.Find()?.PlayClip(SoundNames.Stomp);
             blows[1]++;
+            dealt[1] += stompDamage;
             Damage(tb, playerB, stompDamage, Vector2.Zero);
         }
         else if (stompCooldownB <= 0f && LandsOn(tb, ta, MathF.Min(vb, lastVyB)))
         {
             stompCooldownB = stompCooldown;
-            Bounce(playerB.Body);
+            Bounce(playerB.Body, tb, ta);
             MU_ALL.Find()?.PlayClip(SoundNames.Stomp);
             blows[3]++;
+            dealt[3] += stompDamage;
             Damage(ta, playerA, stompDamage, Vector2.Zero);
         }
+        // Nobody stands on the other's head: whoever rests there slides off, so a stomp is one blow, not a perch.
+        ShrugOff(playerA.Body, ta, tb, va);
+        ShrugOff(playerB.Body, tb, ta, vb);
         lastVyA = va;
         lastVyB = vb;
+    }
+
+    private void ShrugOff(Rigidbody2D? body, Transform top, Transform under, float vy)
+    {
+        if (body == null || MathF.Abs(vy) > 30f || !top.sceneObject.ActiveInHierarchy || !under.sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        var dy = top.position.Y - under.position.Y;
+        if (dy > fighterHeight * 0.75f && dy < fighterHeight * 1.2f && MathF.Abs(top.position.X - under.position.X) < fighterWidth)
+        {
+            var side = top.position.X >= under.position.X ? 1f : -1f;
+            body.velocity = new Vector2(side * shrugOff, 200f);
+        }
     }
 
     /// <summary>Coming down onto the other's head: falling, feet at the other's top, and over it.</summary>
@@ -266,11 +386,16 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         return dy > fighterHeight * 0.75f && dy < fighterHeight * 1.2f && dx < fighterWidth * 0.9f;
     }
 
-    private static void Bounce(Rigidbody2D? body)
+    /// <summary>How hard the one stomped on throws the other off its head, sideways.</summary>
+    public float shrugOff = 520f;
+
+    // Up and off to the side it stands on: the stomper lands beside the other, not on its head again.
+    private void Bounce(Rigidbody2D? body, Transform top, Transform under)
     {
         if (body != null)
         {
-            body.velocity = new Vector2(body.velocity.X, 650f);
+            var side = top.position.X >= under.position.X ? 1f : -1f;
+            body.velocity = new Vector2(side * shrugOff, 560f);
         }
     }
 
@@ -327,6 +452,10 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         {
             clockText.enabled = false;
         }
+        if (clockCaption != null)
+        {
+            clockCaption.enabled = false;
+        }
         var shown = string.Format(CultureInfo.InvariantCulture, "{0:0.0} seconds", clock);
         foreach (var t in resultTimes)
         {
@@ -351,7 +480,12 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
 
     public void Restart() => Leave(SceneNames.Duel);
 
-    public void BackToMenu() => Leave(SceneNames.Menu);
+    public void BackToMenu()
+    {
+        // From the menu the duel asks again who is playing.
+        chosenTwoPlayers = null;
+        Leave(SceneNames.Menu);
+    }
 
     private void Leave(string scene)
     {
@@ -379,5 +513,10 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         stats["stompsA"] = blows[1];
         stats["strikesB"] = blows[2];
         stats["stompsB"] = blows[3];
+        // The hit points each kind of blow took, so the share of strikes and stomps can be read off.
+        stats["damageStrikesA"] = Math.Round(dealt[0], 3);
+        stats["damageStompsA"] = Math.Round(dealt[1], 3);
+        stats["damageStrikesB"] = Math.Round(dealt[2], 3);
+        stats["damageStompsB"] = Math.Round(dealt[3], 3);
     }
 }

@@ -17,6 +17,9 @@ public sealed class MoverC : Behaviour
 
     [Serialized] internal Joystick? joystick;
 
+    /// <summary>Driven by a second player (its own keys or pad 1) instead of its own logic.</summary>
+    public bool human;
+
     /// <summary>Force factor.</summary>
     public float speed = 5f;
 
@@ -57,7 +60,8 @@ public sealed class MoverC : Behaviour
 
     private void Pushed(Vector2 v)
     {
-        if (v == Vector2.Zero)
+        // The first player's stick is the knight's alone when a second player has the warrior.
+        if (v == Vector2.Zero || human)
         {
             return;
         }
@@ -79,6 +83,13 @@ public sealed class MoverC : Behaviour
         // A defeated A is inactive but keeps its last position.
         var a = playerA != null ? playerA.Player_A_P : 0f;
         var d = Player_B_P - a;
+        if (human)
+        {
+            // Steered as the knight is, and turned to face it as ever.
+            Push(Input.stick2.X * speed);
+            Face(a);
+            return;
+        }
         var push = xx * speed * AI;
         if (Player_B_P > a)
         {
@@ -118,6 +129,20 @@ public sealed class MoverC : Behaviour
         if (xx > 0.9f)
         {
             Jump();
+        }
+    }
+
+    private void Face(float a)
+    {
+        if (Player_B_P > a && DuelFacing.FacesRight(transform))
+        {
+            DuelFacing.Turn(transform);
+            playerA?.R();
+        }
+        else if (Player_B_P < a && DuelFacing.FacesLeft(transform))
+        {
+            DuelFacing.Turn(transform);
+            playerA?.L();
         }
     }
 

@@ -45,14 +45,30 @@ public sealed class Player : Behaviour
     /// <summary>The muzzle flash, the shot and the cry when hit.</summary>
     public RunnerEffects? effects;
 
+    /// <summary>Seconds after a hit during which zombies cannot hurt again; the knight flickers meanwhile.</summary>
+    public float invulnerableSeconds = 1f;
+
+    /// <summary>How far a hit throws the knight away from the zombie that landed it.</summary>
+    public float knockBack = 1.5f;
+
     private GM? gm;
+    private float invulnerableUntil = float.NegativeInfinity;
+    private MeshRenderer[] looks = Array.Empty<MeshRenderer>();
+    private bool flickering;
 
     /// <summary>What took the last hit point: "zombie", "endZone", or empty while alive.</summary>
     internal string deathCause = "";
 
     protected override void Awake() => Player_animation = GetComponent<Animator>();
 
-    protected override void Start() => gm = GM?.GetComponent<GM>();
+    protected override void Start()
+    {
+        gm = GM?.GetComponent<GM>();
+        looks = GetComponentsInChildren<MeshRenderer>(true);
+    }
+
+    /// <summary>True for a moment after a hit.</summary>
+    public bool Invulnerable => Time.time < invulnerableUntil;
 
     public void Player_walk() => AnimationSet(Walk);
 
@@ -80,7 +96,7 @@ public sealed class Player : Behaviour
         if (Over != null)
         {
             dis = transform.position.Z - Over.transform.position.Z;
-            if (dis <= 1f)
+            if (dis <= Content.Prefabs.RunnerLooks.ZoneReach)
             {
                 if (deathCause.Length == 0)
                 {
@@ -96,6 +112,23 @@ public sealed class Player : Behaviour
             Fire();
         }
         AnimationSet(Attack);
+        Flicker();
+    }
+
+    // Hidden for a tenth of a second in every fifth while invulnerable, then shown for good.
+    private void Flicker()
+    {
+        var on = Invulnerable;
+        if (!on && !flickering)
+        {
+            return;
+        }
+        flickering = on;
+        var shown = !on || (int)((invulnerableUntil - Time.time) * 10f) % 2 == 0;
+        foreach (var look in looks)
+        {
+            look.enabled = shown;
+        }
     }
 
     private void Fire()
@@ -119,9 +152,20 @@ public sealed class Player : Behaviour
         var other = collision.sceneObject;
         if (other.CompareTag(Tags.Enemy))
         {
+            if (Invulnerable)
+            {
+                return;
+            }
             Log.Info("Player:" + other.tag);
             Player_hp -= 1;
             effects?.Hurt();
+            invulnerableUntil = Time.time + invulnerableSeconds;
+            var away = transform.position - other.transform.position;
+            away.Y = 0f;
+            if (away.LengthSquared() > 1e-6f)
+            {
+                GetComponent<CharacterMover>()?.Move(System.Numerics.Vector3.Normalize(away) * knockBack);
+            }
             if (Player_hp <= 0)
             {
                 deathCause = "zombie";

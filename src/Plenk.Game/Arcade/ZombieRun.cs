@@ -38,6 +38,12 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     public float spawnAhead = 24f;
     public float roadHalfWidth = 3.4f;
 
+    /// <summary>"DRAG TO RUN": the run waits behind it for the first input.</summary>
+    public SceneObject? startPrompt;
+
+    /// <summary>The stick the first drag (or arrow key) moves.</summary>
+    public Joystick? stick;
+
     public Text? distanceText;
     public Text? killsText;
 
@@ -60,6 +66,7 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     private float distance;
     private int kills;
     private bool over;
+    private bool waiting = true;
     private float nextWave;
     private readonly List<SceneObject> zombies = new(64);
     private int shownDistance = -1;
@@ -91,6 +98,9 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
 
     public bool IsOver => over;
 
+    /// <summary>True until the first input: nothing comes, nothing creeps and the knight holds its fire.</summary>
+    public bool IsWaiting => waiting;
+
     /// <summary>The run plays from the scene's start until it ends: the pause control goes with the game-over panel.</summary>
     public bool RunInPlay => !over;
 
@@ -119,8 +129,12 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     protected override void Start()
     {
         startZ = player != null ? player.transform.position.Z : 0f;
-        nextWave = Time.time + firstWave;
+        nextWave = float.PositiveInfinity;
         best.Begin();
+        if (player != null)
+        {
+            player.enabled = false;
+        }
         if (bestText != null)
         {
             bestText.text = "BEST " + UiText.Number(best.AtStart);
@@ -130,6 +144,10 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     protected override void Update()
     {
         if (over)
+        {
+            return;
+        }
+        if (waiting && !BeginOnInput())
         {
             return;
         }
@@ -152,6 +170,26 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
             var cause = player != null && player.deathCause.Length > 0 ? player.deathCause : alive ? "zombie" : "endZone";
             End(cause);
         }
+    }
+
+    // A drag, an arrow key, a touch, or Space, Enter, F, J or a pad's button starts the run.
+    private bool BeginOnInput()
+    {
+        var moved = stick != null && stick.Value.LengthSquared() > 0.0025f;
+        if (!moved && Input.touchCount == 0 && !Input.GetMouseButtonDown(0) && !Input.GetKeyDown("Jump") && !Input.GetKeyDown("Attack"))
+        {
+            return false;
+        }
+        waiting = false;
+        startPrompt?.SetActive(false);
+        nextWave = Time.time + firstWave;
+        if (player.IsAlive())
+        {
+            player!.enabled = true;
+            // The first shot goes a cooldown after the start, not at once for the time spent waiting.
+            player.AttackTime = Time.time + player.CDTime;
+        }
+        return true;
     }
 
     private void Creep(float playerZ)

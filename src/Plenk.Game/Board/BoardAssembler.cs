@@ -103,10 +103,15 @@ public sealed class BoardAssembler
                     if (budget >= 1f && Random.Range(0f, budget) > 0.5f)
                     {
                         template = difficulty.RequestEnemy(loader, entrance);
-                        var pattern = template?.GetComponent<Pattern>();
-                        if (pattern != null)
+                        // The budget pays for the enemies the pattern keeps alive; one it cannot afford is not laid.
+                        var cost = template?.GetComponent<Pattern>()?.EnemiesKeptAlive() ?? 0;
+                        if (cost > budget)
                         {
-                            budget -= pattern.enemyCount;
+                            template = null;
+                        }
+                        else
+                        {
+                            budget -= cost;
                         }
                     }
                     template ??= difficulty.RequestPlain(loader, entrance);

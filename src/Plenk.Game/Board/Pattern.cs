@@ -27,6 +27,7 @@ public sealed class Pattern : Behaviour
         Hard_Boss = 5,
     }
 
+    /// <summary>The header's count of enemy lifts; what the budget pays is <see cref="EnemiesKeptAlive"/>.</summary>
     public int enemyCount;
     public Type type = Type.Start;
     public EnemyType enemyType = EnemyType.Easy;
@@ -40,4 +41,21 @@ public sealed class Pattern : Behaviour
 
     /// <summary>Crossing points on the near edge, which joins the previous pattern.</summary>
     public int bottomEntrances;
+
+    /// <summary>
+    /// How many enemies the pattern keeps on the board at once: each spawn lift keeps its own number alive, so a
+    /// pattern of two lifts that raise two each is four enemies, not two. A pattern with no lift (enemies of its
+    /// own, or a test's template) counts its header's enemyCount.
+    /// </summary>
+    public int EnemiesKeptAlive()
+    {
+        var alive = 0;
+        var lifts = 0;
+        foreach (var spawn in GetComponentsInChildren<EnemySpawnPoint>(true))
+        {
+            lifts++;
+            alive += Math.Max(spawn.numberOfEnemiesToSpawn, 0);
+        }
+        return lifts > 0 ? alive : enemyCount;
+    }
 }

@@ -18,7 +18,7 @@ public sealed class DuelRandomBot : IBot
     public DuelRandomBot(int seed = 1)
     {
         rng = new SeededGenerator(seed);
-        menus = MenuDriver.ForArcade(() => referee?.ShownRestartButton);
+        menus = MenuDriver.ForArcade(() => referee?.ShownChoiceButton ?? referee?.ShownRestartButton);
     }
 
     public void BeforeFrame(ScriptedInput input)

@@ -6,7 +6,7 @@ namespace Plenk.Game.Bots;
 
 /// <summary>
 /// Plays the duel to win, through the stick and the keys: closes to striking range and strikes whenever the
-/// blade is ready, jumps when B raises its blade (and comes down on it when it can), backs off when crowded.
+/// blade is ready, jumps clear when B raises its blade and lands at striking distance, backs off when crowded.
 /// </summary>
 public sealed class DuelSeekerBot : IBot
 {
@@ -14,7 +14,7 @@ public sealed class DuelSeekerBot : IBot
     private GestureInjector? touch;
     private DuelReferee? referee;
 
-    public DuelSeekerBot() => menus = MenuDriver.ForArcade(() => referee?.ShownRestartButton);
+    public DuelSeekerBot() => menus = MenuDriver.ForArcade(() => referee?.ShownChoiceButton ?? referee?.ShownRestartButton);
 
     public void BeforeFrame(ScriptedInput input)
     {
@@ -42,17 +42,18 @@ public sealed class DuelSeekerBot : IBot
         var stick = 0f;
         if (r.BWindingUp && DuelReferee.InReach(b, a))
         {
-            // Its blade is up: leap at it and come down on its head.
+            // Its blade is up: jump its swing. With a strike ready, lean away and come down beside it to strike;
+            // without one, come down on its head.
             if (grounded)
             {
                 frame.PressKey("Jump");
             }
-            stick = toward;
+            stick = r.ACanStrike ? -toward : toward;
         }
-        else if (!grounded && MathF.Abs(dx) > 20f)
+        else if (!grounded)
         {
-            // In the air: steer over its head.
-            stick = toward;
+            // In the air: land at striking distance rather than on its head.
+            stick = distance > 160f ? toward : distance < 120f ? -toward : 0f;
         }
         else if (distance > 180f)
         {

@@ -11,7 +11,9 @@ namespace Plenk.Game.Bots;
 /// claims) and goes round walls, gaps and enemies, through pots where that is shorter, and to a button when a
 /// closed door bars the way. It cannot stop to wait,
 /// so it asks the hazard forecast whether a cell will hurt while it would be crossing it, and keeps off those
-/// cells near it; spikes, fire, axes and turrets' lines cost a detour.
+/// cells near it; spikes, fire, axes and turrets' lines cost a detour. It plans across a chasm along a raft's or
+/// platform's rail, and, since it cannot stand and wait at the edge, paces beside the boarding cell until the raft
+/// will be there when the hop lands, then boards and rides it to its far end.
 /// </summary>
 public sealed class EndlessSeekerBot : IBot
 {
@@ -38,6 +40,12 @@ public sealed class EndlessSeekerBot : IBot
     private readonly List<PlenkAIController> found = new();
     private readonly List<ButtonTile> buttons = new();
     private readonly List<Door> doors = new();
+
+    /// <summary>What planning a step along a rail costs beyond ground: a crossing is a wait.</summary>
+    public int railCost = 4;
+
+    // The side it last paced to while waiting for a raft, so it goes back and forth.
+    private int paceSide = 1;
 
     // The cell and step a swipe was last made for, so one hop gets one swipe.
     private GroundCollider? plannedFrom;
@@ -81,6 +89,10 @@ public sealed class EndlessSeekerBot : IBot
             return;
         }
         var step = NextStep(player, from) ?? SafeNeighbour(player, from, moving);
+        if (step is { } planned && RaftNotThere(from, planned))
+        {
+            step = Pace(player, from, planned) ?? SafeNeighbour(player, from, moving);
+        }
         plannedFrom = from;
         if (step == null)
         {
@@ -173,19 +185,50 @@ public sealed class EndlessSeekerBot : IBot
         return cur;
     }
 
+    // The step is onto a rail whose raft will not be under the player when the hop lands.
+    private bool RaftNotThere(GroundCollider from, (int x, int z) step)
+    {
+        var ts = PatternSettings.tiledSize;
+        var target = from.transform.position + new Vector3(step.x * ts, PatternSettings.playerYOffset, step.z * ts);
+        var cell = SeekerBot.GroundUnder(ActivePlayer()!, target);
+        var rail = cell?.levelTile?.GetComponent<MovingPlatform>() ?? (cell == null ? hazards.RailAt(target) : null);
+        return rail != null && !HazardForecast.PlatformThereForHop(rail, target, planStart, hopTime);
+    }
+
+    // Waiting for a raft: a step across the way to the boarding cell, one side then the other, so the walk comes
+    // back to it; never onto a rail.
+    private (int x, int z)? Pace(PlenkPlayerController player, GroundCollider from, (int x, int z) toward)
+    {
+        var ts = PatternSettings.tiledSize;
+        var here = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+        for (var tries = 0; tries < 2; tries++)
+        {
+            var side = toward.x == 0 ? (paceSide, 0) : (0, paceSide);
+            paceSide = -paceSide;
+            var b = here + new Vector3(side.Item1 * ts, 0f, side.Item2 * ts);
+            if (hazards.RailAt(b) == null && StepCost(player, from, here, b, 0) >= 0)
+            {
+                return side;
+            }
+        }
+        // Nowhere to pace: back the way it came, if that is open.
+        var back = (-toward.x, -toward.z);
+        return StepCost(player, from, here, here + new Vector3(back.Item1 * ts, 0f, back.Item2 * ts), 0) >= 0 && !RaftNotThere(from, back) ? back : null;
+    }
+
     // Nowhere better to go (waiting for a way to open): the player walks on regardless, so keep it on open
     // ground, going on where it can and turning where it cannot.
     private (int x, int z)? SafeNeighbour(PlenkPlayerController player, GroundCollider from, (int x, int z) moving)
     {
         var ts = PatternSettings.tiledSize;
         var here = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
-        if (moving != (0, 0) && StepCost(player, from, here, here + new Vector3(moving.x * ts, 0f, moving.z * ts), 0) >= 0)
+        if (moving != (0, 0) && StepCost(player, from, here, here + new Vector3(moving.x * ts, 0f, moving.z * ts), 0) >= 0 && !RaftNotThere(from, moving))
         {
             return moving;
         }
         foreach (var (sx, sz) in Steps)
         {
-            if (StepCost(player, from, here, here + new Vector3(sx * ts, 0f, sz * ts), 0) >= 0)
+            if (StepCost(player, from, here, here + new Vector3(sx * ts, 0f, sz * ts), 0) >= 0 && !RaftNotThere(from, (sx, sz)))
             {
                 return (sx, sz);
             }
@@ -251,13 +294,17 @@ public sealed class EndlessSeekerBot : IBot
             cost += 3;
         }
         var cell = SeekerBot.GroundUnder(player, b);
-        if (cell == null || (cell.occupied && cell != from && cell != player.HeldCell && cell != player.TargetCell))
+        // A raft's rail is a way across, dearer than ground: taken now only if the raft will be there for the
+        // hop (the caller paces until it is), planned through further on.
+        var rail = cell?.levelTile?.GetComponent<MovingPlatform>() ?? (cell == null ? hazards.RailAt(b) : null);
+        if (rail != null)
         {
-            return -1;
+            if (steps > 0 || !HazardForecast.PlatformThereForHop(rail, b, planStart, hopTime))
+            {
+                cost += railCost;
+            }
         }
-        // A raft is only ground if it will still be there when the hop lands.
-        if (cell.levelTile?.GetComponent<MovingPlatform>() is { } platform &&
-            (steps > 0 || !HazardForecast.PlatformThereForHop(platform, b, planStart, hopTime)))
+        else if (cell == null || (cell.occupied && cell != from && cell != player.HeldCell && cell != player.TargetCell))
         {
             return -1;
         }

@@ -5,8 +5,9 @@ namespace Plenk.Game;
 
 /// <summary>
 /// Turns the first touch into move requests: a swipe or tap becomes one step along the board's axes, a swipe
-/// ended during a hop is kept for <see cref="touchDragTime"/> seconds, the discrete styles move once per
-/// input and the continuous ones keep going. Reports the goal, lost lives and death to the hub.
+/// ended during a hop is kept for <see cref="touchDragTime"/> seconds (one the desktop made from a move key is
+/// kept until the hop ends), the discrete styles move once per input and the continuous ones keep going.
+/// Reports the goal, lost lives and death to the hub.
 /// </summary>
 public class PlenkPlayerController : PlenkCharacterController
 {
@@ -20,6 +21,15 @@ public class PlenkPlayerController : PlenkCharacterController
     public float touchDragTime = 0.25f;
     private float dragDistance;
     private List<Vector2> touchPositions = new();
+
+    // A move key (or the pad's d-pad) was pressed then; the swipe the desktop plays for it ends a few frames on.
+    private float lastMoveKey = float.NegativeInfinity;
+    private bool keyMove;
+
+    /// <summary>How soon after a move key a swipe counts as made by it.</summary>
+    public const float KeySwipeWindow = 0.2f;
+
+    private static readonly string[] MoveKeys = { "Up", "Down", "Left", "Right" };
     private bool setIdlePosition = true;
 
     /// <summary>Set by a mode while it holds the player frozen (floor mode's slide between floors): no hit counts then.</summary>
@@ -70,6 +80,14 @@ public class PlenkPlayerController : PlenkCharacterController
             return;
         }
 
+        foreach (var key in MoveKeys)
+        {
+            if (Input.GetKeyDown(key))
+            {
+                lastMoveKey = Time.time;
+            }
+        }
+
         int hx = 0, vz = 0;
         if (Input.touchCount > 0)
         {
@@ -87,6 +105,9 @@ public class PlenkPlayerController : PlenkCharacterController
                     break;
                 case TouchPhase.Ended:
                     (hx, vz) = ClassifySwipe();
+                    // A key press is kept until the hop under way ends, however long it takes; a finger's
+                    // swipe keeps its short buffer.
+                    keyMove = Time.time - lastMoveKey <= KeySwipeWindow;
                     break;
             }
         }
@@ -94,11 +115,13 @@ public class PlenkPlayerController : PlenkCharacterController
         {
             hx = horizontal;
             vz = vertical;
-            if (currentTouchDragTime > 0f)
+            // A key's move is held for the end of the hop under way; a finger's runs out with its buffer.
+            var heldForHop = keyMove && !idle;
+            if (!heldForHop && currentTouchDragTime > 0f)
             {
                 currentTouchDragTime -= Time.deltaTime;
             }
-            else
+            else if (!heldForHop)
             {
                 touchConsumed = true;
             }
@@ -136,12 +159,14 @@ public class PlenkPlayerController : PlenkCharacterController
             vertical = 0;
             AttemptMove();
             touchConsumed = true;
+            keyMove = false;
             setIdlePosition = true;
         }
         else if (vertical != 0)
         {
             AttemptMove();
             touchConsumed = true;
+            keyMove = false;
             setIdlePosition = true;
         }
         else if (setIdlePosition && transform.parent != null)

@@ -21,11 +21,29 @@ public static class DeathCauses
 
     private static readonly int[] Counts = new int[Enum.GetValues<Cause>().Length];
 
-    static DeathCauses() => GameStatics.RegisterReset(static () => Array.Clear(Counts));
+    static DeathCauses() => GameStatics.RegisterReset(static () =>
+    {
+        Array.Clear(Counts);
+        Last = null;
+    });
+
+    /// <summary>The cause of the last life lost, until the screen that names it takes it (<see cref="TakeLast"/>).</summary>
+    public static Cause? Last { get; private set; }
+
+    public static Cause? TakeLast()
+    {
+        var last = Last;
+        Last = null;
+        return last;
+    }
 
     public static int Count(Cause cause) => Counts[(int)cause];
 
-    public static void Record(Cause cause) => Counts[(int)cause]++;
+    public static void Record(Cause cause)
+    {
+        Counts[(int)cause]++;
+        Last = cause;
+    }
 
     /// <summary>
     /// What a "DungeonWeapon" collider belongs to: the nearest hazard (a bullet, a hazard tile) or enemy above it.

@@ -14,6 +14,13 @@ public sealed class EndlessCamera : Behaviour
     public Vector3 targetOffset;
     public float cameraRecenterRate;
     public float cameraSpeed;
+
+    /// <summary>How much faster the view moves on for each row the run has reached, up to <see cref="maxSpeed"/>.</summary>
+    public float speedPerRow;
+    public float maxSpeed = float.MaxValue;
+
+    /// <summary>The rows the run has reached (the score), which sets the speed.</summary>
+    public int rowsReached;
     public bool flipDirection = true;
     public bool activated;
     public float treadmillDistance = 2000f;
@@ -35,6 +42,12 @@ public sealed class EndlessCamera : Behaviour
 
     /// <summary>The player's death it reported was its falling out of the view.</summary>
     public bool LeftBehind => leftBehind;
+
+    /// <summary>0 while the player is well inside the view, rising to 1 as it reaches the edge that ends the run.</summary>
+    public float Danger { get; private set; }
+
+    /// <summary>The view's own speed after <paramref name="rows"/> rows: a gentle straight rise, then a ceiling.</summary>
+    public float SpeedFor(int rows) => MathF.Min(maxSpeed, cameraSpeed + speedPerRow * Math.Max(rows, 0));
 
     protected override void Start() => InitializeCamera();
 
@@ -89,7 +102,7 @@ public sealed class EndlessCamera : Behaviour
         var t = tracker.transform;
 
         var lead = MathF.Max(0f, d * (target.Z - t.position.Z));
-        var speed = d * (cameraSpeed + lead);
+        var speed = d * (SpeedFor(rowsReached) + lead);
         t.position += new Vector3(0f, 0f, speed * Time.deltaTime);
 
         if (IsOutOfView(target, d))
@@ -119,6 +132,9 @@ public sealed class EndlessCamera : Behaviour
         }
     }
 
+    /// <summary>How far inside the view (a share of it) the danger starts to rise.</summary>
+    public const float DangerReach = 0.25f;
+
     private bool IsOutOfView(Vector3 target, float d)
     {
         var cam = Camera.main;
@@ -128,6 +144,11 @@ public sealed class EndlessCamera : Behaviour
         }
         var p = target + new Vector3(0f, 0f, 0.5f * d * PatternSettings.tiledSize);
         var v = cam.WorldToViewportPoint(p);
+        // The last quarter before the edge that kills.
+        var reach = d < 0f
+            ? MathF.Max(v.X - playerOutOfBoundXMax, v.Y - playerOutOfBoundYMax)
+            : MathF.Max(playerOutOfBoundXMin - v.X, playerOutOfBoundYMin - v.Y);
+        Danger = Maths.Clamp01(1f + reach / DangerReach);
         return d < 0f
             ? v.X > playerOutOfBoundXMax || v.Y > playerOutOfBoundYMax
             : v.X < playerOutOfBoundXMin || v.Y < playerOutOfBoundYMin;

@@ -42,6 +42,10 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     public float gameOverMenuDelay = 1f;
     public EndlessCamera? gameCamera;
 
+    /// <summary>The glows along the edges that end the run; they brighten with <see cref="EndlessCamera.Danger"/>.</summary>
+    public Image?[] dangerBands = Array.Empty<Image?>();
+    private float shownDanger = -1f;
+
     // The screens around play.
     public ScreenFader? screenFader;
     public SceneObject? gameTitle;
@@ -272,7 +276,35 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         PlayClip(buttonClip);
     }
 
-    protected override void Update() => rewardTexts.Tick();
+    protected override void Update()
+    {
+        rewardTexts.Tick();
+        ShowDanger(gameStarted && !gameOver && gameCamera != null ? gameCamera.Danger : 0f);
+        // Space, Enter and a pad's A start play as a tap does.
+        if (!gameStarted && !PausePanel.IsOpen && tapToStartButton != null && tapToStartButton.ActiveInHierarchy && Input.GetKeyDown("Jump"))
+        {
+            StartGame();
+        }
+    }
+
+    private void ShowDanger(float danger)
+    {
+        // Steps of a twentieth, so the colour is only set when it visibly changes.
+        var level = MathF.Round(danger * 20f) / 20f;
+        if (level == shownDanger)
+        {
+            return;
+        }
+        shownDanger = level;
+        var alpha = Content.Scenes.EndlessScreens.DangerRest + (0.75f - Content.Scenes.EndlessScreens.DangerRest) * level;
+        foreach (var band in dangerBands)
+        {
+            if (band != null)
+            {
+                band.alpha = alpha;
+            }
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -286,6 +318,10 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
             if (rows > score)
             {
                 score = rows;
+                if (gameCamera != null)
+                {
+                    gameCamera.rowsReached = rows;
+                }
                 SetText(scoreText, Number(score));
             }
         }

@@ -149,6 +149,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             return;
         }
         gameStarted = true;
+        SceneObject.Find(Content.Scenes.LevelScreens.StartAreaName)?.SetActive(false);
         best.Begin();
         menuPanel ??= SceneObject.Find(MenuPanelName);
         if (menuPanel != null)
@@ -162,6 +163,8 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public void InitGame()
     {
         doingSetup = false;
+        // Each reload brings the start area anew; a run in play has no use for it.
+        SceneObject.Find(Content.Scenes.LevelScreens.StartAreaName)?.SetActive(false);
         RunEndCause.Clear();
         SetInputFlips();
         var board = SceneObject.Find(BoardManager.ObjectName);
@@ -272,6 +275,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     protected override void Update()
     {
         rewardTexts.Tick();
+        // Space, Enter and a pad's A start from the menu as its START does.
+        if (instance == this && !gameStarted && !PausePanel.IsOpen && !RewardedVideo.IsShowing && Input.GetKeyDown("Jump"))
+        {
+            StartGame();
+        }
         // The header's pause is for a level in play, not for the game-over panel over it.
         if (pauseButton.IsAlive())
         {

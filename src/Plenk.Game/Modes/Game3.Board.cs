@@ -58,7 +58,7 @@ public sealed partial class Game3
     public void CreateFloor() => Builder.CreateFloor();
 
     /// <summary>The number of enemies a floor may hold (see <see cref="LevelDifficulty.Budget"/>).</summary>
-    public static int EnemyBudget(int floorNumber) => LevelDifficulty.Budget(floorNumber);
+    public static float EnemyBudget(int floorNumber) => LevelDifficulty.Budget(floorNumber);
 
     /// <summary>Fits the camera to the current container's floor (see <see cref="FloorCameraFit"/>).</summary>
     public void SetupCamera() => CameraFit.Fit();

@@ -6,10 +6,14 @@ namespace Plenk.Game;
 /// What a board's number (a level, or a floor in floor mode) asks of it: how many enemies it may hold, which kind
 /// of plain pattern fills it, which grade of enemy pattern it draws and whether those are bosses. The one place for
 /// the grade thresholds. The plain and enemy thresholds are one number apart on purpose: the first medium board
-/// still meets easy enemies.
+/// still meets easy enemies. A new plain kind comes in over <see cref="PlainBlend"/> boards: <see cref="PlainShare"/>
+/// of the plain patterns are of it, the rest of the kind before, so no board is a wall of new patterns.
 /// </summary>
-public readonly record struct LevelDifficulty(int EnemyBudget, Pattern.Type PlainKind, Pattern.EnemyType EnemyGrade, bool Boss)
+public readonly record struct LevelDifficulty(float EnemyBudget, Pattern.Type PlainKind, Pattern.EnemyType EnemyGrade, bool Boss, float PlainShare = 1f)
 {
+    /// <summary>Over how many boards a new plain kind takes over from the one before: a fifth more each board.</summary>
+    public const int PlainBlend = 4;
+
     /// <param name="level">The level number, from 1.</param>
     /// <param name="easyDifficultyIndex">First level of medium plain patterns.</param>
     /// <param name="mediumDifficultyIndex">How many levels of medium plain patterns follow.</param>
@@ -32,18 +36,24 @@ public readonly record struct LevelDifficulty(int EnemyBudget, Pattern.Type Plai
         {
             grade = boss ? Pattern.EnemyType.Hard_Boss : Pattern.EnemyType.Hard;
         }
-        return new LevelDifficulty(Budget(level), plain, grade, boss);
+        var since = plain == Pattern.Type.Medium ? level - easyDifficultyIndex : plain == Pattern.Type.Hard ? level - medium : PlainBlend;
+        var share = since >= PlainBlend ? 1f : (since + 1) / (PlainBlend + 1f);
+        return new LevelDifficulty(Budget(level), plain, grade, boss, share);
     }
 
-    /// <summary>The whole part of log2 of the level: 0 for level 1, 1 for 2–3, 2 for 4–7, …</summary>
-    public static int Budget(int level) => level < 1 ? 0 : System.Numerics.BitOperations.Log2((uint)level);
+    /// <summary>
+    /// The enemies a floor or level may keep alive at once: half its number, and at least one (1, 1, 1.5, 2, 2.5,
+    /// …), so the board grows harder half an enemy at a time instead of jumping. A half is the chance of one
+    /// more: it raises how often an enemy pattern is drawn without buying a second enemy.
+    /// </summary>
+    public static float Budget(int level) => level < 1 ? 0f : MathF.Max(1f, level * 0.5f);
 
     /// <summary>A template of this level's plain kind that fits after <paramref name="entrance"/>, or none.</summary>
     public SceneObject? RequestPlain(PatternLoader loader, int entrance) => PlainKind switch
     {
         Pattern.Type.Easy => loader.GetEasyPattern(entrance),
-        Pattern.Type.Medium => loader.GetMediumPattern(entrance),
-        _ => loader.GetHardPattern(entrance),
+        Pattern.Type.Medium => PlainShare >= 1f || Random.Range(0f, 1f) < PlainShare ? loader.GetMediumPattern(entrance) : loader.GetEasyPattern(entrance),
+        _ => PlainShare >= 1f || Random.Range(0f, 1f) < PlainShare ? loader.GetHardPattern(entrance) : loader.GetMediumPattern(entrance),
     };
 
     /// <summary>A template of this level's enemy grade that fits after <paramref name="entrance"/>, or none.</summary>

@@ -96,7 +96,8 @@ public sealed class ReplayShapeTests
         {
             // In a child process: --no-ads works through the environment, which tests running beside this one share.
             var path = Path.Combine(dir.FullName, "noads.plkreplay");
-            var run = PlenkProcess.Run("--no-ads", "sim", "--scene", "Game2", "--bot", "seeker", "--frames", "6000", "--seed", "1", "--json", "--record", path);
+            // Long enough for the seeker to lose its one life and ask for the video.
+            var run = PlenkProcess.Run("--no-ads", "sim", "--scene", "Game2", "--bot", "seeker", "--frames", "9000", "--seed", "1", "--json", "--record", path);
             run.AssertSucceeded("sim --no-ads --record");
             var recorded = Report(run.Stdout);
             Assert.True(recorded.GetProperty("adsFailed").GetInt32() > 0, "the seeker never asked for a video, so the switch was not tried");

@@ -11,6 +11,11 @@ internal sealed class ScriptedDevices : IDesktopDevices
     public readonly HashSet<GamepadButton> buttonsDown = new();
     public Vector2 leftStick;
     public bool padPresent;
+
+    /// <summary>A second pad, for the second player.</summary>
+    public bool pad1Present;
+    public Vector2 pad1Stick;
+    public readonly HashSet<GamepadButton> pad1ButtonsDown = new();
     public Vector2 mouse = new(10f, 10f);
 
     public int ScreenWidth => 540;
@@ -27,16 +32,21 @@ internal sealed class ScriptedDevices : IDesktopDevices
 
     public KeyboardKey NextKeyPressed() => keysPressed.Count > 0 ? keysPressed.Dequeue() : KeyboardKey.Null;
 
-    public bool IsGamepadAvailable(int pad) => pad == 0 && padPresent;
+    public bool IsGamepadAvailable(int pad) => pad == 0 ? padPresent : pad == 1 && pad1Present;
 
-    public bool IsGamepadButtonDown(int pad, GamepadButton button) => pad == 0 && padPresent && buttonsDown.Contains(button);
+    public bool IsGamepadButtonDown(int pad, GamepadButton button) =>
+        pad == 0 ? padPresent && buttonsDown.Contains(button) : pad == 1 && pad1Present && pad1ButtonsDown.Contains(button);
 
-    public float GetGamepadAxis(int pad, GamepadAxis axis) => pad != 0 || !padPresent ? 0f : axis switch
+    public float GetGamepadAxis(int pad, GamepadAxis axis)
     {
-        GamepadAxis.LeftX => leftStick.X,
-        GamepadAxis.LeftY => leftStick.Y,
-        _ => 0f,
-    };
+        var stick = pad == 0 && padPresent ? leftStick : pad == 1 && pad1Present ? pad1Stick : Vector2.Zero;
+        return axis switch
+        {
+            GamepadAxis.LeftX => stick.X,
+            GamepadAxis.LeftY => stick.Y,
+            _ => 0f,
+        };
+    }
 
     public string GamepadName(int pad) => "Scripted pad";
 

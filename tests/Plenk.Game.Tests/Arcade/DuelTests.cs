@@ -247,6 +247,7 @@ public class DuelTests
         host.Host.LoadScene(DuelScene.Name);
         host.Step(2);
         var referee = Component.FindAnyObjectByType<DuelReferee>()!;
+        referee.ChooseOnePlayer();
         var a = referee.playerA!;
         var b = referee.playerB!;
 
@@ -256,6 +257,15 @@ public class DuelTests
         referee.StrikeA();
         host.Step(12);
         Assert.Equal(1f - referee.strikeDamage, b.PlayerB_HP, 3);
+        // Seen and heard: the spark, B's gauge flashing (not A's), the hit's ring.
+        Assert.True(referee.hitShow!.SparkLeft > 0f);
+        Assert.True(referee.hitShow.spark!.ActiveSelf);
+        Assert.True(referee.hitShow.GaugeFlashing(1));
+        Assert.False(referee.hitShow.GaugeFlashing(0));
+        Assert.Contains(SoundNames.Hit, host.Engine.Audio.Recorder!.Played.Select(p => p.clipName));
+        host.Step(20);
+        Assert.False(referee.hitShow.spark.ActiveSelf);
+        Assert.False(referee.hitShow.GaugeFlashing(1));
 
         // A dropped onto B's head from above.
         var hp = b.PlayerB_HP;
@@ -263,6 +273,31 @@ public class DuelTests
         Assert.True(host.Host.StepUntil(() => b.PlayerB_HP < hp, 60));
         Assert.Equal(hp - referee.stompDamage, b.PlayerB_HP, 3);
         Assert.True(a.GetComponent<Rigidbody2D>()!.velocity.Y > 0f, "A bounces off");
+        // Off to the side and down: A does not come to rest on B's head but on the floor.
+        host.Host.RunSeconds(2f);
+        Assert.True(a.transform.localPosition.Y < Mover.GroundHeight + 20f, $"A at {a.transform.localPosition}, B at {b.transform.localPosition}");
+    }
+
+    [Fact]
+    public void TheWarriorsBladeGlowsWhileItWindsUpAStrike()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(DuelScene.Name);
+        host.Step(2);
+        var referee = Component.FindAnyObjectByType<DuelReferee>()!;
+        referee.ChooseOnePlayer();
+        var blade = referee.hitShow!.bladeB;
+        Assert.NotEmpty(blade);
+        var resting = blade.Select(r => r.material).ToArray();
+        Assert.DoesNotContain(referee.hitShow.tell, resting);
+        // A within B's reach: B raises its blade, glowing for the whole wind-up, then swings with its own look.
+        referee.playerA!.transform.position = referee.playerB!.transform.position - new Vector3(150f, 0f, 0f);
+        Assert.True(host.Host.StepUntil(() => referee.BWindingUp, 120));
+        host.Step(1);
+        Assert.All(blade, r => Assert.Same(referee.hitShow.tell, r.material));
+        Assert.True(host.Host.StepUntil(() => !referee.BWindingUp, 60));
+        host.Step(1);
+        Assert.Equal(resting, blade.Select(r => r.material));
     }
 
     [Fact]
@@ -300,6 +335,8 @@ public class DuelTests
     {
         using var host = new GameTestHost();
         host.Host.LoadScene(DuelScene.Name);
+        host.Step(2);
+        Component.FindAnyObjectByType<DuelReferee>()!.ChooseOnePlayer();
         host.Host.RunSeconds(1f);
         var referee = Component.FindAnyObjectByType<DuelReferee>()!;
         var body = referee.playerA!.GetComponent<Rigidbody2D>()!;
@@ -326,4 +363,95 @@ public class DuelTests
     }
 
     private static SceneObject GameObjectNamed(string name) => SceneObject.Find(name)!;
+
+    private static void Click(GameTestHost host, SceneObject target)
+    {
+        new GestureInjector(host.Host.Input).MouseClick(target.GetComponent<RectTransform>()!.GetScreenRect().center);
+        host.Step(3);
+    }
+
+    [Fact]
+    public void TheFightWaitsForTheChoiceAndOnePlayerKeepsTheWarriorsOwnLogic()
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(DuelScene.Name);
+        host.Step(2);
+        var referee = Component.FindAnyObjectByType<DuelReferee>()!;
+        var b = referee.playerB!;
+        host.Host.RunSeconds(2f);
+        // Waiting: no clock, the warrior stands where it was put.
+        Assert.True(referee.Choosing);
+        Assert.Equal(0f, referee.Seconds);
+        Assert.False(b.isActiveAndEnabled);
+
+        Click(host, GameObjectNamed("OnePlayerButton"));
+        Assert.False(referee.Choosing);
+        Assert.False(referee.TwoPlayers);
+        Assert.False(Input.splitPlayers);
+        // A second stick pushed all the way does nothing to a warrior on its own logic.
+        for (var i = 0; i < 60; i++)
+        {
+            host.Host.Input.FrameAt(i).SetStick2(new Vector2(-1f, 0f));
+        }
+        host.Step(60);
+        Assert.False(b.human);
+        Assert.True(referee.Seconds > 0.9f);
+    }
+
+    [Fact]
+    public void TwoScriptedPlayersFightEachOtherFromTheirOwnSticksAndKeys()
+    {
+        using var host = new GameTestHost();
+        host.Host.FailOnException = true;
+        host.Host.LoadScene(DuelScene.Name);
+        host.Step(2);
+        var referee = Component.FindAnyObjectByType<DuelReferee>()!;
+        // Once the scene has faded in.
+        host.Host.RunSeconds(1f);
+        Click(host, GameObjectNamed("TwoPlayersButton"));
+        Assert.True(referee.TwoPlayers);
+        Assert.True(Input.splitPlayers);
+        var a = referee.playerA!.transform;
+        var b = referee.playerB!.transform;
+
+        // The warrior's player walks it right, away from the knight, for a second: its own logic would keep 200 away.
+        var bx = b.position.X;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Host.Input.FrameAt(i).SetStick2(new Vector2(1f, 0f));
+        }
+        host.Step(60);
+        Assert.True(b.position.X > bx + 40f, $"B from {bx} to {b.position.X}");
+        // Left alone it stands: nothing of its own pushes or jumps it.
+        host.Step(30);
+        var still = b.position;
+        host.Step(60);
+        Assert.True(MathF.Abs(b.position.X - still.X) < 5f && MathF.Abs(b.position.Y - still.Y) < 1f, $"B drifted from {still} to {b.position}");
+
+        // Then both players close in and strike whenever they can, each from their own keys, until one falls.
+        for (var frame = 0; frame < 60 * 60 && !referee.Finished; frame++)
+        {
+            var f = host.Host.Input.FrameAt(0);
+            var dx = b.position.X - a.position.X;
+            var gap = MathF.Abs(dx);
+            f.SetStick(new Vector2(gap > 160f ? MathF.Sign(dx) : 0f, 0f));
+            f.SetStick2(new Vector2(gap > 160f ? -MathF.Sign(dx) : 0f, 0f));
+            if (frame % 10 == 0)
+            {
+                f.PressKey("Attack");
+                f.PressKey("Attack2");
+            }
+            host.Step();
+        }
+        Assert.True(referee.Finished, "nobody fell");
+        var stats = new Dictionary<string, object>();
+        referee.Report(stats);
+        // Both struck: the warrior only ever strikes when its player presses, so its blows are the second player's.
+        Assert.True((int)stats["strikesA"] > 0 && (int)stats["strikesB"] > 0, $"strikes {stats["strikesA"]} / {stats["strikesB"]}");
+
+        // Leaving gives the keys back to one player.
+        referee.BackToMenu();
+        host.Host.RunSeconds(1.5f);
+        Assert.False(Input.splitPlayers);
+    }
 }

@@ -203,15 +203,87 @@ public class ZombieRunnerTests
             r.ZombieAt(r.player.transform.position + new Vector3(0f, 0f, 1.2f));
             r.host.Step(40);
             Assert.Equal(i, r.Logged("Player:Enemy"));
-            // Out of its reach for the next one.
+            // Out of its reach for the next one, once the knight can be hurt again.
             if (i < 3)
             {
                 Assert.Equal(3 - i, r.player.Player_hp);
                 r.player.GetComponent<CharacterMover>()!.Move(new Vector3(0f, 0f, -20f));
+                r.host.Step(30);
             }
         }
         Assert.True(r.player.sceneObject.IsDestroyed);
         Assert.True(r.gameOver.ActiveSelf);
+    }
+
+    [Fact]
+    public void AfterAHitTheKnightIsThrownBackAndCannotBeHurtForASecondWhileItFlickers()
+    {
+        using var r = new Rig(hp: 3);
+        r.host.Build(() => RunnerLooks.Knight(r.player.sceneObject));
+        var looks = r.player.GetComponentsInChildren<MeshRenderer>(true);
+        r.host.Step(1);
+        var before = r.player.transform.position;
+        r.ZombieAt(before + new Vector3(0f, 0f, 1.2f));
+        Assert.True(r.host.Host.StepUntil(() => r.player.Player_hp < 3, 60));
+        Assert.True(r.player.Invulnerable);
+        // Thrown away from the zombie ahead of it.
+        Assert.True(r.player.transform.position.Z < before.Z - 1f, $"z {r.player.transform.position.Z}");
+
+        // A second zombie on top of it in that second takes nothing.
+        r.ZombieAt(r.player.transform.position + new Vector3(0f, 0f, 0.6f));
+        var hidden = false;
+        for (var i = 0; i < 40; i++)
+        {
+            r.host.Step();
+            hidden |= looks.Any(l => !l.enabled);
+        }
+        Assert.Equal(2, r.player.Player_hp);
+        Assert.True(hidden, "no flicker");
+
+        // The second is over: it shows again and a zombie hurts again.
+        r.host.Step(40);
+        Assert.False(r.player.Invulnerable);
+        Assert.All(looks, l => Assert.True(l.enabled));
+        r.ZombieAt(r.player.transform.position + new Vector3(0f, 0f, 1.2f));
+        Assert.True(r.host.Host.StepUntil(() => r.player.Player_hp < 2, 60));
+    }
+
+    [Theory]
+    // what the player does first; "" waits
+    [InlineData("")]
+    [InlineData("Jump")]
+    [InlineData("stick")]
+    public void TheRunWaitsBehindItsPromptForTheFirstInput(string first)
+    {
+        using var host = new GameTestHost();
+        host.Host.LoadScene(ZombiesScene.Name);
+        host.Step(1);
+        var run = ZombieRun.Current!;
+        var zone = run.endZone!.transform.position.Z;
+        host.Step(60 * 8);
+        // Waiting: nothing creeps, nothing comes, the prompt shows.
+        Assert.True(run.IsWaiting);
+        Assert.Equal(zone, run.endZone.transform.position.Z);
+        Assert.Equal(0, run.AliveZombies);
+        Assert.True(run.startPrompt!.ActiveSelf);
+        if (first.Length == 0)
+        {
+            return;
+        }
+        var frame = host.Host.Input.FrameAt(0);
+        if (first == "stick")
+        {
+            frame.SetStick(new Vector2(0f, 1f));
+        }
+        else
+        {
+            frame.PressKey(first);
+        }
+        host.Step(60 * 3);
+        Assert.False(run.IsWaiting);
+        Assert.False(run.startPrompt.ActiveSelf);
+        Assert.True(run.endZone.transform.position.Z > zone);
+        Assert.True(run.AliveZombies > 0);
     }
 
     [Fact]
@@ -318,7 +390,8 @@ public class ZombieRunnerTests
         host.Step(1);
         var run = ZombieRun.Current!;
 
-        // A short run: the zone catches the idle player, the score is below the best.
+        // A short run: started by a key, the zone catches the idle player, the score is below the best.
+        host.Host.Input.FrameAt(0).PressKey("Jump");
         Assert.True(host.Host.StepUntil(() => run.IsOver, 60 * 30));
         Assert.Equal(40, host.Engine.Settings.GetInt(ZombieRun.BestKey));
         Assert.True(SceneObject.Find("GameOverPanel")!.ActiveInHierarchy);

@@ -92,7 +92,8 @@ public sealed class SoundLevelTests
     /// through a real run, each arcade effect must be heard at its kind's level.
     /// </summary>
     [Theory]
-    [InlineData("Duel", 60 * 40, new[] { SoundNames.Jump, SoundNames.Swing, SoundNames.Clang, SoundNames.Stomp })]
+    // The seeker strikes rather than stomps: a landed strike rings with the hit.
+    [InlineData("Duel", 60 * 40, new[] { SoundNames.Jump, SoundNames.Swing, SoundNames.Clang, SoundNames.Hit })]
     [InlineData("Zombies", 60 * 150, new[] { SoundNames.Shot, SoundNames.Groan, SoundNames.Splat, SoundNames.Hurt })]
     public void TheArcadeScenesPlayEachEffectAtItsKindsLevel(string scene, int frames, string[] expected)
     {

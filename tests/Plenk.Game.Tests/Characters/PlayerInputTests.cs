@@ -57,11 +57,14 @@ public class PlayerInputTests
     }
 
     [Theory]
-    [InlineData(MovementStyle.DISCRETE_JUMP, 0.2f, true)]
-    [InlineData(MovementStyle.DISCRETE_JUMP, 0.3f, false)]
-    [InlineData(MovementStyle.DISCRETE_WALK, 0.2f, true)]
-    [InlineData(MovementStyle.DISCRETE_WALK, 0.3f, false)]
-    public void ASwipeEndedDuringAHopIsCarriedOutOnLandingOnlyIfItEndedWithinTheBuffer(MovementStyle style, float beforeLanding, bool carriedOut)
+    [InlineData(MovementStyle.DISCRETE_JUMP, 0.2f, false, true)]
+    [InlineData(MovementStyle.DISCRETE_JUMP, 0.3f, false, false)]
+    [InlineData(MovementStyle.DISCRETE_WALK, 0.2f, false, true)]
+    [InlineData(MovementStyle.DISCRETE_WALK, 0.3f, false, false)]
+    // The swipe the desktop plays for a move key: kept however early in the hop it came.
+    [InlineData(MovementStyle.DISCRETE_JUMP, 0.3f, true, true)]
+    [InlineData(MovementStyle.DISCRETE_WALK, 0.3f, true, true)]
+    public void ASwipeEndedDuringAHopIsCarriedOutOnLandingOnlyIfItEndedWithinTheBufferOrCameFromAKey(MovementStyle style, float beforeLanding, bool byKey, bool carriedOut)
     {
         using var s = new BoardSandbox();
         s.Place(Open);
@@ -74,6 +77,10 @@ public class PlayerInputTests
         // The hop lands 24 frames after it started; the second swipe (4 frames) ends 'beforeLanding' earlier.
         var endFrame = 24 - (int)MathF.Round(beforeLanding * 60f);
         s.Touch.Idle(endFrame - 4);
+        if (byKey)
+        {
+            s.Host.Input.FrameAt(endFrame - 4).PressKey("Right");
+        }
         s.Swipe(new Vector2(1f, 0f), moveFrames: 2);
         s.StepUntil(() => player.idle);
         s.Step(3);

@@ -42,6 +42,24 @@ public class EndlessCameraTests
         Assert.Equal("CameraTracker", cam.Tracker.name);
     }
 
+    [Theory]
+    // rows reached, the view's own speed: a straight rise from the start speed, then its ceiling
+    [InlineData(0, 1.6f)]
+    [InlineData(200, 2.0f)]
+    [InlineData(400, 2.4f)]
+    [InlineData(600, 2.8f)]
+    [InlineData(5000, 2.8f)]
+    public void TheViewSpeedsUpWithTheRowsReachedUpToItsCeiling(int rows, float speed)
+    {
+        var cam = new EndlessCamera
+        {
+            cameraSpeed = Plenk.Game.Content.Scenes.Game1Scene.CameraSpeed,
+            speedPerRow = Plenk.Game.Content.Scenes.Game1Scene.CameraSpeedPerRow,
+            maxSpeed = Plenk.Game.Content.Scenes.Game1Scene.CameraMaxSpeed,
+        };
+        Assert.Equal(speed, cam.SpeedFor(rows), 4);
+    }
+
     [Fact]
     public void AnInactiveCameraOrOneWithoutATargetStaysPut()
     {
@@ -87,8 +105,11 @@ public class EndlessCameraTests
         var frames = 0;
         // The test in a frame sees the view as the frame before left it.
         Vector3 previous = default, seen = default;
+        var calm = cam.Danger;
+        var rising = 0f;
         while (scene.Events.deaths == 0 && frames < 60 * 60)
         {
+            rising = Math.Max(rising, cam.Danger);
             previous = seen;
             seen = main.WorldToViewportPoint(stoppedAt + new Vector3(0f, 0f, -0.5f * PatternSettings.tiledSize));
             scene.Step();
@@ -99,6 +120,9 @@ public class EndlessCameraTests
         Assert.False(cam.activated);
         Assert.True(seen.X > 1f || seen.Y > 1f, $"still in view at {seen}");
         Assert.True(previous.X <= 1f && previous.Y <= 1f, $"already out at {previous}");
+        // The danger the edge bands show: none while the player stood well inside, full as it went out.
+        Assert.Equal(0f, calm);
+        Assert.True(rising > 0.8f, $"danger only {rising}");
         // Several seconds at the camera's own speed: a stop is not punished at once.
         Assert.InRange(frames / 60f, 3f, 30f);
 

@@ -74,14 +74,14 @@ public class FloorBoardTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 1)]
-    [InlineData(3, 1)]
-    [InlineData(4, 2)]
-    [InlineData(7, 2)]
-    [InlineData(8, 3)]
-    [InlineData(1000, 9)]
-    public void TheEnemyBudgetIsTheWholePartOfLog2OfTheFloor(int floor, int budget) =>
+    [InlineData(0, 0f)]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1.5f)]
+    [InlineData(4, 2f)]
+    [InlineData(7, 3.5f)]
+    [InlineData(1000, 500f)]
+    public void TheEnemyBudgetGrowsByHalfAnEnemyAFloor(int floor, float budget) =>
         Assert.Equal(budget, Game3.EnemyBudget(floor));
 
     [Fact]
@@ -89,7 +89,7 @@ public class FloorBoardTests
     {
         using var f = FloorWithEveryKind();
         f.Game.minBoardLength = 40;
-        f.Game.SetFloorForTest(3);
+        f.Game.SetFloorForTest(2);
         var most = 0;
         for (var i = 0; i < 10; i++)
         {
@@ -109,12 +109,28 @@ public class FloorBoardTests
     }
 
     [Fact]
-    public void TheFirstFloorHasNoEnemyPatterns()
+    public void AnEnemyPatternTheBudgetCannotAffordIsNotLaid()
     {
         using var f = FloorWithEveryKind();
         f.Game.minBoardLength = 60;
+        f.Loader.enemyEasyPatterns.Clear();
+        f.Loader.enemyEasyPatterns_Entrances.Clear();
+        f.Loader.enemyEasyPatterns.Add(f.Template("EnemyPair", Pattern.Type.Enemy, 2, enemyCount: 2));
+        f.Loader.enemyEasyPatterns_Entrances.Add(0b1111111);
+        // The third floor's budget of 1.5 cannot pay for two enemies; the fourth's of 2 can.
+        f.Game.SetFloorForTest(3);
         f.Build(() => f.Game.CreateFloor());
-        Assert.DoesNotContain(f.Game.spawnedPatterns, p => p.name.StartsWith("Enemy", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Game.spawnedPatterns, p => p.name == "EnemyPair");
+        ClearAll(f);
+        f.Game.SetFloorForTest(4);
+        var laid = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            f.Build(() => f.Game.CreateFloor());
+            laid += f.Game.spawnedPatterns.Count(p => p.name == "EnemyPair");
+            ClearAll(f);
+        }
+        Assert.InRange(laid, 1, 10);
     }
 
     [Fact]

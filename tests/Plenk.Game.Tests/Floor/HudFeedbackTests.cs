@@ -66,6 +66,34 @@ public sealed class HudFeedbackTests
         }
     }
 
+    [Theory]
+    [InlineData(DeathCauses.Cause.Fall, "Fell into a pit")]
+    [InlineData(DeathCauses.Cause.Enemy, "Caught by a skeleton")]
+    [InlineData(DeathCauses.Cause.Fire, "Burnt")]
+    [InlineData(DeathCauses.Cause.Spikes, "Spiked")]
+    [InlineData(DeathCauses.Cause.Axe, "Chopped")]
+    [InlineData(DeathCauses.Cause.Bullet, "Shot")]
+    public void ALostHeartNamesWhatTookItForAMomentAndOnlyOnce(DeathCauses.Cause cause, string words)
+    {
+        using var host = new GameTestHost();
+        PlayingFloor(host);
+        var hurt = Component.FindAnyObjectByType<HurtFeedback>()!;
+        Assert.Null(hurt.ShownCause);
+
+        DeathCauses.Record(cause);
+        RunEndCause.Note(cause, null);
+        PlenkManager.instance!.PlayerLifeLost(2);
+        host.Step();
+        Assert.Equal(words, hurt.ShownCause);
+        host.Host.RunSeconds(HurtFeedback.CauseSeconds + 0.1f);
+        Assert.Null(hurt.ShownCause);
+
+        // A later hurt with no new cause (the view leaving the player behind) names nothing stale.
+        PlenkManager.instance!.PlayerLifeLost(1);
+        host.Step();
+        Assert.Null(hurt.ShownCause);
+    }
+
     [Fact]
     public void ALostHeartBreaksIntoTwoPiecesThatFallApartAndGoLeavingItsSlot()
     {

@@ -5,23 +5,24 @@ namespace Plenk.Game.Tests.Levels;
 public class LevelBoardTests
 {
     [Theory]
-    // level, budget, plain kind, enemy grade, boss — with the defaults (easy up to 5, medium for 10 more, bosses every 5)
-    [InlineData(1, 0, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
-    [InlineData(2, 1, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
-    [InlineData(3, 1, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
-    [InlineData(4, 2, Pattern.Type.Easy, Pattern.EnemyType.Easy, false)]
-    [InlineData(5, 2, Pattern.Type.Medium, Pattern.EnemyType.Easy_Boss, true)]
-    [InlineData(6, 2, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
-    [InlineData(8, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
-    [InlineData(10, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium_Boss, true)]
-    [InlineData(14, 3, Pattern.Type.Medium, Pattern.EnemyType.Medium, false)]
-    [InlineData(15, 3, Pattern.Type.Hard, Pattern.EnemyType.Medium_Boss, true)]
-    [InlineData(16, 4, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
-    [InlineData(20, 4, Pattern.Type.Hard, Pattern.EnemyType.Hard_Boss, true)]
-    [InlineData(33, 5, Pattern.Type.Hard, Pattern.EnemyType.Hard, false)]
-    public void TheLevelNumberSetsBudgetKindsAndBosses(int level, int budget, Pattern.Type plain, Pattern.EnemyType grade, bool boss)
+    // level, budget, plain kind, enemy grade, boss, the plain kind's share (a new kind comes in over 4 levels) —
+    // with the defaults (easy up to 5, medium for 10 more, bosses every 5)
+    [InlineData(1, 1f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f)]
+    [InlineData(2, 1f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f)]
+    [InlineData(3, 1.5f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f)]
+    [InlineData(4, 2f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f)]
+    [InlineData(5, 2.5f, Pattern.Type.Medium, Pattern.EnemyType.Easy_Boss, true, 0.2f)]
+    [InlineData(6, 3f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 0.4f)]
+    [InlineData(8, 4f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 0.8f)]
+    [InlineData(10, 5f, Pattern.Type.Medium, Pattern.EnemyType.Medium_Boss, true, 1f)]
+    [InlineData(14, 7f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 1f)]
+    [InlineData(15, 7.5f, Pattern.Type.Hard, Pattern.EnemyType.Medium_Boss, true, 0.2f)]
+    [InlineData(16, 8f, Pattern.Type.Hard, Pattern.EnemyType.Hard, false, 0.4f)]
+    [InlineData(20, 10f, Pattern.Type.Hard, Pattern.EnemyType.Hard_Boss, true, 1f)]
+    [InlineData(33, 16.5f, Pattern.Type.Hard, Pattern.EnemyType.Hard, false, 1f)]
+    public void TheLevelNumberSetsBudgetKindsAndBosses(int level, float budget, Pattern.Type plain, Pattern.EnemyType grade, bool boss, float share)
     {
-        Assert.Equal(new LevelDifficulty(budget, plain, grade, boss), LevelDifficulty.For(level, 5, 10, 5));
+        Assert.Equal(new LevelDifficulty(budget, plain, grade, boss, share), LevelDifficulty.For(level, 5, 10, 5));
     }
 
     [Theory]
@@ -34,18 +35,18 @@ public class LevelBoardTests
 
     [Theory]
     // Each board is built many times: what its body slots hold must always be of the level's kinds.
-    [InlineData(1, new[] { "Easy" })]
+    [InlineData(1, new[] { "Easy", "EnemyEasy" })]
     [InlineData(2, new[] { "Easy", "EnemyEasy" })]
-    [InlineData(5, new[] { "Medium", "EnemyEasyBoss" })]
-    [InlineData(6, new[] { "Medium", "EnemyMedium" })]
-    [InlineData(15, new[] { "Hard", "EnemyMediumBoss" })]
+    [InlineData(5, new[] { "Easy", "Medium", "EnemyEasyBoss" })]
+    [InlineData(6, new[] { "Easy", "Medium", "EnemyMedium" })]
+    [InlineData(15, new[] { "Medium", "Hard", "EnemyMediumBoss" })]
     [InlineData(20, new[] { "Hard", "EnemyHardBoss" })]
     public void BoardsHoldThePatternsOfTheirLevel(int level, string[] allowed)
     {
         using var f = new LevelFixture();
         f.AddEveryKind();
         var seen = new HashSet<string>();
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < 60; i++)
         {
             f.Setup(level);
             var names = f.Board.SpawnedPatterns.Select(p => p.name).ToArray();
@@ -55,7 +56,7 @@ public class LevelBoardTests
             f.Clear();
         }
         Assert.Subset(allowed.ToHashSet(), seen);
-        // Level 1 never draws an enemy pattern; the others draw both kinds over 20 boards.
+        // Every level draws each kind over 60 boards: a new plain kind's first levels some of the kind before.
         Assert.Equal(allowed.Length, seen.Count);
     }
 

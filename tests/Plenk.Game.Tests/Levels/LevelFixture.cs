@@ -115,9 +115,11 @@ internal sealed class LevelFixture : IDisposable
         Add(Template("Easy", Pattern.Type.Easy, depth));
         Add(Template("Medium", Pattern.Type.Medium, depth));
         Add(Template("Hard", Pattern.Type.Hard, depth));
+        // A boss hall keeps several enemies alive, as the shipped ones do.
         foreach (var grade in Enum.GetValues<Pattern.EnemyType>())
         {
-            Add(Template("Enemy" + grade.ToString().Replace("_", "", StringComparison.Ordinal), Pattern.Type.Enemy, depth, enemyCount: 1, grade: grade));
+            var boss = grade is Pattern.EnemyType.Easy_Boss or Pattern.EnemyType.Medium_Boss or Pattern.EnemyType.Hard_Boss;
+            Add(Template("Enemy" + grade.ToString().Replace("_", "", StringComparison.Ordinal), Pattern.Type.Enemy, depth, enemyCount: boss ? 2 : 1, grade: grade));
         }
     }
 

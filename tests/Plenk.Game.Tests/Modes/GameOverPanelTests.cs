@@ -51,7 +51,8 @@ public class GameOverPanelTests
                 {
                     run.Killed(System.Numerics.Vector3.Zero);
                 }
-                // The fire catches the player where it stands.
+                // Started by a key, then the fire catches the player where it stands.
+                host.Host.Input.FrameAt(0).PressKey("Jump");
                 Assert.True(host.Host.StepUntil(() => run.IsOver, 60 * 30));
                 Assert.Equal(reached, run.Score);
                 break;

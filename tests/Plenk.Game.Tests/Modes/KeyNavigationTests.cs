@@ -19,7 +19,7 @@ public sealed class KeyNavigationTests
     [InlineData("Game3", 3.5f)]
     [InlineData("Game1", 3.5f)]
     [InlineData("Game2", 1.5f)]
-    [InlineData("Duel", 0f)]
+    [InlineData("Duel", 1.5f)]
     [InlineData("Zombies", 0f)]
     public void EachModeStartsFromTheKeysAndThenLeavesThemToPlay(string scene, float titleSeconds)
     {

@@ -33,6 +33,9 @@ internal static class DuelLooks
     private static readonly Material Cloak = new("DuelCloak", Colour.FromHex(0x6a2a3a));
     private static readonly Material Blade = new("DuelBlade", Colour.FromHex(0xf4f8ff)) { emission = Colour.FromHex(0x3a4048) };
 
+    /// <summary>The warrior's blade while it winds up a strike: glowing red, the tell to jump.</summary>
+    public static readonly Material Tell = new("DuelTell", Colour.FromHex(0xff4a2a)) { emission = Colour.FromHex(0xe02a10), unlit = true };
+
     private static readonly Material Floor = new("DuelFloor", Colour.FromHex(0x6e6058));
     private static readonly Material FloorEdge = new("DuelFloorEdge", Colour.FromHex(0x2c2420));
     private static readonly Material WallStone = new("DuelWallStone", Colour.FromHex(0x3a2f2a));
@@ -245,6 +248,18 @@ internal static class DuelLooks
         flicker.flame = flame.transform;
         flicker.glow = glow.transform;
         flicker.phase = phase;
+    }
+
+    /// <summary>The spark of a landed strike: a white star, in front of the fighters, hidden until a blow lands.</summary>
+    public static SceneObject Spark(SceneObject parent)
+    {
+        var spark = new SceneObject("StrikeSpark", parent.transform);
+        for (var i = 0; i < 4; i++)
+        {
+            Part(spark, "Ray", Block, Flash, Vector3.Zero, new Vector3(64f, 10f, 2f), Maths.Euler(0f, 0f, i * 45f));
+        }
+        Part(spark, "Core", Sphere, Gilt, Vector3.Zero, new Vector3(26f, 26f, 4f));
+        return spark;
     }
 
     // The look's holder stands at the feet, so scaling it squashes toward the floor.

@@ -279,11 +279,18 @@ internal static class RunnerLooks
         }
     }
 
-    /// <summary>The end zone's look: a wall of cursed fire across the road.</summary>
+    /// <summary>How far ahead of the zone's own place the fire kills: its drawn front edge is there.</summary>
+    public const float ZoneReach = 1f;
+
+    /// <summary>The end zone's look: a wall of cursed fire across the road, its front face and a bright seam on
+    /// the road at the line that kills, so what the player sees touching the knight is what ends the run.</summary>
     public static void EndZone(SceneObject zone)
     {
-        Part(zone, "Core", Cube, ZoneCore, new Vector3(0f, 1f, -0.2f), new Vector3(RoadHalfWidth * 2f + 6f, 4f, 0.4f));
-        Part(zone, "Haze", Cube, ZoneHaze, new Vector3(0f, 1.4f, -1.6f), new Vector3(RoadHalfWidth * 2f + 10f, 5.5f, 2.4f));
+        // Low, so that seen from the camera behind and above, its top does not reach up the screen over a knight
+        // still short of the line.
+        Part(zone, "Core", Cube, ZoneCore, new Vector3(0f, -0.4f, ZoneReach - 0.2f), new Vector3(RoadHalfWidth * 2f + 6f, 1.2f, 0.4f));
+        Part(zone, "Edge", Cube, ZoneCore, new Vector3(0f, -0.97f, ZoneReach - 0.06f), new Vector3(RoadHalfWidth * 2f + 6f, 0.06f, 0.12f));
+        Part(zone, "Haze", Cube, ZoneHaze, new Vector3(0f, -0.2f, ZoneReach - 1.9f), new Vector3(RoadHalfWidth * 2f + 10f, 1.6f, 3f));
         var embers = new SceneObject("Embers", zone.transform);
         embers.transform.localPosition = new Vector3(0f, -0.8f, -0.3f);
         embers.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);

@@ -24,6 +24,10 @@ public static class TilePrefabs
     private static readonly Material WallStone = new("WallStone", Colour.FromHex(0x857769));
     private static readonly Material PitStone = new("PitStone", Colour.FromHex(0x5e5249));
     private static readonly Material Pit = new("Pit", Colour.FromHex(0x0d0b0a));
+
+    // A pit reads as a pit, not as a wall's shadow: its edge catches the light, and far down something glows.
+    private static readonly Material PitRim = new("PitRim", Colour.FromHex(0xcdb796)) { emission = Colour.FromHex(0x2e2418), castsShadows = false };
+    private static readonly Material PitGlow = new("PitGlow", Colour.FromHex(0x6e2c12)) { unlit = true, castsShadows = false };
     private static readonly Material PortalStone = new("PortalStone", Colour.FromHex(0x8a7a6a));
     private static readonly Material PortalGlow = new("PortalGlow", Colour.White) { unlit = true };
     private static readonly Material PortalGold = new("PortalGold", Colour.FromHex(0xffd873)) { unlit = true };
@@ -166,6 +170,17 @@ public static class TilePrefabs
     {
         var body = SceneObject.CreateTemplate("Gap");
         PrefabParts.Look(body, "Pit", TileMeshes.PitShaft, PitStone, Vector3.Zero, Vector3.One);
+        // The lit lip round the top, just inside the shaft's walls.
+        const float edge = 0.93f;
+        const float lip = 0.08f;
+        var y = TileMeshes.SlabTop * 0.5f;
+        PrefabParts.Look(body, "RimNear", Mesh.Cube, PitRim, new Vector3(0f, y, -edge), new Vector3(edge * 2f, 0.04f, lip));
+        PrefabParts.Look(body, "RimFar", Mesh.Cube, PitRim, new Vector3(0f, y, edge), new Vector3(edge * 2f, 0.04f, lip));
+        PrefabParts.Look(body, "RimLeft", Mesh.Cube, PitRim, new Vector3(-edge, y, 0f), new Vector3(lip, 0.04f, edge * 2f));
+        PrefabParts.Look(body, "RimRight", Mesh.Cube, PitRim, new Vector3(edge, y, 0f), new Vector3(lip, 0.04f, edge * 2f));
+        // A faint ember glow down in the dark, as deep as the view into the shaft reaches, so it has a depth.
+        PrefabParts.Look(body, "Glow", Mesh.Cube, PitGlow, new Vector3(0f, -1.5f, 0f), new Vector3(1.8f, 0.02f, 1.8f));
+        body.AddComponent<PitEdgeDust>();
         return body;
     }
 

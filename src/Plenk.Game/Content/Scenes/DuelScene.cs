@@ -103,6 +103,8 @@ public static class DuelScene
         UiKit.Label(canvas.transform, "NameB", "BONE WARRIOR", 34, UiKit.Parchment, new Vector2(1f, 1f), new Vector2(300f, 50f), new Vector2(-150f - 150f, -148f), bold: true).alignment = TextAnchor.MiddleRight;
         // The top middle holds the shell's pause control; the clock goes under it.
         var clock = UiKit.Label(canvas.transform, "Clock", "0", 48, UiKit.Gold, top, new Vector2(200f, 60f), new Vector2(0f, -140f), bold: true);
+        // The seconds the fight has lasted, named so they do not read as a countdown or a score.
+        var clockCaption = UiKit.Label(canvas.transform, "ClockCaption", "TIME", 24, UiKit.Parchment, top, new Vector2(200f, 30f), new Vector2(0f, -180f), bold: true);
 
         var stick = ArcadeUi.Joystick(canvas.transform, Vector2.Zero, new Vector2(0.6f, 0.42f), new Vector2(0.42f, 0.42f));
         stick.activatedAxis = Joystick.Direction.Horizontal;
@@ -151,6 +153,14 @@ public static class DuelScene
         referee.fighterHeight = DuelLooks.FighterSize.Y;
         referee.fighterWidth = DuelLooks.FighterSize.X;
         referee.restartButtons = new[] { restartA, restartB };
+        referee.clockCaption = clockCaption;
+        referee.choicePanel = ChoicePanel(canvas.transform, referee, out referee.onePlayerButton);
+        var show = refObj.AddComponent<DuelHitShow>();
+        show.spark = DuelLooks.Spark(arena);
+        show.gauges = new[] { barA.GetComponent<Image>(), barB.GetComponent<Image>() };
+        show.bladeB = swordB.sceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        show.tell = DuelLooks.Tell;
+        referee.hitShow = show;
         jump.sceneObject.AddComponent<PressControl>().onPress.Bind(referee, static r => r.JumpA());
         hit.sceneObject.AddComponent<PressControl>().onPress.Bind(referee, static r => r.StrikeA());
         restartA.onClick.Bind(referee, static r => r.Restart());
@@ -210,6 +220,24 @@ public static class DuelScene
         // The mark a little inside the field, so the rim stays whole round it.
         mark(obj.transform, (124f - 16f) * 0.8f);
         return image;
+    }
+
+    // Who plays: the warrior on its own, or driven by a second player on the arrows or the second pad.
+    private static SceneObject ChoicePanel(Transform canvas, DuelReferee referee, out Button? one)
+    {
+        var panel = UiKit.Panel(canvas, "PlayersPanel", new Colour(0.02f, 0.01f, 0.01f, 0.72f));
+        var t = panel.transform;
+        var middle = new Vector2(0.5f, 0.5f);
+        UiKit.Label(t, "Title", "DUEL", 150, UiKit.Gold, middle, new Vector2(1000f, 200f), new Vector2(0f, 330f), bold: true);
+        var single = UiKit.Button(t, "OnePlayerButton", "1 PLAYER", middle, new Vector2(560f, 130f), new Vector2(0f, 120f));
+        single.onClick.Bind(referee, static r => r.ChooseOnePlayer());
+        single.defaultFocus = true;
+        var two = UiKit.Button(t, "TwoPlayersButton", "2 PLAYERS", middle, new Vector2(560f, 130f), new Vector2(0f, -40f));
+        two.onClick.Bind(referee, static r => r.ChooseTwoPlayers());
+        UiKit.Label(t, "KnightKeys", "KNIGHT: A D move, W or SPACE jump, F strike, pad 1", 30, UiKit.Parchment, middle, new Vector2(1000f, 50f), new Vector2(0f, -180f));
+        UiKit.Label(t, "WarriorKeys", "WARRIOR: arrows move, UP or R-SHIFT jump, R-CTRL strike, pad 2", 30, UiKit.Parchment, middle, new Vector2(1000f, 50f), new Vector2(0f, -235f));
+        one = single;
+        return panel.sceneObject;
     }
 
     private static SceneObject ResultPanel(Transform canvas, string name, string title, Colour titleColour, Colour emblemColour, Action<Transform, float> mark,

@@ -26,23 +26,30 @@ public static class EndlessScreens
         game.uiCanvas = canvas;
         var top = new Vector2(0.5f, 1f);
 
-        // Play: the score large near the top, under the pause control, the gold under it.
+        // Play: the view's top and right edges end the run, so they stay clear. The score and the gold sit in the
+        // bottom-right corner, which the board (running from top right to bottom left) leaves empty, on a shade.
         var hud = new SceneObject("Hud", root);
         hud.AddComponent<RectTransform>().Stretch();
-        // The score and the gold stand over the board itself: a shade under them keeps them readable.
-        UiKit.HudBacking(hud.transform, 0.27f);
-        // Each figure behind its icon, the icons in one column a little left of the middle, the figures growing
-        // away from them: footprints for the distance walked, a coin for the gold.
-        const float iconX = -135f;
+        game.dangerBands = new[] { DangerBand(hud.transform, "DangerTop", true), DangerBand(hud.transform, "DangerRight", false) };
+        var corner = new Vector2(1f, 0f);
+        var shade = new SceneObject("HudShade", hud.transform);
+        shade.AddComponent<RectTransform>().Anchor(corner, new Vector2(560f, 300f), new Vector2(-280f, 150f));
+        var shadeImage = shade.AddComponent<Image>();
+        shadeImage.colour = UiKit.HudShade with { a = UiKit.HudShade.a * 0.8f };
+        shadeImage.sprite = UiKit.Rounded;
+        shadeImage.raycastTarget = false;
+        // Each figure behind its icon, the figures growing away from them: footprints for the distance walked,
+        // a coin for the gold.
+        const float iconX = -200f;
         var scoreRow = new SceneObject("ScoreRow", hud.transform);
-        scoreRow.AddComponent<RectTransform>().Anchor(top, new Vector2(600f, 180f), new Vector2(0f, -200f));
-        UiKit.Icon(scoreRow.transform, "ScoreIcon", GameIcons.Footprints, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(112f, 122f), new Vector2(iconX, 0f));
-        game.scoreText = UiKit.Label(scoreRow.transform, "ScoreText", "0", 150, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(600f, 180f), new Vector2(iconX + 75f + 300f, 0f), bold: true);
+        scoreRow.AddComponent<RectTransform>().Anchor(corner, new Vector2(520f, 150f), new Vector2(-280f, 190f));
+        UiKit.Icon(scoreRow.transform, "ScoreIcon", GameIcons.Footprints, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(92f, 100f), new Vector2(iconX, 0f));
+        game.scoreText = UiKit.Label(scoreRow.transform, "ScoreText", "0", 120, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(420f, 150f), new Vector2(iconX + 60f + 210f, 0f), bold: true);
         game.scoreText.alignment = TextAnchor.MiddleLeft;
         var goldRow = new SceneObject("GoldRow", hud.transform);
-        goldRow.AddComponent<RectTransform>().Anchor(top, new Vector2(400f, 80f), new Vector2(0f, -325f));
-        UiKit.Icon(goldRow.transform, "GoldIcon", GameIcons.Coin, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(58f, 58f), new Vector2(iconX, 0f));
-        var gold = UiKit.Label(goldRow.transform, "GoldText", "0", 60, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(240f, 80f), new Vector2(iconX + 65f + 120f, 0f), bold: true);
+        goldRow.AddComponent<RectTransform>().Anchor(corner, new Vector2(520f, 80f), new Vector2(-280f, 80f));
+        UiKit.Icon(goldRow.transform, "GoldIcon", GameIcons.Coin, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(iconX, 0f));
+        var gold = UiKit.Label(goldRow.transform, "GoldText", "0", 56, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(240f, 80f), new Vector2(iconX + 60f + 120f, 0f), bold: true);
         gold.alignment = TextAnchor.MiddleLeft;
         game.goldText = gold;
         game.hud = hud;
@@ -58,14 +65,15 @@ public static class EndlessScreens
 
         game.textBestTitle = UiKit.Label(root, "BestScore", "BEST 0", 60, UiKit.Parchment, top, new Vector2(800f, 90f), new Vector2(0f, -560f), bold: true);
 
-        // A wide area low on the screen: the natural place for a thumb.
+        // The whole screen: a tap anywhere that is not on another control starts play, as Space, Enter and a
+        // pad's A do. The words sit low, where a thumb rests.
         var tap = new SceneObject("TapToStart", root);
-        tap.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0f), new Vector2(1080f, 300f), new Vector2(0f, 180f));
+        tap.AddComponent<RectTransform>().Stretch();
         var tapArea = tap.AddComponent<Image>();
         tapArea.colour = Colour.Clear;
         var tapButton = tap.AddComponent<Button>();
         tapButton.onClick.Bind(game, static g => g.StartGame());
-        var tapText = UiKit.Label(tap.transform, "TapText", "TAP TO START", 76, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), Vector2.Zero, bold: true);
+        var tapText = UiKit.Label(tap.transform, "TapText", "TAP TO START", 76, UiKit.Parchment, new Vector2(0.5f, 0f), new Vector2(1000f, 120f), new Vector2(0f, 180f), bold: true);
         tapButton.defaultFocus = true;
         tapButton.focusRect = tapText.rectTransform;
         game.tapToStartButton = tap;
@@ -73,6 +81,32 @@ public static class EndlessScreens
         BuildGameOver(game, root);
         return canvas;
     }
+
+    /// <summary>A red glow along the top or right edge, where the view leaves a player behind; it brightens as the
+    /// player nears it.</summary>
+    private static Image DangerBand(Transform parent, string name, bool top)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        if (top)
+        {
+            rect.Set(new Vector2(0f, 1f - DangerDepth), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        }
+        else
+        {
+            rect.Set(new Vector2(1f - DangerDepth * 0.5f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        }
+        var image = obj.AddComponent<Image>();
+        image.colour = UiKit.Danger with { a = DangerRest };
+        // The top one fades away from the edge; the narrow side strip is a plain glow.
+        image.sprite = top ? UiSprite.FadeDown : null;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>How deep the top danger band reaches into the screen (the side one half as far), and its glow at rest.</summary>
+    public const float DangerDepth = 0.06f;
+    public const float DangerRest = 0.22f;
 
     private static void BuildGameOver(Game1 game, Transform root)
     {

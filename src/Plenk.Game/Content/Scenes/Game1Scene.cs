@@ -24,7 +24,11 @@ public static class Game1Scene
     public static Vector2 PlayerViewportFor(int width, int height) => width >= height ? new Vector2(0.62f, 0.62f) : new Vector2(0.56f, 0.66f);
 
     /// <summary>World units per second the view moves on by itself.</summary>
+    /// <summary>The view's speed at the start, what each row reached adds, and its ceiling: 1.6 at row 0,
+    /// 2.0 at 200, 2.4 at 400, at most 2.8 (from row 600).</summary>
     public const float CameraSpeed = 1.6f;
+    public const float CameraSpeedPerRow = 0.002f;
+    public const float CameraMaxSpeed = 2.8f;
 
     /// <summary>
     /// World units from the origin past which the world is moved back: 200 rows, so that an ordinary run, not only
@@ -63,6 +67,8 @@ public static class Game1Scene
         var follow = camObj.AddComponent<EndlessCamera>();
         follow.targetOffset = new Vector3(offset.X, 0f, offset.Z);
         follow.cameraSpeed = CameraSpeed;
+        follow.speedPerRow = CameraSpeedPerRow;
+        follow.maxSpeed = CameraMaxSpeed;
         follow.cameraRecenterRate = CameraRecenterRate;
         follow.treadmillDistance = TreadmillDistance;
 

@@ -29,6 +29,14 @@ public sealed class HurtFeedback : Behaviour
 
     public Image? flash;
 
+    /// <summary>What took the heart, in words, shown over the board for <see cref="CauseSeconds"/>.</summary>
+    public Text? causeText;
+
+    /// <summary>How long the cause stays up, the last part of it fading.</summary>
+    public const float CauseSeconds = 1.8f;
+
+    private float causeLeft;
+
     private Camera? shaken;
     private float age = -1f;
     private int hits;
@@ -45,12 +53,17 @@ public sealed class HurtFeedback : Behaviour
         flash.raycastTarget = false;
         flash.sceneObject.SetActive(false);
         feedback.flash = flash;
+        // Over the board's upper middle, clear of the modes' headers.
+        var cause = UiKit.Label(canvas.transform, "CauseText", "", 64, UiKit.Parchment, new Vector2(0.5f, 0.66f), new Vector2(1000f, 100f), Vector2.Zero, bold: true);
+        cause.sceneObject.SetActive(false);
+        feedback.causeText = cause;
         return feedback;
     }
 
     /// <summary>Plays the shake and the flash from their start.</summary>
     public void Hurt()
     {
+        ShowCause();
         Restore();
         // Reduced motion: the breaking heart in the HUD says it alone.
         if (Modes.PlayerSettings.ReducedMotion)
@@ -68,8 +81,34 @@ public sealed class HurtFeedback : Behaviour
         Pose();
     }
 
+    /// <summary>The cause shown, or null when none is.</summary>
+    public string? ShownCause => causeText != null && causeText.sceneObject.ActiveSelf ? causeText.text : null;
+
+    private void ShowCause()
+    {
+        // Only a life just lost names its cause (the taking keeps an old one from being named again); the words
+        // are the game-over panel's, which knows which enemy struck.
+        if (causeText == null || DeathCauses.TakeLast() == null || RunEndCause.Words(RunEndCause.Last) is not { Length: > 0 } words)
+        {
+            return;
+        }
+        causeText.text = words;
+        causeText.alpha = 1f;
+        causeText.sceneObject.SetActive(true);
+        causeLeft = CauseSeconds;
+    }
+
     protected override void LateUpdate()
     {
+        if (causeLeft > 0f && causeText != null)
+        {
+            causeLeft -= Time.unscaledDeltaTime;
+            causeText.alpha = Math.Clamp(causeLeft / 0.5f, 0f, 1f);
+            if (causeLeft <= 0f)
+            {
+                causeText.sceneObject.SetActive(false);
+            }
+        }
         if (age < 0f)
         {
             return;

@@ -14,6 +14,9 @@ public static class LevelScreens
     public const string RestartButtonName = RunOverPanel.RestartButtonName;
     public const string PauseButtonName = "PauseButton";
 
+    /// <summary>The whole screen under the start menu: a tap anywhere that is not another control starts.</summary>
+    public const string StartAreaName = "StartArea";
+
     /// <summary>The interface is laid out for a 540×960 screen; every other screen scales it.</summary>
     public static readonly Vector2 ReferenceResolution = new(540f, 960f);
 
@@ -25,10 +28,20 @@ public static class LevelScreens
         scaler.matchWidthOrHeight = 0.5f;
         var root = canvas.transform;
 
+        BuildStartArea(root);
         BuildHeader(root);
         BuildLevelPanel(root);
         BuildMenu(root);
         BuildGameOver(root);
+    }
+
+    private static void BuildStartArea(Transform root)
+    {
+        var area = new SceneObject(StartAreaName, root);
+        area.AddComponent<RectTransform>().Stretch();
+        area.AddComponent<Image>().colour = Colour.Clear;
+        var button = area.AddComponent<Button>();
+        button.onClick.Bind(button, static _ => Game2.instance?.StartGame());
     }
 
     private static void BuildHeader(Transform root)

@@ -107,8 +107,8 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         var panel = canvas.sceneObject.AddComponent<SponsoredVideoPanel>();
         panel.clipSeconds = clipSeconds;
 
-        // Takes every click, so nothing under the video can be pressed.
-        var shade = UiKit.Panel(root, "Shade", UiKit.Cover with { a = 0.97f });
+        // Opaque, and takes every click: nothing under the video shows or can be pressed.
+        var shade = UiKit.Panel(root, "Shade", UiKit.Cover);
         shade.raycastTarget = true;
 
         // The clip plays in a frame of the game's own panel style; its pictures keep the sponsor's colours.

@@ -125,7 +125,11 @@ public static class ZombiesScene
         effects.hurtOverlay = hurt;
         var stick = ArcadeUi.Joystick(canvas.transform, Vector2.Zero, new Vector2(1f, 0.45f), new Vector2(0.22f, 0.36f));
         mover.joystick = stick;
+        run.stick = stick;
         Hud(canvas.transform, run);
+        // The run waits behind this for its first drag, key or button.
+        var prompt = UiKit.Label(canvas.transform, "StartPrompt", "DRAG TO RUN", 84, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), new Vector2(0f, -40f), bold: true);
+        run.startPrompt = prompt.sceneObject;
         gm.gameOver = GameOverPanel(canvas.transform, run);
         run.screenFader = UiKit.Fader(0.5f);
     }

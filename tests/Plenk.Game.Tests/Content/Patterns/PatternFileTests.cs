@@ -45,6 +45,22 @@ public class PatternFileTests
         return def == null ? null : PatternTemplateBuilder.Build(def, Template, 2f, problems);
     }
 
+    [Theory]
+    // lifts and their settings, the header's enemyCount, the enemies the pattern keeps alive
+    [InlineData(". E . E . . .", "", 2, 4)]
+    [InlineData(". 1 . E . 1 .", "1: enemySpawn numberOfEnemiesToSpawn=1", 3, 4)]
+    [InlineData(". 1 . . . . .", "1: enemySpawn numberOfEnemiesToSpawn=0", 1, 0)]
+    [InlineData(". . . . . . .", "", 3, 3)]
+    public void APatternKeepsAliveWhatItsLiftsRaise(string row, string cells, int enemyCount, int alive)
+    {
+        var text = $"type: Enemy\nenemyCount: {enemyCount}\n\ngrid:\n. . . . . . .\n{row}\n. . . . . . .\n" + (cells.Length > 0 ? $"\ncells:\n{cells}\n" : "");
+        var problems = new List<PatternProblem>();
+        var root = Load(text, problems);
+
+        Assert.Empty(problems);
+        Assert.Equal(alive, root!.GetComponent<Pattern>()!.EnemiesKeptAlive());
+    }
+
     [Fact]
     public void AGoodFileBecomesATemplateWithItsPatternTilesAndMarkers()
     {

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Plenk.Desktop.Tests.Harness;
+using Plenk.Engine;
+using Plenk.Game;
+using Plenk.Game.Arcade;
+using Plenk.Game.Modes;
+
+namespace Plenk.Desktop.Tests.Window;
+
+/// <summary>Each mode that waits for a start, started in a real window by a real Enter key and nothing else.</summary>
+public sealed class StartByEnterWindowTests
+{
+    private const float Frame = 1f / 60f;
+
+    [SkippableTheory]
+    [InlineData("Game1")]
+    [InlineData("Game2")]
+    [InlineData("Game3")]
+    [InlineData("Zombies")]
+    [InlineData("Duel")]
+    public void EnterAloneStartsTheMode(string scene) => PlenkProcess.Scenario(StartByEnter, scene);
+
+    private static bool Started(string scene) => scene switch
+    {
+        "Game1" => Component.FindAnyObjectByType<Game1>()!.GameStarted,
+        "Game2" => Game2.instance!.GameStarted,
+        "Game3" => Component.FindAnyObjectByType<Game3>()!.hearts!.ActiveSelf,
+        "Duel" => !Component.FindAnyObjectByType<DuelReferee>()!.Choosing,
+        _ => !ZombieRun.Current!.IsWaiting,
+    };
+
+    private static void StartByEnter(string[] args)
+    {
+        var scene = args[0];
+        using var app = ChildWindow.Open();
+        app.LoadScene(scene);
+        // The title's time passes undrawn, to keep the software renderer's time short.
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            app.Step(Frame);
+        }
+        app.Frame(Frame);
+        Assert.False(Started(scene), "started before any key");
+
+        // The key goes to the window through the X server, as a keyboard's would: down, a few frames, up.
+        XKey("keydown");
+        for (var i = 0; i < 4; i++)
+        {
+            app.Frame(Frame);
+        }
+        XKey("keyup");
+        for (var i = 0; i < 4; i++)
+        {
+            app.Frame(Frame);
+        }
+        Assert.True(Started(scene), scene + " did not start on Enter");
+    }
+
+    private static void XKey(string action)
+    {
+        var pid = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var window = Xdotool("search", "--sync", "--pid", pid).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        Xdotool("windowfocus", "--sync", window, action, "Return");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var run = Process.Start(info)!;
+        var output = run.StandardOutput.ReadToEnd();
+        Assert.True(run.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(run.ExitCode == 0, "xdotool: " + run.StandardError.ReadToEnd());
+        return output;
+    }
+}
