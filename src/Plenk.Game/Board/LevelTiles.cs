@@ -9,6 +9,8 @@ namespace Plenk.Game;
 /// </summary>
 public class LevelTiles : Behaviour
 {
+    /// <summary>The body's template, given by the cell's kind; a pattern file does not choose it.</summary>
+    [RuntimeState]
     public SceneObject? levelTilePrefab;
 
     /// <summary>The visual body once assigned; the board builders give it back to the pool when they remove the pattern.</summary>

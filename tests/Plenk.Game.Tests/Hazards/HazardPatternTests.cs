@@ -29,7 +29,7 @@ public class HazardPatternTests
     [InlineData(". . . 1 . . .\n. . . . . . .\n. . . . . . .", "1: slideCorner currentDirection=TOP_UP", 7, 33,
         "unknown value 'TOP_UP'; expected one of TOP_LEFT, TOP_RIGHT, BOTTOM_LEFT, BOTTOM_RIGHT, LEFT_TOP, LEFT_BOTTOM, RIGHT_TOP, RIGHT_BOTTOM for currentDirection")]
     [InlineData(". . . 1 . . .\n. . . . . . .\n. . . . . . .", "1: axe standCycle=FRONT,UP", 7, 19,
-        "unknown value 'UP'; expected one of FRONT, RIGHT, BACK, LEFT for standCycle")]
+        "unknown value 'UP' (did you mean 'up'?); expected one of left, up, right, down, FRONT, RIGHT, BACK, LEFT for standCycle")]
     [InlineData("_ _ 1 . . . .\n. . . . . . .\n. . . . . . .", "1: platform positiveMoves=3", 7, 13,
         "the platform's rail leaves the grid at its left edge (3 cells from its home); shorten positiveMoves")]
     [InlineData("_ 1 . . . . .\n_ . . . . . .\n_ . . . . . .", "1: platform movingDirection=Vertical negativeMoves=3", 7, 38,

@@ -76,6 +76,11 @@ public class WeaponTests
     [InlineData("LEFT", 3, 2, 1f, 2)] // down as drawn
     [InlineData("LEFT", 3, 0, 1f, 3)]
     [InlineData("FRONT", 1, 1, 1f, 3)] // two cells away
+    [InlineData("left", 2, 1, 1f, 2)] // the drawn names face where they say
+    [InlineData("up", 3, 0, 1f, 2)]
+    [InlineData("right", 4, 1, 1f, 2)]
+    [InlineData("right", 2, 1, 1f, 3)]
+    [InlineData("down", 3, 2, 1f, 2)]
     public void TheAxeHurtsOnlyTheCellItFacesAndOnlyOnceDown(string facing, int column, int row, float seconds, int lives)
     {
         using var s = new BoardSandbox();
@@ -101,6 +106,10 @@ public class WeaponTests
     [InlineData("LEFT", 3, 3, 2)]
     [InlineData("LEFT", 3, 1, 3)] // behind it
     [InlineData("FRONT", 3, 1, 3)] // beside its line
+    [InlineData("left", 2, 2, 2)] // the drawn names
+    [InlineData("right", 4, 2, 2)]
+    [InlineData("up", 3, 1, 2)]
+    [InlineData("down", 3, 3, 2)]
     public void ATurretFiresHalfWayThroughARestAlongItsFacingAndOnlyWithinItsRange(string facing, int column, int row, int lives)
     {
         using var s = new BoardSandbox();

@@ -7,7 +7,12 @@ namespace Plenk.Game.Content.Patterns;
 /// </summary>
 internal static class HazardRules
 {
-    public static void Check(PatternDefinition def, IReadOnlyList<(PatternCellDefinition cell, LevelTiles tile)> tiles, List<PatternProblem> problems)
+    /// <summary>
+    /// Judges the built tiles; <paramref name="unread"/> are settings (label, field) already reported as unreadable,
+    /// whose rules would only judge the default left in their place.
+    /// </summary>
+    public static void Check(PatternDefinition def, IReadOnlyList<(PatternCellDefinition cell, LevelTiles tile)> tiles, List<PatternProblem> problems,
+        IReadOnlySet<(char label, string field)>? unread = null)
     {
         var opened = new HashSet<LevelTiles>();
         // A label drawn in several cells shares its settings: its mistake is told once.
@@ -17,6 +22,10 @@ internal static class HazardRules
         {
             void Problem(string field, string message)
             {
+                if (cell.Label is { } label && unread != null && unread.Contains((label, field)))
+                {
+                    return;
+                }
                 var (line, col) = Where(def, cell, field);
                 if (told.Add((line, col, message)))
                 {
@@ -50,6 +59,11 @@ internal static class HazardRules
                     break;
             }
         }
+        // A button whose links could not be read may be the one meant to open a door.
+        if (unread != null && unread.Any(u => u.field == "switchConnectedTiles"))
+        {
+            return;
+        }
         foreach (var (cell, tile) in tiles)
         {
             if (tile is Door && !opened.Contains(tile))
@@ -73,7 +87,7 @@ internal static class HazardRules
         }
         else if (stand.standCycle.Length == 0)
         {
-            problem("standCycle", "standCycle needs at least one direction (FRONT, RIGHT, BACK or LEFT)");
+            problem("standCycle", "standCycle needs at least one direction (left, up, right or down)");
         }
     }
 

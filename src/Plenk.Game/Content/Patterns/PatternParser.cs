@@ -140,7 +140,7 @@ public static class PatternParser
         }
         if (Array.IndexOf(HeaderKeys, key) < 0)
         {
-            problem(lineNo, startCol, $"unknown header key '{key}'; expected one of {string.Join(", ", HeaderKeys)}");
+            problem(lineNo, startCol, $"unknown header key '{key}'{NameSuggestion.Hint(key, HeaderKeys)}; expected one of {string.Join(", ", HeaderKeys)}");
             return;
         }
         if (header.ContainsKey(key))
@@ -159,7 +159,7 @@ public static class PatternParser
             var t = Array.IndexOf(TypeNames, type.value);
             if (t < 0)
             {
-                problem(type.line, type.col, $"unknown type '{type.value}'; expected one of {string.Join(", ", TypeNames)}");
+                problem(type.line, type.col, $"unknown type '{type.value}'{NameSuggestion.Hint(type.value, TypeNames)}; expected one of {string.Join(", ", TypeNames)}");
             }
             def.Type = Math.Max(t, 0);
             def.TypeLine = type.line;
@@ -174,7 +174,7 @@ public static class PatternParser
             var g = Array.IndexOf(EnemyTypeNames, grade.value);
             if (g < 0)
             {
-                problem(grade.line, grade.col, $"unknown enemyType '{grade.value}'; expected one of {string.Join(", ", EnemyTypeNames)}");
+                problem(grade.line, grade.col, $"unknown enemyType '{grade.value}'{NameSuggestion.Hint(grade.value, EnemyTypeNames)}; expected one of {string.Join(", ", EnemyTypeNames)}");
             }
             def.EnemyType = Math.Max(g, 0);
         }
@@ -242,7 +242,7 @@ public static class PatternParser
         var kind = legend.ByKind(kindWord);
         if (kind == null)
         {
-            problem(lineNo, kindCol, $"unknown cell kind '{kindWord}'; expected one of {legend.KindList}");
+            problem(lineNo, kindCol, $"unknown cell kind '{kindWord}'{NameSuggestion.Hint(kindWord, legend.Symbols.Select(s => s.Kind))}; expected one of {legend.KindList}");
             return;
         }
         if (words.Count - 1 > MaxSettingsPerLabel)
@@ -251,16 +251,23 @@ public static class PatternParser
             return;
         }
         var settings = new List<PatternSetting>();
+        var wellFormed = true;
         for (var w = 1; w < words.Count; w++)
         {
             var (word, col) = words[w];
             var eq = word.IndexOf('=');
             if (eq <= 0 || eq == word.Length - 1)
             {
+                // Told for every such word on the line, not only the first.
                 problem(lineNo, col, $"expected 'field=value', found '{word}'");
-                return;
+                wellFormed = false;
+                continue;
             }
             settings.Add(new PatternSetting(word[..eq], word[(eq + 1)..], lineNo, col));
+        }
+        if (!wellFormed)
+        {
+            return;
         }
         def.Labels[label] = new PatternLabelDefinition(label, kind, settings, lineNo, startCol);
         def.BrokenLabels.Remove(label);
@@ -329,7 +336,7 @@ public static class PatternParser
                 }
                 else if (legend.BySymbol(symbol) == null && reported.Add(symbol))
                 {
-                    problem(rowLines[r], col, $"unknown symbol '{symbol}'; the legend is {legend.SymbolList}, digits are labels");
+                    problem(rowLines[r], col, $"unknown symbol '{symbol}'{SymbolHint(symbol, legend)}; the legend is {legend.SymbolList}, digits are labels");
                     ok = false;
                 }
             }
@@ -359,6 +366,19 @@ public static class PatternParser
                 def.Cells[r, c] = new PatternCellDefinition(c, r, kind, isLabel ? symbol : null, rowLines[r], col);
             }
         }
+    }
+
+    // A symbol is one letter: the only near miss worth naming is the same letter in the other case.
+    private static string SymbolHint(char symbol, PatternLegend legend)
+    {
+        foreach (var s in legend.Symbols)
+        {
+            if (s.Symbol != symbol && char.ToLowerInvariant(s.Symbol) == char.ToLowerInvariant(symbol))
+            {
+                return $" (did you mean '{s.Symbol}', {s.Kind}?)";
+            }
+        }
+        return "";
     }
 
     private static void ApplyEntrances(PatternDefinition def, Dictionary<string, (string value, int line, int col)> header)

@@ -112,6 +112,8 @@ public static class PatternTemplateBuilder
             }
         }
 
+        // Settings that could not be read: the rules below judge what the tile holds, so they leave these alone.
+        var unread = new HashSet<(char label, string field)>();
         foreach (var (label, objects) in labelled)
         {
             var labelDef = def.Labels[label];
@@ -122,8 +124,10 @@ public static class PatternTemplateBuilder
                 if (field == null || KindOf(field) == FieldKind.None)
                 {
                     var why = field == null ? "has no field" : "cannot set the field";
+                    var settable = SettableFields(target);
                     problems.Add(new PatternProblem(def.File, setting.Line, setting.Column,
-                        $"{labelDef.Kind.Kind} {why} '{setting.Field}'; it has {SettableFields(target)}"));
+                        $"{labelDef.Kind.Kind} {why} '{setting.Field}'{NameSuggestion.Hint(setting.Field, settable)}; it has {string.Join(", ", settable)}"));
+                    unread.Add((label, setting.Field));
                     continue;
                 }
                 var valueColumn = setting.Column + setting.Field.Length + 1;
@@ -137,6 +141,7 @@ public static class PatternTemplateBuilder
                         {
                             problems.Add(new PatternProblem(def.File, setting.Line, valueColumn, $"{error} for {setting.Field}"));
                         }
+                        unread.Add((label, setting.Field));
                         break;
                     }
                     field.SetValue(obj.GetComponents<Component>().First(owner.IsInstanceOfType), value);
@@ -144,12 +149,10 @@ public static class PatternTemplateBuilder
             }
         }
 
-        if (problems.Count == before && !failedQuietly)
+        // Every mistake is told, not only the first: the rules run beside unreadable settings, minus what those hide.
+        if (!failedQuietly)
         {
-            HazardRules.Check(def, tiles, problems);
-        }
-        if (problems.Count == before && !failedQuietly)
-        {
+            HazardRules.Check(def, tiles, problems, unread);
             CheckMarkers(def, root, problems);
         }
         if (problems.Count > before || failedQuietly)
@@ -254,6 +257,11 @@ public static class PatternTemplateBuilder
             return FieldKind.None;
         }
         var t = ElementType(field.FieldType) ?? field.FieldType;
+        // A tile's own sound or light is found in its body when it starts; no cell of a pattern is one.
+        if (typeof(Component).IsAssignableFrom(t) && t.Assembly == typeof(Component).Assembly)
+        {
+            return FieldKind.None;
+        }
         if (t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(string) || t.IsEnum)
         {
             return FieldKind.Value;
@@ -266,9 +274,9 @@ public static class PatternTemplateBuilder
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Tile and companion types come in through PatternPart.Tile, whose annotated parameters keep their fields.")]
-    private static string SettableFields(PatternPart part) =>
-        string.Join(", ", new[] { part.TileType! }.Concat(part.Companions ?? Array.Empty<Type>())
-            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)).Where(f => KindOf(f) != FieldKind.None).Select(f => f.Name));
+    private static List<string> SettableFields(PatternPart part) =>
+        new[] { part.TileType! }.Concat(part.Companions ?? Array.Empty<Type>())
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)).Where(f => KindOf(f) != FieldKind.None).Select(f => f.Name).ToList();
 
     private static Type? ElementType(Type t)
     {
@@ -459,11 +467,11 @@ public static class PatternTemplateBuilder
             value = text;
             return null;
         }
-        if (!Enum.GetNames(type).Contains(text))
+        if (!DrawnNames.TryParse(type, text, out value))
         {
-            return $"unknown value '{text}'; expected one of {string.Join(", ", Enum.GetNames(type))}";
+            var names = DrawnNames.Names(type).ToList();
+            return $"unknown value '{text}'{NameSuggestion.Hint(text, names)}; expected one of {string.Join(", ", names)}";
         }
-        value = Enum.Parse(type, text);
         return null;
     }
 

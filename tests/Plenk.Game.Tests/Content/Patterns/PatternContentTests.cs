@@ -34,7 +34,8 @@ public class PatternContentTests
     }
 
     [Theory]
-    [InlineData("pot levelTilePrefab=@1", 24, "'@1' is a link to a cell; this field takes a template path (like Tiles/Floor) for levelTilePrefab")]
+    [InlineData("pot destructionPE=@1", 22, "'@1' is a link to a cell; this field takes a template path (like Tiles/Floor) for destructionPE")]
+    [InlineData("pot levelTilePrefab=Tiles/Floor", 8, "pot cannot set the field 'levelTilePrefab'; it has destructionPE")]
     [InlineData("enemySpawn spawnEnemyTypes=@1", 31, "'@1' is a link to a cell; this field takes a template path (like Tiles/Floor) for spawnEnemyTypes")]
     [InlineData("enemySpawn spawnEnemyTypes=Characters/Skeleton,@1", 31, "'@1' is a link to a cell; this field takes a template path (like Tiles/Floor) for spawnEnemyTypes")]
     [InlineData("enemySpawn spawnEnemyTypes=Tiles/Floor", 31, "'Tiles/Floor' has no PlenkAIController; this field takes templates that have one for spawnEnemyTypes")]
