@@ -45,12 +45,15 @@ internal static class PrivateDisplay
         var displayFile = Path.Combine(Path.GetTempPath(), $"plenk-xvfb-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
-            // -displayfd picks a free display number and writes it: no race with other servers for a number.
+            // -displayfd picks a free display number and writes it: no race with other servers for a number. The shell
+            // stays beside the server and ends it once this process is gone, even when this one is killed outright.
             var info = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true };
             info.ArgumentList.Add("-c");
-            info.ArgumentList.Add("exec \"$0\" -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>\"$1\"");
+            info.ArgumentList.Add("\"$0\" -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>\"$1\" & x=$!; "
+                + "while kill -0 \"$2\" 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null");
             info.ArgumentList.Add(xvfb);
             info.ArgumentList.Add(displayFile);
+            info.ArgumentList.Add(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             server = Process.Start(info);
             if (server == null)
             {
@@ -107,7 +110,7 @@ internal static class PrivateDisplay
         {
             if (server is { HasExited: false })
             {
-                server.Kill();
+                server.Kill(entireProcessTree: true);
                 server.WaitForExit(5000);
             }
         }
