@@ -27,7 +27,7 @@ public static class RenderBench
         FirstFrame();
 
         var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
-        using var app = new DesktopApp(new WindowOptions { VSync = false }, new EngineOptions { DataDirectory = dataDir });
+        using var app = new DesktopApp(new WindowOptions { VSync = false, Quality = QualityPreset.High }, new EngineOptions { DataDirectory = dataDir });
         var meshes = new[] { Engine.Mesh.Cube, Engine.Mesh.Cylinder };
         var materials = new[]
         {
@@ -124,7 +124,7 @@ public static class RenderBench
     {
         var sw = Stopwatch.StartNew();
         var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
-        using (var app = new DesktopApp(new WindowOptions(), new EngineOptions { DataDirectory = dataDir }, sw))
+        using (var app = new DesktopApp(new WindowOptions { Quality = QualityPreset.High }, new EngineOptions { DataDirectory = dataDir }, sw))
         {
             app.LoadScene("Splash");
             app.Frame();

@@ -9,8 +9,8 @@ namespace Plenk.Bench;
 /// The renderer's options against each other in one window and one run of the seeker at 540x960: the options
 /// take turns every few frames, so each sees the same floors, slides and load on a shared machine. Reports each
 /// option's median drawn frame and its ratio to the first (the reference: the shadow map as it was, 2048
-/// texels fitted to all the ground in view, every caster drawn every frame). Run it without PLENK_MSAA: the
-/// options switch the edge filter, which multisampling replaces.
+/// texels fitted to all the ground in view, every caster drawn every frame). It draws HIGH; on a GPU, whose window
+/// multisamples instead of filtering, the edge filter's options mean little.
 /// </summary>
 public static class RenderCostBench
 {
@@ -46,7 +46,7 @@ public static class RenderCostBench
             return;
         }
         var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
-        using var app = new DesktopApp(new WindowOptions { VSync = false }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
+        using var app = new DesktopApp(new WindowOptions { VSync = false, Quality = QualityPreset.High }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
         if (!app.Renderer.ShadowsAvailable)
         {
             Console.WriteLine("rendercost: skipped, no shadow map on this driver");

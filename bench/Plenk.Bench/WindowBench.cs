@@ -12,11 +12,14 @@ namespace Plenk.Bench;
 /// (game and drawing) is timed, with shadows on and then off; the floor slides are reported apart, and where
 /// each phase of the frame (game, renderer passes, the buffer swap) spends its time. PLENK_BENCH_FRAMES sets a
 /// shorter run (3600 frames by default); PLENK_BENCH_SLIDES=1 lists each slide's slowest frames with their phases;
-/// PLENK_BENCH_QUICK=1 plays the shadows-on run alone; PLENK_MSAA=0 and PLENK_SHADOWS=0 act as in the game.
+/// PLENK_BENCH_QUICK=1 plays the shadows-on run alone; PLENK_QUALITY picks the preset and PLENK_SHADOWS=0 acts as in the game.
 /// </summary>
 public static class WindowBench
 {
     private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("PLENK_BENCH_FRAMES"), out var f) ? f : 3600;
+
+    /// <summary>The quality preset, PLENK_QUALITY=AUTO, LOW, MEDIUM or HIGH (HIGH by default).</summary>
+    internal static QualityPreset Quality() => GraphicsQuality.Parse(Environment.GetEnvironmentVariable("PLENK_QUALITY")) ?? QualityPreset.High;
 
     /// <summary>The window's size, PLENK_BENCH_SIZE=WxH (540x960 by default).</summary>
     internal static (int Width, int Height) Size()
@@ -59,6 +62,7 @@ public static class WindowBench
     {
         public bool Shadows;
         public bool Sync;
+        public QualityPreset Preset;
         public int Floor;
         // Processor time of every thread (the rasteriser's included) over the timed frames, a frame: steadier than
         // the wall clock, which depends on how the fill spreads over the cores.
@@ -86,15 +90,16 @@ public static class WindowBench
         frames = frames > 0 ? frames : Frames;
         var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
         var (width, height) = Size();
-        using var app = new DesktopApp(new WindowOptions { VSync = false, Width = width, Height = height }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
-        app.Renderer.ShadowsEnabled = shadows && app.Renderer.ShadowsAvailable;
+        using var app = new DesktopApp(new WindowOptions { VSync = false, Width = width, Height = height, Quality = Quality() }, new EngineOptions { DataDirectory = dataDir, Seed = 1 });
+        // The shadows-on run draws as its preset does (Low's are blobs); the other turns the map off.
+        app.Renderer.ShadowsEnabled = app.Renderer.ShadowsEnabled && shadows;
         var phases = new RenderPhases { Sync = sync };
         app.Renderer.Phases = phases;
         var script = new ScriptedInput();
         app.Input.Script = script;
         var bot = BotRegistry.Create("seeker")!;
         app.LoadScene("Game3");
-        var session = new Session { Shadows = app.Renderer.ShadowsEnabled, Sync = sync };
+        var session = new Session { Shadows = app.Renderer.ShadowsEnabled, Sync = sync, Preset = app.Engine.GetSystem<RenderingSystem>().ActiveQuality };
         var rows = new double[frames][];
         var threadRows = new double[frames][];
         for (var i = 0; i < frames; i++)
@@ -165,7 +170,7 @@ public static class WindowBench
         var slide = s.Slide.ToArray();
         Array.Sort(slide);
         var median = all[all.Length / 2];
-        var label = $"shadows {(s.Shadows ? "on" : "off")}{(s.Sync ? ", synced per phase" : "")}";
+        var label = $"{GraphicsQuality.Name(s.Preset)}, shadows {(s.Shadows ? "on" : "off")}{(s.Sync ? ", synced per phase" : "")}";
         var (width, height) = Size();
         Console.WriteLine($"window: floor mode at {width}x{height}, {label}: median {median:0.00} ms a drawn frame, "
             + $"p95 {all[(int)(all.Length * 0.95)]:0.00}, p99 {all[(int)(all.Length * 0.99)]:0.00} (target <= 8 ms); "

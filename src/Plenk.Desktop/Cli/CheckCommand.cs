@@ -44,7 +44,8 @@ internal static class CheckCommand
         }
         GameSetup.RegisterContentChecks();
         var problems = ContentCheck.Run(dir);
-        var patterns = Directory.EnumerateFiles(dir, "*" + Plenk.Game.Content.Patterns.PatternFiles.Extension, SearchOption.AllDirectories).Count();
+        // Folders that cannot be listed are told by the pattern check.
+        var patterns = Plenk.Game.Content.Patterns.PatternFiles.Find(dir, null).Count;
         if (patterns == 0)
         {
             problems.Add($"{dir}: no pattern files found");

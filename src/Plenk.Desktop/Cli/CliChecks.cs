@@ -64,6 +64,20 @@ internal static class CliChecks
         return false;
     }
 
+    /// <summary>False after saying why when a --record target is neither a new path nor a regular file.</summary>
+    public static bool CheckRecordTarget(string? path, TextWriter error)
+    {
+        if (path == null || ReplayFile.WhyNotWritable(path) is not { } why)
+        {
+            return true;
+        }
+        error.WriteLine($"plenk: --record {Printable(path)} {why}");
+        return false;
+    }
+
+    /// <summary>A path as a message shows it: control characters (a NUL, say) as '?', so one line stays one line.</summary>
+    public static string Printable(string text) => string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
+
     public static ReplayFile? LoadReplay(string path, TextWriter error)
     {
         try

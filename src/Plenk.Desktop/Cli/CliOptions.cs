@@ -43,6 +43,23 @@ internal static class CliOptions
         },
     };
 
+    /// <summary>A quality preset by name; <paramref name="otherwise"/> says what is drawn without one.</summary>
+    public static Option<Plenk.Engine.QualityPreset?> Quality(string otherwise) => new("--quality")
+    {
+        Description = "Drawing preset: " + string.Join(", ", Plenk.Engine.GraphicsQuality.Presets.Select(Plenk.Engine.GraphicsQuality.Name)) + " (" + otherwise + ")",
+        HelpName = "PRESET",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (Plenk.Engine.GraphicsQuality.Parse(text) is { } preset)
+            {
+                return preset;
+            }
+            r.AddError($"--quality wants one of {string.Join(", ", Plenk.Engine.GraphicsQuality.Presets.Select(Plenk.Engine.GraphicsQuality.Name))}, not '{text}'");
+            return null;
+        },
+    };
+
     public static Option<int?> Fps() => WholeNumber("--fps",
         $"Frames a second at most, {FramePacing.MinCap} to {FramePacing.MaxCap}, or 0 for no cap (default: the stored {FramePacing.SettingKey}, else {FramePacing.DefaultCap})",
         System.Globalization.NumberStyles.None, FramePacing.IsValid, $"--fps wants 0 or a whole number from {FramePacing.MinCap} to {FramePacing.MaxCap}");

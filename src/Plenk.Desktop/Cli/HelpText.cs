@@ -13,7 +13,7 @@ internal static class HelpText
         ("APPDATA", "Windows: the root of the data folder"),
         ("HOME", "the home folder the defaults are under"),
         (RewardedVideoService.NoAdsVariableFor(GameVersion.Product) + "=1", "no rewarded video is ever ready (as --no-ads)"),
-        ("PLENK_MSAA=1", "4x multisampling instead of the edge filter"),
+        ("LP_NUM_THREADS", "the software rasteriser's threads, which AUTO quality picks by"),
         ("PLENK_SHADOWS=0", "no shadow map"),
         (Plenk.Game.Content.Scenes.DungeonSurroundings.OffVariable + "=0", "floor mode without its surroundings"),
         ("PLENK_DEBUG=1", "debug lines written to the console and the log too"),

@@ -34,6 +34,14 @@ internal static class ReplayCommand
         {
             return PlenkCli.ExitFailure;
         }
+        // A signal closes the viewer like Escape, so its folder goes with it; one before the window is up closes it at once.
+        DesktopApp? shown = null;
+        string? stop = null;
+        using var signals = new SignalStop(why =>
+        {
+            Volatile.Write(ref stop, why);
+            Volatile.Read(ref shown)?.RequestClose(why);
+        });
         // A replay never writes the player's own data, whatever --data-dir says: it plays in a folder of its own.
         if (dataDir != null)
         {
@@ -55,6 +63,11 @@ internal static class ReplayCommand
                 app.Engine.Logger.Warning(w);
             }
             var player = app.PlayBack(file);
+            Volatile.Write(ref shown, app);
+            if (Volatile.Read(ref stop) is { } early)
+            {
+                app.RequestClose(early);
+            }
             app.LoadScene(file.StartScene);
             new ReplayViewer(app, player).Run();
         }
@@ -65,12 +78,16 @@ internal static class ReplayCommand
         }
         finally
         {
-            try
+            if (Directory.Exists(folder))
             {
-                Directory.Delete(folder, true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    Directory.Delete(folder, true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    error.WriteLine($"plenk: the replay's temporary folder {folder} could not be removed: {ex.Message}");
+                }
             }
         }
         return PlenkCli.ExitOk;

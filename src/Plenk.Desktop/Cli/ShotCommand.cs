@@ -20,7 +20,8 @@ internal static class ShotCommand
         var record = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
         var drawFrom = DrawFromOption();
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, resizes, report, record, replay, drawFrom };
+        var quality = CliOptions.Quality("default HIGH, so a shot looks the same on every machine");
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, resizes, report, record, replay, drawFrom, quality };
         shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE)", cli.Error) : Run(new ShotRequest
         {
             Scene = r.GetValue(scene) ?? "",
@@ -37,6 +38,7 @@ internal static class ShotCommand
             DataDir = r.GetValue(cli.DataDir),
             Content = r.GetValue(cli.Content),
             Seed = r.GetValue(cli.Seed),
+            Quality = r.GetValue(quality) ?? QualityPreset.High,
         }, cli));
         return shot;
     }
@@ -122,6 +124,11 @@ internal static class ShotCommand
         }
         if (!CliChecks.CheckScene(request.Scene, error))
         {
+            // A replay naming a scene this game lacks is a bad file, as sim says; a --scene typed wrong is usage.
+            return replayFile != null ? PlenkCli.ExitFailure : PlenkCli.ExitUsage;
+        }
+        if (!CliChecks.CheckRecordTarget(request.Record, error))
+        {
             return PlenkCli.ExitUsage;
         }
         IBot? bot = null;
@@ -137,7 +144,7 @@ internal static class ShotCommand
         {
             return PlenkCli.ExitFailure;
         }
-        var window = new WindowOptions { VSync = false, PauseWhenUnfocused = false };
+        var window = new WindowOptions { VSync = false, PauseWhenUnfocused = false, Quality = request.Quality };
         if (request.Size is { } s)
         {
             window.Width = s.Width;
@@ -160,9 +167,17 @@ internal static class ShotCommand
         app.LoadScene(request.Scene);
         if (player != null)
         {
-            for (var i = 0; i < request.Frames && player.TryBeginFrame(out var dt); i++)
+            try
             {
-                app.Step(dt);
+                for (var i = 0; i < request.Frames && player.TryBeginFrame(out var dt); i++)
+                {
+                    app.Step(dt);
+                }
+            }
+            catch (ReplayFormatException ex)
+            {
+                error.WriteLine($"plenk: replay {request.Replay}: {ex.Message}");
+                return PlenkCli.ExitFailure;
             }
             app.Draw();
         }
@@ -199,7 +214,7 @@ internal static class ShotCommand
                 app.Recorder.Finish().Save(request.Record);
             }
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error.WriteLine("plenk: " + ex.Message);
             return PlenkCli.ExitFailure;

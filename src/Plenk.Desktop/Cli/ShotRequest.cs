@@ -31,6 +31,9 @@ public sealed class ShotRequest
 
     public int? Seed { get; set; }
 
+    /// <summary>The preset the frames are drawn with.</summary>
+    public Plenk.Engine.QualityPreset Quality { get; init; } = Plenk.Engine.QualityPreset.High;
+
     /// <summary>Replay file to record the frames shown into, or none.</summary>
     public string? Record { get; init; }
 

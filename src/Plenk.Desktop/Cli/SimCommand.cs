@@ -33,12 +33,24 @@ internal static class SimCommand
             return PlenkCli.ExitUsage;
         }
         var bot = CliChecks.CreateBot(botName, error);
-        if (bot == null)
+        if (bot == null || !CliChecks.CheckRecordTarget(recordPath, error))
         {
             return PlenkCli.ExitUsage;
         }
-        var result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
-            content != null ? Path.GetFullPath(content) : null, problems: jsonOnly ? error : null);
+        SimulationResult result;
+        // A signal ends the run after its frame: the figures so far are printed and the run is saved.
+        string? stop = null;
+        using var signals = new SignalStop(why => stop = why);
+        try
+        {
+            result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
+                content != null ? Path.GetFullPath(content) : null, problems: jsonOnly ? error : null, () => Volatile.Read(ref stop));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"plenk: --record: the replay could not be written: {ex.Message}");
+            return PlenkCli.ExitFailure;
+        }
         var line = ReportJson.Serialize(result.Report);
         if (!jsonOnly)
         {

@@ -14,8 +14,13 @@ public static class Simulation
     /// <summary>The seed of sim and shot when none is given: the same command plays (and draws) the same run.</summary>
     public const int DefaultSeed = 1;
 
+    /// <summary>
+    /// Plays the scene. <paramref name="stopRequested"/>, when given, is asked before every frame and ends the run early
+    /// with its answer as the report's <c>stoppedBy</c> (a signal's name). Either way the run is saved as a window's is
+    /// on its way out, after the figures are taken.
+    /// </summary>
     public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog, string? recordPath = null, string? contentRoot = null,
-        TextWriter? problems = null)
+        TextWriter? problems = null, Func<string?>? stopRequested = null)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -45,11 +50,18 @@ public static class Simulation
         long allocStart = 0;
         // The game's time and the bot's are kept apart, and frames that load a scene apart from play.
         var sounds = host.Engine.Audio.Recorder;
-        var playTimes = new float[frames];
+        var playTimes = new FrameTimes(frames);
         long botTicks = 0, playTicks = 0, loadFrameTicks = 0;
         int playFrames = 0, loadFrames = 0;
-        for (var i = 0; i < frames; i++)
+        string? stoppedBy = null;
+        var played = 0;
+        for (var i = 0; i < frames; i++, played++)
         {
+            if (stopRequested?.Invoke() is { } why)
+            {
+                stoppedBy = why;
+                break;
+            }
             if (i == warmUp)
             {
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -71,29 +83,37 @@ public static class Simulation
             }
             else
             {
-                playTimes[playFrames++] = (float)Ms(t2 - t1);
+                playTimes.Add((float)Ms(t2 - t1));
+                playFrames++;
                 playTicks += t2 - t1;
             }
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         wall.Stop();
-        var measured = frames - warmUp;
+        var measured = played - warmUp;
 
-        var report = CommonReport(host, scene, botName, seed ?? DefaultSeed, frames, wall.Elapsed, measured > 0 && frames > warmUp ? allocated / measured : 0L);
-        var play = playTimes.AsSpan(0, playFrames).ToArray();
-        Array.Sort(play);
+        var report = CommonReport(host, scene, botName, seed ?? DefaultSeed, played, wall.Elapsed, measured > 0 && played > warmUp ? allocated / measured : 0L);
+        var play = playTimes.Sorted();
         report["loadMs"] = Math.Round(Ms(loadTicks), 2);
         report["loadFrames"] = loadFrames;
         report["loadFramesMs"] = Math.Round(Ms(loadFrameTicks), 2);
         report["playFrames"] = playFrames;
         report["playMsPerFrame"] = playFrames > 0 ? Math.Round(Ms(playTicks) / playFrames, 5) : 0.0;
-        report["playMsMedian"] = playFrames > 0 ? Math.Round(play[playFrames / 2], 5) : 0.0;
-        report["playMsP95"] = playFrames > 0 ? Math.Round(play[Math.Min(playFrames - 1, (int)(playFrames * 0.95))], 5) : 0.0;
-        report["botMsPerFrame"] = frames > 0 ? Math.Round(Ms(botTicks) / frames, 5) : 0.0;
+        report["playMsMedian"] = play.Length > 0 ? Math.Round(play[play.Length / 2], 5) : 0.0;
+        report["playMsP95"] = play.Length > 0 ? Math.Round(play[Math.Min(play.Length - 1, (int)(play.Length * 0.95))], 5) : 0.0;
+        report["botMsPerFrame"] = played > 0 ? Math.Round(Ms(botTicks) / played, 5) : 0.0;
         AddSceneStats(host.Engine, report);
-        if (recorder != null)
+        if (stoppedBy != null)
         {
-            var file = recorder.Finish();
+            report["stoppedBy"] = stoppedBy;
+        }
+        // The replay ends where the play did, before the way out below saves anything.
+        var file = recorder?.Finish();
+        // As the window does on every way out: a best reached since the last game over is kept.
+        RunSavers.SaveAll(host.Engine);
+        if (file != null)
+        {
+            // Throws IOException or UnauthorizedAccessException with the reason; the command says it in one line.
             file.Save(recordPath!);
             report["replayFile"] = Path.GetFullPath(recordPath!);
             report["replayBytes"] = new FileInfo(recordPath!).Length;

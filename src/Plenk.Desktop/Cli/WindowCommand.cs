@@ -13,14 +13,16 @@ internal static class WindowCommand
     {
         var scene = new Option<string?>("--scene") { Description = "Scene to start in (default: Splash, which leads to Menu)", HelpName = "NAME" };
         var size = CliOptions.Size();
+        var quality = CliOptions.Quality("default: the one chosen in the settings, AUTO at first; given here, for this launch only");
         var fps = CliOptions.Fps();
         root.Options.Add(scene);
         root.Options.Add(size);
+        root.Options.Add(quality);
         root.Options.Add(fps);
-        root.SetAction(r => Run(r.GetValue(scene), r.GetValue(size), r.GetValue(fps), r.GetValue(cli.DataDir), r.GetValue(cli.Content), r.GetValue(cli.Seed), cli));
+        root.SetAction(r => Run(r.GetValue(scene), r.GetValue(size), r.GetValue(quality), r.GetValue(fps), r.GetValue(cli.DataDir), r.GetValue(cli.Content), r.GetValue(cli.Seed), cli));
     }
 
-    private static int Run(string? scene, ScreenSize? size, int? fps, string? dataDir, string? content, int? seed, CliContext cli)
+    private static int Run(string? scene, ScreenSize? size, Plenk.Engine.QualityPreset? quality, int? fps, string? dataDir, string? content, int? seed, CliContext cli)
     {
         var error = cli.Error;
         if (!CliChecks.CheckScene(scene, error) || !CliChecks.CheckContent(content, error))
@@ -32,16 +34,13 @@ internal static class WindowCommand
             return PlenkCli.ExitFailure;
         }
         // Without --size the window follows the monitor's display scale; --size is in pixels.
-        var window = new WindowOptions { FollowDpiScale = size == null, Remember = true, FrameCap = fps };
+        var window = new WindowOptions { FollowDpiScale = size == null, Remember = true, FrameCap = fps, Quality = quality };
         if (size is { } s)
         {
             window.Width = s.Width;
             window.Height = s.Height;
         }
         var options = CliChecks.WindowEngineOptions(dataDir, seed, content);
-        // Multisampling is a property of the window: the stored choice is read before it opens.
-        var folders = options.DataDirectory != null ? DataFolders.In(options.DataDirectory) : DataPaths.Default(options.ProductName ?? window.Title);
-        window.Msaa |= StoredMsaa(folders.Settings);
         if (!CliChecks.TryOpen(window, options, cli.SinceStart, error, out var opened))
         {
             return PlenkCli.ExitFailure;
@@ -51,9 +50,7 @@ internal static class WindowCommand
         app.RecordRun = true;
         app.ArchiveRun = true;
         // A signal ends the loop like the close button, so the run is saved and the store flushed.
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose("SIGTERM"); });
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; app.RequestClose("SIGHUP"); });
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose("SIGINT"); });
+        using var signals = new SignalStop(app.RequestClose);
         // An error on another thread ends the process whatever is done: at least the log and the bests keep it.
         UnhandledExceptionEventHandler elsewhere = (_, e) => app.ReportUnhandled(e.ExceptionObject);
         AppDomain.CurrentDomain.UnhandledException += elsewhere;
@@ -71,13 +68,5 @@ internal static class WindowCommand
         {
             AppDomain.CurrentDomain.UnhandledException -= elsewhere;
         }
-    }
-
-    // Read through the store (lenient, safe beside a running game); its complaints are the game's to log once it opens.
-    internal static bool StoredMsaa(string settingsFolder)
-    {
-        using var quiet = new LogHub(false, null);
-        var store = new SettingsStore(Path.Combine(settingsFolder, "settings.json"), quiet);
-        return store.GetInt(Plenk.Game.Modes.PlayerSettings.MsaaKey, 0) == 1;
     }
 }

@@ -21,20 +21,26 @@ public sealed class DesktopApp : IDisposable
     public DesktopApp(WindowOptions window, EngineOptions engineOptions, Stopwatch? sinceStart = null)
     {
         this.sinceStart = sinceStart ?? Stopwatch.StartNew();
+        // The fonts' atlases build on workers meanwhile; the first drawn frame takes them.
+        ui = new UiRenderer();
         // Both checks stand between the window library and a native crash: it dies on a display that does not answer,
         // and on a GL driver that cannot make the context it asks for.
-        var problem = DisplayCheck.Hold(out var display) ?? GlProbe.Problem(display);
+        string? probedRenderer = null;
+        var problem = DisplayCheck.Hold(out var display) ?? GlProbe.Problem(display, out probedRenderer);
         if (problem != null)
         {
             DisplayCheck.Release();
+            ui.Dispose();
             throw new WindowUnavailableException(problem);
         }
+        Marks.Add(("GL probe", this.sinceStart.Elapsed));
         // The window library's own complaints while it tries are not the one line to show; ours below is.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        // Edges are smoothed by the renderer's screen pass, or by 4x multisampling when asked (a driver without it
-        // just draws without).
+        // A GPU's window multisamples, for High to smooth edges with (the other presets switch it off); a software
+        // rasteriser would multiply every fill by four, so there the screen pass's filter does it.
+        var multisampled = display != IntPtr.Zero && !AutoQuality.IsSoftware(probedRenderer);
         var flags = ConfigFlags.ResizableWindow;
-        if (window.Msaa)
+        if (multisampled)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -64,6 +70,7 @@ public sealed class DesktopApp : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         windowOpen = true;
+        Marks.Add(("GL context", this.sinceStart.Elapsed));
         // Escape belongs to the game (back to the menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(ScreenSize.MinWidth, ScreenSize.MinHeight);
@@ -90,6 +97,7 @@ public sealed class DesktopApp : IDisposable
             // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
             Plenk.Game.Audio.MusicDirector.Install(Engine);
         }
+        Marks.Add(("content", this.sinceStart.Elapsed));
         if (window.Remember)
         {
             memory = new WindowMemory(Engine.Settings);
@@ -110,10 +118,17 @@ public sealed class DesktopApp : IDisposable
         // What a bug report needs first: which build, on what, drawing with what, how big.
         Engine.Logger.Info(string.Create(CultureInfo.InvariantCulture,
             $"{window.Title} {GameVersion.Number} (commit {GameVersion.Commit}) on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}; GL {GlInfo.Describe()}; window {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}")} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor{(cap is { } c ? $", at most {c} frames a second" : "")}"));
-        renderer = new SceneRenderer { SmoothEdges = !window.Msaa };
-        ui = new UiRenderer();
+        renderer = new SceneRenderer(multisampled);
+        var rendering = Engine.GetSystem<RenderingSystem>();
+        // The command line's preset is for this launch; the settings screen's is kept.
+        rendering.Quality = window.Quality ?? GraphicsQuality.Stored(Engine.Settings);
+        renderer.ApplyQuality(rendering.Quality, rendering, Engine.Logger);
         renderer.DrawScreenOverlay = ui.Draw;
+        Marks.Add(("renderer", this.sinceStart.Elapsed));
     }
+
+    /// <summary>How far the start had come at each step (from the start of the program), for the first frame's log line.</summary>
+    public List<(string Name, TimeSpan At)> Marks { get; } = new();
 
     public GameEngine Engine { get; }
 
@@ -191,6 +206,10 @@ public sealed class DesktopApp : IDisposable
             Engine.InputBackend = Recorder;
         }
         Engine.Scenes.LoadNow(name);
+        if (FramesDrawn == 0 && Marks.TrueForAll(m => m.Name != "first scene"))
+        {
+            Marks.Add(("first scene", sinceStart.Elapsed));
+        }
     }
 
     /// <summary>Plays a recorded run instead of the window's own input (the replay viewer and <c>shot --replay</c>).</summary>
@@ -254,8 +273,11 @@ public sealed class DesktopApp : IDisposable
             using var self = Process.GetCurrentProcess();
             ProcessStartToFirstFrame = DateTime.Now - self.StartTime;
             // One line per launch, so how fast the game comes up can be read from the log.
+            Marks.Add(("first frame", TimeToFirstFrame.Value));
+            var runtime = ProcessStartToFirstFrame.Value - TimeToFirstFrame.Value;
+            var (fontsBuilt, fontsTaken) = ui.FontTimes;
             Engine.Logger.Info(string.Create(CultureInfo.InvariantCulture,
-                $"First frame drawn {ProcessStartToFirstFrame.Value.TotalMilliseconds:0} ms after launch ({TimeToFirstFrame.Value.TotalMilliseconds:0} ms after the window was asked for)"));
+                $"First frame drawn {ProcessStartToFirstFrame.Value.TotalMilliseconds:0} ms after launch ({TimeToFirstFrame.Value.TotalMilliseconds:0} ms after the window was asked for; runtime {runtime.TotalMilliseconds:0}, then {string.Join(", ", Marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.At.TotalMilliseconds:0}")))}; fonts built in {fontsBuilt.TotalMilliseconds:0} on workers, taken in {fontsTaken.TotalMilliseconds:0})"));
         }
     }
 

@@ -2,19 +2,22 @@ using System.Runtime.InteropServices;
 
 namespace Plenk.Desktop;
 
-/// <summary>The GL driver's renderer and version strings, read from the window's current context.</summary>
+/// <summary>
+/// What the window's current GL context says about itself (its renderer and version strings), and the one switch
+/// raylib does not wrap (multisampled rasterising).
+/// </summary>
 internal static unsafe class GlInfo
 {
     private const int GlRenderer = 0x1F01;
     private const int GlVersion = 0x1F02;
+    private const int GlMultisample = 0x809D;
+
+    private static IntPtr gl;
 
     /// <summary>"renderer, version", or "unknown" where the GL library or its strings cannot be had.</summary>
     public static string Describe()
     {
-        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var gl) || !NativeLibrary.TryGetExport(gl, "glGetString", out var export))
+        if (!TryExport("glGetString", out var export))
         {
             return "unknown";
         }
@@ -22,5 +25,31 @@ internal static unsafe class GlInfo
         var renderer = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
         var version = Marshal.PtrToStringUTF8((IntPtr)getString(GlVersion));
         return renderer == null && version == null ? "unknown" : $"{renderer ?? "?"}, {version ?? "?"}";
+    }
+
+    /// <summary>The renderer string ("llvmpipe (LLVM 15.0.6, 256 bits)"), or null.</summary>
+    public static string? Renderer() =>
+        TryExport("glGetString", out var export) ? Marshal.PtrToStringUTF8((IntPtr)((delegate* unmanaged<int, byte*>)export)(GlRenderer)) : null;
+
+    /// <summary>Turns multisampled rasterising on or off (a multisampled window only; elsewhere it changes nothing).</summary>
+    public static void Multisample(bool on)
+    {
+        if (TryExport(on ? "glEnable" : "glDisable", out var export))
+        {
+            ((delegate* unmanaged<int, void>)export)(GlMultisample);
+        }
+    }
+
+    private static bool TryExport(string name, out IntPtr export)
+    {
+        export = IntPtr.Zero;
+        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (gl == IntPtr.Zero && !NativeLibrary.TryLoad(library, out gl))
+        {
+            return false;
+        }
+        return NativeLibrary.TryGetExport(gl, name, out export);
     }
 }

@@ -33,7 +33,7 @@ public sealed class ReplayViewer
     public void Run()
     {
         FitWindow();
-        while (!Raylib.WindowShouldClose() && !Raylib.IsKeyPressed(KeyboardKey.Escape))
+        while (!app.ShouldClose && !Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             Controls();
             var frames = 0;

@@ -10,11 +10,8 @@ public sealed class WindowOptions
 
     public bool VSync { get; set; } = true;
 
-    /// <summary>
-    /// 4x multisampling against jagged edges instead of the renderer's edge filter (PLENK_MSAA=1): dear on a software
-    /// rasteriser, where it multiplies every fill and resolves the screen at each swap.
-    /// </summary>
-    public bool Msaa { get; set; } = Environment.GetEnvironmentVariable("PLENK_MSAA") == "1";
+    /// <summary>The quality preset for this window (null: the one the player stored, Auto when none).</summary>
+    public Plenk.Engine.QualityPreset? Quality { get; set; }
 
     /// <summary>Hidden windows still render (tests, screenshots on a virtual display).</summary>
     public bool Hidden { get; set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plenk.Engine;
 
 namespace Plenk.Desktop;
 
@@ -22,6 +23,9 @@ internal sealed class MeshBatch
 
     /// <summary>Each instance's box in the world as half sizes about its sphere's centre: far tighter on tall or flat parts.</summary>
     public Vector3[] Extents = new Vector3[8];
+
+    /// <summary>Each instance's part in the picture (scenery may be lit more cheaply).</summary>
+    public SceneryDetail[] Details = new SceneryDetail[8];
 
     public int Count;
 
@@ -55,14 +59,16 @@ internal sealed class MeshBatch
         previousVersion = Mesh.Version;
     }
 
-    public void Add(in Matrix4x4 transposed, Vector4 sphere, Vector3 extent)
+    public void Add(in Matrix4x4 transposed, Vector4 sphere, Vector3 extent, SceneryDetail detail)
     {
         if (Count == Transforms.Length)
         {
             Array.Resize(ref Transforms, Count * 2);
             Array.Resize(ref Spheres, Count * 2);
             Array.Resize(ref Extents, Count * 2);
+            Array.Resize(ref Details, Count * 2);
         }
+        Details[Count] = detail;
         Spheres[Count] = sphere;
         Extents[Count] = extent;
         Transforms[Count++] = transposed;

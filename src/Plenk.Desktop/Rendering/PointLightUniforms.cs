@@ -34,6 +34,9 @@ internal sealed class PointLightUniforms
         }
     }
 
+    /// <summary>No torches this frame.</summary>
+    public void Clear() => Count = 0;
+
     /// <summary>Whether any of the torches reaches into the box at <paramref name="centre"/> with half sizes <paramref name="extent"/>.</summary>
     public bool Reach(Vector3 centre, Vector3 extent)
     {

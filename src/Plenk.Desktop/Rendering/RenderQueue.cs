@@ -12,6 +12,7 @@ internal sealed class RenderQueue
     private readonly Dictionary<(Engine.Mesh, Engine.Material), MeshBatch> batches = new();
     private readonly List<MeshBatch> stale = new();
     private readonly Vector4[] viewPlanes = new Vector4[6];
+    private bool sceneryTorchLights = true;
     private static readonly Comparison<InstanceList> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     /// <summary>This frame's opaque batches, in the order they were collected (the shadow map draws them).</summary>
@@ -33,8 +34,8 @@ internal sealed class RenderQueue
 
     public int BatchCount => Opaque.Count + Transparent.Count;
 
-    /// <summary>Groups the frame's visible renderers and gives the shadow map its casters.</summary>
-    public void Collect(RenderingSystem rendering, ShadowMap shadowMap)
+    /// <summary>Groups the frame's visible renderers up to <paramref name="scenery"/> and gives the shadow map its casters.</summary>
+    public void Collect(RenderingSystem rendering, ShadowMap shadowMap, SceneryDetail scenery)
     {
         foreach (var b in batches.Values)
         {
@@ -49,7 +50,7 @@ internal sealed class RenderQueue
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.IsVisible)
+            if (!r.IsVisible || r.detail > scenery)
             {
                 continue;
             }
@@ -66,7 +67,7 @@ internal sealed class RenderQueue
             var world = r.transform.localToWorldMatrix;
             var sphere = Sphere(batch.Mesh, world);
             var extent = Maths.BoxReach(world, (batch.Mesh.boundsMax - batch.Mesh.boundsMin) * 0.5f);
-            batch.Add(Matrix4x4.Transpose(world), sphere, extent);
+            batch.Add(Matrix4x4.Transpose(world), sphere, extent, r.detail);
             if (!batch.Material.IsTransparent && batch.Material.castsShadows)
             {
                 shadowMap.AddCaster(new Vector3(sphere.X, sphere.Y, sphere.Z), extent);
@@ -94,8 +95,10 @@ internal sealed class RenderQueue
     /// Splits every batch's instances in view among the variants, nearest first: opaque lists sorted by their nearest
     /// instance, transparent ones in the order they were collected.
     /// </summary>
-    public void Sort(Camera camera, bool shadows, in Matrix4x4 light, PointLightUniforms pointLights)
+    /// <remarks>Without <paramref name="sceneryTorchLights"/>, scenery takes the rest of its light at the vertices alone.</remarks>
+    public void Sort(Camera camera, bool shadows, in Matrix4x4 light, PointLightUniforms pointLights, bool sceneryTorchLights)
     {
+        this.sceneryTorchLights = sceneryTorchLights;
         ViewPlanes(camera.drawViewMatrix * camera.drawProjectionMatrix);
         var eye = camera.drawPosition;
         OpaqueDrawn.Clear();
@@ -138,7 +141,8 @@ internal sealed class RenderQueue
                 }
                 // Torchlight is lit at every pixel: at the vertices it would cost the one thread that runs them more
                 // than it saved the many that fill; the rest of the light costs little there.
-                variant |= pointLights.Reach(centre, extent) ? LitVariant.PointLit : LitVariant.VertexLit;
+                var torchLit = (sceneryTorchLights || b.Details[i] == SceneryDetail.Essential) && pointLights.Reach(centre, extent);
+                variant |= torchLit ? LitVariant.PointLit : LitVariant.VertexLit;
             }
             var list = b.Drawn(variant);
             if (list.Count == 0)

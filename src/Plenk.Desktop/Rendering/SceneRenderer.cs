@@ -50,13 +50,82 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The width of a shadow's soft edge in world units, whatever the map's size and fit.</summary>
     private const float ShadowPenumbra = 0.045f;
 
-    public SceneRenderer()
+    /// <summary><paramref name="multisampled"/>: the window was made with 4x multisampling (a real GPU's).</summary>
+    public SceneRenderer(bool multisampled = false)
     {
         // The full variant fails loudly here if the driver cannot take our shader at all.
         Program(LitVariant.Shadowed | LitVariant.PointLit, true);
         shadowMap = new ShadowMap();
-        ShadowsEnabled = shadowMap.Available && Environment.GetEnvironmentVariable("PLENK_SHADOWS") != "0";
+        shadowsAllowed = Environment.GetEnvironmentVariable("PLENK_SHADOWS") != "0";
+        ShadowsEnabled = shadowMap.Available && shadowsAllowed;
+        this.multisampled = multisampled;
+        GlRenderer = GlInfo.Renderer();
+        Gpu = !AutoQuality.IsSoftware(GlRenderer);
+        Plan = QualityPlan.For(QualityPreset.High, Gpu);
     }
+
+    private readonly bool shadowsAllowed;
+    private readonly bool multisampled;
+    private QualityPreset applied = (QualityPreset)(-1);
+    private static bool autoLogged;
+
+    /// <summary>The window's GL renderer string, as the driver names itself.</summary>
+    public string? GlRenderer { get; }
+
+    /// <summary>Whether the GL renderer is a GPU rather than a rasteriser on the processor.</summary>
+    public bool Gpu { get; }
+
+    /// <summary>What the preset in force draws.</summary>
+    public QualityPlan Plan { get; private set; }
+
+    /// <summary>
+    /// Draws with <paramref name="requested"/> from now on (Auto picks from the GL renderer and, on a software
+    /// rasteriser, its threads, and says once in the log what it chose and why). Asking for the preset already in
+    /// force changes nothing, so knobs set by hand since stay as they are.
+    /// </summary>
+    public void ApplyQuality(QualityPreset requested, RenderingSystem rendering, LogHub log)
+    {
+        if (requested == applied)
+        {
+            return;
+        }
+        applied = requested;
+        var preset = requested;
+        if (requested == QualityPreset.Auto)
+        {
+            var threads = AutoQuality.RasterThreads(Environment.GetEnvironmentVariable("LP_NUM_THREADS"), Environment.ProcessorCount);
+            preset = AutoQuality.Choose(GlRenderer, threads, out var reason);
+            if (!autoLogged)
+            {
+                autoLogged = true;
+                log.Info($"Quality AUTO draws {GraphicsQuality.Name(preset)}: {reason}");
+            }
+        }
+        Plan = QualityPlan.For(preset, Gpu);
+        rendering.ActiveQuality = preset;
+        ShadowsEnabled = Plan.ShadowMap && shadowMap.Available && shadowsAllowed;
+        if (Plan.ShadowMap)
+        {
+            ShadowMapSize = Plan.ShadowMapSize;
+        }
+        SmoothEdges = Plan.ScreenPass;
+        TorchLights = Plan.TorchLights;
+        SceneryTorchLights = Plan.SceneryTorchLights;
+        Scenery = Plan.Scenery;
+        if (multisampled)
+        {
+            GlInfo.Multisample(Plan.Multisample);
+        }
+    }
+
+    /// <summary>Torches light what they reach (off: they still burn, but light nothing).</summary>
+    public bool TorchLights { get; set; } = true;
+
+    /// <summary>Torches light the scenery at every pixel too (off: scenery takes the rest of its light at the vertices).</summary>
+    public bool SceneryTorchLights { get; set; } = true;
+
+    /// <summary>The most scenery drawn: parts marked for more are left out.</summary>
+    public SceneryDetail Scenery { get; set; } = SceneryDetail.FarScenery;
 
     private LitShader Program(LitVariant variant, bool instanced)
     {
@@ -128,6 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(GameEngine engine)
     {
         var rendering = engine.GetSystem<RenderingSystem>();
+        ApplyQuality(rendering.Quality, rendering, engine.Logger);
         var camera = engine.Cameras.Main;
         var background = camera?.backgroundColour ?? rendering.Settings.backgroundColour;
         var shadows = camera != null && Prepare(rendering, camera);
@@ -156,7 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Groups the frame's renderers and draws the shadow map; true when the scene is to be drawn with it.</summary>
     private bool Prepare(RenderingSystem rendering, Camera camera)
     {
-        queue.Collect(rendering, shadowMap);
+        queue.Collect(rendering, shadowMap, Scenery);
         LastRendererCount = queue.RendererCount;
         LastBatchCount = queue.BatchCount;
         Phases?.End(RenderPhases.Collect);
@@ -185,8 +255,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        pointLights.Collect(rendering, camera);
-        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights);
+        if (TorchLights)
+        {
+            pointLights.Collect(rendering, camera);
+        }
+        else
+        {
+            pointLights.Clear();
+        }
+        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights, SceneryTorchLights);
         LastDrawCount = 0;
         LastTriangleCount = 0;
         // Compiled before the frame's uniforms are set.

@@ -15,29 +15,56 @@ namespace Plenk.Desktop;
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
-    private readonly Font regular;
-    private readonly Font bold;
-    private readonly bool regularLoaded;
-    private readonly bool boldLoaded;
+    private readonly FontAtlasBuild regularBuild;
+    private readonly FontAtlasBuild boldBuild;
+    private Font regular;
+    private Font bold;
+    private bool regularLoaded;
+    private bool boldLoaded;
+    private bool fontsReady;
     private readonly Utf8Cache utf8 = new();
     private int screenHeight;
     private Selectable? focused;
     private float textScale = 1f;
     private Colour focusColour;
 
+    /// <summary>Starts building the fonts' atlases off the main thread (no GL needed yet); the first draw takes them.</summary>
     public UiRenderer()
     {
-        regular = FontLibrary.Load(FontLibrary.Regular, out regularLoaded);
-        bold = FontLibrary.Load(FontLibrary.Bold, out boldLoaded);
+        regularBuild = new FontAtlasBuild(() => FontLibrary.Shipped(FontLibrary.Regular));
+        boldBuild = new FontAtlasBuild(() => FontLibrary.Shipped(FontLibrary.Bold));
     }
 
-    public bool UsesSystemFont => regularLoaded;
+    public bool UsesSystemFont
+    {
+        get
+        {
+            TakeFonts();
+            return regularLoaded;
+        }
+    }
+
+    /// <summary>The fonts' build on their workers (the longer of the two), and what the first draw spent taking them.</summary>
+    public (TimeSpan Built, TimeSpan Taken) FontTimes =>
+        (regularBuild.BuildTime > boldBuild.BuildTime ? regularBuild.BuildTime : boldBuild.BuildTime, regularBuild.FinishTime + boldBuild.FinishTime);
+
+    private void TakeFonts()
+    {
+        if (fontsReady)
+        {
+            return;
+        }
+        fontsReady = true;
+        regular = regularBuild.Finish(out regularLoaded);
+        bold = boldBuild.Finish(out boldLoaded);
+    }
 
     /// <summary>Graphics drawn in the last frame.</summary>
     public int LastGraphicCount { get; private set; }
 
     public void Draw(GameEngine engine)
     {
+        TakeFonts();
         screenHeight = engine.ScreenState.height;
         engine.UiLayout.UpdateLayout();
         LastGraphicCount = 0;
@@ -268,13 +295,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        if (regularLoaded)
-        {
-            Raylib.UnloadFont(regular);
-        }
-        if (boldLoaded)
-        {
-            Raylib.UnloadFont(bold);
-        }
+        regularBuild.Dispose();
+        boldBuild.Dispose();
     }
 }

@@ -76,9 +76,29 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>Resource paths never climb out of the resource folder: no root, no drive, no "..".</summary>
+    /// <summary>Resource paths never climb out of the resource folder (no root, no drive, no "..") and hold no character a path may not hold.</summary>
     public static bool IsSafe(string path) =>
-        !string.IsNullOrEmpty(path) && !Path.IsPathRooted(path) && path.IndexOf(':') < 0 && !path.Split('/', '\\').Contains("..");
+        !string.IsNullOrEmpty(path) && BadCharacter(path) == null && !Path.IsPathRooted(path) && path.IndexOf(':') < 0 && !path.Split('/', '\\').Contains("..");
+
+    /// <summary>
+    /// The first character of a resource path that no file name may hold on one of the systems the game runs
+    /// on (a NUL or another control character, or one of &lt; &gt; " | ? *), or null. Content made on one system
+    /// must load on the others.
+    /// </summary>
+    public static char? BadCharacter(string path)
+    {
+        foreach (var c in path)
+        {
+            if (char.IsControl(c) || c is '<' or '>' or '"' or '|' or '?' or '*')
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A character as a message names it: U+0000 for a NUL, 'x' for one that shows.</summary>
+    public static string Describe(char c) => char.IsControl(c) ? $"U+{(int)c:X4}" : $"'{c}'";
 
     public void RegisterTemplate(string path, SceneObject template)
     {

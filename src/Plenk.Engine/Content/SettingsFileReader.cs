@@ -126,17 +126,42 @@ public static class SettingsFileReader
             {
                 continue;
             }
-            var j = i + 1;
-            while (j < bytes.Length && (bytes[j] == ' ' || bytes[j] == '\t' || bytes[j] == '\r' || bytes[j] == '\n'))
-            {
-                j++;
-            }
+            var j = SkipBlanksAndComments(bytes, i + 1);
             if (j < bytes.Length && bytes[j] == '"')
             {
                 return j;
             }
         }
         return -1;
+    }
+
+    // Past blanks and comments (// to the end of the line, /* to */), as the reader itself skips them.
+    private static int SkipBlanksAndComments(byte[] bytes, int j)
+    {
+        while (j < bytes.Length)
+        {
+            if (bytes[j] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
+            {
+                j++;
+            }
+            else if (j + 1 < bytes.Length && bytes[j] == '/' && bytes[j + 1] == '/')
+            {
+                while (j < bytes.Length && bytes[j] != '\n')
+                {
+                    j++;
+                }
+            }
+            else if (j + 1 < bytes.Length && bytes[j] == '/' && bytes[j + 1] == '*')
+            {
+                var end = bytes.AsSpan(j + 2).IndexOf("*/"u8);
+                j = end < 0 ? bytes.Length : j + 2 + end + 2;
+            }
+            else
+            {
+                break;
+            }
+        }
+        return j;
     }
 
     private static bool IsBlank(byte[] bytes, int from)

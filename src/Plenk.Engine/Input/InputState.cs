@@ -87,9 +87,13 @@ public sealed class InputState
     private bool refusalTold;
     private Vector2 lastFiniteMouse;
 
+    /// <summary>No screen is this many pixels across; a position past it is no device's.</summary>
+    public const float MaxCoordinate = 1e6f;
+
     /// <summary>
-    /// Drops what no device can give: a touch whose position or movement is not a finite number (it would carry
-    /// NaN into every joystick and camera downstream), a stick value or a mouse position likewise. The first such
+    /// Drops what no device can give: a touch whose position or movement is not a finite number or lies far off any
+    /// screen (it would carry NaN or infinity into every joystick and camera downstream), a mouse position likewise,
+    /// and a stick value that is not a number. A stick pushed past its rim is brought back to it. The first refused
     /// value is told; the rest are refused quietly. Returns how many values were refused this time.
     /// </summary>
     public int RefuseNonFinite()
@@ -105,11 +109,16 @@ public sealed class InputState
                 refused++;
             }
         }
-        if (!IsFinite(stick))
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y))
         {
             Tell($"a stick value of {stick}");
             stick = Vector2.Zero;
             refused++;
+        }
+        else if (stick.LengthSquared() > 1.001f)
+        {
+            // Within the margin a value is kept bit for bit, so a replay sees what the run saw.
+            stick = ClampStick(stick);
         }
         if (!IsFinite(mousePosition))
         {
@@ -121,14 +130,14 @@ public sealed class InputState
         return refused;
     }
 
-    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && MathF.Abs(v.X) <= MaxCoordinate && MathF.Abs(v.Y) <= MaxCoordinate;
 
     private void Tell(string what)
     {
         if (!refusalTold)
         {
             refusalTold = true;
-            RefusalSink?.Invoke($"Input refused: {what} is not a finite number; such input is dropped (told once)");
+            RefusalSink?.Invoke($"Input refused: {what} is not a finite number on any screen; such input is dropped (told once)");
         }
     }
 

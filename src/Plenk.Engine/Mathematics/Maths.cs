@@ -141,9 +141,26 @@ public static class Maths
         return d;
     }
 
-    /// <summary>The rotation whose forward (+z) is <paramref name="forward"/> and whose up is as near <paramref name="up"/> as it can be.</summary>
+    /// <summary>
+    /// The rotation whose forward (+z) is <paramref name="forward"/> and whose up is as near <paramref name="up"/> as it
+    /// can be; no rotation for a zero or non-finite direction, as the platform does. A direction too short for its
+    /// length to be squared in a float (1e-24) is scaled up first, instead of turning into NaN.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
+        if (forward.LengthSquared() < 1e-30f)
+        {
+            var largest = MathF.Max(MathF.Abs(forward.X), MathF.Max(MathF.Abs(forward.Y), MathF.Abs(forward.Z)));
+            if (!(largest > 0f))
+            {
+                return Quaternion.Identity;
+            }
+            forward /= largest;
+        }
+        if (!float.IsFinite(forward.X) || !float.IsFinite(forward.Y) || !float.IsFinite(forward.Z))
+        {
+            return Quaternion.Identity;
+        }
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f)

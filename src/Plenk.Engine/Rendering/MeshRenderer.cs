@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The shadow's diameter relative to the mesh's footprint.</summary>
     public float shadowScale = 1.2f;
 
+    /// <summary>How much of the look this part is: scenery that the lower quality presets may leave out says so.</summary>
+    public SceneryDetail detail;
+
     /// <summary>Slot in the rendering system's list; −1 while not registered.</summary>
     internal int registryIndex = -1;
 

@@ -18,6 +18,12 @@ public sealed class RenderingSystem : EngineSystem
 
     public RenderSettingsState Settings { get; } = new();
 
+    /// <summary>The preset the renderer is asked for (see <see cref="GraphicsQuality"/>).</summary>
+    public QualityPreset Quality { get; set; }
+
+    /// <summary>The preset the renderer draws with, Auto resolved; set by the renderer (Auto until it has drawn).</summary>
+    public QualityPreset ActiveQuality { get; set; }
+
     /// <summary>Every live renderer, visible or not, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 

@@ -23,7 +23,14 @@ public sealed class ReplayFile
     /// <summary>Larger than an hour of hard play takes, small enough that reading one never hurts.</summary>
     public const int MaxFileBytes = 32 << 20;
 
-    public const int MaxPayloadBytes = 256 << 20;
+    /// <summary>
+    /// What a file may inflate to: over a day of play at the recorder's rate. A file claiming more is refused
+    /// before anything is inflated, as is one claiming more than its compressed data can hold, and inflating stops at
+    /// the length the file claims.
+    /// </summary>
+    public const int MaxPayloadBytes = 32 << 20;
+
+    private const int MaxDeflateRatio = 1032;
 
     private const int HeadBytes = 8 + 2 + 4 + 4;
     private const int HashBytes = 32;
@@ -111,9 +118,55 @@ public sealed class ReplayFile
         return file;
     }
 
-    /// <summary>Writes the file through a temporary name, so a reader never sees half of it.</summary>
+    /// <summary>
+    /// Why a replay may not be written at this path, or null when it may: only a new path or an existing regular
+    /// file is written over, never a folder, a link, a pipe or a device (a rename would put a file in its place).
+    /// </summary>
+    public static string? WhyNotWritable(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var info = new FileInfo(full);
+            if (info.LinkTarget != null)
+            {
+                return $"is a link (to {info.LinkTarget}); a replay is written to a new path or over a regular file";
+            }
+            if (Directory.Exists(full))
+            {
+                return "is a folder; a replay is written to a new path or over a regular file";
+            }
+            if (!info.Exists)
+            {
+                // A new path: the folders on the way that exist must be folders.
+                for (var up = Path.GetDirectoryName(full); up != null && !Directory.Exists(up); up = Path.GetDirectoryName(up))
+                {
+                    if (Path.Exists(up))
+                    {
+                        return $"cannot be made: {up} is not a folder";
+                    }
+                }
+                return null;
+            }
+            var why = ContentFile.WhyNotRegular(full, long.MaxValue);
+            return why == null ? null : why + "; a replay is written to a new path or over a regular file";
+        }
+        catch (Exception ex) when (ex is ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return "is no path a file can have: " + ex.Message;
+        }
+    }
+
+    /// <summary>
+    /// Writes the file through a temporary name, so a reader never sees half of it. A path that is not a new one
+    /// or a regular file (<see cref="WhyNotWritable"/>) is an IOException; so is a folder that cannot be written.
+    /// </summary>
     public void Save(string path)
     {
+        if (WhyNotWritable(path) is { } why)
+        {
+            throw new IOException($"{path} {why}");
+        }
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir))
@@ -124,6 +177,11 @@ public sealed class ReplayFile
         try
         {
             File.WriteAllBytes(tmp, ToBytes());
+            // Once more just before the rename: the place may have been taken while the file was written.
+            if (WhyNotWritable(full) is { } late)
+            {
+                throw new IOException($"{path} {late}");
+            }
             File.Move(tmp, full, overwrite: true);
         }
         finally
@@ -280,6 +338,11 @@ public sealed class ReplayFile
 
     private static byte[] Inflate(byte[] data, int compressedLength, int payloadLength)
     {
+        // Deflate turns a byte into at most 1032: a claim past that is refused before anything is made for it.
+        if (payloadLength > (long)compressedLength * MaxDeflateRatio + 1024)
+        {
+            throw new ReplayFormatException($"the payload does not inflate to the {payloadLength} bytes it says: {compressedLength} bytes of compressed data cannot hold that much");
+        }
         var payload = new byte[payloadLength];
         try
         {

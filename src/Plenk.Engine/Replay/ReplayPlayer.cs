@@ -84,7 +84,10 @@ public sealed class ReplayPlayer : IInputBackend
         }
         if ((extras & ReplayFrameExtras.Stick) != 0)
         {
-            stick = InputState.ClampStick(new Vector2(reader.Float(), reader.Float()));
+            // The value the game saw, bit for bit: clamping it again would move a full-tilt stick by its last bit.
+            // Only a value no stick gives (a damaged file) is clamped; one that is not a number the engine refuses.
+            var raw = new Vector2(reader.Float(), reader.Float());
+            stick = raw.LengthSquared() > 1.001f ? InputState.ClampStick(raw) : raw;
         }
         if ((flags & ReplayFrameFlags.DeltaTime) != 0)
         {

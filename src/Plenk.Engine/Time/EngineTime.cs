@@ -6,6 +6,12 @@ public sealed class EngineTime
     /// <summary>The longest frame the game is allowed to see.</summary>
     public const float MaxDeltaTime = 1f / 3f;
 
+    /// <summary>
+    /// A frame shorter than this is no frame: the game sees a time of 0 (as when paused), never a sliver whose
+    /// inverse overflows (a damaged replay's 1e-43 s sent the runner's position to NaN).
+    /// </summary>
+    public const float MinDeltaTime = 1e-6f;
+
     public float timeScale = 1f;
     public float fixedDeltaTime = 0.02f;
     public float unscaledDeltaTime;
@@ -25,7 +31,7 @@ public sealed class EngineTime
 
     internal void BeginFrame(float real)
     {
-        if (real < 0f || float.IsNaN(real))
+        if (!(real >= MinDeltaTime))
         {
             real = 0f;
         }

@@ -349,11 +349,9 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         sword.localRotation = Maths.Euler(0f, 0f, angle);
     }
 
-    public void Restart() => Leave(DuelSceneName);
+    public void Restart() => Leave(SceneNames.Duel);
 
-    public void BackToMenu() => Leave("Menu");
-
-    private const string DuelSceneName = "Duel";
+    public void BackToMenu() => Leave(SceneNames.Menu);
 
     private void Leave(string scene)
     {

@@ -11,9 +11,9 @@ namespace Plenk.Game.Arcade;
 /// end zone creeps forward behind, faster with distance and faster still when left far behind; the score is
 /// the distance run plus ten a kill, the best kept under "ZombiesBest"; the game-over screen, restart, menu.
 /// </summary>
-public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
+public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
 {
-    public const string BestKey = "ZombiesBest";
+    public const string BestKey = BestKeys.Zombies;
     public const int KillScore = 10;
 
     public static ZombieRun? Current { get; private set; }
@@ -48,9 +48,8 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
     /// <summary>Glows as the end zone closes in behind the player.</summary>
     public Image? zoneWarning;
     public Image?[] hearts = Array.Empty<Image?>();
-    public Text? finalScore;
+    public RunOverPanel? overPanel;
     public Text? finalDetail;
-    public Text? finalBest;
     public Button? restartButton;
     public ScreenFader? screenFader;
     public AudioSource? audioSource;
@@ -67,6 +66,7 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
     private int shownKills = -1;
     private int shownHp = -1;
     private string deathCause = "";
+    private readonly RunBest best = new(BestKey);
 
     private static readonly Predicate<SceneObject> Gone = static z => !z.IsAlive() || !z.ActiveInHierarchy;
 
@@ -90,6 +90,9 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
     public int Score => (int)distance + KillScore * kills;
 
     public bool IsOver => over;
+
+    /// <summary>The run plays from the scene's start until it ends: the pause control goes with the game-over panel.</summary>
+    public bool RunInPlay => !over;
 
     public int AliveZombies
     {
@@ -117,9 +120,10 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
     {
         startZ = player != null ? player.transform.position.Z : 0f;
         nextWave = Time.time + firstWave;
+        best.Begin();
         if (bestText != null)
         {
-            bestText.text = "BEST " + Prefs.GetInt(BestKey, 0).ToString(CultureInfo.InvariantCulture);
+            bestText.text = "BEST " + UiText.Number(best.AtStart);
         }
     }
 
@@ -254,40 +258,19 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats
             deathsByZombie++;
         }
         ShowHud(0);
-        var best = SaveBest();
+        var isNew = best.IsNew(Score);
+        overPanel?.Show(Score, kills, best.Save(Score), isNew, deathCause == "endZone" ? EndCause.TheFire : EndCause.Zombie);
         Prefs.Save();
-        if (finalScore != null)
-        {
-            finalScore.text = Score.ToString(CultureInfo.InvariantCulture);
-        }
         if (finalDetail != null)
         {
-            finalDetail.text = string.Format(CultureInfo.InvariantCulture, "{0} m run   ·   {1} zombies", (int)distance, kills);
-        }
-        if (finalBest != null)
-        {
-            finalBest.text = (best == Score && Score > 0 ? "NEW BEST " : "BEST ") + best.ToString(CultureInfo.InvariantCulture);
+            finalDetail.text = string.Format(CultureInfo.InvariantCulture, "{0} m run", (int)distance);
         }
         Log.Info($"Zombie run over: {(int)distance} m, {kills} kills, score {Score} ({deathCause})");
     }
 
-    /// <summary>Writes the score as the best if it beats it; returns the best.</summary>
-    private int SaveBest()
-    {
-        var best = Prefs.GetInt(BestKey, 0);
-        if (Score > best)
-        {
-            Prefs.SetInt(BestKey, Score);
-            return Score;
-        }
-        return best;
-    }
+    public void SaveRun() => best.Save(Score);
 
-    public void SaveRun() => SaveBest();
-
-    public void Restart() => Leave(ZombiesScene.Name);
-
-    public void BackToMenu() => Leave(FlowScenes.Menu);
+    public void Restart() => Leave(SceneNames.Zombies);
 
     private void Leave(string scene)
     {

@@ -18,16 +18,7 @@ public sealed class MusicDirector : Behaviour
     /// <summary>The level this director plays at (<see cref="Level"/> unless changed).</summary>
     public float musicVolume = Level;
 
-    private static readonly Dictionary<string, MusicSynth.Track> ByScene = new(StringComparer.Ordinal)
-    {
-        ["Splash"] = MusicSynth.Menu,
-        ["Menu"] = MusicSynth.Menu,
-        ["Game3"] = MusicSynth.Floors,
-        ["Game1"] = MusicSynth.Endless,
-        ["Game2"] = MusicSynth.Levels,
-        ["Duel"] = MusicSynth.Duel,
-        ["Zombies"] = MusicSynth.Zombies,
-    };
+    private static readonly Dictionary<string, MusicSynth.Track> ByScene = MusicByScene();
 
     private static readonly Dictionary<string, AudioClip> Rendered = new(StringComparer.Ordinal);
 
@@ -64,6 +55,21 @@ public sealed class MusicDirector : Behaviour
             }
             return clip;
         }
+    }
+
+    // The splash and the menu share the menu's loop; each mode plays its own.
+    private static Dictionary<string, MusicSynth.Track> MusicByScene()
+    {
+        var byScene = new Dictionary<string, MusicSynth.Track>(StringComparer.Ordinal)
+        {
+            [SceneNames.Splash] = MusicSynth.Menu,
+            [SceneNames.Menu] = MusicSynth.Menu,
+        };
+        foreach (var mode in ModeTable.All)
+        {
+            byScene[mode.Scene] = mode.Music;
+        }
+        return byScene;
     }
 
     protected override void Awake() => source = GetComponent<AudioSource>();

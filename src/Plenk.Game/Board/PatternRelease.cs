@@ -5,7 +5,7 @@ namespace Plenk.Game;
 /// <summary>
 /// What a board gives back before a pattern clone is destroyed: its cells' claims (whoever stood there goes with
 /// it; a body back in the pool must not stay claimed) and its tiles' bodies, with their timers stopped first so
-/// none reaches a body already given back. The lists are the caller's scratch, left empty.
+/// none reaches a body already given back, and the tiles switched off for the rest of the frame. The lists are the caller's scratch, left empty.
 /// </summary>
 public static class PatternRelease
 {
@@ -32,6 +32,9 @@ public static class PatternRelease
                 pool.ReleaseObject(tile.myPrefab);
             }
             tile.myPrefab = null;
+            // The clone goes at the end of the frame; until then its tiles must not run on the parts they gave
+            // back (an axe's Update played its pooled, inactive sound source).
+            tile.enabled = false;
         }
         tiles.Clear();
     }

@@ -72,7 +72,8 @@ public static class PatternSettingsLoader
         var path = Path.Combine(folder, DisplayFile);
         if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
         {
-            return new[] { $"{path}:1:1: the pattern settings file is missing" };
+            // A folder of patterns alone is judged by the shipped settings.
+            return Array.Empty<string>();
         }
         var text = ContentFile.ReadText(path, ResourceStore.MaxTextBytes, out var unreadable);
         if (text == null)
@@ -140,7 +141,11 @@ public static class PatternSettingsLoader
             {
                 case nameof(PatternSettingsContainer.patternPath):
                 case nameof(PatternSettingsContainer.levelTilePath):
-                    if (value.Length > 0 && !ResourceStore.IsSafe(value.Trim()))
+                    if (ResourceStore.BadCharacter(value.Trim()) is { } bad)
+                    {
+                        Problem(element, $"{name} holds the character {ResourceStore.Describe(bad)}, which no path may hold; write a folder inside the content, like Patterns");
+                    }
+                    else if (value.Length > 0 && !ResourceStore.IsSafe(value.Trim()))
                     {
                         Problem(element, $"{name} '{value}' leaves the content folder; write a folder inside it, like Patterns");
                     }

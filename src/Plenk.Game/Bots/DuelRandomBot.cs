@@ -7,14 +7,19 @@ namespace Plenk.Game.Bots;
 /// <summary>Random steering, jumps and strikes at a human pace in the duel; restarts after each result.</summary>
 public sealed class DuelRandomBot : IBot
 {
-    private readonly ArcadeBotSupport support = new();
+    private readonly MenuDriver menus;
+    private GestureInjector? touch;
     private readonly SeededGenerator rng;
     private DuelReferee? referee;
     private float stick;
     private int holdFrames;
 
     // Its own stream, so the bot's choices never change what the game draws.
-    public DuelRandomBot(int seed = 1) => rng = new SeededGenerator(seed);
+    public DuelRandomBot(int seed = 1)
+    {
+        rng = new SeededGenerator(seed);
+        menus = MenuDriver.ForArcade(() => referee?.ShownRestartButton);
+    }
 
     public void BeforeFrame(ScriptedInput input)
     {
@@ -26,11 +31,11 @@ public sealed class DuelRandomBot : IBot
                 return;
             }
         }
-        if (support.HandleResult(input, referee.ShownRestartButton))
+        if (menus.HandleMenus(touch ??= new GestureInjector(input)))
         {
             return;
         }
-        var frame = support.Frame(input);
+        var frame = input.FrameAt(0);
         if (holdFrames-- <= 0)
         {
             holdFrames = rng.Next(6, 40);

@@ -10,8 +10,11 @@ namespace Plenk.Game.Bots;
 /// </summary>
 public sealed class DuelSeekerBot : IBot
 {
-    private readonly ArcadeBotSupport support = new();
+    private readonly MenuDriver menus;
+    private GestureInjector? touch;
     private DuelReferee? referee;
+
+    public DuelSeekerBot() => menus = MenuDriver.ForArcade(() => referee?.ShownRestartButton);
 
     public void BeforeFrame(ScriptedInput input)
     {
@@ -24,13 +27,13 @@ public sealed class DuelSeekerBot : IBot
             }
         }
         var r = referee;
-        if (support.HandleResult(input, r.ShownRestartButton) || r.Finished || r.playerA == null || r.playerB == null)
+        if (menus.HandleMenus(touch ??= new GestureInjector(input)) || r.Finished || r.playerA == null || r.playerB == null)
         {
             return;
         }
         var a = r.playerA.transform;
         var b = r.playerB.transform;
-        var frame = support.Frame(input);
+        var frame = input.FrameAt(0);
         var dx = b.position.X - a.position.X;
         var toward = MathF.Sign(dx);
         var distance = MathF.Abs(dx);

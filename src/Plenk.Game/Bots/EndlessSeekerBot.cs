@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Bots;
 
@@ -24,7 +25,7 @@ public sealed class EndlessSeekerBot : IBot
     /// <summary>Steps ahead within which a cell that will hurt on arrival is not taken at all.</summary>
     public int forecastSteps = 4;
 
-    private readonly EndlessBotSupport support = new();
+    private readonly MenuDriver menus = MenuDriver.ForEndless();
     private readonly HazardForecast hazards = new();
     private readonly SceneObject?[] containers = new SceneObject?[1];
     private float planStart;
@@ -53,11 +54,11 @@ public sealed class EndlessSeekerBot : IBot
     public void BeforeFrame(ScriptedInput input)
     {
         gestures ??= new GestureInjector(input);
-        if (input.PendingFrames > 0 || support.HandleMenus(gestures))
+        if (input.PendingFrames > 0 || menus.HandleMenus(gestures))
         {
             return;
         }
-        var player = support.ActivePlayer();
+        var player = ActivePlayer();
         if (player == null)
         {
             return;
@@ -92,7 +93,7 @@ public sealed class EndlessSeekerBot : IBot
         }
         var ts = PatternSettings.tiledSize;
         var standing = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
-        FloorBotSupport.SwipeWorld(gestures, standing, new Vector3(step.Value.x * ts, 0f, step.Value.z * ts));
+        MenuDriver.SwipeWorld(gestures, standing, new Vector3(step.Value.x * ts, 0f, step.Value.z * ts));
         gestures.Idle(1);
     }
 
@@ -109,7 +110,7 @@ public sealed class EndlessSeekerBot : IBot
         }
         var origin = from.transform.position + new Vector3(0f, PatternSettings.playerYOffset, 0f);
         CollectEnemies(player);
-        containers[0] = support.Game?.patternParentContainer;
+        containers[0] = menus.Run<Game1>()?.patternParentContainer;
         hazards.Collect(containers);
         hopTime = player.moveTime;
         // The hop under way lands about half a hop from now; each step after it takes one more.
@@ -197,7 +198,7 @@ public sealed class EndlessSeekerBot : IBot
         var ts = PatternSettings.tiledSize;
         doors.Clear();
         buttons.Clear();
-        var container = support.Game?.patternParentContainer;
+        var container = menus.Run<Game1>()?.patternParentContainer;
         container?.GetComponentsInChildren(false, doors);
         container?.GetComponentsInChildren(false, buttons);
         var reached = origin.Z + best.z * ts;
@@ -295,7 +296,7 @@ public sealed class EndlessSeekerBot : IBot
         enemies.Clear();
         // The board's enemies stand on its cells; one still rising from its lift is not in the way yet.
         found.Clear();
-        support.Game?.patternParentContainer?.GetComponentsInChildren(false, found);
+        menus.Run<Game1>()?.patternParentContainer?.GetComponentsInChildren(false, found);
         foreach (var enemy in found)
         {
             if (enemy != (object)player)
@@ -304,5 +305,12 @@ public sealed class EndlessSeekerBot : IBot
             }
         }
         found.Clear();
+    }
+
+    /// <summary>The controller of the player while it is in play.</summary>
+    private PlenkPlayerController? ActivePlayer()
+    {
+        var player = menus.Run<Game1>()?.Player;
+        return player != null && player.activate && !player.IsDead ? player : null;
     }
 }

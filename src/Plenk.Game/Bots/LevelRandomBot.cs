@@ -10,19 +10,19 @@ public sealed class LevelRandomBot : IBot
 
     // Its own stream, so the bot's choices never change what the game draws.
     private readonly SeededGenerator rng;
-    private readonly LevelBotSupport support;
+    private readonly MenuDriver menus;
     private GestureInjector? gestures;
 
     public LevelRandomBot(int seed = 1)
     {
         rng = new SeededGenerator(seed);
-        support = new LevelBotSupport(() => rng.NextSingle() < 0.5f);
+        menus = MenuDriver.ForLevels(() => rng.NextSingle() < 0.5f);
     }
 
     public void BeforeFrame(ScriptedInput input)
     {
         gestures ??= new GestureInjector(input);
-        if (input.PendingFrames > 0 || support.HandleMenus(gestures))
+        if (input.PendingFrames > 0 || menus.HandleMenus(gestures))
         {
             return;
         }

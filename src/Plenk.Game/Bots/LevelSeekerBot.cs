@@ -9,22 +9,23 @@ namespace Plenk.Game.Bots;
 /// </summary>
 public sealed class LevelSeekerBot : IBot
 {
-    private readonly LevelBotSupport support = new(static () => false);
+    private readonly MenuDriver menus = MenuDriver.ForLevels(static () => false);
     private readonly SeekerBot search = new() { forwardZ = -1 };
     private GestureInjector? gestures;
 
     public void BeforeFrame(ScriptedInput input)
     {
         gestures ??= new GestureInjector(input);
-        if (input.PendingFrames > 0 || support.HandleMenus(gestures))
+        if (input.PendingFrames > 0 || menus.HandleMenus(gestures))
         {
             return;
         }
-        var player = support.ReadyPlayer();
+        var board = menus.Run<Game2>()?.Board;
+        var player = MenuDriver.ReadyPlayer(board?.activeCharacter);
         if (player == null || player.Request != (0, 0))
         {
             return;
         }
-        search.Play(gestures, player, support.Game?.Board?.patternParentContainer);
+        search.Play(gestures, player, board?.patternParentContainer);
     }
 }

@@ -18,7 +18,7 @@ public sealed class RandomBot : IBot
     public RandomBot(int seed = 1, Func<GestureInjector, bool>? menus = null)
     {
         rng = new SeededGenerator(seed);
-        handleMenus = menus ?? new FloorBotSupport().HandleMenus;
+        handleMenus = menus ?? MenuDriver.ForFloor().HandleMenus;
     }
 
     public void BeforeFrame(ScriptedInput input)

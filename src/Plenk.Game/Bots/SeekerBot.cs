@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Bots;
 
@@ -24,7 +25,7 @@ public sealed class SeekerBot : IBot
     /// <summary>Which way along z the board runs (+1 in floor mode), for heading on when no goal is in sight.</summary>
     public int forwardZ = 1;
 
-    private readonly FloorBotSupport support = new();
+    private readonly MenuDriver menus = MenuDriver.ForFloor();
     private readonly HazardForecast hazards = new();
     private GestureInjector? gestures;
 
@@ -46,16 +47,16 @@ public sealed class SeekerBot : IBot
     public void BeforeFrame(ScriptedInput input)
     {
         gestures ??= new GestureInjector(input);
-        if (input.PendingFrames > 0 || support.HandleMenus(gestures))
+        if (input.PendingFrames > 0 || menus.HandleMenus(gestures))
         {
             return;
         }
-        var player = support.ReadyPlayer();
+        var game = menus.Run<Game3>();
+        var player = game == null || game.interFloorTransition ? null : MenuDriver.ReadyPlayer(game.activeCharacter);
         if (player == null || player.Request != (0, 0))
         {
             return;
         }
-        var game = support.Game;
         Play(gestures, player, game?.patternContainers.Length > 0 ? game.patternContainers[0] : null, game?.patternContainers.Length > 1 ? game.patternContainers[1] : null);
     }
 
@@ -90,7 +91,7 @@ public sealed class SeekerBot : IBot
         {
             return;
         }
-        FloorBotSupport.SwipeWorld(input, player.transform.position, new Vector3(step.Value.x * ts, 0f, step.Value.z * ts));
+        MenuDriver.SwipeWorld(input, player.transform.position, new Vector3(step.Value.x * ts, 0f, step.Value.z * ts));
         input.Idle(2);
     }
 

@@ -7,7 +7,8 @@ namespace Plenk.Game.Bots;
 /// <summary>Random steering at a human pace in the zombie runner; restarts after each game over.</summary>
 public sealed class ZombieRandomBot : IBot
 {
-    private readonly ArcadeBotSupport support = new();
+    private readonly MenuDriver menus = MenuDriver.ForArcade(static () => ZombieRun.Current?.restartButton);
+    private GestureInjector? touch;
     private readonly SeededGenerator rng;
     private Vector2 stick;
     private int holdFrames;
@@ -18,7 +19,7 @@ public sealed class ZombieRandomBot : IBot
     public void BeforeFrame(ScriptedInput input)
     {
         var run = ZombieRun.Current;
-        if (run == null || support.HandleResult(input, run.restartButton))
+        if (run == null || menus.HandleMenus(touch ??= new GestureInjector(input)))
         {
             return;
         }
@@ -28,6 +29,6 @@ public sealed class ZombieRandomBot : IBot
             var angle = rng.NextSingle() * MathF.Tau;
             stick = rng.NextSingle() < 0.2f ? Vector2.Zero : new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * rng.NextSingle();
         }
-        support.Frame(input).SetStick(stick);
+        input.FrameAt(0).SetStick(stick);
     }
 }

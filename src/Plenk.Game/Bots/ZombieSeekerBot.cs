@@ -14,12 +14,13 @@ public sealed class ZombieSeekerBot : IBot
     private const float Danger = 2.8f;
     private const float Sight = 22f;
 
-    private readonly ArcadeBotSupport support = new();
+    private readonly MenuDriver menus = MenuDriver.ForArcade(static () => ZombieRun.Current?.restartButton);
+    private GestureInjector? touch;
 
     public void BeforeFrame(ScriptedInput input)
     {
         var run = ZombieRun.Current;
-        if (run == null || support.HandleResult(input, run.restartButton) || run.IsOver || !run.player.IsAlive())
+        if (run == null || menus.HandleMenus(touch ??= new GestureInjector(input)) || run.IsOver || !run.player.IsAlive())
         {
             return;
         }
@@ -71,6 +72,6 @@ public sealed class ZombieSeekerBot : IBot
         {
             steer.X = -MathF.Sign(here.X) * 0.3f;
         }
-        support.Frame(input).SetStick(steer);
+        input.FrameAt(0).SetStick(steer);
     }
 }

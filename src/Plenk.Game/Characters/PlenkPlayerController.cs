@@ -197,6 +197,7 @@ public class PlenkPlayerController : PlenkCharacterController
         if (DeathCauses.Of(weapon) is { } cause)
         {
             DeathCauses.Record(cause);
+            RunEndCause.Note(cause, weapon);
         }
     }
 
@@ -204,6 +205,7 @@ public class PlenkPlayerController : PlenkCharacterController
     {
         LivesLostTally.Record();
         DeathCauses.Record(DeathCauses.Cause.Fall);
+        RunEndCause.Note(DeathCauses.Cause.Fall, null);
     }
 
     // While a mode holds the player frozen (floor mode's slide between floors) nothing hurts it.

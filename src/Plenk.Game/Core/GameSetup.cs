@@ -12,9 +12,9 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         GameStatics.Reset();
         // Bests only rise when two runs' saves meet (a game open twice, a sim beside the window).
-        foreach (var best in new[] { Modes.Game3.HighscoreKey, Modes.Game1.BestKey, Game2.BestKey, Arcade.ZombieRun.BestKey })
+        foreach (var (_, key) in Modes.ModeBests.Keys)
         {
-            engine.Settings.KeepHighest(best);
+            engine.Settings.KeepHighest(key);
         }
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
@@ -23,11 +23,7 @@ public static class GameSetup
         BoardPrefabs.Install(engine);
         Modes.SceneShell.Install(engine);
         FlowScenes.Register(engine);
-        Game3Scene.Register(engine);
-        Game1Scene.Register(engine);
-        Game2Scene.Register(engine);
-        DuelScene.Register(engine);
-        ZombiesScene.Register(engine);
+        Modes.ModeTable.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
         engine.Focus.highlightColour = UiKit.Gold;
         engine.InputState.bindings.Load(engine.Settings, engine.Logger);

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
-using Plenk.Game.Modes;
+using Plenk.Game.Content.Scenes;
+using static Plenk.Game.Modes.UiText;
 
 namespace Plenk.Game.Modes;
 
@@ -13,7 +14,7 @@ namespace Plenk.Game.Modes;
 /// </summary>
 public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
 {
-    public const string BestKey = "EndlessBest";
+    public const string BestKey = BestKeys.Endless;
 
     public SceneObject? characterPrefab;
     public MovementStyle movementStyle = MovementStyle.CONTINUOS_WALK;
@@ -60,6 +61,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
 
     private EndlessBuilder? builder;
     private readonly RecycledTexts rewardTexts = new();
+    private readonly RunBest best = new(BestKey);
     private bool spawnCharacter = true;
     private float characterInitialPosition;
     private int score;
@@ -68,9 +70,6 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     private bool gameOver;
     private bool overShown;
     private bool clearing;
-
-    // Score texts made once, so a rising score allocates nothing.
-    private static readonly string[] Numbers = Enumerable.Range(0, 4096).Select(static n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     // Figures over every run since launch, for the simulator's report.
     private static int deathsSinceLaunch;
@@ -89,6 +88,9 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     });
 
     public int Score => score;
+
+    /// <summary>Lets tests end a run on a chosen score.</summary>
+    internal void SetScoreForTest(int value) => score = value;
 
     public int Gold => gold;
 
@@ -119,7 +121,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
         SetText(scoreText, "0");
         SetText(goldText, "0");
-        SetText(textBestTitle, "BEST " + Decimal(Prefs.GetInt(BestKey, 0)));
+        SetText(textBestTitle, "BEST " + Number(Prefs.GetInt(BestKey, 0)));
         hud?.SetActive(false);
         gameOverPanel?.SetActive(false);
         if (gameTitle != null)
@@ -258,6 +260,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
             controller.activate = true;
         }
         gameStarted = true;
+        best.Begin();
+        RunEndCause.Clear();
         tapToStartButton?.SetActive(false);
         textBestTitle?.sceneObject.SetActive(false);
         hud?.SetActive(true);
@@ -282,7 +286,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
             if (rows > score)
             {
                 score = rows;
-                SetText(scoreText, Decimal(score));
+                SetText(scoreText, Number(score));
             }
         }
         else
@@ -356,30 +360,15 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         }
         overShown = true;
         deathsSinceLaunch++;
-        var bestBefore = Prefs.GetInt(BestKey, 0);
-        var best = SaveBest();
-        SetText(textScoreOver, Decimal(score));
-        SetText(textGoldOver, Decimal(gold));
-        SetText(textBestOver, Decimal(best));
-        newBestText?.sceneObject.SetActive(score > bestBefore);
+        var isNew = best.IsNew(score);
+        var cause = gameCamera != null && gameCamera.LeftBehind ? EndCause.LeftBehind : RunEndCause.Last;
+        gameOverPanel?.GetComponentInChildren<RunOverPanel>(true)?.Show(score, gold, best.Save(score), isNew, cause);
         hud?.SetActive(false);
         gameOverPanel?.SetActive(true);
     }
 
-    /// <summary>Writes the score as the best when it beats the stored one; returns the best.</summary>
-    private int SaveBest()
-    {
-        var best = Prefs.GetInt(BestKey, 0);
-        if (score <= best)
-        {
-            return best;
-        }
-        Prefs.SetInt(BestKey, score);
-        Prefs.Save();
-        return score;
-    }
-
-    public void SaveRun() => SaveBest();
+    /// <summary>Leaving a run by any way out keeps its score, if it beats the best.</summary>
+    public void SaveRun() => best.Save(score);
 
     public void SmashedPot(Vector3 position) => Reward(position, potScore, pickup2);
 
@@ -388,7 +377,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     private void Reward(Vector3 position, int amount, AudioClip? clip)
     {
         gold += amount;
-        SetText(goldText, Decimal(gold));
+        SetText(goldText, Number(gold));
         rewardTexts.Show(floatingTextPrefab, uiCanvas, position, amount);
         PlayClip(clip);
     }
@@ -410,13 +399,13 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         if (screenFader != null && screenFader.FadeImage != null)
         {
             // The board goes once the fade has all but covered it.
-            screenFader.EndScene("Game1");
+            screenFader.EndScene(SceneNames.Endless);
             Invoke(nameof(ClearBoard), screenFader.fadeSpeed * 0.9f);
         }
         else
         {
             ClearBoard();
-            SceneManager.LoadScene("Game1");
+            SceneManager.LoadScene(SceneNames.Endless);
         }
     }
 
@@ -461,20 +450,4 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         }
     }
 
-    private static void SetText(Text? widget, string value)
-    {
-        if (widget != null)
-        {
-            widget.text = value;
-        }
-    }
-
-    private static string Decimal(int value)
-    {
-        if (value < 0 || value >= Numbers.Length)
-        {
-            return value.ToString(CultureInfo.InvariantCulture);
-        }
-        return Numbers[value];
-    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Modes;
+using static Plenk.Game.Modes.UiText;
 
 namespace Plenk.Game;
 
@@ -13,8 +14,8 @@ namespace Plenk.Game;
 /// </summary>
 public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
 {
-    public const string SceneName = "Game2";
-    public const string BestKey = "LevelBest";
+    public const string SceneName = SceneNames.Levels;
+    public const string BestKey = BestKeys.Levels;
 
     public const string UiName = "UI";
     public const string MenuPanelName = "MenuPanel";
@@ -25,10 +26,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public const string GameOverName = "GameOver";
     public const string ContinueButtonName = "ContinueButton";
     public const string AdStatusName = "Text_AdStatus";
-    public const string LevelReachedName = "Text_LevelReached";
-    public const string RunGoldName = "Text_RunGold";
-    public const string BestOverName = "Text_BestLevelOver";
-    public const string NewBestName = "NewBest";
+    public const string LevelReachedName = Content.Scenes.RunOverPanel.RunValueName;
+    public const string RunGoldName = Content.Scenes.RunOverPanel.MiddleValueName;
+    public const string BestOverName = Content.Scenes.RunOverPanel.BestValueName;
+    public const string NewBestName = Content.Scenes.RunOverPanel.NewBestName;
+    public const string ContinueUsedName = "ContinueUsed";
 
     /// <summary>Where a panel waits out of view, in interface units.</summary>
     public static readonly Vector3 HiddenPanel = new(0f, -800f, 0f);
@@ -65,9 +67,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     private bool continueUsed;
     private bool continuing;
 
-    // The stored best as the run began: a continue keeps the run, so a second game over still measures
-    // against it, not against the best the first one saved.
-    private int bestAtRunStart;
+    // The best level; a continue keeps the run, so a second game over still measures against the best it began
+    // with, not the one the first saved. A death on level 1 has cleared nothing and sets no best.
+    private readonly RunBest best = new(BestKey, start: 1);
     private bool reloadRequested;
     private int deaths;
     private int levelsCleared;
@@ -130,7 +132,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         }
         menuPanel = menu;
         levelText = FindText(LevelTextName);
-        SetText(levelText, "Level " + Decimal(level));
+        SetText(levelText, "Level " + Number(level));
     }
 
     /// <summary>Level boards are laid along the world's own axes: a swipe means what it shows.</summary>
@@ -147,7 +149,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             return;
         }
         gameStarted = true;
-        bestAtRunStart = Prefs.GetInt(BestKey, 0);
+        best.Begin();
         menuPanel ??= SceneObject.Find(MenuPanelName);
         if (menuPanel != null)
         {
@@ -160,6 +162,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public void InitGame()
     {
         doingSetup = false;
+        RunEndCause.Clear();
         SetInputFlips();
         var board = SceneObject.Find(BoardManager.ObjectName);
         boardScript = board?.GetComponent<BoardManager>();
@@ -172,9 +175,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
         }
         scoreText = FindText(ScoreTextName);
-        SetText(scoreText, Decimal(level));
+        SetText(scoreText, Number(level));
         goldText = FindText(GoldTextName);
-        SetText(goldText, Decimal(gold));
+        SetText(goldText, Number(gold));
         if (PatternLoader.instance.IsAlive())
         {
             PatternLoader.instance.LoadPatterns();
@@ -245,7 +248,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         SetInputFlips();
         transform.position = initialCameraPosition;
         levelText = FindText(LevelTextName);
-        SetText(levelText, "Level " + Decimal(level));
+        SetText(levelText, "Level " + Number(level));
         Invoke(nameof(InitGame), 1f);
     }
 
@@ -293,11 +296,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         {
             gameOverPanel.transform.localPosition = Vector3.Zero;
             var panel = gameOverPanel.transform;
-            SetText(panel.Find(LevelReachedName)?.sceneObject.GetComponent<Text>(), Decimal(level));
-            SetText(panel.Find(RunGoldName)?.sceneObject.GetComponent<Text>(), Decimal(gold));
-            SetText(panel.Find(BestOverName)?.sceneObject.GetComponent<Text>(), Decimal(Prefs.GetInt(BestKey, 0)));
-            panel.Find(NewBestName)?.sceneObject.SetActive(gameStarted && level > bestAtRunStart);
-            gameOverPanel.transform.Find(ContinueButtonName)?.sceneObject.SetActive(!continueUsed);
+            gameOverPanel.GetComponent<Content.Scenes.RunOverPanel>()?.Show(level, gold, best.Stored, gameStarted && best.IsNew(level), RunEndCause.Last);
+            panel.Find(ContinueButtonName)?.sceneObject.SetActive(!continueUsed);
+            panel.Find(ContinueUsedName)?.sceneObject.SetActive(continueUsed);
             SetText(gameOverPanel.transform.Find(AdStatusName)?.sceneObject.GetComponent<Text>(), continueUsed ? "" : "WATCH A SHORT VIDEO TO GO ON FROM THIS LEVEL");
         }
     }
@@ -316,7 +317,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
 
     private void StartOver()
     {
-        bestAtRunStart = Prefs.GetInt(BestKey, 0);
+        best.Begin();
         level = 0;
         gold = 0;
         continueUsed = false;
@@ -405,7 +406,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     {
         gold += score;
         goldText ??= FindText(GoldTextName);
-        SetText(goldText, Decimal(gold));
+        SetText(goldText, Number(gold));
         uiCanvas ??= SceneObject.Find(UiName);
         rewardTexts.Show(floatingTextPrefab, uiCanvas?.GetComponent<Canvas>(), position, score);
         if (myAudio.IsAlive() && clip != null)
@@ -423,14 +424,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     /// <summary>Writes the level reached as the best when it beats the stored one.</summary>
     public void SaveRun()
     {
-        if (!gameStarted || level < 1)
+        if (gameStarted && level >= 1)
         {
-            return;
-        }
-        if (level > Prefs.GetInt(BestKey, 0))
-        {
-            Prefs.SetInt(BestKey, level);
-            Prefs.Save();
+            best.Save(level);
         }
     }
 
@@ -489,13 +485,4 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
 
     private static Text? FindText(string name) => SceneObject.Find(name)?.GetComponent<Text>();
 
-    private static void SetText(Text? widget, string value)
-    {
-        if (widget != null)
-        {
-            widget.text = value;
-        }
-    }
-
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

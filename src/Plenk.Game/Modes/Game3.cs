@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
+using Plenk.Game.Content.Scenes;
+using static Plenk.Game.Modes.UiText;
 
 namespace Plenk.Game.Modes;
 
@@ -12,7 +14,7 @@ namespace Plenk.Game.Modes;
 /// </summary>
 public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPlay
 {
-    public const string HighscoreKey = "Highscore";
+    public const string HighscoreKey = BestKeys.Floors;
 
     public ScreenFader? screenFader;
     public SceneObject? gameTitle;
@@ -101,6 +103,9 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
     // The "+n" texts, reused rather than made for each reward.
     private readonly RecycledTexts rewardTexts = new();
 
+    // The best floor; a run that dies on the first floor sets none.
+    private readonly RunBest best = new(HighscoreKey, start: 1);
+
     /// <summary>The player started playing (tapped to start); a run not started has no floor to keep.</summary>
     private bool runStarted;
 
@@ -161,8 +166,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
             }
         }
         ScalePaddings();
-        SetText(floorText, "FLOOR " + Decimal(floor));
-        SetText(textBestFloorMainMenu, "BEST " + Decimal(GetHighScore(0)));
+        SetText(floorText, "FLOOR " + Number(floor));
+        SetText(textBestFloorMainMenu, "BEST " + Number(GetHighScore(0)));
         SetText(goldText, "0");
         PlenkCharacterController.flipVerticalInput = flipVerticalInput;
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
@@ -226,6 +231,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
             controller.activate = true;
         }
         runStarted = true;
+        best.Begin();
+        RunEndCause.Clear();
         tapToStartButton?.SetActive(false);
         settingsButton?.SetActive(false);
         textBestFloorMainMenu?.sceneObject.SetActive(false);
@@ -252,29 +259,17 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         SetHeart(0, false);
         SetHeart(1, false);
         SetHeart(2, false);
-        var bestBefore = Prefs.GetInt(HighscoreKey, 0);
-        SetText(textCurrentFloor, Decimal(floor));
-        SetText(textRunGold, Decimal(gold));
-        SetText(textBestFloor, Decimal(GetHighScore(floor)));
-        newBestText?.sceneObject.SetActive(floor > bestBefore);
+        var isNew = best.IsNew(floor);
+        var bestNow = GetHighScore(floor);
         if (gameOverMenu != null)
         {
+            gameOverMenu.GetComponent<RunOverPanel>()?.Show(floor, gold, bestNow, isNew, RunEndCause.Last);
             Tween.MoveLocalX(gameOverMenu.transform, 0f, 0.5f).SetEase(Ease.OutBack, 2f, 0f);
         }
         ShowHalfDarkOverlay();
     }
 
-    public int GetHighScore(int currentScore)
-    {
-        var best = Prefs.GetInt(HighscoreKey, 0);
-        if (best >= currentScore)
-        {
-            return best;
-        }
-        Prefs.SetInt(HighscoreKey, currentScore);
-        Prefs.Save();
-        return currentScore;
-    }
+    public int GetHighScore(int currentScore) => best.Save(currentScore);
 
     public void ResetHighscore()
     {
@@ -343,7 +338,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
     private void Reward(Vector3 position, int score, AudioClip? clip)
     {
         gold += score;
-        SetText(goldText, Decimal(gold));
+        SetText(goldText, Number(gold));
         rewardTexts.Show(floatingTextPrefab, uiCanvas, position, score);
         if (myAudio.IsAlive())
         {
@@ -356,7 +351,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
 
     public void RestartGame()
     {
-        screenFader?.EndScene("Game3");
+        screenFader?.EndScene(SceneNames.Floors);
         StartCoroutine(FadeSoundOut(0.5f));
     }
 
@@ -435,13 +430,4 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         }
     }
 
-    private static void SetText(Text? widget, string value)
-    {
-        if (widget != null)
-        {
-            widget.text = value;
-        }
-    }
-
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

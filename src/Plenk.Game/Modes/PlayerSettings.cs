@@ -21,8 +21,6 @@ public static class PlayerSettings
     public const string HazardContrastKey = "HazardContrast";
     public const string TextScaleKey = "TextScale";
 
-    /// <summary>Edges smoothed by 4× multisampling instead of the screen pass: the window takes it as it opens.</summary>
-    public const string MsaaKey = "Msaa";
 
     public static readonly int[] OffOn = { 0, 1 };
     public static readonly int[] TextScales = { 100, 125, 150 };

@@ -48,14 +48,7 @@ public static class SceneShell
     /// <summary>The scenes the menu lists: the modes, where a run is played.</summary>
     public static bool IsModeScene(string name)
     {
-        foreach (var (scene, _) in MenuScene.Modes)
-        {
-            if (scene == name)
-            {
-                return true;
-            }
-        }
-        return false;
+        return ModeTable.Find(name) != null;
     }
 
     /// <summary>

@@ -72,16 +72,18 @@ public static class SettingsRows
         Changed = static v => GameEngine.RequireCurrent().UiLayout.textScale = v / 100f,
     };
 
-    /// <summary>How edges are smoothed; the window is made with it, so it takes effect at the next launch.</summary>
-    public static readonly SettingRow Edges = new()
+    /// <summary>The rendering preset; the renderer takes a change from its next frame.</summary>
+    public static readonly SettingRow Quality = new()
     {
-        Key = PlayerSettings.MsaaKey,
-        Label = "EDGES",
-        Values = PlayerSettings.OffOn,
-        Choices = new[] { "SMOOTH", "MSAA 4X" },
+        Key = GraphicsQuality.SettingsKey,
+        Label = "QUALITY",
+        Values = GraphicsQuality.Presets.Select(static p => (int)p).ToArray(),
+        Default = (int)QualityPreset.Auto,
+        Choices = GraphicsQuality.Presets.Select(GraphicsQuality.Name).ToArray(),
+        Changed = static v => GraphicsQuality.Set(GameEngine.RequireCurrent(), (QualityPreset)v),
     };
 
-    private static readonly SettingRow[] Own = { Music, Effects, FullScreen, FrameCap, Edges, Motion, Contrast, TextSize };
+    private static readonly SettingRow[] Own = { Music, Effects, FullScreen, FrameCap, Quality, Motion, Contrast, TextSize };
 
     /// <summary>Adds a line after the game's own; a second line with the same key replaces the first.</summary>
     public static void Register(SettingRow row)

@@ -7,5 +7,5 @@ public sealed class SocialSdkBoot : Behaviour
 {
     protected override void Awake() => SocialSdkStartup.Run();
 
-    protected override void Start() => SceneManager.LoadScene("Game1");
+    protected override void Start() => SceneManager.LoadScene(SceneNames.Endless);
 }

@@ -158,6 +158,29 @@ public sealed class ReplayDeterminismTests
         }
     }
 
+    // Seeker runs that end above the best stored at their last game over (saved on the way out), and runs at full tilt.
+    [Theory]
+    [InlineData("Game3", 1)]
+    [InlineData("Zombies", 4)]
+    [InlineData("Zombies", 6)]
+    public void ASeekerRunReplaysWithoutDriftToTheEndItRecorded(string scene, int seed)
+    {
+        var dir = Directory.CreateTempSubdirectory("plenk-replays-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "run.plkreplay");
+            Simulation.Run(scene, 18000, BotRegistry.Create("seeker")!, "seeker", seed, Path.Combine(dir.FullName, "data"), consoleLog: false, path);
+            var replayed = ReplaySimulation.Run(ReplayFile.Load(path), null, null, consoleLog: false).Report;
+
+            Assert.True((bool)replayed["replayMatched"], $"{replayed.GetValueOrDefault("replayDifference")}");
+            Assert.Equal(-1, replayed["replayDriftFrame"]);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     [Fact]
     public void SimRecordsAndReplaysThroughTheCommandLine()
     {

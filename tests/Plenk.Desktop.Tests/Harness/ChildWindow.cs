@@ -19,8 +19,8 @@ public static class ChildWindow
         Skip.If(problem != null, problem);
         var dataDir = Path.Combine(Path.GetTempPath(), "plenk-desktop-test-" + Guid.NewGuid().ToString("N"));
         // As for a shot: the windows of tests running side by side take the focus from each other, and a scenario must
-        // not pause for it.
-        return new DesktopApp(new WindowOptions { Width = width, Height = height, VSync = false, PauseWhenUnfocused = false },
+        // not pause for it. Drawn as HIGH, whatever the machine, so the pixels checked are the same everywhere.
+        return new DesktopApp(new WindowOptions { Width = width, Height = height, VSync = false, PauseWhenUnfocused = false, Quality = QualityPreset.High },
             new EngineOptions { DataDirectory = dataDir, Seed = 1 });
     }
 

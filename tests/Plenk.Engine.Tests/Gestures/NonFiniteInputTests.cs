@@ -82,32 +82,41 @@ public sealed class NonFiniteInputTests
         Assert.Equal(warnings, host.Log.WarningCount);
     }
 
+    // Records what the source hands in for some frames, as the window and the sim record a run.
+    private static ReplayFile Record(Source source, int frames)
+    {
+        using var host = new HeadlessHost();
+        var recorder = new ReplayRecorder(host.Engine, source, "Test", "1.0", "content");
+        host.Engine.InputBackend = recorder;
+        host.Build(() => new SceneObject("Seen").AddComponent<Seen>());
+        host.Step(frames);
+        return recorder.Finish();
+    }
+
+    // Plays the file as read back from its bytes: what the game saw, and the warnings.
+    private static (Seen seen, int warnings, IReadOnlyList<LogEntry> log) PlayBack(ReplayFile file)
+    {
+        using var host = new HeadlessHost();
+        Seen seen = null!;
+        host.Build(() => seen = new SceneObject("Seen").AddComponent<Seen>());
+        var player = new ReplayPlayer(host.Engine, ReplayFile.Parse(file.ToBytes()));
+        host.Engine.InputBackend = player;
+        while (player.Step())
+        {
+        }
+        return (seen, host.Log.WarningCount, host.Log.Captured.ToList());
+    }
+
     [Fact]
     public void ARecordingKeepsNoValueTheEngineRefusedAndPlaysBackWithoutOne()
     {
-        ReplayFile file;
-        using (var host = new HeadlessHost())
-        {
-            var source = new Source { touch = new Touch { position = new(Inf, 5f), phase = TouchPhase.Began }, stick = new(float.NaN, 0f) };
-            var recorder = new ReplayRecorder(host.Engine, source, "Test", "1.0", "content");
-            host.Engine.InputBackend = recorder;
-            host.Build(() => new SceneObject("Seen").AddComponent<Seen>());
-            host.Step(30);
-            file = recorder.Finish();
-        }
-        using (var host = new HeadlessHost())
-        {
-            Seen seen = null!;
-            host.Build(() => seen = new SceneObject("Seen").AddComponent<Seen>());
-            var player = new ReplayPlayer(host.Engine, ReplayFile.Parse(file.ToBytes()));
-            host.Engine.InputBackend = player;
-            while (player.Step())
-            {
-            }
-            Assert.Empty(seen.bad);
-            Assert.Equal(0, seen.touches);
-            Assert.Equal(0, host.Log.WarningCount);
-        }
+        var file = Record(new Source { touch = new Touch { position = new(Inf, 5f), phase = TouchPhase.Began }, stick = new(float.NaN, 0f) }, 30);
+
+        var (seen, warnings, _) = PlayBack(file);
+
+        Assert.Empty(seen.bad);
+        Assert.Equal(0, seen.touches);
+        Assert.Equal(0, warnings);
     }
 
     [Fact]
@@ -115,29 +124,15 @@ public sealed class NonFiniteInputTests
     {
         // A recording of one finite touch whose x is then changed to infinity in the file, checksum and all.
         const float Marker = 1234.5f;
-        ReplayFile file;
-        using (var host = new HeadlessHost())
-        {
-            var recorder = new ReplayRecorder(host.Engine, new Source { touch = new Touch { position = new(Marker, 5f), phase = TouchPhase.Began } }, "Test", "1.0", "content");
-            host.Engine.InputBackend = recorder;
-            host.Step(3);
-            file = recorder.Finish();
-        }
-        var marker = BitConverter.GetBytes(Marker);
-        var at = file.Frames.AsSpan().IndexOf(marker);
+        var file = Record(new Source { touch = new Touch { position = new(Marker, 5f), phase = TouchPhase.Began } }, 3);
+        var at = file.Frames.AsSpan().IndexOf(BitConverter.GetBytes(Marker));
         Assert.True(at >= 0, "the touch's x is not in the frames");
         BitConverter.GetBytes(Inf).CopyTo(file.Frames, at);
 
-        using var replayHost = new HeadlessHost();
-        Seen seen = null!;
-        replayHost.Build(() => seen = new SceneObject("Seen").AddComponent<Seen>());
-        var player = new ReplayPlayer(replayHost.Engine, ReplayFile.Parse(file.ToBytes()));
-        replayHost.Engine.InputBackend = player;
-        while (player.Step())
-        {
-        }
+        var (seen, _, log) = PlayBack(file);
+
         Assert.Empty(seen.bad);
         Assert.Equal(2, seen.touches);
-        Assert.Single(replayHost.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("not a finite number", StringComparison.Ordinal));
+        Assert.Single(log, e => e.Level == LogLevel.Warning && e.Message.Contains("not a finite number", StringComparison.Ordinal));
     }
 }

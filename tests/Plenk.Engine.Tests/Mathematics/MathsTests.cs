@@ -98,4 +98,20 @@ public sealed class MathsTests
         Assert.Equal(corners.Y, reach.Y, 3);
         Assert.Equal(corners.Z, reach.Z, 3);
     }
+
+    // Directions from damaged input: a sliver too short to square in a float, nothing, or not a number.
+    [Theory]
+    [InlineData(-8e-24f, 0f, 4.8e-24f, true)]
+    [InlineData(1e-40f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 0f, false)]
+    [InlineData(float.NaN, 0f, 1f, false)]
+    [InlineData(float.PositiveInfinity, 0f, 1f, false)]
+    public void ALookRotationAlongADirectionTooShortOrNotANumberIsNeverNaN(float x, float y, float z, bool hasDirection)
+    {
+        var q = Maths.LookRotation(new Vector3(x, y, z));
+
+        Assert.True(float.IsFinite(q.X + q.Y + q.Z + q.W), $"{q}");
+        var expected = hasDirection ? Maths.LookRotation(new Vector3(x, y, z) / MathF.Max(MathF.Abs(x), MathF.Abs(z))) : Quaternion.Identity;
+        Assert.True(Maths.Angle(expected, q) < 0.01f, $"{q} is not {expected}");
+    }
 }

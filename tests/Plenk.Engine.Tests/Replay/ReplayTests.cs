@@ -228,6 +228,67 @@ public sealed class ReplayTests
         Assert.False(string.IsNullOrWhiteSpace(what));
     }
 
+    /// <summary>Keeps the exact bits of every stick value the game saw.</summary>
+    private sealed class StickBits : Behaviour
+    {
+        public readonly List<(uint, uint)> seen = new();
+
+        protected internal override void Update() => seen.Add((BitConverter.SingleToUInt32Bits(Input.stick.X), BitConverter.SingleToUInt32Bits(Input.stick.Y)));
+    }
+
+    [Fact]
+    public void AStickAtFullTiltPlaysBackBitForBit()
+    {
+        List<(uint, uint)> recorded;
+        ReplayFile file;
+        using (var host = NewHost(3))
+        {
+            StickBits bits = null!;
+            host.Build(() => bits = new SceneObject("Bits").AddComponent<StickBits>());
+            var recorder = new ReplayRecorder(host.Engine, host.Input, "Test", "1.0", "content");
+            host.Engine.InputBackend = recorder;
+            // Pushed past the rim in 1,500 directions: each is clamped to length 1 as it is set.
+            for (var i = 0; i < 1500; i++)
+            {
+                host.Input.FrameAt(0).SetStick(new Vector2(MathF.Cos(i * 0.37f), MathF.Sin(i * 0.37f)) * 1.5f);
+                host.Step();
+            }
+            recorded = bits.seen;
+            file = recorder.Finish();
+        }
+        using var replayHost = NewHost(3);
+        StickBits replayed = null!;
+        replayHost.Build(() => replayed = new SceneObject("Bits").AddComponent<StickBits>());
+        var player = new ReplayPlayer(replayHost.Engine, ReplayFile.Parse(file.ToBytes()));
+        replayHost.Engine.InputBackend = player;
+        while (player.Step())
+        {
+        }
+
+        Assert.Equal(recorded.Count, replayed.seen.Count);
+        var differ = recorded.Zip(replayed.seen).Count(p => p.First != p.Second);
+        Assert.True(differ == 0, $"{differ} of {recorded.Count} stick values came back changed");
+    }
+
+    // A deflate bomb: a small file of zeros that inflates far past what it claims, or claims far past a replay.
+    [Theory]
+    [InlineData(256, 256, "out of range", 1)]
+    [InlineData(64, 32, "does not inflate", 40)]
+    [InlineData(1, 32, "cannot hold that much", 1)]
+    public void AFileThatClaimsOrInflatesToMoreThanAReplayIsRefusedWithoutInflatingIt(int zerosMb, int claimedMb, string message, int allowedMb)
+    {
+        var (file, _) = Record();
+        var bomb = Resealed(file.ToBytes(), payload: new byte[zerosMb << 20]);
+        bomb = Resealed(bomb, payloadLength: claimedMb << 20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(bomb));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+        Assert.True(allocated < (long)allowedMb << 20, $"{allocated >> 20} MB allocated to refuse a {bomb.Length >> 10} KB file");
+    }
+
     [Fact]
     public void DamagedFramesInsideAWholeFileStopThePlaybackWithAnError()
     {

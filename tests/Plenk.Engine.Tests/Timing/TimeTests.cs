@@ -52,6 +52,22 @@ public sealed class TimeTests
         Assert.Equal(MathF.Min(real, 1f / 3f), Time.unscaledDeltaTime, 5);
     }
 
+    // A frame time no clock gives (a damaged replay's): the frame takes no time at all, exactly.
+    [Theory]
+    [InlineData(1.82e-43f, 0f)]
+    [InlineData(float.Epsilon, 0f)]
+    [InlineData(1e-7f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(1e-6f, 1e-6f)]
+    public void AFrameShorterThanAMicrosecondTakesNoTime(float real, float expected)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Tick(real);
+        Assert.Equal(expected, Time.deltaTime);
+        Assert.Equal(expected, Time.unscaledDeltaTime);
+    }
+
     [Fact]
     public void ANegativeTimeScaleIsTreatedAsZero()
     {

@@ -117,6 +117,8 @@ public sealed class PatternSettingsTests : IDisposable
         { With("patternPath", "/etc"), ":2:4: patternPath '/etc' leaves the content folder" },
         { With("patternPath", "Patterns/../../x"), ":2:4: patternPath 'Patterns/../../x' leaves the content folder" },
         { With("levelTilePath", "C:\\tiles"), ":3:4: levelTilePath 'C:\\tiles' leaves the content folder" },
+        { With("patternPath", "Patterns|x"), ":2:4: patternPath holds the character '|', which no path may hold" },
+        { With("levelTilePath", "Tiles?"), ":3:4: levelTilePath holds the character '?', which no path may hold" },
         { "<PatternSettingsContainer><gridX>7</gridX><gridX>8</gridX><tiledSize>2</tiledSize></PatternSettingsContainer>", ":1:44: <gridX> is given twice" },
     };
 
@@ -144,8 +146,9 @@ public sealed class PatternSettingsTests : IDisposable
         var problem = Assert.Single(PatternSettingsLoader.CheckFolder(root));
         Assert.StartsWith($"{file}:4:4: tiledSize 0 is out of range", problem, StringComparison.Ordinal);
 
+        // A folder without settings is judged by the shipped ones: nothing to say about them.
         File.Delete(file);
-        Assert.Equal($"{file}:1:1: the pattern settings file is missing", Assert.Single(PatternSettingsLoader.CheckFolder(root)));
+        Assert.Empty(PatternSettingsLoader.CheckFolder(root));
 
         Directory.CreateDirectory(file);
         Assert.Contains("is a folder", Assert.Single(PatternSettingsLoader.CheckFolder(root)), StringComparison.Ordinal);

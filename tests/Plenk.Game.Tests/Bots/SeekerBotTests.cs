@@ -28,7 +28,7 @@ public class SeekerBotTests
 
         // Now play badly: step off the side of the board until the lives are gone.
         var input = new GestureInjector(host.Host.Input);
-        var support = new FloorBotSupport();
+        var menus = MenuDriver.ForFloor();
         var over = false;
         var lastAt = new Vector3(float.NaN);
         var blocked = 0;
@@ -36,14 +36,14 @@ public class SeekerBotTests
         for (var frame = 0; frame < 60 * 90 && !over; frame++)
         {
             over = first.gameOverMenu!.ActiveInHierarchy && !first.activeCharacter.IsAlive();
-            if (!over && host.Host.Input.PendingFrames == 0 && !support.HandleMenus(input) && support.ReadyPlayer() is { } player)
+            if (!over && host.Host.Input.PendingFrames == 0 && !menus.HandleMenus(input) && !first.interFloorTransition && MenuDriver.ReadyPlayer(first.activeCharacter) is { } player)
             {
                 // Sideways to the edge; round whatever stands in the way, then sideways again.
                 var at = player.transform.position;
                 blocked = at == lastAt ? blocked + 1 : 0;
                 var step = blocked == 0 ? new Vector3(-1f, 0f, 0f) : around[(blocked - 1) % around.Length];
                 lastAt = at;
-                FloorBotSupport.SwipeWorld(input, player.transform.position, step * PatternSettings.tiledSize);
+                MenuDriver.SwipeWorld(input, player.transform.position, step * PatternSettings.tiledSize);
                 input.Idle(2);
             }
             host.Step();

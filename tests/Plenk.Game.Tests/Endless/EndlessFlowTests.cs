@@ -54,7 +54,7 @@ public class EndlessFlowTests
         {
             if (scene.Host.Input.PendingFrames == 0 && player.IsAlive())
             {
-                FloorBotSupport.SwipeWorld(input, player.transform.position, new Vector3(-PatternSettings.tiledSize, 0f, 0f));
+                MenuDriver.SwipeWorld(input, player.transform.position, new Vector3(-PatternSettings.tiledSize, 0f, 0f));
                 input.Idle(4);
             }
             scene.Step();
@@ -123,7 +123,7 @@ public class EndlessFlowTests
         var start = player.transform.position;
         // A swipe along where one step toward -z shows on screen.
         var input = new GestureInjector(test.Host.Input);
-        FloorBotSupport.SwipeWorld(input, start, new Vector3(0f, 0f, -PatternSettings.tiledSize));
+        MenuDriver.SwipeWorld(input, start, new Vector3(0f, 0f, -PatternSettings.tiledSize));
         test.Step(input.QueuedFrames + 10);
         Assert.Equal((0, -1), player.Request);
         test.Step(60);

@@ -52,7 +52,7 @@ public class FloorFaultTests
         /// <summary>One swipe one cell up the screen, then time for the hop.</summary>
         public void StepUp()
         {
-            FloorBotSupport.SwipeWorld(Input, Player!.transform.position, new Vector3(0f, 0f, PatternSettings.tiledSize));
+            MenuDriver.SwipeWorld(Input, Player!.transform.position, new Vector3(0f, 0f, PatternSettings.tiledSize));
             Game.Host.RunSeconds(0.8f);
         }
 

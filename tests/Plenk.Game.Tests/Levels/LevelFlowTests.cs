@@ -125,6 +125,7 @@ public class LevelFlowTests
         var panel = game.GameOverPanel!.transform;
         var cont = panel.Find(Game2.ContinueButtonName)!.sceneObject;
         Assert.True(cont.ActiveInHierarchy);
+        Assert.False(panel.Find(Game2.ContinueUsedName)!.sceneObject.ActiveSelf);
         if (how == "not ready")
         {
             host.Engine.RewardedVideo.NoFill = true;
@@ -185,6 +186,8 @@ public class LevelFlowTests
         Assert.True(game.Board!.activeCharacter.IsAlive());
         Lose(host, game);
         Assert.False(game.GameOverPanel!.transform.Find(Game2.ContinueButtonName)!.sceneObject.ActiveSelf);
+        // Where its button was, the panel says the continue is spent.
+        Assert.True(game.GameOverPanel.transform.Find(Game2.ContinueUsedName)!.sceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -35,8 +35,20 @@ internal static class HazardRules
 
             switch (tile)
             {
-                case Spikes spikes when !(spikes.phaseTime > 0f):
-                    Problem("phaseTime", $"phaseTime must be above 0, found {spikes.phaseTime}");
+                case Spikes spikes:
+                    if (!(spikes.phaseTime > 0f))
+                    {
+                        Problem("phaseTime", $"phaseTime must be above 0, found {spikes.phaseTime}");
+                    }
+                    // A speed of 0 never gets the spikes there; a negative one runs away from the target.
+                    if (!(spikes.spikeMoveUpSpeed > 0f))
+                    {
+                        Problem("spikeMoveUpSpeed", $"spikeMoveUpSpeed must be above 0, found {spikes.spikeMoveUpSpeed}");
+                    }
+                    if (!(spikes.spikeMoveDownSpeed > 0f))
+                    {
+                        Problem("spikeMoveDownSpeed", $"spikeMoveDownSpeed must be above 0, found {spikes.spikeMoveDownSpeed}");
+                    }
                     break;
                 case FireTile fire when !(fire.phaseTime > 0f):
                     Problem("phaseTime", $"phaseTime must be above 0, found {fire.phaseTime}");

@@ -120,9 +120,8 @@ public static class PatternFiles
         {
             return new[] { $"{folder}:1:1: no such folder" };
         }
-        var files = new List<string>();
-        FindPatternFiles(folder, files);
-        files.Sort(StringComparer.Ordinal);
+        var unreadable = new List<string>();
+        var files = Find(folder, unreadable);
         var problems = new List<PatternProblem>();
         var previous = GameEngine.Current;
         var saved = (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset);
@@ -151,30 +150,49 @@ public static class PatternFiles
             previous?.MakeCurrent();
         }
         // A pattern named by another is built (and reported) when first named: put each file's problems together.
-        return problems
+        return unreadable.Concat(problems
             .Select((p, i) => (p, i))
             .OrderBy(x => x.p.File, StringComparer.Ordinal).ThenBy(x => x.p.Line).ThenBy(x => x.p.Column).ThenBy(x => x.i)
-            .Select(x => (x.p with { File = Path.Combine(folder, x.p.File) }).ToString())
+            .Select(x => (x.p with { File = Path.Combine(folder, x.p.File) }).ToString()))
             .ToList();
     }
 
-    // Pattern files under a folder and its real subfolders; a linked folder is not followed (it may lead back up).
-    private static void FindPatternFiles(string folder, List<string> files)
+    /// <summary>
+    /// Pattern files under a folder and its real subfolders, in name order; a linked folder is not followed (it
+    /// may lead back up). Each folder that cannot be listed adds a problem line to <paramref name="unreadable"/>.
+    /// </summary>
+    public static List<string> Find(string folder, List<string>? unreadable)
     {
+        var files = new List<string>();
+        FindPatternFiles(folder, files, unreadable);
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
+    private static void FindPatternFiles(string folder, List<string> files, List<string>? unreadable)
+    {
+        string[] subs;
         try
         {
             files.AddRange(Directory.GetFiles(folder, "*" + Extension));
-            foreach (var sub in Directory.GetDirectories(folder))
-            {
-                if (new DirectoryInfo(sub).LinkTarget == null)
-                {
-                    FindPatternFiles(sub, files);
-                }
-            }
+            subs = Directory.GetDirectories(folder);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Gone since it was listed (a process's passing file handles, say): nothing to check.
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A folder that cannot be listed holds nothing to check.
+            unreadable?.Add($"{folder}:1:1: folder left out: it cannot be read ({ex.Message})");
+            return;
+        }
+        foreach (var sub in subs)
+        {
+            if (new DirectoryInfo(sub).LinkTarget == null)
+            {
+                FindPatternFiles(sub, files, unreadable);
+            }
         }
     }
 

@@ -352,6 +352,10 @@ public static class PatternTemplateBuilder
                     {
                         return $"'{text}' is a link to a cell; this field takes a template path (like {PrefabPaths.Floor})";
                     }
+                    if (ResourceStore.BadCharacter(text) is { } bad)
+                    {
+                        return $"template path '{string.Concat(text.Select(c => char.IsControl(c) ? '?' : c))}' holds the character {ResourceStore.Describe(bad)}, which no path may hold";
+                    }
                     var template = templates(text);
                     if (template == null)
                     {

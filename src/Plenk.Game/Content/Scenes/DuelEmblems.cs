@@ -109,7 +109,7 @@ public static class DuelEmblems
     }
 
     // A triangle with its base centred on `from`, pointing `length` along `angle` (degrees, anticlockwise from +x).
-    private static void Wedge(Transform field, string name, Colour colour, Vector2 from, float angle, float length, float width, float w)
+    internal static void Wedge(Transform field, string name, Colour colour, Vector2 from, float angle, float length, float width, float w)
     {
         var obj = new SceneObject(name, field);
         obj.AddComponent<RectTransform>().Set(Half, Half, new Vector2(0f, 0.5f), from * w, new Vector2(length, width) * w);
@@ -118,7 +118,7 @@ public static class DuelEmblems
     }
 
     // An upright piece (discs and boxes are drawn unturned) centred at `at`.
-    private static void Piece(Transform field, string name, string? sprite, Colour colour, Vector2 at, Vector2 size, float w)
+    internal static void Piece(Transform field, string name, string? sprite, Colour colour, Vector2 at, Vector2 size, float w)
     {
         var obj = new SceneObject(name, field);
         obj.AddComponent<RectTransform>().Anchor(Half, size * w, at * w);

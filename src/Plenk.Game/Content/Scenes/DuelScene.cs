@@ -1,8 +1,8 @@
 using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Arcade;
-using Plenk.Game.Bots;
 using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
@@ -13,7 +13,7 @@ namespace Plenk.Game.Content.Scenes;
 /// </summary>
 public static class DuelScene
 {
-    public const string Name = "Duel";
+    public const string Name = SceneNames.Duel;
 
     // The duel's units are large: simulate them as centimetres.
     private const float MetresPerUnit = 0.01f;
@@ -34,14 +34,6 @@ public static class DuelScene
 
     // How far under the view's top the banners' rods hang at least, as a fraction of the view's height.
     private const float BannerMargin = 0.06f;
-
-    public static void Register(GameEngine engine)
-    {
-        engine.Scenes.Register(Name, Build);
-        BotRegistry.RegisterForScene(Name, "idle", static () => new IdleBot());
-        BotRegistry.RegisterForScene(Name, "random", static () => new DuelRandomBot());
-        BotRegistry.RegisterForScene(Name, "seeker", static () => new DuelSeekerBot());
-    }
 
     /// <summary>Half the arena's width: narrower on a tall screen, so the fighters stay large.</summary>
     public static float HalfWidthFor(int width, int height) => Maths.Clamp(width / (float)height * 700f, 460f, 870f);

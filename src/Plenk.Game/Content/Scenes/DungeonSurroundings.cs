@@ -120,7 +120,7 @@ public sealed class DungeonSurroundings : Behaviour
             {
                 // The nearest row stands at the board's level and carries the torches, on every other pillar near the
                 // view's middle: enough for the four lights, few enough not to crowd the corners of the screen.
-                Pillar(new Vector3(side * torchLane, 0f, z), top: -0.3f, capTop: 0f);
+                Pillar(new Vector3(side * torchLane, 0f, z), top: -0.3f, capTop: 0f, SceneryDetail.Scenery);
                 if ((row & 1) == 0 && Math.Abs(row) <= TorchRows)
                 {
                     Torch(new Vector3(side * torchLane, 0f, z), lights, outer, inner);
@@ -137,10 +137,10 @@ public sealed class DungeonSurroundings : Behaviour
                 var x = torchLane + lane * LaneSpacing;
                 var top = -4f - lane * 9f + ((row * 7 + lane * 3) % 3) * 1.5f;
                 var stagger = (lane & 1) == 1 ? RowSpacing * 0.5f : 0f;
-                Pillar(new Vector3(-x, 0f, z + stagger), top, top + 0.8f);
+                Pillar(new Vector3(-x, 0f, z + stagger), top, top + 0.8f, SceneryDetail.FarScenery);
                 if (lane <= 2)
                 {
-                    Pillar(new Vector3(x, 0f, z + stagger), top, top + 0.8f);
+                    Pillar(new Vector3(x, 0f, z + stagger), top, top + 0.8f, SceneryDetail.FarScenery);
                 }
             }
         }
@@ -148,7 +148,7 @@ public sealed class DungeonSurroundings : Behaviour
         {
             Dust(new Vector3(side * (torchLane + 6f), -5f, 0f));
         }
-        var floor = Part("HallFloor", FloorMesh.Value, HallFloor, new Vector3(-40f, -FloorDepth, 50f), Vector3.One);
+        var floor = Part("HallFloor", FloorMesh.Value, HallFloor, new Vector3(-40f, -FloorDepth, 50f), Vector3.One, SceneryDetail.Scenery);
         floor.name = "HallFloor";
         this.lights = lights.ToArray();
         outerFlames = outer.ToArray();
@@ -157,18 +157,18 @@ public sealed class DungeonSurroundings : Behaviour
 
     private static readonly float[] Sides = { -1f, 1f };
 
-    private void Pillar(Vector3 at, float top, float capTop)
+    private void Pillar(Vector3 at, float top, float capTop, SceneryDetail detail)
     {
         var bottom = -FloorDepth;
         var height = top - bottom;
-        Part("Pillar", ShaftMesh.Value, Shaft, new Vector3(at.X, bottom + height * 0.5f, at.Z), new Vector3(PillarWidth, height, PillarWidth));
+        Part("Pillar", ShaftMesh.Value, Shaft, new Vector3(at.X, bottom + height * 0.5f, at.Z), new Vector3(PillarWidth, height, PillarWidth), detail);
         var capHeight = capTop - top + 0.3f;
-        Part("PillarCap", Mesh.Cube, Cap, new Vector3(at.X, capTop - capHeight * 0.5f, at.Z), new Vector3(PillarWidth * 1.3f, capHeight, PillarWidth * 1.3f));
+        Part("PillarCap", Mesh.Cube, Cap, new Vector3(at.X, capTop - capHeight * 0.5f, at.Z), new Vector3(PillarWidth * 1.3f, capHeight, PillarWidth * 1.3f), detail);
     }
 
     private void Torch(Vector3 at, List<Light> lights, List<Transform> outer, List<Transform> inner)
     {
-        Part("Brazier", Mesh.Cylinder, Iron, at + new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f));
+        Part("Brazier", Mesh.Cylinder, Iron, at + new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f), SceneryDetail.Scenery);
         outer.Add(Part("Flame", Mesh.Cone, FlameOuter, at + new Vector3(0f, 1.6f, 0f), FlameOuterSize).transform);
         inner.Add(Part("FlameCore", Mesh.Cone, FlameInner, at + new Vector3(0f, 1.3f, 0f), FlameInnerSize).transform);
         Embers(at + new Vector3(0f, 1.2f, 0f));
@@ -225,7 +225,7 @@ public sealed class DungeonSurroundings : Behaviour
     private static readonly Vector3 FlameOuterSize = new(1.2f, 2f, 1.2f);
     private static readonly Vector3 FlameInnerSize = new(0.7f, 1.3f, 0.7f);
 
-    private SceneObject Part(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    private SceneObject Part(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, SceneryDetail detail = SceneryDetail.Scenery)
     {
         var part = new SceneObject(name, transform);
         part.transform.localPosition = position;
@@ -233,6 +233,7 @@ public sealed class DungeonSurroundings : Behaviour
         var r = part.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.material = material;
+        r.detail = detail;
         return part;
     }
 

@@ -6,12 +6,12 @@ namespace Plenk.Game.Content.Scenes;
 
 /// <summary>
 /// The screens of endless mode on one canvas: the title with the best score, the tap to start, the score and
-/// gold while playing, and the game-over panel with the score, the best and RESTART.
+/// gold while playing, and the game-over panel.
 /// </summary>
 public static class EndlessScreens
 {
-    public const string RestartButtonName = "RestartButton";
-    public const string NewBestName = "NewBest";
+    public const string RestartButtonName = RunOverPanel.RestartButtonName;
+    public const string NewBestName = RunOverPanel.NewBestName;
 
     /// <summary>Where the title starts before it drops in: just above the top edge, so it shows from the first frames.</summary>
     public const float TitleStartY = 520f;
@@ -80,21 +80,12 @@ public static class EndlessScreens
         panel.AddComponent<RectTransform>().Stretch();
         var dim = panel.AddComponent<Image>();
         dim.colour = UiKit.Dim;
-        var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(860f, 860f), Vector2.Zero);
-        var t = box.transform;
-        var centre = new Vector2(0.5f, 0.5f);
-        // The run's score and gold and the best, as floor mode shows them, and NEW BEST when the run set it.
-        UiKit.Label(t, "Heading", "GAME OVER", 96, UiKit.Danger, centre, new Vector2(820f, 140f), new Vector2(0f, 310f), bold: true);
-        UiKit.Label(t, "ScoreLabel", "SCORE", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(-270f, 170f));
-        UiKit.Label(t, "GoldLabel", "GOLD", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(0f, 170f));
-        UiKit.Label(t, "BestLabel", "BEST", 44, UiKit.Parchment, centre, new Vector2(260f, 70f), new Vector2(270f, 170f));
-        game.textScoreOver = UiKit.Label(t, "Score", "0", 100, UiKit.Parchment, centre, new Vector2(270f, 150f), new Vector2(-270f, 60f), bold: true);
-        game.textGoldOver = UiKit.Label(t, "RunGold", "0", 100, UiKit.Gold, centre, new Vector2(270f, 150f), new Vector2(0f, 60f), bold: true);
-        game.textBestOver = UiKit.Label(t, "Best", "0", 100, UiKit.Gold, centre, new Vector2(270f, 150f), new Vector2(270f, 60f), bold: true);
-        game.newBestText = UiKit.Label(t, NewBestName, "NEW BEST", 64, UiKit.Gold, centre, new Vector2(600f, 90f), new Vector2(0f, -60f), bold: true);
-        game.newBestText.sceneObject.SetActive(false);
-        UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(520f, 140f), new Vector2(0f, -240f))
-            .onClick.Bind(game, static g => g.RestartGame());
+        var box = UiKit.GameOverPanel(panel.transform, "Box", "SCORE", "GOLD");
+        game.textScoreOver = box.runValue;
+        game.textGoldOver = box.middleValue;
+        game.textBestOver = box.bestValue;
+        game.newBestText = box.newBest;
+        box.restart!.onClick.Bind(game, static g => g.RestartGame());
         game.gameOverPanel = panel;
         panel.SetActive(false);
     }

@@ -10,11 +10,11 @@ namespace Plenk.Game.Content.Scenes;
 /// </summary>
 public static class FloorScreens
 {
-    public const string RestartButtonName = "RestartButton";
+    public const string RestartButtonName = RunOverPanel.RestartButtonName;
     public const string SettingsBackButtonName = "BackButton";
     public const string ResetBestButtonName = "ResetBestButton";
     public const string VolumeSliderName = "VolumeSlider";
-    public const string NewBestName = "NewBest";
+    public const string NewBestName = RunOverPanel.NewBestName;
     public const string ResetConfirmName = "ResetConfirm";
     public const string ResetYesButtonName = "YesButton";
     public const string ResetNoButtonName = "NoButton";
@@ -178,25 +178,15 @@ public static class FloorScreens
 
     private static void BuildGameOverMenu(Game3 game, Transform root)
     {
-        var menu = RoundedPanel("GameOverMenu", root, new Vector2(860f, 900f), 0f);
-        var t = menu.transform;
-        Label("Heading", t, "GAME OVER", 96, UiKit.Danger, TextAnchor.MiddleCenter, new Vector2(820f, 140f), new Vector2(0f, 330f)).bold = true;
-        Label("FloorLabel", t, "FLOOR", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(-270f, 180f));
-        Label("GoldLabel", t, "GOLD", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(0f, 180f));
-        Label("BestLabel", t, "BEST", 44, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 70f), new Vector2(270f, 180f));
-        game.textCurrentFloor = Label("CurrentFloor", t, "1", 110, Parchment, TextAnchor.MiddleCenter, new Vector2(260f, 150f), new Vector2(-270f, 70f));
-        game.textRunGold = Label("RunGold", t, "0", 110, Gold, TextAnchor.MiddleCenter, new Vector2(260f, 150f), new Vector2(0f, 70f));
-        game.textBestFloor = Label("BestFloor", t, "1", 110, Gold, TextAnchor.MiddleCenter, new Vector2(260f, 150f), new Vector2(270f, 70f));
-        game.textCurrentFloor.bold = true;
-        game.textRunGold.bold = true;
-        game.textBestFloor.bold = true;
-        var newBest = Label(NewBestName, t, "NEW BEST", 64, Gold, TextAnchor.MiddleCenter, new Vector2(600f, 90f), new Vector2(0f, -50f));
-        newBest.bold = true;
-        game.newBestText = newBest;
-        newBest.sceneObject.SetActive(false);
-        MakeButton(RestartButtonName, t, "RESTART", new Vector2(500f, 130f), new Vector2(0f, -240f))
-            .onClick.Bind(game, static g => g.RestartGame());
-        game.gameOverMenu = menu.sceneObject;
+        // Waiting off-screen at the middle's height, to slide in.
+        var panel = UiKit.GameOverPanel(root, "GameOverMenu", "FLOOR", "GOLD");
+        panel.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(OffScreenX, 0f);
+        game.textCurrentFloor = panel.runValue;
+        game.textRunGold = panel.middleValue;
+        game.textBestFloor = panel.bestValue;
+        game.newBestText = panel.newBest;
+        panel.restart!.onClick.Bind(game, static g => g.RestartGame());
+        game.gameOverMenu = panel.sceneObject;
     }
 
     /// <summary>The floating "+n" reward text: a root that rises and fades, its label on the first child.</summary>

@@ -1,12 +1,13 @@
 using Plenk.Engine;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
 /// <summary>The scenes a player passes through before a mode: the splash and the mode menu.</summary>
 public static class FlowScenes
 {
-    public const string Splash = "Splash";
-    public const string Menu = "Menu";
+    public const string Splash = SceneNames.Splash;
+    public const string Menu = SceneNames.Menu;
 
     public static void Register(GameEngine engine)
     {

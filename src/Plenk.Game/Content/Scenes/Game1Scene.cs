@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plenk.Engine;
-using Plenk.Game.Bots;
 using Plenk.Game.Content.Prefabs;
 using Plenk.Game.Modes;
 
@@ -12,7 +11,7 @@ namespace Plenk.Game.Content.Scenes;
 /// </summary>
 public static class Game1Scene
 {
-    public const string Name = "Game1";
+    public const string Name = SceneNames.Endless;
 
     public const float CameraFieldOfView = 15f;
 
@@ -50,14 +49,6 @@ public static class Game1Scene
         var x = (2f * at.X - 1f) * half * aspect;
         var y = (2f * at.Y - 1f) * half;
         return -forward * distance - right * x - up * y;
-    }
-
-    public static void Register(GameEngine engine)
-    {
-        engine.Scenes.Register(Name, Build);
-        BotRegistry.RegisterForScene(Name, "seeker", static () => new EndlessSeekerBot());
-        BotRegistry.RegisterForScene(Name, "random", static () => new RandomBot(menus: new EndlessBotSupport().HandleMenus));
-        BotRegistry.RegisterForScene(Name, "idle", static () => new IdleBot());
     }
 
     public static void Build()

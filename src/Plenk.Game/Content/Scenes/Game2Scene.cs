@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plenk.Engine;
-using Plenk.Game.Bots;
 using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Game.Content.Scenes;
@@ -35,14 +34,6 @@ public static class Game2Scene
         // The home looks at the middle of the first rows rather than the start edge itself.
         var look = new Vector3(0f, 0f, -4f * PatternSettings.tiledSize);
         t.position = look - t.forward * distance + t.up * rise;
-    }
-
-    public static void Register(GameEngine engine)
-    {
-        engine.Scenes.Register(Name, Build);
-        BotRegistry.RegisterForScene(Name, "seeker", static () => new LevelSeekerBot());
-        BotRegistry.RegisterForScene(Name, "random", static () => new LevelRandomBot());
-        BotRegistry.RegisterForScene(Name, "idle", static () => new IdleBot());
     }
 
     public static void Build()

@@ -11,7 +11,7 @@ namespace Plenk.Game.Content.Scenes;
 /// </summary>
 public static class Game3Scene
 {
-    public const string Name = "Game3";
+    public const string Name = SceneNames.Floors;
 
     /// <summary>
     /// Camera pose for a board at the origin: looking down and turned left so the board runs diagonally up-right.
@@ -41,8 +41,6 @@ public static class Game3Scene
         var rise = (0.5f - BoardViewportY) * 2f * distance * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
         t.position = -t.forward * distance + t.up * rise;
     }
-
-    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
 
     public static void Build()
     {

@@ -11,7 +11,7 @@ namespace Plenk.Game.Content.Scenes;
 public static class LevelScreens
 {
     public const string StartButtonName = "StartButton";
-    public const string RestartButtonName = "RestartButton";
+    public const string RestartButtonName = RunOverPanel.RestartButtonName;
     public const string PauseButtonName = "PauseButton";
 
     /// <summary>The interface is laid out for a 540×960 screen; every other screen scales it.</summary>
@@ -75,33 +75,28 @@ public static class LevelScreens
 
     private static void BuildGameOver(Transform root)
     {
-        var panel = Box(root, Game2.GameOverName, new Vector2(500f, 580f));
-        var t = panel.transform;
+        // Laid out at half the other modes' size, as this canvas is; the room above the buttons holds the continue.
+        var over = UiKit.GameOverPanel(root, Game2.GameOverName, "LEVEL", "GOLD", 0.5f, ContinueRoom);
+        over.transform.localPosition = Game2.HiddenPanel;
+        var t = over.transform;
         var centre = new Vector2(0.5f, 0.5f);
-        UiKit.Label(t, "Heading", "GAME OVER", 60, UiKit.Danger, centre, new Vector2(480f, 90f), new Vector2(0f, 222f), bold: true);
-        // The run's level and gold and the best, as the other modes show them, and NEW BEST when the run set it.
-        var column = 150f;
-        UiKit.Label(t, "LevelLabel", "LEVEL", 22, UiKit.Parchment, centre, new Vector2(140f, 34f), new Vector2(-column, 160f));
-        UiKit.Label(t, "GoldLabel", "GOLD", 22, UiKit.Parchment, centre, new Vector2(140f, 34f), new Vector2(0f, 160f));
-        UiKit.Label(t, "BestLabel", "BEST", 22, UiKit.Parchment, centre, new Vector2(140f, 34f), new Vector2(column, 160f));
-        UiKit.Label(t, Game2.LevelReachedName, "1", 50, UiKit.Parchment, centre, new Vector2(140f, 70f), new Vector2(-column, 115f), bold: true);
-        UiKit.Label(t, Game2.RunGoldName, "0", 50, UiKit.Gold, centre, new Vector2(140f, 70f), new Vector2(0f, 115f), bold: true);
-        UiKit.Label(t, Game2.BestOverName, "1", 50, UiKit.Gold, centre, new Vector2(140f, 70f), new Vector2(column, 115f), bold: true);
-        UiKit.Label(t, Game2.NewBestName, "NEW BEST", 32, UiKit.Gold, centre, new Vector2(400f, 46f), new Vector2(0f, 64f), bold: true)
-            .sceneObject.SetActive(false);
-
-        var cont = UiKit.Button(t, Game2.ContinueButtonName, "WATCH VIDEO: CONTINUE", centre, new Vector2(440f, 84f), new Vector2(0f, -22f));
-        cont.GetComponentInChildren<Text>()!.fontSize = 28;
+        var y = over.extrasY;
+        var cont = UiKit.Button(t, Game2.ContinueButtonName, "WATCH VIDEO: CONTINUE", centre, new Vector2(380f, 72f), new Vector2(0f, y + 20f));
+        cont.GetComponentInChildren<Text>()!.fontSize = 24;
         var ads = cont.sceneObject.AddComponent<ADS>();
         cont.onClick.Bind(ads, static a => a.ShowRewardedAd());
         ads.onResult.Bind(ads, static (_, r) => Game2.instance?.AdResult(r));
+        // Where the continue was, once it is spent: no hole in the panel.
+        UiKit.Label(t, Game2.ContinueUsedName, "CONTINUE USED", 26, UiKit.Parchment with { a = 0.6f }, centre, new Vector2(380f, 72f), new Vector2(0f, y + 20f), bold: true)
+            .sceneObject.SetActive(false);
         // Small enough that the longest status keeps inside the rim.
-        var status = UiKit.Label(t, Game2.AdStatusName, "", 17, UiKit.Parchment with { a = 0.8f }, centre, new Vector2(470f, 40f), new Vector2(0f, -90f));
+        var status = UiKit.Label(t, Game2.AdStatusName, "", 17, UiKit.Parchment with { a = 0.8f }, centre, new Vector2(420f, 36f), new Vector2(0f, y - 40f));
         status.raycastTarget = false;
-
-        var restart = UiKit.Button(t, RestartButtonName, "RESTART", centre, new Vector2(300f, 90f), new Vector2(0f, -195f));
-        restart.sceneObject.AddComponent<RestartButton>();
+        over.restart!.sceneObject.AddComponent<RestartButton>();
     }
+
+    // The continue and its status line, in the panel's own units (twice this canvas's).
+    private const float ContinueRoom = 250f;
 
     /// <summary>A panel in the one style, waiting out of view at its hidden place.</summary>
     private static Image Box(Transform root, string name, Vector2 size)

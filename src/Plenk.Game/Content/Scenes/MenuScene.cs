@@ -4,21 +4,14 @@ using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>The mode menu: one button per mode scene that is registered, plus Quit.</summary>
+/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, plus Quit.</summary>
 public static class MenuScene
 {
-    /// <summary>The modes in menu order: scene name and label.</summary>
-    public static readonly (string scene, string label)[] Modes =
-    {
-        ("Game3", "Floors"),
-        ("Game1", "Endless"),
-        ("Game2", "Levels"),
-        ("Duel", "Duel"),
-        ("Zombies", "Zombie Run"),
-    };
+    /// <summary>The name of the best shown under a mode's button: its scene's name and this.</summary>
+    public const string BestSuffix = "Best";
 
-    private static readonly Vector2 ButtonSize = new(620f, 140f);
-    private const float ButtonStep = 175f;
+    private static readonly Vector2 ButtonSize = new(620f, 130f);
+    private const float ButtonStep = 200f;
 
     /// <summary>On a wide screen the height is what runs short: follow it alone, so the column of buttons stays under the title.</summary>
     public static float MatchFor(int width, int height) => width > height ? 1f : 0.5f;
@@ -43,22 +36,28 @@ public static class MenuScene
 
         var column = new SceneObject("Buttons", canvas.transform);
         column.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(700f, 1000f), new Vector2(0f, -60f));
-        var shown = new List<(string scene, string label)>();
-        foreach (var mode in Modes)
+        var shown = new List<GameMode>();
+        foreach (var mode in ModeTable.All)
         {
-            if (engine.Scenes.IsRegistered(mode.scene))
+            if (engine.Scenes.IsRegistered(mode.Scene))
             {
                 shown.Add(mode);
             }
         }
         var rows = shown.Count + 1;
         var y = (rows - 1) * ButtonStep * 0.5f;
-        foreach (var (scene, label) in shown)
+        foreach (var mode in shown)
         {
-            var button = UiKit.Button(column.transform, scene + "Button", label, new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(0f, y));
+            var button = UiKit.Button(column.transform, mode.Scene + "Button", mode.Label, new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(0f, y));
             var play = button.sceneObject.AddComponent<playgame>();
-            play.sc = scene;
+            play.sc = mode.Scene;
             button.onClick.Bind(play, static p => p.gamestart());
+            if (ModeBests.Stored(mode) is { } best)
+            {
+                // Just under the button, in the gap before the next one.
+                var text = best > 0 ? "BEST " + UiText.Number(best) : "NO BEST YET";
+                UiKit.Label(column.transform, mode.Scene + BestSuffix, text, 36, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(620f, 46f), new Vector2(0f, y - ButtonSize.Y * 0.5f - 26f), bold: true);
+            }
             y -= ButtonStep;
         }
         if (shown.Count == 0)

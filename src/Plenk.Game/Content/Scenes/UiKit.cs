@@ -158,6 +158,66 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The width of the mark before a game-over panel's cause, in the panel's own units.</summary>
+    public const float CauseMarkSize = 80f;
+
+    /// <summary>The game-over panel's width, and its height without a mode's own controls, in its own units.</summary>
+    public static readonly Vector2 GameOverSize = new(880f, 800f);
+
+    // Under NEW BEST a band stays clear down to the buttons, room for a mode's own controls when it has some.
+    private const float GameOverExtrasTop = 500f;
+    private const float GameOverMinExtras = 130f;
+
+    /// <summary>
+    /// Every mode's game-over panel (<see cref="RunOverPanel"/>), as a framed panel centred on its parent: GAME OVER,
+    /// the cause, the columns under <paramref name="runCaption"/>, <paramref name="middleCaption"/> and BEST, NEW BEST,
+    /// <paramref name="extrasHeight"/> of room for the mode's own controls (at <see cref="RunOverPanel.extrasY"/>),
+    /// then RESTART and MENU side by side. Laid out for a 1080-wide canvas; <paramref name="scale"/> fits another.
+    /// MENU leaves for the mode menu; RESTART is the mode's to bind.
+    /// </summary>
+    public static RunOverPanel GameOverPanel(Transform parent, string name, string runCaption, string middleCaption, float scale = 1f, float extrasHeight = 0f)
+    {
+        var extras = MathF.Max(extrasHeight, GameOverMinExtras);
+        var height = GameOverExtrasTop + extras + 170f;
+        var frame = Frame(parent, name, new Vector2(0.5f, 0.5f), new Vector2(GameOverSize.X, height) * scale, Vector2.Zero);
+        var t = frame.transform;
+        var panel = frame.sceneObject.AddComponent<RunOverPanel>();
+        panel.scale = scale;
+        var centre = new Vector2(0.5f, 0.5f);
+        // Heights are measured down from the top edge.
+        Vector2 At(float x, float down) => new Vector2(x, height * 0.5f - down) * scale;
+        int Size(float size) => (int)MathF.Round(size * scale);
+
+        Label(t, RunOverPanel.HeadingName, "GAME OVER", Size(96), Danger, centre, new Vector2(840f, 120f) * scale, At(0f, 85f), bold: true);
+
+        var row = new SceneObject("CauseRow", t);
+        row.AddComponent<RectTransform>().Anchor(centre, new Vector2(840f, 84f) * scale, At(0f, 180f));
+        panel.causeRow = row;
+        panel.causeMarks = CauseIcons.Build(row.transform, CauseMarkSize * scale);
+        panel.cause = Label(row.transform, RunOverPanel.CauseName, "", Size(48), Parchment, centre, new Vector2(700f, 84f) * scale, Vector2.Zero);
+        panel.cause.alignment = TextAnchor.MiddleLeft;
+        row.SetActive(false);
+
+        const float column = 280f;
+        Label(t, "RunLabel", runCaption, Size(40), Parchment, centre, new Vector2(270f, 60f) * scale, At(-column, 265f));
+        Label(t, "MiddleLabel", middleCaption, Size(40), Parchment, centre, new Vector2(270f, 60f) * scale, At(0f, 265f));
+        Label(t, "BestLabel", "BEST", Size(40), Parchment, centre, new Vector2(270f, 60f) * scale, At(column, 265f));
+        panel.runValue = Label(t, RunOverPanel.RunValueName, "0", Size(100), Parchment, centre, new Vector2(270f, 130f) * scale, At(-column, 355f), bold: true);
+        panel.middleValue = Label(t, RunOverPanel.MiddleValueName, "0", Size(100), Gold, centre, new Vector2(270f, 130f) * scale, At(0f, 355f), bold: true);
+        panel.bestValue = Label(t, RunOverPanel.BestValueName, "0", Size(100), Gold, centre, new Vector2(270f, 130f) * scale, At(column, 355f), bold: true);
+        panel.newBest = Label(t, RunOverPanel.NewBestName, "NEW BEST", Size(58), Gold, centre, new Vector2(600f, 76f) * scale, At(0f, 450f), bold: true);
+        panel.newBest.sceneObject.SetActive(false);
+        panel.extrasY = (height * 0.5f - GameOverExtrasTop - extras * 0.5f) * scale;
+
+        var buttonsDown = GameOverExtrasTop + extras + 65f;
+        panel.restart = Button(t, RunOverPanel.RestartButtonName, "RESTART", centre, new Vector2(420f, 130f) * scale, At(-150f, buttonsDown));
+        // The keys land on the panel's main action.
+        panel.restart.defaultFocus = true;
+        panel.menu = Button(t, RunOverPanel.MenuButtonName, "MENU", centre, new Vector2(280f, 130f) * scale, At(220f, buttonsDown));
+        panel.menu.onClick.Bind(panel, static p => p.ToMenu());
+        return panel;
+    }
+
     /// <summary>The full-screen fade on top of everything, opening the scene from black.</summary>
     public static ScreenFader Fader(float fadeSpeed = 1.5f)
     {

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Plenk.Engine;
 using Plenk.Game.Arcade;
-using Plenk.Game.Bots;
 using Plenk.Game.Content.Prefabs;
+using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
@@ -14,7 +14,7 @@ namespace Plenk.Game.Content.Scenes;
 /// </summary>
 public static class ZombiesScene
 {
-    public const string Name = "Zombies";
+    public const string Name = SceneNames.Zombies;
 
     public const int PieceCount = 5;
 
@@ -24,14 +24,6 @@ public static class ZombiesScene
     private static readonly Vector3 CameraOffset = new(0f, 7f, -7.5f);
     private const float CameraPitch = 30f;
     private static readonly Colour Night = new(0.05f, 0.045f, 0.07f);
-
-    public static void Register(GameEngine engine)
-    {
-        engine.Scenes.Register(Name, Build);
-        BotRegistry.RegisterForScene(Name, "idle", static () => new IdleBot());
-        BotRegistry.RegisterForScene(Name, "random", static () => new ZombieRandomBot());
-        BotRegistry.RegisterForScene(Name, "seeker", static () => new ZombieSeekerBot());
-    }
 
     public static void Build()
     {
@@ -174,20 +166,14 @@ public static class ZombiesScene
 
     private static SceneObject GameOverPanel(Transform canvas, ZombieRun run)
     {
-        var panel = UiKit.Panel(canvas, "GameOverPanel", new Colour(0.02f, 0.01f, 0.02f, 0.75f));
-        var t = panel.transform;
-        var middle = new Vector2(0.5f, 0.5f);
+        var panel = UiKit.Panel(canvas, "GameOverPanel", UiKit.Dim);
         // Within 410 units of the middle: clear of the pause control on a short wide screen (2000×1000).
-        UiKit.Label(t, "Title", "GAME OVER", 130, new Colour(0.85f, 0.95f, 0.55f), middle, new Vector2(1000f, 180f), new Vector2(0f, 330f), bold: true);
-        UiKit.Label(t, "ScoreCaption", "SCORE", 44, UiKit.Parchment with { a = 0.8f }, middle, new Vector2(600f, 60f), new Vector2(0f, 215f));
-        run.finalScore = UiKit.Label(t, "Score", "0", 150, UiKit.Gold, middle, new Vector2(900f, 180f), new Vector2(0f, 120f), bold: true);
-        run.finalDetail = UiKit.Label(t, "Detail", "", 48, UiKit.Parchment, middle, new Vector2(1000f, 70f), new Vector2(0f, 10f));
-        run.finalBest = UiKit.Label(t, "Best", "", 48, UiKit.Gold, middle, new Vector2(900f, 70f), new Vector2(0f, -60f), bold: true);
-        var restart = UiKit.Button(t, "RestartButton", "Run again", middle, new Vector2(560f, 130f), new Vector2(0f, -190f));
-        restart.onClick.Bind(run, static r => r.Restart());
-        run.restartButton = restart;
-        var menu = UiKit.Button(t, "MenuButton", "Menu", middle, new Vector2(420f, 110f), new Vector2(0f, -335f));
-        menu.onClick.Bind(run, static r => r.BackToMenu());
+        var box = UiKit.GameOverPanel(panel.transform, "Box", "SCORE", "KILLS");
+        // The distance run, which the score counts with the kills.
+        run.finalDetail = UiKit.Label(box.transform, "Detail", "", 44, UiKit.Parchment with { a = 0.85f }, new Vector2(0.5f, 0.5f), new Vector2(800f, 60f), new Vector2(0f, box.extrasY));
+        run.overPanel = box;
+        box.restart!.onClick.Bind(run, static r => r.Restart());
+        run.restartButton = box.restart;
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;
     }

@@ -95,6 +95,8 @@ public class PatternFileTests
         new object[] { "unknown field", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: pot colour=red\n", 5, 8, "pot has no field 'colour'" },
         new object[] { "label without a line", "type: Easy\ngrid:\n. 2 . . . . .\n", 3, 3, "label '2' is used in the grid but has no line under cells:" },
         new object[] { "missing template", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: pot destructionPE=Missing/Thing\n", 5, 22, "no template 'Missing/Thing'" },
+        new object[] { "a NUL in a template path", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: pot destructionPE=Effects/\0Dust\n", 5, 22, "template path 'Effects/?Dust' holds the character U+0000, which no path may hold" },
+        new object[] { "a '?' in a template path", "type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: pot destructionPE=Effects/Du?t\n", 5, 22, "holds the character '?', which no path may hold" },
         new object[] { "no grid", "type: Easy\n", 2, 1, "no grid: section" },
         new object[] { "unknown header key", "type: Easy\ndepth: 7\ngrid:\n. . . . . . .\n", 2, 1, "unknown header key 'depth'" },
     };

@@ -1,0 +1,64 @@
+using Plenk.Engine;
+
+namespace Plenk.Game.Modes;
+
+/// <summary>
+/// A mode's best as one run sees it. The one rule for NEW BEST: the run beats the best that was stored when it
+/// began; a tie is no new best, and neither is a run that never got past where every run starts (floor 1, level 1,
+/// a score of 0). A continue after a video is the same run, so it does not begin again.
+/// </summary>
+public sealed class RunBest
+{
+    private readonly int start;
+    private int atStart;
+    private bool begun;
+
+    /// <param name="key">Where the best is stored (<see cref="BestKeys"/>).</param>
+    /// <param name="start">What every run has before it does anything.</param>
+    public RunBest(string key, int start = 0)
+    {
+        Key = key;
+        this.start = start;
+    }
+
+    public string Key { get; }
+
+    /// <summary>The best stored now.</summary>
+    public int Stored => Prefs.GetInt(Key, 0);
+
+    /// <summary>The best stored when the run began (read now, if the run was never begun).</summary>
+    public int AtStart
+    {
+        get
+        {
+            if (!begun)
+            {
+                Begin();
+            }
+            return atStart;
+        }
+    }
+
+    /// <summary>A run begins: what it has to beat is the best stored now.</summary>
+    public void Begin()
+    {
+        atStart = Stored;
+        begun = true;
+    }
+
+    /// <summary>Whether a run that reached <paramref name="score"/> set a new best.</summary>
+    public bool IsNew(int score) => score > Math.Max(AtStart, start);
+
+    /// <summary>Writes the score as the best if it beats the one stored now; returns the best.</summary>
+    public int Save(int score)
+    {
+        var best = Stored;
+        if (score <= best)
+        {
+            return best;
+        }
+        Prefs.SetInt(Key, score);
+        Prefs.Save();
+        return score;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Plenk.Game.Modes;
+
+/// <summary>The names scenes are registered and loaded by.</summary>
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string Menu = "Menu";
+    public const string Floors = "Game3";
+    public const string Endless = "Game1";
+    public const string Levels = "Game2";
+    public const string Duel = "Duel";
+    public const string Zombies = "Zombies";
+}
