@@ -83,11 +83,14 @@ internal static class CliOptions
             },
         };
 
-    public static Option<int> Frames(bool required = true) => new("--frames")
+    public static Option<int> Frames(bool required = true) => Count("--frames", "Number of frames", "N", required);
+
+    /// <summary>A count of 0 or more (frames, a frame number): a value it cannot take is said as "NAME wants a whole number of 0 or more, not 'TEXT'".</summary>
+    public static Option<int> Count(string name, string description, string helpName, bool required = false) => new(name)
     {
-        Description = "Number of frames",
+        Description = description,
         Required = required,
-        HelpName = "N",
+        HelpName = helpName,
         CustomParser = r =>
         {
             var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -95,7 +98,7 @@ internal static class CliOptions
             {
                 return n;
             }
-            r.AddError($"--frames wants a whole number of 0 or more, not '{text}'");
+            r.AddError($"{name} wants a whole number of 0 or more, not '{text}'");
             return 0;
         },
     };

@@ -45,21 +45,8 @@ internal static class ShotCommand
 
     // Where the picture does not depend on the frames drawn before it, drawing only the last ones saves most of the
     // software renderer's time; the game plays every frame the same either way.
-    private static Option<int> DrawFromOption() => new("--draw-from")
-    {
-        Description = "Draw only from frame FRAME on (from 0; the last frame is always drawn): the frames before it play without drawing",
-        HelpName = "FRAME",
-        CustomParser = r =>
-        {
-            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
-            {
-                return n;
-            }
-            r.AddError($"--draw-from wants a whole number of 0 or more, not '{text}'");
-            return 0;
-        },
-    };
+    private static Option<int> DrawFromOption() => CliOptions.Count("--draw-from",
+        "Draw only from frame FRAME on (from 0; the last frame is always drawn): the frames before it play without drawing", "FRAME");
 
     private static Option<ShotResize[]> ResizeOption() => new("--resize")
     {
