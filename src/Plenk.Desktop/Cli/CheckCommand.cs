@@ -11,12 +11,14 @@ internal static class CheckCommand
     public static Command Create(CliContext cli)
     {
         var folder = new Argument<string?>("FOLDER") { Description = "Content folder (default: the one shipped with the game)", Arity = ArgumentArity.ZeroOrOne };
-        var check = new Command("check", "Validate the content; prints file:line:col: message per problem, exit 1 when any") { folder };
-        check.SetAction(r => Run(r.GetValue(folder) ?? r.GetValue(cli.Content), cli.Output, cli.Error));
+        var json = new Option<bool>("--json") { Description = "One JSON object a line per problem (file, line, column, severity, message), and no summary" };
+        var strict = new Option<bool>("--strict") { Description = "Exit 1 on warnings too (patterns that load but may not play well)" };
+        var check = new Command("check", "Validate the content; prints file:line:col: message per problem, exit 1 when any error (or, with --strict, any warning)") { folder, json, strict };
+        check.SetAction(r => Run(r.GetValue(folder) ?? r.GetValue(cli.Content), r.GetValue(json), r.GetValue(strict), cli.Output, cli.Error));
         return check;
     }
 
-    private static int Run(string? folder, TextWriter output, TextWriter error)
+    private static int Run(string? folder, bool json, bool strict, TextWriter output, TextWriter error)
     {
         if (folder != null && folder.StartsWith('-'))
         {
@@ -39,7 +41,7 @@ internal static class CheckCommand
                 error.WriteLine(PlenkCli.HelpHint);
                 return PlenkCli.ExitUsage;
             }
-            output.WriteLine($"{dir}:1:1: the game's content folder is missing");
+            Write(output, json, new[] { $"{dir}:1:1: the game's content folder is missing" });
             return PlenkCli.ExitFailure;
         }
         GameSetup.RegisterContentChecks();
@@ -50,15 +52,30 @@ internal static class CheckCommand
         {
             problems.Add($"{dir}: no pattern files found");
         }
+        Write(output, json, problems);
+        var warnings = problems.Count(p => CheckProblem.Parse(p).Warning);
+        var errors = problems.Count - warnings;
+        if (!json)
+        {
+            // The files the checks read: every pattern file and the settings XML, when there is one.
+            var ownSettings = File.Exists(Path.Combine(dir, "XML", "patternSettings.xml"));
+            var files = patterns + (ownSettings ? 1 : 0);
+            var found = errors == 0 && warnings == 0 ? "no problems"
+                : errors == 0 ? PlenkCli.Counted(warnings, "warning")
+                : warnings == 0 ? PlenkCli.Counted(errors, "problem")
+                : $"{PlenkCli.Counted(errors, "problem")}, {PlenkCli.Counted(warnings, "warning")}";
+            // A folder without settings of its own is judged by the shipped ones: the summary says so.
+            var judged = ownSettings || patterns == 0 ? "" : " with the shipped pattern settings";
+            output.WriteLine($"{dir}: {PlenkCli.Counted(files, "file")} checked{judged}, {found}");
+        }
+        return errors > 0 || (strict && warnings > 0) ? PlenkCli.ExitFailure : PlenkCli.ExitOk;
+    }
+
+    private static void Write(TextWriter output, bool json, IEnumerable<string> problems)
+    {
         foreach (var p in problems)
         {
-            output.WriteLine(p);
+            output.WriteLine(json ? CheckProblem.Parse(p).ToJson() : p);
         }
-        // The files the checks read: every pattern file and the settings XML, when there is one.
-        var files = patterns + (File.Exists(Path.Combine(dir, "XML", "patternSettings.xml")) ? 1 : 0);
-        output.WriteLine(problems.Count == 0
-            ? $"{dir}: {PlenkCli.Counted(files, "file")} checked, no problems"
-            : $"{dir}: {PlenkCli.Counted(files, "file")} checked, {PlenkCli.Counted(problems.Count, "problem")}");
-        return problems.Count == 0 ? PlenkCli.ExitOk : PlenkCli.ExitFailure;
     }
 }

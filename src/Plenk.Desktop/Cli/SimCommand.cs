@@ -15,15 +15,38 @@ internal static class SimCommand
         var replay = new Option<string?>("--replay") { Description = "Play a replay file instead of a bot (all its frames unless --frames)", HelpName = "FILE" };
         var bot = new Option<string>("--bot") { Description = "Autoplayer driving the input: " + string.Join(", ", BotRegistry.Names), DefaultValueFactory = _ => "idle", HelpName = "NAME" };
         var json = new Option<bool>("--json") { Description = "Print only the JSON report" };
-        var sim = new Command("sim", "Run a scene headless at 1/60 s frames and print a JSON report as the last line") { scene, frames, bot, json, record, replay };
+        var pattern = new Option<string?>("--pattern") { Description = "Play boards made of this one pattern file between the content's starts and ends", HelpName = "FILE" };
+        var sim = new Command("sim", "Run a scene headless at 1/60 s frames and print a JSON report as the last line") { scene, frames, bot, json, record, replay, pattern };
         sim.SetAction(r => r.GetValue(replay) is { } replayPath
             ? FromTheFile(r.GetResult(scene) is { Implicit: false }, r.GetResult(bot) is { Implicit: false }, r.GetResult(cli.Seed) is { Implicit: false }) is { } ignored
                 ? CliChecks.UsageError($"sim --replay plays the recorded run: {ignored} come from the file, leave them out", cli.Error)
                 : RunReplay(replayPath, r.GetResult(frames) != null ? r.GetValue(frames) : null, r.GetValue(json), r.GetValue(cli.DataDir), r.GetValue(cli.Content), cli.Output, cli.Error)
             : r.GetValue(scene) is not { } sceneName || r.GetResult(frames) == null
             ? CliChecks.UsageError("sim needs --scene NAME and --frames N (or --replay FILE)", cli.Error)
+            : r.GetValue(pattern) is { } patternFile
+            ? RunPattern(patternFile, sceneName, r.GetValue(frames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(cli.Seed), r.GetValue(cli.DataDir), r.GetValue(cli.Content), cli.Output, cli.Error, r.GetValue(record))
             : Run(sceneName, r.GetValue(frames), r.GetValue(bot)!, r.GetValue(json), r.GetValue(cli.Seed), r.GetValue(cli.DataDir), r.GetValue(cli.Content), cli.Output, cli.Error, r.GetValue(record)));
         return sim;
+    }
+
+    // The run on a copy of the content whose boards are made of the one pattern; the copy is removed after.
+    private static int RunPattern(string file, string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, string? content, TextWriter output, TextWriter error, string? recordPath)
+    {
+        if (!CliChecks.CheckContent(content, error))
+        {
+            return PlenkCli.ExitUsage;
+        }
+        var text = Plenk.Engine.ContentFile.ReadText(Path.GetFullPath(file), Plenk.Game.Content.Patterns.PatternFiles.MaxFileBytes, out var why);
+        if (text == null)
+        {
+            error.WriteLine($"plenk: --pattern: {Path.GetFullPath(file)} {why ?? "cannot be read"}");
+            error.WriteLine(PlenkCli.HelpHint);
+            return PlenkCli.ExitUsage;
+        }
+        var folder = Directory.CreateTempSubdirectory("plenk-trial-").FullName;
+        using var remove = new TempFolder(folder);
+        PatternTrial.Make(text, Path.GetFullPath(content ?? Plenk.Game.Content.ContentCheck.DefaultFolder), folder);
+        return Run(scene, frames, botName, jsonOnly, seed, dataDir, folder, output, error, recordPath);
     }
 
     private static int Run(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, string? content, TextWriter output, TextWriter error, string? recordPath)

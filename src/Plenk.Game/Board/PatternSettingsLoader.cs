@@ -70,9 +70,9 @@ public static class PatternSettingsLoader
     public static IEnumerable<string> CheckFolder(string folder)
     {
         var path = Path.Combine(folder, DisplayFile);
+        // A folder of patterns alone is judged by the shipped settings (the pattern check reads them).
         if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
         {
-            // A folder of patterns alone is judged by the shipped settings.
             return Array.Empty<string>();
         }
         var text = ContentFile.ReadText(path, ResourceStore.MaxTextBytes, out var unreadable);

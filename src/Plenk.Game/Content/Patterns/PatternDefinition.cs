@@ -15,6 +15,9 @@ public sealed class PatternDefinition
     public int EnemyCount { get; set; }
     public int TopEntrances { get; set; }
     public int BottomEntrances { get; set; }
+    /// <summary>Where an explicit <c>topEntrances:</c> value was written; null for <c>auto</c> or none.</summary>
+    public (int line, int column)? TopEntrancesAt { get; set; }
+    public (int line, int column)? BottomEntrancesAt { get; set; }
     public int Columns { get; set; }
     public int Rows { get; set; }
 

@@ -28,7 +28,7 @@ public static class PatternFiles
     /// Makes the engine's resources read pattern files. Problems go to <paramref name="sink"/> when given,
     /// else to the log as errors.
     /// </summary>
-    private static void Install(GameEngine engine, List<PatternProblem>? sink)
+    private static void Install(GameEngine engine, List<PatternProblem>? sink, List<(string file, Pattern.Type type, Pattern.EnemyType grade)>? catalogue = null)
     {
         var store = engine.ResourceStore;
         // Patterns already named in a reported reference cycle; the others in it fail without a second message.
@@ -47,10 +47,16 @@ public static class PatternFiles
         store.RegisterFileLoader(Extension, (path, text) =>
         {
             var problems = new List<PatternProblem>();
-            var template = Load(store.DisplayPath(path), text, store.LoadTemplate, problems, name => WhyMissing(store, inCycles, path, name));
-            foreach (var p in problems)
+            // Only the check judges play: a running game loads what it is given.
+            var warnings = sink != null ? new List<PatternProblem>() : null;
+            var template = Load(store.DisplayPath(path), text, store.LoadTemplate, problems, name => WhyMissing(store, inCycles, path, name), warnings: warnings);
+            foreach (var p in problems.Concat(warnings ?? Enumerable.Empty<PatternProblem>()))
             {
                 Report(p);
+            }
+            if (template?.GetComponent<Pattern>() is { } loaded)
+            {
+                catalogue?.Add((store.DisplayPath(path), loaded.type, loaded.enemyType));
             }
             return template;
         }, MaxFileBytes, (path, why) => Report(new PatternProblem(store.DisplayPath(path), 1, 1, $"pattern file left out: it {why}")));
@@ -104,10 +110,10 @@ public static class PatternFiles
     /// null, with the problems, when it has any.
     /// </summary>
     public static SceneObject? Load(string file, string text, Func<string, SceneObject?> templates, List<PatternProblem> problems,
-        Func<string, string?>? whyMissing = null, PatternLegend? legend = null)
+        Func<string, string?>? whyMissing = null, PatternLegend? legend = null, List<PatternProblem>? warnings = null)
     {
         var def = PatternParser.Parse(file, text, legend ?? Legend, PatternSettings.gridX, problems);
-        return def == null ? null : PatternTemplateBuilder.Build(def, templates, PatternSettings.tiledSize, problems, whyMissing);
+        return def == null ? null : PatternTemplateBuilder.Build(def, templates, PatternSettings.tiledSize, problems, whyMissing, warnings);
     }
 
     /// <summary>
@@ -123,13 +129,14 @@ public static class PatternFiles
         var unreadable = new List<string>();
         var files = Find(folder, unreadable);
         var problems = new List<PatternProblem>();
+        var catalogue = new List<(string file, Pattern.Type type, Pattern.EnemyType grade)>();
         var previous = GameEngine.Current;
         var saved = (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset);
         try
         {
             using var host = new HeadlessHost(new HeadlessOptions { FailOnException = false, ResourceRoot = folder });
             GameSetup.Install(host.Engine);
-            Install(host.Engine, problems);
+            Install(host.Engine, problems, catalogue);
             host.Engine.MakeCurrent();
             host.Engine.Scenes.RunStartupHooks();
             // The settings check says what is wrong with the folder's own settings; its patterns are then
@@ -143,6 +150,15 @@ public static class PatternFiles
             {
                 store.LoadFileTemplate(file);
             }
+            // Only the patterns the game reads (those right in its pattern folder) count toward what a mode can draw;
+            // a folder that is itself a pattern folder stands for one.
+            var read = PatternSettings.patternPath.Replace('\\', '/').TrimEnd('/');
+            if (!Directory.Exists(Path.Combine(folder, read)))
+            {
+                read = "";
+            }
+            PatternCatalogue.Check(catalogue.Where(p => (Path.GetDirectoryName(p.file) ?? "").Replace('\\', '/') == read).Select(p => (p.type, p.grade)).ToList(),
+                read, problems);
         }
         finally
         {
@@ -206,6 +222,8 @@ public static class PatternFiles
         }
         PatternSettings.gridX = shipped.gridX;
         PatternSettings.tiledSize = shipped.tiledSize;
+        PatternSettings.patternPath = shipped.patternPath;
+        PatternSettings.levelTilePath = shipped.levelTilePath;
         return true;
     }
 }

@@ -385,6 +385,8 @@ public static class PatternParser
     {
         def.TopEntrances = Entrances(def, header, "topEntrances", 0);
         def.BottomEntrances = Entrances(def, header, "bottomEntrances", def.Rows - 1);
+        def.TopEntrancesAt = header.TryGetValue("topEntrances", out var top) && top.value != "auto" ? (top.line, top.col) : null;
+        def.BottomEntrancesAt = header.TryGetValue("bottomEntrances", out var bottom) && bottom.value != "auto" ? (bottom.line, bottom.col) : null;
     }
 
     // 'auto' (the default) sets bit c for each walkable cell in column c of that edge row.

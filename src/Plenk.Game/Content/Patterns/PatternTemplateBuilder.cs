@@ -29,10 +29,11 @@ public static class PatternTemplateBuilder
     /// <summary>
     /// Builds the template, or returns null with its problems. <paramref name="whyMissing"/> may explain a template
     /// path that gave nothing (a reference cycle, a pattern with problems of its own); an empty answer means the
-    /// reason was already reported elsewhere, and the pattern fails without a message of its own.
+    /// reason was already reported elsewhere, and the pattern fails without a message of its own. A pattern that
+    /// builds is judged for play into <paramref name="warnings"/> when given.
     /// </summary>
     public static SceneObject? Build(PatternDefinition def, Func<string, SceneObject?> templates, float tiledSize, List<PatternProblem> problems,
-        Func<string, string?>? whyMissing = null)
+        Func<string, string?>? whyMissing = null, List<PatternProblem>? warnings = null)
     {
         var before = problems.Count;
         var failedQuietly = false;
@@ -159,6 +160,10 @@ public static class PatternTemplateBuilder
         {
             Component.Destroy(root);
             return null;
+        }
+        if (warnings != null)
+        {
+            PatternPlayability.Check(def, tiles, warnings);
         }
         return root;
     }

@@ -38,8 +38,11 @@ internal sealed class ContentFolder : IDisposable
         Assert.Equal(0, mk.ExitCode);
     }
 
-    /// <summary>What <c>plenk check</c> says about the folder's patterns.</summary>
-    public List<string> Check() => PatternFiles.CheckFolder(Root).ToList();
+    /// <summary>The errors <c>plenk check</c> finds in the folder's patterns (a folder of a few patterns lacks much a mode draws: those warnings are left out).</summary>
+    public List<string> Check() => CheckAll().Where(p => !p.Contains(": warning: ", StringComparison.Ordinal)).ToList();
+
+    /// <summary>All <c>plenk check</c> says about the folder's patterns, warnings included.</summary>
+    public List<string> CheckAll() => PatternFiles.CheckFolder(Root).ToList();
 
     /// <summary>The templates the game's catalogue would get from the folder, and the errors logged meanwhile.</summary>
     public (List<string> loaded, List<string> errors) LoadInGame()
