@@ -45,6 +45,9 @@ public sealed class DesktopInput : IInputBackend
     /// <summary>Pressed in the frame the gamepad in use goes away: the shell pauses the run.</summary>
     public const string PadLostKey = Plenk.Game.Modes.SceneShell.PadLostKey;
 
+    /// <summary>Pressed by F11: the window toggles full screen.</summary>
+    public const string FullScreenKey = "F11";
+
     // Below this the gamepad's stick reads as centred: worn sticks rest a little off.
     public const float StickDeadZone = 0.2f;
 
@@ -366,7 +369,7 @@ public sealed class DesktopInput : IInputBackend
             switch (key)
             {
                 case KeyboardKey.F3: state.PressKey("F3"); break;
-                case KeyboardKey.F11: state.PressKey("F11"); break;
+                case KeyboardKey.F11: state.PressKey(FullScreenKey); break;
                 case KeyboardKey.F or KeyboardKey.J: state.PressKey("Attack"); break;
             }
         }

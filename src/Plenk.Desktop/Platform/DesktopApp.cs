@@ -229,24 +229,32 @@ public sealed class DesktopApp : IDisposable
     {
         Engine.MakeCurrent();
         SyncScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleFullScreen();
-        }
         ApplyDisplayRequests();
         var dt = fixedDeltaTime ?? (firstFrame ? 1f / 60f : Raylib.GetFrameTime());
         firstFrame = false;
         if (!draw)
         {
             Step(dt);
+            ShellKeys();
             // What the end of a drawn frame does besides drawing: take the window's events (a resize, keys).
             Raylib.PollInputEvents();
             return;
         }
         renderer.Phases?.Begin();
         Step(dt);
+        ShellKeys();
         renderer.Phases?.End(RenderPhases.Game);
         Draw();
+    }
+
+    // The window's own keys, read as the frame's presses (the key queue) rather than key states, so a tap shorter
+    // than a frame still counts. A replay's recorded F11 does not resize the window it is shown in.
+    private void ShellKeys()
+    {
+        if (Engine.InputState.GetKeyDown(DesktopInput.FullScreenKey) && Engine.InputBackend is not ReplayPlayer)
+        {
+            ToggleFullScreen();
+        }
     }
 
     /// <summary>The game's part of a frame, without drawing; a replay runs several of these per drawn frame.</summary>

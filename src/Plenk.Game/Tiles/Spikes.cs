@@ -18,6 +18,15 @@ public sealed class Spikes : LevelTiles, IHazard
     private SceneObject? spike;
     public AudioSource? myAudio;
 
+    // The blades hang from their tips under the moving part; they shrink toward the tips so that their lowest
+    // point never passes the slab's underside, which an edge cell would show below the board.
+    private Transform? blades;
+    private float bladeLength;
+    private float slabBottom;
+
+    // A little above the slab's underside, so a blade's base never shares its face.
+    private const float BladeClearance = 0.01f;
+
     // One restartable routine per direction: a rise and a sink may overlap when the period is shorter than a
     // move, each steering toward its own height, and neither allocates once made.
     private StepRoutine? riseRoutine;
@@ -57,6 +66,22 @@ public sealed class Spikes : LevelTiles, IHazard
         if (spike != null)
         {
             spike.transform.localPosition = new Vector3(0f, spikeUp ? spikeUpY : spikeDownY, 0f);
+            FitBlades();
+        }
+    }
+
+    private void FitBlades()
+    {
+        if (blades == null || spike == null || bladeLength <= 0f)
+        {
+            return;
+        }
+        var tips = spike.transform.localPosition.Y + blades.localPosition.Y;
+        var room = (tips - slabBottom - BladeClearance) / bladeLength;
+        var scale = Math.Clamp(room, 0.01f, 1f);
+        if (blades.localScale.Y != scale)
+        {
+            blades.localScale = new Vector3(1f, scale, 1f);
         }
     }
 
@@ -71,6 +96,12 @@ public sealed class Spikes : LevelTiles, IHazard
                 if (child.name == "Spikes")
                 {
                     spike = child.sceneObject;
+                    blades = TileParts.Child(child, "Blades");
+                    bladeLength = blades != null ? Length(blades) : 0f;
+                }
+                else if (child.name == "Slab")
+                {
+                    slabBottom = Bottom(child);
                 }
                 else if (child.name == "AudioSource")
                 {
@@ -79,6 +110,20 @@ public sealed class Spikes : LevelTiles, IHazard
             }
         }
         InspectorUpdate();
+    }
+
+    // How far a part's mesh reaches below its parent's origin (parts are not turned); 0 without a mesh.
+    private static float Bottom(Transform part) =>
+        part.sceneObject.GetComponent<MeshRenderer>() is { mesh: { } mesh } ? part.localPosition.Y + mesh.boundsMin.Y * part.localScale.Y : 0f;
+
+    private static float Length(Transform blades)
+    {
+        var low = 0f;
+        for (var i = 0; i < blades.childCount; i++)
+        {
+            low = MathF.Min(low, Bottom(blades.GetChild(i)));
+        }
+        return -low;
     }
 
     private void SetSpikeState()
@@ -131,6 +176,7 @@ public sealed class Spikes : LevelTiles, IHazard
             return false;
         }
         t.localPosition = Maths.MoveTowards(t.localPosition, target, spikeMoveSpeed * Time.deltaTime);
+        FitBlades();
         return (t.localPosition - target).LengthSquared() > float.Epsilon;
     }
 }

@@ -80,6 +80,28 @@ public sealed class DesktopInputTests
         Assert.Equal(taps ? new[] { TouchPhase.Began, TouchPhase.Ended } : Array.Empty<TouchPhase>(), touches.Select(t => t.phase));
     }
 
+    [Theory]
+    [InlineData(KeyboardKey.F11, DesktopInput.FullScreenKey, false)]
+    [InlineData(KeyboardKey.F11, DesktopInput.FullScreenKey, true)]
+    [InlineData(KeyboardKey.F3, "F3", false)]
+    [InlineData(KeyboardKey.Escape, "Escape", true)]
+    [InlineData(KeyboardKey.P, "P", false)]
+    public void AShellKeyTappedWithinOneFrameIsOnePress(KeyboardKey key, string named, bool uiTakesKeys)
+    {
+        // Pressed and released between two polls: the key is never down when the frame reads the states.
+        state.uiTakesKeys = uiTakesKeys;
+        devices.Tap(key);
+        Poll();
+        Assert.True(state.GetKeyDown(named));
+        Poll();
+        Assert.False(state.GetKeyDown(named));
+
+        // Held over frames with no new press, it acts no more.
+        devices.keysDown.Add(key);
+        Poll();
+        Assert.False(state.GetKeyDown(named));
+    }
+
     [Fact]
     public void AReboundKeyMovesAndTheOldOneNoLonger()
     {

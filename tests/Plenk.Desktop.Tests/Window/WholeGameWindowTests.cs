@@ -153,6 +153,8 @@ public sealed class WholeGameWindowTests
         Assert.Equal("ZombiesButton", Focused());
         press("confirm");
         FramesUntil(app, () => engine.Scenes.ActiveSceneName == "Zombies", 600, "the zombie run");
+        // A nudge of the stick: the run may wait for its first input.
+        press("move");
         FramesUntil(app, () => engine.Focus.Engaged, 60 * 90, "the zombie run's result");
         press("down");
         Assert.Equal("MenuButton", Focused());

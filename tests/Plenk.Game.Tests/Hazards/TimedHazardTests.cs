@@ -84,6 +84,65 @@ public class TimedHazardTests
         Assert.True(spikes.spikeUp);
     }
 
+    // A renderer's box in world space, from its mesh's bounds.
+    private static (Vector3 min, Vector3 max) WorldBox(MeshRenderer r)
+    {
+        var m = r.transform.localToWorldMatrix;
+        var (lo, hi) = (r.mesh!.boundsMin, r.mesh.boundsMax);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var c = 0; c < 8; c++)
+        {
+            var p = Vector3.Transform(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z), m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0.5f)] // the rise and the sink overlap
+    public void NoBladeEverReachesBelowTheSlabAndDownEveryBladeIsInsideIt(float phase)
+    {
+        using var s = new BoardSandbox();
+        s.Place(". . . 1 . . .", cells: $"1: spikes phaseTime={phase.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        var spikes = s.Tile<Spikes>(3, 0);
+        s.Step();
+        var body = spikes.SpikePart!.transform.parent!;
+        var slab = WorldBox(body.Find("Slab")!.sceneObject.GetComponent<MeshRenderer>()!);
+        var blades = spikes.SpikePart.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(18, blades.Length);
+        var (sawDown, sawUp) = (0, 0);
+        for (var f = 0; f < (int)(phase * 3f * 60f); f++)
+        {
+            s.Step();
+            var height = spikes.SpikePart.transform.localPosition.Y;
+            var down = !spikes.spikeUp && height == spikes.spikeDownY;
+            var up = spikes.spikeUp && height == spikes.spikeUpY;
+            var lowest = float.MaxValue;
+            foreach (var blade in blades)
+            {
+                var (min, max) = WorldBox(blade);
+                lowest = MathF.Min(lowest, min.Y);
+                Assert.True(min.Y >= slab.min.Y, $"frame {f} at {height:0.00}: a blade reaches {min.Y:0.000}, under the slab's {slab.min.Y:0.000}");
+                if (down)
+                {
+                    Assert.True(min.X >= slab.min.X && min.Z >= slab.min.Z && max.X <= slab.max.X && max.Y <= slab.max.Y && max.Z <= slab.max.Z,
+                        $"frame {f}: a sunk blade spans {min}..{max}, outside the slab's {slab.min}..{slab.max}");
+                }
+            }
+            if (up)
+            {
+                // Risen, the blades stand at their whole length on the plate, as they always did.
+                Assert.InRange(lowest - body.position.Y, 0.09f, 0.11f);
+                sawUp++;
+            }
+            sawDown += down ? 1 : 0;
+        }
+        Assert.True(sawDown > 0 && sawUp > 0, $"{sawDown} frames down, {sawUp} up");
+    }
+
     [Fact]
     public void ASecondClipRepositoryRemovesItselfAndTheFirstStays()
     {

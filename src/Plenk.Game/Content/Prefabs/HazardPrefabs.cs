@@ -91,6 +91,8 @@ internal static class HazardPrefabs
     /// <summary>
     /// A steel plate with nine holes; "Spikes" rises 2 units out of it. Down, the spikes and their trigger lie
     /// inside the slab, below a standing character's box; up, the trigger fills the cell from 1.15 to 2.15.
+    /// The blades hang from their tips in "Blades", which the tile shortens as they sink, so no blade ever
+    /// reaches below the slab (on an edge cell it would show under the board).
     /// </summary>
     private static SceneObject Spikes()
     {
@@ -102,14 +104,16 @@ internal static class HazardPrefabs
         ground.size = new Vector3(1.9f, 0.5f, 1.9f);
         Slab(body, IronPlate);
         var spikes = Weapon(body, "Spikes", new Vector3(0f, -0.85f, 0f), new Vector3(1.5f, 1f, 1.5f));
+        var blades = new SceneObject("Blades", spikes.transform);
+        blades.transform.localPosition = new Vector3(0f, -0.2f, 0f);
         for (var i = -1; i <= 1; i++)
         {
             for (var k = -1; k <= 1; k++)
             {
                 var at = new Vector3(0.5f * i, 0f, 0.5f * k);
                 PrefabParts.Look(body, "Hole", Cube, Hole, at + new Vector3(0f, 0.06f, 0f), new Vector3(0.26f, 0.02f, 0.26f));
-                PrefabParts.Look(spikes, "Spike", Cone, SpikeSteel, at + new Vector3(0f, -1.05f, 0f), new Vector3(0.34f, 1.7f, 0.34f));
-                PrefabParts.Look(spikes, "Glint", Cube, Glint, at + new Vector3(0f, -0.24f, 0f), new Vector3(0.07f, 0.12f, 0.07f));
+                PrefabParts.Look(blades, "Spike", Cone, SpikeSteel, at + new Vector3(0f, -0.85f, 0f), new Vector3(0.34f, 1.7f, 0.34f));
+                PrefabParts.Look(blades, "Glint", Cube, Glint, at + new Vector3(0f, -0.04f, 0f), new Vector3(0.07f, 0.12f, 0.07f));
             }
         }
         Audio(body, null);
