@@ -18,7 +18,6 @@ public static class GameSetup
         }
         // Once per launch, before the first scene.
         engine.Scenes.AddStartupHook(PatternSettingsLoader.PatternSettingsLoad);
-        engine.Scenes.AddStartupHook(static () => Modes.PlayerSettings.ApplyToWindow(GameEngine.RequireCurrent()));
         // Before the templates: the characters take their clips from the bank.
         engine.Audio.Sounds = SoundSynth.CreateBank();
         BoardPrefabs.Install(engine);

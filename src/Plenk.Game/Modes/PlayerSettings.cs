@@ -11,8 +11,12 @@ namespace Plenk.Game.Modes;
 public static class PlayerSettings
 {
     public const string MusicVolumeKey = "MusicVolume";
-    public const string FullscreenKey = "Fullscreen";
+    /// <summary>The window's memory keeps full screen under this key and brings it back at launch.</summary>
+    public const string FullscreenKey = "WindowFullScreen";
+    /// <summary>The desktop applies the stored cap at launch (60 when none is stored), unless --fps says otherwise.</summary>
     public const string FrameCapKey = "FrameCap";
+
+    public const int DefaultFrameCap = 60;
     public const string ReducedMotionKey = "ReducedMotion";
     public const string HazardContrastKey = "HazardContrast";
     public const string TextScaleKey = "TextScale";
@@ -87,19 +91,6 @@ public static class PlayerSettings
 
     /// <summary>What every scene takes from the options as it is built: the text size.</summary>
     public static void ApplyToScene(GameEngine engine) => engine.UiLayout.textScale = TextScale / 100f;
-
-    /// <summary>What the window takes once at launch, for the options the player has set: full screen and the frame cap.</summary>
-    public static void ApplyToWindow(GameEngine engine)
-    {
-        if (Prefs.HasKey(FullscreenKey))
-        {
-            engine.ScreenState.fullScreenRequest = Choice(FullscreenKey, OffOn, 0) == 1;
-        }
-        if (Prefs.HasKey(FrameCapKey))
-        {
-            engine.ScreenState.frameCapRequest = Choice(FrameCapKey, FrameCaps, 0);
-        }
-    }
 
     private static void WarnOnce(string key, string found, string used)
     {

@@ -41,6 +41,7 @@ public static class SettingsRows
         Label = "FRAME CAP",
         Values = PlayerSettings.FrameCaps,
         Choices = new[] { "NONE", "30", "60", "120", "144" },
+        Default = PlayerSettings.DefaultFrameCap,
         Changed = static v => GameEngine.RequireCurrent().ScreenState.frameCapRequest = v,
     };
 

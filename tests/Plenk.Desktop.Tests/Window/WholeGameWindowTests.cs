@@ -15,6 +15,8 @@ namespace Plenk.Desktop.Tests.Window;
 /// setting, starts a floor run and moves in it, pauses and leaves it by the pause panel, plays a zombie run to its
 /// end, leaves its result for the menu and quits there.
 /// </summary>
+[Trait(TestCategory.Trait, TestCategory.Window)]
+[Trait(TestCategory.Trait, TestCategory.Slow)]
 public sealed class WholeGameWindowTests
 {
     private const float Frame = 1f / 60f;

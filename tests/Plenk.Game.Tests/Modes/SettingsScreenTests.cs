@@ -46,8 +46,9 @@ public sealed class SettingsScreenTests : IDisposable
     [Theory]
     // Submit steps forward, the side arrows either way, round the ends.
     [InlineData(PlayerSettings.FullscreenKey, "S", 1, "ON")]
-    [InlineData(PlayerSettings.FrameCapKey, "S S", 60, "60")]
-    [InlineData(PlayerSettings.FrameCapKey, "L", 144, "144")]
+    // The cap starts at 60, the desktop's own default.
+    [InlineData(PlayerSettings.FrameCapKey, "S S", 144, "144")]
+    [InlineData(PlayerSettings.FrameCapKey, "L", 30, "30")]
     [InlineData(PlayerSettings.ReducedMotionKey, "R", 1, "OFF")]
     [InlineData(PlayerSettings.HazardContrastKey, "S", 1, "CONTRAST")]
     [InlineData(PlayerSettings.TextScaleKey, "R R", 150, "150 %")]
