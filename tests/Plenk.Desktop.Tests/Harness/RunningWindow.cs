@@ -19,20 +19,13 @@ public sealed class RunningWindow : IDisposable
 
     public string LogPath { get; }
 
+    public int ProcessId => process.Id;
+
     /// <summary>Starts the window and waits for its log to say the first frame was drawn; fails if it ends first.</summary>
     public static RunningWindow Start(string dataDir, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { PlenkProcess.PlenkDll }.Concat(args).Concat(new[] { "--data-dir", dataDir }))
-        {
-            info.ArgumentList.Add(a);
-        }
-        var p = Process.Start(info)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var window = new RunningWindow(p, dataDir);
+        var window = Launch(dataDir, args.Concat(new[] { "--data-dir", dataDir }));
+        var p = window.process;
         var clock = Stopwatch.StartNew();
         while (!(File.Exists(window.LogPath) && ReadShared(window.LogPath).Contains("First frame drawn", StringComparison.Ordinal))
             && clock.Elapsed < PlenkProcess.DefaultTimeout && !p.HasExited)
@@ -42,6 +35,28 @@ public sealed class RunningWindow : IDisposable
         Assert.False(p.HasExited, "the window ended by itself");
         return window;
     }
+
+    /// <summary>
+    /// Starts <c>plenk ARGS</c> without waiting for anything: for a window (the replay viewer) that writes no log where
+    /// the test could read it. <paramref name="dataDir"/> only names where a log would be.
+    /// </summary>
+    public static RunningWindow Launch(string dataDir, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { PlenkProcess.PlenkDll }.Concat(args))
+        {
+            info.ArgumentList.Add(a);
+        }
+        var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return new RunningWindow(p, dataDir);
+    }
+
+    /// <summary>Waits for the process to end by itself; its exit code, or null if it is still running.</summary>
+    public int? WaitForExit(int milliseconds) => process.WaitForExit(milliseconds) ? process.ExitCode : null;
 
     /// <summary>Sends the signal (TERM, INT, …) and waits for the process to end; returns its exit code.</summary>
     public int Signal(string signal)

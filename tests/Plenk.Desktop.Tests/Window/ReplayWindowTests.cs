@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
@@ -60,25 +59,24 @@ public sealed class ReplayWindowTests
     public void ARunLeftMidPlayReplaysAsAMatchAndTheViewerNeverWritesTheDataFolderItIsGiven()
     {
         PlenkProcess.RequireDisplay();
-        Skip.If(!OnPath("xdotool"), "xdotool is not installed");
+        Skip.If(!XTool.Installed, "xdotool is not installed");
         var data = Directory.CreateTempSubdirectory("plenk-replay-left-");
         var other = Directory.CreateTempSubdirectory("plenk-replay-viewer-");
         try
         {
             // Floor mode started by Space, then left by a signal mid-run: the floor reached is saved on the way out.
-            using (var game = Start("--data-dir", data.FullName, "--scene", "Game3", "--seed", "2"))
+            using (var game = RunningWindow.Start(data.FullName, "--scene", "Game3", "--seed", "2"))
             {
-                Thread.Sleep(TimeSpan.FromSeconds(4));
-                Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Plenk", "windowfocus", "--sync");
-                // Typed to the focused window on its own: keys sent to a named window are not read by the window library.
+                // The title takes a tap only once it has come in.
+                Thread.Sleep(TimeSpan.FromSeconds(3));
+                Focus(game);
                 for (var i = 0; i < 3; i++)
                 {
-                    Xdotool("key", "space");
+                    XTool.Run("key", "space");
                     Thread.Sleep(TimeSpan.FromSeconds(1));
                 }
                 Thread.Sleep(TimeSpan.FromSeconds(2));
-                Signal(game, "TERM");
-                Assert.True(game.WaitForExit(60_000), "the game did not leave on SIGTERM");
+                game.Signal("TERM");
             }
             Assert.Contains("Highscore", File.ReadAllText(Path.Combine(data.FullName, "settings.json")), StringComparison.Ordinal);
             var run = Assert.Single(Directory.GetFiles(Path.Combine(data.FullName, "replays"), "run-*" + ReplayFile.Extension));
@@ -88,18 +86,17 @@ public sealed class ReplayWindowTests
             Assert.True((bool)report["replayMatched"], report.GetValueOrDefault("replayDifference")?.ToString());
 
             // Watched to its end and left with Escape, with a data folder named: nothing is written there.
-            using (var viewer = Start("--data-dir", other.FullName, "replay", run))
+            using (var viewer = RunningWindow.Launch(other.FullName, new[] { "--data-dir", other.FullName, "replay", run }))
             {
                 Thread.Sleep(TimeSpan.FromSeconds(4) + TimeSpan.FromSeconds(file.FrameCount / 60.0));
-                Xdotool("search", "--sync", "--onlyvisible", "--pid", viewer.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Plenk", "windowfocus", "--sync");
-                // Typed to the focused window on its own: keys sent to a named window are not read by the window library.
+                Focus(viewer);
                 // Again until it goes: on a loaded machine the first may come before the viewer reads its keys.
-                for (var i = 0; i < 30 && !viewer.WaitForExit(2000); i++)
+                int? exit = null;
+                for (var i = 0; i < 30 && (exit = viewer.WaitForExit(2000)) == null; i++)
                 {
-                    Xdotool("key", "Escape");
+                    XTool.Run("key", "Escape");
                 }
-                Assert.True(viewer.WaitForExit(30_000), "the viewer did not leave on Escape");
-                Assert.Equal(0, viewer.ExitCode);
+                Assert.Equal(0, exit ?? viewer.WaitForExit(30_000));
             }
             Assert.Empty(Directory.EnumerateFileSystemEntries(other.FullName));
         }
@@ -110,33 +107,7 @@ public sealed class ReplayWindowTests
         }
     }
 
-    private static Process Start(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(PlenkProcess.PlenkDll);
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        var p = Process.Start(info)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
-
-    private static void Signal(Process p, string signal) => Run("kill", "-" + signal, p.Id.ToString(CultureInfo.InvariantCulture));
-
-    private static void Xdotool(params string[] args) => Run("xdotool", args);
-
-    private static void Run(string tool, params string[] args)
-    {
-        using var p = Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false })!;
-        Assert.True(p.WaitForExit(60_000), tool + " did not finish");
-        Assert.Equal(0, p.ExitCode);
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+    // Keys are typed to the focused window on their own: keys sent to a named window are not read by the window library.
+    private static void Focus(RunningWindow window) =>
+        XTool.Run("search", "--sync", "--onlyvisible", "--pid", window.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Plenk", "windowfocus", "--sync");
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Plenk.Desktop.Tests.Harness;
 using Plenk.Engine;
 using Plenk.Game;
@@ -59,21 +58,7 @@ public sealed class StartByEnterWindowTests
     private static void XKey(string action)
     {
         var pid = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var window = Xdotool("search", "--sync", "--pid", pid).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
-        Xdotool("windowfocus", "--sync", window, action, "Return");
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var run = Process.Start(info)!;
-        var output = run.StandardOutput.ReadToEnd();
-        Assert.True(run.WaitForExit(10_000), "xdotool did not finish");
-        Assert.True(run.ExitCode == 0, "xdotool: " + run.StandardError.ReadToEnd());
-        return output;
+        var window = XTool.Run("search", "--sync", "--pid", pid).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        XTool.Run("windowfocus", "--sync", window, action, "Return");
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Plenk.Desktop.Tests.Devices;
 using Plenk.Desktop.Tests.Harness;
@@ -25,7 +24,7 @@ public sealed class WholeGameWindowTests
     public void TheWholeGameIsPlayedByKeysTypedIntoTheWindow()
     {
         PlenkProcess.RequireDisplay();
-        Skip.If(!OnPath("xdotool"), "xdotool is not installed");
+        Skip.If(!XTool.Installed, "xdotool is not installed");
         PlenkProcess.Scenario(PlayByKeys);
     }
 
@@ -174,11 +173,7 @@ public sealed class WholeGameWindowTests
     // One key typed into the window through the X server, then the frames that read it.
     private static void Type(DesktopApp app, string key)
     {
-        using (var p = Process.Start(new ProcessStartInfo("xdotool", new[] { "key", "--clearmodifiers", key }) { UseShellExecute = false })!)
-        {
-            p.WaitForExit();
-            Assert.Equal(0, p.ExitCode);
-        }
+        XTool.Run("key", "--clearmodifiers", key);
         Frames(app, 4);
     }
 
@@ -198,7 +193,4 @@ public sealed class WholeGameWindowTests
         }
         Assert.True(done(), $"no {what} within {max} frames");
     }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 }
