@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// Plays a recorded run back through the input seam. Before each frame the host asks
