@@ -7,4 +7,6 @@ public enum ReplayFrameExtras : byte
     None = 0,
     Checkpoint = 1,
     Stick = 2,
+    /// <summary>The second player's stick changed (<see cref="InputState.stick2"/>).</summary>
+    Stick2 = 4,
 }
