@@ -1,8 +1,6 @@
 using System.CommandLine;
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>`plenk sim`: a scene played headless by a bot, or a replay played again, with a JSON report as the last line.</summary>
 internal static class SimCommand
@@ -37,14 +35,14 @@ internal static class SimCommand
             // A replay plays the content as it is; it would not hold the pattern.
             return CliChecks.UsageError("sim --pattern cannot --record: a replay would play without the pattern", error);
         }
-        var text = Plenk.Engine.ContentFile.ReadText(Path.GetFullPath(file), Plenk.Game.Content.Patterns.PatternFiles.MaxFileBytes, out var why);
+        var text = ContentFile.ReadText(Path.GetFullPath(file), PatternFiles.MaxFileBytes, out var why);
         if (text == null)
         {
             error.WriteLine($"plenk: --pattern: {Path.GetFullPath(file)} {why ?? "cannot be read"}");
             error.WriteLine(PlenkCli.HelpHint);
             return PlenkCli.ExitUsage;
         }
-        return Run(scene, frames, botName, jsonOnly, seed, dataDir, content, output, error, null, engine => Plenk.Game.PatternTrial.Install(engine, file, text));
+        return Run(scene, frames, botName, jsonOnly, seed, dataDir, content, output, error, null, engine => PatternTrial.Install(engine, file, text));
     }
 
     private static int Run(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, string? content, TextWriter output, TextWriter error, string? recordPath,

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// A mode whose board in play is built again when the pattern under trial changes (<see cref="PatternTrial.Replace"/>),

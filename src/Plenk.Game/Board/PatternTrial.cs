@@ -1,7 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// Boards made around one pattern, to try it (<c>plenk try</c>, <c>sim --pattern</c>, the editor's PLAY). While a

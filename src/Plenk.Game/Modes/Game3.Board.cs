@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 using static Plenk.Game.Modes.UiText;
 
 namespace Plenk.Game.Modes;

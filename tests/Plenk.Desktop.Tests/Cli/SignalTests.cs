@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Game.Bots;
 
 namespace Plenk.Desktop.Tests.Cli;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 
