@@ -21,7 +21,8 @@ public sealed class BoardManager : Behaviour
     public int minBoardLength = 13;
     public int easyDifficultyIndex = 5;
     public int mediumDifficultyIndex = 10;
-    public int levelIntervalTillBoss = 5;
+    // Every 10 levels: with one life, a boss hall on level 5 cost more than twice the levels around it.
+    public int levelIntervalTillBoss = 10;
 
     private readonly LevelBuilder builder = new();
     private readonly LevelCameraFit pan = new();

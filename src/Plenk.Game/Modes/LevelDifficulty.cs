@@ -6,11 +6,13 @@ namespace Plenk.Game.Modes;
 /// of plain pattern fills it, which grade of enemy pattern it draws and whether those are bosses. The one place for
 /// the grade thresholds. The plain and enemy thresholds are one number apart on purpose: the first medium board
 /// still meets easy enemies. A new plain kind comes in over <see cref="PlainBlend"/> boards: <see cref="PlainShare"/>
-/// of the plain patterns are of it, the rest of the kind before, so no board is a wall of new patterns.
+/// of the plain patterns are of it, the rest of the kind before, so no board is a wall of new patterns. A new enemy
+/// grade comes in the same way, from the board after its threshold: <see cref="EnemyShare"/> of the enemy patterns are
+/// of it, the rest of the grade before (a boss board's, its bosses).
 /// </summary>
-public readonly record struct LevelDifficulty(float EnemyBudget, Pattern.Type PlainKind, Pattern.EnemyType EnemyGrade, bool Boss, float PlainShare = 1f)
+public readonly record struct LevelDifficulty(float EnemyBudget, Pattern.Type PlainKind, Pattern.EnemyType EnemyGrade, bool Boss, float PlainShare = 1f, float EnemyShare = 1f)
 {
-    /// <summary>Over how many boards a new plain kind takes over from the one before: a fifth more each board.</summary>
+    /// <summary>Over how many boards a new plain kind or enemy grade takes over from the one before: a fifth more each board.</summary>
     public const int PlainBlend = 4;
 
     /// <param name="level">The level number, from 1.</param>
@@ -36,16 +38,19 @@ public readonly record struct LevelDifficulty(float EnemyBudget, Pattern.Type Pl
             grade = boss ? Pattern.EnemyType.Hard_Boss : Pattern.EnemyType.Hard;
         }
         var since = plain == Pattern.Type.Medium ? level - easyDifficultyIndex : plain == Pattern.Type.Hard ? level - medium : PlainBlend;
-        var share = since >= PlainBlend ? 1f : (since + 1) / (PlainBlend + 1f);
-        return new LevelDifficulty(Budget(level), plain, grade, boss, share);
+        var enemySince = level <= easyDifficultyIndex ? PlainBlend : level <= medium ? level - easyDifficultyIndex - 1 : level - medium - 1;
+        return new LevelDifficulty(Budget(level), plain, grade, boss, Share(since), Share(enemySince));
     }
 
+    // A fifth of the new kind on its first board, two fifths on the next, … all of it from the fifth on.
+    private static float Share(int since) => since >= PlainBlend ? 1f : (since + 1) / (PlainBlend + 1f);
+
     /// <summary>
-    /// The enemies a floor or level may keep alive at once: half its number, and at least one (1, 1, 1.5, 2, 2.5,
-    /// …), so the board grows harder half an enemy at a time instead of jumping. A half is the chance of one
-    /// more: it raises how often an enemy pattern is drawn without buying a second enemy.
+    /// The enemies a floor or level may keep alive at once: three quarters of an enemy more each board, and at least
+    /// one (1, 1.25, 2, 2.75, 3.5, 4.25, …), so the board grows harder a part of an enemy at a time instead of
+    /// jumping. A part is the chance of one more: it raises how often an enemy pattern is drawn before it buys one.
     /// </summary>
-    public static float Budget(int level) => level < 1 ? 0f : MathF.Max(1f, level * 0.5f);
+    public static float Budget(int level) => level < 1 ? 0f : MathF.Max(1f, level * 0.75f - 0.25f);
 
     /// <summary>A template of this level's plain kind that fits after <paramref name="entrance"/>, or none.</summary>
     public SceneObject? RequestPlain(PatternLoader loader, int entrance) => PlainKind switch
@@ -55,8 +60,23 @@ public readonly record struct LevelDifficulty(float EnemyBudget, Pattern.Type Pl
         _ => PlainShare >= 1f || Random.Range(0f, 1f) < PlainShare ? loader.GetHardPattern(entrance) : loader.GetMediumPattern(entrance),
     };
 
-    /// <summary>A template of this level's enemy grade that fits after <paramref name="entrance"/>, or none.</summary>
-    public SceneObject? RequestEnemy(PatternLoader loader, int entrance) => EnemyGrade switch
+    /// <summary>
+    /// A template of this level's enemy grade (or, while the grade comes in, of the grade before) that fits after
+    /// <paramref name="entrance"/>, or none.
+    /// </summary>
+    public SceneObject? RequestEnemy(PatternLoader loader, int entrance) =>
+        Request(loader, entrance, EnemyShare >= 1f || Random.Range(0f, 1f) < EnemyShare ? EnemyGrade : GradeBefore(EnemyGrade));
+
+    private static Pattern.EnemyType GradeBefore(Pattern.EnemyType grade) => grade switch
+    {
+        Pattern.EnemyType.Medium => Pattern.EnemyType.Easy,
+        Pattern.EnemyType.Medium_Boss => Pattern.EnemyType.Easy_Boss,
+        Pattern.EnemyType.Hard => Pattern.EnemyType.Medium,
+        Pattern.EnemyType.Hard_Boss => Pattern.EnemyType.Medium_Boss,
+        _ => grade,
+    };
+
+    private static SceneObject? Request(PatternLoader loader, int entrance, Pattern.EnemyType grade) => grade switch
     {
         Pattern.EnemyType.Easy => loader.GetEnemyEasyPattern(entrance),
         Pattern.EnemyType.Easy_Boss => loader.GetEnemyEasyBossPattern(entrance),

@@ -50,10 +50,10 @@ public class FloorBoardTests
     [Theory]
     [InlineData(2, "EnemyEasy")]
     [InlineData(5, "EnemyEasyBoss")]
-    [InlineData(6, "EnemyMedium")]
+    [InlineData(11, "EnemyMedium")]
     [InlineData(10, "EnemyMediumBoss")]
     [InlineData(15, "EnemyMediumBoss")]
-    [InlineData(16, "EnemyHard")]
+    [InlineData(21, "EnemyHard")]
     [InlineData(20, "EnemyHardBoss")]
     public void EnemySlotsTakeTheGradeAndBossOfTheFloor(int floor, string expected)
     {
@@ -74,12 +74,12 @@ public class FloorBoardTests
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 1f)]
-    [InlineData(2, 1f)]
-    [InlineData(3, 1.5f)]
-    [InlineData(4, 2f)]
-    [InlineData(7, 3.5f)]
-    [InlineData(1000, 500f)]
-    public void TheEnemyBudgetGrowsByHalfAnEnemyAFloor(int floor, float budget) =>
+    [InlineData(2, 1.25f)]
+    [InlineData(3, 2f)]
+    [InlineData(4, 2.75f)]
+    [InlineData(7, 5f)]
+    [InlineData(1000, 749.75f)]
+    public void TheEnemyBudgetGrowsByThreeQuartersOfAnEnemyAFloor(int floor, float budget) =>
         Assert.Equal(budget, Game3.EnemyBudget(floor));
 
     [Fact]
@@ -95,7 +95,7 @@ public class FloorBoardTests
             most = Math.Max(most, f.Game.spawnedPatterns.Count(p => p.name == "EnemyEasy"));
             ClearAll(f);
         }
-        // A budget of 1 buys one enemy pattern of enemyCount 1 per floor.
+        // A budget of 1.25 buys one enemy pattern of enemyCount 1 per floor.
         Assert.Equal(1, most);
 
         f.Loader.enemyEasyPatterns.Clear();
@@ -115,12 +115,12 @@ public class FloorBoardTests
         f.Loader.enemyEasyPatterns_Entrances.Clear();
         f.Loader.enemyEasyPatterns.Add(f.Template("EnemyPair", Pattern.Type.Enemy, 2, enemyCount: 2));
         f.Loader.enemyEasyPatterns_Entrances.Add(0b1111111);
-        // The third floor's budget of 1.5 cannot pay for two enemies; the fourth's of 2 can.
-        f.Game.SetFloorForTest(3);
+        // The second floor's budget of 1.25 cannot pay for two enemies; the third's of 2 can.
+        f.Game.SetFloorForTest(2);
         f.Build(() => f.Game.CreateFloor());
         Assert.DoesNotContain(f.Game.spawnedPatterns, p => p.name == "EnemyPair");
         ClearAll(f);
-        f.Game.SetFloorForTest(4);
+        f.Game.SetFloorForTest(3);
         var laid = 0;
         for (var i = 0; i < 10; i++)
         {

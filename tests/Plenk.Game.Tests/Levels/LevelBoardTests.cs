@@ -4,24 +4,24 @@ namespace Plenk.Game.Tests.Levels;
 public class LevelBoardTests
 {
     [Theory]
-    // level, budget, plain kind, enemy grade, boss, the plain kind's share (a new kind comes in over 4 levels) —
-    // with the defaults (easy up to 5, medium for 10 more, bosses every 5)
-    [InlineData(1, 1f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f)]
-    [InlineData(2, 1f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f)]
-    [InlineData(3, 1.5f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f)]
-    [InlineData(4, 2f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f)]
-    [InlineData(5, 2.5f, Pattern.Type.Medium, Pattern.EnemyType.Easy_Boss, true, 0.2f)]
-    [InlineData(6, 3f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 0.4f)]
-    [InlineData(8, 4f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 0.8f)]
-    [InlineData(10, 5f, Pattern.Type.Medium, Pattern.EnemyType.Medium_Boss, true, 1f)]
-    [InlineData(14, 7f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 1f)]
-    [InlineData(15, 7.5f, Pattern.Type.Hard, Pattern.EnemyType.Medium_Boss, true, 0.2f)]
-    [InlineData(16, 8f, Pattern.Type.Hard, Pattern.EnemyType.Hard, false, 0.4f)]
-    [InlineData(20, 10f, Pattern.Type.Hard, Pattern.EnemyType.Hard_Boss, true, 1f)]
-    [InlineData(33, 16.5f, Pattern.Type.Hard, Pattern.EnemyType.Hard, false, 1f)]
-    public void TheLevelNumberSetsBudgetKindsAndBosses(int level, float budget, Pattern.Type plain, Pattern.EnemyType grade, bool boss, float share)
+    // level, budget, plain kind, enemy grade, boss, the plain kind's share and the enemy grade's (a new kind or grade
+    // comes in over 4 levels) — with the defaults (easy up to 5, medium for 10 more) and bosses every 5
+    [InlineData(1, 1f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f, 1f)]
+    [InlineData(2, 1.25f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f, 1f)]
+    [InlineData(3, 2f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f, 1f)]
+    [InlineData(4, 2.75f, Pattern.Type.Easy, Pattern.EnemyType.Easy, false, 1f, 1f)]
+    [InlineData(5, 3.5f, Pattern.Type.Medium, Pattern.EnemyType.Easy_Boss, true, 0.2f, 1f)]
+    [InlineData(6, 4.25f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 0.4f, 0.2f)]
+    [InlineData(8, 5.75f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 0.8f, 0.6f)]
+    [InlineData(10, 7.25f, Pattern.Type.Medium, Pattern.EnemyType.Medium_Boss, true, 1f, 1f)]
+    [InlineData(14, 10.25f, Pattern.Type.Medium, Pattern.EnemyType.Medium, false, 1f, 1f)]
+    [InlineData(15, 11f, Pattern.Type.Hard, Pattern.EnemyType.Medium_Boss, true, 0.2f, 1f)]
+    [InlineData(16, 11.75f, Pattern.Type.Hard, Pattern.EnemyType.Hard, false, 0.4f, 0.2f)]
+    [InlineData(20, 14.75f, Pattern.Type.Hard, Pattern.EnemyType.Hard_Boss, true, 1f, 1f)]
+    [InlineData(33, 24.5f, Pattern.Type.Hard, Pattern.EnemyType.Hard, false, 1f, 1f)]
+    public void TheLevelNumberSetsBudgetKindsAndBosses(int level, float budget, Pattern.Type plain, Pattern.EnemyType grade, bool boss, float share, float enemyShare)
     {
-        Assert.Equal(new LevelDifficulty(budget, plain, grade, boss, share), LevelDifficulty.For(level, 5, 10, 5));
+        Assert.Equal(new LevelDifficulty(budget, plain, grade, boss, share, enemyShare), LevelDifficulty.For(level, 5, 10, 5));
     }
 
     [Theory]
@@ -33,12 +33,14 @@ public class LevelBoardTests
     }
 
     [Theory]
-    // Each board is built many times: what its body slots hold must always be of the level's kinds.
+    // Each board is built many times: what its body slots hold must always be of the level's kinds (bosses every 10
+    // levels, and a new enemy grade comes in over four levels).
     [InlineData(1, new[] { "Easy", "EnemyEasy" })]
     [InlineData(2, new[] { "Easy", "EnemyEasy" })]
-    [InlineData(5, new[] { "Easy", "Medium", "EnemyEasyBoss" })]
-    [InlineData(6, new[] { "Easy", "Medium", "EnemyMedium" })]
-    [InlineData(15, new[] { "Medium", "Hard", "EnemyMediumBoss" })]
+    [InlineData(5, new[] { "Easy", "Medium", "EnemyEasy" })]
+    [InlineData(6, new[] { "Easy", "Medium", "EnemyEasy", "EnemyMedium" })]
+    [InlineData(10, new[] { "Medium", "EnemyMediumBoss" })]
+    [InlineData(15, new[] { "Medium", "Hard", "EnemyMedium" })]
     [InlineData(20, new[] { "Hard", "EnemyHardBoss" })]
     public void BoardsHoldThePatternsOfTheirLevel(int level, string[] allowed)
     {
