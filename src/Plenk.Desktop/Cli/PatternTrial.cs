@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>
 /// A content folder made around one pattern, to play it: a copy of the base content whose pattern folder holds the

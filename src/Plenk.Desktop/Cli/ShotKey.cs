@@ -1,7 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>
 /// A key press for a screenshot run, written NAME@FRAME: the window library's key name (Enter, Escape, Down, P, F3,

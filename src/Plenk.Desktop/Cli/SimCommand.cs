@@ -1,8 +1,6 @@
 using System.CommandLine;
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>`plenk sim`: a scene played headless by a bot, or a replay played again, with a JSON report as the last line.</summary>
 internal static class SimCommand
@@ -36,7 +34,7 @@ internal static class SimCommand
         {
             return PlenkCli.ExitUsage;
         }
-        var text = Plenk.Engine.ContentFile.ReadText(Path.GetFullPath(file), Plenk.Game.Content.Patterns.PatternFiles.MaxFileBytes, out var why);
+        var text = Plenk.Engine.Content.ContentFile.ReadText(Path.GetFullPath(file), Plenk.Game.Content.Patterns.PatternFiles.MaxFileBytes, out var why);
         if (text == null)
         {
             error.WriteLine($"plenk: --pattern: {Path.GetFullPath(file)} {why ?? "cannot be read"}");

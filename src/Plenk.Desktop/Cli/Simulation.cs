@@ -1,10 +1,6 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Bots;
-using Plenk.Game.Modes;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>Runs a scene headless at 1/60 s frames and reports what happened, with the scene's own figures.</summary>
 public static class Simulation

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>
 /// A fire drawn from the clock alone: tongues that rise from the object's position, waver, shrink and cool from

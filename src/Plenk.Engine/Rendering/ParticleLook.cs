@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>How the renderer draws a system's particles.</summary>
 public enum ParticleLook

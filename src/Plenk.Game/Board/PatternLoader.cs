@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// The catalogue of pattern templates: loads them once, sorts them by kind and hands out a random template

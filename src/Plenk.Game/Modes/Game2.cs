@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Modes;
 using static Plenk.Game.Modes.UiText;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Level mode: numbered levels, one board each, the scene reloaded between them. Lives on the main camera and
