@@ -13,10 +13,11 @@ public static class Simulation
     /// <summary>
     /// Plays the scene. <paramref name="stopRequested"/>, when given, is asked before every frame and ends the run early
     /// with its answer as the report's <c>stoppedBy</c> (a signal's name). Either way the run is saved as a window's is
-    /// on its way out, after the figures are taken.
+    /// on its way out, after the figures are taken. <paramref name="setup"/> sees the engine once the game is installed,
+    /// before the first scene.
     /// </summary>
     public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog, string? recordPath = null, string? contentRoot = null,
-        TextWriter? problems = null, Func<string?>? stopRequested = null)
+        TextWriter? problems = null, Func<string?>? stopRequested = null, Action<GameEngine>? setup = null)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -32,6 +33,7 @@ public static class Simulation
         });
         EchoProblems(host.Log, problems);
         GameSetup.Install(host.Engine);
+        setup?.Invoke(host.Engine);
         ReplayRecorder? recorder = null;
         if (recordPath != null)
         {
