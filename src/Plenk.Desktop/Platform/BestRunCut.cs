@@ -1,7 +1,7 @@
 using Plenk.Engine;
 using Plenk.Game.Modes;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// Cuts a mode's best run out of a recorded session: from the scene load its run began after to the load that

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>One stored best run in the replays folder's index (<see cref="BestReplays"/>).</summary>
 public sealed record BestReplayEntry

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// The best runs kept in the data folder's <c>replays/</c>: one <c>best-SCENE.plkreplay</c> a mode and an index,

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// What the game keeps from one scene to the next outside its scenes (tallies over a launch, a choice that holds for

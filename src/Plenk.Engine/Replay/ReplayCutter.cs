@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// Cuts a replay out of a longer recording: the frames from one of its scene loads to a later frame, as a file of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// One frame of a recording as the game saw it: its time, the screen, the pointer, both sticks, the touches and

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>The rarer parts of a recorded frame, in the second flags byte.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>Decodes what <see cref="ReplayFrameWriter"/> wrote, one frame at a time; damaged frames are a <see cref="ReplayFormatException"/>.</summary>
 public sealed class ReplayFrameReader

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// Encodes frames as changes from the frame before: a frame like the one before is one byte. The recorder writes

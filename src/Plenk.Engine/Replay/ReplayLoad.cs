@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>A scene load in a recording: where a replay of what follows may be cut (see <see cref="ReplayCutter"/>).</summary>
 public sealed class ReplayLoad

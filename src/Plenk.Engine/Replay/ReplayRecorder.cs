@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// Records a run at the input seam: it wraps the host's input backend and, after each poll, writes the frame's

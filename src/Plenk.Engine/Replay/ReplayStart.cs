@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// Where a replay cut from a longer recording begins: a scene load in the middle of the run, with what the engine

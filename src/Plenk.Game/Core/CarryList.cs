@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// Takes the game's launch-wide values out as text, or puts them back, by the same calls: each static that lives

@@ -3,7 +3,7 @@ using Plenk.Game.Arcade;
 using Plenk.Game.Content.Prefabs;
 using Plenk.Game.Modes;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// The game's statics that live through a scene load (tallies over a launch, the duel's choice, the last cause of
