@@ -15,7 +15,7 @@ public static class MenuScene
 
     public static readonly Vector2 QuitSize = new(300f, 100f);
 
-    private static readonly Colour IconPlate = new(0.07f, 0.05f, 0.04f, 0.9f);
+    private static readonly Colour IconPlate = new(0.17f, 0.11f, 0.08f, 0.95f);
 
     /// <summary>On a wide screen the height is what runs short: follow it alone, so the cards stay under the title.</summary>
     public static float MatchFor(int width, int height) => width > height ? 1f : 0.5f;
@@ -33,7 +33,7 @@ public static class MenuScene
         fit.scaler = scaler;
         fit.match = MatchFor;
         var top = new Vector2(0.5f, 1f);
-        var shade = UiKit.Panel(canvas.transform, "Shade", new Colour(0.03f, 0.02f, 0.02f, 0.35f));
+        var shade = UiKit.Panel(canvas.transform, "Shade", new Colour(0.03f, 0.02f, 0.02f, 0.2f));
         shade.raycastTarget = false;
         // The name as the splash shows it, flat: its icon is square, the word across its middle.
         UiKit.Icon(canvas.transform, "Title", ModelIcons.Name, Colour.White, top, new Vector2(820f, 820f), new Vector2(0f, -190f));
