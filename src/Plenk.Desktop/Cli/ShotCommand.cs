@@ -149,7 +149,7 @@ internal static class ShotCommand
         app.Input.Script = script;
         app.RecordRun = request.Record != null;
         var player = replayFile != null ? app.PlayBack(replayFile) : null;
-        app.LoadScene(request.Scene);
+        app.LoadScene(request.Scene, player);
         if (player != null)
         {
             try
