@@ -45,6 +45,8 @@ public sealed class PanelPixelTests
         var (width, height) = (int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         using var app = ChildWindow.Open(width, height);
         var look = new Looker(app, scene, width, height);
+        // A returning player's: the first run's line of controls stands over the play, not under these panels.
+        app.Engine.Settings.SetInt(FirstRunHint.SeenKey(scene), 1);
         app.LoadScene(scene);
         switch (scene)
         {
@@ -162,15 +164,18 @@ public sealed class PanelPixelTests
 
             // The same moment drawn without the dim: the screen round the panel must be the darker for it.
             var modal = SceneObject.Find(panel)!.GetComponent<ModalPanel>()!;
-            var dim = modal.DimBehind!.sceneObject;
-            dim.SetActive(false);
+            var shade = modal.DimBehind!;
+            shade.sceneObject.SetActive(false);
             app.Draw();
             var bare = ChildWindow.Grab();
-            dim.SetActive(true);
+            shade.sceneObject.SetActive(true);
             var dimmed = MeanLumaOutside(image, p);
             var plain = MeanLumaOutside(bare, p);
-            Assert.True(plain > 1.0, $"{where}: nothing under the panel to dim (mean luma {plain:0.0})");
-            Assert.True(dimmed <= plain * (1f - 0.8f * p.Dim), $"{where}: round the panel mean luma {dimmed:0.0} with its dim, {plain:0.0} without");
+            // What a dim of this strength and colour leaves of the screen, within a little rounding.
+            var c = shade.colour;
+            var expected = (1.0 - p.Dim) * plain + p.Dim * 255.0 * (0.2126 * c.r + 0.7152 * c.g + 0.0722 * c.b) + 1.5;
+            Assert.True(plain > 5.0, $"{where}: nothing under the panel to dim (mean luma {plain:0.0})");
+            Assert.True(dimmed <= expected, $"{where}: round the panel mean luma {dimmed:0.0} with its dim, {plain:0.0} without (at most {expected:0.0} expected)");
         }
 
         // The gold-brown rim at the middle of each side, a few pixels in: the frame is drawn whole where it stands.

@@ -226,6 +226,7 @@ public static class DuelScene
     private static SceneObject ChoicePanel(Transform canvas, DuelReferee referee, out Button? one)
     {
         var modal = UiKit.Modal(canvas, "PlayersPanel", HudClear);
+        modal.startScreen = true;
         var t = UiKit.ModalFrame(modal, "Box", new Vector2(1040f, 740f), Vector2.Zero).transform;
         var middle = new Vector2(0.5f, 0.5f);
         UiKit.Label(t, "Title", "DUEL", 130, UiKit.Gold, middle, new Vector2(980f, 170f), new Vector2(0f, 250f), bold: true);

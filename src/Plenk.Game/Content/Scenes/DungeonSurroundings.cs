@@ -53,7 +53,7 @@ public sealed class DungeonSurroundings : Behaviour
     private static readonly Material Iron = new("HallIron", new Colour(0.14f, 0.12f, 0.12f)) { castsShadows = false };
     // The hall's floor lies so deep that the fog leaves about a seventh of it: drawn unlit in that colour already,
     // it fills most of the screen behind the board for next to nothing.
-    private static readonly Material HallFloor = new("HallFloor", new Colour(0.08f, 0.06f, 0.057f)) { castsShadows = false, unlit = true };
+    private static readonly Material HallFloor = new("HallFloor", new Colour(0.15f, 0.115f, 0.105f)) { castsShadows = false, unlit = true };
 
     // Flames glow by their emission; a dark base keeps the key light from greying them, and fog still takes them.
     private static readonly Material FlameOuter = new("TorchFlame", new Colour(0.12f, 0.05f, 0.02f)) { emission = new Colour(1f, 0.5f, 0.12f), castsShadows = false };
@@ -63,7 +63,7 @@ public sealed class DungeonSurroundings : Behaviour
     private const float TorchIntensity = 2.5f;
     private const float TorchRange = 16f;
 
-    private static readonly Lazy<Mesh> ShaftMesh = new(() => Shaded(Mesh.Cube, "HallShaft", 0.3f, 1f));
+    private static readonly Lazy<Mesh> ShaftMesh = new(() => Shaded(Mesh.Cube, "HallShaft", 0.5f, 1f));
     private static readonly Lazy<Mesh> FloorMesh = new(BuildHallFloor);
 
     private Light[] lights = Array.Empty<Light>();

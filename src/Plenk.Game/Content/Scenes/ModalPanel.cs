@@ -188,6 +188,18 @@ public sealed class ModalPanel : Behaviour
         {
             return;
         }
+        var rect = GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return;
+        }
+        // In or out of view first, so the frames' shares below are measured where they now stand.
+        var at = rect.anchoredPosition;
+        var x = covered ? CoverShift : 0f;
+        if (at.X != x)
+        {
+            rect.anchoredPosition = new Vector2(x, at.Y);
+        }
         var f = canvas.scaleFactor;
         var room = new Vector2(screen.width / f - 2f * margin, screen.height / f - hudClear - 2f * margin);
         var half = screen.height / f * 0.5f;
@@ -229,9 +241,8 @@ public sealed class ModalPanel : Behaviour
 
         // Where it stands, unless a frame would reach into the HUD's strip or past the bottom.
         var dy = seen > 0f ? MathF.Min(MathF.Max(0f, lo), hi) : 0f;
-        var target = new Vector2(covered ? CoverShift : 0f, dy);
-        var rect = GetComponent<RectTransform>();
-        if (rect != null && rect.anchoredPosition != target)
+        var target = new Vector2(x, dy);
+        if (rect.anchoredPosition != target)
         {
             rect.anchoredPosition = target;
         }

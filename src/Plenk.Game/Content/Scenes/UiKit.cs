@@ -198,7 +198,7 @@ public static class UiKit
     public const float CauseMarkSize = 80f;
 
     /// <summary>The game-over panel's width, and its height without a mode's own controls, in its own units.</summary>
-    public static readonly Vector2 GameOverSize = new(880f, 800f);
+    public static readonly Vector2 GameOverSize = new(880f, 830f);
 
     // Under NEW BEST a band stays clear down to the buttons, room for a mode's own controls when it has some.
     private const float GameOverExtrasTop = 500f;
@@ -214,7 +214,7 @@ public static class UiKit
     public static RunOverPanel GameOverPanel(ModalPanel modal, string name, string runCaption, string middleCaption, float scale = 1f, float extrasHeight = 0f)
     {
         var extras = MathF.Max(extrasHeight, GameOverMinExtras);
-        var height = GameOverExtrasTop + extras + 170f;
+        var height = GameOverExtrasTop + extras + 200f;
         var frame = ModalFrame(modal, name, new Vector2(GameOverSize.X, height) * scale, Vector2.Zero);
         var t = frame.transform;
         var panel = frame.sceneObject.AddComponent<RunOverPanel>();
@@ -245,7 +245,8 @@ public static class UiKit
         panel.newBest.sceneObject.SetActive(false);
         panel.extrasY = (height * 0.5f - GameOverExtrasTop - extras * 0.5f) * scale;
 
-        var buttonsDown = GameOverExtrasTop + extras + 65f;
+        // Room under them for the focus ring inside the rim.
+        var buttonsDown = GameOverExtrasTop + extras + 80f;
         panel.restart = Button(t, RunOverPanel.RestartButtonName, "RESTART", centre, new Vector2(420f, 130f) * scale, At(-150f, buttonsDown));
         // The keys land on the panel's main action.
         panel.restart.defaultFocus = true;
