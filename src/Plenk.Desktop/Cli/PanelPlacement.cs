@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>
 /// Where one frame of a modal panel stood in a drawn frame, in window pixels from the top-left: whether it lay wholly

@@ -1,7 +1,7 @@
 using Plenk.Engine;
 using Plenk.Game.Content.Scenes;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>
 /// The measures of a drawn screen that `plenk shot --report` writes and the window tests read: the share of
