@@ -11,7 +11,8 @@ namespace Plenk.Desktop.Tests.Window;
 /// <summary>
 /// One panel at a time, driven by keys and clicks typed into a real window through the X server: over a game over
 /// neither P nor Escape opens PAUSED (Escape goes back to the menu), a click where the hidden pause control would be
-/// presses nothing hidden, and in play the same key and control do pause.
+/// presses nothing hidden, and in play the same key and control do pause. Each runs on a display of its own, so its
+/// keys reach no other test's window and no other window takes its focus.
 /// </summary>
 [Trait(TestCategory.Trait, TestCategory.Window)]
 [Trait(TestCategory.Trait, TestCategory.Slow)]
@@ -35,6 +36,7 @@ public sealed class ModalInputWindowTests
 
     private static void KeysOverAGameOver(string[] args)
     {
+        OwnDisplay();
         var scene = args[0];
         using var app = ChildWindow.Open();
         app.LoadScene(scene);
@@ -75,6 +77,7 @@ public sealed class ModalInputWindowTests
 
     private static void ClickOnTheLevelStart(string[] args)
     {
+        OwnDisplay();
         using var app = ChildWindow.Open();
         app.LoadScene("Game2");
         // Past the opening fade, which takes every click while it lasts.
@@ -92,6 +95,12 @@ public sealed class ModalInputWindowTests
         Assert.True(pause.ActiveInHierarchy, "no pause control in play");
         Click(app, rect.center.X, app.Engine.ScreenState.height - rect.center.Y);
         Assert.True(PausePanel.IsOpen, "the pause control in play did not pause");
+    }
+
+    private static void OwnDisplay()
+    {
+        var problem = PrivateDisplay.Own();
+        Skip.If(problem != null, problem);
     }
 
     private static void Begin(string scene)

@@ -43,6 +43,9 @@ public sealed class PanelPixelTests
     {
         var scene = args[0];
         var (width, height) = (int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+        // On a display of its own: no key another test types reaches this window.
+        var problem = PrivateDisplay.Own();
+        Skip.If(problem != null, problem);
         using var app = ChildWindow.Open(width, height);
         var look = new Looker(app, scene, width, height);
         // A returning player's: the first run's line of controls stands over the play, not under these panels.
