@@ -294,10 +294,12 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    public void Run()
+    /// <summary>Frames until the window closes; <paramref name="beforeFrame"/>, when given, runs before each.</summary>
+    public void Run(Action? beforeFrame = null)
     {
         while (!ShouldClose)
         {
+            beforeFrame?.Invoke();
             Frame();
         }
     }
@@ -307,12 +309,12 @@ public sealed class DesktopApp : IDisposable
     /// loop instead: it is logged with its stack (<see cref="ReportCrash"/>) and handed back; the run is saved
     /// when the app is disposed, as after any other way out.
     /// </summary>
-    public Exception? RunCatching(string firstScene)
+    public Exception? RunCatching(string firstScene, Action? beforeFrame = null)
     {
         try
         {
             LoadScene(firstScene);
-            Run();
+            Run(beforeFrame);
             return null;
         }
         catch (Exception ex)
@@ -338,6 +340,23 @@ public sealed class DesktopApp : IDisposable
             {
                 throw new IOException($"could not write {full}");
             }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>What the last frame drew, as RGBA bytes from the top-left, and its size.</summary>
+    public unsafe (int Width, int Height, byte[] Rgba) GrabScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // Screen reads come back as 8-bit RGBA.
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return (image.Width, image.Height, bytes);
         }
         finally
         {
