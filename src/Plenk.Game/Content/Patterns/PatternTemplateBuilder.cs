@@ -379,7 +379,7 @@ public static class PatternTemplateBuilder
         return false;
     }
 
-    private static string? TryParseValue(Type type, string text, out object? value)
+    internal static string? TryParseValue(Type type, string text, out object? value)
     {
         value = null;
         if (type == typeof(int))
