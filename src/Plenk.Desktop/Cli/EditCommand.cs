@@ -1,6 +1,4 @@
 using System.CommandLine;
-using Plenk.Game;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Desktop;
 

@@ -1,8 +1,6 @@
 using System.CommandLine;
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>`plenk shot`: the window for N fixed frames, then a screenshot (and, when asked, a JSON report and a replay).</summary>
 internal static class ShotCommand
@@ -153,7 +151,7 @@ internal static class ShotCommand
         app.Input.Script = script;
         app.RecordRun = request.Record != null;
         var player = replayFile != null ? app.PlayBack(replayFile) : null;
-        Plenk.Game.EditorSession.StartPath = request.EditFile;
+        EditorSession.StartPath = request.EditFile;
         app.LoadScene(request.Scene);
         if (player != null)
         {

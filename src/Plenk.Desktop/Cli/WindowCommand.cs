@@ -1,9 +1,7 @@
 using System.CommandLine;
 using System.Runtime.InteropServices;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>No command: the game in its window, recorded, until the player closes it or a signal asks.</summary>
 internal static class WindowCommand
@@ -26,7 +24,7 @@ internal static class WindowCommand
     /// The window until it is closed. <paramref name="opened"/> runs once the game is installed, before the first scene
     /// (a command that opens the window somewhere of its own sets it up there); a run it says not to record is not.
     /// </summary>
-    internal static int Run(string? scene, ScreenSize? size, Plenk.Engine.QualityPreset? quality, int? fps, string? dataDir, string? content, int? seed, CliContext cli,
+    internal static int Run(string? scene, ScreenSize? size, Plenk.Engine.Rendering.QualityPreset? quality, int? fps, string? dataDir, string? content, int? seed, CliContext cli,
         Func<DesktopApp, bool>? opened = null)
     {
         var error = cli.Error;

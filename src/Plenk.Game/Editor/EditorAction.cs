@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>What one of the editor's buttons does, bound to its click (a secondary click may do something else: step back).</summary>
 public sealed class EditorAction : Behaviour, IPointerClickHandler

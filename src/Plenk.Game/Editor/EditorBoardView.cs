@@ -1,8 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>
 /// The pattern on the editor's board, drawn with the game's own tiles, turned as floor mode turns its patterns so it

@@ -1,9 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>
 /// One cell of the editor's board in the game's own looks: the tiles of its kind, made as a board builder makes them

@@ -1,10 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>
 /// The editor scene's controller: the keys, the buttons' actions, the check after every change, and the board and

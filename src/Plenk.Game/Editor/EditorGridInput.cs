@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>
 /// The clicks and drags over the editor's board, taken by an invisible surface over it: the primary button paints

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>
 /// Where the editor's parts go, in canvas units from the bottom-left (the short side of the screen is 1080 units):

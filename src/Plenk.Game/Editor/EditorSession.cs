@@ -1,7 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>
 /// What the editor is doing, kept across scene loads so that playing the pattern and coming back loses nothing: the

@@ -1,7 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>
 /// What the checker says of a pattern's text, told where the editor shows it: at a cell (a problem on its row at its

@@ -1,8 +1,6 @@
 using System.Text;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Editor;
 
 /// <summary>
 /// The pattern being edited: its document, the file it is saved to, what was saved last, and the undo and redo

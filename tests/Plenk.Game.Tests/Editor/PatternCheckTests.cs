@@ -1,4 +1,3 @@
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Editor;
 

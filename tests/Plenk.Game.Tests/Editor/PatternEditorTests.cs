@@ -1,5 +1,4 @@
 using System.Text;
-using Plenk.Game.Content.Patterns;
 using Plenk.Game.Tests.Content.Patterns;
 
 namespace Plenk.Game.Tests.Editor;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
-using Plenk.Engine;
 
 namespace Plenk.Game.Content.Patterns;
 

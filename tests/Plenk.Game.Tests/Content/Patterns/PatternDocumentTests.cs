@@ -1,5 +1,4 @@
 using System.Text;
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 
