@@ -1,6 +1,6 @@
 using System.CommandLine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>`plenk edit [FILE]`: the window in the pattern editor, on FILE (a new pattern saved there when it does not exist yet).</summary>
 internal static class EditCommand
