@@ -7,26 +7,8 @@ namespace Plenk.Game.Editor;
 /// panels brought up to date in the same frame. The pattern and everything about the edit live in the
 /// <see cref="EditorSession"/>, so the scene can be left for a play and built again.
 /// </summary>
-public sealed class EditorController : Behaviour, IBackHandler, IRunSaver
+public sealed partial class EditorController : Behaviour, IBackHandler
 {
-    // The desktop's key codes the editor reads beside the typed characters.
-    public const int KeyEnter = 257;
-    public const int KeyTab = 258;
-    public const int KeyBackspace = 259;
-    public const int KeyInsert = 260;
-    public const int KeyDelete = 261;
-    public const int KeyRight = 262;
-    public const int KeyLeft = 263;
-    public const int KeyDown = 264;
-    public const int KeyUp = 265;
-    public const int KeyF5 = 294;
-    public const int KeyPadEnter = 335;
-    public const int KeyS = 83;
-    public const int KeyY = 89;
-    public const int KeyZ = 90;
-
-    /// <summary>Characters a typed value may hold.</summary>
-    public const int MaxDraft = 200;
 
     public EditorBoardView? board;
     public Canvas? canvas;
@@ -67,6 +49,12 @@ public sealed class EditorController : Behaviour, IBackHandler, IRunSaver
 
     protected override void Start()
     {
+        // Back from a play, or a trial left on by a way out that did not end it: the editor plays nothing.
+        if (PatternTrial.Active)
+        {
+            PatternTrial.End();
+        }
+        Session.Playing = null;
         Session.Editor.Changed += OnChanged;
         lastText = Session.Editor.Document.Text;
     }
@@ -87,124 +75,6 @@ public sealed class EditorController : Behaviour, IBackHandler, IRunSaver
 
     /// <summary>Something shown changed (a selection, a brush, a typed letter): lay the panels out again this frame.</summary>
     public void Touch() => dirty = true;
-
-    protected override void Update()
-    {
-        if (Asking)
-        {
-            return;
-        }
-        if (Session.EditingField != null)
-        {
-            TypeInto();
-            return;
-        }
-        var ctrl = Input.GetKey(InputState.ControlKey);
-        var shift = Input.GetKey(InputState.ShiftKey);
-        if (ctrl)
-        {
-            if (Input.GetKeyCodeDown(KeyS))
-            {
-                Save();
-            }
-            if (Input.GetKeyCodeDown(KeyZ))
-            {
-                if (shift)
-                {
-                    Redo();
-                }
-                else
-                {
-                    Undo();
-                }
-            }
-            if (Input.GetKeyCodeDown(KeyY))
-            {
-                Redo();
-            }
-            if (Input.GetKeyCodeDown(KeyDelete) || Input.GetKeyCodeDown(KeyBackspace))
-            {
-                RemoveRow();
-            }
-            return;
-        }
-        if (Input.GetKeyCodeDown(KeyLeft))
-        {
-            Select(Session.Row, Session.Column - 1);
-        }
-        if (Input.GetKeyCodeDown(KeyRight))
-        {
-            Select(Session.Row, Session.Column + 1);
-        }
-        if (Input.GetKeyCodeDown(KeyUp))
-        {
-            Select(Session.Row - 1, Session.Column);
-        }
-        if (Input.GetKeyCodeDown(KeyDown))
-        {
-            Select(Session.Row + 1, Session.Column);
-        }
-        if (Input.GetKeyCodeDown(KeyDelete) || Input.GetKeyCodeDown(KeyBackspace))
-        {
-            Session.Editor.Clear(Session.Row, Session.Column);
-        }
-        if (Input.GetKeyCodeDown(KeyInsert))
-        {
-            AddRow(shift ? Session.Row + 1 : Session.Row);
-        }
-        if (Input.GetKeyCodeDown(KeyEnter) || Input.GetKeyCodeDown(KeyPadEnter) || Input.GetKeyCodeDown(KeyTab))
-        {
-            EditNextField(null);
-        }
-        foreach (var c in Input.typed)
-        {
-            if (c == ' ')
-            {
-                SetBrush(EditorSession.Pick);
-            }
-            else if (PatternFiles.Legend.BySymbol(c) != null)
-            {
-                Session.Brush = c;
-                Session.Editor.Paint(Session.Row, Session.Column, c);
-                Touch();
-            }
-        }
-    }
-
-    // Letters go to the draft; Enter writes it, Tab writes it and goes on to the next field; Escape (the back key) drops it.
-    private void TypeInto()
-    {
-        var s = Session;
-        var before = s.Draft;
-        foreach (var c in Input.typed)
-        {
-            if (s.Draft.Length < MaxDraft && !char.IsWhiteSpace(c))
-            {
-                s.Draft += c;
-            }
-        }
-        if (Input.GetKeyCodeDown(KeyBackspace) && s.Draft.Length > 0)
-        {
-            s.Draft = s.Draft[..^1];
-        }
-        if (Input.GetKeyCodeDown(KeyEnter) || Input.GetKeyCodeDown(KeyPadEnter))
-        {
-            CommitDraft();
-            return;
-        }
-        if (Input.GetKeyCodeDown(KeyTab))
-        {
-            var field = s.EditingField;
-            CommitDraft();
-            EditNextField(field);
-            return;
-        }
-        if (s.Draft != before)
-        {
-            JudgeDraft();
-            Touch();
-        }
-    }
 
     protected override void LateUpdate()
     {
@@ -331,145 +201,6 @@ public sealed class EditorController : Behaviour, IBackHandler, IRunSaver
         Touch();
     }
 
-    // --- the cell's settings
-
-    /// <summary>Shows the pattern's panel (or the cell's) where the two share a place.</summary>
-    public void ShowPattern(bool pattern)
-    {
-        Session.ShowPattern = pattern;
-        Touch();
-    }
-
-    public void TurnPage(int by)
-    {
-        Session.FieldPage = Math.Max(0, Session.FieldPage + by);
-        Touch();
-    }
-
-    /// <summary>Starts typing into a field of the selected cell, from what its line writes.</summary>
-    public void EditField(string field)
-    {
-        var s = Session;
-        s.LinkField = null;
-        if (!s.Editor.CanLabel(s.Row, s.Column))
-        {
-            Say("all ten labels (0 to 9) are in use: free one to give this cell settings", true);
-            return;
-        }
-        s.EditingField = field;
-        s.ShowPattern = false;
-        s.Draft = s.Editor.SettingOf(s.Row, s.Column, field) ?? "";
-        JudgeDraft();
-        Touch();
-    }
-
-    private void EditNextField(string? after)
-    {
-        var fields = FieldsOfSelected().Where(f => f.Kind == PatternFieldKind.Value || f.Kind == PatternFieldKind.Template).ToList();
-        if (fields.Count == 0)
-        {
-            return;
-        }
-        var at = after == null ? -1 : fields.FindIndex(f => f.Name == after);
-        EditField(fields[(at + 1) % fields.Count].Name);
-    }
-
-    /// <summary>The fields the selected cell's kind may set (none off the legend).</summary>
-    public IReadOnlyList<PatternField> FieldsOfSelected() =>
-        Session.Editor.KindAt(Session.Row, Session.Column) is { } kind ? PatternFields.Of(kind, Templates) : Array.Empty<PatternField>();
-
-    private void JudgeDraft()
-    {
-        var s = Session;
-        draftProblems = s.EditingField == null || s.Draft.Length == 0
-            ? Array.Empty<PatternProblem>()
-            : PatternCheck.OfValue(s.Editor, s.Row, s.Column, s.EditingField, s.Draft, FileName, Templates);
-    }
-
-    /// <summary>Writes the typed value (an empty one takes the setting away, back to the kind's own).</summary>
-    public void CommitDraft()
-    {
-        var s = Session;
-        if (s.EditingField is not { } field)
-        {
-            return;
-        }
-        s.EditingField = null;
-        s.Editor.SetSetting(s.Row, s.Column, field, s.Draft.Length == 0 ? null : s.Draft);
-        if (draftProblems.Count > 0)
-        {
-            Say($"{field}: {draftProblems[0].Message}", true);
-        }
-        draftProblems = Array.Empty<PatternProblem>();
-        Touch();
-    }
-
-    public void CancelDraft()
-    {
-        if (Session.EditingField != null)
-        {
-            Session.EditingField = null;
-            draftProblems = Array.Empty<PatternProblem>();
-            Touch();
-        }
-    }
-
-    /// <summary>Sets a field to a value at once (a name picked, true or false).</summary>
-    public void SetField(string field, string? value)
-    {
-        CancelDraft();
-        var s = Session;
-        if (value != null && !s.Editor.CanLabel(s.Row, s.Column))
-        {
-            Say("all ten labels (0 to 9) are in use: free one to give this cell settings", true);
-            return;
-        }
-        s.Editor.SetSetting(s.Row, s.Column, field, value);
-        Touch();
-    }
-
-    /// <summary>The next (or, for −1, the previous) of a field's names after the one it has now.</summary>
-    public void StepField(PatternField field, int direction)
-    {
-        var s = Session;
-        var current = s.Editor.SettingOf(s.Row, s.Column, field.Name) ?? field.Default;
-        var names = field.Names;
-        var at = -1;
-        for (var i = 0; i < names.Count; i++)
-        {
-            if (names[i] == current)
-            {
-                at = i;
-                break;
-            }
-        }
-        // Only the drawn names are stepped through where there are some; a file's older name steps on from its place.
-        var count = field.ValueType.IsEnum && DrawnNames.Names(field.ValueType).Count() > Enum.GetNames(field.ValueType).Length
-            ? names.Count - Enum.GetNames(field.ValueType).Length
-            : names.Count;
-        var next = ((at < 0 || at >= count ? 0 : at) + direction + count) % count;
-        SetField(field.Name, names[next]);
-    }
-
-    /// <summary>Adds a direction to the end of a list of directions (a stand's turning order).</summary>
-    public void AppendName(string field, string name)
-    {
-        var current = Session.Editor.SettingOf(Session.Row, Session.Column, field);
-        SetField(field, string.IsNullOrEmpty(current) ? name : current + "," + name);
-    }
-
-    /// <summary>Clicks on cells now add them to (or take them from) a link field of the selected cell; again to stop.</summary>
-    public void ToggleLinking(string field)
-    {
-        CancelDraft();
-        Session.LinkField = Session.LinkField == field ? null : field;
-        if (Session.LinkField != null)
-        {
-            Say("click the cells to link, again to unlink; LINK or Escape ends", false);
-        }
-        Touch();
-    }
-
     // --- the pattern
 
     public void StepHeader(string key, IReadOnlyList<string> names, int direction)
@@ -542,6 +273,30 @@ public sealed class EditorController : Behaviour, IBackHandler, IRunSaver
         var errors = Check.ErrorCount;
         Say(errors == 0 ? $"saved {s.Editor.FilePath}" : $"saved {s.Editor.FilePath} with {errors} problem(s): the game leaves it out until they are fixed", errors > 0);
         Log.Info($"Pattern saved: {s.Editor.FilePath}");
+    }
+
+    /// <summary>The mode PLAY tries the pattern in: floor mode, whose first floor is then built round it.</summary>
+    public const string PlayScene = SceneNames.Floors;
+
+    /// <summary>
+    /// Plays the pattern as it stands, saved or not, on a board made round it (the content's start and end, the
+    /// pattern for every middle); refused, with the first problem, while the checker finds any.
+    /// </summary>
+    public void Play()
+    {
+        CommitDraft();
+        var problems = new List<PatternProblem>();
+        var template = PatternTrial.Build(FileName, Session.Editor.Document.Text, problems);
+        if (template == null)
+        {
+            var first = problems.Count > 0 ? $"line {problems[0].Line}: {problems[0].Message}" : "it cannot be built";
+            Say($"cannot play yet: {first}", true);
+            return;
+        }
+        Session.Playing = PlayScene;
+        PatternTrial.Begin(template);
+        Log.Info($"Playing {FileName} in {PlayScene} from the editor");
+        SceneManager.LoadScene(PlayScene);
     }
 
     public void Say(string text, bool problem)
@@ -622,7 +377,4 @@ public sealed class EditorController : Behaviour, IBackHandler, IRunSaver
         }
         return true;
     }
-
-    /// <summary>The window closing (or a signal) with unsaved changes: they are written beside the file, never lost without a word.</summary>
-    public void SaveRun() => EditorSession.KeepUnsaved(Session);
 }

@@ -35,6 +35,9 @@ public sealed class EditorSession
 
     public string Draft { get; set; } = "";
 
+    /// <summary>The mode scene the pattern is being played in from the editor, or null while it is edited.</summary>
+    public string? Playing { get; set; }
+
     /// <summary>Where the cell's and the pattern's panels share a place: the pattern's is the one shown.</summary>
     public bool ShowPattern { get; set; }
 

@@ -180,6 +180,7 @@ public static class EditorScreens
             ("SAVE", editor.Save, true),
             ("UNDO", editor.Undo, s.Editor.CanUndo),
             ("REDO", editor.Redo, s.Editor.CanRedo),
+            ("PLAY", editor.Play, true),
             ("MENU", editor.Leave, true),
         };
         if (editor.Layout.Upright)
