@@ -123,9 +123,12 @@ public sealed partial class EditorController
                 s.Draft += c;
             }
         }
-        if (Input.GetKeyCodeDown(KeyBackspace) && s.Draft.Length > 0)
+        foreach (var code in Input.keyCodesPressed)
         {
-            s.Draft = s.Draft[..^1];
+            if (code == KeyBackspace && s.Draft.Length > 0)
+            {
+                s.Draft = s.Draft[..^1];
+            }
         }
         if (Input.GetKeyCodeDown(KeyEnter) || Input.GetKeyCodeDown(KeyPadEnter))
         {
