@@ -345,15 +345,7 @@ public sealed partial class EditorController : Behaviour, IBackHandler
     private void LeaveNow()
     {
         EditorSession.Current = null;
-        var fader = FindAnyObjectByType<ScreenFader>();
-        if (fader != null && fader.sceneStarted && fader.FadeImage != null)
-        {
-            fader.EndScene(SceneNames.Menu);
-        }
-        else
-        {
-            SceneManager.LoadScene(SceneNames.Menu);
-        }
+        EditorScene.Go(SceneNames.Menu);
     }
 
     public bool OnBack()

@@ -28,8 +28,8 @@ public sealed record EditorLayout(bool Upright, ScreenRect Bar, ScreenRect Board
         if (upright)
         {
             const float bar = 190f;
-            const float panel = 600f;
-            const int columns = 5;
+            const float panel = 580f;
+            const int columns = 4;
             var lines = (tiles + columns - 1) / columns;
             var palette = 72f + lines * TileHeight + (lines - 1) * 6f + 20f;
             var foot = new ScreenRect(Gap, Gap, w - 2 * Gap, panel - Gap);

@@ -74,7 +74,8 @@ public static class PatternFields
         {
             return Array.Empty<PatternField>();
         }
-        if (Cache.TryGetValue(part, out var known))
+        // Defaults that name templates are only known with them; without, nothing is kept.
+        if (templates != null && Cache.TryGetValue(part, out var known))
         {
             return known;
         }
@@ -96,7 +97,10 @@ public static class PatternFields
                 var owner = probe.GetComponents<Component>().First(info.DeclaringType!.IsInstanceOfType);
                 fields.Add(new PatternField(name, KindOf(info), valueType, element != null, NamesOf(valueType), Write(info.GetValue(owner)), info));
             }
-            Cache[part] = fields;
+            if (templates != null)
+            {
+                Cache[part] = fields;
+            }
             return fields;
         }
         finally
@@ -132,7 +136,8 @@ public static class PatternFields
             case Enum e:
                 return DrawnNames.NameOf(e);
             case SceneObject o:
-                return o.name;
+                // A template as a file names it: by the path it is found under.
+                return GameEngine.Current?.ResourceStore.PathOf(o) ?? o.name;
             case Component c:
                 return c.sceneObject.name;
             case IEnumerable list:

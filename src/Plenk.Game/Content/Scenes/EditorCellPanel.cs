@@ -43,14 +43,14 @@ public static class EditorCellPanel
             EditorScreens.Words(panel, "Nothing", EditorScreens.Lines(EditorScreens.Wrap(about, r.width - 2 * x, 26), 4), 26, EditorScreens.Dimmed, x, listTop - 150f, r.width - 2 * x, 150f, TextAnchor.UpperLeft);
         }
         var room = listTop - footH - 10f;
-        var rowH = fields.Count == 0 ? 0f : Math.Clamp(room / fields.Count, 44f, 62f);
+        var rowH = fields.Count == 0 ? 0f : Math.Clamp(room / fields.Count, 50f, 62f);
         var perPage = Math.Max(1, (int)(room / MathF.Max(rowH, 1f)));
         var pages = (fields.Count + perPage - 1) / perPage;
         // The field being typed into is always on the page shown.
         var editingAt = s.EditingField == null ? -1 : fields.ToList().FindIndex(f => f.Name == s.EditingField);
         var page = editingAt >= 0 ? editingAt / perPage : Math.Clamp(s.FieldPage, 0, Math.Max(0, pages - 1));
         s.FieldPage = page;
-        var font = (int)Math.Clamp(rowH * 0.5f, 20f, 28f);
+        var font = (int)Math.Clamp(rowH * 0.52f, 24f, 30f);
         var y = listTop;
         foreach (var field in fields.Skip(page * perPage).Take(perPage))
         {

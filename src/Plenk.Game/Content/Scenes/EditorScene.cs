@@ -14,6 +14,20 @@ public static class EditorScene
     /// <summary>The folder a pattern begun from the menu is saved in, inside the data folder.</summary>
     public const string PatternsFolder = "patterns";
 
+    /// <summary>Goes to a scene from the editor's side of the game, fading out where the scene can.</summary>
+    public static void Go(string scene)
+    {
+        var fader = Component.FindAnyObjectByType<ScreenFader>();
+        if (fader != null && fader.sceneStarted && fader.FadeImage != null)
+        {
+            fader.EndScene(scene);
+        }
+        else
+        {
+            SceneManager.LoadScene(scene);
+        }
+    }
+
     public static void Build()
     {
         var engine = GameEngine.RequireCurrent();

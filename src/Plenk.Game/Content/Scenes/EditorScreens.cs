@@ -223,7 +223,7 @@ public static class EditorScreens
         var h = MathF.Min(90f, (top - pad - (rows - 1) * 6f) / rows);
         var icon = h - 14f;
         var longest = entries.Max(e => e.name.Length) + 2.4f;
-        var size = (int)MathF.Min(MathF.Min(30f, h * 0.42f), (w - icon - 26f) / longest / 0.56f);
+        var size = (int)MathF.Min(MathF.Min(30f, h * 0.5f), (w - icon - 26f) / longest / 0.5f);
         for (var i = 0; i < entries.Count; i++)
         {
             var (symbol, name, shape, colour) = entries[i];
