@@ -31,7 +31,7 @@ public sealed class EditorPlayBar : Behaviour
 
     private static void Build(EditorSession session)
     {
-        var canvas = UiKit.Canvas(CanvasName, 900);
+        var canvas = UiKit.Canvas(CanvasName, 950);
         var bar = canvas.sceneObject.AddComponent<EditorPlayBar>();
         var button = UiKit.Button(canvas.transform, "StopButton", "\u25A0 STOP", new Vector2(0f, 0f), new Vector2(300f, 110f), new Vector2(190f, 95f));
         button.navigable = false;

@@ -9,6 +9,9 @@ public sealed class EditorSession
 {
     public EditorSession(PatternEditor editor) => Editor = editor;
 
+    /// <summary>The rows of floor a new pattern starts with.</summary>
+    public const int NewRows = 6;
+
     /// <summary>The session the editor scene shows; made when the scene is first built.</summary>
     public static EditorSession? Current { get; set; }
 
@@ -69,13 +72,13 @@ public sealed class EditorSession
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             Log.Info($"{path} does not exist yet: a new pattern, saved there");
-            return new EditorSession(PatternEditor.New(columns, 5, path));
+            return new EditorSession(PatternEditor.New(columns, NewRows, path));
         }
         var editor = PatternEditor.Open(path, columns, out var problem);
         if (editor == null)
         {
             Log.Error($"{path}:1:1: the editor cannot open this file: it {problem}; a new pattern is opened instead, saved to {fallback}");
-            return new EditorSession(PatternEditor.New(columns, 5, fallback));
+            return new EditorSession(PatternEditor.New(columns, NewRows, fallback));
         }
         var check = PatternCheck.Of(editor.Document, path, templates);
         foreach (var p in check.All)

@@ -37,7 +37,7 @@ public static class EditorScene
             var fallback = EditorSession.FreeName(Path.Combine(engine.DataDirectory, PatternsFolder));
             EditorSession.Current = EditorSession.StartPath is { } path
                 ? EditorSession.Open(path, columns, engine.ResourceStore.LoadTemplate, fallback)
-                : new EditorSession(PatternEditor.New(columns, 6, fallback));
+                : new EditorSession(PatternEditor.New(columns, EditorSession.NewRows, fallback));
             EditorSession.StartPath = null;
         }
 
