@@ -152,7 +152,7 @@ internal static class ShotCommand
         app.RecordRun = request.Record != null;
         var player = replayFile != null ? app.PlayBack(replayFile) : null;
         EditorSession.StartPath = request.EditFile;
-        app.LoadScene(request.Scene);
+        app.LoadScene(request.Scene, player);
         if (player != null)
         {
             try
