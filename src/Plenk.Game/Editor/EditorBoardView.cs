@@ -10,7 +10,7 @@ namespace Plenk.Game.Editor;
 public sealed class EditorBoardView : Behaviour
 {
     /// <summary>How far the camera looks down, in degrees from the horizon.</summary>
-    public const float Pitch = 62f;
+    public const float Pitch = 76f;
 
     public const float FieldOfView = 18f;
 

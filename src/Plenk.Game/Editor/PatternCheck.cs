@@ -84,6 +84,15 @@ public sealed class PatternCheck
         return line == 0 ? Enumerable.Empty<PatternProblem>() : All.Where(p => p.Line == line);
     }
 
-    /// <summary>Whether any problem lies on a cell (the grid marks it).</summary>
-    public bool Marks(int row, int column) => AtCell(row, column).Any();
+    /// <summary>Whether any problem lies on a cell or on its label's line, a setting's included (the grid marks it).</summary>
+    public bool Marks(int row, int column)
+    {
+        if (AtCell(row, column).Any())
+        {
+            return true;
+        }
+        var cell = document.Cell(row, column);
+        var line = PatternLegend.IsLabel(cell) ? document.LineOfLabel(cell) : 0;
+        return line > 0 && All.Any(p => p.Line == line);
+    }
 }

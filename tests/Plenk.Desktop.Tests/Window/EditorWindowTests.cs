@@ -45,6 +45,8 @@ public sealed class EditorWindowTests
 
     private static void BuildByMouse(string[] args)
     {
+        // Alone on a display, so that no other test's window takes a click meant for this one.
+        using var display = OwnDisplay.Start();
         using var app = ChildWindow.Open(1280, 720);
         // Set once the game is installed, which clears what a session left.
         EditorSession.StartPath = args[0];

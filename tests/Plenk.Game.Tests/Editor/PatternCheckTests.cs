@@ -57,6 +57,19 @@ public class PatternCheckTests
     }
 
     [Fact]
+    public void AProblemInALabelsSettingIsToldAtTheSettingAndMarksEveryCellDrawnWithIt()
+    {
+        using var game = new GameTestHost();
+        var doc = PatternDocument.Parse(Grid + ". 1 . . . 1 .\n. . . . . . .\n\ncells:\n1: spikes phaseTime=0\n", 7);
+
+        var check = PatternCheck.Of(doc, "p.pattern", game.Engine.ResourceStore.LoadTemplate);
+
+        Assert.Equal("phaseTime must be above 0, found 0", Assert.Single(check.AtSetting('1', "phaseTime")).Message);
+        Assert.Empty(check.AtSetting('1', "spikeUp"));
+        Assert.Equal(new[] { 1, 5 }, Enumerable.Range(0, 7).Where(c => check.Marks(0, c)));
+    }
+
+    [Fact]
     public void AHeaderProblemIsShownAtItsKey()
     {
         using var game = new GameTestHost();

@@ -76,8 +76,10 @@ public static class EditorCellPanel
         var editing = s.EditingField == field.Name;
         var linking = s.LinkField == field.Name;
         var bad = label is { } l && editor.Check.AtSetting(l, field.Name).Any() || editing && editor.DraftProblems.Count > 0;
-        var nameW = w * 0.42f;
-        EditorScreens.Words(panel, field.Name + "Name", field.Name, font, bad ? UiKit.Danger : UiKit.Parchment, x, y, nameW, h);
+        var nameW = w * 0.39f;
+        // A long name (rotateInSingleDirection) is set smaller to stay clear of its value.
+        var nameFont = (int)MathF.Min(font, (nameW - 8f) / (field.Name.Length * 0.55f));
+        EditorScreens.Words(panel, field.Name + "Name", field.Name, nameFont, bad ? UiKit.Danger : UiKit.Parchment, x, y, nameW, h);
         var arrows = field.IsList && field.ValueType.IsEnum ? DrawnNames.Names(field.ValueType).Where(Arrows.ContainsKey).ToList() : new List<string>();
         var small = h - 8f;
         var resetW = written != null ? small : 0f;
@@ -101,7 +103,7 @@ public static class EditorCellPanel
             : linking ? (written ?? "") + "  \u2190 click cells"
             : written ?? (field.Default.Length > 0 ? field.Default : field.Kind == PatternFieldKind.Link ? "none: click to link" : "");
         var colour = bad ? UiKit.Danger : editing || written != null ? UiKit.Gold : EditorScreens.Dimmed;
-        EditorScreens.Words(box.transform, "Text", shown, font, colour, 12f, 0f, boxW - 20f, h - 8f);
+        EditorScreens.Words(box.transform, "Text", Fit(shown, boxW - 20f, font), font, colour, 12f, 0f, boxW - 20f, h - 8f);
         var ax = boxX + boxW + 4f;
         foreach (var name in arrows)
         {
@@ -113,6 +115,17 @@ public static class EditorCellPanel
         {
             EditorScreens.Button(panel, field.Name + "Reset", "\u00D7", x + w - resetW, y + 4f, resetW, small, () => editor.SetField(field.Name, null));
         }
+    }
+
+    // As much of a value as its box shows; the end of one being typed, where the caret is.
+    private static string Fit(string text, float width, int font)
+    {
+        var room = Math.Max(4, (int)(width / (font * 0.56f)));
+        if (text.Length <= room)
+        {
+            return text;
+        }
+        return text.EndsWith('|') ? "\u2026" + text[^(room - 1)..] : text[..(room - 1)] + "\u2026";
     }
 
     // What the checker says: of the value being typed, else of the cell and its settings; else how the panel works.
