@@ -46,7 +46,8 @@ public sealed class EditorWindowTests
     private static void BuildByMouse(string[] args)
     {
         // Alone on a display, so that no other test's window takes a click meant for this one.
-        using var display = OwnDisplay.Start();
+        var problem = PrivateDisplay.Own();
+        Skip.If(problem != null, problem);
         using var app = ChildWindow.Open(1280, 720);
         // Set once the game is installed, which clears what a session left.
         EditorSession.StartPath = args[0];
