@@ -20,6 +20,7 @@ public static class MenuEntries
     /// <summary>The cards after the modes' (say, an editor or a daily run): one line each.</summary>
     public static readonly IReadOnlyList<MenuEntry> Others = new List<MenuEntry>
     {
+        new("Edit", "EDIT", static () => ModelIcons.Wall, static () => "MAKE A PATTERN", SceneNames.Editor),
     };
 
     /// <summary>The cards to show when these scenes are registered.</summary>

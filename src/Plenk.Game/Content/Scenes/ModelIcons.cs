@@ -21,6 +21,9 @@ public static class ModelIcons
     /// <summary>The goal every level ends on, its ring of gold marks seen from above.</summary>
     public static UiShape Goal => Template("Goal", PrefabPaths.Goal, 0f, 52f);
 
+    /// <summary>A wall of the board, its courses of stone: the editor builds boards of such cells.</summary>
+    public static UiShape Wall => Template("Wall", PrefabPaths.Wall, 30f, 28f);
+
     /// <summary>The duel's bone warrior, seen from the side it fights on.</summary>
     public static UiShape BoneWarrior => Built("BoneWarrior", root => DuelLooks.Skeleton(root), -40f, 8f);
 
