@@ -32,9 +32,39 @@ public class ReplaySeekerTests
             SceneShell.AfterTick(host.Engine);
         }
 
-        public string State => ReplayState.Summary(host!.Engine) + " checkpoint=" + ReplayState.Checkpoint(host.Engine);
+        public string State => ReplaySeekerTests.State(host!.Engine);
 
         public void Dispose() => host?.Dispose();
+    }
+
+    /// <summary>
+    /// What a replay compares, and every object of the scene besides: its name, whether it is active, where it is and
+    /// how it is turned, to the bit (an enemy, a bullet, a pooled tile), in the order the scene holds them.
+    /// </summary>
+    internal static string State(GameEngine engine)
+    {
+        var sb = new System.Text.StringBuilder(ReplayState.Summary(engine)).Append(" checkpoint=").Append(ReplayState.Checkpoint(engine));
+        void Visit(Transform t)
+        {
+            var p = t.position;
+            var r = t.rotation;
+            sb.Append('|').Append(t.sceneObject.name).Append(t.sceneObject.ActiveSelf ? '+' : '-')
+                .Append(BitConverter.SingleToUInt32Bits(p.X)).Append(',').Append(BitConverter.SingleToUInt32Bits(p.Y)).Append(',').Append(BitConverter.SingleToUInt32Bits(p.Z))
+                .Append(',').Append(BitConverter.SingleToUInt32Bits(r.X)).Append(',').Append(BitConverter.SingleToUInt32Bits(r.W));
+            for (var i = 0; i < t.childCount; i++)
+            {
+                Visit(t.GetChild(i));
+            }
+        }
+        foreach (var root in engine.Roots)
+        {
+            // The music's player lives only where a sound device is, and moves nothing.
+            if (root.GetComponent<Plenk.Game.Audio.MusicDirector>() == null)
+            {
+                Visit(root.transform);
+            }
+        }
+        return sb.ToString();
     }
 
     private static string PlayedStraightTo(ReplayFile file, int frame)

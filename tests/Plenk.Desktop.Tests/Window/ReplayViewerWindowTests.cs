@@ -49,7 +49,7 @@ public sealed class ReplayViewerWindowTests
             }
             viewer.Frame();
             Assert.Equal(700, viewer.Seeker.Frame);
-            sought = ReplayState.Summary(app.Engine) + " checkpoint=" + ReplayState.Checkpoint(app.Engine);
+            sought = ReplaySeekerTests.State(app.Engine);
 
             // The bar along the bottom: gold as far as the run has played (700 of 2400 frames), dark after.
             var image = ChildWindow.Grab();
@@ -84,6 +84,6 @@ public sealed class ReplayViewerWindowTests
             host.Engine.Tick(dt);
             SceneShell.AfterTick(host.Engine);
         }
-        return ReplayState.Summary(host.Engine) + " checkpoint=" + ReplayState.Checkpoint(host.Engine);
+        return ReplaySeekerTests.State(host.Engine);
     }
 }
