@@ -53,7 +53,7 @@ public sealed class EditorSession
     public bool StatusIsProblem { get; set; }
 
     /// <summary>The name shown for the pattern: its file's, or "new pattern".</summary>
-    public string Title => Editor.FilePath is { } path ? Path.GetFileName(path) : "new pattern";
+    public string Title => Editor.FilePath is { } path ? Path.GetFileName(path) + (File.Exists(path) ? "" : " (new)") : "new pattern";
 
     /// <summary>Keeps the selection on the grid after rows come or go.</summary>
     public void ClampSelection()
