@@ -57,6 +57,7 @@ public sealed partial class EditorController : Behaviour, IBackHandler
             PatternTrial.End();
         }
         Session.Playing = null;
+        Session.Watching = false;
         Session.Editor.Changed += OnChanged;
         lastText = Session.Editor.Document.Text;
     }
