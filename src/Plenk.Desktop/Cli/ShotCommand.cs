@@ -23,11 +23,7 @@ internal static class ShotCommand
         var pattern = new Option<string?>("--pattern") { Description = "Show boards made around this one pattern file, as sim --pattern plays them", HelpName = "FILE" };
         var look = new Option<string?>("--look") { Description = "Show the middle cell of this pattern file close up, on its own (instead of --scene)", HelpName = "FILE" };
         var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality, pattern, look };
-        shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null && r.GetValue(look) == null
-            ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE, or --look FILE)", cli.Error)
-            : (r.GetValue(pattern) != null || r.GetValue(look) != null) && (r.GetValue(replay) != null || r.GetValue(record) != null)
-            ? CliChecks.UsageError("shot --pattern and --look show what no replay holds: leave out --replay and --record", cli.Error)
-            : Run(new ShotRequest
+        shot.SetAction(r => Run(new ShotRequest
         {
             Pattern = r.GetValue(pattern),
             Look = r.GetValue(look),
@@ -131,6 +127,14 @@ internal static class ShotCommand
     private static int Run(ShotRequest request, CliContext cli)
     {
         var (output, error) = (cli.Output, cli.Error);
+        if (request.Scene.Length == 0 && request.Replay == null && request.Look == null)
+        {
+            return CliChecks.UsageError("shot needs --scene NAME (or --replay FILE, or --look FILE)", error);
+        }
+        if ((request.Pattern != null || request.Look != null) && (request.Replay != null || request.Record != null))
+        {
+            return CliChecks.UsageError("shot --pattern and --look show what no replay holds: leave out --replay and --record", error);
+        }
         ReplayFile? replayFile = null;
         if (request.Replay != null)
         {
