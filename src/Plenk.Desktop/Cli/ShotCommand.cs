@@ -22,12 +22,14 @@ internal static class ShotCommand
         var quality = CliOptions.Quality("default HIGH, so a shot looks the same on every machine");
         var pattern = new Option<string?>("--pattern") { Description = "Show boards made around this one pattern file, as sim --pattern plays them", HelpName = "FILE" };
         var look = new Option<string?>("--look") { Description = "Show the middle cell of this pattern file close up, on its own (instead of --scene)", HelpName = "FILE" };
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality, pattern, look };
+        var edit = new Option<string?>("--edit") { Description = "Show the pattern editor on this pattern file (--scene defaults to Editor)", HelpName = "FILE" };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality, pattern, look, edit };
         shot.SetAction(r => Run(new ShotRequest
         {
             Pattern = r.GetValue(pattern),
             Look = r.GetValue(look),
-            Scene = r.GetValue(scene) ?? "",
+            Scene = r.GetValue(scene) ?? (r.GetValue(edit) != null ? Plenk.Game.Content.Scenes.EditorScene.Name : ""),
+            EditFile = r.GetValue(edit) is { } file ? Path.GetFullPath(file) : null,
             Record = r.GetValue(record),
             Replay = r.GetValue(replay),
             Frames = r.GetValue(frames),
@@ -129,7 +131,7 @@ internal static class ShotCommand
         var (output, error) = (cli.Output, cli.Error);
         if (request.Scene.Length == 0 && request.Replay == null && request.Look == null)
         {
-            return CliChecks.UsageError("shot needs --scene NAME (or --replay FILE, or --look FILE)", error);
+            return CliChecks.UsageError("shot needs --scene NAME (or --replay FILE, --look FILE or --edit FILE)", error);
         }
         if ((request.Pattern != null || request.Look != null) && (request.Replay != null || request.Record != null))
         {
@@ -210,6 +212,7 @@ internal static class ShotCommand
         app.Input.Script = script;
         app.RecordRun = request.Record != null;
         var player = replayFile != null ? app.PlayBack(replayFile) : null;
+        EditorSession.StartPath = request.EditFile;
         app.LoadScene(request.Scene, player);
         if (player != null)
         {
