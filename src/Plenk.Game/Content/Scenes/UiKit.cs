@@ -30,7 +30,7 @@ public static class UiKit
     public static readonly Colour HeartSlot = new(0.22f, 0.1f, 0.1f, 0.75f);
 
     /// <summary>The screen behind a modal panel.</summary>
-    public static readonly Colour Dim = new(0.02f, 0.015f, 0.015f, 0.72f);
+    public static readonly Colour Dim = new(0.02f, 0.015f, 0.015f, 0.55f);
 
     /// <summary>A full cover in the dungeon air's darkness: a title before its board, a card between levels.</summary>
     public static readonly Colour Cover = new(0.04f, 0.03f, 0.03f, 1f);
