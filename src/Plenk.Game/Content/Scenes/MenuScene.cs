@@ -62,7 +62,7 @@ public static class MenuScene
         {
             UiKit.Label(column.transform, "NoModes", "no modes yet", 48, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(700f, 100f), new Vector2(0f, y + ButtonStep));
         }
-        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.7f, 0.85f), new Vector2(0f, y - 20f));
+        var quit = UiKit.Button(column.transform, "QuitButton", "QUIT", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.7f, 0.85f), new Vector2(0f, y - 20f));
         var quitter = quit.sceneObject.AddComponent<QuitGame>();
         quit.onClick.Bind(quitter, static q => q.Quit());
 

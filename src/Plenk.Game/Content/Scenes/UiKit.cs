@@ -149,6 +149,24 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>How dark a HUD plate is: enough that a torch's flame under it no longer reads as the figures' colour.</summary>
+    public static readonly Colour HudPlateShade = new(0.03f, 0.02f, 0.02f, 0.6f);
+
+    /// <summary>
+    /// A soft rounded plate under a group of HUD figures (the floor and gold, the hearts), so they read over a torch or
+    /// a brazier of their own colour passing beneath them; it takes no clicks. Build it before the figures.
+    /// </summary>
+    public static Image HudPlate(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Anchor(anchor, size, offset);
+        var image = obj.AddComponent<Image>();
+        image.colour = HudPlateShade;
+        image.sprite = Rounded;
+        image.raycastTarget = false;
+        return image;
+    }
+
     /// <summary>A small icon drawn from geometry (one of <see cref="GameIcons"/>) that takes no clicks.</summary>
     public static Image Icon(Transform parent, string name, UiShape shape, Colour colour, Vector2 anchor, Vector2 size, Vector2 offset)
     {
