@@ -25,7 +25,7 @@ public sealed class ReplayFrameReader
         var f = Frame;
         var flags = (ReplayFrameFlags)reader.Byte();
         var extras = (flags & ReplayFrameFlags.Extended) != 0 ? (ReplayFrameExtras)reader.Byte() : ReplayFrameExtras.None;
-        if ((extras & ~(ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Stick2)) != 0)
+        if ((extras & ~(ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Stick2 | ReplayFrameExtras.KeyCodes | ReplayFrameExtras.Typed)) != 0)
         {
             throw new ReplayFormatException($"frame {Count}: unknown frame parts {(int)extras}");
         }
@@ -46,6 +46,29 @@ public sealed class ReplayFrameReader
             // The engine does not refuse a second stick that is not a number, so a damaged one is centred here.
             var raw = new Vector2(reader.Float(), reader.Float());
             f.stick2 = float.IsFinite(raw.X) && float.IsFinite(raw.Y) && raw.LengthSquared() <= 1.001f ? raw : InputState.ClampStick(raw);
+        }
+        f.keyCodes.Clear();
+        if ((extras & ReplayFrameExtras.KeyCodes) != 0)
+        {
+            var n = reader.Count("key code");
+            for (var i = 0; i < n; i++)
+            {
+                f.keyCodes.Add(reader.Int32("key code"));
+            }
+        }
+        f.typed.Clear();
+        if ((extras & ReplayFrameExtras.Typed) != 0)
+        {
+            var n = reader.Count("typed character");
+            for (var i = 0; i < n; i++)
+            {
+                var c = reader.VarUInt();
+                if (c > char.MaxValue)
+                {
+                    throw new ReplayFormatException($"frame {Count}: a typed character {c} is out of range");
+                }
+                f.typed.Add((char)c);
+            }
         }
         if ((flags & ReplayFrameFlags.DeltaTime) != 0)
         {

@@ -49,6 +49,14 @@ public sealed class ReplayFrameWriter
         {
             extras |= ReplayFrameExtras.Stick2;
         }
+        if (f.keyCodes.Count > 0)
+        {
+            extras |= ReplayFrameExtras.KeyCodes;
+        }
+        if (f.typed.Count > 0)
+        {
+            extras |= ReplayFrameExtras.Typed;
+        }
         if (extras != ReplayFrameExtras.None)
         {
             flags |= ReplayFrameFlags.Extended;
@@ -68,6 +76,22 @@ public sealed class ReplayFrameWriter
                 frames.Float(f.stick2.X);
                 frames.Float(f.stick2.Y);
                 lastStick2 = f.stick2;
+            }
+            if ((extras & ReplayFrameExtras.KeyCodes) != 0)
+            {
+                frames.VarUInt((ulong)f.keyCodes.Count);
+                foreach (var code in f.keyCodes)
+                {
+                    frames.VarInt(code);
+                }
+            }
+            if ((extras & ReplayFrameExtras.Typed) != 0)
+            {
+                frames.VarUInt((ulong)f.typed.Count);
+                foreach (var c in f.typed)
+                {
+                    frames.VarUInt(c);
+                }
             }
         }
         if (BitConverter.SingleToUInt32Bits(f.deltaTime) != BitConverter.SingleToUInt32Bits(lastDelta))

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, plus Quit.</summary>
+/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, then EDIT (the pattern editor) and Quit.</summary>
 public static class MenuScene
 {
     /// <summary>The name of the best shown under a mode's button: its scene's name and this.</summary>
@@ -62,7 +62,11 @@ public static class MenuScene
         {
             UiKit.Label(column.transform, "NoModes", "no modes yet", 48, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(700f, 100f), new Vector2(0f, y + ButtonStep));
         }
-        var quit = UiKit.Button(column.transform, "QuitButton", "QUIT", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.7f, 0.85f), new Vector2(0f, y - 20f));
+        // The pattern editor shares the last row with Quit, both near enough the column's middle that the keys moving
+        // down the column land on them before SETTINGS below.
+        var edit = UiKit.Button(column.transform, "EditButton", "EDIT", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.3f, 0.85f), new Vector2(-100f, y - 20f));
+        edit.onClick.Bind(edit.sceneObject.AddComponent<EditorEntry>(), static e => e.Open());
+        var quit = UiKit.Button(column.transform, "QuitButton", "QUIT", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.3f, 0.85f), new Vector2(100f, y - 20f));
         var quitter = quit.sceneObject.AddComponent<QuitGame>();
         quit.onClick.Bind(quitter, static q => q.Quit());
 
