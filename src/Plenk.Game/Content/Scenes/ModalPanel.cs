@@ -58,7 +58,7 @@ public sealed class ModalPanel : Behaviour
     private int since;
     private bool covered;
     private float share;
-    // Applied while shown at the last resolve: the next one puts it away.
+    // Shown when last applied: the next resolve puts it away.
     private bool applied;
     private int fittedWidth = -1;
     private int fittedHeight = -1;
@@ -183,7 +183,6 @@ public sealed class ModalPanel : Behaviour
                     p.covered = covered;
                     p.Apply();
                 }
-                p.applied = p.wanted;
             }
         }
     }
@@ -245,6 +244,7 @@ public sealed class ModalPanel : Behaviour
             }
         }
         share = seen;
+        applied = seen > 0f;
         fittedWidth = screen.width;
         fittedHeight = screen.height;
 
