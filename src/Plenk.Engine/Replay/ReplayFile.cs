@@ -11,7 +11,10 @@ namespace Plenk.Engine;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 3;
+    public const ushort FormatVersion = 4;
+
+    /// <summary>Format 3 recorded no day in its frames: such a run was played on the day it was made.</summary>
+    private const ushort NoDayFormat = 3;
 
     /// <summary>Format 2 had no ads switch, content folder or save at the end; it reads as neither.</summary>
     private const ushort NoRunFlagsFormat = 2;
@@ -259,7 +262,7 @@ public sealed class ReplayFile
             throw new ReplayFormatException(
                 $"recorded with an older generator (System.Random): this version draws from {SeededGenerator.Name}, so the run cannot be replayed here");
         }
-        if (version != FormatVersion && version != NoRunFlagsFormat)
+        if (version != FormatVersion && version != NoDayFormat && version != NoRunFlagsFormat)
         {
             throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads {FormatVersion})");
         }
@@ -288,7 +291,7 @@ public sealed class ReplayFile
             Seed = r.Int32("seed"),
             Generator = r.String(),
         };
-        if (version >= FormatVersion)
+        if (version >= NoDayFormat)
         {
             var flags = r.VarUInt();
             if (flags > 3)

@@ -7,4 +7,7 @@ public enum ReplayFrameExtras : byte
     None = 0,
     Checkpoint = 1,
     Stick = 2,
+
+    /// <summary>The UTC day the frame was played on, written on the first frame and when midnight passes.</summary>
+    Day = 4,
 }

@@ -20,15 +20,20 @@ public sealed class ReplayPlayer : IInputBackend
     private Vector2 mouse;
     private int buttons;
     private Vector2 stick;
+    // Files made before the date was recorded were played on the day they were made.
+    private int day;
     private bool hasCheckpoint;
     private ulong checkpoint;
     private bool frameReady;
+
+    private const ReplayFrameExtras KnownExtras = ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Day;
 
     public ReplayPlayer(GameEngine engine, ReplayFile file)
     {
         this.engine = engine;
         File = file;
         reader = new ReplayReader(file.Frames, 0, file.Frames.Length);
+        day = GameEngine.DayOf(file.RecordedUtc);
     }
 
     public ReplayFile File { get; }
@@ -77,6 +82,10 @@ public sealed class ReplayPlayer : IInputBackend
         }
         var flags = (ReplayFrameFlags)reader.Byte();
         var extras = (flags & ReplayFrameFlags.Extended) != 0 ? (ReplayFrameExtras)reader.Byte() : ReplayFrameExtras.None;
+        if ((extras & ~KnownExtras) != 0)
+        {
+            throw new ReplayFormatException($"frame {FramePlayed}: unknown frame parts {(int)(extras & ~KnownExtras)}");
+        }
         hasCheckpoint = (extras & ReplayFrameExtras.Checkpoint) != 0;
         if (hasCheckpoint)
         {
@@ -88,6 +97,15 @@ public sealed class ReplayPlayer : IInputBackend
             // Only a value no stick gives (a damaged file) is clamped; one that is not a number the engine refuses.
             var raw = new Vector2(reader.Float(), reader.Float());
             stick = raw.LengthSquared() > 1.001f ? InputState.ClampStick(raw) : raw;
+        }
+        if ((extras & ReplayFrameExtras.Day) != 0)
+        {
+            var d = reader.VarInt();
+            if (d < DateOnly.MinValue.DayNumber || d > DateOnly.MaxValue.DayNumber)
+            {
+                throw new ReplayFormatException($"frame {FramePlayed}: day {d} is no calendar day");
+            }
+            day = (int)d;
         }
         if ((flags & ReplayFrameFlags.DeltaTime) != 0)
         {
@@ -173,6 +191,7 @@ public sealed class ReplayPlayer : IInputBackend
     {
         state.BeginPoll();
         state.ClearTouches();
+        state.utcDay = day;
         if (!frameReady)
         {
             return;

@@ -23,6 +23,7 @@ public sealed class ReplayRecorder : IInputBackend
     private Vector2 lastMouse;
     private int lastButtons;
     private Vector2 lastStick;
+    private int lastDay = int.MinValue;
 
     public ReplayRecorder(GameEngine engine, IInputBackend? inner, string startScene, string gameVersion, string contentHash)
     {
@@ -94,6 +95,10 @@ public sealed class ReplayRecorder : IInputBackend
         {
             extras |= ReplayFrameExtras.Stick;
         }
+        if (state.utcDay != lastDay)
+        {
+            extras |= ReplayFrameExtras.Day;
+        }
         if (extras != ReplayFrameExtras.None)
         {
             flags |= ReplayFrameFlags.Extended;
@@ -107,6 +112,11 @@ public sealed class ReplayRecorder : IInputBackend
                 frames.Float(state.stick.X);
                 frames.Float(state.stick.Y);
                 lastStick = state.stick;
+            }
+            if ((extras & ReplayFrameExtras.Day) != 0)
+            {
+                frames.VarInt(state.utcDay);
+                lastDay = state.utcDay;
             }
         }
         if (BitConverter.SingleToUInt32Bits(dt) != BitConverter.SingleToUInt32Bits(lastDelta))
