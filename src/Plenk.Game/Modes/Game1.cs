@@ -64,6 +64,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     public bool flipHorizontalInput;
 
     private EndlessBuilder? builder;
+    [NotCloned]
+    private GhostRun? ghost;
     private readonly RecycledTexts rewardTexts = new();
     private readonly RunBest best = new(BestKey);
     private bool spawnCharacter = true;
@@ -109,6 +111,9 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
 
     public EndlessBuilder Builder => builder ??= NewBuilder();
 
+    /// <summary>The ghost shown and recorded in this scene (made at its start).</summary>
+    public GhostRun? Ghost => ghost;
+
     private EndlessBuilder NewBuilder() => new(patternParentContainer)
     {
         numberOfEasyPatterns = numberOfEasyPatterns,
@@ -136,6 +141,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         {
             PatternLoader.instance.LoadPatterns();
         }
+        ghost ??= sceneObject.AddComponent<GhostRun>();
         LoadGame();
     }
 
@@ -266,6 +272,11 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         gameStarted = true;
         best.Begin();
         RunEndCause.Clear();
+        if (ghost != null)
+        {
+            ghost.BeginRun(SceneNames.Endless, characterPrefab);
+            ghost.BeginBoard(0, GhostOrigin, controller, GhostOffset);
+        }
         tapToStartButton?.SetActive(false);
         textBestTitle?.sceneObject.SetActive(false);
         hud?.SetActive(true);
@@ -362,6 +373,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         var cam = Camera.main;
         WorldShift.Apply(engine, patternParentContainer?.transform, new Vector3(0f, 0f, shift), cam?.transform, gameCamera?.Tracker?.transform);
         characterInitialPosition += shift;
+        ghost?.SetOffset(GhostOffset);
         Builder.ShiftStart(shift);
         gameCamera?.ResetByAmount(shift);
         treadmillShiftsSinceLaunch++;
@@ -396,6 +408,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         }
         overShown = true;
         deathsSinceLaunch++;
+        ghost?.FinishRun(score);
         var isNew = best.IsNew(score);
         var cause = gameCamera != null && gameCamera.LeftBehind ? EndCause.LeftBehind : RunEndCause.Last;
         gameOverPanel?.GetComponentInChildren<RunOverPanel>(true)?.Show(score, gold, best.Save(score), isNew, cause);
@@ -404,7 +417,19 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
     }
 
     /// <summary>Leaving a run by any way out keeps its score, if it beats the best.</summary>
-    public void SaveRun() => best.Save(score);
+    public void SaveRun()
+    {
+        best.Save(score);
+        if (gameStarted)
+        {
+            ghost?.FinishRun(score);
+        }
+    }
+
+    // The road is one board whose zero is where the character was put down; the treadmill moves that point with the world.
+    private Transform GhostOrigin => patternParentContainer != null ? patternParentContainer.transform : transform;
+
+    private Vector3 GhostOffset => GhostOrigin.InverseTransformPoint(new Vector3(0f, 0f, characterInitialPosition));
 
     public void SmashedPot(Vector3 position) => Reward(position, potScore, pickup2);
 

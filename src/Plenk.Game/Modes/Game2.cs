@@ -71,6 +71,10 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     // with, not the one the first saved. A death on level 1 has cleared nothing and sets no best.
     private readonly RunBest best = new(BestKey, start: 1);
     private bool reloadRequested;
+
+    // The best run's ghost and this run's path, kept across the reloads with this object.
+    [NotCloned] private GhostRun? ghost;
+    private bool ghostRunBegun;
     private int deaths;
     private int levelsCleared;
     private int adsFinished;
@@ -92,6 +96,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public SceneObject? GameOverPanel => gameOverPanel.IsAlive() ? gameOverPanel : null;
 
     public Vector3 InitialCameraPosition => initialCameraPosition;
+
+    /// <summary>The ghost shown and recorded in level mode (made when the mode starts).</summary>
+    public GhostRun? Ghost => ghost;
 
     /// <summary>The game-over panel is in view (and the board's character is gone).</summary>
     public bool IsGameOver => doingSetup && gameOverPanel.IsAlive() && gameOverPanel.transform.localPosition == Vector3.Zero;
@@ -125,6 +132,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         GC.Collect();
         SetInputFlips();
         HideShellPauseControl();
+        ghost ??= sceneObject.AddComponent<GhostRun>();
         var menu = SceneObject.Find(MenuPanelName);
         if (menu != null)
         {
@@ -194,6 +202,15 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             {
                 controller.activate = true;
             }
+            if (ghost != null)
+            {
+                if (!ghostRunBegun)
+                {
+                    ghostRunBegun = true;
+                    ghost.BeginRun(SceneName, boardScript.characterPrefab);
+                }
+                ghost.BeginBoard(level, boardScript.BoardOrigin, controller);
+            }
         }
         levelPanel?.SetActive(false);
     }
@@ -205,6 +222,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             return;
         }
         levelsCleared++;
+        ghost?.EndBoard();
         SetText(levelText, "");
         levelPanel?.SetActive(true);
         doingSetup = true;
@@ -300,6 +318,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         doingSetup = true;
         deaths++;
         SaveRun();
+        ghost?.FinishRun(level);
         if (gameOverPanel != null)
         {
             gameOverPanel.transform.localPosition = Vector3.Zero;
@@ -325,6 +344,8 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
 
     private void StartOver()
     {
+        ghost?.FinishRun(level);
+        ghostRunBegun = false;
         best.Begin();
         level = 0;
         gold = 0;
@@ -387,6 +408,8 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     /// <summary>The reward: the same level again on a fresh board, with the level number and gold kept.</summary>
     private void ContinueRun()
     {
+        // The same run goes on: its path too, the level it died on played again.
+        ghost?.ResumeRun();
         continueUsed = true;
         continuing = true;
         if (gameOverPanel != null)
@@ -435,6 +458,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         if (gameStarted && level >= 1)
         {
             best.Save(level);
+            ghost?.FinishRun(level);
         }
     }
 

@@ -108,6 +108,7 @@ public sealed partial class Game3
         {
             held.heldFrozen = true;
         }
+        ghost?.EndBoard();
         currentPatternContainer = (currentPatternContainer + 1) % 2;
         CreateFloor();
         interFloorTransition = true;
@@ -234,6 +235,10 @@ public sealed partial class Game3
         {
             controller.heldFrozen = false;
             controller.activate = true;
+        }
+        if (CurrentContainer is { } board)
+        {
+            ghost?.BeginBoard(floor, board.transform, controller);
         }
     }
 

@@ -106,6 +106,13 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
     // The best floor; a run that dies on the first floor sets none.
     private readonly RunBest best = new(HighscoreKey, start: 1);
 
+    // The best run's ghost, and this run's path for the next.
+    [NotCloned]
+    private GhostRun? ghost;
+
+    /// <summary>The ghost shown and recorded in this scene (made at its start).</summary>
+    public GhostRun? Ghost => ghost;
+
     /// <summary>The player started playing (tapped to start); a run not started has no floor to keep.</summary>
     private bool runStarted;
 
@@ -172,6 +179,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         PlenkCharacterController.flipVerticalInput = flipVerticalInput;
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
         SetText(debugText, PatternSettings.patternPath);
+        ghost ??= sceneObject.AddComponent<GhostRun>();
     }
 
     protected override void Update()
@@ -233,6 +241,11 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         runStarted = true;
         best.Begin();
         RunEndCause.Clear();
+        if (ghost != null && CurrentContainer is { } board)
+        {
+            ghost.BeginRun(SceneNames.Floors, characterPrefab);
+            ghost.BeginBoard(floor, board.transform, controller);
+        }
         tapToStartButton?.SetActive(false);
         settingsButton?.SetActive(false);
         textBestFloorMainMenu?.sceneObject.SetActive(false);
@@ -261,6 +274,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         SetHeart(2, false);
         var isNew = best.IsNew(floor);
         var bestNow = GetHighScore(floor);
+        ghost?.FinishRun(floor);
         if (gameOverMenu != null)
         {
             gameOverMenu.GetComponent<RunOverPanel>()?.Show(floor, gold, bestNow, isNew, RunEndCause.Last);
@@ -276,6 +290,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         // Removed, not set to 0: a best set lower would lose to the higher one on file when saves merge.
         Prefs.DeleteKey(HighscoreKey);
         SetText(textBestFloorMainMenu, "BEST 0");
+        var engine = GameEngine.RequireCurrent();
+        GhostFiles.Delete(GhostFiles.PathFor(engine, GhostRun.SlotFor(SceneNames.Floors, 0)), engine.Logger);
     }
 
     /// <summary>RESET BEST FLOOR only asks; the best goes on YES.</summary>
@@ -328,6 +344,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         if (runStarted)
         {
             GetHighScore(floor);
+            ghost?.FinishRun(floor);
         }
     }
 
