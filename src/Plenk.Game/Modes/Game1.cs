@@ -275,7 +275,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         if (ghost != null)
         {
             ghost.BeginRun(SceneNames.Endless, characterPrefab);
-            ghost.BeginBoard(0, GhostOrigin, controller, GhostOffset);
+            // The whole road is one board: about 90 keyframes a minute, so room for well over an hour.
+            ghost.BeginBoard(0, GhostOrigin, controller, GhostOffset, keyframes: 8192);
         }
         tapToStartButton?.SetActive(false);
         textBestTitle?.sceneObject.SetActive(false);

@@ -16,6 +16,11 @@ public sealed class GhostRun : Behaviour
     /// <summary>Seconds over which the ghost appears at a board's start and fades once its path there has ended.</summary>
     public const float FadeSeconds = 0.4f;
 
+    /// <summary>The figure floats a little over the path, rising and settling once in this many seconds.</summary>
+    public const float HoverSeconds = 1.8f;
+
+    public const float HoverHeight = 0.08f;
+
     private static bool shown = true;
 
     static GhostRun() => GameStatics.RegisterReset(static () => shown = true);
@@ -31,9 +36,10 @@ public sealed class GhostRun : Behaviour
     private PlenkCharacterController? player;
     private Action? onHop;
     private Action? onLand;
-    private SceneObject? lookTemplate;
-    private MeshRenderer? look;
+    private SceneObject? look;
+    private Transform? figure;
     private Material? material;
+    private Material? poolMaterial;
     private float clock;
     private int keyCursor;
     private int hopCursor;
@@ -54,10 +60,10 @@ public sealed class GhostRun : Behaviour
     public float Clock => clock;
 
     /// <summary>The ghost's look is drawn this frame.</summary>
-    public bool LookShown => look != null && look.enabled && look.sceneObject.ActiveInHierarchy;
+    public bool LookShown => look != null && look.ActiveInHierarchy;
 
     /// <summary>The ghost's look, once a run has begun with a character to copy.</summary>
-    public MeshRenderer? Look => look;
+    public SceneObject? Look => look;
 
     /// <summary>Where the ghost stands (world space), when it is shown.</summary>
     public Vector3 LookPosition => look != null ? look.transform.position : Vector3.Zero;
@@ -85,20 +91,22 @@ public sealed class GhostRun : Behaviour
             // Another mode's, or an earlier day's: nothing to race.
             kept = null;
         }
-        lookTemplate = character;
         if (look == null && character != null)
         {
             material = GhostLook.NewMaterial();
-            look = GhostLook.Create(transform, character, material);
-            look.sceneObject.SetActive(false);
+            poolMaterial = GhostLook.NewPoolMaterial();
+            look = GhostLook.Create(transform, character, material, poolMaterial);
+            figure = look.transform.GetChild(0);
+            look.SetActive(false);
         }
     }
 
     /// <summary>
     /// Board <paramref name="number"/> is given to play: recording starts, and the kept run's same board plays from its
-    /// start. Its points are kept in <paramref name="boardOrigin"/>'s space less <paramref name="boardOffset"/>.
+    /// start. Its points are kept in <paramref name="boardOrigin"/>'s space less <paramref name="boardOffset"/>; room for
+    /// <paramref name="keyframes"/> is made now, so recording allocates nothing until a run goes far past that.
     /// </summary>
-    public void BeginBoard(int number, Transform boardOrigin, PlenkCharacterController? runner, Vector3 boardOffset = default)
+    public void BeginBoard(int number, Transform boardOrigin, PlenkCharacterController? runner, Vector3 boardOffset = default, int keyframes = 512)
     {
         if (finished)
         {
@@ -112,7 +120,7 @@ public sealed class GhostRun : Behaviour
         hopCursor = 0;
         inBoard = true;
         playing = kept?.Board(number);
-        recorder.BeginBoard(number);
+        recorder.BeginBoard(number, keyframes);
         Sample();
         Show();
     }
@@ -186,7 +194,7 @@ public sealed class GhostRun : Behaviour
 
     private void Show()
     {
-        if (look == null || material == null)
+        if (look == null || material == null || poolMaterial == null)
         {
             return;
         }
@@ -198,9 +206,9 @@ public sealed class GhostRun : Behaviour
             alpha = GhostLook.Opacity * Math.Min(fadeIn, fadeOut);
         }
         var visible = alpha > 0f;
-        if (look.sceneObject.ActiveSelf != visible)
+        if (look.ActiveSelf != visible)
         {
-            look.sceneObject.SetActive(visible);
+            look.SetActive(visible);
         }
         if (!visible)
         {
@@ -210,10 +218,13 @@ public sealed class GhostRun : Behaviour
         var t = look.transform;
         t.position = origin!.TransformPoint(pose.Point + offset) + new Vector3(0f, pose.Lift, 0f);
         t.rotation = origin.rotation * Maths.Euler(0f, pose.Yaw, 0f);
+        // The hover runs on the board's own clock: a fixed pattern, never the game's random numbers.
+        figure?.localPosition = new Vector3(0f, HoverHeight * 0.5f * (1f - MathF.Cos(MathF.Tau * clock / HoverSeconds)), 0f);
         if (alpha != shownAlpha)
         {
             shownAlpha = alpha;
             material.alpha = alpha;
+            poolMaterial.alpha = alpha / GhostLook.Opacity;
         }
     }
 

@@ -5,8 +5,9 @@ namespace Plenk.Game.Content.Prefabs;
 
 /// <summary>
 /// The ghost of a past run: the player's own look baked into one mesh, its colours washed toward a pale moonlit blue,
-/// drawn see-through with a soft glow of its own and no shadow, so it reads as the knight at a glance and never as a
-/// second body on the board. It has no collider and no behaviour: nothing in play can meet it.
+/// drawn see-through with a soft glow of its own and no shadow, over a faint pool of the same light at its feet that
+/// marks it from above, so it reads as the knight at a glance and never as a second body on the board. It has no
+/// collider and no behaviour: nothing in play can meet it.
 /// </summary>
 public static class GhostLook
 {
@@ -19,8 +20,12 @@ public static class GhostLook
     /// <summary>The ghost's opacity at its fullest.</summary>
     public const float Opacity = 0.42f;
 
+    /// <summary>How far below the character's origin its feet stand (the cell's surface).</summary>
+    public const float FeetBelow = 1f;
+
     private static SceneObject? bakedFrom;
     private static Mesh? baked;
+    private static readonly Lazy<Mesh> Pool = new(BuildPool);
 
     static GhostLook() => GameStatics.RegisterReset(static () =>
     {
@@ -35,15 +40,38 @@ public static class GhostLook
         castsShadows = false,
     };
 
-    /// <summary>Builds the ghost under <paramref name="parent"/> from <paramref name="character"/>'s template; its renderer is returned.</summary>
-    public static MeshRenderer Create(Transform parent, SceneObject character, Material material)
+    /// <summary>The pool of light's own material, faded with the ghost.</summary>
+    public static Material NewPoolMaterial() => new("GhostPool", Pale.WithAlpha(1f)) { unlit = true, castsShadows = false };
+
+    /// <summary>
+    /// Builds the ghost under <paramref name="parent"/> from <paramref name="character"/>'s template: the figure (drawn
+    /// with <paramref name="body"/>) and the pool at its feet (with <paramref name="pool"/>). Returns the ghost's root.
+    /// </summary>
+    public static SceneObject Create(Transform parent, SceneObject character, Material body, Material pool)
     {
         var ghost = new SceneObject("Ghost", parent);
-        var renderer = ghost.AddComponent<MeshRenderer>();
+        var figure = new SceneObject("Figure", ghost.transform);
+        var renderer = figure.AddComponent<MeshRenderer>();
         renderer.mesh = Bake(character);
-        renderer.material = material;
+        renderer.material = body;
         renderer.castShadow = false;
-        return renderer;
+        var light = new SceneObject("Pool", ghost.transform);
+        // Just over the slabs (the proudest stands 0.08 over its cell), so no slab cuts into it.
+        light.transform.localPosition = new Vector3(0f, -FeetBelow + 0.12f, 0f);
+        var under = light.AddComponent<MeshRenderer>();
+        under.mesh = Pool.Value;
+        under.material = pool;
+        under.castShadow = false;
+        return ghost;
+    }
+
+    // A flat disc a little wider than a character, brightest in the middle and gone at its rim (the colours' alpha
+    // multiplies the material's).
+    private static Mesh BuildPool()
+    {
+        var profile = new[] { new Vector2(0.8f, 0f), new Vector2(0.45f, 0f), new Vector2(0.15f, 0f), new Vector2(0f, 0f) };
+        var colours = new[] { Colour.White.WithAlpha(0f), Colour.White.WithAlpha(0.3f), Colour.White.WithAlpha(0.5f), Colour.White.WithAlpha(0.55f) };
+        return Mesh.Lathe("GhostPool", profile, 24, colours);
     }
 
     /// <summary>The template's meshes in the template root's space, each vertex in its part's colour washed pale.</summary>
