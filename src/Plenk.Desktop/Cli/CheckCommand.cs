@@ -1,9 +1,6 @@
 using System.CommandLine;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Content;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>`plenk check [FOLDER]`: the content validated, one file:line:col: line per problem.</summary>
 internal static class CheckCommand

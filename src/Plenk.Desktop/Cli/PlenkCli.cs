@@ -1,9 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>The command line: the options every command shares, wired to one class per command (window, sim, shot, replay, check).</summary>
 public static class PlenkCli

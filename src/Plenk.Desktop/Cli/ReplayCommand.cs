@@ -1,7 +1,6 @@
 using System.CommandLine;
-using Plenk.Engine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>`plenk replay FILE`: a recorded run watched in the window, in a data folder of its own.</summary>
 internal static class ReplayCommand

@@ -1,9 +1,6 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Modes;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>Plays a replay file headless, as <c>sim</c> runs a bot, and says whether it ended where the recording did.</summary>
 public static class ReplaySimulation

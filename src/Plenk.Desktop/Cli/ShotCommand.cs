@@ -1,8 +1,6 @@
 using System.CommandLine;
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>`plenk shot`: the window for N fixed frames, then a screenshot (and, when asked, a JSON report and a replay).</summary>
 internal static class ShotCommand

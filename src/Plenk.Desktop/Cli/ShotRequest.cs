@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>What a screenshot run was asked for on the command line.</summary>
 public sealed class ShotRequest
@@ -32,7 +32,7 @@ public sealed class ShotRequest
     public int? Seed { get; set; }
 
     /// <summary>The preset the frames are drawn with.</summary>
-    public Plenk.Engine.QualityPreset Quality { get; init; } = Plenk.Engine.QualityPreset.High;
+    public Plenk.Engine.Rendering.QualityPreset Quality { get; init; } = Plenk.Engine.Rendering.QualityPreset.High;
 
     /// <summary>Replay file to record the frames shown into, or none.</summary>
     public string? Record { get; init; }

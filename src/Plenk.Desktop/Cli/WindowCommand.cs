@@ -1,9 +1,7 @@
 using System.CommandLine;
 using System.Runtime.InteropServices;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>No command: the game in its window, recorded, until the player closes it or a signal asks.</summary>
 internal static class WindowCommand
@@ -22,7 +20,7 @@ internal static class WindowCommand
         root.SetAction(r => Run(r.GetValue(scene), r.GetValue(size), r.GetValue(quality), r.GetValue(fps), r.GetValue(cli.DataDir), r.GetValue(cli.Content), r.GetValue(cli.Seed), cli));
     }
 
-    private static int Run(string? scene, ScreenSize? size, Plenk.Engine.QualityPreset? quality, int? fps, string? dataDir, string? content, int? seed, CliContext cli)
+    private static int Run(string? scene, ScreenSize? size, Plenk.Engine.Rendering.QualityPreset? quality, int? fps, string? dataDir, string? content, int? seed, CliContext cli)
     {
         var error = cli.Error;
         if (!CliChecks.CheckScene(scene, error) || !CliChecks.CheckContent(content, error))

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.InputSystem;
 
 /// <summary>
 /// Touches and pointers from the mouse, the keyboard and gamepad 0. The primary mouse button is touch 0 and pointer

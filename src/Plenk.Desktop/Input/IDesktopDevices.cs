@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.InputSystem;
 
 /// <summary>
 /// What <see cref="DesktopInput"/> reads of the window's devices each frame: the window library in the game, a script

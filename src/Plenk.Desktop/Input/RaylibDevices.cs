@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.InputSystem;
 
 /// <summary>The window's real devices, through the window library.</summary>
 public sealed class RaylibDevices : IDesktopDevices

@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Modes;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>The game in a window: the engine ticked by real frame time, drawn by the scene renderer.</summary>
 public sealed class DesktopApp : IDisposable

@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// One font's glyph atlas, built off the main thread while the window and the first scene come up: finding the

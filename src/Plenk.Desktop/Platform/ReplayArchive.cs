@@ -1,8 +1,6 @@
 using System.Globalization;
-using Plenk.Engine;
-using Plenk.Game.Modes;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// The replays kept in the data folder: the last <see cref="Kept"/> runs as <c>run-*.plkreplay</c>, and for each

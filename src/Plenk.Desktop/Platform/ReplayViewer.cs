@@ -1,8 +1,7 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// Watches a recorded run in the window: Space pauses, Right steps one frame while paused, Up and Down

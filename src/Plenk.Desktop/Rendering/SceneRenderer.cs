@@ -1,8 +1,7 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// Draws the running scene: the key light's shadow map, then every visible mesh renderer with the main

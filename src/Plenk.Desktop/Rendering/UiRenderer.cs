@@ -1,10 +1,9 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
-using Image = Plenk.Engine.Image;
-using Transform = Plenk.Engine.Transform;
+using Image = Plenk.Engine.UI.Image;
+using Transform = Plenk.Engine.Scenes.Transform;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// Draws the screen-space canvases over the scene, bottom canvas first and each in hierarchy order (later

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>
 /// Resources addressed by path without extension: text files under the resource folder, and templates,

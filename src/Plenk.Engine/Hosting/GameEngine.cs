@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>
 /// All engine state of one running game: time, scene objects, routines, delayed calls and the services.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>
 /// Headless input: each polled frame takes the next scripted frame (no input when the script is empty).

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>The running engine's touches and pointer buttons.</summary>
 public static class Input

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>
 /// The input of the current frame, as the backend sampled it. A backend's <see cref="IInputBackend.Poll"/>

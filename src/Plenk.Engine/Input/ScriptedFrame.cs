@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>
 /// One scripted frame of input: touches, or a mouse state. A frame with a mouse state plays the desktop's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Mathematics;
 
 /// <summary>The engine's one seedable random source.</summary>
 public sealed class RandomSource

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Mathematics;
 
 /// <summary>
 /// xoshiro256** seeded through splitmix64: our own generator, so a seed gives the same numbers on every

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>
 /// Emits particles in world space from its object: a steady rate and timed bursts over a cycle of

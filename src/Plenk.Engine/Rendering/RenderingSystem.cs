@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>
 /// Keeps the mesh renderers and lights of the running scene so a backend can walk them without

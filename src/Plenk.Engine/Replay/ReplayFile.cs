@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// A recorded run: what it started from (game version, content, seed, scene, screen, the stored values) and
@@ -11,10 +11,13 @@ namespace Plenk.Engine;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 4;
+    public const ushort FormatVersion = 5;
 
-    /// <summary>Format 3 recorded no day in its frames: such a run was played on the day it was made.</summary>
-    private const ushort NoDayFormat = 3;
+    /// <summary>Format 4 recorded no day in its frames: such a run was played on the day it was made.</summary>
+    private const ushort NoDayFormat = 4;
+
+    /// <summary>Format 3 had no second stick either; its frames read the same.</summary>
+    private const ushort OneStickFormat = 3;
 
     /// <summary>Format 2 had no ads switch, content folder or save at the end; it reads as neither.</summary>
     private const ushort NoRunFlagsFormat = 2;
@@ -262,7 +265,7 @@ public sealed class ReplayFile
             throw new ReplayFormatException(
                 $"recorded with an older generator (System.Random): this version draws from {SeededGenerator.Name}, so the run cannot be replayed here");
         }
-        if (version != FormatVersion && version != NoDayFormat && version != NoRunFlagsFormat)
+        if (version != FormatVersion && version != NoDayFormat && version != OneStickFormat && version != NoRunFlagsFormat)
         {
             throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads {FormatVersion})");
         }
@@ -291,7 +294,7 @@ public sealed class ReplayFile
             Seed = r.Int32("seed"),
             Generator = r.String(),
         };
-        if (version >= NoDayFormat)
+        if (version >= OneStickFormat)
         {
             var flags = r.VarUInt();
             if (flags > 3)

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>The rarer parts of a recorded frame, in the second flags byte.</summary>
 [Flags]
@@ -7,7 +7,9 @@ public enum ReplayFrameExtras : byte
     None = 0,
     Checkpoint = 1,
     Stick = 2,
+    /// <summary>The second player's stick changed (<see cref="InputState.stick2"/>).</summary>
+    Stick2 = 4,
 
     /// <summary>The UTC day the frame was played on, written on the first frame and when midnight passes.</summary>
-    Day = 4,
+    Day = 8,
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// Plays a recorded run back through the input seam. Before each frame the host asks
@@ -20,13 +20,14 @@ public sealed class ReplayPlayer : IInputBackend
     private Vector2 mouse;
     private int buttons;
     private Vector2 stick;
+    private Vector2 stick2;
     // Files made before the date was recorded were played on the day they were made.
     private int day;
     private bool hasCheckpoint;
     private ulong checkpoint;
     private bool frameReady;
 
-    private const ReplayFrameExtras KnownExtras = ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Day;
+    private const ReplayFrameExtras KnownExtras = ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Stick2 | ReplayFrameExtras.Day;
 
     public ReplayPlayer(GameEngine engine, ReplayFile file)
     {
@@ -97,6 +98,12 @@ public sealed class ReplayPlayer : IInputBackend
             // Only a value no stick gives (a damaged file) is clamped; one that is not a number the engine refuses.
             var raw = new Vector2(reader.Float(), reader.Float());
             stick = raw.LengthSquared() > 1.001f ? InputState.ClampStick(raw) : raw;
+        }
+        if ((extras & ReplayFrameExtras.Stick2) != 0)
+        {
+            // The engine does not refuse a second stick that is not a number, so a damaged one is centred here.
+            var raw2 = new Vector2(reader.Float(), reader.Float());
+            stick2 = float.IsFinite(raw2.X) && float.IsFinite(raw2.Y) && raw2.LengthSquared() <= 1.001f ? raw2 : InputState.ClampStick(raw2);
         }
         if ((extras & ReplayFrameExtras.Day) != 0)
         {
@@ -207,6 +214,7 @@ public sealed class ReplayPlayer : IInputBackend
         state.mouseButtons[2] = (buttons & 4) != 0;
         state.pointerSource = (PointerSource)(buttons >> 3);
         state.stick = stick;
+        state.stick2 = stick2;
         foreach (var t in touches)
         {
             state.AddTouch(t);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// Records a run at the input seam: it wraps the host's input backend and, after each poll, writes the frame's
@@ -23,6 +23,7 @@ public sealed class ReplayRecorder : IInputBackend
     private Vector2 lastMouse;
     private int lastButtons;
     private Vector2 lastStick;
+    private Vector2 lastStick2;
     private int lastDay = int.MinValue;
 
     public ReplayRecorder(GameEngine engine, IInputBackend? inner, string startScene, string gameVersion, string contentHash)
@@ -95,6 +96,10 @@ public sealed class ReplayRecorder : IInputBackend
         {
             extras |= ReplayFrameExtras.Stick;
         }
+        if (state.stick2 != lastStick2)
+        {
+            extras |= ReplayFrameExtras.Stick2;
+        }
         if (state.utcDay != lastDay)
         {
             extras |= ReplayFrameExtras.Day;
@@ -112,6 +117,12 @@ public sealed class ReplayRecorder : IInputBackend
                 frames.Float(state.stick.X);
                 frames.Float(state.stick.Y);
                 lastStick = state.stick;
+            }
+            if ((extras & ReplayFrameExtras.Stick2) != 0)
+            {
+                frames.Float(state.stick2.X);
+                frames.Float(state.stick2.Y);
+                lastStick2 = state.stick2;
             }
             if ((extras & ReplayFrameExtras.Day) != 0)
             {

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// A part attached to one scene object. Every kind of component is made, cloned and called by its type at run

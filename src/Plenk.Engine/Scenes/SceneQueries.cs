@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// The scene's lookups by name, tag and component type. The name and tag lookups are one walk over the active

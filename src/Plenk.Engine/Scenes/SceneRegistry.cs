@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>Scene builders by name, the requested load, and the start-up hooks.</summary>
 public sealed class SceneRegistry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad navigation over every <see cref="Selectable"/> on screen, built once for all panels. The

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// One colour of a <see cref="UiShape"/>: triangles in the unit square (x right, y up) and how its colour comes from

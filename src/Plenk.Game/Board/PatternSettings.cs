@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>The board-wide values read from XML/patternSettings at start-up; zero until then.</summary>
 public static class PatternSettings

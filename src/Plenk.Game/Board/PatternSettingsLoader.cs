@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// Reads the pattern settings once per launch, from a start-up hook. The file maps onto

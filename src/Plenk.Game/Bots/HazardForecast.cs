@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Game.Bots;
 
@@ -128,8 +127,14 @@ public sealed class HazardForecast
         return land >= arrival - slack && land <= leaves + slack;
     }
 
-    /// <summary>The platform is resting where it is and will stay a little while: time to step off.</summary>
-    public static bool PlatformResting(MovingPlatform m) => !m.Moving && Time.time - m.ArrivedAt < m.platformChangeDelay * 0.5f;
+    /// <summary>
+    /// The platform is resting where it is and stays long enough for a swipe made now to start a hop off it (the
+    /// hop leaves the platform behind once under way): time to step off.
+    /// </summary>
+    public static bool PlatformResting(MovingPlatform m) => !m.Moving && m.ArrivedAt + m.platformChangeDelay - Time.time > StepOffTime;
+
+    /// <summary>How long before a platform leaves a swipe to step off it must be made.</summary>
+    public const float StepOffTime = 0.15f;
 
     private static Vector3 Flat(Vector3 v) => HazardTiming.Flat(v);
 

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// The lives the player lost in this process, by what took them: a fall (which takes the run), an enemy's

@@ -1,8 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Prefabs;
-using Plenk.Game.Content.Scenes;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>Installs the game into an engine: start-up hooks, templates and scene builders. Every host calls it once per engine.</summary>
 public static class GameSetup

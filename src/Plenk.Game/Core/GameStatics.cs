@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// The one hook that resets the game's process-wide statics (manager instances, pattern settings, input

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// The lives the player lost in this process on each floor or level: the mode names the stage in play,

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// What took the player's last life, kept for the game-over panel, and the words the panel says it in. The

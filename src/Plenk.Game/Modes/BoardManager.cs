@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Level mode's board, one per scene load: builds the level's board with the character on its start, fits the

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Modes;
 using static Plenk.Game.Modes.UiText;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Level mode: numbered levels, one board each, the scene reloaded between them. Lives on the main camera and
@@ -12,7 +10,7 @@ namespace Plenk.Game;
 /// itself. Reaching the goal moves on a level; losing the character shows the game-over panel, whose restart
 /// begins again at level 1 with no gold. A finished rewarded video there buys one continue per run.
 /// </summary>
-public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
+public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITrialBoard
 {
     public const string SceneName = SceneNames.Levels;
     public const string BestKey = BestKeys.Levels;
@@ -213,6 +211,35 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             }
         }
         levelPanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The level in play built again from the catalogue (the pattern under trial changed): the same level, a fresh
+    /// character on its start. Between levels and on the menu the next board is built from the catalogue anyway.
+    /// </summary>
+    public bool RebuildBoard()
+    {
+        if (instance != this || doingSetup || !boardScript.IsAlive())
+        {
+            return true;
+        }
+        boardScript.ClearBoard();
+        // Out of the searches for the new start before they go at the end of the frame.
+        if (boardScript.patternParentContainer is { } container)
+        {
+            for (var i = 0; i < container.transform.childCount; i++)
+            {
+                container.transform.GetChild(i).sceneObject.SetActive(false);
+            }
+        }
+        transform.position = initialCameraPosition;
+        boardScript.SetupScene(level);
+        var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
+        if (controller != null)
+        {
+            controller.activate = true;
+        }
+        return true;
     }
 
     public void ReachedGoal()

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 using static Plenk.Game.Modes.UiText;
 
 namespace Plenk.Game.Modes;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// The level-mode camera: fitted once to a board built toward −z, then, when the board does not fit, panned

@@ -1,7 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Audio;
-using Plenk.Game.Bots;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Modes;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Modes;
 

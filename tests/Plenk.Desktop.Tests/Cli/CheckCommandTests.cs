@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Plenk.Game.Content;
 
 namespace Plenk.Desktop.Tests.Cli;
 

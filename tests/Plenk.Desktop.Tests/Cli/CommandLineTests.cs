@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game.Content;
 
 namespace Plenk.Desktop.Tests.Cli;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game.Modes;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 
@@ -67,10 +66,11 @@ public sealed class ReplayWindowTests
             // Floor mode started by Space, then left by a signal mid-run: the floor reached is saved on the way out.
             using (var game = RunningWindow.Start(data.FullName, "--scene", "Game3", "--seed", "2"))
             {
-                // The title takes a tap only once it has come in.
+                // The title takes a tap only once it has come in, which on a busy machine can take several seconds:
+                // the later presses hop on the board if the first ones already started the run.
                 Thread.Sleep(TimeSpan.FromSeconds(3));
                 Focus(game);
-                for (var i = 0; i < 3; i++)
+                for (var i = 0; i < 6; i++)
                 {
                     XTool.Run("key", "space");
                     Thread.Sleep(TimeSpan.FromSeconds(1));

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Plenk.Desktop.Tests.Devices;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Modes;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;

@@ -3,8 +3,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using Plenk.Engine;
-using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Game.Content.Patterns;
 

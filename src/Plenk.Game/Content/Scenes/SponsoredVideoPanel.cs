@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 

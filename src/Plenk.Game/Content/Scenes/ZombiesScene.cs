@@ -1,9 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Arcade;
-using Plenk.Game.Content.Prefabs;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 

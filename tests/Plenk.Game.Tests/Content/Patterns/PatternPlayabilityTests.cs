@@ -1,11 +1,10 @@
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 
 /// <summary>Patterns that load but cannot be played through: each is a warning at its place, and the pattern still loads.</summary>
 public class PatternPlayabilityTests
 {
-    private static (Plenk.Engine.SceneObject? root, List<PatternProblem> problems, List<PatternProblem> warnings) Judge(string header, string grid, string cells = "")
+    private static (Plenk.Engine.Scenes.SceneObject? root, List<PatternProblem> problems, List<PatternProblem> warnings) Judge(string header, string grid, string cells = "")
     {
         PatternSettings.gridX = 7;
         PatternSettings.tiledSize = 2f;
