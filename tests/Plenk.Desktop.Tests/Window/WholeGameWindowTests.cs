@@ -109,6 +109,8 @@ public sealed class WholeGameWindowTests
         Assert.True(SettingsScreen.Current!.IsOpen);
         press("up");
         press("up");
+        Assert.Equal(SettingsScreen.RowName(PlayerSettings.GhostKey), Focused());
+        press("up");
         Assert.Equal(SettingsScreen.RowName(PlayerSettings.TextScaleKey), Focused());
         press("right");
         Assert.Equal(125, engine.Settings.GetInt(PlayerSettings.TextScaleKey));
