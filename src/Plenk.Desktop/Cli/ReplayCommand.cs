@@ -67,7 +67,7 @@ internal static class ReplayCommand
             {
                 app.RequestClose(early);
             }
-            app.LoadScene(file.StartScene);
+            app.LoadScene(file.StartScene, player);
             new ReplayViewer(app, player).Run();
         }
         catch (ReplayFormatException ex)

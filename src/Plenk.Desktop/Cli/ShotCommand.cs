@@ -13,13 +13,14 @@ internal static class ShotCommand
         var size = CliOptions.Size();
         var bot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
         var taps = TapOption();
+        var keys = KeyOption();
         var resizes = ResizeOption();
         var report = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
         var record = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
         var drawFrom = DrawFromOption();
         var quality = CliOptions.Quality("default HIGH, so a shot looks the same on every machine");
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, resizes, report, record, replay, drawFrom, quality };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality };
         shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE)", cli.Error) : Run(new ShotRequest
         {
             Scene = r.GetValue(scene) ?? "",
@@ -31,6 +32,7 @@ internal static class ShotCommand
             Size = r.GetValue(size),
             Bot = r.GetValue(bot),
             Taps = r.GetValue(taps) ?? Array.Empty<ShotTap>(),
+            Keys = r.GetValue(keys) ?? Array.Empty<ShotKey>(),
             Resizes = r.GetValue(resizes) ?? Array.Empty<ShotResize>(),
             ReportPath = r.GetValue(report),
             DataDir = r.GetValue(cli.DataDir),
@@ -83,6 +85,26 @@ internal static class ShotCommand
                 }
             }
             return taps;
+        },
+    };
+
+    private static Option<ShotKey[]> KeyOption() => new("--key")
+    {
+        Description = "A key press (Enter, Escape, Down, P, F3, ...) in frame FRAME (from 0), read as the keyboard's; repeatable",
+        HelpName = "NAME@FRAME",
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = r =>
+        {
+            var keys = new ShotKey[r.Tokens.Count];
+            for (var i = 0; i < keys.Length; i++)
+            {
+                if (!ShotKey.TryParse(r.Tokens[i].Value, out keys[i]))
+                {
+                    r.AddError($"--key wants NAME@FRAME with a key's name and a whole number of 0 or more (like Enter@120), not '{r.Tokens[i].Value}'");
+                    return Array.Empty<ShotKey>();
+                }
+            }
+            return keys;
         },
     };
 
@@ -149,7 +171,7 @@ internal static class ShotCommand
         app.Input.Script = script;
         app.RecordRun = request.Record != null;
         var player = replayFile != null ? app.PlayBack(replayFile) : null;
-        app.LoadScene(request.Scene);
+        app.LoadScene(request.Scene, player);
         if (player != null)
         {
             try
@@ -182,6 +204,13 @@ internal static class ShotCommand
                 if (tap.Frame == i)
                 {
                     app.Input.QueueClick(new System.Numerics.Vector2(tap.X, app.Engine.ScreenState.height - tap.Y));
+                }
+            }
+            foreach (var key in request.Keys)
+            {
+                if (key.Frame == i)
+                {
+                    app.Input.QueueKey(key.Key);
                 }
             }
             if (bot != null)

@@ -19,6 +19,8 @@ public sealed class ShotRequest
 
     public IReadOnlyList<ShotTap> Taps { get; init; } = Array.Empty<ShotTap>();
 
+    public IReadOnlyList<ShotKey> Keys { get; init; } = Array.Empty<ShotKey>();
+
     public IReadOnlyList<ShotResize> Resizes { get; init; } = Array.Empty<ShotResize>();
 
     /// <summary>Where to write the JSON report, or none.</summary>

@@ -194,7 +194,8 @@ public sealed class DesktopApp : IDisposable
     /// <summary>The run's recorder, once the first scene is loaded with <see cref="RecordRun"/> set.</summary>
     public ReplayRecorder? Recorder { get; private set; }
 
-    public void LoadScene(string name)
+    /// <summary>Builds the first scene; <paramref name="replay"/> builds a replay's, as its recording began.</summary>
+    public void LoadScene(string name, ReplayPlayer? replay = null)
     {
         Engine.MakeCurrent();
         if (RecordRun && Recorder == null)
@@ -202,7 +203,14 @@ public sealed class DesktopApp : IDisposable
             Recorder = new ReplayRecorder(Engine, Engine.InputBackend, name, GameVersion.Current, ContentHash.Of(Engine.ResourceStore.Root));
             Engine.InputBackend = Recorder;
         }
-        Engine.Scenes.LoadNow(name);
+        if (replay != null)
+        {
+            replay.LoadFirstScene();
+        }
+        else
+        {
+            Engine.Scenes.LoadNow(name);
+        }
         if (FramesDrawn == 0 && Marks.TrueForAll(m => m.Name != "first scene"))
         {
             Marks.Add(("first scene", sinceStart.Elapsed));
@@ -428,24 +436,38 @@ public sealed class DesktopApp : IDisposable
         {
             Engine.Logger.Error($"The run could not be saved on the way out: {ex.Message}");
         }
+        ReplayFile? whole = null;
         if (ArchiveRun && Recorder is { FrameCount: > 0 })
         {
             try
             {
-                ReplayArchive.Save(Recorder.Finish(savedAtEnd: true), Engine.DataDirectory, Engine.Settings, Engine.Logger);
+                whole = Recorder.Finish(savedAtEnd: true);
+                ReplayArchive.SaveSession(whole, Engine.DataDirectory, Engine.Logger);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 Engine.Logger.Warning("The replay could not be saved: " + ex.Message);
             }
         }
-        // The last line says how the game ended.
-        Engine.Logger.Info($"Closed ({closeRequested ?? (Engine.QuitRequested ? "quit" : "window closed")})");
         renderer.Dispose();
         ui.Dispose();
         Audio.Dispose();
-        Engine.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
+        if (whole != null && Recorder != null)
+        {
+            // The bests are cut and checked by playing them headless, with the window gone and the game it ran done.
+            try
+            {
+                ReplayArchive.SaveBests(whole, Recorder.Loads, Recorder.Marks, new Dictionary<string, int>(Engine.Settings.Values, StringComparer.Ordinal), Engine.DataDirectory, Engine.Logger);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Engine.Logger.Warning("The best replays could not be saved: " + ex.Message);
+            }
+        }
+        // The last line says how the game ended.
+        Engine.Logger.Info($"Closed ({closeRequested ?? (Engine.QuitRequested ? "quit" : "window closed")})");
+        Engine.Dispose();
     }
 }

@@ -105,6 +105,19 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         chosenTwoPlayers = null;
     });
 
+    internal static void Carry(CarryList c)
+    {
+        var choice = chosenTwoPlayers is { } two ? (two ? 2 : 1) : 0;
+        c.Int("duel.choice", ref choice);
+        chosenTwoPlayers = choice switch { 1 => false, 2 => true, _ => null };
+        c.Int("duel.duels", ref duels);
+        c.Int("duel.winsA", ref winsA);
+        c.Int("duel.winsB", ref winsB);
+        c.Double("duel.seconds", ref secondsTotal);
+        c.Ints("duel.blows", blows);
+        c.Doubles("duel.dealt", dealt);
+    }
+
     private struct Strike
     {
         public float windUp;   // > 0 while winding up

@@ -91,6 +91,15 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
         leftBehindSinceLaunch = 0;
     });
 
+    internal static void Carry(CarryList c)
+    {
+        c.Int("endless.deaths", ref deathsSinceLaunch);
+        c.Int("endless.treadmillShifts", ref treadmillShiftsSinceLaunch);
+        c.Int("endless.patternsPlaced", ref patternsPlacedSinceLaunch);
+        c.Int("endless.patternsRemoved", ref patternsRemovedSinceLaunch);
+        c.Int("endless.leftBehind", ref leftBehindSinceLaunch);
+    }
+
     public int Score => score;
 
     /// <summary>Lets tests end a run on a chosen score.</summary>

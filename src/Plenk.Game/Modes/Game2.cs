@@ -79,7 +79,55 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     private int adsSkipped;
     private int adsFailed;
 
-    static Game2() => GameStatics.RegisterReset(static () => instance = null);
+    // A run carried into a replay cut at a level's load, for the first instance built to take up.
+    private static CarryList? carriedRun;
+
+    // Took up a carried run: it is the instance that lived through the load, not a first one.
+    private bool carriedIn;
+
+    static Game2() => GameStatics.RegisterReset(static () =>
+    {
+        instance = null;
+        carriedRun = null;
+    });
+
+    /// <summary>The run lives on the instance that survives the reloads: a cut at a reload carries it over.</summary>
+    internal static void Carry(CarryList c)
+    {
+        var run = c.Taking && instance.IsAlive() ? 1 : 0;
+        c.Int("levels.run", ref run);
+        if (c.Taking)
+        {
+            if (run == 1)
+            {
+                instance!.CarryRun(c);
+            }
+        }
+        else
+        {
+            carriedRun = run == 1 ? c : null;
+        }
+    }
+
+    private void CarryRun(CarryList c)
+    {
+        c.Int("levels.level", ref level);
+        c.Int("levels.gold", ref gold);
+        c.Bool("levels.doingSetup", ref doingSetup);
+        c.Bool("levels.started", ref gameStarted);
+        c.Bool("levels.continueUsed", ref continueUsed);
+        c.Bool("levels.continuing", ref continuing);
+        c.Bool("levels.reloadRequested", ref reloadRequested);
+        c.Int("levels.deaths", ref deaths);
+        c.Int("levels.levelsCleared", ref levelsCleared);
+        c.Int("levels.adsFinished", ref adsFinished);
+        c.Int("levels.adsSkipped", ref adsSkipped);
+        c.Int("levels.adsFailed", ref adsFailed);
+        c.Float("levels.cameraX", ref initialCameraPosition.X);
+        c.Float("levels.cameraY", ref initialCameraPosition.Y);
+        c.Float("levels.cameraZ", ref initialCameraPosition.Z);
+        best.Carry(c, "levels.best");
+    }
 
     public int Gold => gold;
 
@@ -119,11 +167,18 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         }
         DontDestroyOnLoad(sceneObject);
         initialCameraPosition = transform.position;
+        if (instance == this && carriedRun != null)
+        {
+            CarryRun(carriedRun);
+            carriedRun = null;
+            carriedIn = true;
+        }
     }
 
     protected override void Start()
     {
-        if (instance != this)
+        // A carried run began long before this scene; its first scene's start is behind it.
+        if (instance != this || carriedIn)
         {
             return;
         }
@@ -363,11 +418,13 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         {
             gameOverPanel.transform.localPosition = HiddenPanel;
         }
-        StartOver();
         ClearBoard();
-        Invoke(nameof(ReloadLevel), 0.125f);
+        Invoke(nameof(LoadFirstLevel), 0.125f);
         PlayButton();
     }
+
+    /// <summary>The run begins again as the level loads (<see cref="OnSceneLoaded"/> starts it over), so a recording cuts it there.</summary>
+    public void LoadFirstLevel() => SceneManager.LoadScene(SceneName);
 
     private void StartOver()
     {

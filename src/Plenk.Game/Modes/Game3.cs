@@ -128,6 +128,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         deathsSinceLaunch = 0;
     });
 
+    internal static void Carry(CarryList c) => c.Int("floors.deaths", ref deathsSinceLaunch);
+
     // Completion callbacks made once, so a transition or a menu allocates no delegates.
     private Action? hideOverlayCall;
     private Action? clearPrevPatternCall;

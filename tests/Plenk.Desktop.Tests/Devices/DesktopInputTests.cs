@@ -101,6 +101,27 @@ public sealed class DesktopInputTests
         Assert.False(state.GetKeyDown(named));
     }
 
+    [Theory]
+    [InlineData(KeyboardKey.Down, true, FocusRing.DownKey, 0)]
+    [InlineData(KeyboardKey.Enter, true, FocusRing.SubmitKey, 0)]
+    [InlineData(KeyboardKey.Enter, false, "Jump", 2)]
+    [InlineData(KeyboardKey.Right, false, "Right", 3)]
+    [InlineData(KeyboardKey.F3, false, "F3", 0)]
+    public void AQueuedKeyActsAsTheKeyboardsOwnPressOnce(KeyboardKey key, bool uiTakesKeys, string named, int touches)
+    {
+        state.uiTakesKeys = uiTakesKeys;
+        input.QueueKey(key);
+        var seen = PollAndPlay();
+        Assert.Equal(touches, seen.Count);
+        Assert.Equal(InputDevice.Keyboard, state.lastDevice);
+        state.uiTakesKeys = uiTakesKeys;
+        input.QueueKey(key);
+        Poll();
+        Assert.True(state.GetKeyDown(named));
+        Poll();
+        Assert.False(state.GetKeyDown(named));
+    }
+
     [Fact]
     public void AReboundKeyMovesAndTheOldOneNoLonger()
     {
