@@ -35,6 +35,7 @@ public static class PlenkCli
         root.Subcommands.Add(SimCommand.Create(cli));
         root.Subcommands.Add(ShotCommand.Create(cli));
         root.Subcommands.Add(CheckCommand.Create(cli));
+        root.Subcommands.Add(TryCommand.Create(cli));
         root.Subcommands.Add(ReplayCommand.Create(cli));
 
         var parsed = root.Parse(args);

@@ -294,10 +294,12 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    public void Run()
+    /// <summary>Frames until the window closes; <paramref name="beforeFrame"/>, when given, runs before each.</summary>
+    public void Run(Action? beforeFrame = null)
     {
         while (!ShouldClose)
         {
+            beforeFrame?.Invoke();
             Frame();
         }
     }
@@ -307,12 +309,12 @@ public sealed class DesktopApp : IDisposable
     /// loop instead: it is logged with its stack (<see cref="ReportCrash"/>) and handed back; the run is saved
     /// when the app is disposed, as after any other way out.
     /// </summary>
-    public Exception? RunCatching(string firstScene)
+    public Exception? RunCatching(string firstScene, Action? beforeFrame = null)
     {
         try
         {
             LoadScene(firstScene);
-            Run();
+            Run(beforeFrame);
             return null;
         }
         catch (Exception ex)

@@ -165,6 +165,12 @@ public sealed class ResourceStore
         return found.Select(f => f.template).ToArray();
     }
 
+    /// <summary>
+    /// Forgets the templates made from files, so each is made again from its file when next asked for (its content
+    /// changed on disk). Registered templates and clones already made stay as they are.
+    /// </summary>
+    public void ForgetFileTemplates() => fileTemplates.Clear();
+
     /// <summary>The template made from one file (once; later calls give the same one), or null when it fails.</summary>
     public SceneObject? LoadFileTemplate(string file)
     {

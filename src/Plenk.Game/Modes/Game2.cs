@@ -278,17 +278,8 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         {
             return true;
         }
-        boardScript.ClearBoard();
-        // Out of the searches for the new start before they go at the end of the frame.
-        if (boardScript.patternParentContainer is { } container)
-        {
-            for (var i = 0; i < container.transform.childCount; i++)
-            {
-                container.transform.GetChild(i).sceneObject.SetActive(false);
-            }
-        }
         transform.position = initialCameraPosition;
-        boardScript.SetupScene(level);
+        boardScript.RebuildScene(level);
         var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
         if (controller != null)
         {
