@@ -65,7 +65,11 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
     [NotCloned]
     private GhostRun? ghost;
     private readonly RecycledTexts rewardTexts = new();
-    private readonly RunBest best = new(BestKey);
+    // The best score; a daily run keeps its day's instead.
+    private RunBest best = new(BestKey);
+
+    // The UTC day of the daily run played here, or 0 for a run of the mode itself.
+    private int dailyDay;
     private bool spawnCharacter = true;
     private float characterInitialPosition;
     private int score;
@@ -137,7 +141,12 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
         SetText(scoreText, "0");
         SetText(goldText, "0");
-        SetText(textBestTitle, "BEST " + Number(Prefs.GetInt(BestKey, 0)));
+        dailyDay = DailyRun.DayIn(SceneNames.Endless);
+        if (dailyDay != 0)
+        {
+            best = DailyRecords.For(GameEngine.RequireCurrent()).BestOf(SceneNames.Endless, dailyDay, start: 0);
+        }
+        SetText(textBestTitle, (dailyDay != 0 ? "DAILY " + DailySeed.Label(dailyDay) + "  ·  BEST " : "BEST ") + Number(best.Stored));
         hud?.SetActive(false);
         gameOverPanel?.SetActive(false);
         if (gameTitle != null)
@@ -164,6 +173,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
             {
                 yield break;
             }
+            // A daily run's road is the day's, pattern by pattern, whatever was drawn on the way.
+            DailyRun.SeedBoard(dailyDay, b.Placed);
             var template = b.NextTemplate(loader);
             if (template == null)
             {
@@ -281,7 +292,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
         RunEndCause.Clear();
         if (ghost != null)
         {
-            ghost.BeginRun(SceneNames.Endless, characterPrefab);
+            ghost.BeginRun(SceneNames.Endless, characterPrefab, dailyDay);
             // The whole road is one board: about 90 keyframes a minute, so room for well over an hour.
             ghost.BeginBoard(0, GhostOrigin, controller, GhostOffset, keyframes: 8192);
         }
@@ -515,7 +526,12 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
     public void Report(IDictionary<string, object> stats)
     {
         stats["score"] = score;
-        stats["bestScore"] = Math.Max(Prefs.GetInt(BestKey, 0), score);
+        // A daily run's score is the day's, not the mode's.
+        stats["bestScore"] = dailyDay != 0 ? Prefs.GetInt(BestKey, 0) : Math.Max(Prefs.GetInt(BestKey, 0), score);
+        if (dailyDay != 0)
+        {
+            stats["daily"] = DailySeed.Label(dailyDay);
+        }
         stats["gold"] = gold;
         stats["deaths"] = deathsSinceLaunch;
         stats["treadmillShifts"] = treadmillShiftsSinceLaunch;

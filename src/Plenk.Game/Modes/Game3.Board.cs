@@ -217,6 +217,8 @@ public sealed partial class Game3 : ITrialBoard
         }
         ghost?.EndBoard();
         currentPatternContainer = (currentPatternContainer + 1) % 2;
+        // A daily run's floor is the day's whatever the floors before it drew.
+        DailyRun.SeedBoard(dailyDay, floor + 1);
         CreateFloor();
         interFloorTransition = true;
         SetupCamera();

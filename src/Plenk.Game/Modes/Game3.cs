@@ -101,8 +101,14 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
     // The "+n" texts, reused rather than made for each reward.
     private readonly RecycledTexts rewardTexts = new();
 
-    // The best floor; a run that dies on the first floor sets none.
-    private readonly RunBest best = new(HighscoreKey, start: 1);
+    // The best floor; a run that dies on the first floor sets none. A daily run keeps its day's instead.
+    private RunBest best = new(HighscoreKey, start: 1);
+
+    // The UTC day of the daily run played here, or 0 for a run of the mode itself.
+    private int dailyDay;
+
+    /// <summary>The daily run's day, or 0 when this is a run of the mode itself.</summary>
+    public int DailyDay => dailyDay;
 
     // The best run's ghost, and this run's path for the next.
     [NotCloned]
@@ -173,8 +179,13 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
             }
         }
         ScalePaddings();
+        dailyDay = DailyRun.DayIn(SceneNames.Floors);
+        if (dailyDay != 0)
+        {
+            best = DailyRecords.For(GameEngine.RequireCurrent()).BestOf(SceneNames.Floors, dailyDay, start: 1);
+        }
         SetText(floorText, "FLOOR " + Number(floor));
-        SetText(textBestFloorMainMenu, "BEST " + Number(GetHighScore(0)));
+        SetText(textBestFloorMainMenu, (dailyDay != 0 ? "DAILY " + DailySeed.Label(dailyDay) + "  ·  BEST " : "BEST ") + Number(GetHighScore(0)));
         SetText(goldText, "0");
         PlenkCharacterController.flipVerticalInput = flipVerticalInput;
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
@@ -207,6 +218,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
 
     public void ShowGameMenu()
     {
+        DailyRun.SeedBoard(dailyDay, 1);
         SpawnIntroductoryPattern();
         SetupCamera();
         if (gameTitle != null)
@@ -243,7 +255,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         RunEndCause.Clear();
         if (ghost != null && CurrentContainer is { } board)
         {
-            ghost.BeginRun(SceneNames.Floors, characterPrefab);
+            ghost.BeginRun(SceneNames.Floors, characterPrefab, dailyDay);
             ghost.BeginBoard(floor, board.transform, controller);
         }
         tapToStartButton?.SetActive(false);
@@ -418,6 +430,10 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         var controller = PlayerController;
         stats["floor"] = floor;
         stats["bestFloor"] = Prefs.GetInt(HighscoreKey, 0);
+        if (dailyDay != 0)
+        {
+            stats["daily"] = DailySeed.Label(dailyDay);
+        }
         stats["gold"] = gold;
         stats["lives"] = controller != null ? Math.Max(controller.lives, 0) : 0;
         stats["deaths"] = deathsSinceLaunch;

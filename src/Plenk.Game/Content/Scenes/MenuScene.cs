@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, plus Quit.</summary>
+/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, then Daily (the daily screen) beside Quit.</summary>
 public static class MenuScene
 {
     /// <summary>The name of the best shown under a mode's button: its scene's name and this.</summary>
     public const string BestSuffix = "Best";
+
+    public const string DailyButtonName = "DailyButton";
 
     private static readonly Vector2 ButtonSize = new(620f, 130f);
     private const float ButtonStep = 200f;
@@ -62,7 +64,13 @@ public static class MenuScene
         {
             UiKit.Label(column.transform, "NoModes", "no modes yet", 48, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(700f, 100f), new Vector2(0f, y + ButtonStep));
         }
-        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.7f, 0.85f), new Vector2(0f, y - 20f));
+        // The day's run shares Quit's line, so the column keeps its height.
+        var small = ButtonSize * new Vector2(0.48f, 0.85f);
+        var daily = UiKit.Button(column.transform, DailyButtonName, "Daily", new Vector2(0.5f, 0.5f), small, new Vector2(-small.X * 0.5f - 10f, y - 20f));
+        var toDaily = daily.sceneObject.AddComponent<playgame>();
+        toDaily.sc = SceneNames.Daily;
+        daily.onClick.Bind(toDaily, static p => p.gamestart());
+        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), small, new Vector2(small.X * 0.5f + 10f, y - 20f));
         var quitter = quit.sceneObject.AddComponent<QuitGame>();
         quit.onClick.Bind(quitter, static q => q.Quit());
 
