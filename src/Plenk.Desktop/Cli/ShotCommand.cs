@@ -15,7 +15,7 @@ internal static class ShotCommand
         var taps = TapOption();
         var keys = KeyOption();
         var resizes = ResizeOption();
-        var report = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
+        var report = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size, the scene's own figures, the share of near-black pixels and where each panel shown stands", HelpName = "FILE.json" };
         var record = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
         var drawFrom = DrawFromOption();
@@ -257,6 +257,7 @@ internal static class ShotCommand
         };
         Simulation.AddBuild(report, app.Engine.ResourceStore.Root);
         Simulation.AddSceneStats(app.Engine, report);
+        ScreenMeasure.AddTo(report, app.Engine, app.GrabScreen().Rgba);
         try
         {
             File.WriteAllText(Path.GetFullPath(request.ReportPath!), ReportJson.Serialize(report));

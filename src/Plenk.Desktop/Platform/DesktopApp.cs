@@ -347,6 +347,23 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>What the last frame drew, as RGBA bytes from the top-left, and its size.</summary>
+    public unsafe (int Width, int Height, byte[] Rgba) GrabScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // Screen reads come back as 8-bit RGBA.
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return (image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The colour of one pixel of the last frame, from the top-left.</summary>
     public unsafe Color ReadPixel(int x, int y)
     {

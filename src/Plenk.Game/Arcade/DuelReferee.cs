@@ -83,7 +83,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     private bool upWasA;
     private bool upWasB;
 
-    // The choice holds for the fights after it ("Fight again" skips the panel) until the menu is visited.
+    // The choice holds for the fights after it (FIGHT AGAIN skips the panel) until the menu is visited.
     private static bool? chosenTwoPlayers;
 
     // Tallies over every duel of a launch (a restart reloads the scene).
@@ -137,7 +137,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     public Button? ShownChoiceButton => choosing ? onePlayerButton : null;
 
     /// <summary>The shell's pause control is for the fight, not for the result panel over it.</summary>
-    public bool RunInPlay => !finished;
+    public bool RunInPlay => !finished && !choosing;
 
     public string Winner => winner;
 

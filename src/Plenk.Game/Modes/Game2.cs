@@ -10,7 +10,7 @@ namespace Plenk.Game.Modes;
 /// itself. Reaching the goal moves on a level; losing the character shows the game-over panel, whose restart
 /// begins again at level 1 with no gold. A finished rewarded video there buys one continue per run.
 /// </summary>
-public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITrialBoard
+public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITrialBoard, IRunInPlay
 {
     public const string SceneName = SceneNames.Levels;
     public const string BestKey = BestKeys.Levels;
@@ -19,6 +19,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     public const string MenuPanelName = "MenuPanel";
     public const string LevelPanelName = "LevelPanel";
     public const string LevelTextName = "Text_LevelNumber";
+    public const string LevelSubtitleName = "Text_LevelSubtitle";
+
+    /// <summary>The level card's line under the number: before a level, and once its goal is reached.</summary>
+    public const string GetReady = "GET READY";
+    public const string Cleared = "CLEARED";
     public const string GoldTextName = "Text_Gold";
     public const string ScoreTextName = "Text_Score";
     public const string GameOverName = "GameOver";
@@ -146,6 +151,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     /// <summary>The ghost shown and recorded in level mode (made when the mode starts).</summary>
     public GhostRun? Ghost => ghost;
 
+    /// <summary>A run has begun and has not ended: the pause may open (over the card between levels too).</summary>
+    public bool RunInPlay => gameStarted && !IsGameOver;
+
     /// <summary>The game-over panel is in view (and the board's character is gone).</summary>
     public bool IsGameOver => doingSetup && gameOverPanel.IsAlive() && gameOverPanel.transform.localPosition == Vector3.Zero;
 
@@ -233,11 +241,6 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         uiCanvas = SceneObject.Find(UiName);
         levelPanel = SceneObject.Find(LevelPanelName);
         gameOverPanel = SceneObject.Find(GameOverName);
-        if (!pauseButton.IsAlive())
-        {
-            // Each reload brings the header anew.
-            pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
-        }
         scoreText = FindText(ScoreTextName);
         SetText(scoreText, Number(level));
         goldText = FindText(GoldTextName);
@@ -296,7 +299,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         }
         levelsCleared++;
         ghost?.EndBoard();
-        SetText(levelText, "");
+        // The card keeps a title until the next level's: the level just cleared.
+        SetText(levelText, "Level " + Number(level));
+        SetText(FindText(LevelSubtitleName), Cleared);
         levelPanel?.SetActive(true);
         doingSetup = true;
         ClearBoard();
@@ -371,10 +376,16 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         {
             StartGame();
         }
-        // The header's pause is for a level in play, not for the game-over panel over it.
+        // The header's pause is for a run in play, not for the menu before it or the game-over panel after it.
+        if (!pauseButton.IsAlive() && instance == this)
+        {
+            // Each reload brings the header anew, its pause still showing until this hides it.
+            pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
+        }
         if (pauseButton.IsAlive())
         {
-            pauseButton!.SetActive(!IsGameOver);
+            var shell = PausePanel.Current;
+            pauseButton!.SetActive(shell != null ? !shell.isOpen && shell.CanOpen() : RunInPlay);
         }
         if (instance != this || doingSetup || boardScript == null)
         {

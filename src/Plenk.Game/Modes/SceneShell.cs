@@ -68,5 +68,7 @@ public static class SceneShell
         {
             PausePanel.Open();
         }
+        // Whatever the keys opened or closed stands as it will be drawn.
+        Content.Scenes.ModalPanel.Resolve(engine);
     }
 }

@@ -52,7 +52,7 @@ public sealed class DungeonSurroundings : Behaviour
     private static readonly Material Iron = new("HallIron", new Colour(0.14f, 0.12f, 0.12f)) { castsShadows = false };
     // The hall's floor lies so deep that the fog leaves about a seventh of it: drawn unlit in that colour already,
     // it fills most of the screen behind the board for next to nothing.
-    private static readonly Material HallFloor = new("HallFloor", new Colour(0.08f, 0.06f, 0.057f)) { castsShadows = false, unlit = true };
+    private static readonly Material HallFloor = new("HallFloor", new Colour(0.15f, 0.115f, 0.105f)) { castsShadows = false, unlit = true };
 
     // The bed of coals the flame stands on glows by its emission; a dark base keeps the key light from greying it.
     private static readonly Material Coals = new("BrazierCoals", new Colour(0.12f, 0.05f, 0.02f)) { emission = new Colour(0.95f, 0.36f, 0.08f), castsShadows = false };
@@ -61,7 +61,7 @@ public sealed class DungeonSurroundings : Behaviour
     private const float TorchIntensity = 2.5f;
     private const float TorchRange = 16f;
 
-    private static readonly Lazy<Mesh> ShaftMesh = new(() => Shaded(Mesh.Cube, "HallShaft", 0.3f, 1f));
+    private static readonly Lazy<Mesh> ShaftMesh = new(() => Shaded(Mesh.Cube, "HallShaft", 0.5f, 1f));
     private static readonly Lazy<Mesh> FloorMesh = new(BuildHallFloor);
 
     private Light[] lights = Array.Empty<Light>();

@@ -108,11 +108,10 @@ public static class EndlessScreens
 
     private static void BuildGameOver(Game1 game, Transform root)
     {
-        var panel = new SceneObject("GameOverPanel", root);
-        panel.AddComponent<RectTransform>().Stretch();
-        var dim = panel.AddComponent<Image>();
-        dim.colour = UiKit.Dim;
-        var box = UiKit.GameOverPanel(panel.transform, "Box", "SCORE", "GOLD");
+        // The HUD sits low in the corner, under the dim; the top is clear.
+        var modal = UiKit.Modal(root, "GameOverPanel");
+        var panel = modal.sceneObject;
+        var box = UiKit.GameOverPanel(modal, "Box", "SCORE", "GOLD");
         game.textScoreOver = box.runValue;
         game.textGoldOver = box.middleValue;
         game.textBestOver = box.bestValue;
