@@ -138,6 +138,8 @@ public static class PatternFiles
             Install(host.Engine, problems, catalogue);
             host.Engine.MakeCurrent();
             host.Engine.Scenes.RunStartupHooks();
+            // This engine is the check's own: the search for a timing past the hazards may run its clock.
+            HazardAvoidance.Steppable = host.Engine;
             // The settings check says what is wrong with the folder's own settings; its patterns are then
             // judged by the shipped ones, so each still gets its messages.
             if (!PatternSettingsLoader.Valid && !UseShippedSettings())
@@ -161,6 +163,7 @@ public static class PatternFiles
         }
         finally
         {
+            HazardAvoidance.Steppable = null;
             (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset) = saved;
             previous?.MakeCurrent();
         }

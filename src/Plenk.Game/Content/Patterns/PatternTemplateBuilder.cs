@@ -161,7 +161,7 @@ public static class PatternTemplateBuilder
         }
         if (warnings != null)
         {
-            PatternPlayability.Check(def, tiles, warnings);
+            PatternPlayability.Check(def, root, tiles, warnings);
         }
         return root;
     }
