@@ -54,6 +54,11 @@ public sealed class DailyScreen : Behaviour
         {
             var day = i < history.Count ? history[i] : null;
             SetText(dayTexts[i], day == null ? "" : day.Day == today ? "TODAY" : DateOnly.FromDayNumber(day.Day).ToString("d MMM", CultureInfo.InvariantCulture).ToUpperInvariant());
+            if (dayTexts[i] is { } label)
+            {
+                // Today's line in gold, the days before in parchment.
+                label.colour = day != null && day.Day == today ? UiKit.Gold : UiKit.Parchment;
+            }
             SetText(i < floorTexts.Length ? floorTexts[i] : null, day == null ? "" : Figure(day.BestIn(SceneNames.Floors)));
             SetText(i < endlessTexts.Length ? endlessTexts[i] : null, day == null ? "" : Figure(day.BestIn(SceneNames.Endless)));
         }

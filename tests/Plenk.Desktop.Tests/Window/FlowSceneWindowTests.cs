@@ -50,7 +50,8 @@ public sealed class FlowSceneWindowTests
             app.Frame(Frame, draw: false);
         }
         Assert.True(fader.sceneStarted);
-        Assert.Equal(5, Component.FindObjectsByType<playgame>().Length);
+        // The five modes and the daily screen.
+        Assert.Equal(6, Component.FindObjectsByType<playgame>().Length);
         var button = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect();
 
         app.Input.QueueClick(button.center);

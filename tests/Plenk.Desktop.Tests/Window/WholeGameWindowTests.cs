@@ -159,8 +159,8 @@ public sealed class WholeGameWindowTests
         press("confirm");
         FramesUntil(app, () => engine.Scenes.ActiveSceneName == "Menu" && engine.Focus.Engaged, 600, "the menu after the result");
 
-        // Quit, at the end of the column.
-        for (var i = 0; i < 5; i++)
+        // Quit, at the end of the column under DAILY.
+        for (var i = 0; i < 6; i++)
         {
             press("down");
         }

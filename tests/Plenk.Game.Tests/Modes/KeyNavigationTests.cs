@@ -60,6 +60,34 @@ public sealed class KeyNavigationTests
         Assert.Equal("Game2", game.Engine.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void UnderTheModesTheArrowsReachDailyThenQuitThenSettingsAndDailyOpensTheDailyScreen(int width, int height)
+    {
+        using var game = new GameTestHost(width: width, height: height);
+        game.Host.LoadScene(FlowScenes.Menu);
+        game.Host.RunSeconds(1f);
+        var seen = new List<string?>();
+        for (var i = 0; i < 7; i++)
+        {
+            Press(game, FocusRing.DownKey);
+            seen.Add(Focused(game));
+        }
+        Assert.Equal(new[] { "Game1Button", "Game2Button", "DuelButton", "ZombiesButton", MenuScene.DailyButtonName, "QuitButton", SettingsScreen.OpenButtonName }, seen);
+        Press(game, FocusRing.UpKey);
+        Press(game, FocusRing.UpKey);
+        Press(game, FocusRing.SubmitKey);
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal(SceneNames.Daily, game.Engine.Scenes.ActiveSceneName);
+        // The daily screen's keys: the day's two runs side by side, BACK under them.
+        Assert.Equal(SceneNames.Floors + DailyScene.PlaySuffix, Focused(game));
+        Press(game, FocusRing.RightKey);
+        Assert.Equal(SceneNames.Endless + DailyScene.PlaySuffix, Focused(game));
+        Press(game, FocusRing.DownKey);
+        Assert.Equal(DailyScene.BackButtonName, Focused(game));
+    }
+
     [Fact]
     public void FloorSettingsAndTheResetConfirmationAnswerTheArrowsAndTheBackKey()
     {

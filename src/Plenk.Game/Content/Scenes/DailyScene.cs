@@ -50,7 +50,7 @@ public static class DailyScene
         {
             var x = (i - (modes.Count - 1) * 0.5f) * 480f;
             var label = ModeTable.Find(modes[i])?.Label ?? modes[i];
-            var button = UiKit.Button(canvas.transform, modes[i] + PlaySuffix, label, top, new Vector2(440f, 130f), new Vector2(x, -500f));
+            var button = UiKit.Button(canvas.transform, modes[i] + PlaySuffix, label, top, new Vector2(440f, 130f), new Vector2(x, -490f));
             if (modes[i] == SceneNames.Floors)
             {
                 button.onClick.Bind(screen, static s => s.PlayFloors());
@@ -60,12 +60,12 @@ public static class DailyScene
                 button.onClick.Bind(screen, static s => s.PlayEndless());
             }
             UiKit.Icon(canvas.transform, modes[i] + "Icon", modes[i] == SceneNames.Floors ? GameIcons.Stairs : GameIcons.Footprints, UiKit.Gold, top,
-                new Vector2(40f, 40f), new Vector2(x - 170f, -600f));
-            screen.todayTexts[i] = UiKit.Label(canvas.transform, modes[i] + "Today", "", 32, UiKit.Gold, top, new Vector2(320f, 46f), new Vector2(x + 20f, -600f), bold: true);
+                new Vector2(40f, 40f), new Vector2(x - 170f, -618f));
+            screen.todayTexts[i] = UiKit.Label(canvas.transform, modes[i] + "Today", "", 32, UiKit.Gold, top, new Vector2(320f, 46f), new Vector2(x + 20f, -618f), bold: true);
         }
 
         // The last 30 days: two columns of fifteen lines, each the day, its floor and its rows.
-        var panel = UiKit.Frame(canvas.transform, "History", top, PanelSize, new Vector2(0f, -680f - PanelSize.Y * 0.5f));
+        var panel = UiKit.Frame(canvas.transform, "History", top, PanelSize, new Vector2(0f, -692f - PanelSize.Y * 0.5f));
         panel.raycastTarget = false;
         var inside = panel.transform;
         var panelTop = new Vector2(0.5f, 1f);

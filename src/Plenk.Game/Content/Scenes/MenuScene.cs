@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, then Daily (the daily screen) beside Quit.</summary>
+/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, then Daily (the daily screen) and Quit.</summary>
 public static class MenuScene
 {
     /// <summary>The name of the best shown under a mode's button: its scene's name and this.</summary>
@@ -64,13 +64,15 @@ public static class MenuScene
         {
             UiKit.Label(column.transform, "NoModes", "no modes yet", 48, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(700f, 100f), new Vector2(0f, y + ButtonStep));
         }
-        // The day's run shares Quit's line, so the column keeps its height.
-        var small = ButtonSize * new Vector2(0.48f, 0.85f);
-        var daily = UiKit.Button(column.transform, DailyButtonName, "Daily", new Vector2(0.5f, 0.5f), small, new Vector2(-small.X * 0.5f - 10f, y - 20f));
+        // The day's run where Quit was, and Quit a little smaller under it, so the column keeps its height and the keys
+        // reach both, one under the other.
+        var dailySize = ButtonSize * new Vector2(0.7f, 0.85f);
+        var daily = UiKit.Button(column.transform, DailyButtonName, "DAILY", new Vector2(0.5f, 0.5f), dailySize, new Vector2(0f, y - 20f));
         var toDaily = daily.sceneObject.AddComponent<playgame>();
         toDaily.sc = SceneNames.Daily;
         daily.onClick.Bind(toDaily, static p => p.gamestart());
-        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), small, new Vector2(small.X * 0.5f + 10f, y - 20f));
+        var quitSize = ButtonSize * new Vector2(0.6f, 0.72f);
+        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), quitSize, new Vector2(0f, y - 20f - (dailySize.Y + quitSize.Y) * 0.5f - 20f));
         var quitter = quit.sceneObject.AddComponent<QuitGame>();
         quit.onClick.Bind(quitter, static q => q.Quit());
 
