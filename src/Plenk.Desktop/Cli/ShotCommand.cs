@@ -20,10 +20,12 @@ internal static class ShotCommand
         var replay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
         var drawFrom = DrawFromOption();
         var quality = CliOptions.Quality("default HIGH, so a shot looks the same on every machine");
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality };
-        shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE)", cli.Error) : Run(new ShotRequest
+        var edit = new Option<string?>("--edit") { Description = "Show the pattern editor on this pattern file (--scene defaults to Editor)", HelpName = "FILE" };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality, edit };
+        shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null && r.GetValue(edit) == null ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE)", cli.Error) : Run(new ShotRequest
         {
-            Scene = r.GetValue(scene) ?? "",
+            Scene = r.GetValue(scene) ?? (r.GetValue(edit) != null ? Plenk.Game.Content.Scenes.EditorScene.Name : ""),
+            EditFile = r.GetValue(edit) is { } file ? Path.GetFullPath(file) : null,
             Record = r.GetValue(record),
             Replay = r.GetValue(replay),
             Frames = r.GetValue(frames),
@@ -171,6 +173,7 @@ internal static class ShotCommand
         app.Input.Script = script;
         app.RecordRun = request.Record != null;
         var player = replayFile != null ? app.PlayBack(replayFile) : null;
+        EditorSession.StartPath = request.EditFile;
         app.LoadScene(request.Scene, player);
         if (player != null)
         {

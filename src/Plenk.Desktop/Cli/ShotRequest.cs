@@ -39,6 +39,9 @@ public sealed class ShotRequest
     /// <summary>Replay file to record the frames shown into, or none.</summary>
     public string? Record { get; init; }
 
+    /// <summary>The pattern file the editor opens, or none.</summary>
+    public string? EditFile { get; init; }
+
     /// <summary>Replay file to show a moment of (its scene, seed and size replace the request's), or none.</summary>
     public string? Replay { get; init; }
 }

@@ -191,6 +191,16 @@ public sealed class DesktopInput : IInputBackend
         var centre = new Vector2(width * 0.5f, height * 0.5f);
         var distance = MathF.Min(width, height) * 0.2f;
         ReadKeyQueue(state, centre, distance);
+        state.SetKeyDown(InputState.ControlKey, devices.IsKeyDown(KeyboardKey.LeftControl) || devices.IsKeyDown(KeyboardKey.RightControl));
+        state.SetKeyDown(InputState.ShiftKey, devices.IsKeyDown(KeyboardKey.LeftShift) || devices.IsKeyDown(KeyboardKey.RightShift));
+        for (var c = devices.NextCharPressed(); c != 0; c = devices.NextCharPressed())
+        {
+            // Text a field takes; a character outside the basic plane is no pattern's.
+            if (!state.captureKey && c is > 31 and < 0xFFFF && c != 127)
+            {
+                state.typed.Add((char)c);
+            }
+        }
         ReadGamepad(state, centre, distance);
     }
 
@@ -374,6 +384,7 @@ public sealed class DesktopInput : IInputBackend
             }
             return;
         }
+        state.PressKeyCode(code);
         var action = state.bindings.ActionOf(code);
         if (action >= 0)
         {

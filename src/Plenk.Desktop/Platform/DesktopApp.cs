@@ -174,6 +174,7 @@ public sealed class DesktopApp : IDisposable
         {
             Engine.Logger.Error($"The game stopped on an error on another thread: {error}");
             var saved = RunSavers.SaveAll(Engine);
+            EditorSession.KeepUnsaved(EditorSession.Current);
             Engine.Logger.Info($"Closed (the game stopped on an error on another thread{(saved > 0 ? "; the run was saved" : "")})");
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -450,6 +451,9 @@ public sealed class DesktopApp : IDisposable
             {
                 Engine.Logger.Info($"Run saved on the way out ({closeRequested ?? "window closed"})");
             }
+            // A pattern being edited (in the editor, or played from it, or waiting behind the menu) keeps its unsaved changes.
+            Engine.MakeCurrent();
+            EditorSession.KeepUnsaved(EditorSession.Current);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -118,6 +118,19 @@ public sealed class ResourceStore
         Action<string, string>? unreadable = null) =>
         fileLoaders[extension.StartsWith('.') ? extension : "." + extension] = new FileLoader(loader, maxBytes, unreadable);
 
+    /// <summary>The path a template was registered under (the first, if several), or null for one that was not.</summary>
+    public string? PathOf(SceneObject template)
+    {
+        foreach (var (path, t) in templates)
+        {
+            if (ReferenceEquals(t, template))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+
     public SceneObject? LoadTemplate(string path)
     {
         if (templates.TryGetValue(path, out var t))

@@ -71,7 +71,8 @@ public sealed class RunBest
     public int Save(int score)
     {
         var best = Stored;
-        if (score <= best)
+        // A board made round a pattern being tried is no run of the game: it sets no best.
+        if (score <= best || PatternTrial.Active)
         {
             return best;
         }

@@ -27,6 +27,7 @@ public static class SceneShell
             PlayerSettings.ApplyToScene(GameEngine.RequireCurrent());
             Content.Prefabs.HazardPalette.Use(PlayerSettings.HazardContrast);
             DebugOverlay.Build();
+            EditorPlayBar.AfterSceneBuilt(name);
             if (IsModeScene(name))
             {
                 PausePanel.Build();

@@ -123,6 +123,35 @@ public sealed class DesktopInputTests
     }
 
     [Fact]
+    public void TextTypedAndEveryKeyPressedReachTheFrameInOrderAndOnlyThatFrame()
+    {
+        foreach (var c in "a=2,@3")
+        {
+            devices.charsTyped.Enqueue(c);
+        }
+        devices.charsTyped.Enqueue('\t');
+        devices.keysPressed.Enqueue(KeyboardKey.Backspace);
+        devices.keysPressed.Enqueue(KeyboardKey.Backspace);
+        devices.keysPressed.Enqueue(KeyboardKey.Up);
+        devices.keysDown.Add(KeyboardKey.RightControl);
+        Poll();
+
+        // A control character is a key, not text.
+        Assert.Equal("a=2,@3", new string(state.typed.ToArray()));
+        Assert.Equal(new[] { (int)KeyboardKey.Backspace, (int)KeyboardKey.Backspace, (int)KeyboardKey.Up }, state.KeyCodesPressed);
+        // A bound key still does what it is bound to.
+        Assert.True(state.GetKeyDown(FocusRing.UpKey));
+        Assert.True(state.GetKey(InputState.ControlKey));
+        Assert.False(state.GetKey(InputState.ShiftKey));
+
+        devices.keysDown.Clear();
+        Poll();
+        Assert.Empty(state.typed);
+        Assert.Empty(state.KeyCodesPressed);
+        Assert.False(state.GetKey(InputState.ControlKey));
+    }
+
+    [Fact]
     public void AReboundKeyMovesAndTheOldOneNoLonger()
     {
         Assert.True(state.bindings.TrySet(KeyBindings.MoveUp, (int)KeyboardKey.I, out _));

@@ -63,20 +63,20 @@ public sealed class KeyNavigationTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void UnderTheModesTheArrowsReachDailyThenQuitThenSettingsAndDailyOpensTheDailyScreen(int width, int height)
+    public void UnderTheModesTheArrowsReachDailyBesideEditAndDailyOpensTheDailyScreen(int width, int height)
     {
         using var game = new GameTestHost(width: width, height: height);
         game.Host.LoadScene(FlowScenes.Menu);
         game.Host.RunSeconds(1f);
         var seen = new List<string?>();
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 5; i++)
         {
             Press(game, FocusRing.DownKey);
             seen.Add(Focused(game));
         }
-        Assert.Equal(new[] { "Game1Button", "Game2Button", "DuelButton", "ZombiesButton", MenuScene.DailyButtonName, "QuitButton", SettingsScreen.OpenButtonName }, seen);
-        Press(game, FocusRing.UpKey);
-        Press(game, FocusRing.UpKey);
+        Press(game, FocusRing.LeftKey);
+        seen.Add(Focused(game));
+        Assert.Equal(new[] { "Game1Button", "Game2Button", "DuelButton", "ZombiesButton", "EditButton", MenuScene.DailyButtonName }, seen);
         Press(game, FocusRing.SubmitKey);
         game.Host.RunSeconds(1.5f);
         Assert.Equal(SceneNames.Daily, game.Engine.Scenes.ActiveSceneName);

@@ -1,7 +1,7 @@
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>The scenes a player passes through before a mode: the splash, the mode menu and the daily screen.</summary>
+/// <summary>The scenes a player passes through before a mode: the splash, the mode menu and the daily screen; and the pattern editor beside them.</summary>
 public static class FlowScenes
 {
     public const string Splash = SceneNames.Splash;
@@ -13,5 +13,6 @@ public static class FlowScenes
         engine.Scenes.Register(Splash, SplashScene.Build);
         engine.Scenes.Register(Menu, MenuScene.Build);
         engine.Scenes.Register(Daily, DailyScene.Build);
+        engine.Scenes.Register(EditorScene.Name, EditorScene.Build);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, then Daily (the daily screen) and Quit.</summary>
+/// <summary>The mode menu: one button per mode scene that is registered, each with its best under it, then DAILY (the daily screen), EDIT (the pattern editor) and Quit.</summary>
 public static class MenuScene
 {
     /// <summary>The name of the best shown under a mode's button: its scene's name and this.</summary>
@@ -64,15 +64,16 @@ public static class MenuScene
         {
             UiKit.Label(column.transform, "NoModes", "no modes yet", 48, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(700f, 100f), new Vector2(0f, y + ButtonStep));
         }
-        // The day's run where Quit was, and Quit a little smaller under it, so the column keeps its height and the keys
-        // reach both, one under the other.
-        var dailySize = ButtonSize * new Vector2(0.7f, 0.85f);
-        var daily = UiKit.Button(column.transform, DailyButtonName, "DAILY", new Vector2(0.5f, 0.5f), dailySize, new Vector2(0f, y - 20f));
+        // The daily screen and the pattern editor share the last row with Quit, EDIT in its middle, so the keys moving down
+        // the column land on it before SETTINGS below, and DAILY and Quit are one step to either side.
+        var small = ButtonSize * new Vector2(0.3f, 0.85f);
+        var daily = UiKit.Button(column.transform, DailyButtonName, "DAILY", new Vector2(0.5f, 0.5f), small, new Vector2(-small.X - 24f, y - 20f));
         var toDaily = daily.sceneObject.AddComponent<playgame>();
         toDaily.sc = SceneNames.Daily;
         daily.onClick.Bind(toDaily, static p => p.gamestart());
-        var quitSize = ButtonSize * new Vector2(0.6f, 0.72f);
-        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), quitSize, new Vector2(0f, y - 20f - (dailySize.Y + quitSize.Y) * 0.5f - 20f));
+        var edit = UiKit.Button(column.transform, "EditButton", "EDIT", new Vector2(0.5f, 0.5f), small, new Vector2(0f, y - 20f));
+        edit.onClick.Bind(edit.sceneObject.AddComponent<EditorEntry>(), static e => e.Open());
+        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), small, new Vector2(small.X + 24f, y - 20f));
         var quitter = quit.sceneObject.AddComponent<QuitGame>();
         quit.onClick.Bind(quitter, static q => q.Quit());
 
