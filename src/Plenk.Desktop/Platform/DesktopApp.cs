@@ -80,20 +80,11 @@ public sealed class DesktopApp : IDisposable
         engineOptions.ProductName ??= window.Title;
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
+        this.engineOptions = engineOptions;
         Engine = new GameEngine(engineOptions);
         Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused, Log = Engine.Logger };
-        Engine.InputBackend = Input;
         Audio = new RaylibAudio(Engine.Logger);
-        if (Audio.Ready)
-        {
-            Engine.Audio.Backend = Audio;
-        }
-        GameSetup.Install(Engine);
-        if (Audio.Ready)
-        {
-            // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
-            Plenk.Game.Audio.MusicDirector.Install(Engine);
-        }
+        InstallGame();
         Marks.Add(("content", this.sinceStart.Elapsed));
         if (window.Remember)
         {
@@ -124,10 +115,55 @@ public sealed class DesktopApp : IDisposable
         Marks.Add(("renderer", this.sinceStart.Elapsed));
     }
 
+    private readonly EngineOptions engineOptions;
+
+    // The game in the engine, its input from the window and its sound through the window's device.
+    private void InstallGame()
+    {
+        Engine.InputBackend = Input;
+        if (Audio.Ready)
+        {
+            Engine.Audio.Backend = Audio;
+        }
+        GameSetup.Install(Engine);
+        if (Audio.Ready)
+        {
+            // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
+            Plenk.Game.Audio.MusicDirector.Install(Engine);
+        }
+    }
+
+    /// <summary>
+    /// Ends the game running in the window and starts a fresh one, with its data in <paramref name="dataDirectory"/>:
+    /// where a replay goes back in time, by playing again from its start. The window, its drawing and its sound stay.
+    /// </summary>
+    public void RestartEngine(string dataDirectory)
+    {
+        var old = Engine;
+        var quality = old.GetSystem<RenderingSystem>().Quality;
+        old.Dispose();
+        renderer.ForgetMeshes();
+        Engine = new GameEngine(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            ProductName = engineOptions.ProductName,
+            ResourceRoot = engineOptions.ResourceRoot,
+            Seed = engineOptions.Seed,
+            ScreenWidth = old.ScreenState.width,
+            ScreenHeight = old.ScreenState.height,
+            ConsoleLog = engineOptions.ConsoleLog,
+            FileLog = engineOptions.FileLog,
+        });
+        InstallGame();
+        var rendering = Engine.GetSystem<RenderingSystem>();
+        rendering.Quality = quality;
+        renderer.ApplyQuality(quality, rendering, Engine.Logger);
+    }
+
     /// <summary>How far the start had come at each step (from the start of the program), for the first frame's log line.</summary>
     public List<(string Name, TimeSpan At)> Marks { get; } = new();
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine { get; private set; }
 
     public DesktopInput Input { get; }
 
@@ -270,6 +306,13 @@ public sealed class DesktopApp : IDisposable
         Engine.Tick(dt);
         Audio.Update();
         SceneShell.AfterTick(Engine);
+    }
+
+    /// <summary>The game's interface drawn at this scale: the replay viewer shows a recorded screen in a smaller window.</summary>
+    public float InterfaceScale
+    {
+        get => ui.Scale;
+        set => ui.Scale = value;
     }
 
     /// <summary>Draws the scene, then whatever <paramref name="overlay"/> adds on top (the replay viewer's bar).</summary>

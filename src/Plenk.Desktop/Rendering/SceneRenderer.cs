@@ -78,6 +78,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the preset in force draws.</summary>
     public QualityPlan Plan { get; private set; }
 
+    /// <summary>Lets go of the meshes of a game that has ended, so those of the next are all the GPU holds.</summary>
+    public void ForgetMeshes() => meshes.Clear();
+
     /// <summary>
     /// Draws with <paramref name="requested"/> from now on (Auto picks from the GL renderer and, on a software
     /// rasteriser, its threads, and says once in the log what it chose and why). Asking for the preset already in

@@ -31,6 +31,12 @@ public sealed class ReplayFrame
 
     public readonly HashSet<string> held = new(StringComparer.Ordinal);
 
+    /// <summary>The key codes pressed in this frame alone, in order.</summary>
+    public readonly List<int> keyCodes = new(4);
+
+    /// <summary>The characters typed in this frame alone, in order.</summary>
+    public readonly List<char> typed = new(4);
+
     /// <summary>The frame carries a hash of the game's state before its input (<see cref="ReplayState.Checkpoint"/>).</summary>
     public bool hasCheckpoint;
 
@@ -54,6 +60,13 @@ public sealed class ReplayFrame
         }
         Copy(state.PressedKeys, pressed);
         Copy(state.HeldKeys, held);
+        keyCodes.Clear();
+        for (var i = 0; i < state.KeyCodesPressed.Count; i++)
+        {
+            keyCodes.Add(state.KeyCodesPressed[i]);
+        }
+        typed.Clear();
+        typed.AddRange(state.typed);
     }
 
     private static void Copy(HashSet<string> from, HashSet<string> to)

@@ -8,7 +8,8 @@ public sealed class ReplayFrameReader
     private readonly ReplayReader reader;
     private readonly List<string> keyNames = new();
 
-    private const ReplayFrameExtras Known = ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Stick2 | ReplayFrameExtras.Day;
+    private const ReplayFrameExtras Known = ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Stick2 | ReplayFrameExtras.KeyCodes
+        | ReplayFrameExtras.Typed | ReplayFrameExtras.Day;
 
     /// <param name="day">The day frames are played on until one says otherwise: files made before frames said it were played on the day they were made.</param>
     public ReplayFrameReader(byte[] frames, int width, int height, int day)
@@ -53,6 +54,30 @@ public sealed class ReplayFrameReader
             var raw = new Vector2(reader.Float(), reader.Float());
             f.stick2 = float.IsFinite(raw.X) && float.IsFinite(raw.Y) && raw.LengthSquared() <= 1.001f ? raw : InputState.ClampStick(raw);
         }
+        f.keyCodes.Clear();
+        if ((extras & ReplayFrameExtras.KeyCodes) != 0)
+        {
+            var n = reader.Count("key code");
+            for (var i = 0; i < n; i++)
+            {
+                f.keyCodes.Add(reader.Int32("key code"));
+            }
+        }
+        f.typed.Clear();
+        if ((extras & ReplayFrameExtras.Typed) != 0)
+        {
+            var n = reader.Count("typed character");
+            for (var i = 0; i < n; i++)
+            {
+                var c = reader.VarUInt();
+                if (c > char.MaxValue)
+                {
+                    throw new ReplayFormatException($"frame {Count}: a typed character {c} is out of range");
+                }
+                f.typed.Add((char)c);
+            }
+        }
+        // The parts in the order the writer puts them: the day last.
         if ((extras & ReplayFrameExtras.Day) != 0)
         {
             var d = reader.VarInt();

@@ -51,6 +51,14 @@ public sealed class ReplayFrameWriter
         {
             extras |= ReplayFrameExtras.Stick2;
         }
+        if (f.keyCodes.Count > 0)
+        {
+            extras |= ReplayFrameExtras.KeyCodes;
+        }
+        if (f.typed.Count > 0)
+        {
+            extras |= ReplayFrameExtras.Typed;
+        }
         if (f.utcDay != lastDay)
         {
             extras |= ReplayFrameExtras.Day;
@@ -74,6 +82,22 @@ public sealed class ReplayFrameWriter
                 frames.Float(f.stick2.X);
                 frames.Float(f.stick2.Y);
                 lastStick2 = f.stick2;
+            }
+            if ((extras & ReplayFrameExtras.KeyCodes) != 0)
+            {
+                frames.VarUInt((ulong)f.keyCodes.Count);
+                foreach (var code in f.keyCodes)
+                {
+                    frames.VarInt(code);
+                }
+            }
+            if ((extras & ReplayFrameExtras.Typed) != 0)
+            {
+                frames.VarUInt((ulong)f.typed.Count);
+                foreach (var c in f.typed)
+                {
+                    frames.VarUInt(c);
+                }
             }
             if ((extras & ReplayFrameExtras.Day) != 0)
             {

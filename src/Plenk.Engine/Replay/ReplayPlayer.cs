@@ -121,6 +121,11 @@ public sealed class ReplayPlayer : IInputBackend
         {
             state.PressKey(k);
         }
+        foreach (var code in f.keyCodes)
+        {
+            state.PressKeyCode(code);
+        }
+        state.typed.AddRange(f.typed);
         foreach (var k in state.HeldKeys)
         {
             if (!f.held.Contains(k))

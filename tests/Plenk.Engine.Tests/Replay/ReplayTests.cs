@@ -321,6 +321,62 @@ public sealed class ReplayTests
         Assert.True(differ == 0, $"{differ} of {recorded.Count} stick values came back changed");
     }
 
+    /// <summary>Keeps each frame's key codes and typed characters, as a text field and its shortcuts read them.</summary>
+    private sealed class Typist : Behaviour
+    {
+        public readonly List<string> seen = new();
+
+        protected internal override void Update()
+        {
+            if (Input.keyCodesPressed.Count > 0 || Input.typed.Count > 0)
+            {
+                seen.Add($"{Time.frameCount}: {string.Join(",", Input.keyCodesPressed)} '{new string(Input.typed.ToArray())}'");
+            }
+        }
+    }
+
+    [Fact]
+    public void KeyCodesAndTypedTextPlayBack()
+    {
+        List<string> recorded;
+        ReplayFile file;
+        using (var host = NewHost(5))
+        {
+            Typist typist = null!;
+            host.Build(() => typist = new SceneObject("Typist").AddComponent<Typist>());
+            var recorder = new ReplayRecorder(host.Engine, host.Input, "Test", "1.0", "content");
+            host.Engine.InputBackend = recorder;
+            var text = "Spikes é 3";
+            for (var i = 0; i < 40; i++)
+            {
+                var f = host.Input.FrameAt(0);
+                if (i % 3 == 0)
+                {
+                    f.keyCodesPressed.Add(259 + i % 5);
+                    f.keyCodesPressed.Add(83);
+                }
+                if (i < text.Length)
+                {
+                    f.typed.Add(text[i]);
+                }
+                host.Step();
+            }
+            recorded = typist.seen;
+            file = recorder.Finish();
+        }
+        using var replayHost = NewHost(5);
+        Typist replayed = null!;
+        replayHost.Build(() => replayed = new SceneObject("Typist").AddComponent<Typist>());
+        var player = new ReplayPlayer(replayHost.Engine, ReplayFile.Parse(file.ToBytes()));
+        replayHost.Engine.InputBackend = player;
+        while (player.Step())
+        {
+        }
+
+        Assert.Equal(20, recorded.Count);
+        Assert.Equal(recorded, replayed.seen);
+    }
+
     [Fact]
     public void AFileOfTheFormatBeforeTheSecondStickStillPlaysBack()
     {
