@@ -185,7 +185,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
             best = DailyRecords.For(GameEngine.RequireCurrent()).BestOf(SceneNames.Floors, dailyDay, start: 1);
         }
         SetText(floorText, "FLOOR " + Number(floor));
-        SetText(textBestFloorMainMenu, (dailyDay != 0 ? "DAILY " + DailySeed.Label(dailyDay) + "  ·  BEST " : "BEST ") + Number(GetHighScore(0)));
+        ShowBestOnTitle();
         SetText(goldText, "0");
         PlenkCharacterController.flipVerticalInput = flipVerticalInput;
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
@@ -301,10 +301,14 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
     {
         // Removed, not set to 0: a best set lower would lose to the higher one on file when saves merge.
         Prefs.DeleteKey(HighscoreKey);
-        SetText(textBestFloorMainMenu, "BEST 0");
+        ShowBestOnTitle();
         var engine = GameEngine.RequireCurrent();
         GhostFiles.Delete(GhostFiles.PathFor(engine, GhostRun.SlotFor(SceneNames.Floors, 0)), engine.Logger);
     }
+
+    // The title's best: the mode's, or in a daily run the day's (which RESET BEST FLOOR leaves alone).
+    private void ShowBestOnTitle() =>
+        SetText(textBestFloorMainMenu, (dailyDay != 0 ? "DAILY " + DailySeed.Label(dailyDay) + "  ·  BEST " : "BEST ") + Number(GetHighScore(0)));
 
     /// <summary>RESET BEST FLOOR only asks; the best goes on YES.</summary>
     public void AskResetHighscore() => resetConfirmPanel?.SetActive(true);
