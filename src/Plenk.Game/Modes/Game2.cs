@@ -77,7 +77,6 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
 
     // The best run's ghost and this run's path, kept across the reloads with this object.
     [NotCloned] private GhostRun? ghost;
-    private bool ghostRunBegun;
     private int deaths;
     private int levelsCleared;
     private int adsFinished;
@@ -147,9 +146,6 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     public SceneObject? GameOverPanel => gameOverPanel.IsAlive() ? gameOverPanel : null;
 
     public Vector3 InitialCameraPosition => initialCameraPosition;
-
-    /// <summary>The ghost shown and recorded in level mode (made when the mode starts).</summary>
-    public GhostRun? Ghost => ghost;
 
     /// <summary>A run has begun and has not ended: the pause may open (over the card between levels too).</summary>
     public bool RunInPlay => gameStarted && !IsGameOver;
@@ -258,15 +254,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
             {
                 controller.activate = true;
             }
-            if (ghost != null)
-            {
-                if (!ghostRunBegun)
-                {
-                    ghostRunBegun = true;
-                    ghost.BeginRun(SceneName, boardScript.characterPrefab);
-                }
-                ghost.BeginBoard(level, boardScript.BoardOrigin, controller);
-            }
+            ghost?.BeginBoardOfRun(SceneName, boardScript.characterPrefab, level, boardScript.BoardOrigin, controller);
         }
         levelPanel?.SetActive(false);
     }
@@ -431,7 +419,6 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     private void StartOver()
     {
         ghost?.FinishRun(level);
-        ghostRunBegun = false;
         best.Begin();
         level = 0;
         gold = 0;

@@ -159,6 +159,19 @@ public sealed class GhostRun : Behaviour
         }
     }
 
+    /// <summary>
+    /// A board of a run played board by board across reloads (level mode): the first board after a run was finished, or
+    /// of the first run, begins a new run; a continue (<see cref="ResumeRun"/>) keeps the run going.
+    /// </summary>
+    public void BeginBoardOfRun(string runScene, SceneObject? character, int number, Transform boardOrigin, PlenkCharacterController? runner)
+    {
+        if (finished)
+        {
+            BeginRun(runScene, character);
+        }
+        BeginBoard(number, boardOrigin, runner);
+    }
+
     /// <summary>The run goes on after it was finished (level mode's continue): later boards are recorded into the same run.</summary>
     public void ResumeRun() => finished = false;
 
