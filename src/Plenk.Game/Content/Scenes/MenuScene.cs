@@ -73,7 +73,7 @@ public static class MenuScene
         daily.onClick.Bind(toDaily, static p => p.gamestart());
         var edit = UiKit.Button(column.transform, "EditButton", "EDIT", new Vector2(0.5f, 0.5f), small, new Vector2(0f, y - 20f));
         edit.onClick.Bind(edit.sceneObject.AddComponent<EditorEntry>(), static e => e.Open());
-        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), small, new Vector2(small.X + 24f, y - 20f));
+        var quit = UiKit.Button(column.transform, "QuitButton", "QUIT", new Vector2(0.5f, 0.5f), small, new Vector2(small.X + 24f, y - 20f));
         var quitter = quit.sceneObject.AddComponent<QuitGame>();
         quit.onClick.Bind(quitter, static q => q.Quit());
 
