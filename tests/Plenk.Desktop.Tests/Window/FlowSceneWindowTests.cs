@@ -50,8 +50,7 @@ public sealed class FlowSceneWindowTests
             app.Frame(Frame, draw: false);
         }
         Assert.True(fader.sceneStarted);
-        // The five modes and the daily screen.
-        Assert.Equal(6, Component.FindObjectsByType<playgame>().Length);
+        Assert.Equal(MenuEntries.For(app.Engine.Scenes.IsRegistered).Count, Component.FindObjectsByType<playgame>().Length);
         var button = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect();
 
         app.Input.QueueClick(button.center);

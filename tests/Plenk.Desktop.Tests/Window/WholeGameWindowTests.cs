@@ -159,13 +159,15 @@ public sealed class WholeGameWindowTests
         press("confirm");
         FramesUntil(app, () => engine.Scenes.ActiveSceneName == "Menu" && engine.Focus.Engaged, 600, "the menu after the result");
 
-        // Quit, at the end of the column, right of EDIT.
+        // Quit, at the end of the column, under DAILY's and EDIT's cards.
         for (var i = 0; i < 5; i++)
         {
             press("down");
         }
+        Assert.Equal(DailyScene.MenuButtonName, Focused());
+        press("down");
         Assert.Equal("EditButton", Focused());
-        press("right");
+        press("down");
         Assert.Equal("QuitButton", Focused());
         press("confirm");
         Assert.True(engine.QuitRequested);

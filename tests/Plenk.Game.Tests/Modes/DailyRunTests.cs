@@ -111,7 +111,7 @@ public sealed class DailyRunTests : IDisposable
         using var game = new GameTestHost(dataDirectory: dir, clock: () => Noon);
         game.Host.LoadScene(SceneNames.Menu);
         game.Host.RunSeconds(1f);
-        Tap(game, MenuScene.DailyButtonName);
+        Tap(game, DailyScene.MenuButtonName);
         game.Host.RunSeconds(1.5f);
         Assert.Equal(SceneNames.Daily, game.Engine.Scenes.ActiveSceneName);
         var screen = Component.FindAnyObjectByType<DailyScreen>()!;

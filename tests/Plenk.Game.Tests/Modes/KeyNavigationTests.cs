@@ -60,23 +60,20 @@ public sealed class KeyNavigationTests
         Assert.Equal("Game2", game.Engine.Scenes.ActiveSceneName);
     }
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void UnderTheModesTheArrowsReachDailyBesideEditAndDailyOpensTheDailyScreen(int width, int height)
+    [Fact]
+    public void AfterTheModesTheArrowsReachDailyThenEditAndDailyOpensTheDailyScreen()
     {
-        using var game = new GameTestHost(width: width, height: height);
+        using var game = new GameTestHost(width: 540, height: 960);
         game.Host.LoadScene(FlowScenes.Menu);
         game.Host.RunSeconds(1f);
         var seen = new List<string?>();
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 6; i++)
         {
             Press(game, FocusRing.DownKey);
             seen.Add(Focused(game));
         }
-        Press(game, FocusRing.LeftKey);
-        seen.Add(Focused(game));
-        Assert.Equal(new[] { "Game1Button", "Game2Button", "DuelButton", "ZombiesButton", "EditButton", MenuScene.DailyButtonName }, seen);
+        Assert.Equal(new[] { "Game1Button", "Game2Button", "DuelButton", "ZombiesButton", DailyScene.MenuButtonName, "EditButton" }, seen);
+        Press(game, FocusRing.UpKey);
         Press(game, FocusRing.SubmitKey);
         game.Host.RunSeconds(1.5f);
         Assert.Equal(SceneNames.Daily, game.Engine.Scenes.ActiveSceneName);

@@ -14,6 +14,11 @@ public static class DailyScene
 
     public const string BackButtonName = "DailyBackButton";
 
+    /// <summary>The daily run's card on the mode menu (<see cref="MenuEntries"/>), and its button's name.</summary>
+    public const string MenuEntryName = "Daily";
+
+    public const string MenuButtonName = MenuEntryName + "Button";
+
     /// <summary>A mode's button: its scene's name and this.</summary>
     public const string PlaySuffix = "DailyButton";
 
@@ -96,6 +101,22 @@ public static class DailyScene
         back.onClick.Bind(toMenu, static p => p.gamestart());
 
         UiKit.Fader(0.6f);
+    }
+
+    /// <summary>The line on the menu's card: today's best in each mode played today, else what the daily run is.</summary>
+    public static string MenuLine()
+    {
+        var engine = GameEngine.RequireCurrent();
+        // Before the first frame (a scene built at launch) the clock says what day it is.
+        var today = engine.InputState.utcDay != 0 ? engine.InputState.utcDay : GameEngine.DayOf(engine.UtcClock());
+        var records = DailyRecords.For(engine);
+        var floors = records.Best(SceneNames.Floors, today);
+        var endless = records.Best(SceneNames.Endless, today);
+        if (floors == 0 && endless == 0)
+        {
+            return "TODAY'S BOARDS";
+        }
+        return "TODAY " + (floors > 0 ? "FLOOR " + UiText.Number(floors) : "") + (floors > 0 && endless > 0 ? " · " : "") + (endless > 0 ? UiText.Number(endless) + " ROWS" : "");
     }
 
     private static Text Cell(Transform parent, string name, float x, float y, float width, Colour colour, TextAnchor alignment)
