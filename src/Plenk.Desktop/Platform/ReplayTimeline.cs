@@ -15,7 +15,7 @@ public sealed class ReplayTimeline
     public ReplayTimeline(ReplayFile file)
     {
         before = new float[file.FrameCount + 1];
-        var reader = new ReplayFrameReader(file.Frames, file.ScreenWidth, file.ScreenHeight);
+        var reader = ReplayFrameReader.Of(file);
         var t = 0.0;
         for (var i = 0; i < file.FrameCount; i++)
         {

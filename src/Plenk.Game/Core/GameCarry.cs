@@ -29,5 +29,6 @@ public sealed class GameCarry : IReplayCarry
         RunEndCause.Carry(c);
         HazardPalette.Carry(c);
         DebugOverlay.Carry(c);
+        DailyRun.Carry(c);
     }
 }
