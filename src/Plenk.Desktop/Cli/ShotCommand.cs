@@ -20,10 +20,14 @@ internal static class ShotCommand
         var replay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
         var drawFrom = DrawFromOption();
         var quality = CliOptions.Quality("default HIGH, so a shot looks the same on every machine");
+        var pattern = new Option<string?>("--pattern") { Description = "Show boards made around this one pattern file, as sim --pattern plays them", HelpName = "FILE" };
+        var look = new Option<string?>("--look") { Description = "Show the middle cell of this pattern file close up, on its own (instead of --scene)", HelpName = "FILE" };
         var edit = new Option<string?>("--edit") { Description = "Show the pattern editor on this pattern file (--scene defaults to Editor)", HelpName = "FILE" };
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality, edit };
-        shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null && r.GetValue(edit) == null ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE)", cli.Error) : Run(new ShotRequest
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality, pattern, look, edit };
+        shot.SetAction(r => Run(new ShotRequest
         {
+            Pattern = r.GetValue(pattern),
+            Look = r.GetValue(look),
             Scene = r.GetValue(scene) ?? (r.GetValue(edit) != null ? Plenk.Game.Content.Scenes.EditorScene.Name : ""),
             EditFile = r.GetValue(edit) is { } file ? Path.GetFullPath(file) : null,
             Record = r.GetValue(record),
@@ -110,9 +114,29 @@ internal static class ShotCommand
         },
     };
 
+    // A pattern file's text, or null after saying why it cannot be read.
+    private static string? ReadPattern(string option, string file, TextWriter error)
+    {
+        var text = ContentFile.ReadText(Path.GetFullPath(file), PatternFiles.MaxFileBytes, out var why);
+        if (text == null)
+        {
+            error.WriteLine($"plenk: {option}: {Path.GetFullPath(file)} {why ?? "cannot be read"}");
+            error.WriteLine(PlenkCli.HelpHint);
+        }
+        return text;
+    }
+
     private static int Run(ShotRequest request, CliContext cli)
     {
         var (output, error) = (cli.Output, cli.Error);
+        if (request.Scene.Length == 0 && request.Replay == null && request.Look == null)
+        {
+            return CliChecks.UsageError("shot needs --scene NAME (or --replay FILE, --look FILE or --edit FILE)", error);
+        }
+        if ((request.Pattern != null || request.Look != null) && (request.Replay != null || request.Record != null))
+        {
+            return CliChecks.UsageError("shot --pattern and --look show what no replay holds: leave out --replay and --record", error);
+        }
         ReplayFile? replayFile = null;
         if (request.Replay != null)
         {
@@ -131,7 +155,13 @@ internal static class ShotCommand
             }
             request.Size = new ScreenSize(replayFile.ScreenWidth, replayFile.ScreenHeight);
         }
-        if (!CliChecks.CheckScene(request.Scene, error))
+        var patternText = request.Pattern != null ? ReadPattern("--pattern", request.Pattern, error) : null;
+        var lookText = request.Look != null ? ReadPattern("--look", request.Look, error) : null;
+        if ((request.Pattern != null && patternText == null) || (request.Look != null && lookText == null))
+        {
+            return PlenkCli.ExitUsage;
+        }
+        if (request.Look == null && !CliChecks.CheckScene(request.Scene, error))
         {
             // A replay naming a scene this game lacks is a bad file, as sim says; a --scene typed wrong is usage.
             return replayFile != null ? PlenkCli.ExitFailure : PlenkCli.ExitUsage;
@@ -168,6 +198,15 @@ internal static class ShotCommand
             return PlenkCli.ExitFailure;
         }
         using var app = opened;
+        if (patternText != null)
+        {
+            PatternTrial.Install(app.Engine, request.Pattern!, patternText);
+        }
+        if (lookText != null)
+        {
+            PatternLook.Register(app.Engine, request.Look!, lookText);
+            request.Scene = PatternLook.SceneName;
+        }
         // A bot scripts touches exactly as in sim; the window plays them through its own input.
         var script = bot != null ? new ScriptedInput() : null;
         app.Input.Script = script;

@@ -7,6 +7,12 @@ public sealed class ShotRequest
 
     public int Frames { get; init; }
 
+    /// <summary>A pattern file the boards are made around (as <c>sim --pattern</c>), or none.</summary>
+    public string? Pattern { get; init; }
+
+    /// <summary>A pattern file whose middle cell is shown close up instead of a scene, or none.</summary>
+    public string? Look { get; init; }
+
     /// <summary>The first frame drawn (from 0); the frames before it play without drawing. The last frame is always drawn.</summary>
     public int DrawFrom { get; init; }
 

@@ -60,7 +60,9 @@ internal static class WindowCommand
         AppDomain.CurrentDomain.UnhandledException += elsewhere;
         try
         {
-            if (app.RunCatching(scene ?? FlowScenes.Splash) is { } crash)
+            // A pattern tried from the editor may be handed to the seeker.
+            var watch = new EditorWatch(app);
+            if (app.RunCatching(scene ?? FlowScenes.Splash, watch.BeforeFrame) is { } crash)
             {
                 // The run is saved as app is disposed; the log has the stack.
                 error.WriteLine($"plenk: the game stopped on an error ({crash.GetType().Name}: {crash.Message}); the details are in {app.Engine.Logger.FilePath ?? "the output above"}");

@@ -25,7 +25,7 @@ public sealed partial class EditorController
 
     protected override void Update()
     {
-        if (Asking)
+        if (Asking || Choosing)
         {
             return;
         }

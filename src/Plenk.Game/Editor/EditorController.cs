@@ -42,6 +42,8 @@ public sealed partial class EditorController : Behaviour, IBackHandler
     /// <summary>Whether the question about unsaved changes is up.</summary>
     public bool Asking { get; private set; }
 
+    private Action? afterAsking;
+
     /// <summary>The name the checker's messages give the pattern.</summary>
     public string FileName => Session.Editor.FilePath ?? "new pattern";
 
@@ -55,6 +57,7 @@ public sealed partial class EditorController : Behaviour, IBackHandler
             PatternTrial.End();
         }
         Session.Playing = null;
+        Session.Watching = false;
         Session.Editor.Changed += OnChanged;
         lastText = Session.Editor.Document.Text;
     }
@@ -307,16 +310,20 @@ public sealed partial class EditorController : Behaviour, IBackHandler
     }
 
     /// <summary>The bar's MENU (and the back key with nothing else to close): asks first when there are unsaved changes.</summary>
-    public void Leave()
+    public void Leave() => AskFirst(LeaveNow);
+
+    /// <summary>Does <paramref name="then"/> at once, or after asking SAVE, DISCARD or CANCEL when there are unsaved changes.</summary>
+    public void AskFirst(Action then)
     {
         CommitDraft();
         if (Session.Editor.IsModified)
         {
+            afterAsking = then;
             Asking = true;
             Touch();
             return;
         }
-        LeaveNow();
+        then();
     }
 
     public void SaveAndLeave()
@@ -325,21 +332,29 @@ public sealed partial class EditorController : Behaviour, IBackHandler
         Save();
         if (!Session.Editor.IsModified)
         {
-            LeaveNow();
+            Continue();
         }
     }
 
     public void DiscardAndLeave()
     {
         Asking = false;
-        Log.Info($"{FileName}: unsaved changes discarded on leaving the editor");
-        LeaveNow();
+        Log.Info($"{FileName}: unsaved changes discarded");
+        Continue();
     }
 
     public void StayHere()
     {
         Asking = false;
+        afterAsking = null;
         Touch();
+    }
+
+    private void Continue()
+    {
+        var then = afterAsking;
+        afterAsking = null;
+        then?.Invoke();
     }
 
     private void LeaveNow()
@@ -353,6 +368,10 @@ public sealed partial class EditorController : Behaviour, IBackHandler
         if (Asking)
         {
             StayHere();
+        }
+        else if (Choosing)
+        {
+            CloseFiles();
         }
         else if (Session.EditingField != null)
         {

@@ -14,7 +14,7 @@ public sealed class EditorGridInput : Behaviour, IPointerDownHandler, IDragHandl
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (editor?.board is not { } board || eventData.button == PointerButton.Middle || editor.Asking)
+        if (editor?.board is not { } board || eventData.button == PointerButton.Middle || editor.Asking || editor.Choosing)
         {
             return;
         }
@@ -27,7 +27,7 @@ public sealed class EditorGridInput : Behaviour, IPointerDownHandler, IDragHandl
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (editor?.board is not { } board || eventData.button == PointerButton.Middle || editor.Asking)
+        if (editor?.board is not { } board || eventData.button == PointerButton.Middle || editor.Asking || editor.Choosing)
         {
             return;
         }

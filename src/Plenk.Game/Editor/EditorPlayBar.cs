@@ -25,6 +25,7 @@ public sealed class EditorPlayBar : Behaviour
         else if (scene != SceneNames.Editor)
         {
             session.Playing = null;
+            session.Watching = false;
             PatternTrial.End();
         }
     }
@@ -36,7 +37,28 @@ public sealed class EditorPlayBar : Behaviour
         var button = UiKit.Button(canvas.transform, "StopButton", "\u25A0 STOP", new Vector2(0f, 0f), new Vector2(300f, 110f), new Vector2(190f, 95f));
         button.navigable = false;
         button.onClick.Bind(bar, static b => b.Stop());
+        var seeker = UiKit.Button(canvas.transform, "SeekerButton", session.Watching ? "TAKE OVER" : "SEEKER", new Vector2(0f, 0f), new Vector2(360f, 110f), new Vector2(540f, 95f));
+        seeker.navigable = false;
+        seeker.onClick.Bind(bar, static b => b.ToggleSeeker());
+        bar.seekerLabel = seeker.transform.Find("Label")!.sceneObject.GetComponent<Text>();
         UiKit.Label(canvas.transform, "Trying", "TRYING " + session.Title, 34, UiKit.Parchment with { a = 0.85f }, new Vector2(0f, 0f), new Vector2(700f, 50f), new Vector2(390f, 182f)).alignment = TextAnchor.MiddleLeft;
+    }
+
+    public Text? seekerLabel;
+
+    /// <summary>Hands the play to the seeker, or takes it back.</summary>
+    public void ToggleSeeker()
+    {
+        if (EditorSession.Current is not { } session)
+        {
+            return;
+        }
+        session.Watching = !session.Watching;
+        Log.Info(session.Watching ? $"The seeker plays {session.Title}" : $"The player plays {session.Title} again");
+        if (seekerLabel != null)
+        {
+            seekerLabel.text = session.Watching ? "TAKE OVER" : "SEEKER";
+        }
     }
 
     protected override void Update()
@@ -53,6 +75,7 @@ public sealed class EditorPlayBar : Behaviour
         if (EditorSession.Current is { } session)
         {
             session.Playing = null;
+            session.Watching = false;
         }
         PatternTrial.End();
         SceneManager.LoadScene(SceneNames.Editor);

@@ -41,6 +41,9 @@ public sealed class EditorSession
     /// <summary>The mode scene the pattern is being played in from the editor, or null while it is edited.</summary>
     public string? Playing { get; set; }
 
+    /// <summary>While the pattern is played: the seeker plays it (the window's host drives the bot) and the player watches.</summary>
+    public bool Watching { get; set; }
+
     /// <summary>Where the cell's and the pattern's panels share a place: the pattern's is the one shown.</summary>
     public bool ShowPattern { get; set; }
 
@@ -53,7 +56,7 @@ public sealed class EditorSession
     public bool StatusIsProblem { get; set; }
 
     /// <summary>The name shown for the pattern: its file's, or "new pattern".</summary>
-    public string Title => Editor.FilePath is { } path ? Path.GetFileName(path) : "new pattern";
+    public string Title => Editor.FilePath is { } path ? Path.GetFileName(path) + (File.Exists(path) ? "" : " (new)") : "new pattern";
 
     /// <summary>Keeps the selection on the grid after rows come or go.</summary>
     public void ClampSelection()

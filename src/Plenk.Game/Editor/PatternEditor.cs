@@ -46,9 +46,12 @@ public sealed class PatternEditor
     /// <summary>Raised after every change of the text (an edit, an undo or redo, opening).</summary>
     public event Action? Changed;
 
-    /// <summary>A new pattern of <paramref name="rows"/> rows of floor, not yet saved anywhere.</summary>
+    /// <summary>
+    /// A new pattern of <paramref name="rows"/> rows of floor, not yet saved anywhere; untouched, it holds nothing to
+    /// lose, so it counts as unmodified until the first edit.
+    /// </summary>
     public static PatternEditor New(int columns, int rows, string? path = null) =>
-        new(PatternDocument.New(columns, rows, "Easy"), path) { SavedText = "" };
+        new(PatternDocument.New(columns, rows, "Easy"), path);
 
     /// <summary>
     /// Opens a file as it is, broken or not (what cannot be read stays in the text and is listed by the check); null

@@ -7,7 +7,8 @@ namespace Plenk.Desktop.Tests.Window;
 
 /// <summary>
 /// The pattern editor in a real window, worked by the mouse and the keyboard through the X server as a person works
-/// it: a pattern painted, a hazard set, saved, played and stopped; the file it wrote then goes through the checker.
+/// it: a pattern painted, a hazard set, saved, played, handed to the seeker and stopped; the file it wrote then goes
+/// through the checker.
 /// </summary>
 [Trait(TestCategory.Trait, TestCategory.Window)]
 [Trait(TestCategory.Trait, TestCategory.Slow)]
@@ -49,10 +50,20 @@ public sealed class EditorWindowTests
         var problem = PrivateDisplay.Own();
         Skip.If(problem != null, problem);
         using var app = ChildWindow.Open(1280, 720);
+        // As the window runs its frames: the seeker, when handed the play, moves before each one.
+        var watch = new EditorWatch(app);
+        void Step(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                watch.BeforeFrame();
+                app.Frame(Frame);
+            }
+        }
         // Set once the game is installed, which clears what a session left.
         EditorSession.StartPath = args[0];
         app.LoadScene(EditorScene.Name);
-        Frames(app, 60);
+        Step(60);
         var engine = app.Engine;
         var editor = Component.FindAnyObjectByType<EditorController>()!;
         var window = XTool.Run("search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
@@ -63,19 +74,19 @@ public sealed class EditorWindowTests
         void Move(Vector2 p)
         {
             XTool.Run(new[] { "mousemove", "--window", window }.Concat(At(p)).ToArray());
-            Frames(app, 2);
+            Step(2);
         }
         void Press(Vector2 p, int button = 1, params Vector2[] through)
         {
             Move(p);
             XTool.Run("mousedown", button.ToString(CultureInfo.InvariantCulture));
-            Frames(app, 3);
+            Step(3);
             foreach (var q in through)
             {
                 Move(q);
             }
             XTool.Run("mouseup", button.ToString(CultureInfo.InvariantCulture));
-            Frames(app, 3);
+            Step(3);
         }
         Vector2 Cell(int row, int column) => editor.board!.ScreenOf(row, column);
         Vector2 Control(string name) => SceneObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
@@ -93,14 +104,14 @@ public sealed class EditorWindowTests
         Press(Cell(3, 3));
         Press(Control("phaseTimeValue"));
         XTool.Run("type", "--delay", "60", "0");
-        Frames(app, 6);
+        Step(6);
         Assert.Equal("phaseTime must be above 0, found 0", Assert.Single(editor.DraftProblems).Message);
         XTool.Run("key", "BackSpace");
-        Frames(app, 4);
+        Step(4);
         XTool.Run("type", "--delay", "60", "3");
-        Frames(app, 6);
+        Step(6);
         XTool.Run("key", "Return");
-        Frames(app, 4);
+        Step(4);
 
         // A grade up from Easy, and saved.
         Press(Control("TypeOn"));
@@ -112,28 +123,31 @@ public sealed class EditorWindowTests
         Press(Control("PLAYButton"));
         for (var i = 0; i < 120 && engine.Scenes.ActiveSceneName != SceneNames.Floors; i++)
         {
-            app.Frame(Frame);
+            Step(1);
         }
         Assert.Equal(SceneNames.Floors, engine.Scenes.ActiveSceneName);
         Assert.True(PatternTrial.Active);
         for (var i = 0; i < 600 && Component.FindObjectsByType<Spikes>().Length == 0; i++)
         {
-            app.Frame(Frame);
+            Step(1);
         }
         Assert.NotEmpty(Component.FindObjectsByType<Spikes>());
+
+        // Handed to the seeker, which starts the run and plays it from the floor it begins on.
+        var game = Component.FindAnyObjectByType<Game3>()!;
+        var startFloor = game.Floor;
+        Press(Control("SeekerButton"));
+        Assert.True(EditorSession.Current!.Watching);
+        for (var i = 0; i < 60 * 40 && game.Floor == startFloor; i++)
+        {
+            Step(1);
+        }
+        Assert.True(game.Floor > startFloor, $"the seeker did not clear floor {startFloor}");
         Press(Control("StopButton"));
-        Frames(app, 10);
+        Step(10);
         Assert.Equal(EditorScene.Name, engine.Scenes.ActiveSceneName);
         Assert.False(PatternTrial.Active);
         Assert.Equal(Expected, EditorSession.Current!.Editor.Document.Text);
         Assert.True(EditorSession.Current.Editor.CanUndo);
-    }
-
-    private static void Frames(DesktopApp app, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            app.Frame(Frame);
-        }
     }
 }

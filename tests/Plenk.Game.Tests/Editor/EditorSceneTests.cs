@@ -182,4 +182,38 @@ public class EditorSceneTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void OpenListsTheGamesPatternsAndOpensOneAsACopyOfTheirOwnAfterAskingAboutUnsavedChanges()
+    {
+        using var scene = new Scene(Combo, 1280, 720);
+        scene.Click("Tile wall");
+        scene.Press(scene.CellAt(0, 0));
+
+        scene.Click("OPENButton");
+        Assert.NotNull(SceneObject.Find("FilesPanel"));
+        scene.Click("Open connector_01.pattern");
+        Assert.NotNull(SceneObject.Find("UnsavedQuestion"));
+        scene.Click("Discard");
+        // The scene is made again; past its opening fade.
+        scene.Game.Step(60);
+
+        var shipped = Path.Combine(GameTestHost.BuiltResources, "Patterns", "connector_01.pattern");
+        Assert.Equal(EditorScene.Name, scene.Game.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(File.ReadAllText(shipped), scene.Pattern.Document.Text);
+        Assert.Equal(Path.Combine(scene.Game.Engine.DataDirectory, EditorScene.PatternsFolder, "connector_01.pattern"), scene.Pattern.FilePath);
+        Assert.False(scene.Pattern.IsModified);
+        Assert.Equal("connector_01.pattern (new)", EditorSession.Current!.Title);
+
+        // Saved, it is the player's own: first in the list, written in their folder.
+        scene.Click("SAVEButton");
+        Assert.Equal(File.ReadAllText(shipped), File.ReadAllText(scene.Pattern.FilePath!));
+        scene.Click("OPENButton");
+        Assert.NotNull(SceneObject.Find("Open connector_01.pattern"));
+        Assert.Equal("YOURS", SceneObject.Find("FilesPanel")!.GetComponentsInChildren<Text>(false).First(t => t.sceneObject.name == "Whose").text);
+        scene.Click("NewPattern");
+        scene.Game.Step(60);
+        Assert.Equal(PatternDocument.New(7, EditorSession.NewRows, "Easy").Text, scene.Pattern.Document.Text);
+        Assert.Equal("pattern-1.pattern (new)", EditorSession.Current!.Title);
+    }
 }

@@ -51,6 +51,10 @@ public static class EditorScreens
         {
             Tabs(editor, root.transform, layout.Cell);
         }
+        if (editor.Choosing)
+        {
+            EditorFilesPanel.Build(editor, root.transform);
+        }
         if (editor.Asking)
         {
             Question(editor, root.transform);
@@ -181,25 +185,26 @@ public static class EditorScreens
             ("UNDO", editor.Undo, s.Editor.CanUndo),
             ("REDO", editor.Redo, s.Editor.CanRedo),
             ("PLAY", editor.Play, true),
+            ("OPEN", editor.ShowFiles, true),
             ("MENU", editor.Leave, true),
         };
         if (editor.Layout.Upright)
         {
             Words(bar.transform, "File", title, 38, UiKit.Gold, 24f, r.height - 58f, r.width - 48f, 46f, bold: true);
             Words(bar.transform, "Status", Lines(Wrap(summary, r.width - 48f, 26), 1), 26, problem ? UiKit.Danger : UiKit.Parchment, 24f, r.height - 96f, r.width - 48f, 34f);
-            var w = (r.width - 24f * 2 - 16f * (buttons.Length - 1)) / buttons.Length;
+            var w = (r.width - 24f * 2 - 12f * (buttons.Length - 1)) / buttons.Length;
             for (var i = 0; i < buttons.Length; i++)
             {
-                Button(bar.transform, buttons[i].label + "Button", buttons[i].label, 24f + i * (w + 16f), 12f, w, 80f, buttons[i].run, enabled: buttons[i].enabled);
+                Button(bar.transform, buttons[i].label + "Button", buttons[i].label, 24f + i * (w + 12f), 12f, w, 80f, buttons[i].run, enabled: buttons[i].enabled);
             }
             return;
         }
-        var room = r.width - buttons.Length * 186f - 40f;
+        var room = r.width - buttons.Length * 176f - 40f;
         Words(bar.transform, "File", title, 36, UiKit.Gold, 24f, r.height - 56f, room, 44f, bold: true);
         Words(bar.transform, "Status", Lines(Wrap(summary, room, 24), 1), 24, problem ? UiKit.Danger : UiKit.Parchment, 24f, 8f, room, 40f);
         for (var i = 0; i < buttons.Length; i++)
         {
-            Button(bar.transform, buttons[i].label + "Button", buttons[i].label, room + 30f + i * 186f, 16f, 170f, 80f, buttons[i].run, enabled: buttons[i].enabled);
+            Button(bar.transform, buttons[i].label + "Button", buttons[i].label, room + 30f + i * 176f, 16f, 162f, 80f, buttons[i].run, enabled: buttons[i].enabled);
         }
     }
 

@@ -66,7 +66,7 @@ public static class MenuScene
         // down the column land on them before SETTINGS below.
         var edit = UiKit.Button(column.transform, "EditButton", "EDIT", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.3f, 0.85f), new Vector2(-100f, y - 20f));
         edit.onClick.Bind(edit.sceneObject.AddComponent<EditorEntry>(), static e => e.Open());
-        var quit = UiKit.Button(column.transform, "QuitButton", "Quit", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.3f, 0.85f), new Vector2(100f, y - 20f));
+        var quit = UiKit.Button(column.transform, "QuitButton", "QUIT", new Vector2(0.5f, 0.5f), ButtonSize * new Vector2(0.3f, 0.85f), new Vector2(100f, y - 20f));
         var quitter = quit.sceneObject.AddComponent<QuitGame>();
         quit.onClick.Bind(quitter, static q => q.Quit());
 
