@@ -225,12 +225,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         for (var l = 0; l < shape.LayerCount; l++)
         {
             var layer = shape[l];
-            var shade = new Colour(
-                Maths.Lerp(MathF.Min(colour.r * layer.Shade, 1f), 1f, layer.Whiten),
-                Maths.Lerp(MathF.Min(colour.g * layer.Shade, 1f), 1f, layer.Whiten),
-                Maths.Lerp(MathF.Min(colour.b * layer.Shade, 1f), 1f, layer.Whiten),
-                colour.a);
-            var c = RaylibConvert.ToColor(shade);
+            var c = RaylibConvert.ToColor(layer.ColourOn(colour));
             var tris = layer.Triangles;
             for (var i = 0; i + 2 < tris.Length; i += 3)
             {

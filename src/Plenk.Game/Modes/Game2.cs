@@ -47,6 +47,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     public AudioSource? myAudio;
 
     [NotCloned] private BoardManager? boardScript;
+
+    // The board laid as its scene loaded, a look ahead under the start panel or the level card, and where the random
+    // stream stood before it was laid.
+    [NotCloned] private BoardManager? builtBoard;
+    [NotCloned] private RandomState? builtFrom;
     [NotCloned] private SceneObject? uiCanvas;
 
     // The "+n" texts, reused rather than made for each reward.
@@ -194,6 +199,53 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         menuPanel = menu;
         levelText = FindText(LevelTextName);
         SetText(levelText, "Level " + Number(level));
+        BuildBoard();
+    }
+
+    /// <summary>
+    /// Lays the level's board as its scene loads, so the start panel and the level card stand over it dimmed: a look
+    /// ahead, the character asleep on its start. It draws its patterns from the random stream and gives the stream
+    /// back as it found it, and <see cref="InitGame"/> lays the board again from there: the same board, and the run
+    /// plays as if none had been laid before (what moved on it meanwhile counts for nothing).
+    /// </summary>
+    private void BuildBoard()
+    {
+        builtBoard = null;
+        builtFrom = null;
+        var board = SceneObject.Find(BoardManager.ObjectName)?.GetComponent<BoardManager>();
+        if (board == null)
+        {
+            return;
+        }
+        if (PatternLoader.instance.IsAlive())
+        {
+            PatternLoader.instance.LoadPatterns();
+        }
+        var random = GameEngine.RequireCurrent().RandomSource;
+        var from = random.State;
+        board.SetupScene(level);
+        random.Restore(from);
+        Sleep(board);
+        builtBoard = board;
+        builtFrom = from;
+    }
+
+    // What would come for the sleeping knight holds still: the enemies, their spawn points and the turrets. The
+    // hazards in place keep working, as on a title's board.
+    private static void Sleep(BoardManager board)
+    {
+        var root = board.patternParentContainer;
+        if (root == null)
+        {
+            return;
+        }
+        foreach (var b in root.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (b is PlenkAIController or EnemySpawnPoint or Shooter)
+            {
+                b.enabled = false;
+            }
+        }
     }
 
     /// <summary>Level boards are laid along the world's own axes: a swipe means what it shows.</summary>
@@ -244,7 +296,21 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         if (boardScript != null)
         {
             LivesLostTally.Begin(level);
-            boardScript.SetupScene(level);
+            if (boardScript == builtBoard && builtFrom is { } from)
+            {
+                // The look ahead goes, with any enemy its spawn points raised meanwhile; the board is laid again from
+                // where the stream stood when it was laid.
+                DropLookAhead();
+                GameEngine.RequireCurrent().RandomSource.Restore(from);
+                transform.position = initialCameraPosition;
+                boardScript.RebuildScene(level);
+            }
+            else
+            {
+                boardScript.SetupScene(level);
+            }
+            builtBoard = null;
+            builtFrom = null;
             var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
             if (controller != null)
             {
@@ -256,10 +322,22 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
 
     /// <summary>
     /// The level in play built again from the catalogue (the pattern under trial changed): the same level, a fresh
-    /// character on its start. Between levels and on the menu the next board is built from the catalogue anyway.
+    /// character on its start; the board waiting under the start panel or the card is built again asleep.
     /// </summary>
     public bool RebuildBoard()
     {
+        if (instance == this && doingSetup && builtBoard.IsAlive() && builtFrom is { } from && !IsGameOver)
+        {
+            // The look ahead under the start panel or the card is laid again, still asleep.
+            var random = GameEngine.RequireCurrent().RandomSource;
+            DropLookAhead();
+            random.Restore(from);
+            transform.position = initialCameraPosition;
+            builtBoard!.RebuildScene(level);
+            random.Restore(from);
+            Sleep(builtBoard);
+            return true;
+        }
         if (instance != this || doingSetup || !boardScript.IsAlive())
         {
             return true;
@@ -272,6 +350,15 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
             controller.activate = true;
         }
         return true;
+    }
+
+    // Spawned enemies stand at the scene's root, outside the board the rebuild clears (none, while the look ahead sleeps).
+    private static void DropLookAhead()
+    {
+        foreach (var enemy in FindObjectsByType<PlenkAIController>())
+        {
+            Destroy(enemy.sceneObject);
+        }
     }
 
     public void ReachedGoal()
@@ -330,6 +417,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         transform.position = initialCameraPosition;
         levelText = FindText(LevelTextName);
         SetText(levelText, "Level " + Number(level));
+        BuildBoard();
         Invoke(nameof(InitGame), 1f);
     }
 

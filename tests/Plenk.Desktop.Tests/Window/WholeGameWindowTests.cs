@@ -157,13 +157,13 @@ public sealed class WholeGameWindowTests
         press("confirm");
         FramesUntil(app, () => engine.Scenes.ActiveSceneName == "Menu" && engine.Focus.Engaged, 600, "the menu after the result");
 
-        // Quit, at the end of the column, right of EDIT.
+        // Quit, at the end of the column, under EDIT's card.
         for (var i = 0; i < 5; i++)
         {
             press("down");
         }
         Assert.Equal("EditButton", Focused());
-        press("right");
+        press("down");
         Assert.Equal("QuitButton", Focused());
         press("confirm");
         Assert.True(engine.QuitRequested);

@@ -30,12 +30,7 @@ public static class EndlessScreens
         hud.AddComponent<RectTransform>().Stretch();
         game.dangerBands = new[] { DangerBand(hud.transform, "DangerTop", true), DangerBand(hud.transform, "DangerRight", false) };
         var corner = new Vector2(1f, 0f);
-        var shade = new SceneObject("HudShade", hud.transform);
-        shade.AddComponent<RectTransform>().Anchor(corner, new Vector2(560f, 300f), new Vector2(-280f, 150f));
-        var shadeImage = shade.AddComponent<Image>();
-        shadeImage.colour = UiKit.HudShade with { a = UiKit.HudShade.a * 0.8f };
-        shadeImage.sprite = UiKit.Rounded;
-        shadeImage.raycastTarget = false;
+        UiKit.HudPlate(hud.transform, "HudShade", corner, new Vector2(560f, 300f), new Vector2(-280f, 150f)).colour = UiKit.HudShade with { a = UiKit.HudShade.a * 0.8f };
         // Each figure behind its icon, the figures growing away from them: footprints for the distance walked,
         // a coin for the gold.
         const float iconX = -200f;

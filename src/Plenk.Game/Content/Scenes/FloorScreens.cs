@@ -54,8 +54,10 @@ public static class FloorScreens
 
         // In-game display first, so the menus and overlay draw over it; under it all, the shade it reads on.
         UiKit.HudBacking(root, HudBackingDepth);
-        // Each figure behind its icon, the icons in one column along the left edge.
+        // Each figure behind its icon, the icons in one column along the left edge, on a plate that keeps them readable
+        // over whatever burns beneath.
         var floorDisplay = Node("FloorDisplay", root).Anchor(new Vector2(0f, 1f), new Vector2(420f, 200f), new Vector2(250f, -110f));
+        UiKit.HudPlate(floorDisplay.transform, "Plate", new Vector2(0.5f, 0.5f), new Vector2(440f, 200f), new Vector2(-10f, -5f));
         UiKit.Icon(floorDisplay.transform, "FloorIcon", GameIcons.Stairs, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(60f, 56f), new Vector2(-170f, 40f));
         game.floorText = Label("FloorText", floorDisplay.transform, "FLOOR 1", 64, Parchment, TextAnchor.MiddleLeft, new Vector2(400f, 90f), new Vector2(80f, 40f));
         game.floorText.bold = true;
@@ -65,6 +67,7 @@ public static class FloorScreens
         floorDisplay.sceneObject.SetActive(false);
 
         var hearts = Node("Hearts", root).Anchor(new Vector2(1f, 1f), new Vector2(330f, 110f), new Vector2(-200f, -110f));
+        UiKit.HudPlate(hearts.transform, "Plate", new Vector2(0.5f, 0.5f), new Vector2(350f, 124f), Vector2.Zero);
         for (var i = 0; i < 3; i++)
         {
             // The image holds the heart's state and takes no space on screen; what shows is drawn on it: the slot

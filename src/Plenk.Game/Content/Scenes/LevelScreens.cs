@@ -43,14 +43,16 @@ public static class LevelScreens
         var top = new Vector2(0f, 1f);
         // Under the header, the shade it reads on over a long board.
         UiKit.HudBacking(root, 0.17f);
-        // The level and the gold each behind its icon, left-aligned so a longer figure grows away from it.
-        var level = UiKit.Label(root, "LevelLabel", "LEVEL", 22, UiKit.Parchment, top, new Vector2(120f, 30f), new Vector2(74f, -24f), bold: true);
+        // As in floor mode: the level, and the gold under it, each behind its icon down the left edge, left-aligned so a
+        // longer figure grows away from it, on a plate that keeps them readable over whatever burns beneath.
+        UiKit.HudPlate(root, "HudPlate", top, new Vector2(230f, 104f), new Vector2(121f, -58f));
+        UiKit.Icon(root, "LevelIcon", GameIcons.Stairs, UiKit.ButtonEdge, top, new Vector2(30f, 28f), new Vector2(30f, -36f));
+        var level = UiKit.Label(root, "LevelLabel", "LEVEL", 26, UiKit.Parchment, top, new Vector2(90f, 40f), new Vector2(98f, -36f), bold: true);
         level.alignment = TextAnchor.MiddleLeft;
-        UiKit.Icon(root, "LevelIcon", GameIcons.Stairs, UiKit.ButtonEdge, top, new Vector2(30f, 28f), new Vector2(29f, -60f));
-        var number = UiKit.Label(root, Game2.ScoreTextName, "1", 40, UiKit.Parchment, top, new Vector2(100f, 50f), new Vector2(102f, -60f), bold: true);
+        var number = UiKit.Label(root, Game2.ScoreTextName, "1", 34, UiKit.Parchment, top, new Vector2(90f, 44f), new Vector2(186f, -36f), bold: true);
         number.alignment = TextAnchor.MiddleLeft;
-        UiKit.Icon(root, "GoldIcon", GameIcons.Coin, UiKit.Gold, top, new Vector2(30f, 30f), new Vector2(172f, -60f));
-        var gold = UiKit.Label(root, Game2.GoldTextName, "0", 36, UiKit.Gold, top, new Vector2(140f, 50f), new Vector2(266f, -60f), bold: true);
+        UiKit.Icon(root, "GoldIcon", GameIcons.Coin, UiKit.Gold, top, new Vector2(28f, 28f), new Vector2(30f, -80f));
+        var gold = UiKit.Label(root, Game2.GoldTextName, "0", 30, UiKit.Gold, top, new Vector2(160f, 40f), new Vector2(133f, -80f), bold: true);
         gold.alignment = TextAnchor.MiddleLeft;
 
         // Top middle, where every mode has its pause; the corners hold the figures.
@@ -119,6 +121,6 @@ public static class LevelScreens
     // The continue and its status line, in the panel's own units (twice this canvas's).
     private const float ContinueRoom = 250f;
 
-    /// <summary>The header's strip (the level and the gold, the pause between), in this canvas's units.</summary>
-    public const float HudClear = 95f;
+    /// <summary>The header's strip (the level over the gold down the left, the pause in the middle), in this canvas's units.</summary>
+    public const float HudClear = 118f;
 }

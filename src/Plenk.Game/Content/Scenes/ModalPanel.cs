@@ -58,6 +58,8 @@ public sealed class ModalPanel : Behaviour
     private int since;
     private bool covered;
     private float share;
+    // Shown when last applied: the next resolve puts it away.
+    private bool applied;
     private int fittedWidth = -1;
     private int fittedHeight = -1;
 
@@ -173,8 +175,14 @@ public sealed class ModalPanel : Behaviour
             var p = All[i];
             if (p.engine == engine && p.IsAlive())
             {
-                p.covered = p.wanted && p != top;
-                p.Apply();
+                var covered = p.wanted && p != top;
+                // A panel out of view that was laid out for this window and put away already has nothing to do: in
+                // play every panel is, and costs only the look at where its frames stand.
+                if (p.wanted || covered != p.covered || p.applied || !p.FittedFor(engine.ScreenState.width, engine.ScreenState.height))
+                {
+                    p.covered = covered;
+                    p.Apply();
+                }
             }
         }
     }
@@ -236,6 +244,7 @@ public sealed class ModalPanel : Behaviour
             }
         }
         share = seen;
+        applied = seen > 0f;
         fittedWidth = screen.width;
         fittedHeight = screen.height;
 

@@ -30,7 +30,7 @@ public static class UiKit
     public static readonly Colour HeartSlot = new(0.22f, 0.1f, 0.1f, 0.75f);
 
     /// <summary>The screen behind a modal panel.</summary>
-    public static readonly Colour Dim = new(0.02f, 0.015f, 0.015f, 0.72f);
+    public static readonly Colour Dim = new(0.02f, 0.015f, 0.015f, 0.55f);
 
     /// <summary>A full cover in the dungeon air's darkness: a title before its board, a card between levels.</summary>
     public static readonly Colour Cover = new(0.04f, 0.03f, 0.03f, 1f);
@@ -145,6 +145,24 @@ public static class UiKit
         var image = obj.AddComponent<Image>();
         image.colour = HudShade;
         image.sprite = UiSprite.FadeDown;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>How dark a HUD plate is: enough that a torch's flame under it no longer reads as the figures' colour.</summary>
+    public static readonly Colour HudPlateShade = new(0.03f, 0.02f, 0.02f, 0.6f);
+
+    /// <summary>
+    /// A soft rounded plate under a group of HUD figures (the floor and gold, the hearts), so they read over a torch or
+    /// a brazier of their own colour passing beneath them; it takes no clicks. Build it before the figures.
+    /// </summary>
+    public static Image HudPlate(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Anchor(anchor, size, offset);
+        var image = obj.AddComponent<Image>();
+        image.colour = HudPlateShade;
+        image.sprite = Rounded;
         image.raycastTarget = false;
         return image;
     }

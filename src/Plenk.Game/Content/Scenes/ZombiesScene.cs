@@ -134,6 +134,8 @@ public static class ZombiesScene
     {
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
+        UiKit.HudPlate(canvas, "FiguresPlate", topLeft, new Vector2(400f, 175f), new Vector2(220f, -118f));
+        UiKit.HudPlate(canvas, "HeartsPlate", topRight, new Vector2(350f, 175f), new Vector2(-190f, -118f));
         var distance = UiKit.Label(canvas, "Distance", "0 m", 64, UiKit.Parchment, topLeft, new Vector2(380f, 90f), new Vector2(220f, -80f), bold: true);
         distance.alignment = TextAnchor.MiddleLeft;
         run.distanceText = distance;
