@@ -12,7 +12,13 @@ internal static unsafe class GlInfo
     private const int GlVersion = 0x1F02;
     private const int GlMultisample = 0x809D;
 
+    /// <summary>Depth comparisons for <see cref="DepthFunc"/>; raylib sets LessOrEqual and expects it kept.</summary>
+    public const int LessOrEqual = 0x0203;
+    public const int Greater = 0x0204;
+    public const int Always = 0x0207;
+
     private static IntPtr gl;
+    private static delegate* unmanaged<int, void> depthFunc;
 
     /// <summary>"renderer, version", or "unknown" where the GL library or its strings cannot be had.</summary>
     public static string Describe()
@@ -37,6 +43,19 @@ internal static unsafe class GlInfo
         if (TryExport(on ? "glEnable" : "glDisable", out var export))
         {
             ((delegate* unmanaged<int, void>)export)(GlMultisample);
+        }
+    }
+
+    /// <summary>The depth test's comparison (raylib leaves it at LessOrEqual and does not wrap it).</summary>
+    public static void DepthFunc(int func)
+    {
+        if (depthFunc == null && TryExport("glDepthFunc", out var export))
+        {
+            depthFunc = (delegate* unmanaged<int, void>)export;
+        }
+        if (depthFunc != null)
+        {
+            depthFunc(func);
         }
     }
 

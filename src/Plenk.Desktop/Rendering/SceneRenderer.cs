@@ -62,6 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlRenderer = GlInfo.Renderer();
         Gpu = !AutoQuality.IsSoftware(GlRenderer);
         Plan = QualityPlan.For(QualityPreset.High, Gpu);
+        PixelTorchLights = Plan.PixelTorchLights;
     }
 
     private readonly bool shadowsAllowed;
@@ -111,6 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SmoothEdges = Plan.ScreenPass;
         TorchLights = Plan.TorchLights;
         SceneryTorchLights = Plan.SceneryTorchLights;
+        PixelTorchLights = Plan.PixelTorchLights;
         Scenery = Plan.Scenery;
         if (multisampled)
         {
@@ -123,6 +125,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Torches light the scenery at every pixel too (off: scenery takes the rest of its light at the vertices).</summary>
     public bool SceneryTorchLights { get; set; } = true;
+
+    /// <summary>Torches light every pixel they reach (off: they light the vertices, as everything else is lit).</summary>
+    public bool PixelTorchLights { get; set; }
 
     /// <summary>The most scenery drawn: parts marked for more are left out.</summary>
     public SceneryDetail Scenery { get; set; } = SceneryDetail.FarScenery;
@@ -263,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             pointLights.Clear();
         }
-        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights, SceneryTorchLights);
+        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights, SceneryTorchLights, PixelTorchLights);
         LastDrawCount = 0;
         LastTriangleCount = 0;
         // Compiled before the frame's uniforms are set.
