@@ -149,7 +149,8 @@ public sealed class DungeonSurroundings : Behaviour
             {
                 // The nearest row stands at the board's level and carries the torches, on every other pillar near the
                 // view's middle: enough for the four lights, few enough not to crowd the corners of the screen.
-                Pillar(new Vector3(side * torchLane, 0f, z), NearTop, NearCapTop, SceneryDetail.Scenery, near: true);
+                // Only the rows a torch reaches need the finely cut shapes.
+                Pillar(new Vector3(side * torchLane, 0f, z), NearTop, NearCapTop, SceneryDetail.Scenery, near: Math.Abs(row) <= TorchRows + 1);
                 if ((row & 1) == 0 && Math.Abs(row) <= TorchRows)
                 {
                     Torch(new Vector3(side * torchLane, 0f, z), lights, outer, inner);
@@ -379,7 +380,6 @@ public sealed class DungeonSurroundings : Behaviour
             // Seen from above: wound so that the face points up.
             triangles.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
         }
-        Quad(-half, -half, half, half, -0.05f, new Colour(0.35f, 0.33f, 0.33f));
         for (var i = 0; i < tiles; i++)
         {
             for (var j = 0; j < tiles; j++)
@@ -390,6 +390,8 @@ public sealed class DungeonSurroundings : Behaviour
                 Quad(x0, z0, x0 + size - 2f * joint, z0 + size - 2f * joint, 0f, new Colour(shade, shade * 0.97f, shade * 0.95f));
             }
         }
+        // The joints' bed last: drawn after the slabs, the depth test leaves it only the joints to fill.
+        Quad(-half, -half, half, half, -0.05f, new Colour(0.35f, 0.33f, 0.33f));
         var normals = new Vector3[vertices.Count];
         Array.Fill(normals, Vector3.UnitY);
         return new Mesh("HallFloor", vertices.ToArray(), normals, triangles.ToArray(), colours.ToArray());
