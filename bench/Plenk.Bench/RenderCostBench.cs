@@ -24,10 +24,10 @@ public static class RenderCostBench
     private static readonly (string name, Action<SceneRenderer> apply)[] Options =
     {
         ("shadow map 2048, ground in view, drawn whole each frame", r => Set(r, true, 2048, false, false, true)),
-        ("shadow map 768, fitted to the casters, drawn whole each frame", r => Set(r, true, 768, true, false, true)),
-        ("shadow map 768, fitted, still casters kept (the game's)", r => Set(r, true, 768, true, true, true)),
-        ("no shadow map (blob shadows)", r => Set(r, false, 768, true, true, true)),
-        ("shadow map 768, fitted, kept; no edge filter (vignette drawn over)", r => Set(r, true, 768, true, true, false)),
+        ("shadow map 512, fitted to the casters, drawn whole each frame", r => Set(r, true, 512, true, false, true)),
+        ("shadow map 512, fitted, still casters kept (the game's)", r => Set(r, true, 512, true, true, true)),
+        ("no shadow map (blob shadows)", r => Set(r, false, 512, true, true, true)),
+        ("shadow map 512, fitted, kept; no edge filter (vignette drawn over)", r => Set(r, true, 512, true, true, false)),
     };
 
     private static readonly (string name, Action<SceneRenderer> apply)[] Looks =

@@ -59,6 +59,34 @@ internal static unsafe class GlInfo
         }
     }
 
+    /// <summary>
+    /// Makes a depth texture answer a shadow lookup with how much of the four texels round the point lie beyond the
+    /// depth asked (compared, then filtered), in one read.
+    /// </summary>
+    public static void CompareDepth(uint texture)
+    {
+        if (!TryExport("glBindTexture", out var bind) || !TryExport("glTexParameteri", out var parameter))
+        {
+            return;
+        }
+        var bindTexture = (delegate* unmanaged<int, uint, void>)bind;
+        var set = (delegate* unmanaged<int, int, int, void>)parameter;
+        bindTexture(Texture2D, texture);
+        set(Texture2D, TextureCompareMode, CompareRefToTexture);
+        set(Texture2D, TextureCompareFunc, LessOrEqual);
+        set(Texture2D, TextureMinFilter, Linear);
+        set(Texture2D, TextureMagFilter, Linear);
+        bindTexture(Texture2D, 0);
+    }
+
+    private const int Texture2D = 0x0DE1;
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureMinFilter = 0x2801;
+    private const int Linear = 0x2601;
+    private const int TextureCompareMode = 0x884C;
+    private const int TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+
     private static bool TryExport(string name, out IntPtr export)
     {
         export = IntPtr.Zero;

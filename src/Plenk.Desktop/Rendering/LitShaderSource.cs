@@ -1,8 +1,8 @@
 namespace Plenk.Desktop;
 
 /// <summary>
-/// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by filtering four
-/// depth taps), a cool fill from the other side, a few torches as point lights, linear distance fog and fog by depth; and the
+/// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by the map's own filtered
+/// comparison), a cool fill from the other side, a few torches as point lights, linear distance fog and fog by depth; and the
 /// shadow pass's empty fragment. Each <see cref="LitVariant"/> compiles only the parts it needs: a software rasteriser
 /// runs both sides of a branch, so a part switched off by a uniform would still be paid for at every pixel. What is the
 /// same for every pixel (the fill's direction, the fogs' scales, the torches' reach) comes ready from the renderer.
@@ -179,18 +179,13 @@ internal static class LitShaderSource
 
         #ifdef SHADOWED
         in vec4 fragShadow;
-        uniform sampler2D shadowMap;
-        // x: texel size, y: depth bias, w: how much light a shadow keeps (z is free).
+        uniform sampler2DShadow shadowMap;
+        // y: depth bias, w: how much light a shadow keeps (x and z are free).
         uniform vec4 shadowParams;
-
-        float shadowTap(vec2 uv, float depth)
-        {
-            return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
-        }
         #endif
 
-        // Bilinear percentage-closer filtering over taps 1.5 texels apart: soft edges for four fetches. Faces turned
-        // from the key get none of it and need no lookup.
+        // Percentage-closer filtering in one read: the map compares the four texels round the point and filters the
+        // answers, so the shadow's edge is a texel wide. Faces turned from the key get none of it and need no lookup.
         float keyLight(float facing)
         {
         #ifndef SHADOWED
@@ -206,15 +201,7 @@ internal static class LitShaderSource
                 return 1.0;
             }
             float depth = p.z - shadowParams.y * (1.0 + 3.0 * (1.0 - facing));
-            float step = shadowParams.x * 1.5;
-            vec2 t = p.xy / step - 0.5;
-            vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * step;
-            float a = shadowTap(base, depth);
-            float b = shadowTap(base + vec2(step, 0.0), depth);
-            float c = shadowTap(base + vec2(0.0, step), depth);
-            float d = shadowTap(base + vec2(step, step), depth);
-            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            float lit = texture(shadowMap, vec3(p.xy, depth));
             return mix(shadowParams.w, 1.0, lit);
         #endif
         }

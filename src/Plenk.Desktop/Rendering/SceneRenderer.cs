@@ -47,9 +47,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames a batch must stand still before the shadow map stops drawing it every frame.</summary>
     private const int StillAfter = 30;
 
-    /// <summary>The width of a shadow's soft edge in world units, whatever the map's size and fit.</summary>
-    private const float ShadowPenumbra = 0.045f;
-
     /// <summary><paramref name="multisampled"/>: the window was made with 4x multisampling (a real GPU's).</summary>
     public SceneRenderer(bool multisampled = false)
     {
@@ -283,10 +280,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(rendering, camera);
         if (shadows)
         {
-            var filter = ShadowFilter();
             foreach (var p in programs)
             {
-                p?.SetShadow(shadowMap.LightViewProjection, ShadowSlot, filter, ShadowBias, ShadowKeep);
+                p?.SetShadow(shadowMap.LightViewProjection, ShadowSlot, ShadowBias, ShadowKeep);
             }
         }
         if (shadows)
@@ -430,17 +426,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private Matrix4x4[] reaching = new Matrix4x4[64];
-
-    // The filter's texel in the map's units: its taps sit 1.5 of these apart, spanning the penumbra (at least 1.5 texels).
-    private float ShadowFilter()
-    {
-        var texelWorld = shadowMap.TexelWorldSize;
-        if (texelWorld <= 0f)
-        {
-            return 1f / shadowMap.Size;
-        }
-        return MathF.Max(1.5f * texelWorld, ShadowPenumbra) / 1.5f / (texelWorld * shadowMap.Size);
-    }
 
     // An elliptical ring from clear at the middle to dark at the corners; the middle itself is not drawn.
     private static void DrawVignette()
