@@ -1,9 +1,4 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Arcade;
-using Plenk.Game.Bots;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Bench;
 

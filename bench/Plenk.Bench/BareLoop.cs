@@ -1,6 +1,4 @@
 using System.Numerics;
-using Plenk.Desktop;
-using Plenk.Engine;
 using Raylib_cs;
 
 namespace Plenk.Bench;
@@ -12,7 +10,7 @@ namespace Plenk.Bench;
 internal sealed unsafe class BareLoop : IDisposable
 {
     private readonly LitShader shader = new(true, LitVariant.Plain);
-    private readonly List<(Raylib_cs.Mesh mesh, Engine.Material material, Matrix4x4[] transforms)> groups = new();
+    private readonly List<(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4[] transforms)> groups = new();
     private readonly Matrix4x4 projection;
     private readonly Matrix4x4 view;
     private readonly Vector3 eye;
@@ -22,7 +20,7 @@ internal sealed unsafe class BareLoop : IDisposable
         projection = Matrix4x4.Transpose(camera.projectionMatrix);
         view = Matrix4x4.Transpose(camera.viewMatrix);
         eye = camera.transform.position;
-        var byKey = new Dictionary<(Engine.Mesh, Engine.Material), List<Matrix4x4>>();
+        var byKey = new Dictionary<(Engine.Rendering.Mesh, Engine.Rendering.Material), List<Matrix4x4>>();
         foreach (var r in engine.GetSystem<RenderingSystem>().Renderers)
         {
             var key = (r.mesh!, r.material!);

@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Content.Patterns;
-using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Bench;
 

@@ -1,10 +1,5 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Bots;
-using Plenk.Game.Content.Scenes;
 
-using Plenk.Game.Modes;
 
 namespace Plenk.Bench;
 

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Bench;
 

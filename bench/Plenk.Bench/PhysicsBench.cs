@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game;
 
 namespace Plenk.Bench;
 

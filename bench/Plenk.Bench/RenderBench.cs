@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Plenk.Desktop;
-using Plenk.Engine;
 using Raylib_cs;
 
 namespace Plenk.Bench;
@@ -28,11 +26,11 @@ public static class RenderBench
 
         var dataDir = Path.Combine(Path.GetTempPath(), "plenk-bench-" + Guid.NewGuid().ToString("N"));
         using var app = new DesktopApp(new WindowOptions { VSync = false, Quality = QualityPreset.High }, new EngineOptions { DataDirectory = dataDir });
-        var meshes = new[] { Engine.Mesh.Cube, Engine.Mesh.Cylinder };
+        var meshes = new[] { Engine.Rendering.Mesh.Cube, Engine.Rendering.Mesh.Cylinder };
         var materials = new[]
         {
-            new Engine.Material("A", new Colour(0.5f, 0.4f, 0.35f)), new Engine.Material("B", new Colour(0.35f, 0.3f, 0.28f)),
-            new Engine.Material("C", new Colour(0.7f, 0.5f, 0.2f)), new Engine.Material("D", new Colour(0.3f, 0.35f, 0.4f)),
+            new Engine.Rendering.Material("A", new Colour(0.5f, 0.4f, 0.35f)), new Engine.Rendering.Material("B", new Colour(0.35f, 0.3f, 0.28f)),
+            new Engine.Rendering.Material("C", new Colour(0.7f, 0.5f, 0.2f)), new Engine.Rendering.Material("D", new Colour(0.3f, 0.35f, 0.4f)),
         };
         Camera camera = null!;
         app.Engine.Scenes.Register("Bench", () =>

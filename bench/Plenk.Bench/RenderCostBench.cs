@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Plenk.Desktop;
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
 namespace Plenk.Bench;
 

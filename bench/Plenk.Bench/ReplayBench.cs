@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Plenk.Desktop;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Bots;
 
 namespace Plenk.Bench;
 

@@ -1,9 +1,4 @@
 using System.Diagnostics;
-using Plenk.Desktop;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Bots;
-using Plenk.Game.Modes;
 
 namespace Plenk.Bench;
 

@@ -1,9 +1,8 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Audio;
 
 /// <summary>
 /// The engine's sounds through raylib. Each clip is turned into a sound once (from its own samples);

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>
 /// One line of the content check taken apart: <c>file:line:col: [warning: ]message</c>, or <c>file: message</c> for

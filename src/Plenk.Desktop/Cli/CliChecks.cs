@@ -1,7 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>What the commands check before they start, and the one-line answers they give when a check fails.</summary>
 internal static class CliChecks

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>What every command reads besides its own options: the options the root owns for all of them, where to write, and the launch clock.</summary>
 internal sealed class CliContext

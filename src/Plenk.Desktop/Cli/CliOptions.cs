@@ -1,6 +1,6 @@
 using System.CommandLine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>The options more than one command takes, each with its own parser and its own words for a bad value.</summary>
 internal static class CliOptions
@@ -44,18 +44,18 @@ internal static class CliOptions
     };
 
     /// <summary>A quality preset by name; <paramref name="otherwise"/> says what is drawn without one.</summary>
-    public static Option<Plenk.Engine.QualityPreset?> Quality(string otherwise) => new("--quality")
+    public static Option<Plenk.Engine.Rendering.QualityPreset?> Quality(string otherwise) => new("--quality")
     {
-        Description = "Drawing preset: " + string.Join(", ", Plenk.Engine.GraphicsQuality.Presets.Select(Plenk.Engine.GraphicsQuality.Name)) + " (" + otherwise + ")",
+        Description = "Drawing preset: " + string.Join(", ", Plenk.Engine.Rendering.GraphicsQuality.Presets.Select(Plenk.Engine.Rendering.GraphicsQuality.Name)) + " (" + otherwise + ")",
         HelpName = "PRESET",
         CustomParser = r =>
         {
             var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (Plenk.Engine.GraphicsQuality.Parse(text) is { } preset)
+            if (Plenk.Engine.Rendering.GraphicsQuality.Parse(text) is { } preset)
             {
                 return preset;
             }
-            r.AddError($"--quality wants one of {string.Join(", ", Plenk.Engine.GraphicsQuality.Presets.Select(Plenk.Engine.GraphicsQuality.Name))}, not '{text}'");
+            r.AddError($"--quality wants one of {string.Join(", ", Plenk.Engine.Rendering.GraphicsQuality.Presets.Select(Plenk.Engine.Rendering.GraphicsQuality.Name))}, not '{text}'");
             return null;
         },
     };

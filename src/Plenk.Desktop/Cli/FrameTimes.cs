@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>
 /// Per-frame times for the median and 95th percentile of a run, in bounded memory: every frame up to

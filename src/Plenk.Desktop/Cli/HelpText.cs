@@ -1,7 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>The part of <c>--help</c> about this machine: where the player's files go, and the environment variables read.</summary>
 internal static class HelpText

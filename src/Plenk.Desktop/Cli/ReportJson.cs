@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>
 /// A report (names to numbers, text, flags, and maps or lists of them) as one line of JSON, written value by value:

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>A window size written WxH.</summary>
 public readonly record struct ScreenSize(int Width, int Height)

@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>What a screenshot run was asked for on the command line.</summary>
 public sealed class ShotRequest
@@ -6,6 +6,12 @@ public sealed class ShotRequest
     public required string Scene { get; set; }
 
     public int Frames { get; init; }
+
+    /// <summary>A pattern file the boards are made around (as <c>sim --pattern</c>), or none.</summary>
+    public string? Pattern { get; init; }
+
+    /// <summary>A pattern file whose middle cell is shown close up instead of a scene, or none.</summary>
+    public string? Look { get; init; }
 
     /// <summary>The first frame drawn (from 0); the frames before it play without drawing. The last frame is always drawn.</summary>
     public int DrawFrom { get; init; }
@@ -18,6 +24,8 @@ public sealed class ShotRequest
     public string? Bot { get; init; }
 
     public IReadOnlyList<ShotTap> Taps { get; init; } = Array.Empty<ShotTap>();
+
+    public IReadOnlyList<ShotKey> Keys { get; init; } = Array.Empty<ShotKey>();
 
     public IReadOnlyList<ShotResize> Resizes { get; init; } = Array.Empty<ShotResize>();
 
@@ -32,10 +40,13 @@ public sealed class ShotRequest
     public int? Seed { get; set; }
 
     /// <summary>The preset the frames are drawn with.</summary>
-    public Plenk.Engine.QualityPreset Quality { get; init; } = Plenk.Engine.QualityPreset.High;
+    public Plenk.Engine.Rendering.QualityPreset Quality { get; init; } = Plenk.Engine.Rendering.QualityPreset.High;
 
     /// <summary>Replay file to record the frames shown into, or none.</summary>
     public string? Record { get; init; }
+
+    /// <summary>The pattern file the editor opens, or none.</summary>
+    public string? EditFile { get; init; }
 
     /// <summary>Replay file to show a moment of (its scene, seed and size replace the request's), or none.</summary>
     public string? Replay { get; init; }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>A window resize for a screenshot run, written WxH@FRAME: the new size, asked for at the start of that frame (from 0).</summary>
 public readonly record struct ShotResize(ScreenSize Size, int Frame)

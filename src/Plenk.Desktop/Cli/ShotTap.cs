@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>A click for a screenshot run, written X,Y@FRAME: window pixels from the top-left, and the frame (from 0) the press lands in.</summary>
 public readonly record struct ShotTap(int X, int Y, int Frame)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP end a command the way its own end does instead of killing the process: the

@@ -1,8 +1,6 @@
 using System.CommandLine;
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>`plenk sim`: a scene played headless by a bot, or a replay played again, with a JSON report as the last line.</summary>
 internal static class SimCommand
@@ -29,27 +27,26 @@ internal static class SimCommand
         return sim;
     }
 
-    // The run on a copy of the content whose boards are made of the one pattern; the copy is removed after.
+    // The run on boards made around the one pattern (see PatternTrial); its problems are the run's errors.
     private static int RunPattern(string file, string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, string? content, TextWriter output, TextWriter error, string? recordPath)
     {
-        if (!CliChecks.CheckContent(content, error))
+        if (recordPath != null)
         {
-            return PlenkCli.ExitUsage;
+            // A replay plays the content as it is; it would not hold the pattern.
+            return CliChecks.UsageError("sim --pattern cannot --record: a replay would play without the pattern", error);
         }
-        var text = Plenk.Engine.ContentFile.ReadText(Path.GetFullPath(file), Plenk.Game.Content.Patterns.PatternFiles.MaxFileBytes, out var why);
+        var text = ContentFile.ReadText(Path.GetFullPath(file), PatternFiles.MaxFileBytes, out var why);
         if (text == null)
         {
             error.WriteLine($"plenk: --pattern: {Path.GetFullPath(file)} {why ?? "cannot be read"}");
             error.WriteLine(PlenkCli.HelpHint);
             return PlenkCli.ExitUsage;
         }
-        var folder = Directory.CreateTempSubdirectory("plenk-trial-").FullName;
-        using var remove = new TempFolder(folder);
-        PatternTrial.Make(text, Path.GetFullPath(content ?? Plenk.Game.Content.ContentCheck.DefaultFolder), folder);
-        return Run(scene, frames, botName, jsonOnly, seed, dataDir, folder, output, error, recordPath);
+        return Run(scene, frames, botName, jsonOnly, seed, dataDir, content, output, error, null, engine => PatternTrial.Install(engine, file, text));
     }
 
-    private static int Run(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, string? content, TextWriter output, TextWriter error, string? recordPath)
+    private static int Run(string scene, int frames, string botName, bool jsonOnly, int? seed, string? dataDir, string? content, TextWriter output, TextWriter error, string? recordPath,
+        Action<GameEngine>? setup = null)
     {
         if (!CliChecks.CheckScene(scene, error) || !CliChecks.CheckContent(content, error))
         {
@@ -67,7 +64,7 @@ internal static class SimCommand
         try
         {
             result = Simulation.Run(scene, frames, bot, botName, seed, dataDir != null ? Path.GetFullPath(dataDir) : null, consoleLog: !jsonOnly, recordPath,
-                content != null ? Path.GetFullPath(content) : null, problems: jsonOnly ? error : null, () => Volatile.Read(ref stop));
+                content != null ? Path.GetFullPath(content) : null, problems: jsonOnly ? error : null, () => Volatile.Read(ref stop), setup);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,10 +1,6 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Bots;
-using Plenk.Game.Modes;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>Runs a scene headless at 1/60 s frames and reports what happened, with the scene's own figures.</summary>
 public static class Simulation
@@ -17,10 +13,11 @@ public static class Simulation
     /// <summary>
     /// Plays the scene. <paramref name="stopRequested"/>, when given, is asked before every frame and ends the run early
     /// with its answer as the report's <c>stoppedBy</c> (a signal's name). Either way the run is saved as a window's is
-    /// on its way out, after the figures are taken.
+    /// on its way out, after the figures are taken. <paramref name="setup"/> sees the engine once the game is installed,
+    /// before the first scene.
     /// </summary>
     public static SimulationResult Run(string scene, int frames, IBot bot, string botName, int? seed, string? dataDir, bool consoleLog, string? recordPath = null, string? contentRoot = null,
-        TextWriter? problems = null, Func<string?>? stopRequested = null)
+        TextWriter? problems = null, Func<string?>? stopRequested = null, Action<GameEngine>? setup = null)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -36,6 +33,7 @@ public static class Simulation
         });
         EchoProblems(host.Log, problems);
         GameSetup.Install(host.Engine);
+        setup?.Invoke(host.Engine);
         ReplayRecorder? recorder = null;
         if (recordPath != null)
         {

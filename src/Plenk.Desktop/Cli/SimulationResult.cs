@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 public sealed class SimulationResult
 {

@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Cli;
 
 /// <summary>Deletes a temporary folder when disposed (nothing when the path is null); a leftover is harmless.</summary>
 internal sealed class TempFolder : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.InputSystem;
 
 /// <summary>
 /// What <see cref="DesktopInput"/> reads of the window's devices each frame: the window library in the game, a script
@@ -22,6 +22,9 @@ public interface IDesktopDevices
 
     /// <summary>The next key pressed since the last frame, or <see cref="KeyboardKey.Null"/> when none is left.</summary>
     KeyboardKey NextKeyPressed();
+
+    /// <summary>The next character typed since the last frame (its code point), or 0 when none is left.</summary>
+    int NextCharPressed() => 0;
 
     /// <summary>The window has the keyboard focus and is not minimised.</summary>
     bool WindowFocused { get; }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.InputSystem;
 
 /// <summary>The window's real devices, through the window library.</summary>
 public sealed class RaylibDevices : IDesktopDevices
@@ -17,6 +17,8 @@ public sealed class RaylibDevices : IDesktopDevices
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
+
+    public int NextCharPressed() => Raylib.GetCharPressed();
 
     public bool WindowFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 

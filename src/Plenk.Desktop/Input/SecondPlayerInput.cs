@@ -1,8 +1,7 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.InputSystem;
 
 /// <summary>
 /// Two players on one keyboard and two pads, while a scene asks for it (<see cref="InputState.splitPlayers"/>):

@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>A rectangle in desktop pixels: a window's place or a monitor's area.</summary>
 public readonly record struct DesktopRect(int X, int Y, int Width, int Height)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// Opening a window where there is no display kills the process inside the windowing library, so ask first:

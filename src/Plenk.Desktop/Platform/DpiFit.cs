@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// How big the window opens on a monitor with a display scale: the asked size times the scale, so the game

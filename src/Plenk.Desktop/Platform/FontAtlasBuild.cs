@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// One font's glyph atlas, built off the main thread while the window and the first scene come up: finding the
@@ -49,7 +50,7 @@ internal sealed unsafe class FontAtlasBuild : IDisposable
         {
             codepoints.Add(c);
         }
-        codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2665, 0x2605 });
+        codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x25A0, 0x25B6, 0x25C0, 0x25CF, 0x2665, 0x2605 });
         return codepoints.ToArray();
     }
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// The fonts shipped beside the executable (DejaVu Sans, in Fonts/ with its licence), so text looks the same on

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>The frame cap: 60 a second unless the settings ("FrameCap") or <c>--fps</c> say otherwise; 0 is none.</summary>
 public static class FramePacing

@@ -1,7 +1,6 @@
 using System.Reflection;
-using Plenk.Game;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>The game's version as the build stamped it (a replay records it).</summary>
 public static class GameVersion

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// What the window's current GL context says about itself (its renderer and version strings), and the one switch

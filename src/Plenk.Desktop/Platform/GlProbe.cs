@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// Asks the X display, before the window library tries, whether it can give an OpenGL 3.3 core context: when that

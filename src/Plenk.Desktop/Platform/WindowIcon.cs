@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>Gives the window the game's icon (the PNG files in Icons/ beside the executable, several sizes).</summary>
 internal static class WindowIcon

@@ -1,7 +1,6 @@
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>The window's size, place and full screen, kept in the settings between launches.</summary>
 internal sealed class WindowMemory

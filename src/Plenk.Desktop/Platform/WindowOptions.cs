@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 public sealed class WindowOptions
 {
@@ -11,7 +11,7 @@ public sealed class WindowOptions
     public bool VSync { get; set; } = true;
 
     /// <summary>The quality preset for this window (null: the one the player stored, Auto when none).</summary>
-    public Plenk.Engine.QualityPreset? Quality { get; set; }
+    public Plenk.Engine.Rendering.QualityPreset? Quality { get; set; }
 
     /// <summary>Hidden windows still render (tests, screenshots on a virtual display).</summary>
     public bool Hidden { get; set; }

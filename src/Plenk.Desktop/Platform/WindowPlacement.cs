@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>
 /// Where the window opens: its stored place when that is still on a monitor, else centred on the current one;

@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Platform;
 
 /// <summary>The window or its OpenGL context could not be made; the message is the one line to show.</summary>
 public sealed class WindowUnavailableException : Exception

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// Auto's pick, so the frame holds 60 a second: a real GPU draws everything; a software rasteriser pays for every

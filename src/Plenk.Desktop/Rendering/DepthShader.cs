@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>The shadow pass's material (single or instanced): positions only, no colour.</summary>
 internal sealed unsafe class DepthShader : IDisposable

@@ -1,15 +1,25 @@
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>Our meshes uploaded to the GPU once, and again when their data changes.</summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Engine.Mesh, (Raylib_cs.Mesh gpu, int version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Rendering.Mesh, (Raylib_cs.Mesh gpu, int version)> uploaded = new(ReferenceEqualityComparer.Instance);
 
     public int Count => uploaded.Count;
 
-    public Raylib_cs.Mesh Get(Engine.Mesh mesh)
+    /// <summary>Takes every mesh off the GPU (the game whose meshes they were is gone).</summary>
+    public void Clear()
+    {
+        foreach (var (gpu, _) in uploaded.Values)
+        {
+            Raylib.UnloadMesh(gpu);
+        }
+        uploaded.Clear();
+    }
+
+    public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh)
     {
         if (uploaded.TryGetValue(mesh, out var entry) && entry.version == mesh.Version)
         {
@@ -24,7 +34,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    public static Raylib_cs.Mesh Upload(Engine.Mesh mesh)
+    public static Raylib_cs.Mesh Upload(Engine.Rendering.Mesh mesh)
     {
         if (mesh.vertexCount > ushort.MaxValue)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// The instances of one batch that one <see cref="LitVariant"/> draws this frame, with their distances from the eye so

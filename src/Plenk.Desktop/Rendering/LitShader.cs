@@ -1,8 +1,7 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>One compiled form (single or instanced, and a <see cref="LitVariant"/>) of the lit material, with its raylib material and uniform slots.</summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -116,7 +115,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(material.Shader, depthFogLoc, new Vector3(top, depth > 0f ? MathF.Log2(MathF.E) / MathF.Max(depth, 1e-4f) : 0f, 0f), ShaderUniformDataType.Vec3);
 
     /// <summary>Points the raylib material at one of our materials before a draw.</summary>
-    public void SetMaterial(Engine.Material m)
+    public void SetMaterial(Engine.Rendering.Material m)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(m.colour);
         var s = material.Shader;

@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by the map's own filtered

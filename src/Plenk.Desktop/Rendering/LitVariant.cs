@@ -1,4 +1,4 @@
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// What one compiled form of the lit shader does beyond ambient, key, fill and fog: look up the key light's shadow,

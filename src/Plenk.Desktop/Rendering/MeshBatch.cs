@@ -1,20 +1,19 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>Every visible renderer of one mesh and material this frame, as instance matrices in raylib's layout.</summary>
 internal sealed class MeshBatch
 {
-    public MeshBatch(Engine.Mesh mesh, Engine.Material material)
+    public MeshBatch(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material)
     {
         Mesh = mesh;
         Material = material;
     }
 
-    public Engine.Mesh Mesh { get; }
+    public Engine.Rendering.Mesh Mesh { get; }
 
-    public Engine.Material Material { get; }
+    public Engine.Rendering.Material Material { get; }
 
     public Matrix4x4[] Transforms = new Matrix4x4[8];
 

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>What one quality preset draws: each look the renderer can leave out or make cheaper.</summary>
 internal readonly record struct QualityPlan(
@@ -25,6 +24,6 @@ internal readonly record struct QualityPlan(
         // The shadow map at a coarser size, the edge filter, the torches lighting the board but not the hall.
         QualityPreset.Medium => new(preset, ShadowMap: true, ShadowMapSize: 384, ScreenPass: true, TorchLights: true, SceneryTorchLights: false, PixelTorchLights: gpu, SceneryDetail.FarScenery, Multisample: false),
         // Everything; a GPU smooths edges by multisampling instead of the filter.
-        _ => new(QualityPreset.High, ShadowMap: true, ShadowMapSize: Desktop.ShadowMap.DefaultSize, ScreenPass: !gpu, TorchLights: true, SceneryTorchLights: true, PixelTorchLights: gpu, SceneryDetail.FarScenery, Multisample: gpu),
+        _ => new(QualityPreset.High, ShadowMap: true, ShadowMapSize: Desktop.Rendering.ShadowMap.DefaultSize, ScreenPass: !gpu, TorchLights: true, SceneryTorchLights: true, PixelTorchLights: gpu, SceneryDetail.FarScenery, Multisample: gpu),
     };
 }

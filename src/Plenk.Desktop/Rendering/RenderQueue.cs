@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// The frame's drawing, worked out before any of it is drawn: every visible renderer grouped by mesh and material,
@@ -9,7 +8,7 @@ namespace Plenk.Desktop;
 /// </summary>
 internal sealed class RenderQueue
 {
-    private readonly Dictionary<(Engine.Mesh, Engine.Material), MeshBatch> batches = new();
+    private readonly Dictionary<(Engine.Rendering.Mesh, Engine.Rendering.Material), MeshBatch> batches = new();
     private readonly List<MeshBatch> stale = new();
     private readonly Vector4[] viewPlanes = new Vector4[6];
     private bool sceneryTorchLights = true;
@@ -83,7 +82,7 @@ internal sealed class RenderQueue
         DropStaleBatches();
     }
 
-    private static Vector4 Sphere(Engine.Mesh mesh, in Matrix4x4 world)
+    private static Vector4 Sphere(Engine.Rendering.Mesh mesh, in Matrix4x4 world)
     {
         var centre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
         var scale = MathF.Max(

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// Draws the running scene: the key light's shadow map, then every visible mesh renderer with the main
@@ -28,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 FillColour = new(0.09f, 0.12f, 0.2f);
 
     private readonly GpuMeshCache meshes = new();
+    private readonly ParticleDrawing particles = new();
 
     /// <summary>Every variant, single (even) and instanced (odd), each compiled the first time it is drawn with: see <see cref="Program"/>.</summary>
     private readonly LitShader?[] programs = new LitShader?[2 * (int)LitVariant.VertexLit * 2];
@@ -75,6 +75,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>What the preset in force draws.</summary>
     public QualityPlan Plan { get; private set; }
+
+    /// <summary>Lets go of the meshes of a game that has ended, so those of the next are all the GPU holds.</summary>
+    public void ForgetMeshes() => meshes.Clear();
 
     /// <summary>
     /// Draws with <paramref name="requested"/> from now on (Auto picks from the GL renderer and, on a software
@@ -310,7 +313,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawShadows();
         }
-        DrawParticles(engine, camera);
+        particles.Draw(engine, camera, thin: Scenery < SceneryDetail.FarScenery);
         foreach (var list in queue.TransparentDrawn)
         {
             DrawList(list);
@@ -517,55 +520,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // Camera-facing squares, fading and shrinking as the systems say.
-    private static void DrawParticles(GameEngine engine, Camera camera)
-    {
-        var systems = engine.Particles.Systems;
-        var right = camera.transform.right * 0.5f;
-        var up = camera.transform.up * 0.5f;
-        var any = false;
-        for (var i = 0; i < systems.Count; i++)
-        {
-            var ps = systems[i];
-            if (ps == null || ps.particleCount == 0 || !ps.sceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-            if (!any)
-            {
-                Rlgl.Begin(DrawMode.Quads);
-                any = true;
-            }
-            foreach (ref readonly var p in ps.GetParticles())
-            {
-                var c = p.colour;
-                if (c.a <= 0.003f || p.size <= 0f)
-                {
-                    continue;
-                }
-                var r = right * p.size;
-                var u = up * p.size;
-                Rlgl.Color4f(c.r, c.g, c.b, c.a);
-                Quad(p.position - r - u, p.position + r - u, p.position + r + u, p.position - r + u);
-            }
-        }
-        if (any)
-        {
-            Rlgl.End();
-        }
-    }
-
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-    {
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
+        particles.Dispose();
         shadowMap.Dispose();
         screen.Dispose();
         foreach (var p in programs)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass draws into this single-sampled texture; <see cref="Present"/> then puts it on the screen through

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// The key light's shadow map: a depth texture drawn from the light with an orthographic view fitted to the
@@ -280,7 +279,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     /// the map as last fitted, and returns how many: one wholly outside the light's box would have all its triangles
     /// clipped away, after the rasteriser had shaded its vertices (on a floor slide, half the casters).
     /// </summary>
-    public int Reaching(Engine.Mesh mesh, Matrix4x4[] transforms, int count, ref Matrix4x4[] into)
+    public int Reaching(Engine.Rendering.Mesh mesh, Matrix4x4[] transforms, int count, ref Matrix4x4[] into)
     {
         if (into.Length < count)
         {
@@ -307,7 +306,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     }
 
     /// <summary>Notes the patch of the map a moving caster covers (raylib's transposed world matrix), to restore next time.</summary>
-    public void AddMoving(Engine.Mesh mesh, in Matrix4x4 worldTransposed)
+    public void AddMoving(Engine.Rendering.Mesh mesh, in Matrix4x4 worldTransposed)
     {
         var world = Matrix4x4.Transpose(worldTransposed);
         var c = (mesh.boundsMin + mesh.boundsMax) * 0.5f;

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Plenk.Desktop;
+namespace Plenk.Desktop.Rendering;
 
 /// <summary>Zero-terminated UTF-8 copies of the strings the UI draws, so drawing text allocates nothing once warm.</summary>
 internal sealed class Utf8Cache

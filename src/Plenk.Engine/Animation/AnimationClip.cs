@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Animation;
 
 /// <summary>
 /// A clip: a length, a loop flag and a pose function that places the animated object's named

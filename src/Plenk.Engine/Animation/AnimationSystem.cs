@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Animation;
 
 /// <summary>Advances every enabled animator of an active object once a frame, in scaled time, and applies its pose.</summary>
 public sealed class AnimationSystem : EngineSystem

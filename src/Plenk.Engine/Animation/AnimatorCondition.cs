@@ -1,3 +1,3 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Animation;
 
 public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter);

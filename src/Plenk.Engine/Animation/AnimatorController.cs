@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Animation;
 
 /// <summary>
 /// Named states with clips, a default state, and transitions on triggers, bools and exit time.

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Animation;
 
 /// <summary>A named state of a controller, playing one clip.</summary>
 public sealed class AnimatorState

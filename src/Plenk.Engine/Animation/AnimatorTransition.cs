@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Animation;
 
 /// <summary>
 /// A move to another state, taken at once when all its conditions hold. With <see cref="hasExitTime"/>

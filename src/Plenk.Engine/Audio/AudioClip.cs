@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>A mono sound: float samples in [-1, 1] at a sample rate. Shared between a template and its clones.</summary>
 [SharedAsset]

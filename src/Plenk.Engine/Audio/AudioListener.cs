@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>The listener: <see cref="volume"/> is the global volume of the running engine (0 to 1).</summary>
 public sealed class AudioListener : Component

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>
 /// Plays clips from its object. Playback runs in real time (a paused game still finishes its sounds);

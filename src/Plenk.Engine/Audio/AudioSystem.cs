@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>
 /// The engine's audio: the global volume, the voices playing and their clocks, the backend that makes

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>A clip playing from a source: the engine's playback clock for it.</summary>
 internal struct AudioVoice

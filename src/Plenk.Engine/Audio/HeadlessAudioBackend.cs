@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>Plays nothing; records what was played so tests can read it.</summary>
 public sealed class HeadlessAudioBackend : IAudioBackend

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>
 /// Where sounds are heard. The engine decides when a voice starts, changes volume and ends (it keeps the

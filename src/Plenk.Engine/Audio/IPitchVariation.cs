@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>
 /// How a clip's pitch moves from one play to the next: a quick run of pickups climbing, steps never quite alike.

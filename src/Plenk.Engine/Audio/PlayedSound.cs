@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>One sound the headless backend was asked to play.</summary>
 /// <param name="clipName">The clip's name.</param>

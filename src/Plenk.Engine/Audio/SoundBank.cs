@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Audio;
 
 /// <summary>Sound clips by name. The engine holds one; the game fills it with its sounds.</summary>
 public sealed class SoundBank

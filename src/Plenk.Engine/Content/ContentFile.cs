@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>
 /// Reads files that a person can edit or replace (content, the settings store) without trusting them: only

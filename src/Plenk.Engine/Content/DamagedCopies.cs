@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>
 /// Copies of damaged settings files, kept beside the store under a name made from their bytes

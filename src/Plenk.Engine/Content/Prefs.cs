@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>The running engine's persistent settings store.</summary>
 public static class Prefs

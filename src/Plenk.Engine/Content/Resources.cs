@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>The running engine's resources, by path.</summary>
 public static class Resources

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>What one reading of a settings file found: the values it could read, the keys it could not, and what was wrong with the file as a whole.</summary>
 public sealed class SettingsFileContent

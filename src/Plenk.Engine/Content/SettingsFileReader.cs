@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>
 /// Reads a settings file key by key, keeping every value that can be read. A value that cannot be read (text,

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>
 /// Holds the settings file against other instances while one reads, merges and writes it: a lock file beside

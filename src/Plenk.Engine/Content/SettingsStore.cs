@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Content;
 
 /// <summary>
 /// Integers and numbers by key in one JSON file, shared by every instance of the game that uses the folder.

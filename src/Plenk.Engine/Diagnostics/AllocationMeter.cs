@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Diagnostics;
 
 /// <summary>Measures what a piece of code allocates on the calling thread (tests and benchmarks).</summary>
 public static class AllocationMeter

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Diagnostics;
 
 /// <summary>A component that adds its scene's figures (floor, score, lives, …) to a simulation's report.</summary>
 public interface ISceneStats

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Diagnostics;
 
 /// <summary>Writes to the running engine's log; before an engine exists, to standard error.</summary>
 public static class Log

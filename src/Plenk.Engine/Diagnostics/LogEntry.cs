@@ -1,3 +1,3 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Diagnostics;
 
 public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Diagnostics;
 
 /// <summary>The engine's log: a console sink, a file sink in the data folder and an in-memory capture.</summary>
 public sealed class LogHub : IDisposable

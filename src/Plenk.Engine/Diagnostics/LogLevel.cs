@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Diagnostics;
 
 public enum LogLevel
 {

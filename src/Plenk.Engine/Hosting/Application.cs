@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>The running program as the game sees it.</summary>
 public static class Application

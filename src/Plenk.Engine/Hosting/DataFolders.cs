@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>Where a game keeps the player's files: its settings, its recorded runs and its log.</summary>
 /// <param name="Settings">The settings store (settings.json).</param>

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>
 /// Moves the files of the one folder earlier versions used into the folders of <see cref="DataFolders"/>: the

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>
 /// Where the player's data lives, by each system's convention. NAME_DATA_DIR (the product's name in capitals) puts

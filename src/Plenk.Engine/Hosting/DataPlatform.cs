@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>Which system's conventions the data folders follow.</summary>
 public enum DataPlatform

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>
 /// A service the frame loop drives (physics, tweens, animation, audio, particles, UI events).

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>
 /// All engine state of one running game: time, scene objects, routines, delayed calls and the services.
@@ -58,6 +58,20 @@ public sealed partial class GameEngine : IDisposable
     /// The game sets it; without it a replay compares frames, random draws, the scene and the scene's figures.
     /// </summary>
     public Func<GameEngine, SceneObject?>? ReplayTracked { get; set; }
+
+    /// <summary>What the game keeps between scenes outside them, which a replay cut in the middle of a run carries over.</summary>
+    public IReplayCarry? ReplayCarry { get; set; }
+
+    /// <summary>
+    /// Names this moment for a recording of the run (a mode's run beginning, say), so a replay can later be cut
+    /// there; nothing happens when nothing records.
+    /// </summary>
+    public void Mark(string name) => Marked?.Invoke(name);
+
+    internal event Action<string>? Marked;
+
+    /// <summary>Raised as each frame ends, after its frame count is counted (the recorder takes the state a load left).</summary>
+    internal event Action? FrameEnded;
 
     /// <summary>The first live object with <paramref name="tag"/> in this engine's scenes, or null.</summary>
     public SceneObject? FindWithTag(string tag) => Queries.FindWithTag(tag);
@@ -192,6 +206,25 @@ public sealed partial class GameEngine : IDisposable
         // 8. end of frame
         Destroys.Process();
         Scenes.ProcessRequestedLoad();
+        foreach (var s in systems)
+        {
+            s.EndFrame();
+        }
+        Lifecycle.CompactLists();
+        TimeState.frameCount++;
+        TimeState.inFrame = false;
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// Loads a scene as the end of a frame does, and ends the frame as a tick would after it: where a replay cut at a
+    /// load that the game asked for begins (the clocks and the random stream already put back).
+    /// </summary>
+    internal void LoadAsFrameEnds(string name)
+    {
+        current = this;
+        TimeState.inFrame = true;
+        Scenes.LoadNow(name);
         foreach (var s in systems)
         {
             s.EndFrame();

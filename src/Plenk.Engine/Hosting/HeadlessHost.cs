@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>Runs an engine without a window at a fixed frame time: tests, bots and the simulator.</summary>
 public sealed class HeadlessHost : IDisposable

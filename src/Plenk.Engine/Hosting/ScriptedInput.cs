@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Hosting;
 
 /// <summary>
 /// Headless input: each polled frame takes the next scripted frame (no input when the script is empty).
@@ -83,6 +83,11 @@ public sealed class ScriptedInput : IInputBackend
             {
                 state.PressKey(frame.keysPressed[i]);
             }
+            for (var i = 0; i < frame.keyCodesPressed.Count; i++)
+            {
+                state.PressKeyCode(frame.keyCodesPressed[i]);
+            }
+            state.typed.AddRange(frame.typed);
             Recycle(frame);
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>
 /// Writes gestures into a <see cref="ScriptedInput"/> as the frames a finger or mouse would produce, for tests

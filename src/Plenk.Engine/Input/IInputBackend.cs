@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>Where touches come from: the desktop's mouse and keys, or a script in tests and bots.</summary>
 public interface IInputBackend

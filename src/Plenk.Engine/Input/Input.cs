@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>The running engine's touches and pointer buttons.</summary>
 public static class Input
@@ -22,6 +22,15 @@ public static class Input
     public static bool GetKeyDown(string key) => S.GetKeyDown(key);
 
     public static bool GetKey(string key) => S.GetKey(key);
+
+    /// <summary>A key pressed this frame by its code, bound to an action or not.</summary>
+    public static bool GetKeyCodeDown(int code) => S.GetKeyCodeDown(code);
+
+    /// <summary>The key codes pressed this frame, in order (one key pressed twice is there twice).</summary>
+    public static IReadOnlyList<int> keyCodesPressed => S.KeyCodesPressed;
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public static IReadOnlyList<char> typed => S.typed;
 
     /// <summary>The analog steering value (keys, gamepad stick or a script), length at most 1, y up.</summary>
     public static Vector2 stick => S.stick;

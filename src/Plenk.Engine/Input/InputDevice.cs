@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>What the player last used, so the game can show the controls of that device.</summary>
 public enum InputDevice

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>
 /// The input of the current frame, as the backend sampled it. A backend's <see cref="IInputBackend.Poll"/>
@@ -157,7 +157,28 @@ public sealed class InputState
     {
         Array.Copy(mouseButtons, previousMouseButtons, 3);
         keysPressed.Clear();
+        keyCodesPressed.Clear();
+        typed.Clear();
     }
+
+    private readonly List<int> keyCodesPressed = new(4);
+
+    /// <summary>Held while either Ctrl key is (see <see cref="GetKey"/>).</summary>
+    public const string ControlKey = "Ctrl";
+
+    /// <summary>Held while either Shift key is.</summary>
+    public const string ShiftKey = "Shift";
+
+    /// <summary>Characters typed this frame, in order (the desktop's text input): what a field being edited takes.</summary>
+    public readonly List<char> typed = new(8);
+
+    /// <summary>A key pressed this frame by its code (the desktop's key codes, as <see cref="KeyNames"/> names them), bound or not.</summary>
+    public void PressKeyCode(int code) => keyCodesPressed.Add(code);
+
+    public bool GetKeyCodeDown(int code) => keyCodesPressed.Contains(code);
+
+    /// <summary>The key codes pressed this frame, in order.</summary>
+    public IReadOnlyList<int> KeyCodesPressed => keyCodesPressed;
 
     /// <summary>Named keys (the desktop's Escape and the like) pressed this frame.</summary>
     public void PressKey(string key) => keysPressed.Add(key);

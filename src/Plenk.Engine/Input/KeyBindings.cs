@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>
 /// Which keyboard key does what: two keys for each action (<see cref="Bindings"/> names the slots, "MoveUp" and

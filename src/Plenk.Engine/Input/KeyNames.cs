@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>What the game calls the keys it lets the player bind (the desktop's key codes), as the controls screen shows them.</summary>
 public static class KeyNames

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>
 /// Which of the sampled devices are real pointers this frame. Touch 0 and the primary mouse button are the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.InputSystem;
 
 /// <summary>One finger this frame: position in pixels from the bottom-left.</summary>
 public struct Touch

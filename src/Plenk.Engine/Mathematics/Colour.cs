@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Mathematics;
 
 /// <summary>A linear RGBA colour with components in [0, 1].</summary>
 public record struct Colour(float r, float g, float b, float a = 1f)

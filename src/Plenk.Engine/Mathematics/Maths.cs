@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Mathematics;
 
 /// <summary>Interpolation, smoothing and rotation helpers in the engine's left-handed, y-up world.</summary>
 public static class Maths

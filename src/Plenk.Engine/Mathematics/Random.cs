@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Mathematics;
 
 /// <summary>The running engine's random numbers.</summary>
 public static class Random

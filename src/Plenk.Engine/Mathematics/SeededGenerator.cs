@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Mathematics;
 
 /// <summary>
 /// xoshiro256** seeded through splitmix64: our own generator, so a seed gives the same numbers on every
@@ -18,6 +18,13 @@ public sealed class SeededGenerator
         s1 = SplitMix(ref x);
         s2 = SplitMix(ref x);
         s3 = SplitMix(ref x);
+    }
+
+    /// <summary>The four words of the generator's state, to carry a stream on from where it stood.</summary>
+    public (ulong S0, ulong S1, ulong S2, ulong S3) State
+    {
+        get => (s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = value;
     }
 
     public ulong NextUInt64()

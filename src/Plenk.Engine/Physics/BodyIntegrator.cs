@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>The dynamic bodies of one 3D world: each step they fall and take their forces, then leave whatever solid they sank into.</summary>
 internal sealed class BodyIntegrator

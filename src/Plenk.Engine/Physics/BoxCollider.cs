@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/> in the object's space; it rotates and scales with the object.</summary>
 public sealed class BoxCollider : Collider

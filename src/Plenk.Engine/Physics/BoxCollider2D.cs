@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>A rectangle of <see cref="size"/> at <see cref="offset"/> in the object's x–y plane.</summary>
 public sealed class BoxCollider2D : Collider2D

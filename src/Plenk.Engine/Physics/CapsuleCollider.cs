@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>A capsule around <see cref="center"/>, its axis along local x, y or z (<see cref="direction"/> 0, 1, 2).</summary>
 public class CapsuleCollider : Collider

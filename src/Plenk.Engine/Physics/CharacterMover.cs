@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>
 /// An upright capsule moved by code through <see cref="Move"/>: it slides along solid colliders instead of

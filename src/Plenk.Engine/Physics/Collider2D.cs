@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>A shape of the 2D physics used by the side duel.</summary>
 public abstract class Collider2D : Component

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>What a 2D collision callback is told about the other side.</summary>
 public sealed class Collision2D

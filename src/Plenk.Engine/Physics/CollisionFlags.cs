@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>Which sides of a character mover touched something during a move.</summary>
 [Flags]

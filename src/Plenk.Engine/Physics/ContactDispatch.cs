@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>Delivers one contact callback to the behaviours of an object, for the 3D and the 2D worlds alike.</summary>
 internal static class ContactDispatch

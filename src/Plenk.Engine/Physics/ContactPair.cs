@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>Two colliders that overlapped at a physics step, the lower id first.</summary>
 internal readonly struct ContactPair

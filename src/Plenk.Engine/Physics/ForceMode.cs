@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>How AddForce changes a body's velocity.</summary>
 public enum ForceMode

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>How Rigidbody2D.AddForce changes velocity.</summary>
 public enum ForceMode2D

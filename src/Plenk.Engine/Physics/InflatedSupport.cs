@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>A shape grown by a margin in every direction, so touching shapes count as overlapping.</summary>
 internal struct InflatedSupport<T> : ISupportMappable where T : ISupportMappable

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>Layer masks: int bit sets over layer indices (<see cref="SceneObject.layer"/>); the game names its layers.</summary>
 public static class LayerMask

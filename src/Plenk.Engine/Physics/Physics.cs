@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>Casts and overlap queries against the 3D physics of the running engine.</summary>
 public static class Physics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>
 /// Makes the colliders on its object and below take part in contacts. A kinematic body is moved by code; a

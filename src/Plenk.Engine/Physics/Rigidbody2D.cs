@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>
 /// A body of the 2D physics: it falls with gravity × <see cref="gravityScale"/>, rests on and pushes against other

@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>The nearest accepted hit along a segment (lambda in (0, 1)); equal distances go to the lower id.</summary>
 internal struct SegmentSink : ISink<IDynamicTreeProxy>

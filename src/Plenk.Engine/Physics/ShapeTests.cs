@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>Exact tests between colliders and query shapes, dispatched on the shape kinds.</summary>
 internal static class ShapeTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>
 /// Static colliders under one root that move with it, as a whole floor does when it slides away. The tree keeps

@@ -2,7 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.PhysicsSystem;
 
 /// <summary>Keeps trigger boxes out of the solver: they report overlaps but never push.</summary>
 internal sealed class TriggerFilter2D : INarrowPhaseFilter

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>The engine's cameras in creation order, and the cached main camera.</summary>
 public sealed class CameraRegistry : EngineSystem

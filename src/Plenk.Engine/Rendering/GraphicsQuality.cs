@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>
 /// The player's quality preset: read and set from the settings screen, kept under <see cref="SettingsKey"/>, and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>
 /// A light: a directional one shines along its object's forward direction; a point one shines out from its

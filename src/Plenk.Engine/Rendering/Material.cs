@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>How a surface is shaded: a base colour (its alpha is the opacity), an emitted glow, or unlit.</summary>
 [SharedAsset]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>Builds the flat-shaded low-poly primitives: every face has its own vertices, so edges stay crisp.</summary>
 internal static class MeshPrimitives

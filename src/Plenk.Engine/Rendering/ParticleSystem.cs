@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>
 /// Emits particles in world space from its object: a steady rate and timed bursts over a cycle of
@@ -42,6 +42,9 @@ public sealed class ParticleSystem : Behaviour
     public float endAlphaFactor = 1f;
 
     public int maxParticles = 1000;
+
+    /// <summary>How the particles are drawn.</summary>
+    public ParticleLook look = ParticleLook.Square;
 
     private Particle[] pool = Array.Empty<Particle>();
     private int count;

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>Advances every particle system of an active object once a frame, in scaled time.</summary>
 public sealed class ParticleUpdater : EngineSystem

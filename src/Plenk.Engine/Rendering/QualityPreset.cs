@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>
 /// How much the drawing may cost: Low and Medium keep the game readable on a software rasteriser with few cores,

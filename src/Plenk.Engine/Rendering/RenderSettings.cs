@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>The running engine's ambient light, fog and backdrop.</summary>
 public static class RenderSettings

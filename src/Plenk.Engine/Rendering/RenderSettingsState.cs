@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>The light and air of the running scene: ambient light, linear distance fog, depth fog, the backdrop.</summary>
 public sealed class RenderSettingsState

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>What a part is to the picture, so the cheaper quality presets know what they may simplify.</summary>
 public enum SceneryDetail

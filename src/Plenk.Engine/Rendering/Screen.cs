@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Rendering;
 
 /// <summary>The size of the running engine's screen in pixels.</summary>
 public static class Screen

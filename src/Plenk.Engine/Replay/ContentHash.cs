@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>A short hash of a content folder (every file's path and bytes), so a replay knows what it was played on.</summary>
 public static class ContentHash

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// A recorded run: what it started from (game version, content, seed, scene, screen, the stored values) and
@@ -11,7 +11,10 @@ namespace Plenk.Engine;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 3;
+    public const ushort FormatVersion = 4;
+
+    /// <summary>Format 3 had no second stick and no cuts; its frames read the same.</summary>
+    private const ushort OneStickFormat = 3;
 
     /// <summary>Format 2 had no ads switch, content folder or save at the end; it reads as neither.</summary>
     private const ushort NoRunFlagsFormat = 2;
@@ -56,6 +59,12 @@ public sealed class ReplayFile
     /// <summary>The run was left mid-play and saved on the way out, before its end state was taken.</summary>
     public bool SavedAtEnd { get; set; }
 
+    /// <summary>
+    /// For a replay cut from a longer recording (<see cref="ReplayCutter"/>), what the engine carried into its first
+    /// scene; null for one that starts where the game did. <see cref="Store"/> holds the stored values as it began.
+    /// </summary>
+    public ReplayStart? Start { get; set; }
+
     public string StartScene { get; set; } = "";
 
     public int ScreenWidth { get; set; }
@@ -84,7 +93,7 @@ public sealed class ReplayFile
         w.String(ContentHash);
         w.VarInt(Seed);
         w.String(Generator);
-        w.VarUInt((NoAds ? 1u : 0u) | (SavedAtEnd ? 2u : 0u));
+        w.VarUInt((NoAds ? 1u : 0u) | (SavedAtEnd ? 2u : 0u) | (Start != null ? 4u : 0u));
         w.String(ContentFolder);
         w.String(StartScene);
         w.VarInt(ScreenWidth);
@@ -95,6 +104,7 @@ public sealed class ReplayFile
             w.String(k);
             w.VarInt(v);
         }
+        Start?.Write(w);
         w.VarInt(RecordedUtc.Ticks);
         w.VarUInt((ulong)FrameCount);
         w.VarUInt((ulong)Frames.Length);
@@ -176,7 +186,12 @@ public sealed class ReplayFile
         var tmp = full + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
         {
-            File.WriteAllBytes(tmp, ToBytes());
+            // On the disk before it takes the old file's place: a crash then leaves one whole file or the other.
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(ToBytes());
+                fs.Flush(true);
+            }
             // Once more just before the rename: the place may have been taken while the file was written.
             if (WhyNotWritable(full) is { } late)
             {
@@ -259,7 +274,7 @@ public sealed class ReplayFile
             throw new ReplayFormatException(
                 $"recorded with an older generator (System.Random): this version draws from {SeededGenerator.Name}, so the run cannot be replayed here");
         }
-        if (version != FormatVersion && version != NoRunFlagsFormat)
+        if (version != FormatVersion && version != OneStickFormat && version != NoRunFlagsFormat)
         {
             throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads {FormatVersion})");
         }
@@ -288,13 +303,15 @@ public sealed class ReplayFile
             Seed = r.Int32("seed"),
             Generator = r.String(),
         };
-        if (version >= FormatVersion)
+        var cut = false;
+        if (version >= OneStickFormat)
         {
             var flags = r.VarUInt();
-            if (flags > 3)
+            if (flags > (version >= FormatVersion ? 7u : 3u))
             {
                 throw new ReplayFormatException($"unknown run flags {flags}");
             }
+            cut = (flags & 4) != 0;
             file.NoAds = (flags & 1) != 0;
             file.SavedAtEnd = (flags & 2) != 0;
             file.ContentFolder = r.String();
@@ -307,6 +324,10 @@ public sealed class ReplayFile
         {
             var key = r.String();
             file.Store[key] = r.Int32("stored value");
+        }
+        if (cut)
+        {
+            file.Start = ReplayStart.Read(r);
         }
         var ticks = r.VarInt();
         if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>The rarer parts of a recorded frame, in the second flags byte.</summary>
 [Flags]
@@ -7,4 +7,10 @@ public enum ReplayFrameExtras : byte
     None = 0,
     Checkpoint = 1,
     Stick = 2,
+    /// <summary>The second player's stick changed (<see cref="InputState.stick2"/>).</summary>
+    Stick2 = 4,
+    /// <summary>Keys pressed by their codes, bound or not (what a text field or a shortcut reads).</summary>
+    KeyCodes = 8,
+    /// <summary>Characters typed.</summary>
+    Typed = 16,
 }

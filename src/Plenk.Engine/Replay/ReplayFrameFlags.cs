@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>What a recorded frame holds beyond its flags byte; a frame like the one before is one byte.</summary>
 [Flags]

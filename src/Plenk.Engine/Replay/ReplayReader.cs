@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>Reads what <see cref="ReplayWriter"/> wrote; every read is bounds-checked, so a damaged file is an error, never a crash.</summary>
 public sealed class ReplayReader

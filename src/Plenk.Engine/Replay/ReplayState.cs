@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// What a replay compares: a cheap checkpoint hash taken every few seconds (frame, random draws, scene, and where

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Replay;
 
 /// <summary>A growable byte buffer with the few encodings a replay uses; it grows by doubling, so a warm recorder allocates nothing.</summary>
 public sealed class ReplayWriter

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// A component with an enabled flag and the per-object callbacks. Only the callbacks a type overrides are

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>Which callbacks a behaviour type overrides.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>Maps objects and components of a template hierarchy to their clones.</summary>
 public sealed class CloneMap

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// A part attached to one scene object. Every kind of component is made, cloned and called by its type at run
@@ -139,6 +139,9 @@ public abstract class Component
     public static T? FindAnyObjectByType<T>() where T : Component => GameEngine.RequireCurrent().Queries.FindFirst<T>();
 
     public static T[] FindObjectsByType<T>() where T : Component => GameEngine.RequireCurrent().Queries.FindAll<T>();
+
+    /// <summary>The active components of that type, added to <paramref name="results"/> (for per-frame callers that keep a list).</summary>
+    public static void FindObjectsByType<T>(List<T> results) where T : Component => GameEngine.RequireCurrent().Queries.FindAll(results);
 
     public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// Destruction: objects and components destroyed during a frame (and objects whose timed destroy falls due) go at

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// An event whose listeners are bound by the scene builder: each is a component (or scene object) and a

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// An event with one argument, bound like <see cref="GameEvent"/>: listeners take the argument and run

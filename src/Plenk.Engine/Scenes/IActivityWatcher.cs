@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// Told the moment an object's <see cref="SceneObject.ActiveInHierarchy"/> turns on or off, however that came about

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>A field value that is copied, not shared, when its owner is cloned (events, small records).</summary>
 public interface IDeepCloneable

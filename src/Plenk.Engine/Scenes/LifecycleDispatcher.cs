@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// Calls the behaviours' lifecycle callbacks (the order is written on <see cref="Behaviour"/>): keeps the lists of

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>Empty lists of a type known only at run time (a cloned or parsed field's list).</summary>
 public static class ListFactory

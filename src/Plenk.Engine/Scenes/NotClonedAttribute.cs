@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>Marks a public field that cloning leaves at its constructor value (runtime state).</summary>
 [AttributeUsage(AttributeTargets.Field)]

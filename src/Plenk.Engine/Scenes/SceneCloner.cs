@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>
 /// Makes clones of templates and scene objects: the object tree first (each child under its parent's clone),

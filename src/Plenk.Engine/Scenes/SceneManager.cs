@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>Scene loading by name in the running engine.</summary>
 public static class SceneManager

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>An entity of the scene graph: a name, a tag, a layer, an active flag, a transform and components.</summary>
 public sealed class SceneObject

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 public static class SceneObjectExtensions
 {

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>Scene builders by name, the requested load, and the start-up hooks.</summary>
 public sealed class SceneRegistry
@@ -18,6 +18,9 @@ public sealed class SceneRegistry
     public int LoadCount { get; private set; }
 
     public IEnumerable<string> Names => builders.Keys;
+
+    /// <summary>Raised as a scene's build begins, once the scene before it is gone (where a recording can be cut).</summary>
+    internal event Action<string>? Building;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
@@ -85,6 +88,7 @@ public sealed class SceneRegistry
         }
         RunStartupHooks();
         engine.Destroys.UnloadScene(engine.Roots);
+        Building?.Invoke(name);
         ActiveSceneName = name;
         LoadCount++;
         engine.BeginAwakeBatch();

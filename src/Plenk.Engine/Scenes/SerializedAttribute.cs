@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Scenes;
 
 /// <summary>Marks a non-public field that cloning copies like a public one.</summary>
 [AttributeUsage(AttributeTargets.Field)]

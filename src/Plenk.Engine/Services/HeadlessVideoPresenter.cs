@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Services;
 
 /// <summary>A video nobody sees: it finishes after <see cref="VideoSeconds"/> of real time unless told to skip or fail.</summary>
 public sealed class HeadlessVideoPresenter : IRewardedVideoPresenter

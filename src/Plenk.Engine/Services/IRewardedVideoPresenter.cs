@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Services;
 
 /// <summary>
 /// Shows a rewarded video. The engine calls <see cref="Begin"/> once per show, then <see cref="Poll"/>

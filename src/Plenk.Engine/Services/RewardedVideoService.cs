@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Services;
 
 /// <summary>
 /// The rewarded-video stand-in of one engine. A placement becomes ready <see cref="LoadSeconds"/> of

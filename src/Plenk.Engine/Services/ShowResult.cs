@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Services;
 
 /// <summary>How a rewarded video ended.</summary>
 public enum ShowResult

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Services;
 
 /// <summary>The social-network SDK of the running engine.</summary>
 public static class SocialSdk

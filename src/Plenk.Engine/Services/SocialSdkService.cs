@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Services;
 
 /// <summary>
 /// The social-network SDK stand-in of one engine: initialisation completes at the next frame step and

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.TimeSystem;
 
 /// <summary>A running timed routine.</summary>
 public sealed class Coroutine

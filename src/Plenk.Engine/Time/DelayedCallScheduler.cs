@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.TimeSystem;
 
 /// <summary>Methods called by name after a delay, once or repeating, in due-time order.</summary>
 internal sealed class DelayedCallScheduler

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.TimeSystem;
 
 /// <summary>The clock of one engine.</summary>
 public sealed class EngineTime

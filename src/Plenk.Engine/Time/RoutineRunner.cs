@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.TimeSystem;
 
 /// <summary>Resumes the timed routines once a frame, after Update and the delayed calls.</summary>
 internal sealed class RoutineRunner

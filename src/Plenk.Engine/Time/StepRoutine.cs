@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.TimeSystem;
 
 /// <summary>
 /// A timed routine written as one step method instead of an iterator, for routines a behaviour runs again and

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.TimeSystem;
 
 /// <summary>Frame time, fixed step, game time and the global time scale of the running engine.</summary>
 public static class Time

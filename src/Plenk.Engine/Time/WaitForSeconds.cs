@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.TimeSystem;
 
 /// <summary>Yielded by a routine to wait in scaled time.</summary>
 public sealed class WaitForSeconds

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.TimeSystem;
 
 /// <summary>Yielded by a routine to wait until a condition holds; checked once a frame.</summary>
 public sealed class WaitUntil

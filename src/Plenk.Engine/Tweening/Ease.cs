@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Tweening;
 
 /// <summary>The easing curves, after Penner's easing equations.</summary>
 public enum Ease

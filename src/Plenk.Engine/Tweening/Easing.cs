@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Tweening;
 
 /// <summary>
 /// Penner's easing equations in their published form f(t, b, c, d), evaluated with d = 1: t is the

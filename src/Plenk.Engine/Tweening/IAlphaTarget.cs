@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Tweening;
 
 /// <summary>Something whose opacity a fade can drive (images and texts).</summary>
 public interface IAlphaTarget

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Tweening;
 
 /// <summary>
 /// Tweens on the running engine: one property eased from its value when the tween begins to a target

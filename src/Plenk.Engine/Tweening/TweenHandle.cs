@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Tweening;
 
 /// <summary>
 /// A running tween, configured fluently. The handle stays safe after the tween ends: its calls then do nothing.

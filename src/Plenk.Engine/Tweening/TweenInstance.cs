@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Tweening;
 
 /// <summary>One running tween; recycled through the tween system's pool.</summary>
 internal sealed class TweenInstance

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.Tweening;
 
 /// <summary>What a tween drives.</summary>
 internal enum TweenProperty

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.Tweening;
 
 /// <summary>
 /// Runs the tweens once a frame, after the timed routines, in scaled time. Tweens made while the

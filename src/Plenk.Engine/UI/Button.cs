@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// A control that raises <see cref="onClick"/> when the primary button (or a finger) is pressed and released

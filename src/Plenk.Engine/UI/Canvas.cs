@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space overlay UI. A root canvas covers the screen: its pivot sits at the screen's

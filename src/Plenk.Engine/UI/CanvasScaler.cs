@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// Scales a canvas with the screen: the factor blends the width and height ratios to the reference resolution

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// Something drawn in a UI rectangle. Its colour's alpha is the opacity fades drive; a raycast target takes

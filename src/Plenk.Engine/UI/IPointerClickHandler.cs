@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>A component told when a pointer goes down and is released over it.</summary>
 public interface IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>A component told when a pointer goes down on it.</summary>
 public interface IPointerDownHandler

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>A component told when a pointer (the mouse) leaves it.</summary>
 public interface IPointerExitHandler

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>A component told when a pointer that went down on it is released (wherever it is).</summary>
 public interface IPointerUpHandler

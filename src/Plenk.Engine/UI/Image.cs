@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>A coloured rectangle, optionally showing a named sprite or a shape.</summary>
 public sealed class Image : Graphic

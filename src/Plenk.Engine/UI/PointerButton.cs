@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>The button behind a pointer: touches count as the primary button.</summary>
 public enum PointerButton

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// One pointer as the UI sees it. Ids: −1 primary mouse button, −2 secondary, −3 middle, 0 and up touches

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// Turns the sampled pointers into UI events, right after the input is sampled. A press goes to the topmost

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI object, beside its <see cref="Transform"/>. Units: the transform's local position is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in screen pixels from the bottom-left.</summary>
 public readonly record struct ScreenRect(float x, float y, float width, float height)

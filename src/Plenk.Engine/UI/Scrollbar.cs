@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// A bar whose handle covers <see cref="size"/> of its length at position <see cref="value"/> (both 0..1),

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// A control the keyboard and the gamepad can reach: the <see cref="FocusRing"/> moves between the selectables on

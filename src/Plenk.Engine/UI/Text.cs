@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>A string drawn in a UI rectangle; the font size is in canvas units.</summary>
 public sealed class Text : Graphic

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// Keeps the UI's rectangles current. Any change of anchors, pivot, size, scaler or screen size moves the

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// A picture an <see cref="Image"/> shows from geometry alone: layers of triangles in the unit square, drawn in

@@ -1,4 +1,4 @@
-namespace Plenk.Engine;
+namespace Plenk.Engine.UI;
 
 /// <summary>
 /// The sprite names an <see cref="Image"/> can carry: plain shapes the desktop draws from geometry, turned and scaled

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Game.Arcade;
 

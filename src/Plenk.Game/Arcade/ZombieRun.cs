@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Arcade;
 
@@ -89,6 +86,13 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         deathsByEndZone = 0;
         Current = null;
     });
+
+    internal static void Carry(CarryList c)
+    {
+        c.Int("zombies.runs", ref runs);
+        c.Int("zombies.deathsByZombie", ref deathsByZombie);
+        c.Int("zombies.deathsByEndZone", ref deathsByEndZone);
+    }
 
     public float Distance => distance;
 

@@ -1,6 +1,6 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Audio;
 
-/// <summary>The names of the game's sounds in the engine's <see cref="Plenk.Engine.SoundBank"/>.</summary>
+/// <summary>The names of the game's sounds in the engine's <see cref="Plenk.Engine.Audio.SoundBank"/>.</summary>
 public static class SoundNames
 {
     public const string Jump = "jump";

@@ -1,7 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game.Audio;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Audio;
 
 /// <summary>
 /// Makes the game's sounds from code: tones, sweeps and filtered noise under short envelopes, each brought to the

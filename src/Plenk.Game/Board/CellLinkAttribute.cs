@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// Marks a scene-object field of a tile that holds other cells of its own pattern (a button's doors), so a

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>One grid cell: what characters land on and reserve. Its object also carries the box the ground casts hit.</summary>
 public sealed class GroundCollider : Behaviour

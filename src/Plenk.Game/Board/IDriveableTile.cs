@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>Ground that carries a character on: the step it imposes and how long that move takes.</summary>
 public interface IDriveableTile

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// Something on the board that can cost a life: when it can hurt a character standing at a point, which cells it

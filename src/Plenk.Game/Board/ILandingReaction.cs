@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// A tile's own answer to a character set down on its cell. It is asked only when the ground landed on carries

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>An obstacle a character may break.</summary>
 public interface ISmashable

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>A tile switched on by a floor button.</summary>
 public interface ISwitchable

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// The tags that make a landing do something, and what each does where the cell's tile supplies no reaction of

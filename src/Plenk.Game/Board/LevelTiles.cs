@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// Base of every tile: makes sure the tile has its visual body (its first child, or a pooled clone of

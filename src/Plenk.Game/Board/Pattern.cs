@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>On the root of every pattern template: its kind, depth and the crossing points of its two edges.</summary>
 public sealed class Pattern : Behaviour

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// The catalogue of pattern templates: loads them once, sorts them by kind and hands out a random template
@@ -76,19 +75,71 @@ public sealed class PatternLoader : Behaviour
         patterns = Resources.LoadAllTemplates(patternLocation);
         foreach (var template in patterns)
         {
-            var pattern = template.GetComponent<Pattern>();
-            if (pattern == null)
+            if (template.GetComponent<Pattern>() == null)
             {
                 Log.Warning($"Template '{template.name}' in '{patternLocation}' has no Pattern component; it is left out");
+            }
+        }
+        patternsLoaded = true;
+        Arrange();
+    }
+
+    /// <summary>
+    /// Sorts the loaded templates into their kinds again, with the pattern under trial (<see cref="PatternTrial"/>)
+    /// in the places it takes: every middle of a board, or the starts, ends or introductions when it is one.
+    /// </summary>
+    public void Arrange()
+    {
+        foreach (var list in new[] { introductoryPatterns, startPatterns, endPatterns, connectorPatterns, easyPatterns, mediumPatterns, hardPatterns,
+                     enemyEasyPatterns, enemyEasyBossPatterns, enemyMediumPatterns, enemyMediumBossPatterns, enemyHardPatterns, enemyHardBossPatterns })
+        {
+            list.Clear();
+        }
+        foreach (var list in new[] { easyPatterns_Entrances, mediumPatterns_Entrances, hardPatterns_Entrances, enemyEasyPatterns_Entrances,
+                     enemyEasyBossPatterns_Entrances, enemyMediumPatterns_Entrances, enemyMediumBossPatterns_Entrances, enemyHardPatterns_Entrances,
+                     enemyHardBossPatterns_Entrances })
+        {
+            list.Clear();
+        }
+        hazardPatterns.Clear();
+        var trial = PatternTrial.Template;
+        var trialPattern = trial?.GetComponent<Pattern>();
+        var trialIsMiddle = trialPattern != null && !PatternTrial.IsEdge(trialPattern.type);
+        foreach (var template in patterns ?? Array.Empty<SceneObject>())
+        {
+            var pattern = template.GetComponent<Pattern>();
+            // The tried pattern stands for its own kind, or for every middle.
+            if (pattern == null || (trialPattern != null && (trialIsMiddle ? !PatternTrial.IsEdge(pattern.type) : pattern.type == trialPattern.type)))
+            {
                 continue;
             }
             Sort(template, pattern);
+        }
+        if (trial != null && trialPattern != null)
+        {
+            if (trialIsMiddle)
+            {
+                connectorPatterns.Add(trial);
+                Add(easyPatterns, easyPatterns_Entrances, trial, trialPattern);
+                Add(mediumPatterns, mediumPatterns_Entrances, trial, trialPattern);
+                Add(hardPatterns, hardPatterns_Entrances, trial, trialPattern);
+            }
+            else
+            {
+                Sort(trial, trialPattern);
+            }
+        }
+        foreach (var template in patterns ?? Array.Empty<SceneObject>())
+        {
             if (HasHazards(template))
             {
                 hazardPatterns.Add(template);
             }
         }
-        patternsLoaded = true;
+        if (trial != null && HasHazards(trial))
+        {
+            hazardPatterns.Add(trial);
+        }
     }
 
     private void Sort(SceneObject template, Pattern pattern)

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// What a board gives back before a pattern clone is destroyed: its cells' claims (whoever stood there goes with

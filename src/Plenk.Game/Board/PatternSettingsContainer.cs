@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>The record the settings XML maps onto, element by field name.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// A public field the game sets (a tile's body and its template, a spawn point's living enemies); pattern files

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>A tile that releases enemies and keeps the list of those still alive.</summary>
 public class SpawnPoint : LevelTiles

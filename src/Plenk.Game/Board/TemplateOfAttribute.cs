@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Board;
 
 /// <summary>
 /// Marks a template field of a tile whose templates must carry a component on their root (a spawn point's

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Bots;
 
@@ -73,14 +71,26 @@ public sealed class EndlessSeekerBot : IBot
         }
         // Where the player will stand next: the cell it is hopping to, else the one it holds.
         var from = player.idle ? player.HeldCell : player.TargetCell ?? player.HeldCell;
+        // A hop onto a rail lands on the raft that came under it without claiming it: the cell is the one underfoot.
+        if (from == null && player.idle)
+        {
+            from = SeekerBot.GroundUnder(player, player.transform.position);
+        }
         if (from == null)
         {
             return;
         }
         var moving = player.Request;
         var stopped = player.idle && moving == (0, 0);
+        // Hopping onto a raft: a swipe now would be kept for the landing and step off again at once, wherever the
+        // raft has gone meanwhile. Plan once on it.
+        if (!player.idle && player.TargetCell?.levelTile?.GetComponent<MovingPlatform>() != null)
+        {
+            return;
+        }
         // On a raft under way: stay on until it comes to rest at an end.
-        if (stopped && from.levelTile?.GetComponent<MovingPlatform>() is { } raft && !HazardForecast.PlatformResting(raft))
+        var riding = stopped ? from.levelTile?.GetComponent<MovingPlatform>() : null;
+        if (riding != null && !HazardForecast.PlatformResting(riding))
         {
             return;
         }
@@ -89,6 +99,11 @@ public sealed class EndlessSeekerBot : IBot
             return;
         }
         var step = NextStep(player, from) ?? SafeNeighbour(player, from, moving);
+        // Standing on a raft at rest whose way on is along its own rail: it carries the player there.
+        if (stopped && riding != null && step is { } along && hazards.RailAt(Beside(from, along)) == riding)
+        {
+            return;
+        }
         if (step is { } planned && RaftNotThere(from, planned))
         {
             step = Pace(player, from, planned) ?? SafeNeighbour(player, from, moving);
@@ -125,8 +140,9 @@ public sealed class EndlessSeekerBot : IBot
         containers[0] = menus.Run<Game1>()?.patternParentContainer;
         hazards.Collect(containers);
         hopTime = player.moveTime;
-        // The hop under way lands about half a hop from now; each step after it takes one more.
-        planStart = Time.time + (player.idle ? 0.1f : hopTime * 0.5f);
+        // The next hop starts when the swipe has been read or the hop under way lands, whichever is later; each
+        // step after it takes one more.
+        planStart = Time.time + MathF.Max(SwipeTime, player.idle ? 0f : HopLeft(player, ts));
         nodes.Clear();
         open.Clear();
         nodes[(0, 0)] = new Node { cost = 0, from = (0, 0) };
@@ -183,6 +199,28 @@ public sealed class EndlessSeekerBot : IBot
             cur = nodes[cur].from;
         }
         return cur;
+    }
+
+    // The standing point one step from a cell.
+    private static Vector3 Beside(GroundCollider from, (int x, int z) step)
+    {
+        var ts = PatternSettings.tiledSize;
+        return from.transform.position + new Vector3(step.x * ts, PatternSettings.playerYOffset, step.z * ts);
+    }
+
+    // A swipe is read when the finger lifts, a few frames after it starts.
+    private const float SwipeTime = 0.1f;
+
+    // What is left of the hop under way, by how far the player still is from the cell it is hopping to.
+    private static float HopLeft(PlenkPlayerController player, float ts)
+    {
+        var target = player.TargetCell;
+        if (target == null)
+        {
+            return 0f;
+        }
+        var d = HazardTiming.Flat(target.transform.position - player.transform.position).Length();
+        return Math.Clamp(d / ts, 0f, 1f) * player.moveTime;
     }
 
     // The step is onto a rail whose raft will not be under the player when the hop lands.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Game.Bots;
 
@@ -13,17 +12,20 @@ public sealed class HazardForecast
     private readonly List<LevelTiles> scratch = new();
     private readonly List<IHazard> hazards = new();
     private readonly List<MovingPlatform> platforms = new();
+    private readonly List<Bullet> bullets = new();
 
     public IReadOnlyList<MovingPlatform> Platforms => platforms;
 
     public bool Any => hazards.Count > 0;
 
-    public void Collect(IEnumerable<SceneObject?> containers)
+    public void Collect(IReadOnlyList<SceneObject?> containers)
     {
         hazards.Clear();
         platforms.Clear();
-        foreach (var container in containers)
+        // Indexed: this runs every decision, and a foreach over the interface would allocate.
+        for (var i = 0; i < containers.Count; i++)
         {
+            var container = containers[i];
             if (container == null)
             {
                 continue;
@@ -43,7 +45,9 @@ public sealed class HazardForecast
             }
         }
         scratch.Clear();
-        foreach (var b in Component.FindObjectsByType<Bullet>())
+        bullets.Clear();
+        Component.FindObjectsByType(bullets);
+        foreach (var b in bullets)
         {
             if (b.sceneObject.ActiveInHierarchy)
             {
@@ -128,8 +132,14 @@ public sealed class HazardForecast
         return land >= arrival - slack && land <= leaves + slack;
     }
 
-    /// <summary>The platform is resting where it is and will stay a little while: time to step off.</summary>
-    public static bool PlatformResting(MovingPlatform m) => !m.Moving && Time.time - m.ArrivedAt < m.platformChangeDelay * 0.5f;
+    /// <summary>
+    /// The platform is resting where it is and stays long enough for a swipe made now to start a hop off it (the
+    /// hop leaves the platform behind once under way): time to step off.
+    /// </summary>
+    public static bool PlatformResting(MovingPlatform m) => !m.Moving && m.ArrivedAt + m.platformChangeDelay - Time.time > StepOffTime;
+
+    /// <summary>How long before a platform leaves a swipe to step off it must be made.</summary>
+    public const float StepOffTime = 0.15f;
 
     private static Vector3 Flat(Vector3 v) => HazardTiming.Flat(v);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Characters;
 
 /// <summary>
 /// The life of a character's look: it stretches on take-off and rounds out at the top of the arc, squashes on

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Characters;
 
 /// <summary>How a character moves, and how the player's input drives it.</summary>
 public enum MovementStyle

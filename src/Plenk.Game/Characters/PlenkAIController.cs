@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Characters;
 
 /// <summary>
 /// An enemy: after <see cref="movementDelay"/> on its cell it picks a target point, looks at the four
@@ -132,7 +131,7 @@ public class PlenkAIController : PlenkCharacterController
                 }
                 else
                 {
-                    var u = Plenk.Engine.Random.insideUnitCircle;
+                    var u = Plenk.Engine.Mathematics.Random.insideUnitCircle;
                     targetPosition = p + new Vector3(u.X * r, 0f, u.Y * r);
                 }
                 break;

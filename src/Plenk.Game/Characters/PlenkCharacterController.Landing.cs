@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Characters;
 
 // What a landing does to the character: a tagged cell reacts through its tile's own reaction or its tag's standard
 // one (LandingReactions), which use the methods below; each takes effect on the character's next turn.

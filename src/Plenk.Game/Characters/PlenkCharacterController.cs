@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Characters;
 
 /// <summary>
 /// Grid movement shared by the player and the enemies: one request becomes one hop to the neighbouring cell,

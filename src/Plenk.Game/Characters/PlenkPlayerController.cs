@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Characters;
 
 /// <summary>
 /// Turns the first touch into move requests: a swipe or tap becomes one step along the board's axes, a swipe

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Characters;
 
 /// <summary>
 /// Makes an enemy shoot: when it faces the player exactly, within <see cref="attackTileRange"/> cells and with

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Characters;
 
 /// <summary>How an enemy picks the point it heads for.</summary>
 public enum TargetType

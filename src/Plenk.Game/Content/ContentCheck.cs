@@ -30,7 +30,7 @@ public static class ContentCheck
     }
 
     /// <summary>The content folder shipped beside the program.</summary>
-    public static string DefaultFolder => Plenk.Engine.GameEngine.ShippedResourceRoot;
+    public static string DefaultFolder => Plenk.Engine.Hosting.GameEngine.ShippedResourceRoot;
 
     /// <summary>Runs every checker over the folder; a checker that throws is reported as a problem too.</summary>
     public static List<string> Run(string folder)

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// The lives the player lost in this process, by what took them: a fall (which takes the run), an enemy's
@@ -26,6 +25,14 @@ public static class DeathCauses
         Array.Clear(Counts);
         Last = null;
     });
+
+    internal static void Carry(CarryList c)
+    {
+        c.Ints("causes.counts", Counts);
+        var last = Last is { } cause ? (int)cause + 1 : 0;
+        c.Int("causes.last", ref last);
+        Last = last > 0 && Enum.IsDefined((Cause)(last - 1)) ? (Cause)(last - 1) : null;
+    }
 
     /// <summary>The cause of the last life lost, until the screen that names it takes it (<see cref="TakeLast"/>).</summary>
     public static Cause? Last { get; private set; }

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>What ended a run, as its game-over panel tells it.</summary>
 public enum EndCause

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>Relays a "next level" signal to an object by method name; scenes bind <see cref="NextLevel"/>.</summary>
 public sealed class EndLevel : Behaviour

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>A floating score text that destroys itself once the clip playing at its start has played.</summary>
 public sealed class FloatingText : Behaviour

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>Puts a "+n" reward text on screen over a world point, under an interface parent.</summary>
 public static class FloatingTextSpawner

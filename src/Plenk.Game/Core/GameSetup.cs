@@ -1,8 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Prefabs;
-using Plenk.Game.Content.Scenes;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>Installs the game into an engine: start-up hooks, templates and scene builders. Every host calls it once per engine.</summary>
 public static class GameSetup
@@ -29,6 +26,7 @@ public static class GameSetup
         engine.InputState.bindings.Load(engine.Settings, engine.Logger);
         // Replays check where the knight (or the runner) is, besides the frame, the draws and the scene.
         engine.ReplayTracked = static e => e.FindWithTag(Tags.Player);
+        engine.ReplayCarry = GameCarry.Instance;
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// The one hook that resets the game's process-wide statics (manager instances, pattern settings, input
@@ -15,6 +15,8 @@ public static class GameStatics
         PatternLoader.instance = null;
         PatternSettings.Reset();
         PatternSettingsLoader.Reset();
+        EditorSession.Current = null;
+        EditorSession.StartPath = null;
 
         PlenkCharacterController.flipVerticalInput = false;
         PlenkCharacterController.flipHorizontalInput = false;

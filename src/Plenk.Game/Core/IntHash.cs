@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>An integer finaliser for looks and sounds that must vary without drawing from the game's random source.</summary>
 public static class IntHash

@@ -1,6 +1,6 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
-/// <summary>The game's physics layers, as layer indices; <see cref="Plenk.Engine.LayerMask"/> makes masks of them.</summary>
+/// <summary>The game's physics layers, as layer indices; <see cref="Plenk.Engine.PhysicsSystem.LayerMask"/> makes masks of them.</summary>
 public static class Layers
 {
     public const int Default = 0;

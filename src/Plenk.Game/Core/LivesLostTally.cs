@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// The lives the player lost in this process on each floor or level: the mode names the stage in play,
@@ -16,6 +16,15 @@ public static class LivesLostTally
         Plays.Clear();
         Stage = 1;
     });
+
+    internal static void Carry(CarryList c)
+    {
+        var stage = Stage;
+        c.Int("tally.stage", ref stage);
+        Stage = stage;
+        c.Table("tally.lost", ByStage);
+        c.Table("tally.plays", Plays);
+    }
 
     /// <summary>The floor or level now in play (1 up).</summary>
     public static int Stage { get; private set; } = 1;

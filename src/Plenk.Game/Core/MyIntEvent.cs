@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>An event whose listeners take an integer.</summary>
 public class MyIntEvent : GameEvent<int>

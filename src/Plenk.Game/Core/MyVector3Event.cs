@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>An event whose listeners take a world position.</summary>
 public class MyVector3Event : GameEvent<Vector3>

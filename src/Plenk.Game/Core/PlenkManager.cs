@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// The scene-wide hub: tiles and characters report here, the hub logs the report and raises its event,

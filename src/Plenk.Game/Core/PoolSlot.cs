@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>A clone's place in its list; it hears the clone's activity changes and passes them on.</summary>
 internal sealed class PoolSlot : IActivityWatcher

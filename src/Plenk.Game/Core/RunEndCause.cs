@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// What took the player's last life, kept for the game-over panel, and the words the panel says it in. The
@@ -10,6 +9,13 @@ namespace Plenk.Game;
 public static class RunEndCause
 {
     static RunEndCause() => GameStatics.RegisterReset(static () => Last = EndCause.None);
+
+    internal static void Carry(CarryList c)
+    {
+        var last = (int)Last;
+        c.Int("runEnd.last", ref last);
+        Last = Enum.IsDefined((EndCause)last) ? (EndCause)last : EndCause.None;
+    }
 
     /// <summary>The cause of the last life lost since <see cref="Clear"/>.</summary>
     public static EndCause Last { get; private set; }

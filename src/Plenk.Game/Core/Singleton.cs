@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>
 /// Base for scene-wide managers. Persistent: the first live one wins and survives scene loads.

@@ -1,4 +1,4 @@
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>The tags the game sets on objects and looks them up by.</summary>
 public static class Tags

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Core;
 
 /// <summary>Destroys its object <see cref="delay"/> seconds after its start; the delay may be set right after cloning.</summary>
 public sealed class TimedDestroy : Behaviour

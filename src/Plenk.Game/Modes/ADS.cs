@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Shows the rewarded video of placement "rewardedVideo" and tells <see cref="onResult"/> how it ended. It

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Level mode's board, one per scene load: builds the level's board with the character on its start, fits the
@@ -24,8 +23,8 @@ public sealed class BoardManager : Behaviour
     public int mediumDifficultyIndex = 10;
     public int levelIntervalTillBoss = 5;
 
-    private readonly LevelBuilder builder = new();
-    private readonly LevelCameraFit pan = new();
+    private LevelBuilder builder = new();
+    private LevelCameraFit pan = new();
     private float initialCharacterZPosition;
     private Action? placeCharacterCall;
 
@@ -135,6 +134,27 @@ public sealed class BoardManager : Behaviour
         }
         var p = LevelCameraFit.Progress(activeCharacter.transform.position.Z, initialCharacterZPosition, builder.newPatternStartZ);
         cam.transform.position = pan.Step(p, Time.deltaTime);
+    }
+
+    /// <summary>
+    /// The board of <paramref name="level"/> built again in place of the one there (the pattern under trial changed),
+    /// from a fresh start, with a new character on its start.
+    /// </summary>
+    public void RebuildScene(int level)
+    {
+        ClearBoard();
+        // Out of the searches for the new start before they go at the end of the frame.
+        if (patternParentContainer != null)
+        {
+            var t = patternParentContainer.transform;
+            for (var i = 0; i < t.childCount; i++)
+            {
+                t.GetChild(i).sceneObject.SetActive(false);
+            }
+        }
+        builder = new LevelBuilder();
+        pan = new LevelCameraFit();
+        SetupScene(level);
     }
 
     /// <summary>Removes the board and the character: bodies and bullets back to the pool, cells freed, clones destroyed.</summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Modes;
 
@@ -21,6 +19,8 @@ public sealed class DebugOverlay : Behaviour
     private static bool visible;
 
     static DebugOverlay() => GameStatics.RegisterReset(static () => visible = false);
+
+    internal static void Carry(CarryList c) => c.Bool("debug.visible", ref visible);
 
     public Text? frameTime;
 

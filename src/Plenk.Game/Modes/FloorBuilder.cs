@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Game.Modes;
 
@@ -30,13 +29,16 @@ public sealed class FloorBuilder
     public LevelDifficulty DifficultyFor(int floor) =>
         LevelDifficulty.For(floor, game.easyDifficultyIndex, game.mediumDifficultyIndex, game.floorIntervalTillBoss);
 
-    /// <summary>Builds the floor <see cref="Game3.Floor"/> into the current container, parked off screen.</summary>
-    public void CreateFloor()
+    /// <summary>
+    /// Builds the floor <see cref="Game3.Floor"/> into the current container, parked off screen to slide in, or
+    /// (not <paramref name="parked"/>) where it is played.
+    /// </summary>
+    public void CreateFloor(bool parked = true)
     {
         var container = game.CurrentContainer;
         if (container != null)
         {
-            container.transform.localPosition = new Vector3(0f, 0f, game.PatternTransitionAmount * PatternSettings.tiledSize);
+            container.transform.localPosition = new Vector3(0f, 0f, parked ? game.PatternTransitionAmount * PatternSettings.tiledSize : 0f);
         }
         game.newPatternStartZ = 0f;
         var loader = PatternLoader.instance;

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 using static Plenk.Game.Modes.UiText;
 
 namespace Plenk.Game.Modes;
@@ -12,7 +10,7 @@ namespace Plenk.Game.Modes;
 /// on by itself, and the run ends when the player falls behind it or dies. The score is the most rows ever
 /// advanced; the best score is kept under "EndlessBest".
 /// </summary>
-public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
+public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITrialBoard
 {
     public const string BestKey = BestKeys.Endless;
 
@@ -90,6 +88,15 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         patternsRemovedSinceLaunch = 0;
         leftBehindSinceLaunch = 0;
     });
+
+    internal static void Carry(CarryList c)
+    {
+        c.Int("endless.deaths", ref deathsSinceLaunch);
+        c.Int("endless.treadmillShifts", ref treadmillShiftsSinceLaunch);
+        c.Int("endless.patternsPlaced", ref patternsPlacedSinceLaunch);
+        c.Int("endless.patternsRemoved", ref patternsRemovedSinceLaunch);
+        c.Int("endless.leftBehind", ref leftBehindSinceLaunch);
+    }
 
     public int Score => score;
 
@@ -443,6 +450,21 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay
             ClearBoard();
             SceneManager.LoadScene(SceneNames.Endless);
         }
+    }
+
+    /// <summary>
+    /// The run begun again on a board laid from the catalogue (the pattern under trial changed): an endless board
+    /// is laid as it is played, so the scene is loaded anew and waits for its start.
+    /// </summary>
+    public bool RebuildBoard()
+    {
+        if (!clearing)
+        {
+            clearing = true;
+            ClearBoard();
+            SceneManager.LoadScene(SceneNames.Endless);
+        }
+        return true;
     }
 
     /// <summary>Takes the character and every pattern away, giving bodies and bullets back to the pool.</summary>

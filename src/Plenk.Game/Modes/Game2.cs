@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Modes;
 using static Plenk.Game.Modes.UiText;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Level mode: numbered levels, one board each, the scene reloaded between them. Lives on the main camera and
@@ -12,7 +10,7 @@ namespace Plenk.Game;
 /// itself. Reaching the goal moves on a level; losing the character shows the game-over panel, whose restart
 /// begins again at level 1 with no gold. A finished rewarded video there buys one continue per run.
 /// </summary>
-public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
+public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITrialBoard, IRunInPlay
 {
     public const string SceneName = SceneNames.Levels;
     public const string BestKey = BestKeys.Levels;
@@ -21,6 +19,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public const string MenuPanelName = "MenuPanel";
     public const string LevelPanelName = "LevelPanel";
     public const string LevelTextName = "Text_LevelNumber";
+    public const string LevelSubtitleName = "Text_LevelSubtitle";
+
+    /// <summary>The level card's line under the number: before a level, and once its goal is reached.</summary>
+    public const string GetReady = "GET READY";
+    public const string Cleared = "CLEARED";
     public const string GoldTextName = "Text_Gold";
     public const string ScoreTextName = "Text_Score";
     public const string GameOverName = "GameOver";
@@ -44,6 +47,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public AudioSource? myAudio;
 
     [NotCloned] private BoardManager? boardScript;
+
+    // The board laid as its scene loaded, a look ahead under the start panel or the level card, and where the random
+    // stream stood before it was laid.
+    [NotCloned] private BoardManager? builtBoard;
+    [NotCloned] private RandomState? builtFrom;
     [NotCloned] private SceneObject? uiCanvas;
 
     // The "+n" texts, reused rather than made for each reward.
@@ -77,7 +85,55 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     private int adsSkipped;
     private int adsFailed;
 
-    static Game2() => GameStatics.RegisterReset(static () => instance = null);
+    // A run carried into a replay cut at a level's load, for the first instance built to take up.
+    private static CarryList? carriedRun;
+
+    // Took up a carried run: it is the instance that lived through the load, not a first one.
+    private bool carriedIn;
+
+    static Game2() => GameStatics.RegisterReset(static () =>
+    {
+        instance = null;
+        carriedRun = null;
+    });
+
+    /// <summary>The run lives on the instance that survives the reloads: a cut at a reload carries it over.</summary>
+    internal static void Carry(CarryList c)
+    {
+        var run = c.Taking && instance.IsAlive() ? 1 : 0;
+        c.Int("levels.run", ref run);
+        if (c.Taking)
+        {
+            if (run == 1)
+            {
+                instance!.CarryRun(c);
+            }
+        }
+        else
+        {
+            carriedRun = run == 1 ? c : null;
+        }
+    }
+
+    private void CarryRun(CarryList c)
+    {
+        c.Int("levels.level", ref level);
+        c.Int("levels.gold", ref gold);
+        c.Bool("levels.doingSetup", ref doingSetup);
+        c.Bool("levels.started", ref gameStarted);
+        c.Bool("levels.continueUsed", ref continueUsed);
+        c.Bool("levels.continuing", ref continuing);
+        c.Bool("levels.reloadRequested", ref reloadRequested);
+        c.Int("levels.deaths", ref deaths);
+        c.Int("levels.levelsCleared", ref levelsCleared);
+        c.Int("levels.adsFinished", ref adsFinished);
+        c.Int("levels.adsSkipped", ref adsSkipped);
+        c.Int("levels.adsFailed", ref adsFailed);
+        c.Float("levels.cameraX", ref initialCameraPosition.X);
+        c.Float("levels.cameraY", ref initialCameraPosition.Y);
+        c.Float("levels.cameraZ", ref initialCameraPosition.Z);
+        best.Carry(c, "levels.best");
+    }
 
     public int Gold => gold;
 
@@ -92,6 +148,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
     public SceneObject? GameOverPanel => gameOverPanel.IsAlive() ? gameOverPanel : null;
 
     public Vector3 InitialCameraPosition => initialCameraPosition;
+
+    /// <summary>A run has begun and has not ended: the pause may open (over the card between levels too).</summary>
+    public bool RunInPlay => gameStarted && !IsGameOver;
 
     /// <summary>The game-over panel is in view (and the board's character is gone).</summary>
     public bool IsGameOver => doingSetup && gameOverPanel.IsAlive() && gameOverPanel.transform.localPosition == Vector3.Zero;
@@ -114,11 +173,18 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         }
         DontDestroyOnLoad(sceneObject);
         initialCameraPosition = transform.position;
+        if (instance == this && carriedRun != null)
+        {
+            CarryRun(carriedRun);
+            carriedRun = null;
+            carriedIn = true;
+        }
     }
 
     protected override void Start()
     {
-        if (instance != this)
+        // A carried run began long before this scene; its first scene's start is behind it.
+        if (instance != this || carriedIn)
         {
             return;
         }
@@ -133,6 +199,53 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         menuPanel = menu;
         levelText = FindText(LevelTextName);
         SetText(levelText, "Level " + Number(level));
+        BuildBoard();
+    }
+
+    /// <summary>
+    /// Lays the level's board as its scene loads, so the start panel and the level card stand over it dimmed: a look
+    /// ahead, the character asleep on its start. It draws its patterns from the random stream and gives the stream
+    /// back as it found it, and <see cref="InitGame"/> lays the board again from there: the same board, and the run
+    /// plays as if none had been laid before (what moved on it meanwhile counts for nothing).
+    /// </summary>
+    private void BuildBoard()
+    {
+        builtBoard = null;
+        builtFrom = null;
+        var board = SceneObject.Find(BoardManager.ObjectName)?.GetComponent<BoardManager>();
+        if (board == null)
+        {
+            return;
+        }
+        if (PatternLoader.instance.IsAlive())
+        {
+            PatternLoader.instance.LoadPatterns();
+        }
+        var random = GameEngine.RequireCurrent().RandomSource;
+        var from = random.State;
+        board.SetupScene(level);
+        random.Restore(from);
+        Sleep(board);
+        builtBoard = board;
+        builtFrom = from;
+    }
+
+    // What would come for the sleeping knight holds still: the enemies, their spawn points and the turrets. The
+    // hazards in place keep working, as on a title's board.
+    private static void Sleep(BoardManager board)
+    {
+        var root = board.patternParentContainer;
+        if (root == null)
+        {
+            return;
+        }
+        foreach (var b in root.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (b is PlenkAIController or EnemySpawnPoint or Shooter)
+            {
+                b.enabled = false;
+            }
+        }
     }
 
     /// <summary>Level boards are laid along the world's own axes: a swipe means what it shows.</summary>
@@ -172,11 +285,6 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         uiCanvas = SceneObject.Find(UiName);
         levelPanel = SceneObject.Find(LevelPanelName);
         gameOverPanel = SceneObject.Find(GameOverName);
-        if (!pauseButton.IsAlive())
-        {
-            // Each reload brings the header anew.
-            pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
-        }
         scoreText = FindText(ScoreTextName);
         SetText(scoreText, Number(level));
         goldText = FindText(GoldTextName);
@@ -188,7 +296,21 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         if (boardScript != null)
         {
             LivesLostTally.Begin(level);
-            boardScript.SetupScene(level);
+            if (boardScript == builtBoard && builtFrom is { } from)
+            {
+                // The look ahead goes, with any enemy its spawn points raised meanwhile; the board is laid again from
+                // where the stream stood when it was laid.
+                DropLookAhead();
+                GameEngine.RequireCurrent().RandomSource.Restore(from);
+                transform.position = initialCameraPosition;
+                boardScript.RebuildScene(level);
+            }
+            else
+            {
+                boardScript.SetupScene(level);
+            }
+            builtBoard = null;
+            builtFrom = null;
             var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
             if (controller != null)
             {
@@ -198,6 +320,47 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         levelPanel?.SetActive(false);
     }
 
+    /// <summary>
+    /// The level in play built again from the catalogue (the pattern under trial changed): the same level, a fresh
+    /// character on its start; the board waiting under the start panel or the card is built again asleep.
+    /// </summary>
+    public bool RebuildBoard()
+    {
+        if (instance == this && doingSetup && builtBoard.IsAlive() && builtFrom is { } from && !IsGameOver)
+        {
+            // The look ahead under the start panel or the card is laid again, still asleep.
+            var random = GameEngine.RequireCurrent().RandomSource;
+            DropLookAhead();
+            random.Restore(from);
+            transform.position = initialCameraPosition;
+            builtBoard!.RebuildScene(level);
+            random.Restore(from);
+            Sleep(builtBoard);
+            return true;
+        }
+        if (instance != this || doingSetup || !boardScript.IsAlive())
+        {
+            return true;
+        }
+        transform.position = initialCameraPosition;
+        boardScript.RebuildScene(level);
+        var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
+        if (controller != null)
+        {
+            controller.activate = true;
+        }
+        return true;
+    }
+
+    // Spawned enemies stand at the scene's root, outside the board the rebuild clears (none, while the look ahead sleeps).
+    private static void DropLookAhead()
+    {
+        foreach (var enemy in FindObjectsByType<PlenkAIController>())
+        {
+            Destroy(enemy.sceneObject);
+        }
+    }
+
     public void ReachedGoal()
     {
         if (instance != this || doingSetup)
@@ -205,7 +368,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
             return;
         }
         levelsCleared++;
-        SetText(levelText, "");
+        // The card keeps a title until the next level's: the level just cleared.
+        SetText(levelText, "Level " + Number(level));
+        SetText(FindText(LevelSubtitleName), Cleared);
         levelPanel?.SetActive(true);
         doingSetup = true;
         ClearBoard();
@@ -252,6 +417,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         transform.position = initialCameraPosition;
         levelText = FindText(LevelTextName);
         SetText(levelText, "Level " + Number(level));
+        BuildBoard();
         Invoke(nameof(InitGame), 1f);
     }
 
@@ -280,10 +446,16 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         {
             StartGame();
         }
-        // The header's pause is for a level in play, not for the game-over panel over it.
+        // The header's pause is for a run in play, not for the menu before it or the game-over panel after it.
+        if (!pauseButton.IsAlive() && instance == this)
+        {
+            // Each reload brings the header anew, its pause still showing until this hides it.
+            pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
+        }
         if (pauseButton.IsAlive())
         {
-            pauseButton!.SetActive(!IsGameOver);
+            var shell = PausePanel.Current;
+            pauseButton!.SetActive(shell != null ? !shell.isOpen && shell.CanOpen() : RunInPlay);
         }
         if (instance != this || doingSetup || boardScript == null)
         {
@@ -317,11 +489,13 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler
         {
             gameOverPanel.transform.localPosition = HiddenPanel;
         }
-        StartOver();
         ClearBoard();
-        Invoke(nameof(ReloadLevel), 0.125f);
+        Invoke(nameof(LoadFirstLevel), 0.125f);
         PlayButton();
     }
+
+    /// <summary>The run begins again as the level loads (<see cref="OnSceneLoaded"/> starts it over), so a recording cuts it there.</summary>
+    public void LoadFirstLevel() => SceneManager.LoadScene(SceneName);
 
     private void StartOver()
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Plenk.Engine;
+using static Plenk.Game.Modes.UiText;
 
 namespace Plenk.Game.Modes;
 
@@ -7,7 +7,7 @@ namespace Plenk.Game.Modes;
 // next slides in and then clears the old one (NextLevel, MoveCharacter, ClearPrevPattern). Building and clearing a
 // floor is FloorBuilder's job and fitting the camera FloorCameraFit's; both read and write the fields this class
 // declares for them, and keep the rest of their state themselves.
-public sealed partial class Game3
+public sealed partial class Game3 : ITrialBoard
 {
     /// <summary>Where the camera shows the floor being built or played from (see <see cref="FloorCameraFit.StartPosition"/>).</summary>
     internal Vector3 FloorStartCameraPosition => CameraFit.StartPosition;
@@ -21,13 +21,54 @@ public sealed partial class Game3
 
     public void SpawnIntroductoryPattern()
     {
+        if (PatternTrial.SkipsIntroduction)
+        {
+            SpawnTrialFloor();
+            return;
+        }
+        SpawnCharacter(PlaceIntroduction());
+    }
+
+    // The introduction into the current container; returns where its player starts (its "Start_Symbol").
+    private Vector3 PlaceIntroduction()
+    {
         var loader = PatternLoader.instance;
         var template = loader.IsAlive() ? loader.GetIntroductoryPattern() : null;
         if (template != null)
         {
             Builder.PlacePattern(template);
         }
+        var symbol = SceneObject.Find("Start_Symbol");
+        return symbol != null ? symbol.transform.position : Vector3.Zero;
+    }
 
+    // A pattern under trial is met at once: the first floor is the second, built where it is played.
+    private void SpawnTrialFloor()
+    {
+        floor = 2;
+        Builder.CreateFloor(parked: false);
+        SetText(floorText, "FLOOR " + Number(floor));
+        SpawnCharacter(StartOf(CurrentContainer));
+    }
+
+    // The start cell of the floor in the container (tagged "Start"), else the world's origin.
+    private static Vector3 StartOf(SceneObject? container)
+    {
+        if (container != null)
+        {
+            foreach (var candidate in SceneObject.FindObjectsWithTag(Tags.Start))
+            {
+                if (candidate.transform.root == container.transform)
+                {
+                    return candidate.transform.position;
+                }
+            }
+        }
+        return Vector3.Zero;
+    }
+
+    private void SpawnCharacter(Vector3 at)
+    {
         if (activeCharacter.IsAlive() || characterPrefab == null)
         {
             return;
@@ -44,14 +85,80 @@ public sealed partial class Game3
         {
             controller.movementStyle = movementStyle;
         }
-        var symbol = SceneObject.Find("Start_Symbol");
-        var at = symbol != null ? symbol.transform.position : Vector3.Zero;
         activeCharacter.transform.position = at + new Vector3(0f, PatternSettings.playerYOffset, 0f);
         initialCharacterZPosition = activeCharacter.transform.position.Z;
         if (controller != null)
         {
             controller.lives = playerLives;
         }
+    }
+
+    /// <summary>
+    /// The floor in view built again from the catalogue (the pattern under trial changed): the same floor number, the
+    /// player back on its start with the lives it has. Not while a floor slides in.
+    /// </summary>
+    public bool RebuildBoard()
+    {
+        if (interFloorTransition)
+        {
+            return false;
+        }
+        if (!patternsLoaded)
+        {
+            // Still on the title: the floor is built from the catalogue when the menu comes.
+            return true;
+        }
+        var container = CurrentContainer;
+        // Off whatever it rides (a platform goes with its pattern).
+        if (activeCharacter.IsAlive() && container != null)
+        {
+            activeCharacter.transform.SetParent(container.transform, true);
+        }
+        for (var i = spawnedPatterns.Count - 1; i >= 0; i--)
+        {
+            var clone = spawnedPatterns[i];
+            if (clone.IsAlive())
+            {
+                Builder.ClearPattern(clone, releaseBullets: i == spawnedPatterns.Count - 1);
+                // Out of the searches for the new floor's start before it goes at the end of the frame.
+                clone.SetActive(false);
+                Destroy(clone);
+            }
+        }
+        spawnedPatterns.Clear();
+        spawnedPatternEntrances.Clear();
+        Vector3 at;
+        if (floor == 1 && !PatternTrial.SkipsIntroduction)
+        {
+            if (container != null)
+            {
+                container.transform.localPosition = Vector3.Zero;
+            }
+            at = PlaceIntroduction();
+        }
+        else
+        {
+            floor = Math.Max(floor, 2);
+            Builder.CreateFloor(parked: false);
+            SetText(floorText, "FLOOR " + Number(floor));
+            at = StartOf(container);
+        }
+        var controller = PlayerController;
+        if (controller != null)
+        {
+            activeCharacter!.transform.position = at + new Vector3(0f, PatternSettings.playerYOffset, 0f);
+            controller.setFirstParent = true;
+            controller.CheckGround();
+            initialCharacterZPosition = activeCharacter.transform.position.Z;
+        }
+        currBoardProgressRate = 0f;
+        prevBoardProgressRate = 0f;
+        SetupCamera();
+        if (Camera.main is { } cam)
+        {
+            cam.transform.position = CameraFit.StartPosition;
+        }
+        return true;
     }
 
     /// <summary>Builds the next floor into the current container (see <see cref="FloorBuilder"/>).</summary>
@@ -155,18 +262,7 @@ public sealed partial class Game3
     public void MoveCharacter()
     {
         var current = CurrentContainer;
-        var start = Vector3.Zero;
-        if (current != null)
-        {
-            foreach (var candidate in SceneObject.FindObjectsWithTag(Tags.Start))
-            {
-                if (candidate.transform.root == current.transform)
-                {
-                    start = candidate.transform.position;
-                    break;
-                }
-            }
-        }
+        var start = StartOf(current);
         if (activeCharacter.IsAlive())
         {
             activeCharacter.transform.position = start + new Vector3(0f, PatternSettings.playerYOffset, 0f);

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 using static Plenk.Game.Modes.UiText;
 
 namespace Plenk.Game.Modes;
@@ -122,6 +120,8 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         initialAudioListenerSound = -1f;
         deathsSinceLaunch = 0;
     });
+
+    internal static void Carry(CarryList c) => c.Int("floors.deaths", ref deathsSinceLaunch);
 
     // Completion callbacks made once, so a transition or a menu allocates no delegates.
     private Action? hideOverlayCall;

@@ -1,5 +1,3 @@
-using Plenk.Game.Audio;
-using Plenk.Game.Bots;
 
 namespace Plenk.Game.Modes;
 

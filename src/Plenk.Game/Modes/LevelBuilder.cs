@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Builds and clears one level-mode board through a <see cref="BoardAssembler"/> laying toward −z under a

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// What a board's number (a level, or a floor in floor mode) asks of it: how many enemies it may hold, which kind

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>The level-mode pause control: a click toggles the game between stopped and running.</summary>
 public sealed class PauseButton : Behaviour, IPointerClickHandler

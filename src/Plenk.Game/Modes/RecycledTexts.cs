@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// Floating "+n" texts that are shown again and again without being made again: a clone of the template is

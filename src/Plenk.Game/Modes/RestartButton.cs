@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>The level-mode restart control: a click starts the run again at level 1.</summary>
 public sealed class RestartButton : Behaviour, IPointerClickHandler

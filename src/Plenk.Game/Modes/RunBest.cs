@@ -1,4 +1,3 @@
-using Plenk.Engine;
 
 namespace Plenk.Game.Modes;
 
@@ -39,12 +38,23 @@ public sealed class RunBest
         }
     }
 
+    internal void Carry(CarryList c, string name)
+    {
+        c.Int(name + ".atStart", ref atStart);
+        c.Bool(name + ".begun", ref begun);
+    }
+
     /// <summary>A run begins: what it has to beat is the best stored now.</summary>
     public void Begin()
     {
         atStart = Stored;
         begun = true;
+        // A recording cuts the best run from the scene load this mark follows.
+        GameEngine.Current?.Mark(MarkOf(Key));
     }
+
+    /// <summary>The name a run of the mode that keeps its best under <paramref name="key"/> marks its start with.</summary>
+    public static string MarkOf(string key) => "run:" + key;
 
     /// <summary>Whether a run that reached <paramref name="score"/> set a new best.</summary>
     public bool IsNew(int score) => score > Math.Max(AtStart, start);
@@ -53,7 +63,8 @@ public sealed class RunBest
     public int Save(int score)
     {
         var best = Stored;
-        if (score <= best)
+        // A board made round a pattern being tried is no run of the game: it sets no best.
+        if (score <= best || PatternTrial.Active)
         {
             return best;
         }

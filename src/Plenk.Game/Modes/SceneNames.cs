@@ -10,4 +10,5 @@ public static class SceneNames
     public const string Levels = "Game2";
     public const string Duel = "Duel";
     public const string Zombies = "Zombies";
+    public const string Editor = "Editor";
 }

@@ -1,7 +1,5 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Modes;
 
 /// <summary>
 /// The desktop's rewarded video: our own short "sponsored" clip on a modal panel. The game stands still under

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Plenk.Engine;
 
 namespace Plenk.Game.Modes;
 

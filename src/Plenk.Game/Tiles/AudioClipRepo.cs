@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>The scene's shared sound clips, so every spike tile plays the same pair through its own source.</summary>
 public sealed class AudioClipRepo : Behaviour

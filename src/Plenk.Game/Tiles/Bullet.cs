@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>Flies along its facing for its range, hurts through its "DungeonWeapon" tag, and goes back to the pool.</summary>
 public sealed class Bullet : Behaviour, IHazard

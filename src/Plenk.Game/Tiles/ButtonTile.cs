@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// A floor button: landing on its cell lights it and switches on every connected tile (doors, other

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// An axe on a turning stand: in every rest of the stand it chops down (with its sound) a third of the way in

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>On the object two levels below a coin tile: the player touching it collects it once.</summary>
 public sealed class Coin : Behaviour

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>Helpers for one-shot effects cloned by tiles and characters.</summary>
 internal static class Effects

@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// Keeps up to <see cref="numberOfEnemiesToSpawn"/> enemies alive while a player exists: counts down (lights on
@@ -119,7 +118,7 @@ public sealed class EnemySpawnPoint : SpawnPoint
             return;
         }
         spawning = true;
-        var template = spawnEnemyTypes[Plenk.Engine.Random.Range(0, spawnEnemyTypes.Length)];
+        var template = spawnEnemyTypes[Plenk.Engine.Mathematics.Random.Range(0, spawnEnemyTypes.Length)];
         var enemy = Instantiate(template);
         enemy.transform.position = spawnLift.transform.position + new Vector3(0f, 2f, 0f);
         var ai = enemy.GetComponent<PlenkAIController>();

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>Fire that burns and goes out every <see cref="phaseTime"/> seconds; only a burning fire's trigger is active.</summary>
 public sealed class FireTile : LevelTiles, IHazard

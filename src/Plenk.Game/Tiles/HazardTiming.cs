@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// The arithmetic the hazards' forecasts share (<see cref="IHazard.Harms"/>): cells by standing point, on and off

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// On a pit: its lit lip shows only on the sides that meet ground (a chasm of several pits reads as one drop, not

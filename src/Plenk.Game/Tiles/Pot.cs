@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>A smashable pot: breaks after a delay, plays its break effect, gives its body back and reports once.</summary>
 public sealed class Pot : LevelTiles, ISmashable

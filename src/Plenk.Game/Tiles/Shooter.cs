@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// A turret on a turning stand: fires one pooled bullet half way through every rest, from its barrel, along the

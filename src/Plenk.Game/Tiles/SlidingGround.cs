@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// Ground that pushes whoever lands on it one cell on, in <see cref="SLIDING_TILE_MOVETIME"/> seconds; the

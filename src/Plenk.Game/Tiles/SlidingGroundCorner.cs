@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// A corner sliding piece: turns the push by a quarter. Its model, unturned and unmirrored, shows a slide

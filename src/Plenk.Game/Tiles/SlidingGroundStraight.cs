@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>A straight sliding piece: pushes on the way it points (its model points toward +z unturned).</summary>
 public sealed class SlidingGroundStraight : SlidingGround

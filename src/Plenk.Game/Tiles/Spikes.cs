@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// Spikes that rise out of the floor and sink back every <see cref="phaseTime"/> seconds, with a sound each

@@ -1,6 +1,5 @@
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>Lookups the tile kinds share: a tile's visual body and the named parts directly under it.</summary>
 internal static class TileParts

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Plenk.Engine;
 
-namespace Plenk.Game;
+namespace Plenk.Game.Tiles;
 
 /// <summary>
 /// Turns a weapon's stand through a cycle of facings, resting <see cref="phaseTime"/> seconds in each. The

@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game;
 
 namespace Plenk.Desktop.Tests.Audio;
 

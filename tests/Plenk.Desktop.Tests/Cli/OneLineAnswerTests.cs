@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
 namespace Plenk.Desktop.Tests.Cli;
 

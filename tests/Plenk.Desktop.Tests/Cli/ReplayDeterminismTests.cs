@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game.Bots;
 
 namespace Plenk.Desktop.Tests.Cli;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Game.Bots;
 
 namespace Plenk.Desktop.Tests.Cli;
 
@@ -19,7 +18,10 @@ public sealed class SignalTests : IDisposable
     private Process Start(params string[] args)
     {
         Directory.CreateDirectory(Temp);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A job started in the background of a script ignores Ctrl+C, and its children would too: give INT back.
+        var info = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add("--default-signal=INT");
+        info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(PlenkProcess.PlenkDll);
         foreach (var a in args)
         {

@@ -25,6 +25,31 @@ public sealed class SimPatternTests : IDisposable
     }
 
     [Fact]
+    public void AMistakeInThePatternFailsTheRunNamingItsPlace()
+    {
+        File.WriteAllText(file, "type: Easy\ngrid:\n. . . . . . .\n. . . K . . .\n");
+        var error = new StringWriter();
+
+        var code = PlenkCli.Run(new[] { "sim", "--pattern", file, "--scene", "Game2", "--frames", "10", "--json" }, new StringWriter(), error);
+
+        Assert.Equal(PlenkCli.ExitFailure, code);
+        Assert.Contains($"{file}:4:7: ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARecordingOfATrialIsRefused()
+    {
+        File.WriteAllText(file, "type: Easy\ngrid:\n. . . . . . .\n");
+        var error = new StringWriter();
+
+        var code = PlenkCli.Run(new[] { "sim", "--pattern", file, "--scene", "Game2", "--frames", "10", "--record", file + ".plkreplay" }, new StringWriter(), error);
+
+        Assert.Equal(PlenkCli.ExitUsage, code);
+        Assert.Contains("--record", error.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(file + ".plkreplay"));
+    }
+
+    [Fact]
     public void AMissingPatternFileIsAUsageError()
     {
         var error = new StringWriter();

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Game.Content;
 
 namespace Plenk.Desktop.Tests.Cli;
 

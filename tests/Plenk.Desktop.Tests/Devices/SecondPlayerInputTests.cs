@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Devices;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Harness;
 
@@ -11,7 +10,7 @@ public static class TopDownView
 {
     public static Camera Camera()
     {
-        var camObj = new SceneObject("Main Camera") { tag = Engine.Camera.MainCameraTag };
+        var camObj = new SceneObject("Main Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
         var camera = camObj.AddComponent<Camera>();
         camera.backgroundColour = Colour.Black;
         camObj.transform.position = new Vector3(0f, 30f, 0f);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Platform;
 

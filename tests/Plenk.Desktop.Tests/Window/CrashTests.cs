@@ -1,5 +1,4 @@
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 

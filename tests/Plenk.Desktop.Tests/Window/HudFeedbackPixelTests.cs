@@ -1,6 +1,4 @@
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;
@@ -69,14 +67,14 @@ public sealed class HudFeedbackPixelTests
         {
             app.Frame(Frame, draw: false);
         }
-        Plenk.Engine.Component.FindAnyObjectByType<Plenk.Game.Modes.Game3>()!.StartGame();
+        Plenk.Engine.Scenes.Component.FindAnyObjectByType<Plenk.Game.Modes.Game3>()!.StartGame();
         PlenkManager.instance!.PlayerDead();
         // The panel slides in; then a hit while it stands there flashes at full strength.
         for (var i = 0; i < 50; i++)
         {
             app.Frame(Frame, draw: false);
         }
-        Plenk.Engine.Component.FindAnyObjectByType<Plenk.Game.Content.Scenes.HurtFeedback>()!.Hurt();
+        Plenk.Engine.Scenes.Component.FindAnyObjectByType<Plenk.Game.Content.Scenes.HurtFeedback>()!.Hurt();
         app.Frame(Frame);
         var image = ChildWindow.Grab();
 

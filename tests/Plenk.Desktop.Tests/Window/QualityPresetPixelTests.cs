@@ -1,8 +1,5 @@
 using System.Numerics;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Bots;
 using Color = Raylib_cs.Color;
 
 namespace Plenk.Desktop.Tests.Window;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 
@@ -67,10 +66,11 @@ public sealed class ReplayWindowTests
             // Floor mode started by Space, then left by a signal mid-run: the floor reached is saved on the way out.
             using (var game = RunningWindow.Start(data.FullName, "--scene", "Game3", "--seed", "2"))
             {
-                // The title takes a tap only once it has come in.
+                // The title takes a tap only once it has come in, which on a busy machine can take several seconds:
+                // the later presses hop on the board if the first ones already started the run.
                 Thread.Sleep(TimeSpan.FromSeconds(3));
                 Focus(game);
-                for (var i = 0; i < 3; i++)
+                for (var i = 0; i < 6; i++)
                 {
                     XTool.Run("key", "space");
                     Thread.Sleep(TimeSpan.FromSeconds(1));
@@ -84,6 +84,11 @@ public sealed class ReplayWindowTests
             Assert.True(file.SavedAtEnd);
             var report = ReplaySimulation.Run(file, null, null, consoleLog: false).Report;
             Assert.True((bool)report["replayMatched"], report.GetValueOrDefault("replayDifference")?.ToString());
+            // The run that set the best is kept as well, checked by playing it, and named in the index.
+            var best = BestReplays.Index(data.FullName)["Game3"];
+            Assert.True(best.Cut && best.Score >= 1, $"{best}");
+            var bestReport = ReplaySimulation.Run(ReplayFile.Load(BestReplays.PathOf(data.FullName, "Game3")), null, null, consoleLog: false).Report;
+            Assert.True((bool)bestReport["replayMatched"], bestReport.GetValueOrDefault("replayDifference")?.ToString());
 
             // Watched to its end and left with Escape, with a data folder named: nothing is written there.
             using (var viewer = RunningWindow.Launch(other.FullName, new[] { "--data-dir", other.FullName, "replay", run }))

@@ -1,5 +1,4 @@
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;

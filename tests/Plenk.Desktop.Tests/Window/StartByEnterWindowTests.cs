@@ -1,8 +1,4 @@
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Arcade;
-using Plenk.Game.Modes;
 
 namespace Plenk.Desktop.Tests.Window;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Plenk.Desktop.Tests.Devices;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Modes;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;
@@ -160,11 +157,13 @@ public sealed class WholeGameWindowTests
         press("confirm");
         FramesUntil(app, () => engine.Scenes.ActiveSceneName == "Menu" && engine.Focus.Engaged, 600, "the menu after the result");
 
-        // Quit, at the end of the column.
+        // Quit, at the end of the column, under EDIT's card.
         for (var i = 0; i < 5; i++)
         {
             press("down");
         }
+        Assert.Equal("EditButton", Focused());
+        press("down");
         Assert.Equal("QuitButton", Focused());
         press("confirm");
         Assert.True(engine.QuitRequested);

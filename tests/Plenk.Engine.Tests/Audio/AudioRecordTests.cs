@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Plenk.Engine;
 
 namespace Plenk.Engine.Tests.Audio;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Plenk.Engine;
 
 namespace Plenk.Engine.Tests.Content;
 

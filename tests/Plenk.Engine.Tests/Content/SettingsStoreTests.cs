@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Plenk.Engine;
 
 namespace Plenk.Engine.Tests.Content;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Plenk.Engine;
 
 namespace Plenk.Engine.Tests.Hosting;
 

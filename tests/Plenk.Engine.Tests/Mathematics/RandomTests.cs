@@ -1,5 +1,3 @@
-using Plenk.Engine;
-using Random = Plenk.Engine.Random;
 
 namespace Plenk.Engine.Tests.Mathematics;
 

@@ -159,7 +159,7 @@ public sealed class ContactTests
         for (var i = 0; i < 5; i++)
         {
             box.enabled = false;
-            Plenk.Engine.Physics.Linecast(Vector3.Zero, Vector3.UnitY, LayerMask.All);
+            Plenk.Engine.PhysicsSystem.Physics.Linecast(Vector3.Zero, Vector3.UnitY, LayerMask.All);
             box.enabled = true;
             host.Step();
         }
@@ -252,9 +252,9 @@ public sealed class ContactTests
         Assert.Equal(new Vector3(0.5f), second.GetComponent<BoxCollider>()!.size);
         first.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 5);
 
-        Assert.True(Plenk.Engine.Physics.Linecast(new Vector3(1, 0, -2), new Vector3(1, 0, 2), out var hit, LayerMask.All));
+        Assert.True(Plenk.Engine.PhysicsSystem.Physics.Linecast(new Vector3(1, 0, -2), new Vector3(1, 0, 2), out var hit, LayerMask.All));
         Assert.Same(second, hit.sceneObject);
-        Assert.False(Plenk.Engine.Physics.Linecast(new Vector3(0, 0, -2), new Vector3(0, 0, 0.5f), LayerMask.All));
+        Assert.False(Plenk.Engine.PhysicsSystem.Physics.Linecast(new Vector3(0, 0, -2), new Vector3(0, 0, 0.5f), LayerMask.All));
 
         host.RunSeconds(1f);
         Assert.Equal(new[] { "bullet TriggerEnter wall", "bullet TriggerExit wall", "wall TriggerEnter bullet", "wall TriggerExit bullet" }, log.Order());

@@ -78,8 +78,8 @@ public sealed class GroupMoveTests
 
         if (grouped)
         {
-            Plenk.Engine.Physics.BeginGroupMove(floor.transform);
-            Plenk.Engine.Physics.BeginGroupMove(other.transform);
+            Plenk.Engine.PhysicsSystem.Physics.BeginGroupMove(floor.transform);
+            Plenk.Engine.PhysicsSystem.Physics.BeginGroupMove(other.transform);
         }
         var hits = new List<Collider>();
         for (var frame = 0; frame < 60; frame++)
@@ -100,17 +100,17 @@ public sealed class GroupMoveTests
             {
                 var s = new Vector3(R(-1, 11), R(-0.5f, 2.5f), R(-35, 40));
                 var e = s + new Vector3(R(-3, 3), R(-2, 1), R(-3, 3));
-                log.Add(Plenk.Engine.Physics.Linecast(s, e, out var hit, LayerMask.All) ? $"line {hit.collider!.name} {F(hit.distance)} {F(hit.normal)}" : "line -");
-                log.Add(Plenk.Engine.Physics.Raycast(s, e - s, out hit, 5f, LayerMask.All) ? $"ray {hit.collider!.name} {F(hit.distance)}" : "ray -");
-                log.Add(Plenk.Engine.Physics.SphereCast(s, 0.3f, e - s, out hit, 4f, LayerMask.All) ? $"sphere {hit.collider!.name} {F(hit.distance)}" : "sphere -");
-                Plenk.Engine.Physics.OverlapSphere(s, 1.2f, hits, LayerMask.All);
+                log.Add(Plenk.Engine.PhysicsSystem.Physics.Linecast(s, e, out var hit, LayerMask.All) ? $"line {hit.collider!.name} {F(hit.distance)} {F(hit.normal)}" : "line -");
+                log.Add(Plenk.Engine.PhysicsSystem.Physics.Raycast(s, e - s, out hit, 5f, LayerMask.All) ? $"ray {hit.collider!.name} {F(hit.distance)}" : "ray -");
+                log.Add(Plenk.Engine.PhysicsSystem.Physics.SphereCast(s, 0.3f, e - s, out hit, 4f, LayerMask.All) ? $"sphere {hit.collider!.name} {F(hit.distance)}" : "sphere -");
+                Plenk.Engine.PhysicsSystem.Physics.OverlapSphere(s, 1.2f, hits, LayerMask.All);
                 log.Add("overlap " + string.Join(" ", hits.Select(h => h.name).Order(StringComparer.Ordinal)));
             }
             host.Step();
             if (grouped && frame == 50)
             {
-                Plenk.Engine.Physics.EndGroupMove(floor.transform);
-                Plenk.Engine.Physics.EndGroupMove(other.transform);
+                Plenk.Engine.PhysicsSystem.Physics.EndGroupMove(floor.transform);
+                Plenk.Engine.PhysicsSystem.Physics.EndGroupMove(other.transform);
             }
         }
         return log;

@@ -83,7 +83,7 @@ public sealed class SegmentCastTests
                 continue;
             }
             compared++;
-            var found = Plenk.Engine.Physics.Linecast(start, end, out var got, mask);
+            var found = Plenk.Engine.PhysicsSystem.Physics.Linecast(start, end, out var got, mask);
             Assert.True(found == (nearest != null), $"cast {n} from {start} to {end}: expected {nearest?.name ?? "nothing"}, got {(found ? got.collider!.name : "nothing")}");
             if (found)
             {

@@ -228,18 +228,20 @@ public sealed class ReplayTests
         Assert.False(string.IsNullOrWhiteSpace(what));
     }
 
-    /// <summary>Keeps the exact bits of every stick value the game saw.</summary>
+    /// <summary>Keeps the exact bits of every value of both sticks the game saw.</summary>
     private sealed class StickBits : Behaviour
     {
-        public readonly List<(uint, uint)> seen = new();
+        public readonly List<(uint, uint, uint, uint)> seen = new();
 
-        protected internal override void Update() => seen.Add((BitConverter.SingleToUInt32Bits(Input.stick.X), BitConverter.SingleToUInt32Bits(Input.stick.Y)));
+        protected internal override void Update() => seen.Add((
+            BitConverter.SingleToUInt32Bits(Input.stick.X), BitConverter.SingleToUInt32Bits(Input.stick.Y),
+            BitConverter.SingleToUInt32Bits(Input.stick2.X), BitConverter.SingleToUInt32Bits(Input.stick2.Y)));
     }
 
     [Fact]
-    public void AStickAtFullTiltPlaysBackBitForBit()
+    public void BothSticksAtFullTiltPlayBackBitForBit()
     {
-        List<(uint, uint)> recorded;
+        List<(uint, uint, uint, uint)> recorded;
         ReplayFile file;
         using (var host = NewHost(3))
         {
@@ -247,10 +249,13 @@ public sealed class ReplayTests
             host.Build(() => bits = new SceneObject("Bits").AddComponent<StickBits>());
             var recorder = new ReplayRecorder(host.Engine, host.Input, "Test", "1.0", "content");
             host.Engine.InputBackend = recorder;
-            // Pushed past the rim in 1,500 directions: each is clamped to length 1 as it is set.
+            // Pushed past the rim in 1,500 directions: each is clamped to length 1 as it is set. The second stick
+            // turns the other way and rests every third frame, as a second player's would.
             for (var i = 0; i < 1500; i++)
             {
-                host.Input.FrameAt(0).SetStick(new Vector2(MathF.Cos(i * 0.37f), MathF.Sin(i * 0.37f)) * 1.5f);
+                var f = host.Input.FrameAt(0);
+                f.SetStick(new Vector2(MathF.Cos(i * 0.37f), MathF.Sin(i * 0.37f)) * 1.5f);
+                f.SetStick2(i % 3 == 0 ? Vector2.Zero : new Vector2(MathF.Sin(i * 0.23f), -MathF.Cos(i * 0.23f)) * 1.2f);
                 host.Step();
             }
             recorded = bits.seen;
@@ -266,8 +271,77 @@ public sealed class ReplayTests
         }
 
         Assert.Equal(recorded.Count, replayed.seen.Count);
+        Assert.Contains(recorded, v => v.Item3 != 0 || v.Item4 != 0);
         var differ = recorded.Zip(replayed.seen).Count(p => p.First != p.Second);
         Assert.True(differ == 0, $"{differ} of {recorded.Count} stick values came back changed");
+    }
+
+    /// <summary>Keeps each frame's key codes and typed characters, as a text field and its shortcuts read them.</summary>
+    private sealed class Typist : Behaviour
+    {
+        public readonly List<string> seen = new();
+
+        protected internal override void Update()
+        {
+            if (Input.keyCodesPressed.Count > 0 || Input.typed.Count > 0)
+            {
+                seen.Add($"{Time.frameCount}: {string.Join(",", Input.keyCodesPressed)} '{new string(Input.typed.ToArray())}'");
+            }
+        }
+    }
+
+    [Fact]
+    public void KeyCodesAndTypedTextPlayBack()
+    {
+        List<string> recorded;
+        ReplayFile file;
+        using (var host = NewHost(5))
+        {
+            Typist typist = null!;
+            host.Build(() => typist = new SceneObject("Typist").AddComponent<Typist>());
+            var recorder = new ReplayRecorder(host.Engine, host.Input, "Test", "1.0", "content");
+            host.Engine.InputBackend = recorder;
+            var text = "Spikes é 3";
+            for (var i = 0; i < 40; i++)
+            {
+                var f = host.Input.FrameAt(0);
+                if (i % 3 == 0)
+                {
+                    f.keyCodesPressed.Add(259 + i % 5);
+                    f.keyCodesPressed.Add(83);
+                }
+                if (i < text.Length)
+                {
+                    f.typed.Add(text[i]);
+                }
+                host.Step();
+            }
+            recorded = typist.seen;
+            file = recorder.Finish();
+        }
+        using var replayHost = NewHost(5);
+        Typist replayed = null!;
+        replayHost.Build(() => replayed = new SceneObject("Typist").AddComponent<Typist>());
+        var player = new ReplayPlayer(replayHost.Engine, ReplayFile.Parse(file.ToBytes()));
+        replayHost.Engine.InputBackend = player;
+        while (player.Step())
+        {
+        }
+
+        Assert.Equal(20, recorded.Count);
+        Assert.Equal(recorded, replayed.seen);
+    }
+
+    [Fact]
+    public void AFileOfTheFormatBeforeTheSecondStickStillPlaysBack()
+    {
+        // Format 3 wrote the same payload; its frames simply never carry a second stick.
+        var (file, seen) = Record();
+        var older = ReplayFile.Parse(Resealed(file.ToBytes(), version: 3));
+        var (player, replayed, summary) = Play(older);
+        Assert.Equal(seen, replayed);
+        Assert.Equal(file.EndSummary, summary);
+        Assert.Null(player.DriftFrame);
     }
 
     // A deflate bomb: a small file of zeros that inflates far past what it claims, or claims far past a replay.

@@ -20,7 +20,7 @@ public sealed class StepRoutineTests
 
         private bool Step()
         {
-            Steps.Add((next, Plenk.Engine.Time.frameCount));
+            Steps.Add((next, Plenk.Engine.TimeSystem.Time.frameCount));
             next++;
             if (next == 2)
             {

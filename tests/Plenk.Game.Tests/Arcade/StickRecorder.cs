@@ -1,6 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Arcade;
 
 namespace Plenk.Game.Tests.Arcade;
 

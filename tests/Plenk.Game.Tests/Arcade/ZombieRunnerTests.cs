@@ -1,9 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Arcade;
-using Plenk.Game.Bots;
-using Plenk.Game.Content.Prefabs;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Tests.Arcade;
 

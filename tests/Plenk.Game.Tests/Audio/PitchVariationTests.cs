@@ -1,5 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Audio;
 
 namespace Plenk.Game.Tests.Audio;
 

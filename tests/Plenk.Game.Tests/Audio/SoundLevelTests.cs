@@ -1,6 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Audio;
-using Plenk.Game.Bots;
 
 namespace Plenk.Game.Tests.Audio;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
-using Plenk.Game.Content.Prefabs;
 using Plenk.Game.Tests.Characters;
 
 namespace Plenk.Game.Tests.Board;

@@ -1,4 +1,3 @@
-using Plenk.Game.Content.Prefabs;
 using Plenk.Game.Tests.Board;
 
 namespace Plenk.Game.Tests.Characters;

@@ -1,7 +1,7 @@
 namespace Plenk.Game.Tests.Characters;
 
 /// <summary>A floor button for tests: counts how often it was switched on.</summary>
-public sealed class TestButton : Plenk.Engine.Behaviour, ISwitchable
+public sealed class TestButton : Plenk.Engine.Scenes.Behaviour, ISwitchable
 {
     public int switchedOn;
 

@@ -1,7 +1,7 @@
 namespace Plenk.Game.Tests.Characters;
 
 /// <summary>Sliding ground for tests: carries a character one way in a set time.</summary>
-public sealed class TestSlide : Plenk.Engine.Behaviour, IDriveableTile
+public sealed class TestSlide : Plenk.Engine.Scenes.Behaviour, IDriveableTile
 {
     public int horizontal;
     public int vertical = -1;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Game.Content.Prefabs;
 using Plenk.Game.Tests.Board;
 
 namespace Plenk.Game.Tests.Core;

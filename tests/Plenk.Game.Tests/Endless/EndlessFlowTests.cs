@@ -1,9 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Bots;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Endless;
 

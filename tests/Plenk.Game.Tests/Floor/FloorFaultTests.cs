@@ -1,8 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Bots;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 using Plenk.Game.Tests.Content.Patterns;
 
 namespace Plenk.Game.Tests.Floor;

@@ -1,6 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Floor;
 

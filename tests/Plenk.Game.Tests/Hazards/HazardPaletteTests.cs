@@ -1,6 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Prefabs;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Hazards;
 

@@ -1,4 +1,3 @@
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Hazards;
 
@@ -16,9 +15,9 @@ public class HazardPatternTests
         return new SceneObjectResult(root, problems);
     }
 
-    private sealed record SceneObjectResult(Plenk.Engine.SceneObject? Root, List<PatternProblem> Problems);
+    private sealed record SceneObjectResult(Plenk.Engine.Scenes.SceneObject? Root, List<PatternProblem> Problems);
 
-    private static Plenk.Engine.SceneObject Template(string path) => Plenk.Engine.SceneObject.CreateTemplate(path);
+    private static Plenk.Engine.Scenes.SceneObject Template(string path) => Plenk.Engine.Scenes.SceneObject.CreateTemplate(path);
 
     // Lines: 1 type, 2 grid:, 3–5 the grid, 6 cells:, 7 on the labels.
     [Theory]
@@ -99,11 +98,11 @@ public class HazardPatternTests
         PatternLoader loader = null!;
         host.Build(() =>
         {
-            loader = new Plenk.Engine.SceneObject("PatternLoader").AddComponent<PatternLoader>();
+            loader = new Plenk.Engine.Scenes.SceneObject("PatternLoader").AddComponent<PatternLoader>();
             loader.patternLocation = "Patterns";
             loader.LoadPatterns();
         });
-        var drawn = new List<Plenk.Engine.SceneObject>();
+        var drawn = new List<Plenk.Engine.Scenes.SceneObject>();
         for (var i = 0; i < 200; i++)
         {
             drawn.Add(loader.GetMediumPattern(i % 3 == 0 ? -1 : 0b1111111, withoutHazards)!);

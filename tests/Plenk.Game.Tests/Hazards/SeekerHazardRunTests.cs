@@ -1,8 +1,4 @@
-using Plenk.Engine;
-using Plenk.Game.Bots;
-using Plenk.Game.Content.Scenes;
 
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Hazards;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Prefabs;
 using Plenk.Game.Tests.Board;
 
 namespace Plenk.Game.Tests.Hazards;

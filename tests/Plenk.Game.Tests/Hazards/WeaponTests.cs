@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 using Plenk.Game.Tests.Board;
 
 namespace Plenk.Game.Tests.Hazards;

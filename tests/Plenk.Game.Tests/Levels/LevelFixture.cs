@@ -1,7 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Tests.Levels;
 

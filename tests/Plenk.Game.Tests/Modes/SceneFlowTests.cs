@@ -1,7 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Modes;
 
@@ -72,7 +69,7 @@ public sealed class SceneFlowTests
         game.Scene("Zombies");
         game.Host.LoadScene(FlowScenes.Menu);
         var buttons = Component.FindObjectsByType<playgame>().Select(p => p.sc).OrderBy(s => s, StringComparer.Ordinal).ToArray();
-        Assert.Equal(new[] { "Duel", "Game1", "Game2", "Game3", "Zombies" }, buttons);
+        Assert.Equal(new[] { "Duel", "Editor", "Game1", "Game2", "Game3", "Zombies" }, buttons);
         Assert.NotNull(SceneObject.Find("QuitButton"));
 
         game.Host.RunSeconds(1f);

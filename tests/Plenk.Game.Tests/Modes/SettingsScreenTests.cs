@@ -1,6 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Modes;
 
@@ -129,6 +126,8 @@ public sealed class SettingsScreenTests : IDisposable
         using var game = new GameTestHost();
         game.Host.LoadScene("Duel");
         game.Host.RunSeconds(1f);
+        Component.FindAnyObjectByType<Plenk.Game.Arcade.DuelReferee>()!.ChooseOnePlayer();
+        game.Step();
         Assert.True(PausePanel.Open());
         game.Step();
         Press(game, FocusRing.DownKey);

@@ -1,5 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Prefabs;
 using Plenk.Game.Tests.Board;
 
 namespace Plenk.Game.Tests.Tiles;

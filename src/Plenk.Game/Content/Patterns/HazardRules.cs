@@ -170,7 +170,7 @@ internal static class HazardRules
         }
     }
 
-    private static string Describe(Plenk.Engine.SceneObject linked)
+    private static string Describe(Plenk.Engine.Scenes.SceneObject linked)
     {
         var space = linked.name.LastIndexOf(' ');
         return space > 0 ? $"the {linked.name[..space].ToLowerInvariant()} at {linked.name[(space + 1)..]} (column,row from the top left)" : linked.name;

@@ -1,5 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Game.Content.Patterns;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Plenk.Engine;
 
 namespace Plenk.Game.Content.Patterns;
 

@@ -1,5 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Content.Prefabs;
 

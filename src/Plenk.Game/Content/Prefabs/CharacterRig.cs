@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Game.Content.Prefabs;
 
@@ -85,7 +84,9 @@ internal static class CharacterRig
         dust.duration = 0.5f;
         dust.startLifetime = 0.45f;
         dust.startSpeed = 2.2f;
-        dust.startSize = 0.24f;
+        // Soft puffs, a little larger than squares would be: their rims fade.
+        dust.look = ParticleLook.Soft;
+        dust.startSize = 0.36f;
         dust.startColour = DustColour;
         dust.gravity = 4f;
         dust.shape = ParticleShape.Cone;

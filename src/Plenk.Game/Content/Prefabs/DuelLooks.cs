@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Game.Content.Prefabs;
 
@@ -142,11 +141,13 @@ internal static class DuelLooks
         dustObject.transform.localPosition = new Vector3(0f, -FighterSize.Y * 0.5f + 6f, 0f);
         dustObject.transform.localRotation = Maths.Euler(-90f, 0f, 0f);
         var dust = dustObject.AddComponent<ParticleSystem>();
-        Burst(dust, 0.45f, 220f, 26f, dustColour, 500f, 70f, 40f, 1.9f, 16);
+        dust.look = ParticleLook.Soft;
+        Burst(dust, 0.45f, 220f, 38f, dustColour, 500f, 70f, 40f, 1.9f, 16);
         // Placed where each blow lands, and sprayed back the way it came.
         var sparkObject = new SceneObject("Sparks", root.transform);
         var sparks = sparkObject.AddComponent<ParticleSystem>();
-        Burst(sparks, 0.32f, 560f, 16f, SparkColour, 1400f, 55f, 8f, 0.3f, 24);
+        sparks.look = ParticleLook.Glow;
+        Burst(sparks, 0.32f, 560f, 22f, SparkColour, 1400f, 55f, 8f, 0.3f, 24);
         var motion = root.AddComponent<DuelFighterLook>();
         motion.look = look;
         motion.cape = cape;

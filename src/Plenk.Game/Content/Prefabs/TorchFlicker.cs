@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Game.Content.Prefabs;
 
@@ -13,6 +12,9 @@ public sealed class TorchFlicker : Behaviour
     public Transform? glow;
     public float phase;
 
+    /// <summary>Adds a phase from where the object stands when it starts, so clones of one template burn apart.</summary>
+    public bool phaseByPlace;
+
     private Vector3 flameRest;
     private Vector3 glowRest;
 
@@ -25,6 +27,15 @@ public sealed class TorchFlicker : Behaviour
     /// <summary>The flicker at time <paramref name="t"/>, within about ±1.</summary>
     public static float Wave(float t, float phase) =>
         0.5f * MathF.Sin(t * 11f + phase) + 0.3f * MathF.Sin(t * 17.3f + phase * 2.1f) + 0.2f * MathF.Sin(t * 29.7f + phase * 3.7f);
+
+    protected override void Start()
+    {
+        if (phaseByPlace)
+        {
+            var p = transform.position;
+            phase += p.X * 1.37f + p.Z * 2.11f;
+        }
+    }
 
     protected override void Update()
     {

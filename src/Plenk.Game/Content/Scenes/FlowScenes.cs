@@ -1,9 +1,7 @@
-using Plenk.Engine;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 
-/// <summary>The scenes a player passes through before a mode: the splash and the mode menu.</summary>
+/// <summary>The scenes a player passes through before a mode: the splash and the mode menu; and the pattern editor beside them.</summary>
 public static class FlowScenes
 {
     public const string Splash = SceneNames.Splash;
@@ -13,5 +11,6 @@ public static class FlowScenes
     {
         engine.Scenes.Register(Splash, SplashScene.Build);
         engine.Scenes.Register(Menu, MenuScene.Build);
+        engine.Scenes.Register(EditorScene.Name, EditorScene.Build);
     }
 }

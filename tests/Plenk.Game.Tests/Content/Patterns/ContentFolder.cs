@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 

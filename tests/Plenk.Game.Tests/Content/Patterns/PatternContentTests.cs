@@ -1,7 +1,4 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 

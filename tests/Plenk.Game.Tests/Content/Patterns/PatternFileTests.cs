@@ -1,6 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 

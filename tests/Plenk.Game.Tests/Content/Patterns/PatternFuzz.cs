@@ -1,9 +1,4 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game.Bots;
-using Plenk.Game.Content;
-using Plenk.Game.Content.Patterns;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 

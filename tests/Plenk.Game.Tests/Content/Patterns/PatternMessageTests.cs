@@ -1,4 +1,3 @@
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 
@@ -14,7 +13,7 @@ public class PatternMessageTests
         var def = PatternParser.Parse("p.pattern", text, PatternFiles.Legend, 7, problems);
         if (def != null)
         {
-            PatternTemplateBuilder.Build(def, Plenk.Engine.SceneObject.CreateTemplate, 2f, problems);
+            PatternTemplateBuilder.Build(def, Plenk.Engine.Scenes.SceneObject.CreateTemplate, 2f, problems);
         }
         return problems;
     }
@@ -86,7 +85,7 @@ public class PatternMessageTests
         PatternSettings.gridX = 7;
         var problems = new List<PatternProblem>();
         var def = PatternParser.Parse("p.pattern", $"type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: axe standCycle={cycle}", PatternFiles.Legend, 7, problems)!;
-        var root = PatternTemplateBuilder.Build(def, Plenk.Engine.SceneObject.CreateTemplate, 2f, problems);
+        var root = PatternTemplateBuilder.Build(def, Plenk.Engine.Scenes.SceneObject.CreateTemplate, 2f, problems);
 
         Assert.Empty(problems);
         Assert.Equal(new[] { WeaponStand.Direction.FRONT, WeaponStand.Direction.RIGHT, WeaponStand.Direction.BACK, WeaponStand.Direction.LEFT },

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text;
-using Plenk.Game.Content.Patterns;
 
 namespace Plenk.Game.Tests.Content.Patterns;
 

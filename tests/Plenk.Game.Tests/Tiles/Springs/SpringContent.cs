@@ -1,7 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Patterns;
-using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Game.Tests.Tiles.Springs;
 

@@ -1,0 +1,45 @@
+using Plenk.Engine.Replay;
+using Plenk.Engine.TimeSystem;
+
+namespace Plenk.Desktop.Platform;
+
+/// <summary>
+/// When each frame of a recording comes, in seconds played from its start (window sessions run at uneven frame
+/// times), so the viewer's bar and its ±10 s keys move by time rather than by frames.
+/// </summary>
+public sealed class ReplayTimeline
+{
+    // The time before each frame, and the whole run's at the end.
+    private readonly float[] before;
+
+    public ReplayTimeline(ReplayFile file)
+    {
+        before = new float[file.FrameCount + 1];
+        var reader = new ReplayFrameReader(file.Frames, file.ScreenWidth, file.ScreenHeight);
+        var t = 0.0;
+        for (var i = 0; i < file.FrameCount; i++)
+        {
+            reader.Next();
+            t += MathF.Min(reader.Frame.deltaTime, EngineTime.MaxDeltaTime);
+            before[i + 1] = (float)t;
+        }
+    }
+
+    public int FrameCount => before.Length - 1;
+
+    public float Seconds => before[^1];
+
+    /// <summary>The time played once <paramref name="frame"/> frames have been.</summary>
+    public float SecondsAt(int frame) => before[Math.Clamp(frame, 0, FrameCount)];
+
+    /// <summary>The first frame count by which <paramref name="seconds"/> have been played (clamped to the run).</summary>
+    public int FrameAt(float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            return 0;
+        }
+        var i = Array.BinarySearch(before, seconds);
+        return Math.Min(i >= 0 ? i : ~i, FrameCount);
+    }
+}
