@@ -1,5 +1,3 @@
-using Plenk.Engine.Replay;
-using Plenk.Engine.TimeSystem;
 
 namespace Plenk.Desktop.Platform;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Plenk.Desktop.Tests.Harness;
 using Plenk.Desktop.Tests.Platform;
-using Plenk.Engine.Replay;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;

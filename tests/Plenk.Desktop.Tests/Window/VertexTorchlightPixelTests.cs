@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
 
 namespace Plenk.Desktop.Tests.Window;
 
