@@ -30,6 +30,7 @@ global using Plenk.Game.Content.Patterns;
 global using Plenk.Game.Content.Prefabs;
 global using Plenk.Game.Content.Scenes;
 global using Plenk.Game.Core;
+global using Plenk.Game.Editor;
 global using Plenk.Game.Modes;
 global using Plenk.Game.Tiles;
 

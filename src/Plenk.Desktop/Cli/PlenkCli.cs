@@ -3,7 +3,7 @@ using System.Diagnostics;
 
 namespace Plenk.Desktop.Cli;
 
-/// <summary>The command line: the options every command shares, wired to one class per command (window, sim, shot, replay, check).</summary>
+/// <summary>The command line: the options every command shares, wired to one class per command (window, sim, shot, replay, check, edit).</summary>
 public static class PlenkCli
 {
     public const int ExitOk = 0;
@@ -35,7 +35,9 @@ public static class PlenkCli
         root.Subcommands.Add(SimCommand.Create(cli));
         root.Subcommands.Add(ShotCommand.Create(cli));
         root.Subcommands.Add(CheckCommand.Create(cli));
+        root.Subcommands.Add(TryCommand.Create(cli));
         root.Subcommands.Add(ReplayCommand.Create(cli));
+        root.Subcommands.Add(EditCommand.Create(cli));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -8,7 +8,7 @@ internal static class ReplayCommand
     public static Command Create(CliContext cli)
     {
         var file = new Argument<string>("FILE") { Description = "Replay file (see the replays folder in the data folder)" };
-        var replay = new Command("replay", "Watch a recorded run in the window: Space pauses, Right steps, Up/Down change the speed, Escape leaves") { file };
+        var replay = new Command("replay", "Watch a recorded run in the window: Space pauses, Left/Right go 10 s back/on, Period/Comma step a frame, Home/End, Up/Down change the speed, click or drag the bar to seek, Escape leaves") { file };
         replay.SetAction(r => Run(r.GetValue(file)!, r.GetValue(cli.DataDir), r.GetValue(cli.Content), cli));
         return replay;
     }
@@ -61,14 +61,12 @@ internal static class ReplayCommand
             {
                 app.Engine.Logger.Warning(w);
             }
-            var player = app.PlayBack(file);
             Volatile.Write(ref shown, app);
             if (Volatile.Read(ref stop) is { } early)
             {
                 app.RequestClose(early);
             }
-            app.LoadScene(file.StartScene);
-            new ReplayViewer(app, player).Run();
+            new ReplayViewer(app, file, folder).Run();
         }
         catch (ReplayFormatException ex)
         {

@@ -5,7 +5,8 @@ namespace Plenk.Desktop.Cli;
 /// <summary>Plays a replay file headless, as <c>sim</c> runs a bot, and says whether it ended where the recording did.</summary>
 public static class ReplaySimulation
 {
-    public static SimulationResult Run(ReplayFile file, int? maxFrames, string? dataDir, bool consoleLog, string? contentOption = null, TextWriter? problems = null)
+    /// <param name="stopAtDrift">Stop at the first checkpoint that differs (a check that only wants to know whether it matches).</param>
+    public static SimulationResult Run(ReplayFile file, int? maxFrames, string? dataDir, bool consoleLog, string? contentOption = null, TextWriter? problems = null, bool stopAtDrift = false)
     {
         var early = new List<string>();
         var contentRoot = ContentFor(file, contentOption, early);
@@ -32,10 +33,10 @@ public static class ReplaySimulation
         host.Engine.InputBackend = player;
         player.Prepare();
         var wall = Stopwatch.StartNew();
-        host.LoadScene(file.StartScene);
+        player.LoadFirstScene();
         var limit = maxFrames ?? file.FrameCount;
         var frames = 0;
-        while (frames < limit && player.TryBeginFrame(out var dt))
+        while (frames < limit && !(stopAtDrift && player.DriftFrame != null) && player.TryBeginFrame(out var dt))
         {
             host.Engine.Tick(dt);
             SceneShell.AfterTick(host.Engine);

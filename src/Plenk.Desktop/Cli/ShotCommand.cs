@@ -13,16 +13,23 @@ internal static class ShotCommand
         var size = CliOptions.Size();
         var bot = new Option<string?>("--bot") { Description = "Autoplayer driving the touches, as in sim: " + string.Join(", ", BotRegistry.Names), HelpName = "NAME" };
         var taps = TapOption();
+        var keys = KeyOption();
         var resizes = ResizeOption();
-        var report = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size and the scene's own figures", HelpName = "FILE.json" };
+        var report = new Option<string?>("--report") { Description = "Also write a JSON file: the scene at the end, frames drawn, window size, the scene's own figures, the share of near-black pixels and where each panel shown stands", HelpName = "FILE.json" };
         var record = new Option<string?>("--record") { Description = "Record the frames shown into a replay file", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Show frame N of a replay file", HelpName = "FILE" };
         var drawFrom = DrawFromOption();
         var quality = CliOptions.Quality("default HIGH, so a shot looks the same on every machine");
-        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, resizes, report, record, replay, drawFrom, quality };
-        shot.SetAction(r => r.GetValue(scene) == null && r.GetValue(replay) == null ? CliChecks.UsageError("shot needs --scene NAME (or --replay FILE)", cli.Error) : Run(new ShotRequest
+        var pattern = new Option<string?>("--pattern") { Description = "Show boards made around this one pattern file, as sim --pattern plays them", HelpName = "FILE" };
+        var look = new Option<string?>("--look") { Description = "Show the middle cell of this pattern file close up, on its own (instead of --scene)", HelpName = "FILE" };
+        var edit = new Option<string?>("--edit") { Description = "Show the pattern editor on this pattern file (--scene defaults to Editor)", HelpName = "FILE" };
+        var shot = new Command("shot", "Open the window, run N frames, save a screenshot and exit") { scene, frames, outPath, size, bot, taps, keys, resizes, report, record, replay, drawFrom, quality, pattern, look, edit };
+        shot.SetAction(r => Run(new ShotRequest
         {
-            Scene = r.GetValue(scene) ?? "",
+            Pattern = r.GetValue(pattern),
+            Look = r.GetValue(look),
+            Scene = r.GetValue(scene) ?? (r.GetValue(edit) != null ? Plenk.Game.Content.Scenes.EditorScene.Name : ""),
+            EditFile = r.GetValue(edit) is { } file ? Path.GetFullPath(file) : null,
             Record = r.GetValue(record),
             Replay = r.GetValue(replay),
             Frames = r.GetValue(frames),
@@ -31,6 +38,7 @@ internal static class ShotCommand
             Size = r.GetValue(size),
             Bot = r.GetValue(bot),
             Taps = r.GetValue(taps) ?? Array.Empty<ShotTap>(),
+            Keys = r.GetValue(keys) ?? Array.Empty<ShotKey>(),
             Resizes = r.GetValue(resizes) ?? Array.Empty<ShotResize>(),
             ReportPath = r.GetValue(report),
             DataDir = r.GetValue(cli.DataDir),
@@ -86,9 +94,49 @@ internal static class ShotCommand
         },
     };
 
+    private static Option<ShotKey[]> KeyOption() => new("--key")
+    {
+        Description = "A key press (Enter, Escape, Down, P, F3, ...) in frame FRAME (from 0), read as the keyboard's; repeatable",
+        HelpName = "NAME@FRAME",
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = r =>
+        {
+            var keys = new ShotKey[r.Tokens.Count];
+            for (var i = 0; i < keys.Length; i++)
+            {
+                if (!ShotKey.TryParse(r.Tokens[i].Value, out keys[i]))
+                {
+                    r.AddError($"--key wants NAME@FRAME with a key's name and a whole number of 0 or more (like Enter@120), not '{r.Tokens[i].Value}'");
+                    return Array.Empty<ShotKey>();
+                }
+            }
+            return keys;
+        },
+    };
+
+    // A pattern file's text, or null after saying why it cannot be read.
+    private static string? ReadPattern(string option, string file, TextWriter error)
+    {
+        var text = ContentFile.ReadText(Path.GetFullPath(file), PatternFiles.MaxFileBytes, out var why);
+        if (text == null)
+        {
+            error.WriteLine($"plenk: {option}: {Path.GetFullPath(file)} {why ?? "cannot be read"}");
+            error.WriteLine(PlenkCli.HelpHint);
+        }
+        return text;
+    }
+
     private static int Run(ShotRequest request, CliContext cli)
     {
         var (output, error) = (cli.Output, cli.Error);
+        if (request.Scene.Length == 0 && request.Replay == null && request.Look == null)
+        {
+            return CliChecks.UsageError("shot needs --scene NAME (or --replay FILE, --look FILE or --edit FILE)", error);
+        }
+        if ((request.Pattern != null || request.Look != null) && (request.Replay != null || request.Record != null))
+        {
+            return CliChecks.UsageError("shot --pattern and --look show what no replay holds: leave out --replay and --record", error);
+        }
         ReplayFile? replayFile = null;
         if (request.Replay != null)
         {
@@ -107,7 +155,13 @@ internal static class ShotCommand
             }
             request.Size = new ScreenSize(replayFile.ScreenWidth, replayFile.ScreenHeight);
         }
-        if (!CliChecks.CheckScene(request.Scene, error))
+        var patternText = request.Pattern != null ? ReadPattern("--pattern", request.Pattern, error) : null;
+        var lookText = request.Look != null ? ReadPattern("--look", request.Look, error) : null;
+        if ((request.Pattern != null && patternText == null) || (request.Look != null && lookText == null))
+        {
+            return PlenkCli.ExitUsage;
+        }
+        if (request.Look == null && !CliChecks.CheckScene(request.Scene, error))
         {
             // A replay naming a scene this game lacks is a bad file, as sim says; a --scene typed wrong is usage.
             return replayFile != null ? PlenkCli.ExitFailure : PlenkCli.ExitUsage;
@@ -144,12 +198,22 @@ internal static class ShotCommand
             return PlenkCli.ExitFailure;
         }
         using var app = opened;
+        if (patternText != null)
+        {
+            PatternTrial.Install(app.Engine, request.Pattern!, patternText);
+        }
+        if (lookText != null)
+        {
+            PatternLook.Register(app.Engine, request.Look!, lookText);
+            request.Scene = PatternLook.SceneName;
+        }
         // A bot scripts touches exactly as in sim; the window plays them through its own input.
         var script = bot != null ? new ScriptedInput() : null;
         app.Input.Script = script;
         app.RecordRun = request.Record != null;
         var player = replayFile != null ? app.PlayBack(replayFile) : null;
-        app.LoadScene(request.Scene);
+        EditorSession.StartPath = request.EditFile;
+        app.LoadScene(request.Scene, player);
         if (player != null)
         {
             try
@@ -182,6 +246,13 @@ internal static class ShotCommand
                 if (tap.Frame == i)
                 {
                     app.Input.QueueClick(new System.Numerics.Vector2(tap.X, app.Engine.ScreenState.height - tap.Y));
+                }
+            }
+            foreach (var key in request.Keys)
+            {
+                if (key.Frame == i)
+                {
+                    app.Input.QueueKey(key.Key);
                 }
             }
             if (bot != null)
@@ -228,6 +299,7 @@ internal static class ShotCommand
         };
         Simulation.AddBuild(report, app.Engine.ResourceStore.Root);
         Simulation.AddSceneStats(app.Engine, report);
+        ScreenMeasure.AddTo(report, app.Engine, app.GrabScreen().Rgba);
         try
         {
             File.WriteAllText(Path.GetFullPath(request.ReportPath!), ReportJson.Serialize(report));

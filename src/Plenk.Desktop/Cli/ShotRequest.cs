@@ -7,6 +7,12 @@ public sealed class ShotRequest
 
     public int Frames { get; init; }
 
+    /// <summary>A pattern file the boards are made around (as <c>sim --pattern</c>), or none.</summary>
+    public string? Pattern { get; init; }
+
+    /// <summary>A pattern file whose middle cell is shown close up instead of a scene, or none.</summary>
+    public string? Look { get; init; }
+
     /// <summary>The first frame drawn (from 0); the frames before it play without drawing. The last frame is always drawn.</summary>
     public int DrawFrom { get; init; }
 
@@ -18,6 +24,8 @@ public sealed class ShotRequest
     public string? Bot { get; init; }
 
     public IReadOnlyList<ShotTap> Taps { get; init; } = Array.Empty<ShotTap>();
+
+    public IReadOnlyList<ShotKey> Keys { get; init; } = Array.Empty<ShotKey>();
 
     public IReadOnlyList<ShotResize> Resizes { get; init; } = Array.Empty<ShotResize>();
 
@@ -36,6 +44,9 @@ public sealed class ShotRequest
 
     /// <summary>Replay file to record the frames shown into, or none.</summary>
     public string? Record { get; init; }
+
+    /// <summary>The pattern file the editor opens, or none.</summary>
+    public string? EditFile { get; init; }
 
     /// <summary>Replay file to show a moment of (its scene, seed and size replace the request's), or none.</summary>
     public string? Replay { get; init; }

@@ -20,7 +20,12 @@ internal static class WindowCommand
         root.SetAction(r => Run(r.GetValue(scene), r.GetValue(size), r.GetValue(quality), r.GetValue(fps), r.GetValue(cli.DataDir), r.GetValue(cli.Content), r.GetValue(cli.Seed), cli));
     }
 
-    private static int Run(string? scene, ScreenSize? size, Plenk.Engine.Rendering.QualityPreset? quality, int? fps, string? dataDir, string? content, int? seed, CliContext cli)
+    /// <summary>
+    /// The window until it is closed. <paramref name="opened"/> runs once the game is installed, before the first scene
+    /// (a command that opens the window somewhere of its own sets it up there); a run it says not to record is not.
+    /// </summary>
+    internal static int Run(string? scene, ScreenSize? size, Plenk.Engine.Rendering.QualityPreset? quality, int? fps, string? dataDir, string? content, int? seed, CliContext cli,
+        Func<DesktopApp, bool>? opened = null)
     {
         var error = cli.Error;
         if (!CliChecks.CheckScene(scene, error) || !CliChecks.CheckContent(content, error))
@@ -39,14 +44,15 @@ internal static class WindowCommand
             window.Height = s.Height;
         }
         var options = CliChecks.WindowEngineOptions(dataDir, seed, content);
-        if (!CliChecks.TryOpen(window, options, cli.SinceStart, error, out var opened))
+        if (!CliChecks.TryOpen(window, options, cli.SinceStart, error, out var made))
         {
             return PlenkCli.ExitFailure;
         }
-        using var app = opened;
+        using var app = made;
         // Every run is recorded; the last ones and each mode's best are kept in the data folder's replays.
-        app.RecordRun = true;
-        app.ArchiveRun = true;
+        var record = opened?.Invoke(app) ?? true;
+        app.RecordRun = record;
+        app.ArchiveRun = record;
         // A signal ends the loop like the close button, so the run is saved and the store flushed.
         using var signals = new SignalStop(app.RequestClose);
         // An error on another thread ends the process whatever is done: at least the log and the bests keep it.
@@ -54,7 +60,9 @@ internal static class WindowCommand
         AppDomain.CurrentDomain.UnhandledException += elsewhere;
         try
         {
-            if (app.RunCatching(scene ?? FlowScenes.Splash) is { } crash)
+            // A pattern tried from the editor may be handed to the seeker.
+            var watch = new EditorWatch(app);
+            if (app.RunCatching(scene ?? FlowScenes.Splash, watch.BeforeFrame) is { } crash)
             {
                 // The run is saved as app is disposed; the log has the stack.
                 error.WriteLine($"plenk: the game stopped on an error ({crash.GetType().Name}: {crash.Message}); the details are in {app.Engine.Logger.FilePath ?? "the output above"}");

@@ -58,6 +58,7 @@ public sealed class DesktopInput : IInputBackend
 
     private readonly IDesktopDevices devices;
     private readonly Queue<SyntheticFrame> synthetic = new();
+    private readonly Queue<KeyboardKey> queuedKeys = new();
     private readonly SecondPlayerInput secondPlayer = new();
     private readonly bool[] padWasDown = new bool[PadButtons.Length];
     private bool mouseTouchActive;
@@ -88,6 +89,9 @@ public sealed class DesktopInput : IInputBackend
         synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = position, phase = TouchPhase.Began, tapCount = 1 }, true, true));
         synthetic.Enqueue(new SyntheticFrame(new Touch { fingerId = 0, position = position, phase = TouchPhase.Ended, tapCount = 1 }, false, true));
     }
+
+    /// <summary>A key press read in the next poll before the keyboard's own, as if typed (screenshot scripts).</summary>
+    public void QueueKey(KeyboardKey key) => queuedKeys.Enqueue(key);
 
     /// <summary>A tap at the middle of the screen, as Space or Enter make.</summary>
     public void QueueTap(Vector2 centre)
@@ -187,6 +191,16 @@ public sealed class DesktopInput : IInputBackend
         var centre = new Vector2(width * 0.5f, height * 0.5f);
         var distance = MathF.Min(width, height) * 0.2f;
         ReadKeyQueue(state, centre, distance);
+        state.SetKeyDown(InputState.ControlKey, devices.IsKeyDown(KeyboardKey.LeftControl) || devices.IsKeyDown(KeyboardKey.RightControl));
+        state.SetKeyDown(InputState.ShiftKey, devices.IsKeyDown(KeyboardKey.LeftShift) || devices.IsKeyDown(KeyboardKey.RightShift));
+        for (var c = devices.NextCharPressed(); c != 0; c = devices.NextCharPressed())
+        {
+            // Text a field takes; a character outside the basic plane is no pattern's.
+            if (!state.captureKey && c is > 31 and < 0xFFFF && c != 127)
+            {
+                state.typed.Add((char)c);
+            }
+        }
         ReadGamepad(state, centre, distance);
     }
 
@@ -346,32 +360,42 @@ public sealed class DesktopInput : IInputBackend
 
     private void ReadKeyQueue(InputState state, Vector2 centre, float distance)
     {
+        while (queuedKeys.Count > 0)
+        {
+            KeyPressed(state, queuedKeys.Dequeue(), centre, distance);
+        }
         // Keys come through a queue, so even a press released within the frame is seen.
         for (var key = devices.NextKeyPressed(); key != KeyboardKey.Null; key = devices.NextKeyPressed())
         {
-            state.lastDevice = InputDevice.Keyboard;
-            var code = (int)key;
-            if (state.captureKey)
+            KeyPressed(state, key, centre, distance);
+        }
+    }
+
+    private void KeyPressed(InputState state, KeyboardKey key, Vector2 centre, float distance)
+    {
+        state.lastDevice = InputDevice.Keyboard;
+        var code = (int)key;
+        if (state.captureKey)
+        {
+            // The controls screen waits for a new binding: the key does nothing else.
+            if (state.capturedKey == 0)
             {
-                // The controls screen waits for a new binding: the key does nothing else.
-                if (state.capturedKey == 0)
-                {
-                    state.capturedKey = code;
-                }
-                continue;
+                state.capturedKey = code;
             }
-            var action = state.bindings.ActionOf(code);
-            if (action >= 0)
-            {
-                Act(state, action, centre, distance);
-                continue;
-            }
-            switch (key)
-            {
-                case KeyboardKey.F3: state.PressKey("F3"); break;
-                case KeyboardKey.F11: state.PressKey(FullScreenKey); break;
-                case KeyboardKey.F or KeyboardKey.J: state.PressKey("Attack"); break;
-            }
+            return;
+        }
+        state.PressKeyCode(code);
+        var action = state.bindings.ActionOf(code);
+        if (action >= 0)
+        {
+            Act(state, action, centre, distance);
+            return;
+        }
+        switch (key)
+        {
+            case KeyboardKey.F3: state.PressKey("F3"); break;
+            case KeyboardKey.F11: state.PressKey(FullScreenKey); break;
+            case KeyboardKey.F or KeyboardKey.J: state.PressKey("Attack"); break;
         }
     }
 }

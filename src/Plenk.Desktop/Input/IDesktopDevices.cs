@@ -23,6 +23,9 @@ public interface IDesktopDevices
     /// <summary>The next key pressed since the last frame, or <see cref="KeyboardKey.Null"/> when none is left.</summary>
     KeyboardKey NextKeyPressed();
 
+    /// <summary>The next character typed since the last frame (its code point), or 0 when none is left.</summary>
+    int NextCharPressed() => 0;
+
     /// <summary>The window has the keyboard focus and is not minimised.</summary>
     bool WindowFocused { get; }
 

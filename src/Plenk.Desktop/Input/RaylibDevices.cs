@@ -18,6 +18,8 @@ public sealed class RaylibDevices : IDesktopDevices
 
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
 
+    public int NextCharPressed() => Raylib.GetCharPressed();
+
     public bool WindowFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);

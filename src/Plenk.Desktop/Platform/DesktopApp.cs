@@ -80,20 +80,11 @@ public sealed class DesktopApp : IDisposable
         engineOptions.ProductName ??= window.Title;
         engineOptions.ScreenWidth = Raylib.GetScreenWidth();
         engineOptions.ScreenHeight = Raylib.GetScreenHeight();
+        this.engineOptions = engineOptions;
         Engine = new GameEngine(engineOptions);
         Input = new DesktopInput { ReportFocusLoss = window.PauseWhenUnfocused, Log = Engine.Logger };
-        Engine.InputBackend = Input;
         Audio = new RaylibAudio(Engine.Logger);
-        if (Audio.Ready)
-        {
-            Engine.Audio.Backend = Audio;
-        }
-        GameSetup.Install(Engine);
-        if (Audio.Ready)
-        {
-            // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
-            Plenk.Game.Audio.MusicDirector.Install(Engine);
-        }
+        InstallGame();
         Marks.Add(("content", this.sinceStart.Elapsed));
         if (window.Remember)
         {
@@ -124,10 +115,55 @@ public sealed class DesktopApp : IDisposable
         Marks.Add(("renderer", this.sinceStart.Elapsed));
     }
 
+    private readonly EngineOptions engineOptions;
+
+    // The game in the engine, its input from the window and its sound through the window's device.
+    private void InstallGame()
+    {
+        Engine.InputBackend = Input;
+        if (Audio.Ready)
+        {
+            Engine.Audio.Backend = Audio;
+        }
+        GameSetup.Install(Engine);
+        if (Audio.Ready)
+        {
+            // Music only where it can be heard: headless runs keep their record of sounds to the game's own.
+            Plenk.Game.Audio.MusicDirector.Install(Engine);
+        }
+    }
+
+    /// <summary>
+    /// Ends the game running in the window and starts a fresh one, with its data in <paramref name="dataDirectory"/>:
+    /// where a replay goes back in time, by playing again from its start. The window, its drawing and its sound stay.
+    /// </summary>
+    public void RestartEngine(string dataDirectory)
+    {
+        var old = Engine;
+        var quality = old.GetSystem<RenderingSystem>().Quality;
+        old.Dispose();
+        renderer.ForgetMeshes();
+        Engine = new GameEngine(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            ProductName = engineOptions.ProductName,
+            ResourceRoot = engineOptions.ResourceRoot,
+            Seed = engineOptions.Seed,
+            ScreenWidth = old.ScreenState.width,
+            ScreenHeight = old.ScreenState.height,
+            ConsoleLog = engineOptions.ConsoleLog,
+            FileLog = engineOptions.FileLog,
+        });
+        InstallGame();
+        var rendering = Engine.GetSystem<RenderingSystem>();
+        rendering.Quality = quality;
+        renderer.ApplyQuality(quality, rendering, Engine.Logger);
+    }
+
     /// <summary>How far the start had come at each step (from the start of the program), for the first frame's log line.</summary>
     public List<(string Name, TimeSpan At)> Marks { get; } = new();
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine { get; private set; }
 
     public DesktopInput Input { get; }
 
@@ -174,6 +210,7 @@ public sealed class DesktopApp : IDisposable
         {
             Engine.Logger.Error($"The game stopped on an error on another thread: {error}");
             var saved = RunSavers.SaveAll(Engine);
+            EditorSession.KeepUnsaved(EditorSession.Current);
             Engine.Logger.Info($"Closed (the game stopped on an error on another thread{(saved > 0 ? "; the run was saved" : "")})");
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -194,7 +231,8 @@ public sealed class DesktopApp : IDisposable
     /// <summary>The run's recorder, once the first scene is loaded with <see cref="RecordRun"/> set.</summary>
     public ReplayRecorder? Recorder { get; private set; }
 
-    public void LoadScene(string name)
+    /// <summary>Builds the first scene; <paramref name="replay"/> builds a replay's, as its recording began.</summary>
+    public void LoadScene(string name, ReplayPlayer? replay = null)
     {
         Engine.MakeCurrent();
         if (RecordRun && Recorder == null)
@@ -202,7 +240,14 @@ public sealed class DesktopApp : IDisposable
             Recorder = new ReplayRecorder(Engine, Engine.InputBackend, name, GameVersion.Current, ContentHash.Of(Engine.ResourceStore.Root));
             Engine.InputBackend = Recorder;
         }
-        Engine.Scenes.LoadNow(name);
+        if (replay != null)
+        {
+            replay.LoadFirstScene();
+        }
+        else
+        {
+            Engine.Scenes.LoadNow(name);
+        }
         if (FramesDrawn == 0 && Marks.TrueForAll(m => m.Name != "first scene"))
         {
             Marks.Add(("first scene", sinceStart.Elapsed));
@@ -263,6 +308,13 @@ public sealed class DesktopApp : IDisposable
         SceneShell.AfterTick(Engine);
     }
 
+    /// <summary>The game's interface drawn at this scale: the replay viewer shows a recorded screen in a smaller window.</summary>
+    public float InterfaceScale
+    {
+        get => ui.Scale;
+        set => ui.Scale = value;
+    }
+
     /// <summary>Draws the scene, then whatever <paramref name="overlay"/> adds on top (the replay viewer's bar).</summary>
     public void Draw(Action? overlay = null)
     {
@@ -286,10 +338,12 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    public void Run()
+    /// <summary>Frames until the window closes; <paramref name="beforeFrame"/>, when given, runs before each.</summary>
+    public void Run(Action? beforeFrame = null)
     {
         while (!ShouldClose)
         {
+            beforeFrame?.Invoke();
             Frame();
         }
     }
@@ -299,12 +353,12 @@ public sealed class DesktopApp : IDisposable
     /// loop instead: it is logged with its stack (<see cref="ReportCrash"/>) and handed back; the run is saved
     /// when the app is disposed, as after any other way out.
     /// </summary>
-    public Exception? RunCatching(string firstScene)
+    public Exception? RunCatching(string firstScene, Action? beforeFrame = null)
     {
         try
         {
             LoadScene(firstScene);
-            Run();
+            Run(beforeFrame);
             return null;
         }
         catch (Exception ex)
@@ -330,6 +384,23 @@ public sealed class DesktopApp : IDisposable
             {
                 throw new IOException($"could not write {full}");
             }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>What the last frame drew, as RGBA bytes from the top-left, and its size.</summary>
+    public unsafe (int Width, int Height, byte[] Rgba) GrabScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // Screen reads come back as 8-bit RGBA.
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return (image.Width, image.Height, bytes);
         }
         finally
         {
@@ -423,29 +494,47 @@ public sealed class DesktopApp : IDisposable
             {
                 Engine.Logger.Info($"Run saved on the way out ({closeRequested ?? "window closed"})");
             }
+            // A pattern being edited (in the editor, or played from it, or waiting behind the menu) keeps its unsaved changes.
+            Engine.MakeCurrent();
+            EditorSession.KeepUnsaved(EditorSession.Current);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Engine.Logger.Error($"The run could not be saved on the way out: {ex.Message}");
         }
+        ReplayFile? whole = null;
         if (ArchiveRun && Recorder is { FrameCount: > 0 })
         {
             try
             {
-                ReplayArchive.Save(Recorder.Finish(savedAtEnd: true), Engine.DataDirectory, Engine.Settings, Engine.Logger);
+                whole = Recorder.Finish(savedAtEnd: true);
+                ReplayArchive.SaveSession(whole, Engine.DataDirectory, Engine.Logger);
+                DailyReplays.Save(whole, DailyRecords.BestsSetThisLaunch, DailyRecords.For(Engine), Engine.DataDirectory, Engine.InputState.utcDay, Engine.Logger);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 Engine.Logger.Warning("The replay could not be saved: " + ex.Message);
             }
         }
-        // The last line says how the game ended.
-        Engine.Logger.Info($"Closed ({closeRequested ?? (Engine.QuitRequested ? "quit" : "window closed")})");
         renderer.Dispose();
         ui.Dispose();
         Audio.Dispose();
-        Engine.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
+        if (whole != null && Recorder != null)
+        {
+            // The bests are cut and checked by playing them headless, with the window gone and the game it ran done.
+            try
+            {
+                ReplayArchive.SaveBests(whole, Recorder.Loads, Recorder.Marks, new Dictionary<string, int>(Engine.Settings.Values, StringComparer.Ordinal), Engine.DataDirectory, Engine.Logger);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Engine.Logger.Warning("The best replays could not be saved: " + ex.Message);
+            }
+        }
+        // The last line says how the game ended.
+        Engine.Logger.Info($"Closed ({closeRequested ?? (Engine.QuitRequested ? "quit" : "window closed")})");
+        Engine.Dispose();
     }
 }

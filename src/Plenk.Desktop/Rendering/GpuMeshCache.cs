@@ -9,6 +9,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => uploaded.Count;
 
+    /// <summary>Takes every mesh off the GPU (the game whose meshes they were is gone).</summary>
+    public void Clear()
+    {
+        foreach (var (gpu, _) in uploaded.Values)
+        {
+            Raylib.UnloadMesh(gpu);
+        }
+        uploaded.Clear();
+    }
+
     public Raylib_cs.Mesh Get(Engine.Rendering.Mesh mesh)
     {
         if (uploaded.TryGetValue(mesh, out var entry) && entry.version == mesh.Version)

@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 FillColour = new(0.09f, 0.12f, 0.2f);
 
     private readonly GpuMeshCache meshes = new();
+    private readonly ParticleDrawing particles = new();
 
     /// <summary>Every variant, single (even) and instanced (odd), each compiled the first time it is drawn with: see <see cref="Program"/>.</summary>
     private readonly LitShader?[] programs = new LitShader?[2 * (int)LitVariant.VertexLit * 2];
@@ -46,9 +47,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames a batch must stand still before the shadow map stops drawing it every frame.</summary>
     private const int StillAfter = 30;
 
-    /// <summary>The width of a shadow's soft edge in world units, whatever the map's size and fit.</summary>
-    private const float ShadowPenumbra = 0.045f;
-
     /// <summary><paramref name="multisampled"/>: the window was made with 4x multisampling (a real GPU's).</summary>
     public SceneRenderer(bool multisampled = false)
     {
@@ -61,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlRenderer = GlInfo.Renderer();
         Gpu = !AutoQuality.IsSoftware(GlRenderer);
         Plan = QualityPlan.For(QualityPreset.High, Gpu);
+        PixelTorchLights = Plan.PixelTorchLights;
     }
 
     private readonly bool shadowsAllowed;
@@ -76,6 +75,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>What the preset in force draws.</summary>
     public QualityPlan Plan { get; private set; }
+
+    /// <summary>Lets go of the meshes of a game that has ended, so those of the next are all the GPU holds.</summary>
+    public void ForgetMeshes() => meshes.Clear();
 
     /// <summary>
     /// Draws with <paramref name="requested"/> from now on (Auto picks from the GL renderer and, on a software
@@ -110,6 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SmoothEdges = Plan.ScreenPass;
         TorchLights = Plan.TorchLights;
         SceneryTorchLights = Plan.SceneryTorchLights;
+        PixelTorchLights = Plan.PixelTorchLights;
         Scenery = Plan.Scenery;
         if (multisampled)
         {
@@ -122,6 +125,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Torches light the scenery at every pixel too (off: scenery takes the rest of its light at the vertices).</summary>
     public bool SceneryTorchLights { get; set; } = true;
+
+    /// <summary>Torches light every pixel they reach (off: they light the vertices, as everything else is lit).</summary>
+    public bool PixelTorchLights { get; set; }
 
     /// <summary>The most scenery drawn: parts marked for more are left out.</summary>
     public SceneryDetail Scenery { get; set; } = SceneryDetail.FarScenery;
@@ -262,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             pointLights.Clear();
         }
-        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights, SceneryTorchLights);
+        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights, SceneryTorchLights, PixelTorchLights);
         LastDrawCount = 0;
         LastTriangleCount = 0;
         // Compiled before the frame's uniforms are set.
@@ -277,10 +283,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(rendering, camera);
         if (shadows)
         {
-            var filter = ShadowFilter();
             foreach (var p in programs)
             {
-                p?.SetShadow(shadowMap.LightViewProjection, ShadowSlot, filter, ShadowBias, ShadowKeep);
+                p?.SetShadow(shadowMap.LightViewProjection, ShadowSlot, ShadowBias, ShadowKeep);
             }
         }
         if (shadows)
@@ -308,7 +313,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawShadows();
         }
-        DrawParticles(engine, camera);
+        particles.Draw(engine, camera, thin: Scenery < SceneryDetail.FarScenery);
         foreach (var list in queue.TransparentDrawn)
         {
             DrawList(list);
@@ -425,17 +430,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Matrix4x4[] reaching = new Matrix4x4[64];
 
-    // The filter's texel in the map's units: its taps sit 1.5 of these apart, spanning the penumbra (at least 1.5 texels).
-    private float ShadowFilter()
-    {
-        var texelWorld = shadowMap.TexelWorldSize;
-        if (texelWorld <= 0f)
-        {
-            return 1f / shadowMap.Size;
-        }
-        return MathF.Max(1.5f * texelWorld, ShadowPenumbra) / 1.5f / (texelWorld * shadowMap.Size);
-    }
-
     // An elliptical ring from clear at the middle to dark at the corners; the middle itself is not drawn.
     private static void DrawVignette()
     {
@@ -526,55 +520,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // Camera-facing squares, fading and shrinking as the systems say.
-    private static void DrawParticles(GameEngine engine, Camera camera)
-    {
-        var systems = engine.Particles.Systems;
-        var right = camera.transform.right * 0.5f;
-        var up = camera.transform.up * 0.5f;
-        var any = false;
-        for (var i = 0; i < systems.Count; i++)
-        {
-            var ps = systems[i];
-            if (ps == null || ps.particleCount == 0 || !ps.sceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-            if (!any)
-            {
-                Rlgl.Begin(DrawMode.Quads);
-                any = true;
-            }
-            foreach (ref readonly var p in ps.GetParticles())
-            {
-                var c = p.colour;
-                if (c.a <= 0.003f || p.size <= 0f)
-                {
-                    continue;
-                }
-                var r = right * p.size;
-                var u = up * p.size;
-                Rlgl.Color4f(c.r, c.g, c.b, c.a);
-                Quad(p.position - r - u, p.position + r - u, p.position + r + u, p.position - r + u);
-            }
-        }
-        if (any)
-        {
-            Rlgl.End();
-        }
-    }
-
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-    {
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
+        particles.Dispose();
         shadowMap.Dispose();
         screen.Dispose();
         foreach (var p in programs)

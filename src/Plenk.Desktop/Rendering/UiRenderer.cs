@@ -58,6 +58,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         bold = boldBuild.Finish(out boldLoaded);
     }
 
+    /// <summary>The interface is laid out for the game's screen and drawn this many times its size (1 normally).</summary>
+    public float Scale { get; set; } = 1f;
+
     /// <summary>Graphics drawn in the last frame.</summary>
     public int LastGraphicCount { get; private set; }
 
@@ -71,6 +74,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         focusColour = engine.Focus.highlightColour;
         textScale = Math.Clamp(engine.UiLayout.textScale, 0.5f, 2f);
         var canvases = engine.UiLayout.CanvasesInDrawOrder;
+        var scaled = Scale != 1f;
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(Scale, Scale, 1f);
+        }
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -78,6 +88,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 Visit(c.transform);
             }
+        }
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
         }
     }
 
@@ -210,12 +225,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         for (var l = 0; l < shape.LayerCount; l++)
         {
             var layer = shape[l];
-            var shade = new Colour(
-                Maths.Lerp(MathF.Min(colour.r * layer.Shade, 1f), 1f, layer.Whiten),
-                Maths.Lerp(MathF.Min(colour.g * layer.Shade, 1f), 1f, layer.Whiten),
-                Maths.Lerp(MathF.Min(colour.b * layer.Shade, 1f), 1f, layer.Whiten),
-                colour.a);
-            var c = RaylibConvert.ToColor(shade);
+            var c = RaylibConvert.ToColor(layer.ColourOn(colour));
             var tris = layer.Triangles;
             for (var i = 0; i + 2 < tris.Length; i += 3)
             {

@@ -118,6 +118,19 @@ public sealed class ResourceStore
         Action<string, string>? unreadable = null) =>
         fileLoaders[extension.StartsWith('.') ? extension : "." + extension] = new FileLoader(loader, maxBytes, unreadable);
 
+    /// <summary>The path a template was registered under (the first, if several), or null for one that was not.</summary>
+    public string? PathOf(SceneObject template)
+    {
+        foreach (var (path, t) in templates)
+        {
+            if (ReferenceEquals(t, template))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+
     public SceneObject? LoadTemplate(string path)
     {
         if (templates.TryGetValue(path, out var t))
@@ -164,6 +177,12 @@ public sealed class ResourceStore
         found.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
         return found.Select(f => f.template).ToArray();
     }
+
+    /// <summary>
+    /// Forgets the templates made from files, so each is made again from its file when next asked for (its content
+    /// changed on disk). Registered templates and clones already made stay as they are.
+    /// </summary>
+    public void ForgetFileTemplates() => fileTemplates.Clear();
 
     /// <summary>The template made from one file (once; later calls give the same one), or null when it fails.</summary>
     public SceneObject? LoadFileTemplate(string file)

@@ -53,11 +53,28 @@ public sealed partial class GameEngine : IDisposable
 
     public IInputBackend? InputBackend { get; set; }
 
+    /// <summary>The clock each frame's date is taken from before the input is polled (<see cref="InputState.utcDay"/>).</summary>
+    public Func<DateTime> UtcClock { get; set; }
+
     /// <summary>
     /// Finds the object replays follow (the player): its position goes into every checkpoint and the end state.
     /// The game sets it; without it a replay compares frames, random draws, the scene and the scene's figures.
     /// </summary>
     public Func<GameEngine, SceneObject?>? ReplayTracked { get; set; }
+
+    /// <summary>What the game keeps between scenes outside them, which a replay cut in the middle of a run carries over.</summary>
+    public IReplayCarry? ReplayCarry { get; set; }
+
+    /// <summary>
+    /// Names this moment for a recording of the run (a mode's run beginning, say), so a replay can later be cut
+    /// there; nothing happens when nothing records.
+    /// </summary>
+    public void Mark(string name) => Marked?.Invoke(name);
+
+    internal event Action<string>? Marked;
+
+    /// <summary>Raised as each frame ends, after its frame count is counted (the recorder takes the state a load left).</summary>
+    internal event Action? FrameEnded;
 
     /// <summary>The first live object with <paramref name="tag"/> in this engine's scenes, or null.</summary>
     public SceneObject? FindWithTag(string tag) => Queries.FindWithTag(tag);
@@ -93,6 +110,7 @@ public sealed partial class GameEngine : IDisposable
         Logger.FrameSource = () => TimeState.frameCount;
         InputState.RefusalSink = Logger.Warning;
         RandomSource = new RandomSource(options.Seed);
+        UtcClock = options.UtcClock ?? SystemUtcNow;
         ResourceStore = new ResourceStore(options.ResourceRoot ?? ShippedResourceRoot);
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);
@@ -138,6 +156,7 @@ public sealed partial class GameEngine : IDisposable
         TimeState.BeginFrame(realDeltaTime);
 
         // 2. input and UI pointer events
+        InputState.utcDay = DayOf(UtcClock());
         InputBackend?.Poll(InputState, TimeState.unscaledDeltaTime);
         InputState.RefuseNonFinite();
         foreach (var s in systems)
@@ -199,7 +218,31 @@ public sealed partial class GameEngine : IDisposable
         Lifecycle.CompactLists();
         TimeState.frameCount++;
         TimeState.inFrame = false;
+        FrameEnded?.Invoke();
     }
+
+    /// <summary>
+    /// Loads a scene as the end of a frame does, and ends the frame as a tick would after it: where a replay cut at a
+    /// load that the game asked for begins (the clocks and the random stream already put back).
+    /// </summary>
+    internal void LoadAsFrameEnds(string name)
+    {
+        current = this;
+        TimeState.inFrame = true;
+        Scenes.LoadNow(name);
+        foreach (var s in systems)
+        {
+            s.EndFrame();
+        }
+        Lifecycle.CompactLists();
+        TimeState.frameCount++;
+        TimeState.inFrame = false;
+    }
+
+    /// <summary>The UTC calendar day of a moment, as <see cref="InputState.utcDay"/> holds it.</summary>
+    public static int DayOf(DateTime utc) => DateOnly.FromDateTime(utc.Kind == DateTimeKind.Local ? utc.ToUniversalTime() : utc).DayNumber;
+
+    private static DateTime SystemUtcNow() => DateTime.UtcNow;
 
     internal void ReportException(Exception ex, Component? where, string callback)
     {

@@ -83,6 +83,11 @@ public sealed class ScriptedInput : IInputBackend
             {
                 state.PressKey(frame.keysPressed[i]);
             }
+            for (var i = 0; i < frame.keyCodesPressed.Count; i++)
+            {
+                state.PressKeyCode(frame.keyCodesPressed[i]);
+            }
+            state.typed.AddRange(frame.typed);
             Recycle(frame);
         }
     }

@@ -55,6 +55,13 @@ public sealed class InputState
     public InputDevice lastDevice;
 
     /// <summary>
+    /// The calendar day in UTC the frame is played on (<see cref="DateOnly.DayNumber"/>): the engine sets it from its
+    /// clock before each poll, and a replay brings back the recorded one, so what the game draws from the date
+    /// plays the same when watched on another day.
+    /// </summary>
+    public int utcDay;
+
+    /// <summary>
     /// The analog steering value this frame, each axis in −1..1 and of length at most 1 (y up): the desktop's
     /// arrow keys / WASD and a gamepad's left stick, or a script's. The on-screen joystick reports it while no
     /// finger holds it.
@@ -157,7 +164,28 @@ public sealed class InputState
     {
         Array.Copy(mouseButtons, previousMouseButtons, 3);
         keysPressed.Clear();
+        keyCodesPressed.Clear();
+        typed.Clear();
     }
+
+    private readonly List<int> keyCodesPressed = new(4);
+
+    /// <summary>Held while either Ctrl key is (see <see cref="GetKey"/>).</summary>
+    public const string ControlKey = "Ctrl";
+
+    /// <summary>Held while either Shift key is.</summary>
+    public const string ShiftKey = "Shift";
+
+    /// <summary>Characters typed this frame, in order (the desktop's text input): what a field being edited takes.</summary>
+    public readonly List<char> typed = new(8);
+
+    /// <summary>A key pressed this frame by its code (the desktop's key codes, as <see cref="KeyNames"/> names them), bound or not.</summary>
+    public void PressKeyCode(int code) => keyCodesPressed.Add(code);
+
+    public bool GetKeyCodeDown(int code) => keyCodesPressed.Contains(code);
+
+    /// <summary>The key codes pressed this frame, in order.</summary>
+    public IReadOnlyList<int> KeyCodesPressed => keyCodesPressed;
 
     /// <summary>Named keys (the desktop's Escape and the like) pressed this frame.</summary>
     public void PressKey(string key) => keysPressed.Add(key);

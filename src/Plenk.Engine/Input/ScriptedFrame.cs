@@ -29,6 +29,12 @@ public sealed class ScriptedFrame
 
     public void PressKey(string key) => keysPressed.Add(key);
 
+    /// <summary>Key codes pressed in this frame (see <see cref="InputState.PressKeyCode"/>).</summary>
+    public readonly List<int> keyCodesPressed = new(2);
+
+    /// <summary>Characters typed in this frame (see <see cref="InputState.typed"/>).</summary>
+    public readonly List<char> typed = new(4);
+
     /// <summary>Adds a touch, replacing one with the same finger id.</summary>
     public void SetTouch(Touch t)
     {
@@ -61,5 +67,7 @@ public sealed class ScriptedFrame
         stick = Vector2.Zero;
         stick2 = Vector2.Zero;
         keysPressed.Clear();
+        keyCodesPressed.Clear();
+        typed.Clear();
     }
 }

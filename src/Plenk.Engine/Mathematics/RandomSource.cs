@@ -26,6 +26,28 @@ public sealed class RandomSource
         rng = new SeededGenerator(seed);
     }
 
+    /// <summary>Where the stream stands now; <see cref="Restore"/> carries it on from there.</summary>
+    public RandomState State
+    {
+        get
+        {
+            var (s0, s1, s2, s3) = rng.State;
+            return new RandomState(Seed, Draws, s0, s1, s2, s3);
+        }
+    }
+
+    public void Restore(RandomState state)
+    {
+        // All zeros is the one state the generator never leaves: every draw would be 0 and a ranged draw would never end.
+        if ((state.S0 | state.S1 | state.S2 | state.S3) == 0)
+        {
+            throw new ArgumentException("a generator state of all zeros is no state the generator reaches", nameof(state));
+        }
+        Seed = state.Seed;
+        Draws = state.Draws;
+        rng = new SeededGenerator(state.Seed) { State = (state.S0, state.S1, state.S2, state.S3) };
+    }
+
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public int Range(int min, int max)
     {

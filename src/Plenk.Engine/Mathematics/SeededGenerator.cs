@@ -20,6 +20,13 @@ public sealed class SeededGenerator
         s3 = SplitMix(ref x);
     }
 
+    /// <summary>The four words of the generator's state, to carry a stream on from where it stood.</summary>
+    public (ulong S0, ulong S1, ulong S2, ulong S3) State
+    {
+        get => (s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = value;
+    }
+
     public ulong NextUInt64()
     {
         var result = RotateLeft(s1 * 5, 7) * 9;

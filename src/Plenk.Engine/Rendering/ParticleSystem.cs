@@ -43,6 +43,9 @@ public sealed class ParticleSystem : Behaviour
 
     public int maxParticles = 1000;
 
+    /// <summary>How the particles are drawn.</summary>
+    public ParticleLook look = ParticleLook.Square;
+
     private Particle[] pool = Array.Empty<Particle>();
     private int count;
     private float cycleTime;

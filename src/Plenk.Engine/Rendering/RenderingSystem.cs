@@ -10,6 +10,7 @@ public sealed class RenderingSystem : EngineSystem
 {
     private readonly List<MeshRenderer> renderers = new(256);
     private readonly List<Light> lights = new(4);
+    private readonly List<FlameRenderer> flames = new(8);
 
     public RenderingSystem(GameEngine engine)
         : base(engine)
@@ -29,6 +30,9 @@ public sealed class RenderingSystem : EngineSystem
 
     /// <summary>Every live light, in no particular order.</summary>
     public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>Every live flame, in no particular order.</summary>
+    public IReadOnlyList<FlameRenderer> Flames => flames;
 
     /// <summary>The first enabled directional light on an active object, or null.</summary>
     public Light? MainLight
@@ -127,6 +131,10 @@ public sealed class RenderingSystem : EngineSystem
                 l.registryIndex = lights.Count;
                 lights.Add(l);
                 break;
+            case FlameRenderer f when f.registryIndex < 0:
+                f.registryIndex = flames.Count;
+                flames.Add(f);
+                break;
         }
     }
 
@@ -141,6 +149,10 @@ public sealed class RenderingSystem : EngineSystem
             case Light l when l.registryIndex >= 0:
                 RemoveAt(lights, l.registryIndex, (x, i) => x.registryIndex = i);
                 l.registryIndex = -1;
+                break;
+            case FlameRenderer f when f.registryIndex >= 0:
+                RemoveAt(flames, f.registryIndex, (x, i) => x.registryIndex = i);
+                f.registryIndex = -1;
                 break;
         }
     }

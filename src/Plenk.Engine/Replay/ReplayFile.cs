@@ -11,9 +11,12 @@ namespace Plenk.Engine.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 4;
+    public const ushort FormatVersion = 5;
 
-    /// <summary>Format 3 had no second stick; its frames read the same.</summary>
+    /// <summary>Format 4 recorded no day in its frames: such a run was played on the day it was made.</summary>
+    private const ushort NoDayFormat = 4;
+
+    /// <summary>Format 3 had no second stick and no cuts; its frames read the same.</summary>
     private const ushort OneStickFormat = 3;
 
     /// <summary>Format 2 had no ads switch, content folder or save at the end; it reads as neither.</summary>
@@ -59,6 +62,12 @@ public sealed class ReplayFile
     /// <summary>The run was left mid-play and saved on the way out, before its end state was taken.</summary>
     public bool SavedAtEnd { get; set; }
 
+    /// <summary>
+    /// For a replay cut from a longer recording (<see cref="ReplayCutter"/>), what the engine carried into its first
+    /// scene; null for one that starts where the game did. <see cref="Store"/> holds the stored values as it began.
+    /// </summary>
+    public ReplayStart? Start { get; set; }
+
     public string StartScene { get; set; } = "";
 
     public int ScreenWidth { get; set; }
@@ -87,7 +96,7 @@ public sealed class ReplayFile
         w.String(ContentHash);
         w.VarInt(Seed);
         w.String(Generator);
-        w.VarUInt((NoAds ? 1u : 0u) | (SavedAtEnd ? 2u : 0u));
+        w.VarUInt((NoAds ? 1u : 0u) | (SavedAtEnd ? 2u : 0u) | (Start != null ? 4u : 0u));
         w.String(ContentFolder);
         w.String(StartScene);
         w.VarInt(ScreenWidth);
@@ -98,6 +107,7 @@ public sealed class ReplayFile
             w.String(k);
             w.VarInt(v);
         }
+        Start?.Write(w);
         w.VarInt(RecordedUtc.Ticks);
         w.VarUInt((ulong)FrameCount);
         w.VarUInt((ulong)Frames.Length);
@@ -179,7 +189,12 @@ public sealed class ReplayFile
         var tmp = full + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
         {
-            File.WriteAllBytes(tmp, ToBytes());
+            // On the disk before it takes the old file's place: a crash then leaves one whole file or the other.
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(ToBytes());
+                fs.Flush(true);
+            }
             // Once more just before the rename: the place may have been taken while the file was written.
             if (WhyNotWritable(full) is { } late)
             {
@@ -262,7 +277,7 @@ public sealed class ReplayFile
             throw new ReplayFormatException(
                 $"recorded with an older generator (System.Random): this version draws from {SeededGenerator.Name}, so the run cannot be replayed here");
         }
-        if (version != FormatVersion && version != OneStickFormat && version != NoRunFlagsFormat)
+        if (version != FormatVersion && version != NoDayFormat && version != OneStickFormat && version != NoRunFlagsFormat)
         {
             throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads {FormatVersion})");
         }
@@ -291,13 +306,15 @@ public sealed class ReplayFile
             Seed = r.Int32("seed"),
             Generator = r.String(),
         };
+        var cut = false;
         if (version >= OneStickFormat)
         {
             var flags = r.VarUInt();
-            if (flags > 3)
+            if (flags > (version >= NoDayFormat ? 7u : 3u))
             {
                 throw new ReplayFormatException($"unknown run flags {flags}");
             }
+            cut = (flags & 4) != 0;
             file.NoAds = (flags & 1) != 0;
             file.SavedAtEnd = (flags & 2) != 0;
             file.ContentFolder = r.String();
@@ -310,6 +327,10 @@ public sealed class ReplayFile
         {
             var key = r.String();
             file.Store[key] = r.Int32("stored value");
+        }
+        if (cut)
+        {
+            file.Start = ReplayStart.Read(r);
         }
         var ticks = r.VarInt();
         if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Plenk.Engine.Replay;
 
 /// <summary>
@@ -10,26 +8,15 @@ namespace Plenk.Engine.Replay;
 public sealed class ReplayPlayer : IInputBackend
 {
     private readonly GameEngine engine;
-    private readonly ReplayReader reader;
-    private readonly List<string> keyNames = new();
-    private readonly List<Touch> touches = new(4);
-    private readonly HashSet<string> pressed = new(StringComparer.Ordinal);
-    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    private readonly ReplayFrameReader reader;
     private readonly List<string> keysToRelease = new();
-    private float delta = 1f / 60f;
-    private Vector2 mouse;
-    private int buttons;
-    private Vector2 stick;
-    private Vector2 stick2;
-    private bool hasCheckpoint;
-    private ulong checkpoint;
     private bool frameReady;
 
     public ReplayPlayer(GameEngine engine, ReplayFile file)
     {
         this.engine = engine;
         File = file;
-        reader = new ReplayReader(file.Frames, 0, file.Frames.Length);
+        reader = ReplayFrameReader.Of(file);
     }
 
     public ReplayFile File { get; }
@@ -42,8 +29,9 @@ public sealed class ReplayPlayer : IInputBackend
     public int? DriftFrame { get; private set; }
 
     /// <summary>
-    /// Puts the engine where the recording started: the seed, the screen, the ads switch and the stored values. Call
-    /// before the first scene. An engine already set to offer no videos stays so (<c>--no-ads</c> overrides the file).
+    /// Puts the engine where the recording started: the seed, the screen, the ads switch and the stored values, and
+    /// for a cut what the engine carried into it. Call before the first scene. An engine already set to offer no
+    /// videos stays so (<c>--no-ads</c> overrides the file).
     /// </summary>
     public void Prepare()
     {
@@ -54,6 +42,24 @@ public sealed class ReplayPlayer : IInputBackend
         foreach (var (k, v) in File.Store)
         {
             engine.Settings.SetInt(k, v);
+        }
+        File.Start?.Apply(engine);
+    }
+
+    /// <summary>
+    /// Builds the recording's first scene, after <see cref="Prepare"/>: as a host builds it, or, for a cut at a load
+    /// the game asked for, as the end of the frame that asked did.
+    /// </summary>
+    public void LoadFirstScene()
+    {
+        engine.MakeCurrent();
+        if (File.Start is { BetweenFrames: false })
+        {
+            engine.LoadAsFrameEnds(File.StartScene);
+        }
+        else
+        {
+            engine.Scenes.LoadNow(File.StartScene);
         }
     }
 
@@ -76,141 +82,53 @@ public sealed class ReplayPlayer : IInputBackend
         {
             return false;
         }
-        var flags = (ReplayFrameFlags)reader.Byte();
-        var extras = (flags & ReplayFrameFlags.Extended) != 0 ? (ReplayFrameExtras)reader.Byte() : ReplayFrameExtras.None;
-        if ((extras & ~(ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Stick2)) != 0)
-        {
-            throw new ReplayFormatException($"frame {FramePlayed}: unknown frame parts {(int)extras}");
-        }
-        hasCheckpoint = (extras & ReplayFrameExtras.Checkpoint) != 0;
-        if (hasCheckpoint)
-        {
-            checkpoint = reader.UInt64();
-        }
-        if ((extras & ReplayFrameExtras.Stick) != 0)
-        {
-            // The value the game saw, bit for bit: clamping it again would move a full-tilt stick by its last bit.
-            // Only a value no stick gives (a damaged file) is clamped; one that is not a number the engine refuses.
-            var raw = new Vector2(reader.Float(), reader.Float());
-            stick = raw.LengthSquared() > 1.001f ? InputState.ClampStick(raw) : raw;
-        }
-        if ((extras & ReplayFrameExtras.Stick2) != 0)
-        {
-            // The engine does not refuse a second stick that is not a number, so a damaged one is centred here.
-            var raw2 = new Vector2(reader.Float(), reader.Float());
-            stick2 = float.IsFinite(raw2.X) && float.IsFinite(raw2.Y) && raw2.LengthSquared() <= 1.001f ? raw2 : InputState.ClampStick(raw2);
-        }
-        if ((flags & ReplayFrameFlags.DeltaTime) != 0)
-        {
-            delta = reader.Float();
-        }
-        if ((flags & ReplayFrameFlags.Screen) != 0)
-        {
-            var w = reader.Int32("screen width");
-            var h = reader.Int32("screen height");
-            if (w <= 0 || h <= 0 || w > 16384 || h > 16384)
-            {
-                throw new ReplayFormatException($"frame {FramePlayed}: screen {w}x{h} is out of range");
-            }
-            engine.ScreenState.width = w;
-            engine.ScreenState.height = h;
-        }
-        if ((flags & ReplayFrameFlags.MousePosition) != 0)
-        {
-            mouse = new Vector2(reader.Float(), reader.Float());
-        }
-        if ((flags & ReplayFrameFlags.Buttons) != 0)
-        {
-            buttons = (int)Math.Min(reader.VarUInt(), int.MaxValue);
-            if (!Enum.IsDefined((PointerSource)(buttons >> 3)))
-            {
-                throw new ReplayFormatException($"frame {FramePlayed}: pointer source {buttons >> 3} is unknown");
-            }
-        }
-        touches.Clear();
-        if ((flags & ReplayFrameFlags.Touches) != 0)
-        {
-            var n = reader.Count("touch", 19);
-            for (var i = 0; i < n; i++)
-            {
-                touches.Add(new Touch
-                {
-                    fingerId = reader.Int32("finger"),
-                    phase = (TouchPhase)reader.Byte(),
-                    position = new Vector2(reader.Float(), reader.Float()),
-                    deltaPosition = new Vector2(reader.Float(), reader.Float()),
-                    tapCount = reader.Int32("tap count"),
-                });
-            }
-        }
-        pressed.Clear();
-        if ((flags & ReplayFrameFlags.KeysPressed) != 0)
-        {
-            ReadKeys(pressed);
-        }
-        if ((flags & ReplayFrameFlags.KeysHeld) != 0)
-        {
-            held.Clear();
-            ReadKeys(held);
-        }
-        if (!float.IsFinite(delta) || delta < 0f)
-        {
-            throw new ReplayFormatException($"frame {FramePlayed}: a frame time of {delta} s is out of range");
-        }
-        deltaTime = delta;
+        reader.Next();
+        var f = reader.Frame;
+        engine.ScreenState.width = f.screenWidth;
+        engine.ScreenState.height = f.screenHeight;
+        deltaTime = f.deltaTime;
         frameReady = true;
         return true;
-    }
-
-    private void ReadKeys(HashSet<string> into)
-    {
-        var n = reader.Count("key");
-        for (var i = 0; i < n; i++)
-        {
-            var id = reader.VarUInt();
-            if (id == (ulong)keyNames.Count)
-            {
-                keyNames.Add(reader.String());
-            }
-            else if (id > (ulong)keyNames.Count)
-            {
-                throw new ReplayFormatException($"frame {FramePlayed}: key {id} was never named");
-            }
-            into.Add(keyNames[(int)id]);
-        }
     }
 
     public void Poll(InputState state, float unscaledDeltaTime)
     {
         state.BeginPoll();
         state.ClearTouches();
+        state.utcDay = reader.Frame.utcDay;
         if (!frameReady)
         {
             return;
         }
         frameReady = false;
-        if (hasCheckpoint && DriftFrame == null && ReplayState.Checkpoint(engine) != checkpoint)
+        var f = reader.Frame;
+        if (f.hasCheckpoint && DriftFrame == null && ReplayState.Checkpoint(engine) != f.checkpoint)
         {
             DriftFrame = FramePlayed;
         }
-        state.mousePosition = mouse;
-        state.mouseButtons[0] = (buttons & 1) != 0;
-        state.mouseButtons[1] = (buttons & 2) != 0;
-        state.mouseButtons[2] = (buttons & 4) != 0;
-        state.pointerSource = (PointerSource)(buttons >> 3);
-        state.stick = stick;
-        state.stick2 = stick2;
-        foreach (var t in touches)
+        state.mousePosition = f.mouse;
+        state.mouseButtons[0] = (f.buttons & 1) != 0;
+        state.mouseButtons[1] = (f.buttons & 2) != 0;
+        state.mouseButtons[2] = (f.buttons & 4) != 0;
+        state.pointerSource = (PointerSource)(f.buttons >> 3);
+        state.stick = f.stick;
+        state.stick2 = f.stick2;
+        foreach (var t in f.touches)
         {
             state.AddTouch(t);
         }
-        foreach (var k in pressed)
+        foreach (var k in f.pressed)
         {
             state.PressKey(k);
         }
+        foreach (var code in f.keyCodes)
+        {
+            state.PressKeyCode(code);
+        }
+        state.typed.AddRange(f.typed);
         foreach (var k in state.HeldKeys)
         {
-            if (!held.Contains(k))
+            if (!f.held.Contains(k))
             {
                 keysToRelease.Add(k);
             }
@@ -220,7 +138,7 @@ public sealed class ReplayPlayer : IInputBackend
             state.SetKeyDown(k, false);
         }
         keysToRelease.Clear();
-        foreach (var k in held)
+        foreach (var k in f.held)
         {
             state.SetKeyDown(k, true);
         }

@@ -1,11 +1,10 @@
-using System.Numerics;
-
 namespace Plenk.Engine.Replay;
 
 /// <summary>
 /// Records a run at the input seam: it wraps the host's input backend and, after each poll, writes the frame's
-/// time, screen size and input (touches, mouse, keys) as a change from the frame before, with a checkpoint
-/// of the game's state every <see cref="CheckpointEvery"/> frames. Every scene is covered without work of its own.
+/// time, screen size and input (touches, mouse, keys, both sticks) as a change from the frame before, with a
+/// checkpoint of the game's state every <see cref="CheckpointEvery"/> frames. Every scene is covered without work
+/// of its own. Each scene load is noted with what the engine carried into it, so a later run can be cut out.
 /// </summary>
 public sealed class ReplayRecorder : IInputBackend
 {
@@ -14,16 +13,11 @@ public sealed class ReplayRecorder : IInputBackend
     private readonly GameEngine engine;
     private readonly IInputBackend? inner;
     // Three hours of ordinary play (about 20 KB a minute) fit, so a warm recorder allocates nothing.
-    private readonly ReplayWriter frames = new(4 << 20);
-    private readonly Dictionary<string, int> keyIds = new(StringComparer.Ordinal);
-    private readonly HashSet<string> lastHeld = new(StringComparer.Ordinal);
-    private float lastDelta = float.NaN;
-    private int lastWidth;
-    private int lastHeight;
-    private Vector2 lastMouse;
-    private int lastButtons;
-    private Vector2 lastStick;
-    private Vector2 lastStick2;
+    private readonly ReplayFrameWriter frames;
+    private readonly ReplayFrame frame = new();
+    private readonly List<ReplayLoad> loads = new();
+    private readonly List<ReplayMark> marks = new();
+    private ReplayLoad? awaitingEnd;
 
     public ReplayRecorder(GameEngine engine, IInputBackend? inner, string startScene, string gameVersion, string contentHash)
     {
@@ -45,8 +39,10 @@ public sealed class ReplayRecorder : IInputBackend
         {
             Header.Store[k] = v;
         }
-        lastWidth = Header.ScreenWidth;
-        lastHeight = Header.ScreenHeight;
+        frames = new ReplayFrameWriter(4 << 20, Header.ScreenWidth, Header.ScreenHeight);
+        engine.Scenes.Building += NoteLoad;
+        engine.FrameEnded += EndOfFrame;
+        engine.Marked += name => marks.Add(new ReplayMark(frames.Count, name));
     }
 
     // The folder of content that is not the shipped one, so a replay can read it again; "" for the shipped.
@@ -59,11 +55,17 @@ public sealed class ReplayRecorder : IInputBackend
     /// <summary>Where the run started; the frames and the end state are added by <see cref="Finish"/>.</summary>
     public ReplayFile Header { get; }
 
-    public int FrameCount { get; private set; }
+    public int FrameCount => frames.Count;
 
     public int BytesRecorded => frames.Length;
 
     public IInputBackend? Inner => inner;
+
+    /// <summary>The scene loads so far, in order.</summary>
+    public IReadOnlyList<ReplayLoad> Loads => loads;
+
+    /// <summary>The moments the game named so far (<see cref="GameEngine.Mark"/>), in order; a mark's frame is the next one to be recorded.</summary>
+    public IReadOnlyList<ReplayMark> Marks => marks;
 
     public void Poll(InputState state, float unscaledDeltaTime)
     {
@@ -78,143 +80,38 @@ public sealed class ReplayRecorder : IInputBackend
         }
         // What the engine refuses is not recorded either.
         state.RefuseNonFinite();
-        Record(state, unscaledDeltaTime);
+        frame.Take(state, engine.ScreenState, unscaledDeltaTime);
+        frame.hasCheckpoint = frames.Count % CheckpointEvery == 0;
+        if (frame.hasCheckpoint)
+        {
+            frame.checkpoint = ReplayState.Checkpoint(engine);
+        }
+        frames.Write(frame);
     }
 
-    private void Record(InputState state, float dt)
+    private void NoteLoad(string scene)
     {
-        var at = frames.Length;
-        frames.Byte(0);
-        var flags = ReplayFrameFlags.None;
-        var extras = ReplayFrameExtras.None;
-        if (FrameCount % CheckpointEvery == 0)
+        // The first scene, built before any frame, starts the recording itself.
+        var start = frames.Count == 0 && !engine.TimeState.inFrame ? null : ReplayStart.Capture(engine, frames.Count);
+        var load = new ReplayLoad { Frame = frames.Count, Scene = scene, Start = start };
+        foreach (var (k, v) in engine.Settings.Values)
         {
-            extras |= ReplayFrameExtras.Checkpoint;
+            load.Store[k] = v;
         }
-        if (state.stick != lastStick)
-        {
-            extras |= ReplayFrameExtras.Stick;
-        }
-        if (state.stick2 != lastStick2)
-        {
-            extras |= ReplayFrameExtras.Stick2;
-        }
-        if (extras != ReplayFrameExtras.None)
-        {
-            flags |= ReplayFrameFlags.Extended;
-            frames.Byte((byte)extras);
-            if ((extras & ReplayFrameExtras.Checkpoint) != 0)
-            {
-                frames.UInt64(ReplayState.Checkpoint(engine));
-            }
-            if ((extras & ReplayFrameExtras.Stick) != 0)
-            {
-                frames.Float(state.stick.X);
-                frames.Float(state.stick.Y);
-                lastStick = state.stick;
-            }
-            if ((extras & ReplayFrameExtras.Stick2) != 0)
-            {
-                frames.Float(state.stick2.X);
-                frames.Float(state.stick2.Y);
-                lastStick2 = state.stick2;
-            }
-        }
-        if (BitConverter.SingleToUInt32Bits(dt) != BitConverter.SingleToUInt32Bits(lastDelta))
-        {
-            flags |= ReplayFrameFlags.DeltaTime;
-            frames.Float(dt);
-            lastDelta = dt;
-        }
-        var screen = engine.ScreenState;
-        if (screen.width != lastWidth || screen.height != lastHeight)
-        {
-            flags |= ReplayFrameFlags.Screen;
-            frames.VarInt(screen.width);
-            frames.VarInt(screen.height);
-            lastWidth = screen.width;
-            lastHeight = screen.height;
-        }
-        if (state.mousePosition != lastMouse)
-        {
-            flags |= ReplayFrameFlags.MousePosition;
-            frames.Float(state.mousePosition.X);
-            frames.Float(state.mousePosition.Y);
-            lastMouse = state.mousePosition;
-        }
-        var buttons = (state.mouseButtons[0] ? 1 : 0) | (state.mouseButtons[1] ? 2 : 0) | (state.mouseButtons[2] ? 4 : 0) | ((int)state.pointerSource << 3);
-        if (buttons != lastButtons)
-        {
-            flags |= ReplayFrameFlags.Buttons;
-            frames.VarUInt((ulong)buttons);
-            lastButtons = buttons;
-        }
-        var touches = state.touches;
-        if (touches.Count > 0)
-        {
-            flags |= ReplayFrameFlags.Touches;
-            frames.VarUInt((ulong)touches.Count);
-            foreach (var t in touches)
-            {
-                frames.VarInt(t.fingerId);
-                frames.Byte((byte)t.phase);
-                frames.Float(t.position.X);
-                frames.Float(t.position.Y);
-                frames.Float(t.deltaPosition.X);
-                frames.Float(t.deltaPosition.Y);
-                frames.VarInt(t.tapCount);
-            }
-        }
-        if (state.PressedKeys.Count > 0)
-        {
-            flags |= ReplayFrameFlags.KeysPressed;
-            WriteKeys(state.PressedKeys);
-        }
-        if (!SameKeys(lastHeld, state.HeldKeys))
-        {
-            flags |= ReplayFrameFlags.KeysHeld;
-            WriteKeys(state.HeldKeys);
-            lastHeld.Clear();
-            lastHeld.UnionWith(state.HeldKeys);
-        }
-        frames.Patch(at, (byte)flags);
-        FrameCount++;
+        loads.Add(load);
+        awaitingEnd = start is { BetweenFrames: false } ? load : null;
     }
 
-    // HashSet.SetEquals boxes its enumerator; this does not.
-    private static bool SameKeys(HashSet<string> a, HashSet<string> b)
+    private void EndOfFrame()
     {
-        if (a.Count != b.Count)
+        if (awaitingEnd != null)
         {
-            return false;
-        }
-        foreach (var k in b)
-        {
-            if (!a.Contains(k))
+            awaitingEnd.LoadedSummary = ReplayState.Summary(engine);
+            foreach (var (k, v) in engine.Settings.Values)
             {
-                return false;
+                awaitingEnd.LoadedStore[k] = v;
             }
-        }
-        return true;
-    }
-
-    // A key is its number in order of first use; a number not seen before is followed by the key's name.
-    private void WriteKeys(HashSet<string> keys)
-    {
-        frames.VarUInt((ulong)keys.Count);
-        foreach (var k in keys)
-        {
-            if (keyIds.TryGetValue(k, out var id))
-            {
-                frames.VarUInt((ulong)id);
-            }
-            else
-            {
-                id = keyIds.Count;
-                keyIds[k] = id;
-                frames.VarUInt((ulong)id);
-                frames.String(k);
-            }
+            awaitingEnd = null;
         }
     }
 
@@ -236,7 +133,7 @@ public sealed class ReplayRecorder : IInputBackend
             ScreenWidth = Header.ScreenWidth,
             ScreenHeight = Header.ScreenHeight,
             RecordedUtc = Header.RecordedUtc,
-            FrameCount = FrameCount,
+            FrameCount = frames.Count,
             Frames = frames.Written.ToArray(),
             EndSummary = ReplayState.Summary(engine),
         };

@@ -19,6 +19,9 @@ public sealed class SceneRegistry
 
     public IEnumerable<string> Names => builders.Keys;
 
+    /// <summary>Raised as a scene's build begins, once the scene before it is gone (where a recording can be cut).</summary>
+    internal event Action<string>? Building;
+
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>A builder creates the scene's objects, sets their fields and binds its event listeners.</summary>
@@ -85,6 +88,7 @@ public sealed class SceneRegistry
         }
         RunStartupHooks();
         engine.Destroys.UnloadScene(engine.Roots);
+        Building?.Invoke(name);
         ActiveSceneName = name;
         LoadCount++;
         engine.BeginAwakeBatch();

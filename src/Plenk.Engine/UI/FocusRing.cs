@@ -283,11 +283,13 @@ public sealed class FocusRing : EngineSystem
     }
 
     // The nearest control whose middle lies that way (within 45° first), straying sideways counting double; with none
-    // that way, round to the other end of the layout order.
+    // that way, round to the other end of the layout order. One that overlaps this one's span across the way pressed
+    // (a card of the next row in a grid of wide cards) has not strayed at all.
     private Selectable Neighbour(Selectable from, Vector2 direction)
     {
         var index = IndexOf(from);
-        var origin = reachable[index].rect.center;
+        var here = reachable[index].rect;
+        var origin = here.center;
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < reachable.Count; i++)
@@ -302,7 +304,11 @@ public sealed class FocusRing : EngineSystem
             {
                 continue;
             }
-            var aside = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
+            var there = reachable[i].rect;
+            var overlaps = MathF.Abs(direction.Y) > MathF.Abs(direction.X)
+                ? there.x < here.xMax && here.x < there.xMax
+                : there.y < here.yMax && here.y < there.yMax;
+            var aside = overlaps ? 0f : MathF.Abs(v.X * direction.Y - v.Y * direction.X);
             // Within 45° of the way pressed beats anything further round.
             var score = along + aside * 2f + (aside > along ? 1e6f : 0f);
             if (score < bestScore)

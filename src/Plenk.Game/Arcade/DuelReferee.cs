@@ -83,7 +83,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     private bool upWasA;
     private bool upWasB;
 
-    // The choice holds for the fights after it ("Fight again" skips the panel) until the menu is visited.
+    // The choice holds for the fights after it (FIGHT AGAIN skips the panel) until the menu is visited.
     private static bool? chosenTwoPlayers;
 
     // Tallies over every duel of a launch (a restart reloads the scene).
@@ -105,6 +105,19 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
         chosenTwoPlayers = null;
     });
 
+    internal static void Carry(CarryList c)
+    {
+        var choice = chosenTwoPlayers is { } two ? (two ? 2 : 1) : 0;
+        c.Int("duel.choice", ref choice);
+        chosenTwoPlayers = choice switch { 1 => false, 2 => true, _ => null };
+        c.Int("duel.duels", ref duels);
+        c.Int("duel.winsA", ref winsA);
+        c.Int("duel.winsB", ref winsB);
+        c.Double("duel.seconds", ref secondsTotal);
+        c.Ints("duel.blows", blows);
+        c.Doubles("duel.dealt", dealt);
+    }
+
     private struct Strike
     {
         public float windUp;   // > 0 while winding up
@@ -124,7 +137,7 @@ public sealed class DuelReferee : Behaviour, ISceneStats, IRunInPlay
     public Button? ShownChoiceButton => choosing ? onePlayerButton : null;
 
     /// <summary>The shell's pause control is for the fight, not for the result panel over it.</summary>
-    public bool RunInPlay => !finished;
+    public bool RunInPlay => !finished && !choosing;
 
     public string Winner => winner;
 

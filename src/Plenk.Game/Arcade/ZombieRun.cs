@@ -87,6 +87,13 @@ public sealed class ZombieRun : Behaviour, IRunSaver, ISceneStats, IRunInPlay
         Current = null;
     });
 
+    internal static void Carry(CarryList c)
+    {
+        c.Int("zombies.runs", ref runs);
+        c.Int("zombies.deathsByZombie", ref deathsByZombie);
+        c.Int("zombies.deathsByEndZone", ref deathsByEndZone);
+    }
+
     public float Distance => distance;
 
     public int Kills => kills;

@@ -9,6 +9,16 @@ public static class PatternSettings
     public static int gridX;
     public static float playerYOffset;
 
+    /// <summary>The values in use, as a settings file would give them.</summary>
+    public static PatternSettingsContainer Current() => new()
+    {
+        patternPath = patternPath,
+        levelTilePath = levelTilePath,
+        tiledSize = tiledSize,
+        gridX = gridX,
+        playerYOffset = playerYOffset,
+    };
+
     internal static void Reset()
     {
         patternPath = "";

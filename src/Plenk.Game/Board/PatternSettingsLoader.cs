@@ -5,7 +5,7 @@ using System.Xml.Linq;
 namespace Plenk.Game.Board;
 
 /// <summary>
-/// Reads the pattern settings once per launch, from a start-up hook. The file maps onto
+/// Reads the pattern settings once per launch, from a start-up hook (and again when <c>plenk try</c> sees their file change). The file maps onto
 /// <see cref="PatternSettingsContainer"/> element by name (any order; unknown elements are skipped). A file
 /// that cannot be used — missing, not XML, the wrong root, a value that is not a number or out of range, a
 /// folder outside the content — loads nothing: each problem is logged with its place, every value stays zero.
@@ -33,6 +33,29 @@ public static class PatternSettingsLoader
     public static void PatternSettingsLoad()
     {
         Valid = false;
+        if (ReadFromStore() is { } settings)
+        {
+            Use(settings);
+        }
+    }
+
+    /// <summary>
+    /// The settings read again (their file changed on disk). False, with each problem logged, when the file cannot
+    /// be used: the settings stay as they were.
+    /// </summary>
+    public static bool Reload()
+    {
+        if (ReadFromStore() is not { } settings)
+        {
+            return false;
+        }
+        Use(settings);
+        return true;
+    }
+
+    // The content's settings, or null with each problem logged.
+    private static PatternSettingsContainer? ReadFromStore()
+    {
         var store = GameEngine.RequireCurrent().ResourceStore;
         var text = store.LoadText(ResourcePath, out var file, out var unreadable);
         var display = file == null ? DisplayFile : store.DisplayPath(file);
@@ -41,7 +64,7 @@ public static class PatternSettingsLoader
             Log.Error(unreadable == null
                 ? $"{display}:1:1: the pattern settings resource is missing"
                 : $"{display}:1:1: the pattern settings file {unreadable}");
-            return;
+            return null;
         }
         var problems = new List<string>();
         var settings = Read(display, text, problems);
@@ -49,14 +72,16 @@ public static class PatternSettingsLoader
         {
             Log.Error(p);
         }
-        if (settings == null)
-        {
-            return;
-        }
-        if (settings.patternPath.Length == 0)
+        if (settings != null && settings.patternPath.Length == 0)
         {
             Log.Warning($"{display}:1:1: patternPath is empty; floor mode stays on its title");
         }
+        return settings;
+    }
+
+    /// <summary>Puts these values in use.</summary>
+    public static void Use(PatternSettingsContainer settings)
+    {
         PatternSettings.patternPath = settings.patternPath;
         PatternSettings.levelTilePath = settings.levelTilePath;
         PatternSettings.tiledSize = settings.tiledSize;

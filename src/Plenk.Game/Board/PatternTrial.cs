@@ -10,6 +10,8 @@ namespace Plenk.Game.Board;
 /// </summary>
 public static class PatternTrial
 {
+    private static readonly List<ITrialBoard> Boards = new();
+
     static PatternTrial() => GameStatics.RegisterReset(static () => Template = null);
 
     /// <summary>The tried pattern's template, or null when no trial is on.</summary>
@@ -22,6 +24,14 @@ public static class PatternTrial
 
     /// <summary>Floor mode's first floor is a built floor holding the pattern, not the introduction.</summary>
     public static bool SkipsIntroduction => Active && Type != Pattern.Type.Introductory;
+
+    /// <summary>Whether the mode of <paramref name="scene"/> lays the tried pattern at all: only floor mode has an introduction, and an endless board no end.</summary>
+    public static bool LaidIn(string scene) => Type switch
+    {
+        Pattern.Type.Introductory => scene == SceneNames.Floors,
+        Pattern.Type.End => scene != SceneNames.Endless,
+        _ => true,
+    };
 
     /// <summary>Kinds a board has one of at an end (or is all of), not among its middles.</summary>
     public static bool IsEdge(Pattern.Type type) => type is Pattern.Type.Start or Pattern.Type.End or Pattern.Type.Introductory;
@@ -105,7 +115,63 @@ public static class PatternTrial
         return done;
     }
 
-    private static readonly List<ITrialBoard> Boards = new();
+    /// <summary>
+    /// The pattern's text again (a change saved to its file): built, each problem logged as <c>plenk check</c> prints it
+    /// (warnings as warnings), and, when it has no errors, tried in place of the one before with the boards built
+    /// again (<paramref name="rebuilt"/> false when one could not be yet: <see cref="RebuildBoards"/> asks again).
+    /// False, and the last good pattern stays, when it has errors.
+    /// </summary>
+    public static bool Reload(string file, string text, out bool rebuilt)
+    {
+        var problems = new List<PatternProblem>();
+        var warnings = new List<PatternProblem>();
+        var template = Build(file, text, problems, warnings);
+        foreach (var p in problems)
+        {
+            Log.Error(p.ToString());
+        }
+        foreach (var w in warnings)
+        {
+            Log.Warning(w.ToString());
+        }
+        rebuilt = template != null && Replace(template);
+        return template != null;
+    }
+
+    /// <summary>
+    /// As <see cref="Reload"/>, after the content's pattern settings are read again (their file changed): the
+    /// catalogue's patterns are made again from their files by the new settings. When the settings cannot be used,
+    /// or the pattern has errors under them, everything is put back as it was and this is false (each problem logged).
+    /// </summary>
+    public static bool ReloadWithSettings(string file, string text, out bool rebuilt)
+    {
+        rebuilt = false;
+        var before = PatternSettings.Current();
+        if (!PatternSettingsLoader.Reload())
+        {
+            return false;
+        }
+        RemakeCatalogue();
+        if (Reload(file, text, out rebuilt))
+        {
+            return true;
+        }
+        PatternSettingsLoader.Use(before);
+        RemakeCatalogue();
+        return false;
+    }
+
+    // Every pattern made again from its file, by the settings in use.
+    private static void RemakeCatalogue()
+    {
+        GameEngine.RequireCurrent().ResourceStore.ForgetFileTemplates();
+        var loader = PatternLoader.instance;
+        if (loader.IsAlive() && loader.patternsLoaded)
+        {
+            loader.patternsLoaded = false;
+            loader.LoadPatterns();
+        }
+    }
 
     private static void Rearrange()
     {

@@ -26,6 +26,14 @@ public static class DeathCauses
         Last = null;
     });
 
+    internal static void Carry(CarryList c)
+    {
+        c.Ints("causes.counts", Counts);
+        var last = Last is { } cause ? (int)cause + 1 : 0;
+        c.Int("causes.last", ref last);
+        Last = last > 0 && Enum.IsDefined((Cause)(last - 1)) ? (Cause)(last - 1) : null;
+    }
+
     /// <summary>The cause of the last life lost, until the screen that names it takes it (<see cref="TakeLast"/>).</summary>
     public static Cause? Last { get; private set; }
 

@@ -19,6 +19,7 @@ public static class GameSetup
         engine.Audio.Sounds = SoundSynth.CreateBank();
         BoardPrefabs.Install(engine);
         Modes.SceneShell.Install(engine);
+        Modes.DailyRun.Install(engine);
         FlowScenes.Register(engine);
         Modes.ModeTable.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();
@@ -26,6 +27,7 @@ public static class GameSetup
         engine.InputState.bindings.Load(engine.Settings, engine.Logger);
         // Replays check where the knight (or the runner) is, besides the frame, the draws and the scene.
         engine.ReplayTracked = static e => e.FindWithTag(Tags.Player);
+        engine.ReplayCarry = GameCarry.Instance;
     }
 
     /// <summary>Registers the game's content checkers (what <c>plenk check</c> runs) without an engine.</summary>

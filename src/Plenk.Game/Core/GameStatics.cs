@@ -15,6 +15,8 @@ public static class GameStatics
         PatternLoader.instance = null;
         PatternSettings.Reset();
         PatternSettingsLoader.Reset();
+        EditorSession.Current = null;
+        EditorSession.StartPath = null;
 
         PlenkCharacterController.flipVerticalInput = false;
         PlenkCharacterController.flipHorizontalInput = false;

@@ -17,6 +17,15 @@ public static class LivesLostTally
         Stage = 1;
     });
 
+    internal static void Carry(CarryList c)
+    {
+        var stage = Stage;
+        c.Int("tally.stage", ref stage);
+        Stage = stage;
+        c.Table("tally.lost", ByStage);
+        c.Table("tally.plays", Plays);
+    }
+
     /// <summary>The floor or level now in play (1 up).</summary>
     public static int Stage { get; private set; } = 1;
 

@@ -10,6 +10,13 @@ public static class RunEndCause
 {
     static RunEndCause() => GameStatics.RegisterReset(static () => Last = EndCause.None);
 
+    internal static void Carry(CarryList c)
+    {
+        var last = (int)Last;
+        c.Int("runEnd.last", ref last);
+        Last = Enum.IsDefined((EndCause)last) ? (EndCause)last : EndCause.None;
+    }
+
     /// <summary>The cause of the last life lost since <see cref="Clear"/>.</summary>
     public static EndCause Last { get; private set; }
 

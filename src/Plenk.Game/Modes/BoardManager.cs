@@ -24,8 +24,8 @@ public sealed class BoardManager : Behaviour
     // Every 10 levels: with one life, a boss hall on level 5 cost more than twice the levels around it.
     public int levelIntervalTillBoss = 10;
 
-    private readonly LevelBuilder builder = new();
-    private readonly LevelCameraFit pan = new();
+    private LevelBuilder builder = new();
+    private LevelCameraFit pan = new();
     private float initialCharacterZPosition;
     private Action? placeCharacterCall;
 
@@ -42,6 +42,9 @@ public sealed class BoardManager : Behaviour
     public Vector3 CameraXMinPosition => pan.cameraXMinPosition;
 
     public float InitialCharacterZPosition => initialCharacterZPosition;
+
+    /// <summary>What the board is laid in: its points are in this object's space.</summary>
+    public Transform BoardOrigin => patternParentContainer != null ? patternParentContainer.transform : transform;
 
     /// <summary>The difficulty this manager's settings give a level.</summary>
     public LevelDifficulty DifficultyFor(int level) => LevelDifficulty.For(level, easyDifficultyIndex, mediumDifficultyIndex, levelIntervalTillBoss);
@@ -135,6 +138,27 @@ public sealed class BoardManager : Behaviour
         }
         var p = LevelCameraFit.Progress(activeCharacter.transform.position.Z, initialCharacterZPosition, builder.newPatternStartZ);
         cam.transform.position = pan.Step(p, Time.deltaTime);
+    }
+
+    /// <summary>
+    /// The board of <paramref name="level"/> built again in place of the one there (the pattern under trial changed),
+    /// from a fresh start, with a new character on its start.
+    /// </summary>
+    public void RebuildScene(int level)
+    {
+        ClearBoard();
+        // Out of the searches for the new start before they go at the end of the frame.
+        if (patternParentContainer != null)
+        {
+            var t = patternParentContainer.transform;
+            for (var i = 0; i < t.childCount; i++)
+            {
+                t.GetChild(i).sceneObject.SetActive(false);
+            }
+        }
+        builder = new LevelBuilder();
+        pan = new LevelCameraFit();
+        SetupScene(level);
     }
 
     /// <summary>Removes the board and the character: bodies and bullets back to the pool, cells freed, clones destroyed.</summary>

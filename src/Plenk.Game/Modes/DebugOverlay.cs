@@ -20,6 +20,8 @@ public sealed class DebugOverlay : Behaviour
 
     static DebugOverlay() => GameStatics.RegisterReset(static () => visible = false);
 
+    internal static void Carry(CarryList c) => c.Bool("debug.visible", ref visible);
+
     public Text? frameTime;
 
     private readonly List<Text> sceneLabels = new();

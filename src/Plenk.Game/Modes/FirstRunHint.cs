@@ -29,7 +29,7 @@ public sealed class FirstRunHint : Behaviour
     private InputDevice device = (InputDevice)(-1);
     private GameEngine? engine;
 
-    /// <summary>Whether the line is up.</summary>
+    /// <summary>Whether the line is up (it waits while a panel other than a start screen stands).</summary>
     public bool IsShowing => panel != null && panel.ActiveSelf;
 
     public static string SeenKey(string scene) => KeyPrefix + scene;
@@ -69,6 +69,11 @@ public sealed class FirstRunHint : Behaviour
             }
             return;
         }
+        // Its seconds run while it shows: waiting under a panel does not use them up.
+        if (!Place())
+        {
+            return;
+        }
         age += dt;
         Show();
         if (age >= Seconds || Moved(engine.InputState))
@@ -76,6 +81,37 @@ public sealed class FirstRunHint : Behaviour
             Seen();
         }
     }
+
+    // Over the board's near part (above the sticks in a joystick scene); under a start panel that stands in the
+    // middle (level mode's menu, the duel's choice), at the bottom edge.
+    // Over any other panel (a pause, a game over) it has nothing to say and waits.
+    private bool Place()
+    {
+        var rect = panel?.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return true;
+        }
+        var top = ModalPanel.OnTop();
+        var show = top == null || top.startScreen;
+        if (panel!.ActiveSelf != show)
+        {
+            panel.SetActive(show);
+        }
+        var low = top != null;
+        var anchor = new Vector2(0.5f, low ? 0f : arcade ? ArcadeAnchorY : BoardAnchorY);
+        if (rect.anchorMin != anchor)
+        {
+            rect.anchorMin = anchor;
+            rect.anchorMax = anchor;
+            rect.anchoredPosition = new Vector2(0f, low ? Height * 0.5f + UiKit.PanelMargin : 0f);
+        }
+        return show;
+    }
+
+    private const float BoardAnchorY = 0.22f;
+    private const float ArcadeAnchorY = 0.62f;
+    private const float Height = 170f;
 
     // Once seen, it is seen: the line fades and the store keeps it.
     private void Seen()
@@ -152,7 +188,7 @@ public sealed class FirstRunHint : Behaviour
         hint.arcade = arcade;
         var backing = new SceneObject("Hint", canvas.transform);
         // Over the board's near part in a dungeon mode; above the fighters' sticks and buttons in a joystick scene.
-        backing.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, arcade ? 0.62f : 0.22f), new Vector2(1000f, 170f), Vector2.Zero);
+        backing.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, arcade ? ArcadeAnchorY : BoardAnchorY), new Vector2(1000f, Height), Vector2.Zero);
         var image = backing.AddComponent<Image>();
         image.colour = UiKit.PanelFace;
         image.sprite = UiKit.Rounded;

@@ -10,7 +10,7 @@ namespace Plenk.Game.Modes;
 /// itself. Reaching the goal moves on a level; losing the character shows the game-over panel, whose restart
 /// begins again at level 1 with no gold. A finished rewarded video there buys one continue per run.
 /// </summary>
-public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITrialBoard
+public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITrialBoard, IRunInPlay
 {
     public const string SceneName = SceneNames.Levels;
     public const string BestKey = BestKeys.Levels;
@@ -19,6 +19,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     public const string MenuPanelName = "MenuPanel";
     public const string LevelPanelName = "LevelPanel";
     public const string LevelTextName = "Text_LevelNumber";
+    public const string LevelSubtitleName = "Text_LevelSubtitle";
+
+    /// <summary>The level card's line under the number: before a level, and once its goal is reached.</summary>
+    public const string GetReady = "GET READY";
+    public const string Cleared = "CLEARED";
     public const string GoldTextName = "Text_Gold";
     public const string ScoreTextName = "Text_Score";
     public const string GameOverName = "GameOver";
@@ -42,6 +47,11 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     public AudioSource? myAudio;
 
     [NotCloned] private BoardManager? boardScript;
+
+    // The board laid as its scene loaded, a look ahead under the start panel or the level card, and where the random
+    // stream stood before it was laid.
+    [NotCloned] private BoardManager? builtBoard;
+    [NotCloned] private RandomState? builtFrom;
     [NotCloned] private SceneObject? uiCanvas;
 
     // The "+n" texts, reused rather than made for each reward.
@@ -69,13 +79,64 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     // with, not the one the first saved. A death on level 1 has cleared nothing and sets no best.
     private readonly RunBest best = new(BestKey, start: 1);
     private bool reloadRequested;
+
+    // The best run's ghost and this run's path, kept across the reloads with this object.
+    [NotCloned] private GhostRun? ghost;
     private int deaths;
     private int levelsCleared;
     private int adsFinished;
     private int adsSkipped;
     private int adsFailed;
 
-    static Game2() => GameStatics.RegisterReset(static () => instance = null);
+    // A run carried into a replay cut at a level's load, for the first instance built to take up.
+    private static CarryList? carriedRun;
+
+    // Took up a carried run: it is the instance that lived through the load, not a first one.
+    private bool carriedIn;
+
+    static Game2() => GameStatics.RegisterReset(static () =>
+    {
+        instance = null;
+        carriedRun = null;
+    });
+
+    /// <summary>The run lives on the instance that survives the reloads: a cut at a reload carries it over.</summary>
+    internal static void Carry(CarryList c)
+    {
+        var run = c.Taking && instance.IsAlive() ? 1 : 0;
+        c.Int("levels.run", ref run);
+        if (c.Taking)
+        {
+            if (run == 1)
+            {
+                instance!.CarryRun(c);
+            }
+        }
+        else
+        {
+            carriedRun = run == 1 ? c : null;
+        }
+    }
+
+    private void CarryRun(CarryList c)
+    {
+        c.Int("levels.level", ref level);
+        c.Int("levels.gold", ref gold);
+        c.Bool("levels.doingSetup", ref doingSetup);
+        c.Bool("levels.started", ref gameStarted);
+        c.Bool("levels.continueUsed", ref continueUsed);
+        c.Bool("levels.continuing", ref continuing);
+        c.Bool("levels.reloadRequested", ref reloadRequested);
+        c.Int("levels.deaths", ref deaths);
+        c.Int("levels.levelsCleared", ref levelsCleared);
+        c.Int("levels.adsFinished", ref adsFinished);
+        c.Int("levels.adsSkipped", ref adsSkipped);
+        c.Int("levels.adsFailed", ref adsFailed);
+        c.Float("levels.cameraX", ref initialCameraPosition.X);
+        c.Float("levels.cameraY", ref initialCameraPosition.Y);
+        c.Float("levels.cameraZ", ref initialCameraPosition.Z);
+        best.Carry(c, "levels.best");
+    }
 
     public int Gold => gold;
 
@@ -90,6 +151,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     public SceneObject? GameOverPanel => gameOverPanel.IsAlive() ? gameOverPanel : null;
 
     public Vector3 InitialCameraPosition => initialCameraPosition;
+
+    /// <summary>A run has begun and has not ended: the pause may open (over the card between levels too).</summary>
+    public bool RunInPlay => gameStarted && !IsGameOver;
 
     /// <summary>The game-over panel is in view (and the board's character is gone).</summary>
     public bool IsGameOver => doingSetup && gameOverPanel.IsAlive() && gameOverPanel.transform.localPosition == Vector3.Zero;
@@ -112,17 +176,25 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         }
         DontDestroyOnLoad(sceneObject);
         initialCameraPosition = transform.position;
+        if (instance == this && carriedRun != null)
+        {
+            CarryRun(carriedRun);
+            carriedRun = null;
+            carriedIn = true;
+        }
     }
 
     protected override void Start()
     {
-        if (instance != this)
+        // A carried run began long before this scene; its first scene's start is behind it.
+        if (instance != this || carriedIn)
         {
             return;
         }
         GC.Collect();
         SetInputFlips();
         HideShellPauseControl();
+        ghost ??= sceneObject.AddComponent<GhostRun>();
         var menu = SceneObject.Find(MenuPanelName);
         if (menu != null)
         {
@@ -131,6 +203,53 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         menuPanel = menu;
         levelText = FindText(LevelTextName);
         SetText(levelText, "Level " + Number(level));
+        BuildBoard();
+    }
+
+    /// <summary>
+    /// Lays the level's board as its scene loads, so the start panel and the level card stand over it dimmed: a look
+    /// ahead, the character asleep on its start. It draws its patterns from the random stream and gives the stream
+    /// back as it found it, and <see cref="InitGame"/> lays the board again from there: the same board, and the run
+    /// plays as if none had been laid before (what moved on it meanwhile counts for nothing).
+    /// </summary>
+    private void BuildBoard()
+    {
+        builtBoard = null;
+        builtFrom = null;
+        var board = SceneObject.Find(BoardManager.ObjectName)?.GetComponent<BoardManager>();
+        if (board == null)
+        {
+            return;
+        }
+        if (PatternLoader.instance.IsAlive())
+        {
+            PatternLoader.instance.LoadPatterns();
+        }
+        var random = GameEngine.RequireCurrent().RandomSource;
+        var from = random.State;
+        board.SetupScene(level);
+        random.Restore(from);
+        Sleep(board);
+        builtBoard = board;
+        builtFrom = from;
+    }
+
+    // What would come for the sleeping knight holds still: the enemies, their spawn points and the turrets. The
+    // hazards in place keep working, as on a title's board.
+    private static void Sleep(BoardManager board)
+    {
+        var root = board.patternParentContainer;
+        if (root == null)
+        {
+            return;
+        }
+        foreach (var b in root.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (b is PlenkAIController or EnemySpawnPoint or Shooter)
+            {
+                b.enabled = false;
+            }
+        }
     }
 
     /// <summary>Level boards are laid along the world's own axes: a swipe means what it shows.</summary>
@@ -170,11 +289,6 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         uiCanvas = SceneObject.Find(UiName);
         levelPanel = SceneObject.Find(LevelPanelName);
         gameOverPanel = SceneObject.Find(GameOverName);
-        if (!pauseButton.IsAlive())
-        {
-            // Each reload brings the header anew.
-            pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
-        }
         scoreText = FindText(ScoreTextName);
         SetText(scoreText, Number(level));
         goldText = FindText(GoldTextName);
@@ -186,43 +300,70 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         if (boardScript != null)
         {
             LivesLostTally.Begin(level);
-            boardScript.SetupScene(level);
+            if (boardScript == builtBoard && builtFrom is { } from)
+            {
+                // The look ahead goes, with any enemy its spawn points raised meanwhile; the board is laid again from
+                // where the stream stood when it was laid.
+                DropLookAhead();
+                GameEngine.RequireCurrent().RandomSource.Restore(from);
+                transform.position = initialCameraPosition;
+                boardScript.RebuildScene(level);
+            }
+            else
+            {
+                boardScript.SetupScene(level);
+            }
+            builtBoard = null;
+            builtFrom = null;
             var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
             if (controller != null)
             {
                 controller.activate = true;
             }
+            ghost?.BeginBoardOfRun(SceneName, boardScript.characterPrefab, level, boardScript.BoardOrigin, controller);
         }
         levelPanel?.SetActive(false);
     }
 
     /// <summary>
     /// The level in play built again from the catalogue (the pattern under trial changed): the same level, a fresh
-    /// character on its start. Between levels and on the menu the next board is built from the catalogue anyway.
+    /// character on its start; the board waiting under the start panel or the card is built again asleep.
     /// </summary>
     public bool RebuildBoard()
     {
+        if (instance == this && doingSetup && builtBoard.IsAlive() && builtFrom is { } from && !IsGameOver)
+        {
+            // The look ahead under the start panel or the card is laid again, still asleep.
+            var random = GameEngine.RequireCurrent().RandomSource;
+            DropLookAhead();
+            random.Restore(from);
+            transform.position = initialCameraPosition;
+            builtBoard!.RebuildScene(level);
+            random.Restore(from);
+            Sleep(builtBoard);
+            return true;
+        }
         if (instance != this || doingSetup || !boardScript.IsAlive())
         {
             return true;
         }
-        boardScript.ClearBoard();
-        // Out of the searches for the new start before they go at the end of the frame.
-        if (boardScript.patternParentContainer is { } container)
-        {
-            for (var i = 0; i < container.transform.childCount; i++)
-            {
-                container.transform.GetChild(i).sceneObject.SetActive(false);
-            }
-        }
         transform.position = initialCameraPosition;
-        boardScript.SetupScene(level);
+        boardScript.RebuildScene(level);
         var controller = boardScript.activeCharacter.IsAlive() ? boardScript.activeCharacter.GetComponent<PlenkCharacterController>() : null;
         if (controller != null)
         {
             controller.activate = true;
         }
         return true;
+    }
+
+    // Spawned enemies stand at the scene's root, outside the board the rebuild clears (none, while the look ahead sleeps).
+    private static void DropLookAhead()
+    {
+        foreach (var enemy in FindObjectsByType<PlenkAIController>())
+        {
+            Destroy(enemy.sceneObject);
+        }
     }
 
     public void ReachedGoal()
@@ -232,7 +373,10 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
             return;
         }
         levelsCleared++;
-        SetText(levelText, "");
+        ghost?.EndBoard();
+        // The card keeps a title until the next level's: the level just cleared.
+        SetText(levelText, "Level " + Number(level));
+        SetText(FindText(LevelSubtitleName), Cleared);
         levelPanel?.SetActive(true);
         doingSetup = true;
         ClearBoard();
@@ -279,6 +423,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         transform.position = initialCameraPosition;
         levelText = FindText(LevelTextName);
         SetText(levelText, "Level " + Number(level));
+        BuildBoard();
         Invoke(nameof(InitGame), 1f);
     }
 
@@ -307,10 +452,16 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         {
             StartGame();
         }
-        // The header's pause is for a level in play, not for the game-over panel over it.
+        // The header's pause is for a run in play, not for the menu before it or the game-over panel after it.
+        if (!pauseButton.IsAlive() && instance == this)
+        {
+            // Each reload brings the header anew, its pause still showing until this hides it.
+            pauseButton = SceneObject.Find(Content.Scenes.LevelScreens.PauseButtonName);
+        }
         if (pauseButton.IsAlive())
         {
-            pauseButton!.SetActive(!IsGameOver);
+            var shell = PausePanel.Current;
+            pauseButton!.SetActive(shell != null ? !shell.isOpen && shell.CanOpen() : RunInPlay);
         }
         if (instance != this || doingSetup || boardScript == null)
         {
@@ -327,6 +478,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         doingSetup = true;
         deaths++;
         SaveRun();
+        ghost?.FinishRun(level);
         if (gameOverPanel != null)
         {
             gameOverPanel.transform.localPosition = Vector3.Zero;
@@ -344,14 +496,17 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         {
             gameOverPanel.transform.localPosition = HiddenPanel;
         }
-        StartOver();
         ClearBoard();
-        Invoke(nameof(ReloadLevel), 0.125f);
+        Invoke(nameof(LoadFirstLevel), 0.125f);
         PlayButton();
     }
 
+    /// <summary>The run begins again as the level loads (<see cref="OnSceneLoaded"/> starts it over), so a recording cuts it there.</summary>
+    public void LoadFirstLevel() => SceneManager.LoadScene(SceneName);
+
     private void StartOver()
     {
+        ghost?.FinishRun(level);
         best.Begin();
         level = 0;
         gold = 0;
@@ -414,6 +569,8 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     /// <summary>The reward: the same level again on a fresh board, with the level number and gold kept.</summary>
     private void ContinueRun()
     {
+        // The same run goes on: its path too, the level it died on played again.
+        ghost?.ResumeRun();
         continueUsed = true;
         continuing = true;
         if (gameOverPanel != null)
@@ -462,6 +619,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         if (gameStarted && level >= 1)
         {
             best.Save(level);
+            ghost?.FinishRun(level);
         }
     }
 

@@ -5,12 +5,19 @@ namespace Plenk.Game.Modes;
 /// <summary>
 /// The level-mode camera: fitted once to a board built toward −z, then, when the board does not fit, panned
 /// from the start end (<see cref="cameraXMaxPosition"/>) to the goal end (<see cref="cameraXMinPosition"/>)
-/// by the player's smoothed progress. The board's z runs along the screen's x, so panning is moving along z.
+/// by the player's smoothed progress. The board's z runs along the screen's x, so panning is moving along z. Its ends
+/// keep <see cref="EdgeRoom"/> from the screen's sides.
 /// </summary>
 public sealed class LevelCameraFit
 {
     /// <summary>How fast the smoothed progress follows the player, per second.</summary>
     public const float FollowRate = 0.75f;
+
+    /// <summary>
+    /// The room the board's ends keep from the screen's sides, in viewport widths: a board reaching nearer pans, and the
+    /// pan stops with the start (and the goal) this far in, so the knight starts wholly inside the view.
+    /// </summary>
+    public const float EdgeRoom = 0.06f;
 
     public Vector3 cameraXMaxPosition;
     public Vector3 cameraXMinPosition;
@@ -32,7 +39,7 @@ public sealed class LevelCameraFit
         t.position += new Vector3(0f, 0f, newPatternStartZ * 0.5f * ts);
 
         var xMax = camera.WorldToViewportPoint(xMaxPosition + new Vector3(ts, 0f, 0f)).X;
-        if (xMax > 1f)
+        if (xMax > 1f - EdgeRoom)
         {
             boardOverflow = true;
         }
@@ -44,7 +51,7 @@ public sealed class LevelCameraFit
             // A camera that sees no shift along z cannot pan along it.
             if (MathF.Abs(u) > 1e-6f && float.IsFinite(u))
             {
-                var m = (xMax - 1f) / u;
+                var m = (xMax - (1f - EdgeRoom)) / u;
                 cameraXMaxPosition = t.position + new Vector3(0f, 0f, m);
                 cameraXMinPosition = t.position + new Vector3(0f, 0f, -m);
                 t.position = cameraXMaxPosition;

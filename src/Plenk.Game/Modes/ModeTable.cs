@@ -9,31 +9,31 @@ public static class ModeTable
 {
     public static readonly IReadOnlyList<GameMode> All = new GameMode[]
     {
-        new(SceneNames.Floors, "Floors", Game3Scene.Build, MusicSynth.Floors, BestKeys.Floors, new (string, Func<IBot>)[]
+        new(SceneNames.Floors, "FLOORS", Game3Scene.Build, MusicSynth.Floors, BestKeys.Floors, new (string, Func<IBot>)[]
         {
             ("seeker", static () => new SeekerBot()),
             ("random", static () => new RandomBot()),
             ("idle", static () => new IdleBot()),
         }),
-        new(SceneNames.Endless, "Endless", Game1Scene.Build, MusicSynth.Endless, BestKeys.Endless, new (string, Func<IBot>)[]
+        new(SceneNames.Endless, "ENDLESS", Game1Scene.Build, MusicSynth.Endless, BestKeys.Endless, new (string, Func<IBot>)[]
         {
             ("seeker", static () => new EndlessSeekerBot()),
             ("random", static () => new RandomBot(menus: MenuDriver.ForEndless().HandleMenus)),
             ("idle", static () => new IdleBot()),
         }),
-        new(SceneNames.Levels, "Levels", Game2Scene.Build, MusicSynth.Levels, BestKeys.Levels, new (string, Func<IBot>)[]
+        new(SceneNames.Levels, "LEVELS", Game2Scene.Build, MusicSynth.Levels, BestKeys.Levels, new (string, Func<IBot>)[]
         {
             ("seeker", static () => new LevelSeekerBot()),
             ("random", static () => new LevelRandomBot()),
             ("idle", static () => new IdleBot()),
         }),
-        new(SceneNames.Duel, "Duel", DuelScene.Build, MusicSynth.Duel, null, new (string, Func<IBot>)[]
+        new(SceneNames.Duel, "DUEL", DuelScene.Build, MusicSynth.Duel, null, new (string, Func<IBot>)[]
         {
             ("idle", static () => new IdleBot()),
             ("random", static () => new DuelRandomBot()),
             ("seeker", static () => new DuelSeekerBot()),
         }),
-        new(SceneNames.Zombies, "Zombie Run", ZombiesScene.Build, MusicSynth.Zombies, BestKeys.Zombies, new (string, Func<IBot>)[]
+        new(SceneNames.Zombies, "ZOMBIE RUN", ZombiesScene.Build, MusicSynth.Zombies, BestKeys.Zombies, new (string, Func<IBot>)[]
         {
             ("idle", static () => new IdleBot()),
             ("random", static () => new ZombieRandomBot()),

@@ -31,8 +31,12 @@ public sealed class PausePanel : Behaviour, IBackHandler
 
     static PausePanel() => GameStatics.RegisterReset(static () => current = null);
 
+    /// <summary>The room the panel leaves at the top for a mode's HUD, in this canvas's units.</summary>
+    public const float HudClear = 200f;
+
     public SceneObject? hudButton;
     public SceneObject? panel;
+    public ModalPanel? modal;
     public Image? leaveFade;
 
     /// <summary>Whether the HUD's pause control shows while a run is played (<see cref="IRunInPlay"/>).</summary>
@@ -78,8 +82,14 @@ public sealed class PausePanel : Behaviour, IBackHandler
 
     protected override void Update()
     {
-        hudButton?.SetActive(showHudButton && !open && !leaving && RunInPlay());
+        hudButton?.SetActive(showHudButton && !open && !leaving && CanOpen());
     }
+
+    /// <summary>
+    /// A run is in play and no other panel stands: the pause never opens over a title, a game over, a result or a
+    /// video, and its control hides there, so it takes no click either.
+    /// </summary>
+    public bool CanOpen() => RunInPlay() && !ModalPanel.AnyShown(modal, pauseBlockersOnly: true) && !RewardedVideo.IsShowing;
 
     private static readonly List<IRunInPlay> Runs = new();
 
@@ -103,7 +113,7 @@ public sealed class PausePanel : Behaviour, IBackHandler
     public bool Show()
     {
         // A rewarded video already holds the game still and answers the keys itself.
-        if (open || leaving || RewardedVideo.IsShowing)
+        if (open || leaving || !CanOpen())
         {
             return false;
         }
@@ -112,6 +122,7 @@ public sealed class PausePanel : Behaviour, IBackHandler
         Hold(true);
         panel?.SetActive(true);
         hudButton?.SetActive(false);
+        ModalPanel.Resolve(GameEngine.RequireCurrent());
         return true;
     }
 
@@ -125,6 +136,7 @@ public sealed class PausePanel : Behaviour, IBackHandler
         Hold(false);
         Time.timeScale = heldTimeScale;
         panel?.SetActive(false);
+        ModalPanel.Resolve(GameEngine.RequireCurrent());
         return true;
     }
 
@@ -141,23 +153,12 @@ public sealed class PausePanel : Behaviour, IBackHandler
         {
             return settings.OnBack();
         }
-        if (!leaving)
+        if (leaving)
         {
-            Toggle(this);
+            return true;
         }
-        return true;
-    }
-
-    private static void Toggle(PausePanel p)
-    {
-        if (p.open)
-        {
-            p.Resume();
-        }
-        else
-        {
-            p.Show();
-        }
+        // Where the pause cannot open (a title, a game over), the key goes back as it does elsewhere.
+        return open ? Resume() : Show();
     }
 
     private void Leave(string scene)
@@ -256,12 +257,10 @@ public sealed class PausePanel : Behaviour, IBackHandler
         // Shown from the first update on, once it is known whether a run is in play.
         hud.sceneObject.SetActive(false);
 
-        var panel = new SceneObject(PanelName, root);
-        panel.AddComponent<RectTransform>().Stretch();
-        // The dim covers the screen and takes every click meant for what is behind it.
-        var dim = UiKit.Panel(panel.transform, "Dim", UiKit.Dim);
-        dim.raycastTarget = true;
-        var box = UiKit.Frame(panel.transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(760f, 940f), Vector2.Zero);
+        // Clear of the modes' HUD at the top, and fitted inside the window at every size.
+        var modal = UiKit.Modal(root, PanelName, HudClear);
+        var panel = modal.sceneObject;
+        var box = UiKit.ModalFrame(modal, "Box", new Vector2(760f, 940f), Vector2.Zero);
         UiKit.Label(box.transform, "Heading", "PAUSED", 96, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(700f, 140f), new Vector2(0f, 345f), bold: true);
         var size = new Vector2(560f, 130f);
         UiKit.Button(box.transform, ResumeButtonName, "RESUME", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 170f))
@@ -274,6 +273,7 @@ public sealed class PausePanel : Behaviour, IBackHandler
             .onClick.Bind(pause, static p => p.ToMenu());
         panel.SetActive(false);
         pause.panel = panel;
+        pause.modal = modal;
 
         var fade = UiKit.Panel(root, "LeaveFade", new Colour(0f, 0f, 0f, 0f));
         fade.raycastTarget = true;

@@ -22,8 +22,16 @@ public sealed class RunBest
 
     public string Key { get; }
 
+    /// <summary>The store the best is kept in: the settings unless another is given (a daily run's day keeps its own).</summary>
+    public SettingsStore? Store { get; init; }
+
+    /// <summary>Told the new best whenever a save raised it.</summary>
+    public Action<int>? Raised { get; init; }
+
+    private SettingsStore Kept => Store ?? GameEngine.RequireCurrent().Settings;
+
     /// <summary>The best stored now.</summary>
-    public int Stored => Prefs.GetInt(Key, 0);
+    public int Stored => Kept.GetInt(Key, 0);
 
     /// <summary>The best stored when the run began (read now, if the run was never begun).</summary>
     public int AtStart
@@ -38,12 +46,23 @@ public sealed class RunBest
         }
     }
 
+    internal void Carry(CarryList c, string name)
+    {
+        c.Int(name + ".atStart", ref atStart);
+        c.Bool(name + ".begun", ref begun);
+    }
+
     /// <summary>A run begins: what it has to beat is the best stored now.</summary>
     public void Begin()
     {
         atStart = Stored;
         begun = true;
+        // A recording cuts the best run from the scene load this mark follows.
+        GameEngine.Current?.Mark(MarkOf(Key));
     }
+
+    /// <summary>The name a run of the mode that keeps its best under <paramref name="key"/> marks its start with.</summary>
+    public static string MarkOf(string key) => "run:" + key;
 
     /// <summary>Whether a run that reached <paramref name="score"/> set a new best.</summary>
     public bool IsNew(int score) => score > Math.Max(AtStart, start);
@@ -52,12 +71,14 @@ public sealed class RunBest
     public int Save(int score)
     {
         var best = Stored;
-        if (score <= best)
+        // A board made round a pattern being tried is no run of the game: it sets no best.
+        if (score <= best || PatternTrial.Active)
         {
             return best;
         }
-        Prefs.SetInt(Key, score);
-        Prefs.Save();
+        Kept.SetInt(Key, score);
+        Kept.Save();
+        Raised?.Invoke(score);
         return score;
     }
 }

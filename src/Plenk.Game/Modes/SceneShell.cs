@@ -27,6 +27,7 @@ public static class SceneShell
             PlayerSettings.ApplyToScene(GameEngine.RequireCurrent());
             Content.Prefabs.HazardPalette.Use(PlayerSettings.HazardContrast);
             DebugOverlay.Build();
+            EditorPlayBar.AfterSceneBuilt(name);
             if (IsModeScene(name))
             {
                 PausePanel.Build();
@@ -68,5 +69,7 @@ public static class SceneShell
         {
             PausePanel.Open();
         }
+        // Whatever the keys opened or closed stands as it will be drawn.
+        Content.Scenes.ModalPanel.Resolve(engine);
     }
 }

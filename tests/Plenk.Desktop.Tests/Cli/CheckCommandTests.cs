@@ -92,5 +92,23 @@ public sealed class CheckCommandTests : IDisposable
         }
     }
 
+    [Theory]
+    // the file's text, --strict, the exit code, the lines printed (FILE: the file as given)
+    [InlineData("type: Easy\ngrid:\n. . . $ . . .\n", false, 0, "FILE: 1 file checked, no problems")]
+    [InlineData("type: Easy\ngrid:\n. . . . . . .\n# # # # # # #\n. . . . . . .\n", true, 1,
+        "FILE:4:1: warning: row 2 has no cell a player can stand on: no player crosses it|FILE: 1 file checked, 1 warning")]
+    [InlineData("type: Easy\ngrid:\n. 1 . . . . .\ncells:\n1: platform negativeMove=1\n", false, 1,
+        "FILE:5:13: platform has no field 'negativeMove' (did you mean 'negativeMoves'?); it has movingDirection, moveSpeed, positiveMoves, negativeMoves, movePositive, platformChangeDelay|FILE: 1 file checked, 1 problem")]
+    public void OneFileIsJudgedByTheShippedSettingsWithNoWordOnWhatAFolderLacks(string text, bool strict, int code, string lines)
+    {
+        var file = Path.Combine(dir, "mine.pattern");
+        File.WriteAllText(file, text);
+
+        var (exit, output) = strict ? Run("check", "--strict", file) : Run("check", file);
+
+        Assert.Equal(code, exit);
+        Assert.Equal(lines.Replace("FILE", file, StringComparison.Ordinal).Split('|'), output.TrimEnd().Split('\n'));
+    }
+
     public void Dispose() => Directory.Delete(dir, true);
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Plenk.Desktop.Tests.Harness;
+using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Cli;
 
@@ -125,6 +126,11 @@ public sealed class CommandLineTests
     [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap", "10,20@-5")]
     [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap", "1.5,20@5")]
     [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--tap")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--key", "Enter")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--key", "Hyper@5")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--key", "257@5")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--key", "Null@5")]
+    [InlineData("shot", "--scene", "Menu", "--frames", "2", "--out", "x.png", "--key", "Enter@-1")]
     [InlineData("--size", "big")]
     [InlineData("--size", "540x")]
     [InlineData("launch")]
@@ -385,5 +391,15 @@ public sealed class CommandLineTests
     {
         Assert.True(ShotTap.TryParse(text, out var tap));
         Assert.Equal(new ShotTap(x, y, frame), tap);
+    }
+
+    [Theory]
+    [InlineData("Enter@120", KeyboardKey.Enter, 120)]
+    [InlineData("down@0", KeyboardKey.Down, 0)]
+    [InlineData(" F3 @ 7", KeyboardKey.F3, 7)]
+    public void AKeyIsWrittenByItsNameAndAFrame(string text, KeyboardKey key, int frame)
+    {
+        Assert.True(ShotKey.TryParse(text, out var parsed));
+        Assert.Equal(new ShotKey(key, frame), parsed);
     }
 }

@@ -101,6 +101,56 @@ public sealed class DesktopInputTests
         Assert.False(state.GetKeyDown(named));
     }
 
+    [Theory]
+    [InlineData(KeyboardKey.Down, true, FocusRing.DownKey, 0)]
+    [InlineData(KeyboardKey.Enter, true, FocusRing.SubmitKey, 0)]
+    [InlineData(KeyboardKey.Enter, false, "Jump", 2)]
+    [InlineData(KeyboardKey.Right, false, "Right", 3)]
+    [InlineData(KeyboardKey.F3, false, "F3", 0)]
+    public void AQueuedKeyActsAsTheKeyboardsOwnPressOnce(KeyboardKey key, bool uiTakesKeys, string named, int touches)
+    {
+        state.uiTakesKeys = uiTakesKeys;
+        input.QueueKey(key);
+        var seen = PollAndPlay();
+        Assert.Equal(touches, seen.Count);
+        Assert.Equal(InputDevice.Keyboard, state.lastDevice);
+        state.uiTakesKeys = uiTakesKeys;
+        input.QueueKey(key);
+        Poll();
+        Assert.True(state.GetKeyDown(named));
+        Poll();
+        Assert.False(state.GetKeyDown(named));
+    }
+
+    [Fact]
+    public void TextTypedAndEveryKeyPressedReachTheFrameInOrderAndOnlyThatFrame()
+    {
+        foreach (var c in "a=2,@3")
+        {
+            devices.charsTyped.Enqueue(c);
+        }
+        devices.charsTyped.Enqueue('\t');
+        devices.keysPressed.Enqueue(KeyboardKey.Backspace);
+        devices.keysPressed.Enqueue(KeyboardKey.Backspace);
+        devices.keysPressed.Enqueue(KeyboardKey.Up);
+        devices.keysDown.Add(KeyboardKey.RightControl);
+        Poll();
+
+        // A control character is a key, not text.
+        Assert.Equal("a=2,@3", new string(state.typed.ToArray()));
+        Assert.Equal(new[] { (int)KeyboardKey.Backspace, (int)KeyboardKey.Backspace, (int)KeyboardKey.Up }, state.KeyCodesPressed);
+        // A bound key still does what it is bound to.
+        Assert.True(state.GetKeyDown(FocusRing.UpKey));
+        Assert.True(state.GetKey(InputState.ControlKey));
+        Assert.False(state.GetKey(InputState.ShiftKey));
+
+        devices.keysDown.Clear();
+        Poll();
+        Assert.Empty(state.typed);
+        Assert.Empty(state.KeyCodesPressed);
+        Assert.False(state.GetKey(InputState.ControlKey));
+    }
+
     [Fact]
     public void AReboundKeyMovesAndTheOldOneNoLonger()
     {

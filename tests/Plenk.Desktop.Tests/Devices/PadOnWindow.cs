@@ -25,6 +25,8 @@ internal sealed class PadOnWindow : IDesktopDevices
 
     public KeyboardKey NextKeyPressed() => window.NextKeyPressed();
 
+    public int NextCharPressed() => window.NextCharPressed();
+
     public bool IsGamepadAvailable(int pad) => Pad.IsGamepadAvailable(pad);
 
     public bool IsGamepadButtonDown(int pad, GamepadButton button) => Pad.IsGamepadButtonDown(pad, button);

@@ -32,6 +32,10 @@ internal sealed class ScriptedDevices : IDesktopDevices
 
     public KeyboardKey NextKeyPressed() => keysPressed.Count > 0 ? keysPressed.Dequeue() : KeyboardKey.Null;
 
+    public readonly Queue<char> charsTyped = new();
+
+    public int NextCharPressed() => charsTyped.Count > 0 ? charsTyped.Dequeue() : 0;
+
     public bool IsGamepadAvailable(int pad) => pad == 0 ? padPresent : pad == 1 && pad1Present;
 
     public bool IsGamepadButtonDown(int pad, GamepadButton button) =>

@@ -37,6 +37,31 @@ internal static class PrivateDisplay
         {
             return null;
         }
+        return StartServer("1920x1080");
+    }
+
+    /// <summary>
+    /// A display of this process's own, whatever display there is: for a scenario that types into its window through
+    /// the X server, so its keys and clicks reach no other test's window and no other window takes its focus. Says
+    /// why not where it cannot be had (null: started).
+    /// </summary>
+    public static string? Own()
+    {
+        lock (Gate)
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return "a display of its own needs Linux and Xvfb";
+            }
+            tried = true;
+            // Room for the largest window the tests open (2000×1000).
+            problem = StartServer("2100x1100");
+            return problem;
+        }
+    }
+
+    private static string? StartServer(string screen)
+    {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
@@ -49,11 +74,12 @@ internal static class PrivateDisplay
             // stays beside the server and ends it once this process is gone, even when this one is killed outright.
             var info = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true };
             info.ArgumentList.Add("-c");
-            info.ArgumentList.Add("\"$0\" -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>\"$1\" & x=$!; "
+            info.ArgumentList.Add("\"$0\" -displayfd 3 -screen 0 \"$3\"x24 -nolisten tcp 3>\"$1\" & x=$!; "
                 + "while kill -0 \"$2\" 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null");
             info.ArgumentList.Add(xvfb);
             info.ArgumentList.Add(displayFile);
             info.ArgumentList.Add(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            info.ArgumentList.Add(screen);
             server = Process.Start(info);
             if (server == null)
             {
@@ -77,7 +103,7 @@ internal static class PrivateDisplay
             if (number.Length == 0)
             {
                 Stop();
-                return "no DISPLAY is set and the private Xvfb did not start within 20 s";
+                return "the private Xvfb did not start within 20 s";
             }
             // The children get it from .NET's copy; this process's own display check reads the C library's.
             Environment.SetEnvironmentVariable("DISPLAY", ":" + number);

@@ -22,6 +22,9 @@ public sealed class ShotImage
 
     public int Height { get; }
 
+    /// <summary>The pixels as RGBA bytes from the top-left, row after row.</summary>
+    public ReadOnlySpan<byte> Rgba => rgba;
+
     public Color this[int x, int y]
     {
         get

@@ -50,7 +50,7 @@ public sealed class FlowSceneWindowTests
             app.Frame(Frame, draw: false);
         }
         Assert.True(fader.sceneStarted);
-        Assert.Equal(5, Component.FindObjectsByType<playgame>().Length);
+        Assert.Equal(MenuEntries.For(app.Engine.Scenes.IsRegistered).Count, Component.FindObjectsByType<playgame>().Length);
         var button = SceneObject.Find("DuelButton")!.GetComponent<RectTransform>()!.GetScreenRect();
 
         app.Input.QueueClick(button.center);

@@ -84,6 +84,11 @@ public sealed class ReplayWindowTests
             Assert.True(file.SavedAtEnd);
             var report = ReplaySimulation.Run(file, null, null, consoleLog: false).Report;
             Assert.True((bool)report["replayMatched"], report.GetValueOrDefault("replayDifference")?.ToString());
+            // The run that set the best is kept as well, checked by playing it, and named in the index.
+            var best = BestReplays.Index(data.FullName)["Game3"];
+            Assert.True(best.Cut && best.Score >= 1, $"{best}");
+            var bestReport = ReplaySimulation.Run(ReplayFile.Load(BestReplays.PathOf(data.FullName, "Game3")), null, null, consoleLog: false).Report;
+            Assert.True((bool)bestReport["replayMatched"], bestReport.GetValueOrDefault("replayDifference")?.ToString());
 
             // Watched to its end and left with Escape, with a data folder named: nothing is written there.
             using (var viewer = RunningWindow.Launch(other.FullName, new[] { "--data-dir", other.FullName, "replay", run }))

@@ -65,6 +65,42 @@ public sealed class FocusRingTests
         Assert.Equal(new[] { "A", "B", "C", "D" }, Enumerable.Range(0, host.Engine.Focus.ReachableCount).Select(i => host.Engine.Focus.ReachableAt(i).sceneObject.name));
     }
 
+    // A grid of wide cards: three on the top row, two centred under them, a small button under those and a wide one far
+    // down. The rows stand closer than the cards are wide, so a card below sits further aside than down from the one
+    // above it, and the far button lies nearer the way pressed.
+    [Theory]
+    [InlineData("R", "B")]
+    [InlineData("R R D", "E")]
+    [InlineData("D", "D")]
+    [InlineData("R D", "D")]
+    [InlineData("D R", "E")]
+    [InlineData("D D", "Q")]
+    [InlineData("D D D", "S")]
+    [InlineData("R R D U", "B")]
+    public void AControlOverlappingTheSpanThatWayHasNotStrayedAside(string keys, string expected)
+    {
+        using var host = new HeadlessHost();
+        host.Build(() =>
+        {
+            var log = new SceneObject("Log").AddComponent<Presses>();
+            var canvas = Canvas();
+            var wide = new Vector2(300f, 60f);
+            MakeButton(canvas.transform, "A", new Vector2(-320f, 300f), log, wide);
+            MakeButton(canvas.transform, "B", new Vector2(0f, 300f), log, wide);
+            MakeButton(canvas.transform, "C", new Vector2(320f, 300f), log, wide);
+            MakeButton(canvas.transform, "D", new Vector2(-160f, 210f), log, wide);
+            MakeButton(canvas.transform, "E", new Vector2(160f, 210f), log, wide);
+            MakeButton(canvas.transform, "Q", new Vector2(0f, 100f), log, new Vector2(100f, 50f));
+            MakeButton(canvas.transform, "S", new Vector2(0f, -200f), log, wide);
+        });
+        host.Step();
+        foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Press(host, k switch { "U" => FocusRing.UpKey, "D" => FocusRing.DownKey, "L" => FocusRing.LeftKey, _ => FocusRing.RightKey });
+        }
+        Assert.Equal(expected, FocusedName(host));
+    }
+
     [Fact]
     public void SubmitPressesTheFocusedControlOnly()
     {

@@ -77,13 +77,28 @@ public class PatternTrialTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
-    /// <summary>The names of the pattern clones a mode has laid, in placement order.</summary>
-    private static string[] Laid(string scene) => scene switch
+    [Theory]
+    // the tried pattern, the modes that lay it
+    [InlineData(WithBoth, new[] { SceneNames.Floors })]
+    [InlineData(WithGoal, new[] { SceneNames.Floors, SceneNames.Levels })]
+    [InlineData(WithStart, new[] { SceneNames.Floors, SceneNames.Levels, SceneNames.Endless })]
+    public void OnlyTheModesThatLayAPatternsKindShowIt(string text, string[] laidBy)
     {
-        SceneNames.Floors => Component.FindAnyObjectByType<Game3>()!.spawnedPatterns.Select(p => p.name).ToArray(),
-        SceneNames.Levels => Game2.instance?.Board?.SpawnedPatterns.Select(p => p.name).ToArray() ?? Array.Empty<string>(),
-        _ => Component.FindAnyObjectByType<Game1>()!.Builder.Patterns.Select(p => p.name).ToArray(),
+        using var host = new GameTestHost();
+        PatternTrial.Begin(Build("tried", text));
+
+        Assert.Equal(laidBy, new[] { SceneNames.Floors, SceneNames.Levels, SceneNames.Endless }.Where(PatternTrial.LaidIn));
+    }
+
+    /// <summary>The pattern clones a mode has laid, in placement order.</summary>
+    private static SceneObject[] Clones(string scene) => scene switch
+    {
+        SceneNames.Floors => Component.FindAnyObjectByType<Game3>()!.spawnedPatterns.ToArray(),
+        SceneNames.Levels => Game2.instance?.Board?.SpawnedPatterns.ToArray() ?? Array.Empty<SceneObject>(),
+        _ => Component.FindAnyObjectByType<Game1>()!.Builder.Patterns.ToArray(),
     };
+
+    private static string[] Laid(string scene) => Clones(scene).Select(p => p.name).ToArray();
 
     // Loads the mode with the trial on and waits for its first board in play (the floor under the menu, the first level, the endless start).
     private static void Play(GameTestHost host, string scene)
@@ -139,12 +154,15 @@ public class PatternTrialTests
             SceneNames.Levels => Game2.instance!.level,
             _ => 0,
         };
+        var startAt = Clones(scene)[0].transform.position;
 
         host.Build(() => Assert.True(PatternTrial.Replace(Build("second", "type: Easy\ngrid:\n. . . o . . .\n. . . . . . .\n"))));
         // An endless board is laid anew in a fresh scene; the others in place.
         host.Step(scene == SceneNames.Endless ? 30 : 2);
 
         var laid = Laid(scene);
+        // Laid where the board was, not on after it.
+        Assert.Equal(startAt, Clones(scene)[0].transform.position);
         Assert.Contains("second", laid);
         Assert.DoesNotContain("first", laid);
         var player = SceneObject.FindWithTag(Tags.Player);
@@ -163,5 +181,64 @@ public class PatternTrialTests
         }
         Assert.Equal(0, host.Log.ErrorCount);
         Assert.Empty(host.Engine.CallbackExceptions);
+    }
+
+    [Fact]
+    public void AnEditWithErrorsIsLoggedAtItsPlaceAndTheLastGoodPatternStays()
+    {
+        using var host = new GameTestHost();
+        var good = Build("tried", Plain("Easy"));
+        PatternTrial.Begin(good);
+
+        var built = PatternTrial.Reload("tried.pattern", "type: Easy\ngrid:\n. . . . . . .\n. . K . . . .\n", out var rebuilt);
+
+        Assert.False(built);
+        Assert.False(rebuilt);
+        Assert.Same(good, PatternTrial.Template);
+        Assert.Contains(host.Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("tried.pattern:4:5: ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // the settings file's new text, whether it is taken, the gridX and playerYOffset in use after
+    [InlineData("<tiledSize>2</tiledSize><gridX>7</gridX><playerYOffset>1.5</playerYOffset>", true, 7, 1.5f)]
+    [InlineData("<tiledSize>2</tiledSize><gridX>9</gridX><playerYOffset>1.5</playerYOffset>", false, 7, 1f)]
+    [InlineData("<tiledSize>two</tiledSize><gridX>7</gridX>", false, 7, 1f)]
+    public void ChangedSettingsAreTakenOnlyWhenThePatternStillBuildsUnderThem(string elements, bool taken, int gridX, float offset)
+    {
+        var content = Directory.CreateTempSubdirectory("plenk-trial-settings-").FullName;
+        try
+        {
+            CopyFolder(GameTestHost.BuiltResources, content);
+            using var host = new GameTestHost(content);
+            var loader = LoadedCatalogue(host);
+            var good = Build("tried", Plain("Easy"));
+            PatternTrial.Begin(good);
+            var starts = loader.startPatterns.Count;
+            File.WriteAllText(Path.Combine(content, PatternSettingsLoader.DisplayFile),
+                $"<PatternSettingsContainer><patternPath>Patterns</patternPath><levelTilePath>LevelTiles</levelTilePath>{elements}</PatternSettingsContainer>");
+
+            Assert.Equal(taken, PatternTrial.ReloadWithSettings("tried.pattern", Plain("Easy"), out _));
+
+            Assert.Equal(gridX, PatternSettings.gridX);
+            Assert.Equal(offset, PatternSettings.playerYOffset);
+            Assert.Equal(taken, !ReferenceEquals(good, PatternTrial.Template));
+            // The catalogue is whole either way: made again by the new settings, or by the old ones once more.
+            Assert.Equal(starts, loader.startPatterns.Count);
+            Assert.Equal(new[] { PatternTrial.Template }, loader.easyPatterns);
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 }

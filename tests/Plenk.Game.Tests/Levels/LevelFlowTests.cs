@@ -308,4 +308,63 @@ public class LevelFlowTests
         Assert.True((int)stats["levelsCleared"] >= 3, $"cleared {stats["levelsCleared"]}");
         Assert.Equal(0, host.Log.ErrorCount);
     }
+
+    /// <summary>The patterns of the board in play (or waiting), in the order they were laid.</summary>
+    private static string[] Layout(GameTestHost host) =>
+        SceneObject.Find(BoardManager.ObjectName)!.GetComponent<BoardManager>()!.SpawnedPatterns
+            .Select(p => p.name + "@" + p.transform.position.Z.ToString("0.0", CultureInfo.InvariantCulture)).ToArray();
+
+    [Fact]
+    public void TheStartPanelAndTheCardStandOverTheBoardToComeWithItsKnightAsleepAndNothingComingForIt()
+    {
+        using var host = new GameTestHost();
+        host.Host.FailOnException = true;
+        host.Host.LoadScene(Game2Scene.Name);
+        host.Step(2);
+        var game = Game2.instance!;
+        var board = SceneObject.Find(BoardManager.ObjectName)!.GetComponent<BoardManager>()!;
+        var ahead = Layout(host);
+        Assert.NotEmpty(ahead);
+        Assert.False(board.activeCharacter!.GetComponent<PlenkCharacterController>()!.activate);
+        var container = board.patternParentContainer!;
+        Assert.All(container.GetComponentsInChildren<EnemySpawnPoint>(true), p => Assert.False(p.enabled));
+        Assert.All(container.GetComponentsInChildren<Shooter>(true), t => Assert.False(t.enabled));
+        // A long wait on the menu raises no enemy.
+        host.Host.RunSeconds(20f);
+        Assert.Empty(Component.FindObjectsByType<PlenkAIController>());
+
+        // START: the same board is played, woken.
+        Click(host, SceneObject.Find(LevelScreens.StartButtonName)!);
+        Assert.True(host.Host.StepUntil(() => !game.DoingSetup, 120), "no board");
+        Assert.Equal(ahead, Layout(host));
+        Assert.True(game.Board!.activeCharacter!.GetComponent<PlenkCharacterController>()!.activate);
+
+        // Between levels the card stands over the next level's board, which is the one then played.
+        PlenkManager.instance!.EndLevel();
+        Assert.True(host.Host.StepUntil(() => game.level == 2 && SceneObject.Find(Game2.LevelPanelName) != null, 120));
+        host.Step();
+        var next = Layout(host);
+        Assert.NotEmpty(next);
+        Assert.True(host.Host.StepUntil(() => !game.DoingSetup, 120));
+        Assert.Equal(next, Layout(host));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2000, 1000)]
+    public void TheKnightAndTheStartEndStandInsideTheViewWithRoomToTheEdge(int width, int height)
+    {
+        using var host = new GameTestHost(width: width, height: height);
+        var game = Begin(host);
+        var knight = Camera.main!.WorldToViewportPoint(game.Board!.activeCharacter!.transform.position);
+        var room = LevelCameraFit.EdgeRoom;
+        var rightmost = game.Board.patternParentContainer!.GetComponentsInChildren<LevelTiles>().Max(t => Camera.main!.WorldToViewportPoint(t.transform.position).X);
+        // The start end's tiles (their middles) stand the room in from the right edge, so none is cut by it.
+        Assert.InRange(rightmost, 0.8f, 1f - room);
+        Assert.InRange(knight.X, room, 1f - room);
+        Assert.InRange(knight.Y, room, 1f - room);
+    }
 }

@@ -98,7 +98,7 @@ public class LeavingARunTests
         relaunch.Host.LoadScene(Game3Scene.Name);
         relaunch.Step(30);
         Assert.Equal(0f, AudioListener.volume);
-        ClickPanel(relaunch, PausePanel.MenuButtonName);
+        Assert.Equal("menu", BackNavigation.Back(relaunch.Engine));
         Assert.True(relaunch.Host.StepUntil(() => relaunch.Engine.Scenes.ActiveSceneName == FlowScenes.Menu, 60));
         relaunch.Step();
         Assert.Equal(0.4f, AudioListener.volume, 2);

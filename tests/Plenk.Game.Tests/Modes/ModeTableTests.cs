@@ -14,7 +14,7 @@ public class ModeTableTests
     }
 
     [Fact]
-    public void TheMenuListsTheModesInTableOrderEachWithItsBestUnderIt()
+    public void TheMenuListsTheModesInTableOrderEachWithItsBestOnItsCard()
     {
         using var game = new GameTestHost();
         game.Engine.Settings.SetInt("Highscore", 19);
@@ -36,9 +36,10 @@ public class ModeTableTests
             Assert.Equal(expected[mode.Scene], label?.text);
             if (label != null)
             {
-                // Under its own button, above the next one.
+                // On its own card, under the mode's name.
                 var at = label.rectTransform.GetScreenRect();
-                Assert.True(at.yMax <= buttons[i].y + 1f && (i + 1 == buttons.Length || at.y >= buttons[i + 1].yMax - 1f), $"{label.text} at {at} is not between its button and the next");
+                var name = SceneObject.Find(mode.Scene + "Button")!.transform.Find("Words/Name")!.sceneObject.GetComponent<Text>()!.rectTransform.GetScreenRect();
+                Assert.True(at.x >= buttons[i].x && at.xMax <= buttons[i].xMax && at.y >= buttons[i].y && at.yMax <= name.y + 1f, $"{label.text} at {at} is not on its card {buttons[i]} under its name {name}");
             }
         }
     }

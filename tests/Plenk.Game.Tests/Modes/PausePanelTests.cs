@@ -178,6 +178,8 @@ public class PausePanelTests
         using var game = new GameTestHost();
         game.Host.LoadScene("Game3");
         game.Host.RunSeconds(3f);
+        Component.FindAnyObjectByType<Game3>()!.StartGame();
+        game.Step();
         Assert.Equal("handled", BackNavigation.Back(game.Engine));
         Assert.True(PausePanel.IsOpen);
         Assert.Equal(0f, Time.timeScale);
@@ -185,23 +187,23 @@ public class PausePanelTests
 
     public enum Mode { Floors, Endless }
 
-    /// <summary>The control is for a run being played: not over the title, not over the game-over panel; the keys pause regardless.</summary>
+    /// <summary>
+    /// The pause is for a run being played: over the title and the game-over panel neither the control nor the keys
+    /// open it, and the back key leaves for the menu there instead.
+    /// </summary>
     [Theory]
     [InlineData(Mode.Floors)]
     [InlineData(Mode.Endless)]
-    public void TheHudControlShowsOnlyWhileARunIsPlayed(Mode mode)
+    public void ThePauseOpensOnlyWhileARunIsPlayed(Mode mode)
     {
         using var game = new GameTestHost();
         game.Host.LoadScene(mode == Mode.Floors ? Game3Scene.Name : Game1Scene.Name);
         game.Host.RunSeconds(3.5f);
         var panel = PausePanel.Current!;
         Assert.False(panel.hudButton!.ActiveInHierarchy);
-
-        Assert.True(PausePanel.Toggle());
-        Assert.True(PausePanel.IsOpen);
-        Assert.True(PausePanel.Toggle());
-        game.Step();
-        Assert.False(panel.hudButton.ActiveInHierarchy);
+        Assert.False(PausePanel.Toggle());
+        Assert.False(PausePanel.Open());
+        Assert.False(PausePanel.IsOpen);
 
         Action end;
         if (mode == Mode.Floors)
@@ -218,10 +220,18 @@ public class PausePanelTests
         }
         game.Step();
         Assert.True(panel.hudButton.ActiveInHierarchy);
-        end();
-        game.Step();
-        Assert.False(panel.hudButton.ActiveInHierarchy);
-        Assert.Equal("handled", BackNavigation.Back(game.Engine));
+        Assert.True(PausePanel.Toggle());
         Assert.True(PausePanel.IsOpen);
+        Assert.True(PausePanel.Toggle());
+        game.Step();
+        Assert.True(panel.hudButton.ActiveInHierarchy);
+
+        end();
+        game.Step(40);
+        Assert.False(panel.hudButton.ActiveInHierarchy);
+        Assert.False(PausePanel.Toggle());
+        Assert.False(PausePanel.IsOpen);
+        Assert.Equal("menu", BackNavigation.Back(game.Engine));
+        Assert.False(PausePanel.IsOpen);
     }
 }

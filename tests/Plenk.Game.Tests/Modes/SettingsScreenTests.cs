@@ -126,6 +126,8 @@ public sealed class SettingsScreenTests : IDisposable
         using var game = new GameTestHost();
         game.Host.LoadScene("Duel");
         game.Host.RunSeconds(1f);
+        Component.FindAnyObjectByType<Plenk.Game.Arcade.DuelReferee>()!.ChooseOnePlayer();
+        game.Step();
         Assert.True(PausePanel.Open());
         game.Step();
         Press(game, FocusRing.DownKey);
@@ -151,7 +153,7 @@ public sealed class SettingsScreenTests : IDisposable
         {
             var screen = OpenFromMenu(game);
             // Under the last line's value: BACK, with CONTROLS to its left.
-            FocusLine(game, PlayerSettings.TextScaleKey);
+            FocusLine(game, SettingsRows.All[^1].Key);
             Press(game, FocusRing.DownKey);
             Assert.Equal(SettingsScreen.BackButtonName, Focused(game));
             Press(game, FocusRing.LeftKey);

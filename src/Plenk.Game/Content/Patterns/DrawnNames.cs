@@ -25,6 +25,22 @@ public static class DrawnNames
         return Aliases.TryGetValue(type, out var aliases) ? aliases.Select(a => a.name).Concat(own) : own;
     }
 
+    /// <summary>The name a file should write for a value: its drawn name where it has one, else its own.</summary>
+    public static string NameOf(Enum value)
+    {
+        if (Aliases.TryGetValue(value.GetType(), out var aliases))
+        {
+            foreach (var (name, v) in aliases)
+            {
+                if (v.Equals(value))
+                {
+                    return name;
+                }
+            }
+        }
+        return value.ToString();
+    }
+
     public static bool TryParse(Type type, string text, out object? value)
     {
         if (Aliases.TryGetValue(type, out var aliases))

@@ -129,22 +129,8 @@ public static class PatternFiles
         var files = Find(folder, unreadable);
         var problems = new List<PatternProblem>();
         var catalogue = new List<(string file, Pattern.Type type, Pattern.EnemyType grade)>();
-        var previous = GameEngine.Current;
-        var saved = (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset);
-        try
+        var unjudged = WithCheckEngine(folder, problems, catalogue, store =>
         {
-            using var host = new HeadlessHost(new HeadlessOptions { FailOnException = false, ResourceRoot = folder });
-            GameSetup.Install(host.Engine);
-            Install(host.Engine, problems, catalogue);
-            host.Engine.MakeCurrent();
-            host.Engine.Scenes.RunStartupHooks();
-            // The settings check says what is wrong with the folder's own settings; its patterns are then
-            // judged by the shipped ones, so each still gets its messages.
-            if (!PatternSettingsLoader.Valid && !UseShippedSettings())
-            {
-                return new[] { $"{Path.Combine(folder, "Patterns")}:1:1: patterns not checked: no pattern settings could be read" };
-            }
-            var store = host.Engine.ResourceStore;
             foreach (var file in files)
             {
                 store.LoadFileTemplate(file);
@@ -158,11 +144,10 @@ public static class PatternFiles
             }
             PatternCatalogue.Check(catalogue.Where(p => (Path.GetDirectoryName(p.file) ?? "").Replace('\\', '/') == read).Select(p => (p.type, p.grade)).ToList(),
                 read, problems);
-        }
-        finally
+        });
+        if (unjudged != null)
         {
-            (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset) = saved;
-            previous?.MakeCurrent();
+            return new[] { $"{Path.Combine(folder, "Patterns")}:1:1: {unjudged}" };
         }
         // A pattern named by another is built (and reported) when first named: put each file's problems together.
         return unreadable.Concat(problems
@@ -170,6 +155,64 @@ public static class PatternFiles
             .OrderBy(x => x.p.File, StringComparer.Ordinal).ThenBy(x => x.p.Line).ThenBy(x => x.p.Column).ThenBy(x => x.i)
             .Select(x => (x.p with { File = Path.Combine(folder, x.p.File) }).ToString()))
             .ToList();
+    }
+
+    /// <summary>
+    /// Every problem of one pattern file, in place order, judged by a content folder's settings and templates (the
+    /// shipped settings when the folder has none): what <c>plenk check FILE</c> prints. The file is named as given.
+    /// </summary>
+    public static IEnumerable<string> CheckFile(string file, string contentFolder)
+    {
+        var full = Path.GetFullPath(file);
+        var problems = new List<PatternProblem>();
+        var display = full;
+        var unjudged = WithCheckEngine(contentFolder, problems, null, store =>
+        {
+            display = store.DisplayPath(full);
+            store.LoadFileTemplate(full);
+        });
+        if (unjudged != null)
+        {
+            return new[] { $"{file}:1:1: {unjudged}" };
+        }
+        return problems
+            .Select((p, i) => (p, i))
+            .OrderBy(x => x.p.File == display ? 0 : 1).ThenBy(x => x.p.File, StringComparer.Ordinal).ThenBy(x => x.p.Line).ThenBy(x => x.p.Column).ThenBy(x => x.i)
+            .Select(x => (x.p.File == display ? x.p with { File = file } : x.p with { File = Path.Combine(contentFolder, x.p.File) }).ToString())
+            .ToList();
+    }
+
+    // Runs the body in an engine of the check's own on the content folder (its templates; its settings, else the
+    // shipped ones), the problems going to the list; the reason when no settings could be read at all.
+    private static string? WithCheckEngine(string folder, List<PatternProblem> problems, List<(string file, Pattern.Type type, Pattern.EnemyType grade)>? catalogue,
+        Action<ResourceStore> body)
+    {
+        var previous = GameEngine.Current;
+        var saved = (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset);
+        try
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { FailOnException = false, ResourceRoot = folder });
+            GameSetup.Install(host.Engine);
+            Install(host.Engine, problems, catalogue);
+            host.Engine.MakeCurrent();
+            host.Engine.Scenes.RunStartupHooks();
+            // This engine is the check's own: the search for a timing past the hazards may run its clock.
+            HazardAvoidance.Steppable = host.Engine;
+            // The settings check says what is wrong with the folder's own settings; its patterns are then
+            // judged by the shipped ones, so each still gets its messages.
+            if (!PatternSettingsLoader.Valid && !UseShippedSettings())
+            {
+                return "patterns not checked: no pattern settings could be read";
+            }
+            body(host.Engine.ResourceStore);
+            return null;
+        }
+        finally
+        {
+            HazardAvoidance.Steppable = null;
+            (PatternSettings.patternPath, PatternSettings.levelTilePath, PatternSettings.tiledSize, PatternSettings.gridX, PatternSettings.playerYOffset) = saved;
+            previous?.MakeCurrent();
+        }
     }
 
     /// <summary>

@@ -197,7 +197,7 @@ public static class PatternParser
     }
 
     /// <summary>A bit set written in decimal or as <c>0b…</c> (the leftmost digit is the highest bit).</summary>
-    private static int? ParseBits(string value)
+    public static int? ParseBits(string value)
     {
         if (value.StartsWith("0b", StringComparison.Ordinal) && value.Length > 2 && value.Length <= 33)
         {

@@ -5,11 +5,12 @@ namespace Plenk.Game.Content.Patterns;
 /// player can stand on, and a way in that reaches no way out. The search walks the cells a player can stand on,
 /// crossing a door once a button that opens it has been reached, a platform's rail, sliding ground and pots
 /// (a pot is smashed out of the way). A player goes in at the near edge (the last line, or the start cell) and
-/// out at the far edge (the first line, or the goal).
+/// out at the far edge (the first line, or the goal). Where every way in has a way through, <see cref="HazardAvoidance"/>
+/// asks whether some timing gets a player through the hazards unharmed.
 /// </summary>
 internal static class PatternPlayability
 {
-    public static void Check(PatternDefinition def, IReadOnlyList<(PatternCellDefinition cell, LevelTiles tile)> tiles, List<PatternProblem> warnings)
+    public static void Check(PatternDefinition def, SceneObject template, IReadOnlyList<(PatternCellDefinition cell, LevelTiles tile)> tiles, List<PatternProblem> warnings)
     {
         var type = (Pattern.Type)def.Type;
         void Warn(int line, int column, string message) => warnings.Add(new PatternProblem(def.File, line, column, message, Warning: true));
@@ -122,42 +123,43 @@ internal static class PatternPlayability
         var stuck = new List<int>();
         foreach (var source in sources)
         {
-            if (!Reaches(def, crossable, doors, source, targets))
+            if (!Reach(def, crossable, doors, source).Overlaps(targets))
             {
                 stuck.Add(source.column);
             }
         }
+        var starts = type is Pattern.Type.Start or Pattern.Type.Introductory;
+        string From(List<int> columns) => starts
+            ? "the start cell"
+            : $"the way in at column{(columns.Count > 1 ? "s" : "")} {string.Join(", ", columns.Select(c => c + 1))} of the last row";
+        var to = type is Pattern.Type.End or Pattern.Type.Introductory ? "the goal" : "a way out in the first row";
         if (stuck.Count > 0)
         {
             var (column, row) = sources.First(s => s.column == stuck[0]);
             var cell = def.Cells[row, column];
-            var from = type is Pattern.Type.Start or Pattern.Type.Introductory
-                ? "the start cell"
-                : $"the way in at column{(stuck.Count > 1 ? "s" : "")} {string.Join(", ", stuck.Select(c => c + 1))} of the last row";
-            var to = type is Pattern.Type.End or Pattern.Type.Introductory ? "the goal" : "a way out in the first row";
-            Warn(cell.Line, cell.SourceColumn, $"no path leads from {from} to {to} (walls, gaps and doors no reachable button opens block it)");
+            Warn(cell.Line, cell.SourceColumn, $"no path leads from {From(stuck)} to {to} (walls, gaps and doors no reachable button opens block it)");
+            return;
         }
+        HazardAvoidance.Check(def, template, tiles, crossable, doors, sources, targets, From, to, warnings);
     }
 
-    // A search over the cells a player can stand on; a door is crossed once one of its buttons has been reached.
-    private static bool Reaches(PatternDefinition def, bool[,] crossable, Dictionary<(int, int), List<(int, int)>> doors,
-        (int column, int row) source, HashSet<(int column, int row)> targets)
+    // The cells a player reaches from the source over the cells it can stand on; a door is crossed once one of its
+    // buttons has been reached.
+    private static HashSet<(int column, int row)> Reach(PatternDefinition def, bool[,] crossable, Dictionary<(int, int), List<(int, int)>> doors,
+        (int column, int row) source)
     {
+        var seen = new HashSet<(int column, int row)>();
         if (!crossable[source.row, source.column] || doors.ContainsKey(source))
         {
-            return false;
+            return seen;
         }
-        var seen = new HashSet<(int column, int row)> { source };
+        seen.Add(source);
         var waiting = new HashSet<(int column, int row)>();
         var queue = new Queue<(int column, int row)>();
         queue.Enqueue(source);
         while (queue.Count > 0)
         {
             var (c, r) = queue.Dequeue();
-            if (targets.Contains((c, r)))
-            {
-                return true;
-            }
             foreach (var (nc, nr) in new[] { (c + 1, r), (c - 1, r), (c, r + 1), (c, r - 1) })
             {
                 if (nc < 0 || nc >= def.Columns || nr < 0 || nr >= def.Rows || !crossable[nr, nc] || !seen.Add((nc, nr)))
@@ -183,6 +185,6 @@ internal static class PatternPlayability
                 }
             }
         }
-        return false;
+        return seen;
     }
 }

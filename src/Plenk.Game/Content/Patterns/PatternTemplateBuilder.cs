@@ -119,11 +119,11 @@ public static class PatternTemplateBuilder
             var target = labelDef.Kind.SettingsTarget!;
             foreach (var setting in labelDef.Settings)
             {
-                var field = FindField(target, setting.Field);
-                if (field == null || KindOf(field) == FieldKind.None)
+                var field = PatternFields.Find(target, setting.Field);
+                if (field == null || PatternFields.KindOf(field) == PatternFieldKind.None)
                 {
                     var why = field == null ? "has no field" : "cannot set the field";
-                    var settable = SettableFields(target);
+                    var settable = PatternFields.SettableNames(target);
                     problems.Add(new PatternProblem(def.File, setting.Line, setting.Column,
                         $"{labelDef.Kind.Kind} {why} '{setting.Field}'{NameSuggestion.Hint(setting.Field, settable)}; it has {string.Join(", ", settable)}"));
                     unread.Add((label, setting.Field));
@@ -161,25 +161,13 @@ public static class PatternTemplateBuilder
         }
         if (warnings != null)
         {
-            PatternPlayability.Check(def, tiles, warnings);
+            PatternPlayability.Check(def, root, tiles, warnings);
         }
         return root;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Companion types come in through PatternPart.Tile, whose annotated parameter keeps their constructors.")]
     private static void AddCompanion(SceneObject obj, Type companion) => obj.AddComponent(companion);
-
-    // The tile's own fields first, then those of the components put beside it.
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Tile and companion types come in through PatternPart.Tile, whose annotated parameters keep their fields.")]
-    private static FieldInfo? FindField(PatternPart part, string name)
-    {
-        var field = part.TileType!.GetField(name, BindingFlags.Public | BindingFlags.Instance);
-        foreach (var companion in part.Companions ?? Array.Empty<Type>())
-        {
-            field ??= companion.GetField(name, BindingFlags.Public | BindingFlags.Instance);
-        }
-        return field;
-    }
 
     // What a board needs of each kind of pattern to be played through: without it the game waits forever.
     private static void CheckMarkers(PatternDefinition def, SceneObject root, List<PatternProblem> problems)
@@ -240,62 +228,12 @@ public static class PatternTemplateBuilder
         return false;
     }
 
-    /// <summary>What a tile's field can be given in a pattern file.</summary>
-    private enum FieldKind
-    {
-        /// <summary>Not from a pattern file: set by the game, or of a type a file cannot write.</summary>
-        None,
-        /// <summary>Numbers, true/false, names, enum values.</summary>
-        Value,
-        /// <summary>Templates by resource path (a tile body, an enemy, an effect); never a cell of the pattern.</summary>
-        Template,
-        /// <summary>Cells of the same pattern, by <c>@label</c> (a tile to switch).</summary>
-        Link,
-    }
-
-    private static FieldKind KindOf(FieldInfo field)
-    {
-        if (field.IsDefined(typeof(RuntimeStateAttribute), true))
-        {
-            return FieldKind.None;
-        }
-        var t = ElementType(field.FieldType) ?? field.FieldType;
-        // A tile's own sound or light is found in its body when it starts; no cell of a pattern is one.
-        if (typeof(Component).IsAssignableFrom(t) && t.Assembly == typeof(Component).Assembly)
-        {
-            return FieldKind.None;
-        }
-        if (t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(string) || t.IsEnum)
-        {
-            return FieldKind.Value;
-        }
-        if (t == typeof(SceneObject))
-        {
-            return field.IsDefined(typeof(CellLinkAttribute), true) ? FieldKind.Link : FieldKind.Template;
-        }
-        return typeof(Component).IsAssignableFrom(t) || t.IsInterface ? FieldKind.Link : FieldKind.None;
-    }
-
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Tile and companion types come in through PatternPart.Tile, whose annotated parameters keep their fields.")]
-    private static List<string> SettableFields(PatternPart part) =>
-        new[] { part.TileType! }.Concat(part.Companions ?? Array.Empty<Type>())
-            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)).Where(f => KindOf(f) != FieldKind.None).Select(f => f.Name).ToList();
-
-    private static Type? ElementType(Type t)
-    {
-        if (t.IsArray)
-        {
-            return t.GetElementType();
-        }
-        return t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
-    }
-
     private static string? TryParse(FieldInfo field, string text, Func<string, SceneObject?> templates, Func<string, string?> missing,
         Dictionary<char, List<SceneObject>> labelled, out object? value)
     {
         value = null;
         var type = field.FieldType;
-        var element = ElementType(type);
+        var element = PatternFields.ElementType(type);
         if (element == null)
         {
             var items = new List<object?>();
@@ -341,15 +279,15 @@ public static class PatternTemplateBuilder
     private static string? ParseItem(FieldInfo field, Type type, string text, Func<string, SceneObject?> templates, Func<string, string?> missing,
         Dictionary<char, List<SceneObject>> labelled, List<object?> items, bool single)
     {
-        switch (KindOf(field))
+        switch (PatternFields.KindOf(field))
         {
-            case FieldKind.Value:
+            case PatternFieldKind.Value:
                 {
                     var error = TryParseValue(type, text, out var v);
                     items.Add(v);
                     return error;
                 }
-            case FieldKind.Template:
+            case PatternFieldKind.Template:
                 {
                     if (text.StartsWith('@'))
                     {
@@ -372,7 +310,7 @@ public static class PatternTemplateBuilder
                     items.Add(template);
                     return null;
                 }
-            case FieldKind.Link:
+            case PatternFieldKind.Link:
                 {
                     if (!text.StartsWith('@'))
                     {
@@ -439,7 +377,7 @@ public static class PatternTemplateBuilder
         return false;
     }
 
-    private static string? TryParseValue(Type type, string text, out object? value)
+    internal static string? TryParseValue(Type type, string text, out object? value)
     {
         value = null;
         if (type == typeof(int))

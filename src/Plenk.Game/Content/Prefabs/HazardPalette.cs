@@ -28,6 +28,16 @@ public static class HazardPalette
 
     static HazardPalette() => GameStatics.RegisterReset(static () => Use(false));
 
+    internal static void Carry(CarryList c)
+    {
+        var on = HighContrast;
+        c.Bool("hazards.highContrast", ref on);
+        if (on != HighContrast)
+        {
+            Use(on);
+        }
+    }
+
     /// <summary>Whether the high-contrast palette is on.</summary>
     public static bool HighContrast { get; private set; }
 

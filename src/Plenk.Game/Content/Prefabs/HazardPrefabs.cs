@@ -21,7 +21,6 @@ internal static class HazardPrefabs
     private static readonly Material Glint = new("Glint", Colour.White) { unlit = true };
     internal static readonly Material Grate = new("Grate", Colour.FromHex(0x2b2522));
     internal static readonly Material Embers = new("Embers", Colour.FromHex(0xb8340e)) { emission = Colour.FromHex(0x7a1a04) };
-    private static readonly Material Flame = new("Flame", new Colour(1f, 0.55f, 0.1f, 0.85f)) { emission = Colour.FromHex(0xff6a10), unlit = true };
     internal static readonly Material FlameCore = new("FlameCore", new Colour(1f, 0.92f, 0.45f, 0.9f)) { emission = Colour.FromHex(0xffd040), unlit = true };
     private static readonly Material Brass = new("Brass", Colour.FromHex(0xb08a3a)) { emission = Colour.FromHex(0x2a1e06) };
     private static readonly Material Oak = new("Oak", Colour.FromHex(0x7a4a26));
@@ -131,28 +130,11 @@ internal static class HazardPrefabs
             PrefabParts.Look(body, "Bar", Cube, Grate, new Vector3(0.45f * i, 0.09f, 0f), new Vector3(0.1f, 0.05f, 1.5f));
         }
         var fire = Weapon(body, "Fire", new Vector3(0f, 1f, 0f), new Vector3(1.5f, 1.6f, 1.5f));
-        PrefabParts.Look(fire, "Flame", Cone, Flame, new Vector3(0f, 0.7f, 0f), new Vector3(1.2f, 1.4f, 1.2f));
-        PrefabParts.Look(fire, "FlameL", Cone, Flame, new Vector3(-0.4f, 0.5f, 0.2f), new Vector3(0.6f, 1f, 0.6f));
-        PrefabParts.Look(fire, "FlameR", Cone, Flame, new Vector3(0.4f, 0.45f, -0.25f), new Vector3(0.55f, 0.9f, 0.55f));
-        PrefabParts.Look(fire, "Core", Cone, FlameCore, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
-        var sparks = new SceneObject("Flicker", fire.transform);
-        sparks.transform.localRotation = Maths.Euler(-90f, 0f, 0f);
-        var p = sparks.AddComponent<ParticleSystem>();
-        p.looping = true;
-        p.duration = 1f;
-        p.startLifetime = 0.55f;
-        p.startSpeed = 3.2f;
-        p.startSize = 0.55f;
-        p.startColour = Colour.FromHex(0xffa020);
-        p.gravity = -3f;
-        // Few and large: a board can hold a score of fires, and each particle costs every frame.
-        p.emissionRate = 18f;
-        p.shape = ParticleShape.Cone;
-        p.shapeAngle = 18f;
-        p.shapeRadius = 0.55f;
-        p.endSizeFactor = 0.15f;
-        p.endAlphaFactor = 0f;
-        p.maxParticles = 12;
+        // A bright heart the palette can turn near white, inside tongues of fire, with its light on the cells round it.
+        PrefabParts.Look(fire, "Core", Cone, FlameCore, new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f));
+        // Fewer particles than a brazier's, and no halo: a board can hold a score of fires.
+        Flames.Flame(fire.transform, "Flicker", new Vector3(0f, 0.1f, 0f), 3.2f, tongues: 10, embers: 1, halo: false);
+        Flames.GroundLight(fire.transform, new Vector3(0f, 0.14f, 0f), 2.3f);
         // Played each time the part is switched on: the fire catches.
         var whoosh = fire.AddComponent<AudioSource>();
         whoosh.clip = sounds.Get(SoundNames.Swing);

@@ -52,8 +52,8 @@ internal static class RunnerLooks
     private static readonly Material DeadWood = new("RunDeadWood", Colour.FromHex(0x3a2a22));
     private static readonly Material Lantern = new("RunLantern", Colour.FromHex(0xffb040)) { emission = Colour.FromHex(0xe08020), unlit = true };
 
-    private static readonly Material ZoneCore = new("RunZoneCore", new Colour(1f, 0.25f, 0.35f, 0.55f)) { emission = new Colour(0.8f, 0.1f, 0.25f), unlit = true };
-    private static readonly Material ZoneHaze = new("RunZoneHaze", new Colour(0.45f, 0.05f, 0.3f, 0.35f)) { emission = new Colour(0.3f, 0.02f, 0.2f), unlit = true };
+    private static readonly Material ZoneSeam = new("RunZoneSeam", new Colour(1f, 0.78f, 0.35f)) { unlit = true };
+    private static readonly Material ZoneCoals = new("RunZoneCoals", new Colour(0.15f, 0.05f, 0.02f)) { emission = new Colour(0.9f, 0.3f, 0.06f), castsShadows = false };
     private static readonly Material Hill = new("RunHill", Colour.FromHex(0x1e1a22)) { unlit = true };
     private static readonly Material HillFar = new("RunHillFar", Colour.FromHex(0x2a2634)) { unlit = true };
     private static readonly Material Moon = new("RunMoon", Colour.FromHex(0xf2e6c0)) { emission = Colour.FromHex(0xf2e6c0), unlit = true };
@@ -99,7 +99,11 @@ internal static class RunnerLooks
         Part(look, "Stock", Block, Wood, new Vector3(0.22f, 1.2f, 0.42f), new Vector3(0.16f, 0.16f, 0.5f));
         Part(look, "Barrel", Cylinder, Brass, new Vector3(0.22f, 1.24f, 0.86f), new Vector3(0.14f, 0.5f, 0.14f), Maths.Euler(90f, 0f, 0f));
         Part(look, "Bell", Cone, Brass, new Vector3(0.22f, 1.24f, 1.12f), new Vector3(0.24f, 0.16f, 0.24f), Maths.Euler(-90f, 0f, 0f));
+        Outline.AddTo(look, OutlineThickness);
     }
+
+    /// <summary>How thick the runner's characters' outlines are, in their looks' units.</summary>
+    public const float OutlineThickness = 0.03f;
 
     /// <summary>
     /// The muzzle under the player: its flash hidden until a shot. Seen from behind, the helm and crest hide the
@@ -175,6 +179,7 @@ internal static class RunnerLooks
         Part(neck, "EyeL", Block, ZombieEye, new Vector3(-0.08f, 0.12f, 0.36f), new Vector3(0.09f, 0.07f, 0.03f));
         Part(neck, "EyeR", Block, ZombieEye, new Vector3(0.14f, 0.1f, 0.36f), new Vector3(0.07f, 0.07f, 0.03f));
         Part(neck, "Jaw", Block, Blood, new Vector3(0.04f, -0.06f, 0.32f), new Vector3(0.26f, 0.08f, 0.05f));
+        Outline.AddTo(look, OutlineThickness);
         return root;
     }
 
@@ -280,30 +285,17 @@ internal static class RunnerLooks
     /// <summary>How far ahead of the zone's own place the fire kills: its drawn front edge is there.</summary>
     public const float ZoneReach = 1f;
 
-    /// <summary>The end zone's look: a wall of cursed fire across the road, its front face and a bright seam on
-    /// the road at the line that kills, so what the player sees touching the knight is what ends the run.</summary>
+    /// <summary>The end zone's look: a wall of fire across the road, its light on the road before it and a bright seam
+    /// on the road at the line that kills, so what the player sees touching the knight is what ends the run.</summary>
     public static void EndZone(SceneObject zone)
     {
-        // Low, so that seen from the camera behind and above, its top does not reach up the screen over a knight
-        // still short of the line.
-        Part(zone, "Core", Cube, ZoneCore, new Vector3(0f, -0.4f, ZoneReach - 0.2f), new Vector3(RoadHalfWidth * 2f + 6f, 1.2f, 0.4f));
-        Part(zone, "Edge", Cube, ZoneCore, new Vector3(0f, -0.97f, ZoneReach - 0.06f), new Vector3(RoadHalfWidth * 2f + 6f, 0.06f, 0.12f));
-        Part(zone, "Haze", Cube, ZoneHaze, new Vector3(0f, -0.2f, ZoneReach - 1.9f), new Vector3(RoadHalfWidth * 2f + 10f, 1.6f, 3f));
-        var embers = new SceneObject("Embers", zone.transform);
-        embers.transform.localPosition = new Vector3(0f, -0.8f, -0.3f);
-        embers.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
-        var p = embers.AddComponent<ParticleSystem>();
-        p.shape = ParticleShape.Cone;
-        p.shapeAngle = 12f;
-        p.shapeRadius = RoadHalfWidth + 2f;
-        p.startLifetime = 1.4f;
-        p.startSpeed = 2.2f;
-        p.startSize = 0.25f;
-        p.startColour = new Colour(1f, 0.45f, 0.3f, 0.9f);
-        p.emissionRate = 40f;
-        p.endSizeFactor = 0.2f;
-        p.endAlphaFactor = 0f;
-        p.maxParticles = 120;
+        var width = RoadHalfWidth * 2f + 6f;
+        Part(zone, "Edge", Cube, ZoneSeam, new Vector3(0f, -0.97f, ZoneReach - 0.06f), new Vector3(width, 0.06f, 0.12f));
+        // A bed of coals along the line, the flames standing on it. Low, so that seen from the camera behind and
+        // above, their tips do not reach up the screen over a knight still short of the line.
+        Part(zone, "Coals", Cube, ZoneCoals, new Vector3(0f, -0.95f, ZoneReach - 0.45f), new Vector3(width, 0.1f, 0.7f));
+        Flames.Flame(zone.transform, "Fire", new Vector3(0f, -0.95f, ZoneReach - 0.4f), 3f, tongues: 7, embers: 1, halo: false, width: width);
+        Flames.GroundLight(zone.transform, new Vector3(0f, -0.93f, ZoneReach + 0.4f), width * 0.5f, 3.5f);
     }
 
     /// <summary>How often the backdrop's band of hills repeats along its x.</summary>

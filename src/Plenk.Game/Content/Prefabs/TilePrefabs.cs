@@ -95,7 +95,8 @@ public static class TilePrefabs
         p.duration = 1f;
         p.startLifetime = 1.6f;
         p.startSpeed = 1.1f;
-        p.startSize = 0.13f;
+        p.startSize = 0.2f;
+        p.look = ParticleLook.Glow;
         p.startColour = new Colour(1f, 0.85f, 0.4f, 0.95f);
         p.gravity = -0.6f;
         p.emissionRate = 7f;

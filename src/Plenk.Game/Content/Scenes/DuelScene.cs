@@ -167,6 +167,15 @@ public static class DuelScene
         {
             f.AddComponent<SideBrake>().brake = Brake;
         }
+        // Framed on the fighters, no further out than the whole arena the fixed view showed.
+        var framing = camObj.AddComponent<DuelFraming>();
+        framing.view = camera;
+        framing.a = knight.transform;
+        framing.b = warrior.transform;
+        framing.floorTop = floorTop;
+        framing.floorAt = floorAt;
+        framing.halfWidth = halfWidth;
+        framing.maxSize = camera.orthographicSize;
         knight.GetComponent<DuelFighterLook>()!.opponent = warrior.transform;
         warrior.GetComponent<DuelFighterLook>()!.opponent = knight.transform;
         referee.screenFader = UiKit.Fader(0.5f);
@@ -221,30 +230,32 @@ public static class DuelScene
     // Who plays: the warrior on its own, or driven by a second player on the arrows or the second pad.
     private static SceneObject ChoicePanel(Transform canvas, DuelReferee referee, out Button? one)
     {
-        var panel = UiKit.Panel(canvas, "PlayersPanel", new Colour(0.02f, 0.01f, 0.01f, 0.72f));
-        var t = panel.transform;
+        var modal = UiKit.Modal(canvas, "PlayersPanel", HudClear);
+        modal.startScreen = true;
+        var t = UiKit.ModalFrame(modal, "Box", new Vector2(1040f, 740f), Vector2.Zero).transform;
         var middle = new Vector2(0.5f, 0.5f);
-        UiKit.Label(t, "Title", "DUEL", 150, UiKit.Gold, middle, new Vector2(1000f, 200f), new Vector2(0f, 330f), bold: true);
-        var single = UiKit.Button(t, "OnePlayerButton", "1 PLAYER", middle, new Vector2(560f, 130f), new Vector2(0f, 120f));
+        UiKit.Label(t, "Title", "DUEL", 130, UiKit.Gold, middle, new Vector2(980f, 170f), new Vector2(0f, 250f), bold: true);
+        var single = UiKit.Button(t, "OnePlayerButton", "1 PLAYER", middle, new Vector2(560f, 130f), new Vector2(0f, 80f));
         single.onClick.Bind(referee, static r => r.ChooseOnePlayer());
         single.defaultFocus = true;
-        var two = UiKit.Button(t, "TwoPlayersButton", "2 PLAYERS", middle, new Vector2(560f, 130f), new Vector2(0f, -40f));
+        var two = UiKit.Button(t, "TwoPlayersButton", "2 PLAYERS", middle, new Vector2(560f, 130f), new Vector2(0f, -75f));
         two.onClick.Bind(referee, static r => r.ChooseTwoPlayers());
-        UiKit.Label(t, "KnightKeys", "KNIGHT: A D move, W or SPACE jump, F strike, pad 1", 30, UiKit.Parchment, middle, new Vector2(1000f, 50f), new Vector2(0f, -180f));
-        UiKit.Label(t, "WarriorKeys", "WARRIOR: arrows move, UP or R-SHIFT jump, R-CTRL strike, pad 2", 30, UiKit.Parchment, middle, new Vector2(1000f, 50f), new Vector2(0f, -235f));
+        UiKit.Label(t, "KnightKeys", "KNIGHT: A D move, W or SPACE jump, F strike, pad 1", 30, UiKit.Parchment, middle, new Vector2(980f, 50f), new Vector2(0f, -200f));
+        UiKit.Label(t, "WarriorKeys", "WARRIOR: arrows move, UP or R-SHIFT jump, R-CTRL strike, pad 2", 30, UiKit.Parchment, middle, new Vector2(980f, 50f), new Vector2(0f, -255f));
         one = single;
-        return panel.sceneObject;
+        return modal.sceneObject;
     }
 
+    // The outcome in a framed panel over the dimmed arena: the mark in a gold ring at the top of the frame, the word,
+    // the time, then FIGHT AGAIN and MENU.
     private static SceneObject ResultPanel(Transform canvas, string name, string title, Colour titleColour, Colour emblemColour, Action<Transform, float> mark,
         out Text time, out SceneObject emblem, out Button restart, out Button menu)
     {
-        var panel = UiKit.Panel(canvas, name, new Colour(0.02f, 0.01f, 0.01f, 0.72f));
-        var t = panel.transform;
+        var modal = UiKit.Modal(canvas, name, HudClear);
+        var t = UiKit.ModalFrame(modal, "Box", new Vector2(900f, 840f), Vector2.Zero).transform;
         var middle = new Vector2(0.5f, 0.5f);
-        // Low enough to clear the pause control on a short wide screen (a half height of 510 units at 2000×1000).
         var emblemRim = new SceneObject("EmblemRim", t);
-        emblemRim.AddComponent<RectTransform>().Anchor(middle, new Vector2(170f), new Vector2(0f, 310f));
+        emblemRim.AddComponent<RectTransform>().Anchor(middle, new Vector2(170f), new Vector2(0f, 300f));
         var rim = emblemRim.AddComponent<Image>();
         rim.colour = UiKit.Gold;
         rim.sprite = UiKit.Circle;
@@ -255,11 +266,14 @@ public static class DuelScene
         e.colour = emblemColour;
         e.raycastTarget = false;
         mark(emblem.transform, 170f - 20f);
-        UiKit.Label(t, "Title", title, 150, titleColour, middle, new Vector2(1000f, 200f), new Vector2(0f, 150f), bold: true);
-        time = UiKit.Label(t, "Time", "", 54, UiKit.Parchment, middle, new Vector2(900f, 80f), new Vector2(0f, 30f));
-        restart = UiKit.Button(t, "RestartButton", "Fight again", middle, new Vector2(560f, 130f), new Vector2(0f, -120f));
-        menu = UiKit.Button(t, "MenuButton", "Menu", middle, new Vector2(420f, 110f), new Vector2(0f, -290f));
-        panel.sceneObject.SetActive(false);
-        return panel.sceneObject;
+        UiKit.Label(t, "Title", title, 130, titleColour, middle, new Vector2(860f, 170f), new Vector2(0f, 130f), bold: true);
+        time = UiKit.Label(t, "Time", "", 50, UiKit.Parchment, middle, new Vector2(840f, 76f), new Vector2(0f, 15f));
+        restart = UiKit.Button(t, "RestartButton", "FIGHT AGAIN", middle, new Vector2(560f, 130f), new Vector2(0f, -130f));
+        menu = UiKit.Button(t, "MenuButton", "MENU", middle, new Vector2(420f, 110f), new Vector2(0f, -290f));
+        modal.sceneObject.SetActive(false);
+        return modal.sceneObject;
     }
+
+    /// <summary>The HUD's strip (the marks, gauges and names, the clock under the pause), in canvas units.</summary>
+    public const float HudClear = 205f;
 }

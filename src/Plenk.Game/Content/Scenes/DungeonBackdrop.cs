@@ -26,11 +26,17 @@ public static class DungeonBackdrop
 
     private const float FieldOfView = 30f;
 
+    /// <summary>The menu's air, lighter than the modes' so the hall behind the cards reads as lit.</summary>
+    public static readonly Colour HallAir = new(0.16f, 0.11f, 0.09f);
+
     /// <summary>Builds the backdrop and returns the camera, posed for the screen as it is.</summary>
     public static Camera Build()
     {
         DungeonSceneKit.Atmosphere(40f, 150f);
+        // The menu's hall glows a little in its torchlight: its far air is a warm dusk, not the modes' black.
+        RenderSettings.fogColor = HallAir;
         var camera = DungeonSceneKit.MainCamera(FieldOfView, 400f);
+        camera.backgroundColour = HallAir;
         camera.nearClipPlane = 1f;
         PoseCamera(camera, Screen.width, Screen.height);
         DungeonSceneKit.KeyLight();

@@ -9,7 +9,7 @@ namespace Plenk.Game.Content.Scenes;
 public static class DungeonSceneKit
 {
     /// <summary>The dungeon's air: the fog and the background behind the board.</summary>
-    public static readonly Colour Air = new(0.05f, 0.035f, 0.035f);
+    public static readonly Colour Air = new(0.115f, 0.088f, 0.08f);
 
     public static void Atmosphere(float fogStart, float fogEnd)
     {

@@ -52,22 +52,48 @@ public sealed class DungeonSurroundings : Behaviour
     private static readonly Material Iron = new("HallIron", new Colour(0.14f, 0.12f, 0.12f)) { castsShadows = false };
     // The hall's floor lies so deep that the fog leaves about a seventh of it: drawn unlit in that colour already,
     // it fills most of the screen behind the board for next to nothing.
-    private static readonly Material HallFloor = new("HallFloor", new Colour(0.08f, 0.06f, 0.057f)) { castsShadows = false, unlit = true };
+    private static readonly Material HallFloor = new("HallFloor", new Colour(0.15f, 0.115f, 0.105f)) { castsShadows = false, unlit = true };
 
-    // Flames glow by their emission; a dark base keeps the key light from greying them, and fog still takes them.
-    private static readonly Material FlameOuter = new("TorchFlame", new Colour(0.12f, 0.05f, 0.02f)) { emission = new Colour(1f, 0.5f, 0.12f), castsShadows = false };
-    private static readonly Material FlameInner = new("TorchFlameCore", new Colour(0.12f, 0.08f, 0.02f)) { emission = new Colour(1f, 0.85f, 0.45f), castsShadows = false };
+    // The bed of coals the flame stands on glows by its emission; a dark base keeps the key light from greying it.
+    private static readonly Material Coals = new("BrazierCoals", new Colour(0.12f, 0.05f, 0.02f)) { emission = new Colour(0.95f, 0.36f, 0.08f), castsShadows = false };
 
     private static readonly Colour TorchLight = new(1f, 0.62f, 0.32f);
     private const float TorchIntensity = 2.5f;
     private const float TorchRange = 16f;
 
-    private static readonly Lazy<Mesh> ShaftMesh = new(() => Shaded(Mesh.Cube, "HallShaft", 0.3f, 1f));
+    private static readonly Lazy<Mesh> ShaftMesh = new(() => Shaded(Mesh.Cube, "HallShaft", 0.5f, 1f));
+
+    // The nearest row's pillars stand under and between the torches, whose light falls off within a few units of
+    // the caps: their caps are cut in a grid and their shafts every unit down to below the torches' reach (see
+    // HallMeshes). The rest of the shaft is apart, so it takes neither torchlight nor shadow lookups.
+    private const float NearTop = -0.3f;
+    private const float NearCapTop = 0f;
+    private const float NearSplit = -14f;
+    private static readonly Lazy<Mesh> NearShaftTopMesh = new(() => NearShaft("HallShaftNearTop", NearShaftCuts()));
+    private static readonly Lazy<Mesh> NearShaftBottomMesh = new(() => NearShaft("HallShaftNearBottom", -FloorDepth, NearSplit));
+
+    // A part of the nearest row's shaft in the unit cube's space of the whole shaft (so both parts share its matrix
+    // and meet without a seam), shaded as the other shafts are from 0.5 at the bottom to 1 at the top.
+    private static float[] NearShaftCuts()
+    {
+        var cuts = new List<float> { NearTop };
+        for (var y = -1f; y > NearSplit; y -= 1f)
+        {
+            cuts.Add(y);
+        }
+        cuts.Add(NearSplit);
+        return cuts.ToArray();
+    }
+
+    private static Mesh NearShaft(string name, params float[] heights)
+    {
+        return HallMeshes.DividedBox(name, HallMeshes.Even(3), HallMeshes.Heights(-FloorDepth, NearTop, heights), HallMeshes.Even(3),
+            p => Shade(0.5f + 0.5f * (p.Y + 0.5f)));
+    }
+    private static readonly Lazy<Mesh> NearCapMesh = new(() => HallMeshes.DividedBox("HallCapNear", HallMeshes.Even(6), HallMeshes.Even(1), HallMeshes.Even(6), null));
     private static readonly Lazy<Mesh> FloorMesh = new(BuildHallFloor);
 
     private Light[] lights = Array.Empty<Light>();
-    private Transform[] outerFlames = Array.Empty<Transform>();
-    private Transform[] innerFlames = Array.Empty<Transform>();
     private float lastScroll = float.NaN;
 
     /// <summary>Set to "0", the board is built without its surroundings (checks on the board's own pixels, cost comparisons).</summary>
@@ -110,8 +136,6 @@ public sealed class DungeonSurroundings : Behaviour
     {
         var torchLane = clearHalfWidth + 4f;
         var lights = new List<Light>();
-        var outer = new List<Transform>();
-        var inner = new List<Transform>();
         for (var row = -RowsBehind; row <= RowsAhead; row++)
         {
             var z = row * RowSpacing;
@@ -119,10 +143,11 @@ public sealed class DungeonSurroundings : Behaviour
             {
                 // The nearest row stands at the board's level and carries the torches, on every other pillar near the
                 // view's middle: enough for the four lights, few enough not to crowd the corners of the screen.
-                Pillar(new Vector3(side * torchLane, 0f, z), top: -0.3f, capTop: 0f, SceneryDetail.Scenery);
+                // Only the rows a torch reaches need the finely cut shapes.
+                Pillar(new Vector3(side * torchLane, 0f, z), NearTop, NearCapTop, SceneryDetail.Scenery, near: Math.Abs(row) <= TorchRows + 1);
                 if ((row & 1) == 0 && Math.Abs(row) <= TorchRows)
                 {
-                    Torch(new Vector3(side * torchLane, 0f, z), lights, outer, inner);
+                    Torch(new Vector3(side * torchLane, 0f, z), lights);
                 }
             }
             // Rows further out step down into the fog; more of them on the far side (−x), which the cameras look towards.
@@ -150,27 +175,34 @@ public sealed class DungeonSurroundings : Behaviour
         var floor = Part("HallFloor", FloorMesh.Value, HallFloor, new Vector3(-40f, -FloorDepth, 50f), Vector3.One, SceneryDetail.Scenery);
         floor.name = "HallFloor";
         this.lights = lights.ToArray();
-        outerFlames = outer.ToArray();
-        innerFlames = inner.ToArray();
     }
 
     private static readonly float[] Sides = { -1f, 1f };
 
-    private void Pillar(Vector3 at, float top, float capTop, SceneryDetail detail)
+    private void Pillar(Vector3 at, float top, float capTop, SceneryDetail detail, bool near = false)
     {
         var bottom = -FloorDepth;
         var height = top - bottom;
-        Part("Pillar", ShaftMesh.Value, Shaft, new Vector3(at.X, bottom + height * 0.5f, at.Z), new Vector3(PillarWidth, height, PillarWidth), detail);
+        var shaftAt = new Vector3(at.X, bottom + height * 0.5f, at.Z);
+        var shaftSize = new Vector3(PillarWidth, height, PillarWidth);
+        if (near)
+        {
+            Part("Pillar", NearShaftTopMesh.Value, Shaft, shaftAt, shaftSize, detail);
+            Part("PillarFoot", NearShaftBottomMesh.Value, Shaft, shaftAt, shaftSize, detail);
+        }
+        else
+        {
+            Part("Pillar", ShaftMesh.Value, Shaft, shaftAt, shaftSize, detail);
+        }
         var capHeight = capTop - top + 0.3f;
-        Part("PillarCap", Mesh.Cube, Cap, new Vector3(at.X, capTop - capHeight * 0.5f, at.Z), new Vector3(PillarWidth * 1.3f, capHeight, PillarWidth * 1.3f), detail);
+        Part("PillarCap", near ? NearCapMesh.Value : Mesh.Cube, Cap, new Vector3(at.X, capTop - capHeight * 0.5f, at.Z), new Vector3(PillarWidth * 1.3f, capHeight, PillarWidth * 1.3f), detail);
     }
 
-    private void Torch(Vector3 at, List<Light> lights, List<Transform> outer, List<Transform> inner)
+    private void Torch(Vector3 at, List<Light> lights)
     {
         Part("Brazier", Mesh.Cylinder, Iron, at + new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f), SceneryDetail.Scenery);
-        outer.Add(Part("Flame", Mesh.Cone, FlameOuter, at + new Vector3(0f, 1.6f, 0f), FlameOuterSize).transform);
-        inner.Add(Part("FlameCore", Mesh.Cone, FlameInner, at + new Vector3(0f, 1.3f, 0f), FlameInnerSize).transform);
-        Embers(at + new Vector3(0f, 1.2f, 0f));
+        Part("Coals", Mesh.Sphere, Coals, at + new Vector3(0f, 0.62f, 0f), new Vector3(1.25f, 0.28f, 1.25f), SceneryDetail.Scenery);
+        Flames.Flame(transform, "Flame", at + new Vector3(0f, 0.7f, 0f), FlameHeight, tongues: 16, embers: 3);
         var glow = new SceneObject("TorchLight", transform);
         glow.transform.localPosition = at + new Vector3(0f, 2.4f, 0f);
         var light = glow.AddComponent<Light>();
@@ -181,27 +213,8 @@ public sealed class DungeonSurroundings : Behaviour
         lights.Add(light);
     }
 
-    // A few sparks rising off each brazier: the particles' own random, never the game's.
-    private void Embers(Vector3 at)
-    {
-        var obj = new SceneObject("Embers", transform);
-        obj.transform.localPosition = at;
-        obj.transform.localRotation = Maths.Euler(-90f, 0f, 0f);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.duration = 1f;
-        p.startLifetime = 1.1f;
-        p.startSpeed = 1.6f;
-        p.startSize = 0.22f;
-        p.startColour = new Colour(1f, 0.7f, 0.3f, 0.9f);
-        p.gravity = -1.2f;
-        p.emissionRate = 5f;
-        p.shape = ParticleShape.Cone;
-        p.shapeAngle = 14f;
-        p.shapeRadius = 0.4f;
-        p.endSizeFactor = 0.4f;
-        p.endAlphaFactor = 0f;
-        p.maxParticles = 12;
-    }
+    /// <summary>How tall a brazier's flame burns: no higher than the old cone's tip, so it hides nothing of the board.</summary>
+    public const float FlameHeight = 3f;
 
     // Motes drifting in the torchlight over the depths either side of the board.
     private void Dust(Vector3 at)
@@ -212,7 +225,8 @@ public sealed class DungeonSurroundings : Behaviour
         p.duration = 1f;
         p.startLifetime = 7f;
         p.startSpeed = 0.35f;
-        p.startSize = 0.16f;
+        p.look = ParticleLook.Glow;
+        p.startSize = 0.24f;
         p.startColour = new Colour(0.95f, 0.82f, 0.62f, 0.35f);
         p.emissionRate = 3f;
         p.shape = ParticleShape.Sphere;
@@ -220,9 +234,6 @@ public sealed class DungeonSurroundings : Behaviour
         p.endAlphaFactor = 0f;
         p.maxParticles = 24;
     }
-
-    private static readonly Vector3 FlameOuterSize = new(1.2f, 2f, 1.2f);
-    private static readonly Vector3 FlameInnerSize = new(0.7f, 1.3f, 0.7f);
 
     private SceneObject Part(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, SceneryDetail detail = SceneryDetail.Scenery)
     {
@@ -250,7 +261,8 @@ public sealed class DungeonSurroundings : Behaviour
     public void Follow(Camera camera)
     {
         var scroll = LeadingFloorZ();
-        if (!float.IsNaN(scroll) && !float.IsNaN(lastScroll) && MathF.Abs(scroll - lastScroll) < SlideJump)
+        // Only a real move: setting the position marks the whole hall changed for the physics and the renderer.
+        if (!float.IsNaN(scroll) && !float.IsNaN(lastScroll) && scroll != lastScroll && MathF.Abs(scroll - lastScroll) < SlideJump)
         {
             transform.localPosition += new Vector3(0f, 0f, scroll - lastScroll);
         }
@@ -283,18 +295,15 @@ public sealed class DungeonSurroundings : Behaviour
         return lead;
     }
 
-    // Each flame breathes on two octaves of noise from the clock and its own seed; its light follows the outer flame.
+    // Each torch's light breathes on two octaves of noise from the clock and its own seed, as its flame wavers.
     private void Flicker(float time)
     {
-        for (var i = 0; i < outerFlames.Length; i++)
+        for (var i = 0; i < lights.Length; i++)
         {
             var seed = i * 17.31f;
             var slow = FlickerNoise.Value(time * 7f + seed);
             var fast = FlickerNoise.Value(time * 19f + seed * 1.7f);
             var k = 0.82f + 0.24f * slow + 0.12f * fast;
-            var sway = (FlickerNoise.Value(time * 5f + seed * 0.3f) - 0.5f) * 0.25f;
-            outerFlames[i].localScale = new Vector3(FlameOuterSize.X * (1.1f - 0.1f * k), FlameOuterSize.Y * k, FlameOuterSize.Z * (1.05f - 0.05f * k + sway));
-            innerFlames[i].localScale = FlameInnerSize * (0.9f + 0.2f * fast);
             lights[i].intensity = TorchIntensity * (0.78f + 0.22f * k);
         }
     }
@@ -307,11 +316,12 @@ public sealed class DungeonSurroundings : Behaviour
         for (var i = 0; i < colours.Length; i++)
         {
             var u = (mesh.vertices[i].Y - mesh.boundsMin.Y) / span;
-            var v = bottom + (top - bottom) * u;
-            colours[i] = new Colour(v, v, v);
+            colours[i] = Shade(bottom + (top - bottom) * u);
         }
         return new Mesh(name, (Vector3[])mesh.vertices.Clone(), (Vector3[])mesh.normals.Clone(), (int[])mesh.triangles.Clone(), colours);
     }
+
+    private static Colour Shade(float v) => new(v, v, v);
 
     /// <summary>Slabs with dark joints between them, one mesh; the slabs' shades repeat with the layout's period.</summary>
     private static Mesh BuildHallFloor()
@@ -338,7 +348,6 @@ public sealed class DungeonSurroundings : Behaviour
             // Seen from above: wound so that the face points up.
             triangles.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
         }
-        Quad(-half, -half, half, half, -0.05f, new Colour(0.35f, 0.33f, 0.33f));
         for (var i = 0; i < tiles; i++)
         {
             for (var j = 0; j < tiles; j++)
@@ -349,6 +358,8 @@ public sealed class DungeonSurroundings : Behaviour
                 Quad(x0, z0, x0 + size - 2f * joint, z0 + size - 2f * joint, 0f, new Colour(shade, shade * 0.97f, shade * 0.95f));
             }
         }
+        // The joints' bed last: drawn after the slabs, the depth test leaves it only the joints to fill.
+        Quad(-half, -half, half, half, -0.05f, new Colour(0.35f, 0.33f, 0.33f));
         var normals = new Vector3[vertices.Count];
         Array.Fill(normals, Vector3.UnitY);
         return new Mesh("HallFloor", vertices.ToArray(), normals, triangles.ToArray(), colours.ToArray());

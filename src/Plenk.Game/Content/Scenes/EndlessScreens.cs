@@ -30,12 +30,7 @@ public static class EndlessScreens
         hud.AddComponent<RectTransform>().Stretch();
         game.dangerBands = new[] { DangerBand(hud.transform, "DangerTop", true), DangerBand(hud.transform, "DangerRight", false) };
         var corner = new Vector2(1f, 0f);
-        var shade = new SceneObject("HudShade", hud.transform);
-        shade.AddComponent<RectTransform>().Anchor(corner, new Vector2(560f, 300f), new Vector2(-280f, 150f));
-        var shadeImage = shade.AddComponent<Image>();
-        shadeImage.colour = UiKit.HudShade with { a = UiKit.HudShade.a * 0.8f };
-        shadeImage.sprite = UiKit.Rounded;
-        shadeImage.raycastTarget = false;
+        UiKit.HudPlate(hud.transform, "HudShade", corner, new Vector2(560f, 300f), new Vector2(-280f, 150f)).colour = UiKit.HudShade with { a = UiKit.HudShade.a * 0.8f };
         // Each figure behind its icon, the figures growing away from them: footprints for the distance walked,
         // a coin for the gold.
         const float iconX = -200f;
@@ -108,11 +103,10 @@ public static class EndlessScreens
 
     private static void BuildGameOver(Game1 game, Transform root)
     {
-        var panel = new SceneObject("GameOverPanel", root);
-        panel.AddComponent<RectTransform>().Stretch();
-        var dim = panel.AddComponent<Image>();
-        dim.colour = UiKit.Dim;
-        var box = UiKit.GameOverPanel(panel.transform, "Box", "SCORE", "GOLD");
+        // The HUD sits low in the corner, under the dim; the top is clear.
+        var modal = UiKit.Modal(root, "GameOverPanel");
+        var panel = modal.sceneObject;
+        var box = UiKit.GameOverPanel(modal, "Box", "SCORE", "GOLD");
         game.textScoreOver = box.runValue;
         game.textGoldOver = box.middleValue;
         game.textBestOver = box.bestValue;

@@ -32,6 +32,9 @@ public static class FloorScreens
     /// <summary>How far down the HUD's shade reaches, in screen heights: past the top strip the board keeps clear of.</summary>
     public const float HudBackingDepth = 0.24f;
 
+    /// <summary>The HUD's strip (the floor and gold down the left, the hearts on the right), in canvas units.</summary>
+    public const float HudClear = 220f;
+
     /// <summary>The settings menu's height from the middle of the screen.</summary>
     public const float SettingsY = -100f;
 
@@ -51,8 +54,10 @@ public static class FloorScreens
 
         // In-game display first, so the menus and overlay draw over it; under it all, the shade it reads on.
         UiKit.HudBacking(root, HudBackingDepth);
-        // Each figure behind its icon, the icons in one column along the left edge.
+        // Each figure behind its icon, the icons in one column along the left edge, on a plate that keeps them readable
+        // over whatever burns beneath.
         var floorDisplay = Node("FloorDisplay", root).Anchor(new Vector2(0f, 1f), new Vector2(420f, 200f), new Vector2(250f, -110f));
+        UiKit.HudPlate(floorDisplay.transform, "Plate", new Vector2(0.5f, 0.5f), new Vector2(440f, 200f), new Vector2(-10f, -5f));
         UiKit.Icon(floorDisplay.transform, "FloorIcon", GameIcons.Stairs, UiKit.ButtonEdge, new Vector2(0.5f, 0.5f), new Vector2(60f, 56f), new Vector2(-170f, 40f));
         game.floorText = Label("FloorText", floorDisplay.transform, "FLOOR 1", 64, Parchment, TextAnchor.MiddleLeft, new Vector2(400f, 90f), new Vector2(80f, 40f));
         game.floorText.bold = true;
@@ -62,6 +67,7 @@ public static class FloorScreens
         floorDisplay.sceneObject.SetActive(false);
 
         var hearts = Node("Hearts", root).Anchor(new Vector2(1f, 1f), new Vector2(330f, 110f), new Vector2(-200f, -110f));
+        UiKit.HudPlate(hearts.transform, "Plate", new Vector2(0.5f, 0.5f), new Vector2(350f, 124f), Vector2.Zero);
         for (var i = 0; i < 3; i++)
         {
             // The image holds the heart's state and takes no space on screen; what shows is drawn on it: the slot
@@ -127,7 +133,9 @@ public static class FloorScreens
     private static void BuildSettingsMenu(Game3 game, Transform root)
     {
         // Shorter than the game-over menu and below the middle, so the best floor over it stays in view on a wide screen.
-        var menu = RoundedPanel("GameSettingsMenu", root, new Vector2(860f, 780f), SettingsY);
+        var modal = UiKit.Modal(root, "GameSettingsModal", dimmed: false);
+        modal.sharedDim = game.mainMenuOverlay;
+        var menu = UiKit.ModalFrame(modal, "GameSettingsMenu", new Vector2(860f, 780f), new Vector2(OffScreenX, SettingsY));
         var t = menu.transform;
         Label("Heading", t, "SETTINGS", 80, Gold, TextAnchor.MiddleCenter, new Vector2(800f, 120f), new Vector2(0f, 290f)).bold = true;
         Label("VolumeLabel", t, "VOLUME", 48, Parchment, TextAnchor.MiddleCenter, new Vector2(800f, 70f), new Vector2(0f, 165f));
@@ -176,8 +184,10 @@ public static class FloorScreens
 
     private static void BuildGameOverMenu(Game3 game, Transform root)
     {
-        // Waiting off-screen at the middle's height, to slide in.
-        var panel = UiKit.GameOverPanel(root, "GameOverMenu", "FLOOR", "GOLD");
+        // Waiting off-screen at the middle's height, to slide in, over the mode's own half-dark overlay.
+        var modal = UiKit.Modal(root, "GameOverModal", HudClear, dimmed: false);
+        modal.sharedDim = game.mainMenuOverlay;
+        var panel = UiKit.GameOverPanel(modal, "GameOverMenu", "FLOOR", "GOLD");
         panel.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(OffScreenX, 0f);
         game.textCurrentFloor = panel.runValue;
         game.textRunGold = panel.middleValue;
@@ -232,8 +242,4 @@ public static class FloorScreens
 
     private static Button MakeButton(string name, Transform parent, string caption, Vector2 size, Vector2 position) =>
         UiKit.Button(parent, name, caption, new Vector2(0.5f, 0.5f), size, position);
-
-    /// <summary>A sliding menu in the one panel style, waiting off-screen at its height.</summary>
-    private static Image RoundedPanel(string name, Transform root, Vector2 size, float y) =>
-        UiKit.Frame(root, name, new Vector2(0.5f, 0.5f), size, new Vector2(OffScreenX, y));
 }

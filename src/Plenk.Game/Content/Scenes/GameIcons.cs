@@ -45,7 +45,7 @@ public static class GameIcons
         Right,
     }
 
-    private static Vector2[] Disc(float cx, float cy, float rx, float ry)
+    internal static Vector2[] Disc(float cx, float cy, float rx, float ry)
     {
         var tris = new Vector2[CircleSegments * 3];
         for (var i = 0; i < CircleSegments; i++)
@@ -59,7 +59,7 @@ public static class GameIcons
         return tris;
     }
 
-    private static Vector2[] Quad(float x0, float y0, float x1, float y1) => new[]
+    internal static Vector2[] Quad(float x0, float y0, float x1, float y1) => new[]
     {
         new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1),
         new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(x0, y1),

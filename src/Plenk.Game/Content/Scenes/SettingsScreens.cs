@@ -47,17 +47,16 @@ public static class SettingsScreens
     /// </summary>
     public static void BuildPanel(SettingsScreen screen)
     {
-        var panel = new SceneObject("SettingsPanel", screen.transform);
-        panel.AddComponent<RectTransform>().Stretch();
-        // The dim takes every click meant for what is behind the page.
-        UiKit.Panel(panel.transform, "Dim", UiKit.Dim).raycastTarget = true;
+        // Over the pause panel it opens from, which waits out of view until it closes.
+        var modal = UiKit.Modal(screen.transform, "SettingsPanel");
+        var panel = modal.sceneObject;
         screen.panel = panel;
-        screen.optionsPage = BuildOptions(screen, panel.transform);
-        screen.controlsPage = BuildControls(screen, panel.transform);
+        screen.optionsPage = BuildOptions(screen, modal);
+        screen.controlsPage = BuildControls(screen, modal);
         panel.SetActive(false);
     }
 
-    private static SceneObject BuildOptions(SettingsScreen screen, Transform parent)
+    private static SceneObject BuildOptions(SettingsScreen screen, ModalPanel parent)
     {
         var rows = SettingsRows.All;
         var height = 230f + rows.Count * RowStep + 200f;
@@ -102,7 +101,7 @@ public static class SettingsScreens
         return page.sceneObject;
     }
 
-    private static SceneObject BuildControls(SettingsScreen screen, Transform parent)
+    private static SceneObject BuildControls(SettingsScreen screen, ModalPanel parent)
     {
         var actions = KeyBindings.Actions;
         var height = 230f + actions.Length * RowStep + 300f;
@@ -135,9 +134,9 @@ public static class SettingsScreens
     }
 
     // A framed page in the middle of the screen under its gold heading.
-    private static Image Page(Transform parent, string name, string heading, float height)
+    private static Image Page(ModalPanel parent, string name, string heading, float height)
     {
-        var page = UiKit.Frame(parent, name, Centre, new Vector2(PageWidth, height), Vector2.Zero);
+        var page = UiKit.ModalFrame(parent, name, new Vector2(PageWidth, height), Vector2.Zero);
         UiKit.Label(page.transform, "Heading", heading, 84, UiKit.Gold, Centre, new Vector2(900f, 120f), new Vector2(0f, height * 0.5f - 100f), bold: true);
         return page;
     }

@@ -105,14 +105,13 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         var panel = canvas.sceneObject.AddComponent<SponsoredVideoPanel>();
         panel.clipSeconds = clipSeconds;
 
-        // Opaque, and takes every click: nothing under the video shows or can be pressed.
-        var shade = UiKit.Panel(root, "Shade", UiKit.Cover);
-        shade.raycastTarget = true;
-
+        // A modal panel of its own: the game dims under it and takes no click, and a panel it opened over (a game
+        // over) waits out of view until it goes.
+        var modal = UiKit.Modal(root, "VideoModal");
         // The clip plays in a frame of the game's own panel style; its pictures keep the sponsor's colours.
-        UiKit.Frame(root, "ClipFrame", new Vector2(0.5f, 0.55f), new Vector2(930f, 630f), Vector2.Zero).raycastTarget = false;
-        var screen = new SceneObject("Clip", root);
-        screen.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.55f), new Vector2(900f, 600f), Vector2.Zero);
+        var frame = UiKit.ModalFrame(modal, "ClipFrame", new Vector2(1000f, 1080f), Vector2.Zero).transform;
+        var screen = new SceneObject("Clip", frame);
+        screen.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(900f, 600f), new Vector2(0f, 60f));
         var sky = screen.AddComponent<Image>();
         sky.colour = new Colour(0.16f, 0.3f, 0.48f);
         sky.sprite = UiKit.Rounded;
@@ -132,13 +131,14 @@ public sealed class SponsoredVideoPanel : Behaviour, IBackHandler
         UiKit.Label(banner.transform, "BannerText", "GLIMMER TONIC", 52, UiKit.Parchment, new Vector2(0.5f, 0.5f), new Vector2(560f, 90f), Vector2.Zero, bold: true);
         panel.banner = banner.rectTransform;
 
-        UiKit.Label(root, "Sponsored", "SPONSORED", 44, UiKit.Gold, new Vector2(0.5f, 0.55f), new Vector2(600f, 70f), new Vector2(0f, 350f), bold: true);
-        panel.countdown = UiKit.Label(root, "Countdown", "REWARD IN " + ((int)MathF.Ceiling(clipSeconds)).ToString(CultureInfo.InvariantCulture), 56, UiKit.Parchment, new Vector2(0.5f, 0.55f), new Vector2(800f, 90f), new Vector2(0f, -355f), bold: true);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiKit.Label(frame, "Sponsored", "SPONSORED", 44, UiKit.Gold, centre, new Vector2(600f, 70f), new Vector2(0f, 430f), bold: true);
+        panel.countdown = UiKit.Label(frame, "Countdown", "REWARD IN " + ((int)MathF.Ceiling(clipSeconds)).ToString(CultureInfo.InvariantCulture), 56, UiKit.Parchment, centre, new Vector2(800f, 90f), new Vector2(0f, -310f), bold: true);
 
-        var skip = UiKit.Button(root, SkipButtonName, "SKIP", new Vector2(0.5f, 0.55f), new Vector2(300f, 100f), new Vector2(0f, -455f));
+        var skip = UiKit.Button(frame, SkipButtonName, "SKIP", centre, new Vector2(300f, 100f), new Vector2(0f, -430f));
         skip.onClick.Bind(panel, static p => p.Skip());
         panel.skipButton = skip.sceneObject;
-        var close = UiKit.Button(root, CloseButtonName, "CLOSE", new Vector2(0.5f, 0.55f), new Vector2(300f, 100f), new Vector2(0f, -455f));
+        var close = UiKit.Button(frame, CloseButtonName, "CLOSE", centre, new Vector2(300f, 100f), new Vector2(0f, -430f));
         close.onClick.Bind(panel, static p => p.Close());
         panel.closeButton = close.sceneObject;
         close.sceneObject.SetActive(false);

@@ -30,7 +30,7 @@ public static class UiKit
     public static readonly Colour HeartSlot = new(0.22f, 0.1f, 0.1f, 0.75f);
 
     /// <summary>The screen behind a modal panel.</summary>
-    public static readonly Colour Dim = new(0.02f, 0.015f, 0.015f, 0.72f);
+    public static readonly Colour Dim = new(0.02f, 0.015f, 0.015f, 0.55f);
 
     /// <summary>A full cover in the dungeon air's darkness: a title before its board, a card between levels.</summary>
     public static readonly Colour Cover = new(0.04f, 0.03f, 0.03f, 1f);
@@ -95,6 +95,42 @@ public static class UiKit
         return rimImage;
     }
 
+    /// <summary>The room a modal panel keeps from every edge of the window, in canvas units.</summary>
+    public const float PanelMargin = 24f;
+
+    /// <summary>
+    /// A modal panel (<see cref="ModalPanel"/>) over the whole of <paramref name="parent"/>: a dim that takes every
+    /// click meant for what is behind, and room for its frames (<see cref="ModalFrame"/>). The returned panel's object
+    /// is its root, which an owner may hide and show; it keeps <paramref name="hudClear"/> canvas units at the top
+    /// clear for the HUD. Build it after the HUD it covers, so its dim draws over it. Without <paramref name="dimmed"/>
+    /// it has no dim of its own: for a mode whose own overlay darkens the screen under its panels.
+    /// </summary>
+    public static ModalPanel Modal(Transform parent, string name, float hudClear = 0f, bool dimmed = true)
+    {
+        var root = new SceneObject(name, parent);
+        root.AddComponent<RectTransform>().Stretch();
+        var modal = root.AddComponent<ModalPanel>();
+        modal.hudClear = hudClear;
+        if (!dimmed)
+        {
+            return modal;
+        }
+        var dim = Panel(root.transform, "Dim", Dim);
+        dim.raycastTarget = true;
+        // Shown by the panel once a frame stands in the window.
+        dim.sceneObject.SetActive(false);
+        modal.dim = dim;
+        return modal;
+    }
+
+    /// <summary>A framed panel (<see cref="Frame"/>) of the modal panel, fitted inside the window by its size.</summary>
+    public static Image ModalFrame(ModalPanel modal, string name, Vector2 size, Vector2 offset)
+    {
+        var frame = Frame(modal.transform, name, new Vector2(0.5f, 0.5f), size, offset);
+        modal.AddFrame(frame.rectTransform);
+        return frame;
+    }
+
     /// <summary>How dark the HUD's backing is along the top edge.</summary>
     public static readonly Colour HudShade = new(0.03f, 0.02f, 0.02f, 0.8f);
 
@@ -109,6 +145,24 @@ public static class UiKit
         var image = obj.AddComponent<Image>();
         image.colour = HudShade;
         image.sprite = UiSprite.FadeDown;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>How dark a HUD plate is: enough that a torch's flame under it no longer reads as the figures' colour.</summary>
+    public static readonly Colour HudPlateShade = new(0.03f, 0.02f, 0.02f, 0.6f);
+
+    /// <summary>
+    /// A soft rounded plate under a group of HUD figures (the floor and gold, the hearts), so they read over a torch or
+    /// a brazier of their own colour passing beneath them; it takes no clicks. Build it before the figures.
+    /// </summary>
+    public static Image HudPlate(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Anchor(anchor, size, offset);
+        var image = obj.AddComponent<Image>();
+        image.colour = HudPlateShade;
+        image.sprite = Rounded;
         image.raycastTarget = false;
         return image;
     }
@@ -160,24 +214,24 @@ public static class UiKit
     public const float CauseMarkSize = 80f;
 
     /// <summary>The game-over panel's width, and its height without a mode's own controls, in its own units.</summary>
-    public static readonly Vector2 GameOverSize = new(880f, 800f);
+    public static readonly Vector2 GameOverSize = new(880f, 860f);
 
     // Under NEW BEST a band stays clear down to the buttons, room for a mode's own controls when it has some.
     private const float GameOverExtrasTop = 500f;
     private const float GameOverMinExtras = 130f;
 
     /// <summary>
-    /// Every mode's game-over panel (<see cref="RunOverPanel"/>), as a framed panel centred on its parent: GAME OVER,
+    /// Every mode's game-over panel (<see cref="RunOverPanel"/>), as a frame of the modal panel: GAME OVER,
     /// the cause, the columns under <paramref name="runCaption"/>, <paramref name="middleCaption"/> and BEST, NEW BEST,
     /// <paramref name="extrasHeight"/> of room for the mode's own controls (at <see cref="RunOverPanel.extrasY"/>),
     /// then RESTART and MENU side by side. Laid out for a 1080-wide canvas; <paramref name="scale"/> fits another.
     /// MENU leaves for the mode menu; RESTART is the mode's to bind.
     /// </summary>
-    public static RunOverPanel GameOverPanel(Transform parent, string name, string runCaption, string middleCaption, float scale = 1f, float extrasHeight = 0f)
+    public static RunOverPanel GameOverPanel(ModalPanel modal, string name, string runCaption, string middleCaption, float scale = 1f, float extrasHeight = 0f)
     {
         var extras = MathF.Max(extrasHeight, GameOverMinExtras);
-        var height = GameOverExtrasTop + extras + 170f;
-        var frame = Frame(parent, name, new Vector2(0.5f, 0.5f), new Vector2(GameOverSize.X, height) * scale, Vector2.Zero);
+        var height = GameOverExtrasTop + extras + 230f;
+        var frame = ModalFrame(modal, name, new Vector2(GameOverSize.X, height) * scale, Vector2.Zero);
         var t = frame.transform;
         var panel = frame.sceneObject.AddComponent<RunOverPanel>();
         panel.scale = scale;
@@ -207,7 +261,8 @@ public static class UiKit
         panel.newBest.sceneObject.SetActive(false);
         panel.extrasY = (height * 0.5f - GameOverExtrasTop - extras * 0.5f) * scale;
 
-        var buttonsDown = GameOverExtrasTop + extras + 65f;
+        // Room under them for the focus ring inside the rim.
+        var buttonsDown = GameOverExtrasTop + extras + 90f;
         panel.restart = Button(t, RunOverPanel.RestartButtonName, "RESTART", centre, new Vector2(420f, 130f) * scale, At(-150f, buttonsDown));
         // The keys land on the panel's main action.
         panel.restart.defaultFocus = true;

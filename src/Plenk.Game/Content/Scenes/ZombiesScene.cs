@@ -134,6 +134,8 @@ public static class ZombiesScene
     {
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
+        UiKit.HudPlate(canvas, "FiguresPlate", topLeft, new Vector2(400f, 175f), new Vector2(220f, -118f));
+        UiKit.HudPlate(canvas, "HeartsPlate", topRight, new Vector2(350f, 175f), new Vector2(-190f, -118f));
         var distance = UiKit.Label(canvas, "Distance", "0 m", 64, UiKit.Parchment, topLeft, new Vector2(380f, 90f), new Vector2(220f, -80f), bold: true);
         distance.alignment = TextAnchor.MiddleLeft;
         run.distanceText = distance;
@@ -166,15 +168,19 @@ public static class ZombiesScene
 
     private static SceneObject GameOverPanel(Transform canvas, ZombieRun run)
     {
-        var panel = UiKit.Panel(canvas, "GameOverPanel", UiKit.Dim);
-        // Within 410 units of the middle: clear of the pause control on a short wide screen (2000×1000).
-        var box = UiKit.GameOverPanel(panel.transform, "Box", "SCORE", "KILLS");
+        // Under the distance, the kills, the hearts and the best in the top corners.
+        var modal = UiKit.Modal(canvas, "GameOverPanel", HudClear);
+        var panel = modal.sceneObject;
+        var box = UiKit.GameOverPanel(modal, "Box", "SCORE", "KILLS");
         // The distance run, which the score counts with the kills.
         run.finalDetail = UiKit.Label(box.transform, "Detail", "", 44, UiKit.Parchment with { a = 0.85f }, new Vector2(0.5f, 0.5f), new Vector2(800f, 60f), new Vector2(0f, box.extrasY));
         run.overPanel = box;
         box.restart!.onClick.Bind(run, static r => r.Restart());
         run.restartButton = box.restart;
-        panel.sceneObject.SetActive(false);
-        return panel.sceneObject;
+        panel.SetActive(false);
+        return panel;
     }
+
+    /// <summary>The HUD's strip at the top (the distance and kills, the hearts and the best), in canvas units.</summary>
+    public const float HudClear = 225f;
 }

@@ -14,8 +14,17 @@ public class PatternPlayabilityTests
         var def = PatternParser.Parse("p.pattern", text, PatternFiles.Legend, 7, problems);
         Assert.NotNull(def);
         using var game = new GameTestHost();
-        var root = PatternTemplateBuilder.Build(def!, game.Engine.ResourceStore.LoadTemplate, 2f, problems, warnings: warnings);
-        return (root, problems, warnings);
+        // The test's engine is a check's own: the search for a timing past the hazards may run its clock.
+        HazardAvoidance.Steppable = game.Engine;
+        try
+        {
+            var root = PatternTemplateBuilder.Build(def!, game.Engine.ResourceStore.LoadTemplate, 2f, problems, warnings: warnings);
+            return (root, problems, warnings);
+        }
+        finally
+        {
+            HazardAvoidance.Steppable = null;
+        }
     }
 
     public static TheoryData<string, string, string, string?> Cases => new()
@@ -45,6 +54,14 @@ public class PatternPlayabilityTests
         { "type: Hard", ". . . . . . .\n_ _ _ _ _ _ .\n_ _ _ _ _ _ _\n. . . . . . .", "",
             "5:1: row 3 has no cell a player can stand on: no player crosses it" },
         { "type: Easy", ". . . . . . .\n^ V < > C o o\n. . . . . . .", "", null },
+        // Hazards across every way are fine while some timing gets through them; two rows that take turns never let one by.
+        { "type: Easy", ". . . . . . .\n1 1 1 1 1 1 1\n. . . . . . .", "1: fire fireOn=true", null },
+        { "type: Easy", ". . . . . . .\n1 1 1 1 1 1 1\n1 1 1 1 1 1 1\n. . . . . . .", "1: fire fireOn=true", null },
+        { "type: Easy", ". . . . . . .\n1 1 1 1 1 1 1\n2 2 2 2 2 2 2\n. . . . . . .", "1: fire fireOn=true\n2: fire",
+            "4:1: no path from the way in at columns 1, 2, 3, 4, 5, 6, 7 of the last row to a way out in the first row avoids harm: in 24 s no timing gets a player past the fire here, the fire at 4:3, the fire at 4:5 and 11 more (give them a pause, or leave a way round)" },
+        { "type: Easy", ". . . . . . .\n1 1 1 1 1 1 .\n2 2 2 2 2 2 .\n. . . . . . .", "1: fire fireOn=true\n2: fire", null },
+        { "type: Start", ". . . . . . .\n1 1 1 1 1 1 1\n2 2 2 2 2 2 2\n. . . S . . .", "1: spikes spikeUp=true\n2: spikes",
+            "4:1: no path from the start cell to a way out in the first row avoids harm: in 24 s no timing gets a player past the spikes here, the spikes at 4:3, the spikes at 4:5 and 11 more (give them a pause, or leave a way round)" },
     };
 
     [Theory]
