@@ -51,7 +51,9 @@ public partial class GradeScheduleReadmeTests
         rows.Add($"| Connector | — | — | {Endless("Connector")} |");
         foreach (var grade in Enum.GetValues<Pattern.EnemyType>())
         {
-            Presence Enemy(LevelDifficulty d) => d.EnemyGrade == grade ? Presence.Always : Presence.None;
+            // While a new grade comes in, its boards draw some of it and some of the grade before.
+            Presence Enemy(LevelDifficulty d) => d.EnemyGrade == grade ? (d.EnemyShare >= 1f ? Presence.Always : Presence.Some)
+                : d.EnemyShare < 1f && GradeBefore(d.EnemyGrade) == grade ? Presence.Some : Presence.None;
             rows.Add($"| Enemy, {grade} | {Floors(Enemy)} | {Levels(Enemy)} | — |");
         }
         var expected = string.Join("\n", rows);
@@ -60,6 +62,15 @@ public partial class GradeScheduleReadmeTests
         Assert.True(match.Success, "the README has no <!-- grades --> table; it should be:\n" + expected);
         Assert.Equal(expected, match.Groups["table"].Value);
     }
+
+    private static Pattern.EnemyType GradeBefore(Pattern.EnemyType grade) => grade switch
+    {
+        Pattern.EnemyType.Medium => Pattern.EnemyType.Easy,
+        Pattern.EnemyType.Medium_Boss => Pattern.EnemyType.Easy_Boss,
+        Pattern.EnemyType.Hard => Pattern.EnemyType.Medium,
+        Pattern.EnemyType.Hard_Boss => Pattern.EnemyType.Medium_Boss,
+        _ => grade,
+    };
 
     // Whether a board of this difficulty draws plain patterns of the kind: all of them, some (while a new kind comes in), or none.
     private static Presence Plain(LevelDifficulty d, Pattern.Type kind)
