@@ -10,10 +10,11 @@ internal sealed class GameTestHost : IDisposable
     public static string BuiltResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <param name="dataDirectory">A data folder of the test's own (a second launch on the same settings); a fresh one by default.</param>
-    public GameTestHost(string? resourceRoot = null, bool runStartup = true, int seed = 1, int width = 1080, int height = 1920, string? dataDirectory = null)
+    /// <param name="clock">The clock the frames' UTC day is read from (the daily run's); the system's by default.</param>
+    public GameTestHost(string? resourceRoot = null, bool runStartup = true, int seed = 1, int width = 1080, int height = 1920, string? dataDirectory = null, Func<DateTime>? clock = null)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(new HeadlessOptions { ResourceRoot = resourceRoot ?? BuiltResources, Seed = seed, ScreenWidth = width, ScreenHeight = height, DataDirectory = dataDirectory });
+        Host = new HeadlessHost(new HeadlessOptions { ResourceRoot = resourceRoot ?? BuiltResources, Seed = seed, ScreenWidth = width, ScreenHeight = height, DataDirectory = dataDirectory, UtcClock = clock });
         GameSetup.Install(Host.Engine);
         if (runStartup)
         {

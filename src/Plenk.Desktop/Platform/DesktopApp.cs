@@ -509,6 +509,7 @@ public sealed class DesktopApp : IDisposable
             {
                 whole = Recorder.Finish(savedAtEnd: true);
                 ReplayArchive.SaveSession(whole, Engine.DataDirectory, Engine.Logger);
+                DailyReplays.Save(whole, DailyRecords.BestsSetThisLaunch, DailyRecords.For(Engine), Engine.DataDirectory, Engine.InputState.utcDay, Engine.Logger);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {

@@ -16,6 +16,9 @@ public sealed class EngineOptions
 
     public int? Seed { get; set; }
 
+    /// <summary>Where the date of each frame comes from (<see cref="InputState.utcDay"/>); the system's clock unless given.</summary>
+    public Func<DateTime>? UtcClock { get; set; }
+
     public int ScreenWidth { get; set; } = 1080;
 
     public int ScreenHeight { get; set; } = 1920;

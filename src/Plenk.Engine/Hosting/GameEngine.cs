@@ -53,6 +53,9 @@ public sealed partial class GameEngine : IDisposable
 
     public IInputBackend? InputBackend { get; set; }
 
+    /// <summary>The clock each frame's date is taken from before the input is polled (<see cref="InputState.utcDay"/>).</summary>
+    public Func<DateTime> UtcClock { get; set; }
+
     /// <summary>
     /// Finds the object replays follow (the player): its position goes into every checkpoint and the end state.
     /// The game sets it; without it a replay compares frames, random draws, the scene and the scene's figures.
@@ -107,6 +110,7 @@ public sealed partial class GameEngine : IDisposable
         Logger.FrameSource = () => TimeState.frameCount;
         InputState.RefusalSink = Logger.Warning;
         RandomSource = new RandomSource(options.Seed);
+        UtcClock = options.UtcClock ?? SystemUtcNow;
         ResourceStore = new ResourceStore(options.ResourceRoot ?? ShippedResourceRoot);
         Scenes = new SceneRegistry(this);
         Routines = new RoutineRunner(this);
@@ -152,6 +156,7 @@ public sealed partial class GameEngine : IDisposable
         TimeState.BeginFrame(realDeltaTime);
 
         // 2. input and UI pointer events
+        InputState.utcDay = DayOf(UtcClock());
         InputBackend?.Poll(InputState, TimeState.unscaledDeltaTime);
         InputState.RefuseNonFinite();
         foreach (var s in systems)
@@ -233,6 +238,11 @@ public sealed partial class GameEngine : IDisposable
         TimeState.frameCount++;
         TimeState.inFrame = false;
     }
+
+    /// <summary>The UTC calendar day of a moment, as <see cref="InputState.utcDay"/> holds it.</summary>
+    public static int DayOf(DateTime utc) => DateOnly.FromDateTime(utc.Kind == DateTimeKind.Local ? utc.ToUniversalTime() : utc).DayNumber;
+
+    private static DateTime SystemUtcNow() => DateTime.UtcNow;
 
     internal void ReportException(Exception ex, Component? where, string callback)
     {

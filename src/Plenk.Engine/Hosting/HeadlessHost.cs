@@ -22,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
             ResourceRoot = options.ResourceRoot,
             ProductName = options.ProductName,
             Seed = options.Seed,
+            UtcClock = options.UtcClock,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             ConsoleLog = options.ConsoleLog,

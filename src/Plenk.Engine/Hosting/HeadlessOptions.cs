@@ -6,6 +6,9 @@ public sealed class HeadlessOptions
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
     public int? Seed { get; set; } = 1;
+
+    /// <summary>The clock the frames' date is read from (see <see cref="EngineOptions.UtcClock"/>).</summary>
+    public Func<DateTime>? UtcClock { get; set; }
     public string? DataDirectory { get; set; }
     public string? ResourceRoot { get; set; }
 

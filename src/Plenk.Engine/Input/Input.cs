@@ -35,6 +35,9 @@ public static class Input
     /// <summary>The analog steering value (keys, gamepad stick or a script), length at most 1, y up.</summary>
     public static Vector2 stick => S.stick;
 
+    /// <summary>The UTC calendar day of this frame (<see cref="DateOnly.DayNumber"/>), as a replay brings it back.</summary>
+    public static int utcDay => S.utcDay;
+
     /// <summary>The second player's steering value (see <see cref="InputState.stick2"/>).</summary>
     public static Vector2 stick2 => S.stick2;
 

@@ -55,6 +55,13 @@ public sealed class InputState
     public InputDevice lastDevice;
 
     /// <summary>
+    /// The calendar day in UTC the frame is played on (<see cref="DateOnly.DayNumber"/>): the engine sets it from its
+    /// clock before each poll, and a replay brings back the recorded one, so what the game draws from the date
+    /// plays the same when watched on another day.
+    /// </summary>
+    public int utcDay;
+
+    /// <summary>
     /// The analog steering value this frame, each axis in −1..1 and of length at most 1 (y up): the desktop's
     /// arrow keys / WASD and a gamepad's left stick, or a script's. The on-screen joystick reports it while no
     /// finger holds it.

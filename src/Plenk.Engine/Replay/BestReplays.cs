@@ -91,7 +91,7 @@ public static class BestReplays
     /// <summary>How long a recording plays: the sum of its frames' times.</summary>
     public static double PlayedSeconds(ReplayFile file)
     {
-        var reader = new ReplayFrameReader(file.Frames, file.ScreenWidth, file.ScreenHeight);
+        var reader = ReplayFrameReader.Of(file);
         var seconds = 0.0;
         for (var i = 0; i < file.FrameCount; i++)
         {

@@ -24,7 +24,7 @@ public static class ReplayCutter
         {
             throw new ArgumentException("a load with nothing carried into it can only begin the recording", nameof(from));
         }
-        var reader = new ReplayFrameReader(whole.Frames, whole.ScreenWidth, whole.ScreenHeight);
+        var reader = ReplayFrameReader.Of(whole);
         // The screen the cut begins on is the one the frames before it left.
         for (var i = 0; i < from.Frame; i++)
         {

@@ -11,7 +11,10 @@ namespace Plenk.Engine.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 4;
+    public const ushort FormatVersion = 5;
+
+    /// <summary>Format 4 recorded no day in its frames: such a run was played on the day it was made.</summary>
+    private const ushort NoDayFormat = 4;
 
     /// <summary>Format 3 had no second stick and no cuts; its frames read the same.</summary>
     private const ushort OneStickFormat = 3;
@@ -274,7 +277,7 @@ public sealed class ReplayFile
             throw new ReplayFormatException(
                 $"recorded with an older generator (System.Random): this version draws from {SeededGenerator.Name}, so the run cannot be replayed here");
         }
-        if (version != FormatVersion && version != OneStickFormat && version != NoRunFlagsFormat)
+        if (version != FormatVersion && version != NoDayFormat && version != OneStickFormat && version != NoRunFlagsFormat)
         {
             throw new ReplayFormatException($"replay format {version} is not one this game reads (it reads {FormatVersion})");
         }
@@ -307,7 +310,7 @@ public sealed class ReplayFile
         if (version >= OneStickFormat)
         {
             var flags = r.VarUInt();
-            if (flags > (version >= FormatVersion ? 7u : 3u))
+            if (flags > (version >= NoDayFormat ? 7u : 3u))
             {
                 throw new ReplayFormatException($"unknown run flags {flags}");
             }

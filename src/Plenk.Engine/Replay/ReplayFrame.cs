@@ -20,6 +20,9 @@ public sealed class ReplayFrame
     public Vector2 stick;
     public Vector2 stick2;
 
+    /// <summary>The UTC day the frame was played on (<see cref="InputState.utcDay"/>).</summary>
+    public int utcDay;
+
     /// <summary>The touches of this frame alone.</summary>
     public readonly List<Touch> touches = new(4);
 
@@ -49,6 +52,7 @@ public sealed class ReplayFrame
         buttons = (state.mouseButtons[0] ? 1 : 0) | (state.mouseButtons[1] ? 2 : 0) | (state.mouseButtons[2] ? 4 : 0) | ((int)state.pointerSource << 3);
         stick = state.stick;
         stick2 = state.stick2;
+        utcDay = state.utcDay;
         touches.Clear();
         foreach (var t in state.touches)
         {

@@ -13,4 +13,7 @@ public enum ReplayFrameExtras : byte
     KeyCodes = 8,
     /// <summary>Characters typed.</summary>
     Typed = 16,
+
+    /// <summary>The UTC day the frame was played on, written on the first frame and when midnight passes.</summary>
+    Day = 32,
 }

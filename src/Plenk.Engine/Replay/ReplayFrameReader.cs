@@ -8,11 +8,18 @@ public sealed class ReplayFrameReader
     private readonly ReplayReader reader;
     private readonly List<string> keyNames = new();
 
-    public ReplayFrameReader(byte[] frames, int width, int height)
+    private const ReplayFrameExtras Known = ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Stick2 | ReplayFrameExtras.KeyCodes
+        | ReplayFrameExtras.Typed | ReplayFrameExtras.Day;
+
+    /// <param name="day">The day frames are played on until one says otherwise: files made before frames said it were played on the day they were made.</param>
+    public ReplayFrameReader(byte[] frames, int width, int height, int day)
     {
         reader = new ReplayReader(frames, 0, frames.Length);
-        Frame = new ReplayFrame { screenWidth = width, screenHeight = height };
+        Frame = new ReplayFrame { screenWidth = width, screenHeight = height, utcDay = day };
     }
+
+    /// <summary>A reader of the file's frames, from the screen and day it starts on.</summary>
+    public static ReplayFrameReader Of(ReplayFile file) => new(file.Frames, file.ScreenWidth, file.ScreenHeight, GameEngine.DayOf(file.RecordedUtc));
 
     /// <summary>The last frame read, with what it left out taken from the frames before.</summary>
     public ReplayFrame Frame { get; }
@@ -25,9 +32,9 @@ public sealed class ReplayFrameReader
         var f = Frame;
         var flags = (ReplayFrameFlags)reader.Byte();
         var extras = (flags & ReplayFrameFlags.Extended) != 0 ? (ReplayFrameExtras)reader.Byte() : ReplayFrameExtras.None;
-        if ((extras & ~(ReplayFrameExtras.Checkpoint | ReplayFrameExtras.Stick | ReplayFrameExtras.Stick2 | ReplayFrameExtras.KeyCodes | ReplayFrameExtras.Typed)) != 0)
+        if ((extras & ~Known) != 0)
         {
-            throw new ReplayFormatException($"frame {Count}: unknown frame parts {(int)extras}");
+            throw new ReplayFormatException($"frame {Count}: unknown frame parts {(int)(extras & ~Known)}");
         }
         f.hasCheckpoint = (extras & ReplayFrameExtras.Checkpoint) != 0;
         if (f.hasCheckpoint)
@@ -69,6 +76,16 @@ public sealed class ReplayFrameReader
                 }
                 f.typed.Add((char)c);
             }
+        }
+        // The parts in the order the writer puts them: the day last.
+        if ((extras & ReplayFrameExtras.Day) != 0)
+        {
+            var d = reader.VarInt();
+            if (d < DateOnly.MinValue.DayNumber || d > DateOnly.MaxValue.DayNumber)
+            {
+                throw new ReplayFormatException($"frame {Count}: day {d} is no calendar day");
+            }
+            f.utcDay = (int)d;
         }
         if ((flags & ReplayFrameFlags.DeltaTime) != 0)
         {

@@ -16,6 +16,8 @@ public sealed class ReplayFrameWriter
     private int lastButtons;
     private System.Numerics.Vector2 lastStick;
     private System.Numerics.Vector2 lastStick2;
+    // The first frame always says its day.
+    private int lastDay = int.MinValue;
 
     /// <param name="width">The screen the first frame is played on (the file's header says it).</param>
     public ReplayFrameWriter(int capacity, int width, int height)
@@ -57,6 +59,10 @@ public sealed class ReplayFrameWriter
         {
             extras |= ReplayFrameExtras.Typed;
         }
+        if (f.utcDay != lastDay)
+        {
+            extras |= ReplayFrameExtras.Day;
+        }
         if (extras != ReplayFrameExtras.None)
         {
             flags |= ReplayFrameFlags.Extended;
@@ -92,6 +98,11 @@ public sealed class ReplayFrameWriter
                 {
                     frames.VarUInt(c);
                 }
+            }
+            if ((extras & ReplayFrameExtras.Day) != 0)
+            {
+                frames.VarInt(f.utcDay);
+                lastDay = f.utcDay;
             }
         }
         if (BitConverter.SingleToUInt32Bits(f.deltaTime) != BitConverter.SingleToUInt32Bits(lastDelta))

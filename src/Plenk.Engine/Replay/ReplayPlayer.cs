@@ -16,7 +16,7 @@ public sealed class ReplayPlayer : IInputBackend
     {
         this.engine = engine;
         File = file;
-        reader = new ReplayFrameReader(file.Frames, file.ScreenWidth, file.ScreenHeight);
+        reader = ReplayFrameReader.Of(file);
     }
 
     public ReplayFile File { get; }
@@ -95,6 +95,7 @@ public sealed class ReplayPlayer : IInputBackend
     {
         state.BeginPoll();
         state.ClearTouches();
+        state.utcDay = reader.Frame.utcDay;
         if (!frameReady)
         {
             return;

@@ -62,6 +62,7 @@ public sealed class MusicDirector : Behaviour
         {
             [SceneNames.Splash] = MusicSynth.Menu,
             [SceneNames.Menu] = MusicSynth.Menu,
+            [SceneNames.Daily] = MusicSynth.Menu,
         };
         foreach (var mode in ModeTable.All)
         {

@@ -1,7 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Arcade;
-using Plenk.Game.Content.Prefabs;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Core;
 
@@ -29,5 +25,6 @@ public sealed class GameCarry : IReplayCarry
         RunEndCause.Carry(c);
         HazardPalette.Carry(c);
         DebugOverlay.Carry(c);
+        DailyRun.Carry(c);
     }
 }

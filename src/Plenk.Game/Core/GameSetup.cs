@@ -19,6 +19,7 @@ public static class GameSetup
         engine.Audio.Sounds = SoundSynth.CreateBank();
         BoardPrefabs.Install(engine);
         Modes.SceneShell.Install(engine);
+        Modes.DailyRun.Install(engine);
         FlowScenes.Register(engine);
         Modes.ModeTable.Register(engine);
         engine.RewardedVideo.Presenter = new SponsoredVideoPresenter();

@@ -42,6 +42,9 @@ public sealed class BoardManager : Behaviour
 
     public float InitialCharacterZPosition => initialCharacterZPosition;
 
+    /// <summary>What the board is laid in: its points are in this object's space.</summary>
+    public Transform BoardOrigin => patternParentContainer != null ? patternParentContainer.transform : transform;
+
     /// <summary>The difficulty this manager's settings give a level.</summary>
     public LevelDifficulty DifficultyFor(int level) => LevelDifficulty.For(level, easyDifficultyIndex, mediumDifficultyIndex, levelIntervalTillBoss);
 

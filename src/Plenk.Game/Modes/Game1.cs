@@ -62,8 +62,14 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
     public bool flipHorizontalInput;
 
     private EndlessBuilder? builder;
+    [NotCloned]
+    private GhostRun? ghost;
     private readonly RecycledTexts rewardTexts = new();
-    private readonly RunBest best = new(BestKey);
+    // The best score; a daily run keeps its day's instead.
+    private RunBest best = new(BestKey);
+
+    // The UTC day of the daily run played here, or 0 for a run of the mode itself.
+    private int dailyDay;
     private bool spawnCharacter = true;
     private float characterInitialPosition;
     private int score;
@@ -116,6 +122,9 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
 
     public EndlessBuilder Builder => builder ??= NewBuilder();
 
+    /// <summary>The ghost shown and recorded in this scene (made at its start).</summary>
+    public GhostRun? Ghost => ghost;
+
     private EndlessBuilder NewBuilder() => new(patternParentContainer)
     {
         numberOfEasyPatterns = numberOfEasyPatterns,
@@ -132,7 +141,12 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
         SetText(scoreText, "0");
         SetText(goldText, "0");
-        SetText(textBestTitle, "BEST " + Number(Prefs.GetInt(BestKey, 0)));
+        dailyDay = DailyRun.DayIn(SceneNames.Endless);
+        if (dailyDay != 0)
+        {
+            best = DailyRecords.For(GameEngine.RequireCurrent()).BestOf(SceneNames.Endless, dailyDay, start: 0);
+        }
+        SetText(textBestTitle, (dailyDay != 0 ? "DAILY " + DailySeed.Label(dailyDay) + "  ·  BEST " : "BEST ") + Number(best.Stored));
         hud?.SetActive(false);
         gameOverPanel?.SetActive(false);
         if (gameTitle != null)
@@ -143,6 +157,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
         {
             PatternLoader.instance.LoadPatterns();
         }
+        ghost ??= sceneObject.AddComponent<GhostRun>();
         LoadGame();
     }
 
@@ -158,6 +173,8 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
             {
                 yield break;
             }
+            // A daily run's road is the day's, pattern by pattern, whatever was drawn on the way.
+            DailyRun.SeedBoard(dailyDay, b.Placed);
             var template = b.NextTemplate(loader);
             if (template == null)
             {
@@ -273,6 +290,12 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
         gameStarted = true;
         best.Begin();
         RunEndCause.Clear();
+        if (ghost != null)
+        {
+            ghost.BeginRun(SceneNames.Endless, characterPrefab, dailyDay);
+            // The whole road is one board: about 90 keyframes a minute, so room for well over an hour.
+            ghost.BeginBoard(0, GhostOrigin, controller, GhostOffset, keyframes: 8192);
+        }
         tapToStartButton?.SetActive(false);
         textBestTitle?.sceneObject.SetActive(false);
         hud?.SetActive(true);
@@ -369,6 +392,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
         var cam = Camera.main;
         WorldShift.Apply(engine, patternParentContainer?.transform, new Vector3(0f, 0f, shift), cam?.transform, gameCamera?.Tracker?.transform);
         characterInitialPosition += shift;
+        ghost?.SetOffset(GhostOffset);
         Builder.ShiftStart(shift);
         gameCamera?.ResetByAmount(shift);
         treadmillShiftsSinceLaunch++;
@@ -403,6 +427,7 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
         }
         overShown = true;
         deathsSinceLaunch++;
+        ghost?.FinishRun(score);
         var isNew = best.IsNew(score);
         var cause = gameCamera != null && gameCamera.LeftBehind ? EndCause.LeftBehind : RunEndCause.Last;
         gameOverPanel?.GetComponentInChildren<RunOverPanel>(true)?.Show(score, gold, best.Save(score), isNew, cause);
@@ -411,7 +436,19 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
     }
 
     /// <summary>Leaving a run by any way out keeps its score, if it beats the best.</summary>
-    public void SaveRun() => best.Save(score);
+    public void SaveRun()
+    {
+        best.Save(score);
+        if (gameStarted)
+        {
+            ghost?.FinishRun(score);
+        }
+    }
+
+    // The road is one board whose zero is where the character was put down; the treadmill moves that point with the world.
+    private Transform GhostOrigin => patternParentContainer != null ? patternParentContainer.transform : transform;
+
+    private Vector3 GhostOffset => GhostOrigin.InverseTransformPoint(new Vector3(0f, 0f, characterInitialPosition));
 
     public void SmashedPot(Vector3 position) => Reward(position, potScore, pickup2);
 
@@ -489,7 +526,12 @@ public sealed class Game1 : Behaviour, IRunSaver, ISceneStats, IRunInPlay, ITria
     public void Report(IDictionary<string, object> stats)
     {
         stats["score"] = score;
-        stats["bestScore"] = Math.Max(Prefs.GetInt(BestKey, 0), score);
+        // A daily run's score is the day's, not the mode's.
+        stats["bestScore"] = dailyDay != 0 ? Prefs.GetInt(BestKey, 0) : Math.Max(Prefs.GetInt(BestKey, 0), score);
+        if (dailyDay != 0)
+        {
+            stats["daily"] = DailySeed.Label(dailyDay);
+        }
         stats["gold"] = gold;
         stats["deaths"] = deathsSinceLaunch;
         stats["treadmillShifts"] = treadmillShiftsSinceLaunch;

@@ -79,6 +79,9 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     // with, not the one the first saved. A death on level 1 has cleared nothing and sets no best.
     private readonly RunBest best = new(BestKey, start: 1);
     private bool reloadRequested;
+
+    // The best run's ghost and this run's path, kept across the reloads with this object.
+    [NotCloned] private GhostRun? ghost;
     private int deaths;
     private int levelsCleared;
     private int adsFinished;
@@ -191,6 +194,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         GC.Collect();
         SetInputFlips();
         HideShellPauseControl();
+        ghost ??= sceneObject.AddComponent<GhostRun>();
         var menu = SceneObject.Find(MenuPanelName);
         if (menu != null)
         {
@@ -316,6 +320,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
             {
                 controller.activate = true;
             }
+            ghost?.BeginBoardOfRun(SceneName, boardScript.characterPrefab, level, boardScript.BoardOrigin, controller);
         }
         levelPanel?.SetActive(false);
     }
@@ -368,6 +373,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
             return;
         }
         levelsCleared++;
+        ghost?.EndBoard();
         // The card keeps a title until the next level's: the level just cleared.
         SetText(levelText, "Level " + Number(level));
         SetText(FindText(LevelSubtitleName), Cleared);
@@ -472,6 +478,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         doingSetup = true;
         deaths++;
         SaveRun();
+        ghost?.FinishRun(level);
         if (gameOverPanel != null)
         {
             gameOverPanel.transform.localPosition = Vector3.Zero;
@@ -499,6 +506,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
 
     private void StartOver()
     {
+        ghost?.FinishRun(level);
         best.Begin();
         level = 0;
         gold = 0;
@@ -561,6 +569,8 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
     /// <summary>The reward: the same level again on a fresh board, with the level number and gold kept.</summary>
     private void ContinueRun()
     {
+        // The same run goes on: its path too, the level it died on played again.
+        ghost?.ResumeRun();
         continueUsed = true;
         continuing = true;
         if (gameOverPanel != null)
@@ -609,6 +619,7 @@ public sealed class Game2 : Behaviour, ISceneStats, IRunSaver, IBackHandler, ITr
         if (gameStarted && level >= 1)
         {
             best.Save(level);
+            ghost?.FinishRun(level);
         }
     }
 

@@ -215,7 +215,10 @@ public sealed partial class Game3 : ITrialBoard
         {
             held.heldFrozen = true;
         }
+        ghost?.EndBoard();
         currentPatternContainer = (currentPatternContainer + 1) % 2;
+        // A daily run's floor is the day's whatever the floors before it drew.
+        DailyRun.SeedBoard(dailyDay, floor + 1);
         CreateFloor();
         interFloorTransition = true;
         SetupCamera();
@@ -330,6 +333,10 @@ public sealed partial class Game3 : ITrialBoard
         {
             controller.heldFrozen = false;
             controller.activate = true;
+        }
+        if (CurrentContainer is { } board)
+        {
+            ghost?.BeginBoard(floor, board.transform, controller);
         }
     }
 

@@ -101,8 +101,21 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
     // The "+n" texts, reused rather than made for each reward.
     private readonly RecycledTexts rewardTexts = new();
 
-    // The best floor; a run that dies on the first floor sets none.
-    private readonly RunBest best = new(HighscoreKey, start: 1);
+    // The best floor; a run that dies on the first floor sets none. A daily run keeps its day's instead.
+    private RunBest best = new(HighscoreKey, start: 1);
+
+    // The UTC day of the daily run played here, or 0 for a run of the mode itself.
+    private int dailyDay;
+
+    /// <summary>The daily run's day, or 0 when this is a run of the mode itself.</summary>
+    public int DailyDay => dailyDay;
+
+    // The best run's ghost, and this run's path for the next.
+    [NotCloned]
+    private GhostRun? ghost;
+
+    /// <summary>The ghost shown and recorded in this scene (made at its start).</summary>
+    public GhostRun? Ghost => ghost;
 
     /// <summary>The player started playing (tapped to start); a run not started has no floor to keep.</summary>
     private bool runStarted;
@@ -166,12 +179,18 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
             }
         }
         ScalePaddings();
+        dailyDay = DailyRun.DayIn(SceneNames.Floors);
+        if (dailyDay != 0)
+        {
+            best = DailyRecords.For(GameEngine.RequireCurrent()).BestOf(SceneNames.Floors, dailyDay, start: 1);
+        }
         SetText(floorText, "FLOOR " + Number(floor));
-        SetText(textBestFloorMainMenu, "BEST " + Number(GetHighScore(0)));
+        ShowBestOnTitle();
         SetText(goldText, "0");
         PlenkCharacterController.flipVerticalInput = flipVerticalInput;
         PlenkCharacterController.flipHorizontalInput = flipHorizontalInput;
         SetText(debugText, PatternSettings.patternPath);
+        ghost ??= sceneObject.AddComponent<GhostRun>();
     }
 
     protected override void Update()
@@ -199,6 +218,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
 
     public void ShowGameMenu()
     {
+        DailyRun.SeedBoard(dailyDay, 1);
         SpawnIntroductoryPattern();
         SetupCamera();
         if (gameTitle != null)
@@ -233,6 +253,11 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         runStarted = true;
         best.Begin();
         RunEndCause.Clear();
+        if (ghost != null && CurrentContainer is { } board)
+        {
+            ghost.BeginRun(SceneNames.Floors, characterPrefab, dailyDay);
+            ghost.BeginBoard(floor, board.transform, controller);
+        }
         tapToStartButton?.SetActive(false);
         settingsButton?.SetActive(false);
         textBestFloorMainMenu?.sceneObject.SetActive(false);
@@ -261,6 +286,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         SetHeart(2, false);
         var isNew = best.IsNew(floor);
         var bestNow = GetHighScore(floor);
+        ghost?.FinishRun(floor);
         if (gameOverMenu != null)
         {
             gameOverMenu.GetComponent<RunOverPanel>()?.Show(floor, gold, bestNow, isNew, RunEndCause.Last);
@@ -275,8 +301,14 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
     {
         // Removed, not set to 0: a best set lower would lose to the higher one on file when saves merge.
         Prefs.DeleteKey(HighscoreKey);
-        SetText(textBestFloorMainMenu, "BEST 0");
+        ShowBestOnTitle();
+        var engine = GameEngine.RequireCurrent();
+        GhostFiles.Delete(GhostFiles.PathFor(engine, GhostRun.SlotFor(SceneNames.Floors, 0)), engine.Logger);
     }
+
+    // The title's best: the mode's, or in a daily run the day's (which RESET BEST FLOOR leaves alone).
+    private void ShowBestOnTitle() =>
+        SetText(textBestFloorMainMenu, (dailyDay != 0 ? "DAILY " + DailySeed.Label(dailyDay) + "  ·  BEST " : "BEST ") + Number(GetHighScore(0)));
 
     /// <summary>RESET BEST FLOOR only asks; the best goes on YES.</summary>
     public void AskResetHighscore() => resetConfirmPanel?.SetActive(true);
@@ -328,6 +360,7 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         if (runStarted)
         {
             GetHighScore(floor);
+            ghost?.FinishRun(floor);
         }
     }
 
@@ -401,6 +434,10 @@ public sealed partial class Game3 : Behaviour, ISceneStats, IRunSaver, IRunInPla
         var controller = PlayerController;
         stats["floor"] = floor;
         stats["bestFloor"] = Prefs.GetInt(HighscoreKey, 0);
+        if (dailyDay != 0)
+        {
+            stats["daily"] = DailySeed.Label(dailyDay);
+        }
         stats["gold"] = gold;
         stats["lives"] = controller != null ? Math.Max(controller.lives, 0) : 0;
         stats["deaths"] = deathsSinceLaunch;

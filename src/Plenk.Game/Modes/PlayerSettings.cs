@@ -19,6 +19,7 @@ public static class PlayerSettings
     public const string ReducedMotionKey = "ReducedMotion";
     public const string HazardContrastKey = "HazardContrast";
     public const string TextScaleKey = "TextScale";
+    public const string GhostKey = "Ghost";
 
 
     public static readonly int[] OffOn = { 0, 1 };
@@ -37,6 +38,9 @@ public static class PlayerSettings
 
     /// <summary>Hazards in the high-contrast palette.</summary>
     public static bool HazardContrast => Choice(HazardContrastKey, OffOn, 0) == 1;
+
+    /// <summary>The ghost of the best run walks beside the player (on unless turned off).</summary>
+    public static bool ShowGhost => Choice(GhostKey, OffOn, 1) == 1;
 
     /// <summary>The text size in percent: 100, 125 or 150.</summary>
     public static int TextScale => Choice(TextScaleKey, TextScales, 100);

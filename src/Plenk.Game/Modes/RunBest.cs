@@ -22,8 +22,16 @@ public sealed class RunBest
 
     public string Key { get; }
 
+    /// <summary>The store the best is kept in: the settings unless another is given (a daily run's day keeps its own).</summary>
+    public SettingsStore? Store { get; init; }
+
+    /// <summary>Told the new best whenever a save raised it.</summary>
+    public Action<int>? Raised { get; init; }
+
+    private SettingsStore Kept => Store ?? GameEngine.RequireCurrent().Settings;
+
     /// <summary>The best stored now.</summary>
-    public int Stored => Prefs.GetInt(Key, 0);
+    public int Stored => Kept.GetInt(Key, 0);
 
     /// <summary>The best stored when the run began (read now, if the run was never begun).</summary>
     public int AtStart
@@ -68,8 +76,9 @@ public sealed class RunBest
         {
             return best;
         }
-        Prefs.SetInt(Key, score);
-        Prefs.Save();
+        Kept.SetInt(Key, score);
+        Kept.Save();
+        Raised?.Invoke(score);
         return score;
     }
 }

@@ -5,6 +5,9 @@ public static class SceneNames
 {
     public const string Splash = "Splash";
     public const string Menu = "Menu";
+
+    /// <summary>The daily screen: today's date and best, the last 30 days, and the day's runs.</summary>
+    public const string Daily = "Daily";
     public const string Floors = "Game3";
     public const string Endless = "Game1";
     public const string Levels = "Game2";

@@ -82,7 +82,18 @@ public static class SettingsRows
         Changed = static v => GraphicsQuality.Set(GameEngine.RequireCurrent(), (QualityPreset)v),
     };
 
-    private static readonly SettingRow[] Own = { Music, Effects, FullScreen, FrameCap, Quality, Motion, Contrast, TextSize };
+    /// <summary>The see-through knight of the best run; hidden from the next frame, its path recorded either way.</summary>
+    public static readonly SettingRow Ghost = new()
+    {
+        Key = PlayerSettings.GhostKey,
+        Label = "GHOST",
+        Values = PlayerSettings.OffOn,
+        Choices = new[] { "OFF", "ON" },
+        Default = 1,
+        Changed = static v => GhostRun.SetShown(v == 1),
+    };
+
+    private static readonly SettingRow[] Own = { Music, Effects, FullScreen, FrameCap, Quality, Motion, Contrast, TextSize, Ghost };
 
     /// <summary>Adds a line after the game's own; a second line with the same key replaces the first.</summary>
     public static void Register(SettingRow row)

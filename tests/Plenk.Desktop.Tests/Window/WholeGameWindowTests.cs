@@ -109,6 +109,8 @@ public sealed class WholeGameWindowTests
         Assert.True(SettingsScreen.Current!.IsOpen);
         press("up");
         press("up");
+        Assert.Equal(SettingsScreen.RowName(PlayerSettings.GhostKey), Focused());
+        press("up");
         Assert.Equal(SettingsScreen.RowName(PlayerSettings.TextScaleKey), Focused());
         press("right");
         Assert.Equal(125, engine.Settings.GetInt(PlayerSettings.TextScaleKey));
@@ -157,11 +159,13 @@ public sealed class WholeGameWindowTests
         press("confirm");
         FramesUntil(app, () => engine.Scenes.ActiveSceneName == "Menu" && engine.Focus.Engaged, 600, "the menu after the result");
 
-        // Quit, at the end of the column, under EDIT's card.
+        // Quit, at the end of the column, under DAILY's and EDIT's cards.
         for (var i = 0; i < 5; i++)
         {
             press("down");
         }
+        Assert.Equal(DailyScene.MenuButtonName, Focused());
+        press("down");
         Assert.Equal("EditButton", Focused());
         press("down");
         Assert.Equal("QuitButton", Focused());

@@ -5,7 +5,7 @@ namespace Plenk.Engine.Tests.Replay;
 /// <summary>A recording cut at its scene loads: each part plays alone to the state the whole was in at its end.</summary>
 public sealed class ReplayCutTests
 {
-    /// <summary>Wanders by the stick, the random numbers and the clock, and leaves for the other scene on Escape.</summary>
+    /// <summary>Wanders by the stick, the random numbers and the clock, and leaves for the other scene on Escape; reports the day it is in.</summary>
     private sealed class Roamer : Behaviour, ISceneStats
     {
         // Lives through the loads, as a game's tallies do.
@@ -23,7 +23,11 @@ public sealed class ReplayCutTests
             }
         }
 
-        public void Report(IDictionary<string, object> stats) => stats["visits"] = visits;
+        public void Report(IDictionary<string, object> stats)
+        {
+            stats["visits"] = visits;
+            stats["day"] = Input.utcDay;
+        }
     }
 
     private sealed class Carry : IReplayCarry
@@ -33,10 +37,16 @@ public sealed class ReplayCutTests
         public void Load(IReadOnlyDictionary<string, string> from) => Roamer.visits = int.Parse(from["visits"], System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static HeadlessHost NewHost(int seed, bool carry = true)
+    // Recorded ten minutes before midnight, a second a frame: the parts after the sixth are played on the next day.
+    private static readonly DateTime BeforeMidnight = new(2030, 5, 31, 23, 50, 0, DateTimeKind.Utc);
+
+    private static HeadlessHost NewHost(int seed, bool carry = true, bool recording = false)
     {
         Roamer.visits = 0;
-        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
+        HeadlessHost? made = null;
+        // Played back years later: only the recorded days can be seen.
+        Func<DateTime> clock = recording ? () => BeforeMidnight.AddSeconds(made!.Engine.TimeState.frameCount) : () => new DateTime(2041, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var host = made = new HeadlessHost(new HeadlessOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960, UtcClock = clock });
         host.Engine.ReplayTracked = static e => e.FindWithTag("Player");
         host.Engine.ReplayCarry = carry ? new Carry() : null;
         foreach (var (name, next) in new[] { ("A", "B"), ("B", "A") })
@@ -53,7 +63,7 @@ public sealed class ReplayCutTests
     /// <summary>Twelve visits of a second or so each, with the stick moving and uneven frame times.</summary>
     private static (ReplayFile whole, List<ReplayLoad> loads) Record()
     {
-        using var host = NewHost(11);
+        using var host = NewHost(11, recording: true);
         var recorder = new ReplayRecorder(host.Engine, host.Input, "A", "1.0", "content");
         host.Engine.InputBackend = recorder;
         host.LoadScene("A");
@@ -89,6 +99,9 @@ public sealed class ReplayCutTests
     {
         var (whole, loads) = Record();
         Assert.Equal(13, loads.Count);
+        var firstDay = DateOnly.FromDateTime(BeforeMidnight).DayNumber;
+        Assert.Contains($"stat.day={firstDay}", loads[2].LoadedSummary!, StringComparison.Ordinal);
+        Assert.Contains($"stat.day={firstDay + 1}", whole.EndSummary, StringComparison.Ordinal);
         for (var i = 1; i < loads.Count; i++)
         {
             var end = i + 1 < loads.Count ? loads[i + 1].Frame : whole.FrameCount;

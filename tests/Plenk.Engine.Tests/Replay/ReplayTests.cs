@@ -200,6 +200,51 @@ public sealed class ReplayTests
         Assert.True(recorded <= bare, $"recording added {recorded - bare} B to {bare} B");
     }
 
+    /// <summary>Writes down the day of every frame.</summary>
+    private sealed class DayLog : Behaviour
+    {
+        public readonly List<int> days = new();
+
+        protected internal override void Update() => days.Add(Input.utcDay);
+    }
+
+    [Fact]
+    public void TheDayEachFrameWasPlayedOnComesBackWhateverDayTheReplayIsWatched()
+    {
+        // Two minutes before midnight, a minute a frame: the run crosses into the next day at its third frame.
+        var start = new DateTime(2031, 12, 31, 23, 58, 0, DateTimeKind.Utc);
+        var now = start;
+        List<int> recorded;
+        ReplayFile file;
+        using (var host = new HeadlessHost(new HeadlessOptions { Seed = 3, UtcClock = () => now }))
+        {
+            DayLog log = null!;
+            host.Build(() => log = new SceneObject("Days").AddComponent<DayLog>());
+            var recorder = new ReplayRecorder(host.Engine, host.Input, "Test", "1.0", "content");
+            host.Engine.InputBackend = recorder;
+            for (var i = 0; i < 6; i++)
+            {
+                host.Step();
+                now = now.AddMinutes(1);
+            }
+            recorded = log.days;
+            file = ReplayFile.Parse(recorder.Finish().ToBytes());
+        }
+        var newYear = DateOnly.FromDateTime(start).DayNumber + 1;
+        Assert.Equal(new[] { newYear - 1, newYear - 1, newYear, newYear, newYear, newYear }, recorded);
+
+        using var later = new HeadlessHost(new HeadlessOptions { Seed = 3, UtcClock = () => new DateTime(2040, 6, 1, 12, 0, 0, DateTimeKind.Utc) });
+        DayLog replayed = null!;
+        later.Build(() => replayed = new SceneObject("Days").AddComponent<DayLog>());
+        var player = new ReplayPlayer(later.Engine, file);
+        later.Engine.InputBackend = player;
+        player.Prepare();
+        while (player.Step())
+        {
+        }
+        Assert.Equal(recorded, replayed.days);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>, string> Damage()
     {
         return new TheoryData<string, Func<byte[], byte[]>, string>
@@ -363,13 +408,23 @@ public sealed class ReplayTests
         Assert.True(allocated < (long)allowedMb << 20, $"{allocated >> 20} MB allocated to refuse a {bomb.Length >> 10} KB file");
     }
 
-    [Fact]
-    public void DamagedFramesInsideAWholeFileStopThePlaybackWithAnError()
+    [Theory]
+    [InlineData("cut short", "byte")]
+    // The first frame's second flags byte (the first frame is always extended: it holds a checkpoint).
+    [InlineData("a frame part no version writes", "unknown frame parts 128")]
+    public void DamagedFramesInsideAWholeFileStopThePlaybackWithAnError(string damage, string message)
     {
         var (file, _) = Record();
-        file.Frames = file.Frames[..(file.Frames.Length / 3)];
+        if (damage == "cut short")
+        {
+            file.Frames = file.Frames[..(file.Frames.Length / 3)];
+        }
+        else
+        {
+            file.Frames[1] |= 0x80;
+        }
         var ex = Assert.Throws<ReplayFormatException>(() => Play(ReplayFile.Parse(file.ToBytes())));
-        Assert.Contains("byte", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
     }
 
     [Fact]

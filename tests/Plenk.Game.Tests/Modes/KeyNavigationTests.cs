@@ -61,6 +61,31 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
+    public void AfterTheModesTheArrowsReachDailyThenEditAndDailyOpensTheDailyScreen()
+    {
+        using var game = new GameTestHost(width: 540, height: 960);
+        game.Host.LoadScene(FlowScenes.Menu);
+        game.Host.RunSeconds(1f);
+        var seen = new List<string?>();
+        for (var i = 0; i < 6; i++)
+        {
+            Press(game, FocusRing.DownKey);
+            seen.Add(Focused(game));
+        }
+        Assert.Equal(new[] { "Game1Button", "Game2Button", "DuelButton", "ZombiesButton", DailyScene.MenuButtonName, "EditButton" }, seen);
+        Press(game, FocusRing.UpKey);
+        Press(game, FocusRing.SubmitKey);
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal(SceneNames.Daily, game.Engine.Scenes.ActiveSceneName);
+        // The daily screen's keys: the day's two runs side by side, BACK under them.
+        Assert.Equal(SceneNames.Floors + DailyScene.PlaySuffix, Focused(game));
+        Press(game, FocusRing.RightKey);
+        Assert.Equal(SceneNames.Endless + DailyScene.PlaySuffix, Focused(game));
+        Press(game, FocusRing.DownKey);
+        Assert.Equal(DailyScene.BackButtonName, Focused(game));
+    }
+
+    [Fact]
     public void FloorSettingsAndTheResetConfirmationAnswerTheArrowsAndTheBackKey()
     {
         using var game = new GameTestHost();

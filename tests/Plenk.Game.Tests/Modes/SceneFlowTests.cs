@@ -69,7 +69,8 @@ public sealed class SceneFlowTests
         game.Scene("Zombies");
         game.Host.LoadScene(FlowScenes.Menu);
         var buttons = Component.FindObjectsByType<playgame>().Select(p => p.sc).OrderBy(s => s, StringComparer.Ordinal).ToArray();
-        Assert.Equal(new[] { "Duel", "Editor", "Game1", "Game2", "Game3", "Zombies" }, buttons);
+        // The modes' cards, the daily screen's and the editor's.
+        Assert.Equal(new[] { "Daily", "Duel", "Editor", "Game1", "Game2", "Game3", "Zombies" }, buttons);
         Assert.NotNull(SceneObject.Find("QuitButton"));
 
         game.Host.RunSeconds(1f);

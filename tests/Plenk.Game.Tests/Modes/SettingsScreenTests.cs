@@ -153,7 +153,7 @@ public sealed class SettingsScreenTests : IDisposable
         {
             var screen = OpenFromMenu(game);
             // Under the last line's value: BACK, with CONTROLS to its left.
-            FocusLine(game, PlayerSettings.TextScaleKey);
+            FocusLine(game, SettingsRows.All[^1].Key);
             Press(game, FocusRing.DownKey);
             Assert.Equal(SettingsScreen.BackButtonName, Focused(game));
             Press(game, FocusRing.LeftKey);

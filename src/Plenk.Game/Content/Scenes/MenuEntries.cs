@@ -20,6 +20,7 @@ public static class MenuEntries
     /// <summary>The cards after the modes' (say, an editor or a daily run): one line each.</summary>
     public static readonly IReadOnlyList<MenuEntry> Others = new List<MenuEntry>
     {
+        new(DailyScene.MenuEntryName, "DAILY", static () => ModelIcons.Coin, DailyScene.MenuLine, SceneNames.Daily),
         new("Edit", "EDIT", static () => ModelIcons.Wall, static () => "MAKE A PATTERN", SceneNames.Editor),
     };
 

@@ -24,6 +24,9 @@ public static class ModelIcons
     /// <summary>A wall of the board, its courses of stone: the editor builds boards of such cells.</summary>
     public static UiShape Wall => Template("Wall", PrefabPaths.Wall, 30f, 28f);
 
+    /// <summary>A coin, for the daily run's card.</summary>
+    public static UiShape Coin => Template("Coin", PrefabPaths.Coin, 20f, 12f);
+
     /// <summary>The duel's bone warrior, seen from the side it fights on.</summary>
     public static UiShape BoneWarrior => Built("BoneWarrior", root => DuelLooks.Skeleton(root), -40f, 8f);
 

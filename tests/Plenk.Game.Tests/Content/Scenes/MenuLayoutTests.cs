@@ -60,10 +60,12 @@ public sealed class MenuLayoutTests
         Assert.Equal("Game2Button", Focused());
         Assert.Equal(new[] { "Game2Button" }, Lit());
         Press(FocusRing.DownKey);
-        Assert.Equal("EditButton", Focused());
+        Assert.Equal(DailyScene.MenuButtonName, Focused());
         Press(FocusRing.LeftKey);
         Assert.Equal("ZombiesButton", Focused());
         Assert.Equal(new[] { "ZombiesButton" }, Lit());
+        Press(FocusRing.DownKey);
+        Assert.Equal("EditButton", Focused());
         Press(FocusRing.DownKey);
         Assert.Equal("QuitButton", Focused());
         Assert.Empty(Lit());
