@@ -23,7 +23,7 @@ internal static class EditCommand
                 _ =>
                 {
                     EditorSession.StartPath = path == null ? null : Path.GetFullPath(path);
-                    // Typing is not part of what a replay plays back: an editing session is not recorded.
+                    // No replay: played again, the session would write the pattern file again.
                     return false;
                 });
         });

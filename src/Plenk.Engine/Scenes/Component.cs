@@ -140,5 +140,8 @@ public abstract class Component
 
     public static T[] FindObjectsByType<T>() where T : Component => GameEngine.RequireCurrent().Queries.FindAll<T>();
 
+    /// <summary>The active components of that type, added to <paramref name="results"/> (for per-frame callers that keep a list).</summary>
+    public static void FindObjectsByType<T>(List<T> results) where T : Component => GameEngine.RequireCurrent().Queries.FindAll(results);
+
     public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }

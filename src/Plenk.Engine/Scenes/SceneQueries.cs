@@ -29,9 +29,10 @@ internal sealed class SceneQueries
 
     public T? FindFirst<T>() where T : Component
     {
-        foreach (var r in roots)
+        // Indexed: a foreach over the interface would allocate its enumerator on every lookup.
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = r.GetComponentInChildren<T>();
+            var found = roots[i].GetComponentInChildren<T>();
             if (found != null)
             {
                 return found;
@@ -43,11 +44,17 @@ internal sealed class SceneQueries
     public T[] FindAll<T>() where T : Component
     {
         var list = new List<T>();
-        foreach (var r in roots)
-        {
-            r.GetComponentsInChildren(false, list);
-        }
+        FindAll(list);
         return list.ToArray();
+    }
+
+    /// <summary>Adds the matches to <paramref name="results"/>, in the order of the array form, allocating nothing once the list has grown.</summary>
+    public void FindAll<T>(List<T> results) where T : Component
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(false, results);
+        }
     }
 
     private SceneObject? First(Func<SceneObject, string, bool> match, string key)

@@ -12,17 +12,20 @@ public sealed class HazardForecast
     private readonly List<LevelTiles> scratch = new();
     private readonly List<IHazard> hazards = new();
     private readonly List<MovingPlatform> platforms = new();
+    private readonly List<Bullet> bullets = new();
 
     public IReadOnlyList<MovingPlatform> Platforms => platforms;
 
     public bool Any => hazards.Count > 0;
 
-    public void Collect(IEnumerable<SceneObject?> containers)
+    public void Collect(IReadOnlyList<SceneObject?> containers)
     {
         hazards.Clear();
         platforms.Clear();
-        foreach (var container in containers)
+        // Indexed: this runs every decision, and a foreach over the interface would allocate.
+        for (var i = 0; i < containers.Count; i++)
         {
+            var container = containers[i];
             if (container == null)
             {
                 continue;
@@ -42,7 +45,9 @@ public sealed class HazardForecast
             }
         }
         scratch.Clear();
-        foreach (var b in Component.FindObjectsByType<Bullet>())
+        bullets.Clear();
+        Component.FindObjectsByType(bullets);
+        foreach (var b in bullets)
         {
             if (b.sceneObject.ActiveInHierarchy)
             {

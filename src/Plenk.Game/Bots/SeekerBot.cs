@@ -31,6 +31,7 @@ public sealed class SeekerBot : IBot
     private readonly Dictionary<(int x, int z), Node> nodes = new();
     private readonly PriorityQueue<(int x, int z), int> open = new();
     private readonly List<Vector3> enemies = new();
+    private readonly List<PlenkAIController> foundEnemies = new();
     private readonly List<ButtonTile> buttons = new();
     private readonly SceneObject?[] containers = new SceneObject?[2];
 
@@ -354,7 +355,9 @@ public sealed class SeekerBot : IBot
     private void CollectEnemies(PlenkPlayerController player)
     {
         enemies.Clear();
-        foreach (var enemy in Component.FindObjectsByType<PlenkAIController>())
+        foundEnemies.Clear();
+        Component.FindObjectsByType(foundEnemies);
+        foreach (var enemy in foundEnemies)
         {
             if (enemy.sceneObject.ActiveInHierarchy && enemy != (object)player)
             {

@@ -30,8 +30,10 @@ public sealed class ZombieSeekerBot : IBot
         var target = Vector2.Zero;
         var targetDistance = float.MaxValue;
         _ = run.AliveZombies;
-        foreach (var z in run.Zombies)
+        var zombies = run.Zombies;
+        for (var i = 0; i < zombies.Count; i++)
         {
+            var z = zombies[i];
             var p = z.transform.position;
             var at = new Vector2(p.X, p.Z);
             var d = Vector2.Distance(at, here);

@@ -96,8 +96,10 @@ public sealed partial class EditorController
         {
             EditNextField(null);
         }
-        foreach (var c in Input.typed)
+        var typed = Input.typed;
+        for (var i = 0; i < typed.Count; i++)
         {
+            var c = typed[i];
             if (c == ' ')
             {
                 SetBrush(EditorSession.Pick);
@@ -116,16 +118,18 @@ public sealed partial class EditorController
     {
         var s = Session;
         var before = s.Draft;
-        foreach (var c in Input.typed)
+        var typed = Input.typed;
+        for (var i = 0; i < typed.Count; i++)
         {
-            if (s.Draft.Length < MaxDraft && !char.IsWhiteSpace(c))
+            if (s.Draft.Length < MaxDraft && !char.IsWhiteSpace(typed[i]))
             {
-                s.Draft += c;
+                s.Draft += typed[i];
             }
         }
-        foreach (var code in Input.keyCodesPressed)
+        var codes = Input.keyCodesPressed;
+        for (var i = 0; i < codes.Count; i++)
         {
-            if (code == KeyBackspace && s.Draft.Length > 0)
+            if (codes[i] == KeyBackspace && s.Draft.Length > 0)
             {
                 s.Draft = s.Draft[..^1];
             }

@@ -28,7 +28,6 @@ public sealed partial class EditorController : Behaviour, IBackHandler
     private bool checkDirty = true;
     private int fittedWidth;
     private int fittedHeight;
-    private string lastText = "";
 
     public EditorSession Session => session ??= EditorSession.Current ?? throw new InvalidOperationException("the editor has no session");
 
@@ -59,7 +58,6 @@ public sealed partial class EditorController : Behaviour, IBackHandler
         Session.Playing = null;
         Session.Watching = false;
         Session.Editor.Changed += OnChanged;
-        lastText = Session.Editor.Document.Text;
     }
 
     protected override void OnDestroy()
@@ -93,13 +91,6 @@ public sealed partial class EditorController : Behaviour, IBackHandler
                 scaler.referenceResolution = Layout.Upright ? new Vector2(EditorLayout.ShortSide, 1920f) : new Vector2(1920f, EditorLayout.ShortSide);
                 scaler.matchWidthOrHeight = Layout.Upright ? 0f : 1f;
             }
-            dirty = true;
-        }
-        var text = Session.Editor.Document.Text;
-        if (text != lastText)
-        {
-            lastText = text;
-            checkDirty = true;
             dirty = true;
         }
         if (checkDirty)

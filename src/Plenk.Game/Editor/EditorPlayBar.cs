@@ -34,14 +34,15 @@ public sealed class EditorPlayBar : Behaviour
     {
         var canvas = UiKit.Canvas(CanvasName, 950);
         var bar = canvas.sceneObject.AddComponent<EditorPlayBar>();
-        var button = UiKit.Button(canvas.transform, "StopButton", "\u25A0 STOP", new Vector2(0f, 0f), new Vector2(300f, 110f), new Vector2(190f, 95f));
+        // Low along the bottom edge, under a title's TAP TO START and clear of the HUD's corners above.
+        var button = UiKit.Button(canvas.transform, "StopButton", "\u25A0 STOP", Vector2.Zero, new Vector2(240f, 84f), new Vector2(140f, 54f));
         button.navigable = false;
         button.onClick.Bind(bar, static b => b.Stop());
-        var seeker = UiKit.Button(canvas.transform, "SeekerButton", session.Watching ? "TAKE OVER" : "SEEKER", new Vector2(0f, 0f), new Vector2(360f, 110f), new Vector2(540f, 95f));
+        var seeker = UiKit.Button(canvas.transform, "SeekerButton", session.Watching ? "TAKE OVER" : "SEEKER", Vector2.Zero, new Vector2(280f, 84f), new Vector2(412f, 54f));
         seeker.navigable = false;
         seeker.onClick.Bind(bar, static b => b.ToggleSeeker());
+        UiKit.Label(canvas.transform, "Trying", "TRYING " + session.Title, 30, UiKit.Parchment with { a = 0.85f }, Vector2.Zero, new Vector2(560f, 60f), new Vector2(850f, 54f)).alignment = TextAnchor.MiddleLeft;
         bar.seekerLabel = seeker.transform.Find("Label")!.sceneObject.GetComponent<Text>();
-        UiKit.Label(canvas.transform, "Trying", "TRYING " + session.Title, 34, UiKit.Parchment with { a = 0.85f }, new Vector2(0f, 0f), new Vector2(700f, 50f), new Vector2(390f, 182f)).alignment = TextAnchor.MiddleLeft;
     }
 
     public Text? seekerLabel;

@@ -54,4 +54,33 @@ public sealed class LookupTests
         Assert.Null(SceneObject.Find("off"));
         Assert.Equal(new[] { root }, host.Engine.Roots);
     }
+
+    [Fact]
+    public void TheListFormOfAFindGivesTheArraysMatchesAndAllocatesNothingOnceGrown()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var hidden = new SceneObject("hidden", b.transform);
+        hidden.SetActive(false);
+        b.AddComponent<Tagged>();
+        a.AddComponent<Tagged>();
+        new SceneObject("a child", a.transform).AddComponent<Tagged>();
+        hidden.AddComponent<Tagged>();
+        b.AddComponent<Tagged>();
+
+        // In the array's order (roots in turn, each depth first), the inactive one left out.
+        var found = new List<Tagged>();
+        Component.FindObjectsByType(found);
+        Assert.Equal(Component.FindObjectsByType<Tagged>(), found);
+        Assert.Equal(4, found.Count);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            found.Clear();
+            Component.FindObjectsByType(found);
+            _ = Component.FindAnyObjectByType<Tagged>();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -41,11 +41,12 @@ internal static class CharacterPrefabs
     private static readonly Material SlimeDark = new("SlimeDark", Colour.FromHex(0x063c3a));
     private static readonly Material EyeWhite = new("EyeWhite", Colour.FromHex(0xf8f8f0));
 
-    // How much each look is scaled up from its feet; every look stays within about 1.6 units across, inside its 2-unit cell.
-    private const float KnightScale = 2f;
-    private const float SkeletonScale = 1.95f;
-    private const float GhoulScale = 1.9f;
-    private const float SlimeScale = 1.75f;
+    // How much each look is scaled up from its feet, so the knight stands 48 px tall or more at 540×960; every look stays
+    // within its 2-unit cell (the knight, shield to sword, just fills it).
+    private const float KnightScale = 2.5f;
+    private const float SkeletonScale = 2.3f;
+    private const float GhoulScale = 2.25f;
+    private const float SlimeScale = 2.05f;
 
     public static void Register(ResourceStore store, SoundBank sounds)
     {

@@ -102,12 +102,19 @@ internal static class CharacterRig
         return motion;
     }
 
-    /// <summary>Collects the body's mesh parts, and their own materials as the ones to flash back to.</summary>
+    /// <summary>How thick a character's outline is, in its look's units (about a pixel and a half at 540×960).</summary>
+    public const float OutlineThickness = 0.026f;
+
+    /// <summary>
+    /// Collects the body's mesh parts, and their own materials as the ones to flash back to, then outlines the look
+    /// (the outline stays dark through a flash).
+    /// </summary>
     public static void Finish(PlenkCharacterController c, SceneObject body)
     {
         var parts = body.GetComponentsInChildren<MeshRenderer>(true).ToArray();
         c.meshParts = parts;
         c.normalMaterials = parts.Select(p => p.material!).ToArray();
+        Outline.AddTo(body, OutlineThickness);
     }
 
     /// <summary>A trigger in front of an enemy that reaches into the neighbouring cell: what hurts the player.</summary>

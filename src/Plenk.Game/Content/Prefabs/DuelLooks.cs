@@ -11,6 +11,9 @@ internal static class DuelLooks
 {
     public static readonly Vector2 FighterSize = new(100f, 160f);
 
+    /// <summary>How thick the fighters' outlines are, in the duel's units; the flash of a blow leaves them dark.</summary>
+    public const float OutlineThickness = 2.6f;
+
     private static readonly Mesh Cube = Mesh.Cube;
     private static readonly Mesh Sphere = Mesh.Sphere;
     private static readonly Mesh Cone = Mesh.Cone;
@@ -85,6 +88,7 @@ internal static class DuelLooks
         Part(pivot, "Blade", Block, Blade, new Vector3(64f, 0f, 0f), new Vector3(96f, 9f, 4f));
         Part(pivot, "Tip", Cone, Blade, new Vector3(118f, 0f, 0f), new Vector3(9f, 14f, 4f), Maths.Euler(0f, 0f, -90f));
         Motion(root, look, cape.transform, KnightDust);
+        Outline.AddTo(root, OutlineThickness);
         return pivot.transform;
     }
 
@@ -127,6 +131,7 @@ internal static class DuelLooks
         Part(pivot, "Notch", Block, Mortar, new Vector3(80f, 5f, 0f), new Vector3(10f, 5f, 7f));
         Part(pivot, "Notch", Block, Mortar, new Vector3(44f, -5f, 0f), new Vector3(8f, 4f, 7f));
         Motion(root, look, cape.transform, BoneDust);
+        Outline.AddTo(root, OutlineThickness);
         return pivot.transform;
     }
 

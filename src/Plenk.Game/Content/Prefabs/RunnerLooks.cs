@@ -99,7 +99,11 @@ internal static class RunnerLooks
         Part(look, "Stock", Block, Wood, new Vector3(0.22f, 1.2f, 0.42f), new Vector3(0.16f, 0.16f, 0.5f));
         Part(look, "Barrel", Cylinder, Brass, new Vector3(0.22f, 1.24f, 0.86f), new Vector3(0.14f, 0.5f, 0.14f), Maths.Euler(90f, 0f, 0f));
         Part(look, "Bell", Cone, Brass, new Vector3(0.22f, 1.24f, 1.12f), new Vector3(0.24f, 0.16f, 0.24f), Maths.Euler(-90f, 0f, 0f));
+        Outline.AddTo(look, OutlineThickness);
     }
+
+    /// <summary>How thick the runner's characters' outlines are, in their looks' units.</summary>
+    public const float OutlineThickness = 0.03f;
 
     /// <summary>
     /// The muzzle under the player: its flash hidden until a shot. Seen from behind, the helm and crest hide the
@@ -175,6 +179,7 @@ internal static class RunnerLooks
         Part(neck, "EyeL", Block, ZombieEye, new Vector3(-0.08f, 0.12f, 0.36f), new Vector3(0.09f, 0.07f, 0.03f));
         Part(neck, "EyeR", Block, ZombieEye, new Vector3(0.14f, 0.1f, 0.36f), new Vector3(0.07f, 0.07f, 0.03f));
         Part(neck, "Jaw", Block, Blood, new Vector3(0.04f, -0.06f, 0.32f), new Vector3(0.26f, 0.08f, 0.05f));
+        Outline.AddTo(look, OutlineThickness);
         return root;
     }
 

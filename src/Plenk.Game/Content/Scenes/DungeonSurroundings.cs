@@ -221,7 +221,8 @@ public sealed class DungeonSurroundings : Behaviour
     public void Follow(Camera camera)
     {
         var scroll = LeadingFloorZ();
-        if (!float.IsNaN(scroll) && !float.IsNaN(lastScroll) && MathF.Abs(scroll - lastScroll) < SlideJump)
+        // Only a real move: setting the position marks the whole hall changed for the physics and the renderer.
+        if (!float.IsNaN(scroll) && !float.IsNaN(lastScroll) && scroll != lastScroll && MathF.Abs(scroll - lastScroll) < SlideJump)
         {
             transform.localPosition += new Vector3(0f, 0f, scroll - lastScroll);
         }

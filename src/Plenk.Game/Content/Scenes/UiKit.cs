@@ -214,7 +214,7 @@ public static class UiKit
     public const float CauseMarkSize = 80f;
 
     /// <summary>The game-over panel's width, and its height without a mode's own controls, in its own units.</summary>
-    public static readonly Vector2 GameOverSize = new(880f, 830f);
+    public static readonly Vector2 GameOverSize = new(880f, 860f);
 
     // Under NEW BEST a band stays clear down to the buttons, room for a mode's own controls when it has some.
     private const float GameOverExtrasTop = 500f;
@@ -230,7 +230,7 @@ public static class UiKit
     public static RunOverPanel GameOverPanel(ModalPanel modal, string name, string runCaption, string middleCaption, float scale = 1f, float extrasHeight = 0f)
     {
         var extras = MathF.Max(extrasHeight, GameOverMinExtras);
-        var height = GameOverExtrasTop + extras + 200f;
+        var height = GameOverExtrasTop + extras + 230f;
         var frame = ModalFrame(modal, name, new Vector2(GameOverSize.X, height) * scale, Vector2.Zero);
         var t = frame.transform;
         var panel = frame.sceneObject.AddComponent<RunOverPanel>();
@@ -262,7 +262,7 @@ public static class UiKit
         panel.extrasY = (height * 0.5f - GameOverExtrasTop - extras * 0.5f) * scale;
 
         // Room under them for the focus ring inside the rim.
-        var buttonsDown = GameOverExtrasTop + extras + 80f;
+        var buttonsDown = GameOverExtrasTop + extras + 90f;
         panel.restart = Button(t, RunOverPanel.RestartButtonName, "RESTART", centre, new Vector2(420f, 130f) * scale, At(-150f, buttonsDown));
         // The keys land on the panel's main action.
         panel.restart.defaultFocus = true;
