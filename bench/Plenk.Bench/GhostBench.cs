@@ -1,8 +1,4 @@
 using System.Diagnostics;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Bots;
-using Plenk.Game.Modes;
 
 namespace Plenk.Bench;
 

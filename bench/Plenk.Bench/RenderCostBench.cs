@@ -7,7 +7,8 @@ namespace Plenk.Bench;
 /// take turns every few frames, so each sees the same floors, slides and load on a shared machine. Reports each
 /// option's median drawn frame and its ratio to the first (the reference: the shadow map as it was, 2048
 /// texels fitted to all the ground in view, every caster drawn every frame). It draws HIGH; on a GPU, whose window
-/// multisamples instead of filtering, the edge filter's options mean little.
+/// multisamples instead of filtering, the edge filter's options mean little. PLENK_RENDERCOST=looks compares HIGH
+/// with each look left out alone, and with all of them left out: the share of the frame each costs.
 /// </summary>
 public static class RenderCostBench
 {
@@ -20,11 +21,30 @@ public static class RenderCostBench
     private static readonly (string name, Action<SceneRenderer> apply)[] Options =
     {
         ("shadow map 2048, ground in view, drawn whole each frame", r => Set(r, true, 2048, false, false, true)),
-        ("shadow map 768, fitted to the casters, drawn whole each frame", r => Set(r, true, 768, true, false, true)),
-        ("shadow map 768, fitted, still casters kept (the game's)", r => Set(r, true, 768, true, true, true)),
-        ("no shadow map (blob shadows)", r => Set(r, false, 768, true, true, true)),
-        ("shadow map 768, fitted, kept; no edge filter (vignette drawn over)", r => Set(r, true, 768, true, true, false)),
+        ("shadow map 512, fitted to the casters, drawn whole each frame", r => Set(r, true, 512, true, false, true)),
+        ("shadow map 512, fitted, still casters kept (the game's)", r => Set(r, true, 512, true, true, true)),
+        ("no shadow map (blob shadows)", r => Set(r, false, 512, true, true, true)),
+        ("shadow map 512, fitted, kept; no edge filter (vignette drawn over)", r => Set(r, true, 512, true, true, false)),
     };
+
+    private static readonly (string name, Action<SceneRenderer> apply)[] Looks =
+    {
+        ("HIGH", r => Look(r)),
+        ("no surroundings", r => Look(r, scenery: false)),
+        ("no edge filter", r => Look(r, filter: false)),
+        ("no torch lights", r => Look(r, torches: false)),
+        ("no shadow map", r => Look(r, shadows: false)),
+        ("no vignette", r => Look(r, vignette: false)),
+        ("none of these", r => Look(r, false, false, false, false, false)),
+    };
+
+    private static void Look(SceneRenderer r, bool scenery = true, bool filter = true, bool torches = true, bool shadows = true, bool vignette = true)
+    {
+        Set(r, shadows, ShadowMap.DefaultSize, true, true, filter);
+        r.Scenery = scenery ? SceneryDetail.FarScenery : SceneryDetail.Essential;
+        r.TorchLights = torches;
+        r.Vignette = vignette;
+    }
 
     private static void Set(SceneRenderer r, bool shadows, int size, bool fit, bool keep, bool filter)
     {
@@ -53,17 +73,18 @@ public static class RenderCostBench
         app.Input.Script = script;
         var bot = BotRegistry.Create("seeker")!;
         app.LoadScene("Game3");
-        var samples = Options.Select(_ => new List<double>(Frames)).ToArray();
+        var options = Environment.GetEnvironmentVariable("PLENK_RENDERCOST") == "looks" ? Looks : Options;
+        var samples = options.Select(_ => new List<double>(Frames)).ToArray();
         // Processor time of all the process's threads (the rasteriser's too): the work itself, which a loaded
         // machine stretches far less than it stretches the wall clock.
-        var cpu = new double[Options.Length];
+        var cpu = new double[options.Length];
         var sw = new Stopwatch();
         for (var i = 0; i < Frames; i++)
         {
-            var option = i / Turn % Options.Length;
+            var option = i / Turn % options.Length;
             if (i % Turn == 0)
             {
-                Options[option].apply(app.Renderer);
+                options[option].apply(app.Renderer);
             }
             app.Engine.MakeCurrent();
             bot.BeforeFrame(script);
@@ -80,11 +101,11 @@ public static class RenderCostBench
         var reference = Figures.Of(samples[0]).Median;
         var referenceCpu = cpu[0] / samples[0].Count;
         Console.WriteLine($"rendercost: {app.Engine.ScreenState.width}x{app.Engine.ScreenState.height}, load {WindowBench.Load()}");
-        for (var o = 0; o < Options.Length; o++)
+        for (var o = 0; o < options.Length; o++)
         {
             var f = Figures.Of(samples[o]);
             var c = cpu[o] / samples[o].Count;
-            Console.WriteLine($"rendercost:   {Options[o].name}: {f.Format(digits: 2)}; {f.Median / reference:0.00}x the reference; "
+            Console.WriteLine($"rendercost:   {options[o].name}: {f.Format(digits: 2)}; {f.Median / reference:0.00}x the reference; "
                 + $"processor {c:0.00} ms a frame, {c / referenceCpu:0.00}x");
         }
     }

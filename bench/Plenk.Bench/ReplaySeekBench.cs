@@ -29,7 +29,7 @@ public static class ReplaySeekBench
             var replay = ReplayFile.Load(path);
             var headless = Stopwatch.StartNew();
             var report = ReplaySimulation.Run(replay, null, null, consoleLog: false).Report;
-            Console.WriteLine($"headless replay of all {replay.FrameCount} frames: {headless.Elapsed.TotalSeconds:0.00} s, matched {report["replayMatched"]}");
+            Console.WriteLine($"headless replay of all {replay.FrameCount} frames: {headless.Elapsed.TotalSeconds:0.00} s wall, matched {report["replayMatched"]}");
 
             var options = CliChecks.WindowEngineOptions(Path.Combine(dir.FullName, "data"), replay.Seed);
             options.ConsoleLog = false;
@@ -57,6 +57,8 @@ public static class ReplaySeekBench
     private static void Seek(ReplayViewer viewer, string what, int frame)
     {
         var from = viewer.Seeker.Frame;
+        using var self = Process.GetCurrentProcess();
+        var cpu = self.TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var drawn = 0;
         viewer.SeekTo(frame);
@@ -65,6 +67,9 @@ public static class ReplaySeekBench
             viewer.Frame();
             drawn++;
         }
-        Console.WriteLine($"seek {what}: frame {from} -> {viewer.Seeker.Frame} in {clock.Elapsed.TotalMilliseconds:0} ms ({drawn} frames drawn meanwhile)");
+        var wall = clock.Elapsed;
+        self.Refresh();
+        // On a shared machine the processor time is the figure to read first: the wall clock moves with the load.
+        Console.WriteLine($"seek {what}: frame {from} -> {viewer.Seeker.Frame} in {wall.TotalMilliseconds:0} ms wall, {(self.TotalProcessorTime - cpu).TotalMilliseconds:0} ms processor ({drawn} frames drawn meanwhile)");
     }
 }

@@ -1,5 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Content.Scenes;
 
 namespace Plenk.Desktop.Cli;
 

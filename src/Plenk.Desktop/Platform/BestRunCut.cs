@@ -1,5 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Modes;
 
 namespace Plenk.Desktop.Platform;
 

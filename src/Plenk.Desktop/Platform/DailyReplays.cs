@@ -1,5 +1,4 @@
 using System.Globalization;
-using Plenk.Game.Modes;
 
 namespace Plenk.Desktop.Platform;
 

@@ -12,7 +12,13 @@ internal static unsafe class GlInfo
     private const int GlVersion = 0x1F02;
     private const int GlMultisample = 0x809D;
 
+    /// <summary>Depth comparisons for <see cref="DepthFunc"/>; raylib sets LessOrEqual and expects it kept.</summary>
+    public const int LessOrEqual = 0x0203;
+    public const int Greater = 0x0204;
+    public const int Always = 0x0207;
+
     private static IntPtr gl;
+    private static delegate* unmanaged<int, void> depthFunc;
 
     /// <summary>"renderer, version", or "unknown" where the GL library or its strings cannot be had.</summary>
     public static string Describe()
@@ -39,6 +45,47 @@ internal static unsafe class GlInfo
             ((delegate* unmanaged<int, void>)export)(GlMultisample);
         }
     }
+
+    /// <summary>The depth test's comparison (raylib leaves it at LessOrEqual and does not wrap it).</summary>
+    public static void DepthFunc(int func)
+    {
+        if (depthFunc == null && TryExport("glDepthFunc", out var export))
+        {
+            depthFunc = (delegate* unmanaged<int, void>)export;
+        }
+        if (depthFunc != null)
+        {
+            depthFunc(func);
+        }
+    }
+
+    /// <summary>
+    /// Makes a depth texture answer a shadow lookup with how much of the four texels round the point lie beyond the
+    /// depth asked (compared, then filtered), in one read.
+    /// </summary>
+    public static void CompareDepth(uint texture)
+    {
+        if (!TryExport("glBindTexture", out var bind) || !TryExport("glTexParameteri", out var parameter))
+        {
+            return;
+        }
+        var bindTexture = (delegate* unmanaged<int, uint, void>)bind;
+        var set = (delegate* unmanaged<int, int, int, void>)parameter;
+        bindTexture(Texture2D, texture);
+        set(Texture2D, TextureCompareMode, CompareRefToTexture);
+        set(Texture2D, TextureCompareFunc, LessOrEqual);
+        set(Texture2D, TextureMinFilter, Linear);
+        set(Texture2D, TextureMagFilter, Linear);
+        bindTexture(Texture2D, 0);
+    }
+
+    private const int Texture2D = 0x0DE1;
+    private const int TextureMagFilter = 0x2800;
+    private const int TextureMinFilter = 0x2801;
+    private const int Linear = 0x2601;
+    private const int TextureCompareMode = 0x884C;
+    private const int TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
 
     private static bool TryExport(string name, out IntPtr export)
     {

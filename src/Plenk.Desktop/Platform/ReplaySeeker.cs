@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Plenk.Engine.Replay;
 
 namespace Plenk.Desktop.Platform;
 

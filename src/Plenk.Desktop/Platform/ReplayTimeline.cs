@@ -1,5 +1,3 @@
-using Plenk.Engine.Replay;
-using Plenk.Engine.TimeSystem;
 
 namespace Plenk.Desktop.Platform;
 
@@ -32,7 +30,7 @@ public sealed class ReplayTimeline
     /// <summary>The time played once <paramref name="frame"/> frames have been.</summary>
     public float SecondsAt(int frame) => before[Math.Clamp(frame, 0, FrameCount)];
 
-    /// <summary>The first frame count by which <paramref name="seconds"/> have been played (clamped to the run).</summary>
+    /// <summary>The frame count at which the time played is nearest <paramref name="seconds"/> (clamped to the run).</summary>
     public int FrameAt(float seconds)
     {
         if (seconds <= 0f)
@@ -40,6 +38,16 @@ public sealed class ReplayTimeline
             return 0;
         }
         var i = Array.BinarySearch(before, seconds);
-        return Math.Min(i >= 0 ? i : ~i, FrameCount);
+        if (i >= 0)
+        {
+            return i;
+        }
+        i = ~i;
+        if (i > FrameCount)
+        {
+            return FrameCount;
+        }
+        // Ten seconds on from a time that is itself a sum of frame times lands a hair past a frame: the nearer one.
+        return i > 0 && seconds - before[i - 1] <= before[i] - seconds ? i - 1 : i;
     }
 }

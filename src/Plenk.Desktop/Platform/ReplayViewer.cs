@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Plenk.Engine.Replay;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Platform;

@@ -89,13 +89,13 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The cool fill light's colour (black: none).</summary>
     public void SetFill(Vector3 colour) => Raylib.SetShaderValue(material.Shader, fillColourLoc, colour, ShaderUniformDataType.Vec3);
 
-    /// <summary>The key light's shadow: world to light clip space, the texture slot the map is bound to, and its filter.</summary>
-    public void SetShadow(Matrix4x4 lightViewProjection, int slot, float texel, float bias, float keep)
+    /// <summary>The key light's shadow: world to light clip space, the texture slot the map is bound to, the depth bias and how much light a shadow keeps.</summary>
+    public void SetShadow(Matrix4x4 lightViewProjection, int slot, float bias, float keep)
     {
         var s = material.Shader;
         Raylib.SetShaderValueMatrix(s, lightVpLoc, Matrix4x4.Transpose(lightViewProjection));
         Raylib.SetShaderValue(s, shadowMapLoc, slot, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(s, shadowParamsLoc, new Vector4(texel, bias, 0f, keep), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, shadowParamsLoc, new Vector4(0f, bias, 0f, keep), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The torches nearest the view (see <see cref="PointLightUniforms"/>).</summary>

@@ -1,8 +1,8 @@
 namespace Plenk.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by filtering four
-/// depth taps), a cool fill from the other side, a few torches as point lights, linear distance fog and fog by depth; and the
+/// The GLSL of our lit material: ambient, a warm key light with its shadow map (soft-edged by the map's own filtered
+/// comparison), a cool fill from the other side, a few torches as point lights, linear distance fog and fog by depth; and the
 /// shadow pass's empty fragment. Each <see cref="LitVariant"/> compiles only the parts it needs: a software rasteriser
 /// runs both sides of a branch, so a part switched off by a uniform would still be paid for at every pixel. What is the
 /// same for every pixel (the fill's direction, the fogs' scales, the torches' reach) comes ready from the renderer.
@@ -74,20 +74,31 @@ internal static class LitShaderSource
         #endif
         // Without instancing raylib folds the model matrix into mvp; with it, mvp is view * projection.
         uniform mat4 mvp;
-        #ifndef UNLIT
-        out vec3 fragPosition;
         #ifdef VERTEX_LIT
-        out vec3 fragLight;
-        out float fragKey;
-        #else
+        uniform vec4 colDiffuse;
+        uniform vec3 lightColour;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec3 fogParams;
+        uniform vec3 depthFog;
+        // The colour without the key light and with it (the key's share goes through the shadow), and the fog's two
+        // terms before their clamp and exponent: each is linear across a triangle, or near enough at its size.
+        out vec4 fragLit;
+        out vec3 fragKeyLit;
+        out vec2 fragFog;
+        #elif !defined(UNLIT)
+        out vec3 fragPosition;
         out vec3 fragNormal;
-        #endif
         #endif
         #ifdef SHADOWED
         uniform mat4 lightVP;
+        // The light's projection is orthographic: xyz is the map's coordinates and w is free, so it carries how
+        // squarely the face takes the key (the depth bias grows on faces turned from it).
         out vec4 fragShadow;
         #endif
+        #ifndef VERTEX_LIT
         out vec4 fragColor;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -105,20 +116,28 @@ internal static class LitShaderSource
             // The normal matrix of rotation * scale without an inverse per vertex.
             vec3 inv = vec3(1.0 / max(dot(m[0], m[0]), 1e-8), 1.0 / max(dot(m[1], m[1]), 1e-8), 1.0 / max(dot(m[2], m[2]), 1e-8));
             vec3 normal = m * (vertexNormal * inv);
-            fragPosition = world.xyz;
         #ifdef VERTEX_LIT
             vec3 n = normalize(normal);
-            fragLight = softLight(n, world.xyz);
-            fragKey = max(dot(n, -lightDir), 0.0);
+            float facing = max(dot(n, -lightDir), 0.0);
+            vec4 base = colDiffuse * vertexColor;
+            fragLit = vec4(base.rgb * softLight(n, world.xyz) + emission, base.a);
+            fragKeyLit = base.rgb * lightColour * facing;
+            fragFog = vec2(fogParams.x - length(viewPos - world.xyz) * fogParams.y, (depthFog.x - world.y) * depthFog.y);
         #else
+            fragPosition = world.xyz;
             fragNormal = normal;
         #endif
         #endif
         #ifdef SHADOWED
             // The light's projection is linear across a triangle: no need to apply it at every pixel.
-            fragShadow = lightVP * world;
+            fragShadow = vec4((lightVP * world).xyz * 0.5 + 0.5, 0.0);
+        #ifdef VERTEX_LIT
+            fragShadow.w = facing;
         #endif
+        #endif
+        #ifndef VERTEX_LIT
             fragColor = vertexColor;
+        #endif
         }
         """;
 
@@ -130,46 +149,43 @@ internal static class LitShaderSource
         """;
 
     private const string FragmentBody = """
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         #ifdef UNLIT
+        in vec4 fragColor;
         void main()
         {
             finalColor = colDiffuse * fragColor;
         }
         #else
-        in vec3 fragPosition;
+        uniform vec3 fogColour;
         #ifdef VERTEX_LIT
-        in vec3 fragLight;
-        in float fragKey;
+        in vec4 fragLit;
+        in vec3 fragKeyLit;
+        in vec2 fragFog;
         #else
+        in vec4 fragColor;
+        in vec3 fragPosition;
         in vec3 fragNormal;
-        #endif
         uniform vec3 lightColour;
         uniform vec3 emission;
         uniform vec3 viewPos;
-        uniform vec3 fogColour;
         // Distance fog: the view is clear to x - distance * y (x 1 and y 0 without fog).
         uniform vec3 fogParams;
         // Fog that thickens with depth below the board: x the height where it begins, y log2(e) over the depth that
         // keeps 1/e (0 without it).
         uniform vec3 depthFog;
+        #endif
 
         #ifdef SHADOWED
         in vec4 fragShadow;
-        uniform sampler2D shadowMap;
-        // x: texel size, y: depth bias, w: how much light a shadow keeps (z is free).
+        uniform sampler2DShadow shadowMap;
+        // y: depth bias, w: how much light a shadow keeps (x and z are free).
         uniform vec4 shadowParams;
-
-        float shadowTap(vec2 uv, float depth)
-        {
-            return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
-        }
         #endif
 
-        // Bilinear percentage-closer filtering over taps 1.5 texels apart: soft edges for four fetches. Faces turned
-        // from the key get none of it and need no lookup.
+        // Percentage-closer filtering in one read: the map compares the four texels round the point and filters the
+        // answers, so the shadow's edge is a texel wide. Faces turned from the key get none of it and need no lookup.
         float keyLight(float facing)
         {
         #ifndef SHADOWED
@@ -179,40 +195,36 @@ internal static class LitShaderSource
             {
                 return 1.0;
             }
-            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            vec3 p = fragShadow.xyz;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
             {
                 return 1.0;
             }
             float depth = p.z - shadowParams.y * (1.0 + 3.0 * (1.0 - facing));
-            float step = shadowParams.x * 1.5;
-            vec2 t = p.xy / step - 0.5;
-            vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * step;
-            float a = shadowTap(base, depth);
-            float b = shadowTap(base + vec2(step, 0.0), depth);
-            float c = shadowTap(base + vec2(0.0, step), depth);
-            float d = shadowTap(base + vec2(step, step), depth);
-            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            float lit = texture(shadowMap, vec3(p.xy, depth));
             return mix(shadowParams.w, 1.0, lit);
         #endif
         }
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
         #ifdef VERTEX_LIT
-            float facing = fragKey;
-            vec3 soft = fragLight;
+        #ifdef SHADOWED
+            vec3 colour = fragLit.rgb + fragKeyLit * keyLight(fragShadow.w);
         #else
+            vec3 colour = fragLit.rgb + fragKeyLit;
+        #endif
+            float clearness = clamp(fragFog.x, 0.0, 1.0) * exp2(-max(fragFog.y, 0.0));
+            finalColor = vec4(mix(fogColour, colour, clearness), fragLit.a);
+        #else
+            vec4 base = colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float facing = max(dot(n, -lightDir), 0.0);
-            vec3 soft = softLight(n, fragPosition);
-        #endif
-            vec3 colour = base.rgb * (soft + lightColour * (facing * keyLight(facing))) + emission;
+            vec3 colour = base.rgb * (softLight(n, fragPosition) + lightColour * (facing * keyLight(facing))) + emission;
             float clearness = clamp(fogParams.x - length(viewPos - fragPosition) * fogParams.y, 0.0, 1.0);
             clearness *= exp2(-max(depthFog.x - fragPosition.y, 0.0) * depthFog.y);
             finalColor = vec4(mix(fogColour, colour, clearness), base.a);
+        #endif
         }
         #endif
         """;

@@ -28,6 +28,43 @@ internal sealed class MeshBatch
 
     public int Count;
 
+    private Vector3 longestAlong;
+    private float longestEdge;
+    private int longestVersion = -1;
+
+    /// <summary>
+    /// A bound on the longest of the mesh's triangle edges once scaled by <paramref name="scale"/> along its axes: the
+    /// least of the longest edge times the largest scale and the longest reach along each axis scaled apart.
+    /// </summary>
+    public float LongestEdge(Vector3 scale)
+    {
+        if (longestVersion != Mesh.Version)
+        {
+            Measure();
+        }
+        return MathF.Min(longestEdge * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), (longestAlong * scale).Length());
+    }
+
+    private void Measure()
+    {
+        longestAlong = Vector3.Zero;
+        longestEdge = 0f;
+        var v = Mesh.vertices;
+        var t = Mesh.triangles;
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            var a = v[t[i]];
+            var b = v[t[i + 1]];
+            var c = v[t[i + 2]];
+            foreach (var e in (ReadOnlySpan<Vector3>)[b - a, c - b, a - c])
+            {
+                longestAlong = Vector3.Max(longestAlong, Vector3.Abs(e));
+                longestEdge = MathF.Max(longestEdge, e.Length());
+            }
+        }
+        longestVersion = Mesh.Version;
+    }
+
     private readonly InstanceList?[] drawn = new InstanceList?[(int)LitVariant.VertexLit * 2];
 
     /// <summary>This frame's instances that <paramref name="variant"/> draws (emptied as the frame's drawing is sorted).</summary>

@@ -20,6 +20,7 @@ internal sealed class PointLightUniforms
 
     public int Count { get; private set; }
 
+
     public void Collect(RenderingSystem rendering, Camera camera)
     {
         Count = rendering.NearestPointLights(RenderingSystem.ViewFocus(camera), nearest, weights);
@@ -37,18 +38,28 @@ internal sealed class PointLightUniforms
     public void Clear() => Count = 0;
 
     /// <summary>Whether any of the torches reaches into the box at <paramref name="centre"/> with half sizes <paramref name="extent"/>.</summary>
-    public bool Reach(Vector3 centre, Vector3 extent)
+    public bool Reach(Vector3 centre, Vector3 extent) => Nearest(centre, extent, out _, out _);
+
+    /// <summary>
+    /// Whether any torch reaches into the box, and then, of those that do, the least distance from one to the box
+    /// (0 from inside it) and the shortest range.
+    /// </summary>
+    public bool Nearest(Vector3 centre, Vector3 extent, out float distance, out float range)
     {
+        distance = float.PositiveInfinity;
+        range = float.PositiveInfinity;
         for (var i = 0; i < Count; i++)
         {
             var l = PositionRange[i];
             // From the light to the box's nearest point.
-            var gap = Vector3.Max(Vector3.Abs(new Vector3(l.X, l.Y, l.Z) - centre) - extent, Vector3.Zero);
-            if (gap.LengthSquared() < l.W * l.W)
+            var gap = Vector3.Max(Vector3.Abs(new Vector3(l.X, l.Y, l.Z) - centre) - extent, Vector3.Zero).LengthSquared();
+            if (gap < l.W * l.W)
             {
-                return true;
+                distance = MathF.Min(distance, gap);
+                range = MathF.Min(range, l.W);
             }
         }
-        return false;
+        distance = MathF.Sqrt(distance);
+        return range < float.PositiveInfinity;
     }
 }

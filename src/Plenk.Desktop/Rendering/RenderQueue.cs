@@ -12,6 +12,7 @@ internal sealed class RenderQueue
     private readonly List<MeshBatch> stale = new();
     private readonly Vector4[] viewPlanes = new Vector4[6];
     private bool sceneryTorchLights = true;
+    private bool pixelTorchLights;
     private static readonly Comparison<InstanceList> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     /// <summary>This frame's opaque batches, in the order they were collected (the shadow map draws them).</summary>
@@ -94,10 +95,14 @@ internal sealed class RenderQueue
     /// Splits every batch's instances in view among the variants, nearest first: opaque lists sorted by their nearest
     /// instance, transparent ones in the order they were collected.
     /// </summary>
-    /// <remarks>Without <paramref name="sceneryTorchLights"/>, scenery takes the rest of its light at the vertices alone.</remarks>
-    public void Sort(Camera camera, bool shadows, in Matrix4x4 light, PointLightUniforms pointLights, bool sceneryTorchLights)
+    /// <remarks>
+    /// Without <paramref name="sceneryTorchLights"/>, scenery takes no torchlight. With <paramref name="pixelTorchLights"/>
+    /// what the torches reach is lit at every pixel; otherwise everything is lit at the vertices, torches included.
+    /// </remarks>
+    public void Sort(Camera camera, bool shadows, in Matrix4x4 light, PointLightUniforms pointLights, bool sceneryTorchLights, bool pixelTorchLights)
     {
         this.sceneryTorchLights = sceneryTorchLights;
+        this.pixelTorchLights = pixelTorchLights;
         ViewPlanes(camera.drawViewMatrix * camera.drawProjectionMatrix);
         var eye = camera.drawPosition;
         OpaqueDrawn.Clear();
@@ -138,10 +143,18 @@ internal sealed class RenderQueue
                 {
                     variant |= LitVariant.Shadowed;
                 }
-                // Torchlight is lit at every pixel: at the vertices it would cost the one thread that runs them more
-                // than it saved the many that fill; the rest of the light costs little there.
-                var torchLit = (sceneryTorchLights || b.Details[i] == SceneryDetail.Essential) && pointLights.Reach(centre, extent);
+                // A rasteriser on the processor pays for every operation at every pixel, many times over what the
+                // vertices cost: there the torches are lit at the vertices too, wherever the triangles are small
+                // against the torches' reach (the hall's parts near them are finely divided for it). A GPU lights
+                // them at every pixel.
+                var gap = 0f;
+                var range = 0f;
+                var torchLit = (sceneryTorchLights || b.Details[i] == SceneryDetail.Essential) && pointLights.Nearest(centre, extent, out gap, out range);
                 variant |= torchLit ? LitVariant.PointLit : LitVariant.VertexLit;
+                if (torchLit && !pixelTorchLights && Fine(b, i, gap, range))
+                {
+                    variant |= LitVariant.VertexLit;
+                }
             }
             var list = b.Drawn(variant);
             if (list.Count == 0)
@@ -150,6 +163,22 @@ internal sealed class RenderQueue
             }
             list.Add(b.Transforms[i], Vector3.Distance(eye, centre));
         }
+    }
+
+    /// <summary>
+    /// Torchlight between vertices up to this share of their distance from the torch apart (and a quarter of its
+    /// range) strays from the light at every pixel by a few hundredths of itself: it bends over about that distance.
+    /// </summary>
+    public const float VertexLightSpacing = 0.6f;
+
+    // Whether instance i's triangles are all small enough for torchlight at their vertices, from the nearest torch
+    // reaching it and the shortest range, scaled as the instance is (its matrix is stored transposed: the axes are its
+    // columns, at right angles to each other).
+    private static bool Fine(MeshBatch b, int i, float distance, float range)
+    {
+        ref readonly var m = ref b.Transforms[i];
+        var scale = new Vector3(new Vector3(m.M11, m.M21, m.M31).Length(), new Vector3(m.M12, m.M22, m.M32).Length(), new Vector3(m.M13, m.M23, m.M33).Length());
+        return b.LongestEdge(scale) <= MathF.Min(distance * VertexLightSpacing, range * 0.25f);
     }
 
     // The six planes of the view's frustum (row-vector clip = p * m: each plane is a sum of two of m's columns),

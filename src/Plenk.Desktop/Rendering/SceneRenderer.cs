@@ -47,9 +47,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames a batch must stand still before the shadow map stops drawing it every frame.</summary>
     private const int StillAfter = 30;
 
-    /// <summary>The width of a shadow's soft edge in world units, whatever the map's size and fit.</summary>
-    private const float ShadowPenumbra = 0.045f;
-
     /// <summary><paramref name="multisampled"/>: the window was made with 4x multisampling (a real GPU's).</summary>
     public SceneRenderer(bool multisampled = false)
     {
@@ -62,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlRenderer = GlInfo.Renderer();
         Gpu = !AutoQuality.IsSoftware(GlRenderer);
         Plan = QualityPlan.For(QualityPreset.High, Gpu);
+        PixelTorchLights = Plan.PixelTorchLights;
     }
 
     private readonly bool shadowsAllowed;
@@ -114,6 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SmoothEdges = Plan.ScreenPass;
         TorchLights = Plan.TorchLights;
         SceneryTorchLights = Plan.SceneryTorchLights;
+        PixelTorchLights = Plan.PixelTorchLights;
         Scenery = Plan.Scenery;
         if (multisampled)
         {
@@ -126,6 +125,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Torches light the scenery at every pixel too (off: scenery takes the rest of its light at the vertices).</summary>
     public bool SceneryTorchLights { get; set; } = true;
+
+    /// <summary>Torches light every pixel they reach (off: they light the vertices, as everything else is lit).</summary>
+    public bool PixelTorchLights { get; set; }
 
     /// <summary>The most scenery drawn: parts marked for more are left out.</summary>
     public SceneryDetail Scenery { get; set; } = SceneryDetail.FarScenery;
@@ -266,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             pointLights.Clear();
         }
-        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights, SceneryTorchLights);
+        queue.Sort(camera, shadows, shadowMap.LightViewProjection, pointLights, SceneryTorchLights, PixelTorchLights);
         LastDrawCount = 0;
         LastTriangleCount = 0;
         // Compiled before the frame's uniforms are set.
@@ -281,10 +283,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(rendering, camera);
         if (shadows)
         {
-            var filter = ShadowFilter();
             foreach (var p in programs)
             {
-                p?.SetShadow(shadowMap.LightViewProjection, ShadowSlot, filter, ShadowBias, ShadowKeep);
+                p?.SetShadow(shadowMap.LightViewProjection, ShadowSlot, ShadowBias, ShadowKeep);
             }
         }
         if (shadows)
@@ -428,17 +429,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private Matrix4x4[] reaching = new Matrix4x4[64];
-
-    // The filter's texel in the map's units: its taps sit 1.5 of these apart, spanning the penumbra (at least 1.5 texels).
-    private float ShadowFilter()
-    {
-        var texelWorld = shadowMap.TexelWorldSize;
-        if (texelWorld <= 0f)
-        {
-            return 1f / shadowMap.Size;
-        }
-        return MathF.Max(1.5f * texelWorld, ShadowPenumbra) / 1.5f / (texelWorld * shadowMap.Size);
-    }
 
     // An elliptical ring from clear at the middle to dark at the corners; the middle itself is not drawn.
     private static void DrawVignette()

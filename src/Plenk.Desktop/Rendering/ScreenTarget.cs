@@ -5,28 +5,42 @@ namespace Plenk.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass draws into this single-sampled texture; <see cref="Present"/> then puts it on the screen through
-/// one full-screen pass that smooths jagged edges (a fast approximate anti-aliasing filter) and darkens the
-/// corners. On a software rasteriser that costs far less than 4x multisampling, which quadruples every clear,
-/// fill and blend and resolves the whole screen at every swap.
+/// a filter that smooths jagged edges (a fast approximate anti-aliasing filter) and darkens the corners. On a
+/// software rasteriser that costs far less than 4x multisampling, which quadruples every clear, fill and blend and
+/// resolves the whole screen at every swap.
+/// <para>
+/// The filter is two full-screen passes. A software rasteriser runs both sides of a branch at every pixel, so a
+/// single pass would pay for the smoothing everywhere; instead the first pass copies every pixel and marks in the
+/// screen's depth those on an edge, and the second, which smooths, is depth-tested against the marks: the
+/// rasteriser skips its shader wherever a run of pixels has no edge. The pixels are those of the one pass.
+/// </para>
 /// </summary>
 internal sealed unsafe class ScreenTarget : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int texelLoc;
-    private readonly int vignetteLoc;
+    private readonly Shader mark;
+    private readonly Shader smooth;
+    private readonly int markTexelLoc;
+    private readonly int markVignetteLoc;
+    private readonly int smoothTexelLoc;
+    private readonly int smoothVignetteLoc;
     private RenderTexture2D target;
 
     public ScreenTarget()
     {
-        shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        mark = Raylib.LoadShaderFromMemory(null, Source(smoothing: false));
+        smooth = Raylib.LoadShaderFromMemory(null, Source(smoothing: true));
+        if (!Loaded(mark) || !Loaded(smooth))
         {
             return;
         }
-        texelLoc = Raylib.GetShaderLocation(shader, "texel");
-        vignetteLoc = Raylib.GetShaderLocation(shader, "vignette");
+        markTexelLoc = Raylib.GetShaderLocation(mark, "texel");
+        markVignetteLoc = Raylib.GetShaderLocation(mark, "vignette");
+        smoothTexelLoc = Raylib.GetShaderLocation(smooth, "texel");
+        smoothVignetteLoc = Raylib.GetShaderLocation(smooth, "vignette");
         Available = true;
     }
+
+    private static bool Loaded(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>False where the filter did not compile; the renderer then draws straight to the screen.</summary>
     public bool Available { get; private set; }
@@ -77,6 +91,23 @@ internal sealed unsafe class ScreenTarget : IDisposable
     /// <summary>Draws the texture over the whole screen through the filter (and the vignette when asked).</summary>
     public void Present(bool vignette)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // The copy writes every pixel's mark whatever the depth held; the smoothing then passes only on marked pixels.
+        // Raylib draws 2D at the far end of the depth range: the marks are 0 and the rest 1, which nothing passes.
+        GlInfo.DepthFunc(GlInfo.Always);
+        Pass(mark, markTexelLoc, markVignetteLoc, vignette);
+        Rlgl.DisableDepthMask();
+        GlInfo.DepthFunc(GlInfo.Greater);
+        Pass(smooth, smoothTexelLoc, smoothVignetteLoc, vignette);
+        GlInfo.DepthFunc(GlInfo.LessOrEqual);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void Pass(Shader shader, int texelLoc, int vignetteLoc, bool vignette)
+    {
         var w = target.Texture.Width;
         var h = target.Texture.Height;
         Raylib.BeginShaderMode(shader);
@@ -95,16 +126,21 @@ internal sealed unsafe class ScreenTarget : IDisposable
         {
             Raylib.UnloadRenderTexture(target);
         }
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
+        foreach (var s in new[] { mark, smooth })
         {
-            Raylib.UnloadShader(shader);
+            if (Loaded(s))
+            {
+                Raylib.UnloadShader(s);
+            }
         }
     }
 
-    // Edges are found from the luma of the four diagonal neighbours and blurred along themselves; flat areas
-    // (most of the screen) leave after five reads. Then the vignette: clear in the middle, darkest in the corners.
+    // Edges are found from the luma of the four diagonal neighbours and blurred along themselves. The copy stops at
+    // the test and marks the pixels that failed it; the smoothing repeats it and does the rest. Then the vignette:
+    // clear in the middle, darkest in the corners.
+    private static string Source(bool smoothing) => "#version 330\n" + (smoothing ? "#define SMOOTHING\n" : "") + Fragment;
+
     private const string Fragment = """
-        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
@@ -118,7 +154,7 @@ internal sealed unsafe class ScreenTarget : IDisposable
             return dot(texelFetch(texture0, clamp(at, ivec2(0), textureSize(texture0, 0) - 1), 0).rgb, lumaWeights);
         }
 
-        vec3 smoothed()
+        vec3 filtered()
         {
             // The edge test reads whole texels (no filtering: far cheaper on a software rasteriser); only pixels
             // on an edge pay for the four filtered reads along it.
@@ -131,7 +167,12 @@ internal sealed unsafe class ScreenTarget : IDisposable
             float lumaM = dot(m, lumaWeights);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
-            if (lumaMax - lumaMin < max(0.04, lumaMax * 0.125))
+            bool even = lumaMax - lumaMin < max(0.04, lumaMax * 0.125);
+        #ifndef SMOOTHING
+            gl_FragDepth = even ? 1.0 : 0.0;
+            return m;
+        #else
+            if (even)
             {
                 return m;
             }
@@ -144,11 +185,12 @@ internal sealed unsafe class ScreenTarget : IDisposable
             vec3 b = a * 0.5 + 0.25 * (texture(texture0, centre - dir * 0.5).rgb + texture(texture0, centre + dir * 0.5).rgb);
             float lumaB = dot(b, lumaWeights);
             return lumaB < lumaMin || lumaB > lumaMax ? a : b;
+        #endif
         }
 
         void main()
         {
-            vec3 colour = smoothed();
+            vec3 colour = filtered();
             if (vignette > 0.5)
             {
                 // An ellipse touching the screen's edges is r = 1; the darkening runs from r = 0.55 to 1.45.

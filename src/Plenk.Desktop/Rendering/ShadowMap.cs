@@ -13,10 +13,10 @@ namespace Plenk.Desktop.Rendering;
 internal sealed unsafe partial class ShadowMap : IDisposable
 {
     /// <summary>
-    /// Texels a side. Fitted to the casters rather than to all the ground in view, 768 gives the board about the
-    /// texels 2048 did (0.03 world units each at 540x960), for a seventh of the clearing and filling.
+    /// Texels a side. Fitted to the casters rather than to all the ground in view, about 0.06 world units each at
+    /// 540x960: the lookup filters over one texel, so that is also the width of a shadow's soft edge.
     /// </summary>
-    public const int DefaultSize = 768;
+    public const int DefaultSize = 512;
 
     /// <summary>The fitted box's corners are rounded out to this grid (world units), so it holds still while little moves.</summary>
     private const float FitGrid = 2f;
@@ -57,6 +57,7 @@ internal sealed unsafe partial class ShadowMap : IDisposable
             {
                 return;
             }
+            GlInfo.CompareDepth(depthTexture);
             Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(fbo))
             {

@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly DynamicTree tree;
     private readonly List<Collider> colliders = new();
+    private readonly MovedColliders moved;
     private readonly List<IDynamicTreeProxy> queryHits = new();
     private int nextId = 1;
     private uint syncedStamp = uint.MaxValue;
@@ -63,6 +64,7 @@ public sealed class PhysicsWorld : EngineSystem
         integrator = new BodyIntegrator(this);
         mover3d = new CharacterSweep(this);
         contacts = new ContactTracker(this);
+        moved = new MovedColliders(this);
     }
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
@@ -93,6 +95,7 @@ public sealed class PhysicsWorld : EngineSystem
                 col.world = this;
                 col.registryIndex = colliders.Count;
                 colliders.Add(col);
+                moved.Watch(col.transform);
                 col.RefreshShape();
                 _ = col.CollisionInfo;
                 AssignBody(col);
@@ -117,6 +120,7 @@ public sealed class PhysicsWorld : EngineSystem
                 last.registryIndex = col.registryIndex;
                 colliders.RemoveAt(colliders.Count - 1);
                 col.registryIndex = -1;
+                moved.Unwatch(col.transform);
                 col.world = null;
                 break;
             case Rigidbody rb:
@@ -175,9 +179,20 @@ public sealed class PhysicsWorld : EngineSystem
             }
             groups[i].Measure();
         }
-        for (var i = 0; i < colliders.Count; i++)
+        // Only a change of bodies or shapes needs every collider looked at; a move, only the moved ones.
+        List<Collider> candidates;
+        if (topology || shapesDirty)
         {
-            var c = colliders[i];
+            moved.Forget();
+            candidates = colliders;
+        }
+        else
+        {
+            candidates = moved.Collect();
+        }
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
             var stale = c.ShapeStale;
             // A parent change always moves the version, so the body is looked up again only then.
             if ((topology || stale) && AssignBody(c))
@@ -194,6 +209,7 @@ public sealed class PhysicsWorld : EngineSystem
                 Refit(c);
             }
         }
+        moved.Done();
         syncedStamp = Transform.ChangeStamp;
         topologyDirty = false;
         shapesDirty = false;

@@ -27,6 +27,15 @@ public sealed class Transform : Component
     /// <summary>Grows whenever any transform changes; lets physics skip its refit scan when nothing moved.</summary>
     internal static uint ChangeStamp;
 
+    /// <summary>The physics world's list of moved colliders, when this object has colliders: told when this moves.</summary>
+    internal MovedColliders? colliderWatch;
+
+    /// <summary>Colliders of that world on this object.</summary>
+    internal int colliderCount;
+
+    /// <summary>Whether the world already holds this among the moved since its last refit.</summary>
+    internal bool movedSinceSync;
+
     public Transform? parent
     {
         get => parentTransform;
@@ -287,6 +296,11 @@ public sealed class Transform : Component
         Version++;
         ChangeStamp++;
         inverseDirty = true;
+        if (colliderWatch != null && !movedSinceSync)
+        {
+            movedSinceSync = true;
+            colliderWatch.Moved(this);
+        }
         if (dirty)
         {
             // Children were already marked when this became dirty, but their versions must still move.

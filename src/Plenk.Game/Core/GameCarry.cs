@@ -1,7 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game.Arcade;
-using Plenk.Game.Content.Prefabs;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Core;
 

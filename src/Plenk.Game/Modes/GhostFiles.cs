@@ -1,4 +1,3 @@
-using Plenk.Engine;
 
 namespace Plenk.Game.Modes;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Content.Prefabs;
 
 namespace Plenk.Game.Modes;
 

@@ -1,6 +1,3 @@
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Modes;
 
 namespace Plenk.Desktop.Tests.Platform;
 

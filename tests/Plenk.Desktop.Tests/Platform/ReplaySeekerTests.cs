@@ -1,5 +1,3 @@
-using Plenk.Engine.Replay;
-using Plenk.Game.Core;
 
 namespace Plenk.Desktop.Tests.Platform;
 

@@ -1,10 +1,5 @@
 using System.Globalization;
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Arcade;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
 namespace Plenk.Desktop.Tests.Window;
 

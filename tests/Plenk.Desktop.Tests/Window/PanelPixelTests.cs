@@ -1,9 +1,4 @@
 using Plenk.Desktop.Tests.Harness;
-using Plenk.Engine;
-using Plenk.Game;
-using Plenk.Game.Arcade;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;

@@ -1,6 +1,6 @@
+using System.Globalization;
 using Plenk.Desktop.Tests.Harness;
 using Plenk.Desktop.Tests.Platform;
-using Plenk.Engine.Replay;
 using Raylib_cs;
 
 namespace Plenk.Desktop.Tests.Window;
@@ -68,6 +68,89 @@ public sealed class ReplayViewerWindowTests
         }
         // After the window's game is done: a game in this process resets the statics of any other.
         Assert.Equal(PlayedStraightTo(file, 700), sought);
+    }
+
+    [SkippableFact]
+    public void TheBarAndTheKeysGoWhereTheyPoint()
+    {
+        PlenkProcess.RequireDisplay();
+        Skip.If(!XTool.Installed, "xdotool is not installed");
+        PlenkProcess.Scenario(SeekByHand);
+    }
+
+    private static void SeekByHand(string[] args)
+    {
+        // Alone on a display, so that no other test's window takes a key or a click meant for this one.
+        var problem = PrivateDisplay.Own();
+        Skip.If(problem != null, problem);
+        var file = BestReplayTests.Play("Game3", "random", 3, 2400).Whole;
+        var dir = Directory.CreateTempSubdirectory("plenk-viewer-");
+        try
+        {
+            using var app = ChildWindow.Open(file.ScreenWidth, file.ScreenHeight);
+            var viewer = new ReplayViewer(app, file, dir.FullName) { Paused = true };
+            void Frames(int n)
+            {
+                for (var i = 0; i < n || viewer.Seeker.Target != null; i++)
+                {
+                    viewer.Frame();
+                }
+            }
+            Frames(5);
+            var window = XTool.Run("search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+            XTool.Run("windowfocus", "--sync", window);
+            var t = viewer.Timeline;
+
+            // 10 s on twice, then back once: by time played, from frame 0.
+            XTool.Run("key", "Right");
+            Frames(3);
+            XTool.Run("key", "Right");
+            Frames(3);
+            Assert.Equal(t.FrameAt(20f), viewer.Seeker.Frame);
+            XTool.Run("key", "Left");
+            Frames(3);
+            Assert.Equal(t.FrameAt(10f), viewer.Seeker.Frame);
+            // A frame on and one back.
+            XTool.Run("key", "period");
+            Frames(3);
+            Assert.Equal(t.FrameAt(10f) + 1, viewer.Seeker.Frame);
+            XTool.Run("key", "comma");
+            Frames(3);
+            Assert.Equal(t.FrameAt(10f), viewer.Seeker.Frame);
+
+            // A click on the bar three quarters along goes there.
+            var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            string[] At(int x) => new[] { "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), (h - ReplayViewer.BarHeight / 2).ToString(CultureInfo.InvariantCulture) };
+            XTool.Run(At(w * 3 / 4));
+            Frames(2);
+            XTool.Run("mousedown", "1");
+            Frames(3);
+            XTool.Run("mouseup", "1");
+            Frames(3);
+            Assert.Equal(t.FrameAt((float)(w * 3 / 4) / w * t.Seconds), viewer.Seeker.Frame);
+
+            // A drag from a fifth along to a half: nothing moves while it is held, and the run goes to the half once let go.
+            XTool.Run(At(w / 5));
+            Frames(2);
+            XTool.Run("mousedown", "1");
+            Frames(3);
+            XTool.Run(At(w / 2));
+            Frames(3);
+            var held = viewer.Seeker.Frame;
+            Assert.Equal(t.FrameAt((float)(w * 3 / 4) / w * t.Seconds), held);
+            XTool.Run("mouseup", "1");
+            Frames(3);
+            Assert.Equal(t.FrameAt((float)(w / 2) / w * t.Seconds), viewer.Seeker.Frame);
+
+            // Escape leaves.
+            XTool.Run("key", "Escape");
+            Frames(3);
+            Assert.True(viewer.Done);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
     }
 
     private static string PlayedStraightTo(ReplayFile file, int frames)

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Arcade;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Content;
 

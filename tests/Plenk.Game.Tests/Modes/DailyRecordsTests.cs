@@ -1,4 +1,3 @@
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Modes;
 

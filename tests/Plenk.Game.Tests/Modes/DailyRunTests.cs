@@ -1,7 +1,3 @@
-using Plenk.Engine.Replay;
-using Plenk.Game.Bots;
-using Plenk.Game.Content.Scenes;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Modes;
 

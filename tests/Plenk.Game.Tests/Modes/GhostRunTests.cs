@@ -1,7 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
-using Plenk.Game.Bots;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Tests.Modes;
 

@@ -43,10 +43,8 @@ internal static class DuelLooks
     private static readonly Material WallStone = new("DuelWallStone", Colour.FromHex(0x3a2f2a));
     private static readonly Material Iron = new("DuelIron", Colour.FromHex(0x2a2626));
     private static readonly Material FlameCore = new("DuelFlameCore", Colour.FromHex(0xffe7a0)) { emission = Colour.FromHex(0xffd070), unlit = true };
-    private static readonly Material Glow = new("DuelGlow", new Colour(1f, 0.55f, 0.2f, 0.09f)) { unlit = true };
     private static readonly Material Mortar = new("DuelMortar", Colour.FromHex(0x231a17));
     private static readonly Material Pillar = new("DuelPillar", Colour.FromHex(0x6a5a50));
-    private static readonly Material Flame = new("DuelFlame", Colour.FromHex(0xff8c26)) { emission = Colour.FromHex(0xe06614), unlit = true };
     private static readonly Material BannerA = new("DuelBannerA", Colour.FromHex(0x2f5fc8)) { emission = Colour.FromHex(0x0a1430) };
     private static readonly Material BannerB = new("DuelBannerB", Colour.FromHex(0x8a1c22)) { emission = Colour.FromHex(0x2a0608) };
     private static readonly Material Crate = new("DuelCrate", Colour.FromHex(0x8a5a34));
@@ -240,21 +238,35 @@ internal static class DuelLooks
         }
     }
 
-    // A torch on the wall: an iron bracket and cup, the flame and a soft glow on the stone, both flickering.
+    // A torch on the wall: an iron bracket and cup, a flame burning from the cup and a real light on the stone round
+    // it, both flickering.
     private static void Torch(SceneObject arena, Vector3 at, float phase)
     {
         var torch = new SceneObject("Torch", arena.transform);
         torch.transform.localPosition = at;
         Part(torch, "Bracket", Block, Iron, new Vector3(0f, -50f, 8f), new Vector3(14f, 60f, 20f));
         Part(torch, "Cup", Cone, Iron, new Vector3(0f, -10f, 0f), new Vector3(40f, 30f, 40f), Maths.Euler(180f, 0f, 0f));
-        var glow = Part(torch, "Glow", Sphere, Glow, new Vector3(0f, 30f, 12f), new Vector3(230f, 250f, 4f));
-        var flame = Part(torch, "Flame", Cone, Flame, new Vector3(0f, 26f, -4f), new Vector3(34f, 58f, 34f));
-        Part(flame.sceneObject, "Core", Cone, FlameCore, new Vector3(0f, -0.12f, -0.3f), new Vector3(0.55f, 0.6f, 0.55f));
+        Part(torch, "Coals", Sphere, FlameCore, new Vector3(0f, 4f, -2f), new Vector3(30f, 12f, 30f));
+        Flames.Flame(torch.transform, "Flame", new Vector3(0f, 6f, -6f), TorchFlameHeight, tongues: 12, embers: 3, phase: phase);
+        var glow = new SceneObject("TorchLight", torch.transform);
+        // Out from the wall, so the light falls on the stone round the torch rather than grazing it.
+        glow.transform.localPosition = new Vector3(0f, 60f, -120f);
+        var light = glow.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.colour = new Colour(1f, 0.62f, 0.32f);
+        light.intensity = TorchIntensity;
+        light.range = TorchRange;
         var flicker = torch.AddComponent<TorchFlicker>();
-        flicker.flame = flame.transform;
-        flicker.glow = glow.transform;
+        flicker.light = light;
         flicker.phase = phase;
     }
+
+    /// <summary>A torch's flame, its light's strength and reach, in the duel's units.</summary>
+    public const float TorchFlameHeight = 110f;
+
+    public const float TorchIntensity = 2.4f;
+
+    public const float TorchRange = 900f;
 
     /// <summary>The spark of a landed strike: a white star, in front of the fighters, hidden until a blow lands.</summary>
     public static SceneObject Spark(SceneObject parent)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Game.Modes;
 
 namespace Plenk.Game.Content.Scenes;
 

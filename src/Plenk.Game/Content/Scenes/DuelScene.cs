@@ -167,6 +167,15 @@ public static class DuelScene
         {
             f.AddComponent<SideBrake>().brake = Brake;
         }
+        // Framed on the fighters, no further out than the whole arena the fixed view showed.
+        var framing = camObj.AddComponent<DuelFraming>();
+        framing.view = camera;
+        framing.a = knight.transform;
+        framing.b = warrior.transform;
+        framing.floorTop = floorTop;
+        framing.floorAt = floorAt;
+        framing.halfWidth = halfWidth;
+        framing.maxSize = camera.orthographicSize;
         knight.GetComponent<DuelFighterLook>()!.opponent = warrior.transform;
         warrior.GetComponent<DuelFighterLook>()!.opponent = knight.transform;
         referee.screenFader = UiKit.Fader(0.5f);

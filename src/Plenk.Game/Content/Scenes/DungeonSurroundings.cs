@@ -62,6 +62,35 @@ public sealed class DungeonSurroundings : Behaviour
     private const float TorchRange = 16f;
 
     private static readonly Lazy<Mesh> ShaftMesh = new(() => Shaded(Mesh.Cube, "HallShaft", 0.5f, 1f));
+
+    // The nearest row's pillars stand under and between the torches, whose light falls off within a few units of
+    // the caps: their caps are cut in a grid and their shafts every unit down to below the torches' reach (see
+    // HallMeshes). The rest of the shaft is apart, so it takes neither torchlight nor shadow lookups.
+    private const float NearTop = -0.3f;
+    private const float NearCapTop = 0f;
+    private const float NearSplit = -14f;
+    private static readonly Lazy<Mesh> NearShaftTopMesh = new(() => NearShaft("HallShaftNearTop", NearShaftCuts()));
+    private static readonly Lazy<Mesh> NearShaftBottomMesh = new(() => NearShaft("HallShaftNearBottom", -FloorDepth, NearSplit));
+
+    // A part of the nearest row's shaft in the unit cube's space of the whole shaft (so both parts share its matrix
+    // and meet without a seam), shaded as the other shafts are from 0.5 at the bottom to 1 at the top.
+    private static float[] NearShaftCuts()
+    {
+        var cuts = new List<float> { NearTop };
+        for (var y = -1f; y > NearSplit; y -= 1f)
+        {
+            cuts.Add(y);
+        }
+        cuts.Add(NearSplit);
+        return cuts.ToArray();
+    }
+
+    private static Mesh NearShaft(string name, params float[] heights)
+    {
+        return HallMeshes.DividedBox(name, HallMeshes.Even(3), HallMeshes.Heights(-FloorDepth, NearTop, heights), HallMeshes.Even(3),
+            p => Shade(0.5f + 0.5f * (p.Y + 0.5f)));
+    }
+    private static readonly Lazy<Mesh> NearCapMesh = new(() => HallMeshes.DividedBox("HallCapNear", HallMeshes.Even(6), HallMeshes.Even(1), HallMeshes.Even(6), null));
     private static readonly Lazy<Mesh> FloorMesh = new(BuildHallFloor);
 
     private Light[] lights = Array.Empty<Light>();
@@ -114,7 +143,8 @@ public sealed class DungeonSurroundings : Behaviour
             {
                 // The nearest row stands at the board's level and carries the torches, on every other pillar near the
                 // view's middle: enough for the four lights, few enough not to crowd the corners of the screen.
-                Pillar(new Vector3(side * torchLane, 0f, z), top: -0.3f, capTop: 0f, SceneryDetail.Scenery);
+                // Only the rows a torch reaches need the finely cut shapes.
+                Pillar(new Vector3(side * torchLane, 0f, z), NearTop, NearCapTop, SceneryDetail.Scenery, near: Math.Abs(row) <= TorchRows + 1);
                 if ((row & 1) == 0 && Math.Abs(row) <= TorchRows)
                 {
                     Torch(new Vector3(side * torchLane, 0f, z), lights);
@@ -149,13 +179,23 @@ public sealed class DungeonSurroundings : Behaviour
 
     private static readonly float[] Sides = { -1f, 1f };
 
-    private void Pillar(Vector3 at, float top, float capTop, SceneryDetail detail)
+    private void Pillar(Vector3 at, float top, float capTop, SceneryDetail detail, bool near = false)
     {
         var bottom = -FloorDepth;
         var height = top - bottom;
-        Part("Pillar", ShaftMesh.Value, Shaft, new Vector3(at.X, bottom + height * 0.5f, at.Z), new Vector3(PillarWidth, height, PillarWidth), detail);
+        var shaftAt = new Vector3(at.X, bottom + height * 0.5f, at.Z);
+        var shaftSize = new Vector3(PillarWidth, height, PillarWidth);
+        if (near)
+        {
+            Part("Pillar", NearShaftTopMesh.Value, Shaft, shaftAt, shaftSize, detail);
+            Part("PillarFoot", NearShaftBottomMesh.Value, Shaft, shaftAt, shaftSize, detail);
+        }
+        else
+        {
+            Part("Pillar", ShaftMesh.Value, Shaft, shaftAt, shaftSize, detail);
+        }
         var capHeight = capTop - top + 0.3f;
-        Part("PillarCap", Mesh.Cube, Cap, new Vector3(at.X, capTop - capHeight * 0.5f, at.Z), new Vector3(PillarWidth * 1.3f, capHeight, PillarWidth * 1.3f), detail);
+        Part("PillarCap", near ? NearCapMesh.Value : Mesh.Cube, Cap, new Vector3(at.X, capTop - capHeight * 0.5f, at.Z), new Vector3(PillarWidth * 1.3f, capHeight, PillarWidth * 1.3f), detail);
     }
 
     private void Torch(Vector3 at, List<Light> lights)
@@ -276,11 +316,12 @@ public sealed class DungeonSurroundings : Behaviour
         for (var i = 0; i < colours.Length; i++)
         {
             var u = (mesh.vertices[i].Y - mesh.boundsMin.Y) / span;
-            var v = bottom + (top - bottom) * u;
-            colours[i] = new Colour(v, v, v);
+            colours[i] = Shade(bottom + (top - bottom) * u);
         }
         return new Mesh(name, (Vector3[])mesh.vertices.Clone(), (Vector3[])mesh.normals.Clone(), (int[])mesh.triangles.Clone(), colours);
     }
+
+    private static Colour Shade(float v) => new(v, v, v);
 
     /// <summary>Slabs with dark joints between them, one mesh; the slabs' shades repeat with the layout's period.</summary>
     private static Mesh BuildHallFloor()
@@ -307,7 +348,6 @@ public sealed class DungeonSurroundings : Behaviour
             // Seen from above: wound so that the face points up.
             triangles.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
         }
-        Quad(-half, -half, half, half, -0.05f, new Colour(0.35f, 0.33f, 0.33f));
         for (var i = 0; i < tiles; i++)
         {
             for (var j = 0; j < tiles; j++)
@@ -318,6 +358,8 @@ public sealed class DungeonSurroundings : Behaviour
                 Quad(x0, z0, x0 + size - 2f * joint, z0 + size - 2f * joint, 0f, new Colour(shade, shade * 0.97f, shade * 0.95f));
             }
         }
+        // The joints' bed last: drawn after the slabs, the depth test leaves it only the joints to fill.
+        Quad(-half, -half, half, half, -0.05f, new Colour(0.35f, 0.33f, 0.33f));
         var normals = new Vector3[vertices.Count];
         Array.Fill(normals, Vector3.UnitY);
         return new Mesh("HallFloor", vertices.ToArray(), normals, triangles.ToArray(), colours.ToArray());

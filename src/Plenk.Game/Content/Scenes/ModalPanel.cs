@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plenk.Engine;
 
 namespace Plenk.Game.Content.Scenes;
 
