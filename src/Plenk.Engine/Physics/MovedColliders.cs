@@ -35,7 +35,19 @@ internal sealed class MovedColliders
         }
     }
 
-    public void Moved(Transform t) => moved.Add(t);
+    public void Moved(Transform t)
+    {
+        // More moved than the world holds (objects built and destroyed with no sync between, as while paused):
+        // let go of them all and have the next sync look at every collider, as it would anyway.
+        if (moved.Count >= world.ColliderCount)
+        {
+            Forget();
+            t.movedSinceSync = false;
+            world.MarkShapesDirty();
+            return;
+        }
+        moved.Add(t);
+    }
 
     /// <summary>Drops the moved transforms, when every collider is looked at anyway.</summary>
     public void Forget()

@@ -21,22 +21,9 @@ internal static class EditorCellLook
         foreach (var part in kind.Parts)
         {
             var obj = new SceneObject(part.ObjectName, template.transform);
-            if (part.Tag != null)
-            {
-                obj.tag = part.Tag;
-            }
-            if (part.TileType == null)
+            if (PatternTemplateBuilder.AddPart(obj, part, templates) is not { } tile)
             {
                 continue;
-            }
-            var tile = (LevelTiles)obj.AddComponent(part.TileType);
-            foreach (var companion in part.Companions ?? Array.Empty<Type>())
-            {
-                AddCompanion(obj, companion);
-            }
-            if (part.BodyPath != null)
-            {
-                tile.levelTilePrefab = templates(part.BodyPath);
             }
             part.Defaults?.Invoke(tile, templates);
             if (label != null && ReferenceEquals(part, target))
@@ -113,6 +100,4 @@ internal static class EditorCellLook
         }
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Companion types come in through PatternPart.Tile, whose annotated parameter keeps their constructors.")]
-    private static void AddCompanion(SceneObject obj, Type companion) => obj.AddComponent(companion);
 }

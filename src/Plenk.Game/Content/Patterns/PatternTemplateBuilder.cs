@@ -69,22 +69,12 @@ public static class PatternTemplateBuilder
                 {
                     var obj = new SceneObject(part.TileType == null ? part.ObjectName : $"{part.ObjectName} {c},{r}", root.transform);
                     obj.transform.localPosition = position;
-                    if (part.Tag != null)
-                    {
-                        obj.tag = part.Tag;
-                    }
-                    if (part.TileType == null)
+                    if (AddPart(obj, part, templates) is not { } tile)
                     {
                         continue;
                     }
-                    var tile = (LevelTiles)obj.AddComponent(part.TileType);
-                    foreach (var companion in part.Companions ?? Array.Empty<Type>())
-                    {
-                        AddCompanion(obj, companion);
-                    }
                     if (part.BodyPath != null)
                     {
-                        tile.levelTilePrefab = templates(part.BodyPath);
                         if (tile.levelTilePrefab == null && missing.Add(part.BodyPath))
                         {
                             var message = Missing(part.BodyPath);
@@ -164,6 +154,32 @@ public static class PatternTemplateBuilder
             PatternPlayability.Check(def, root, tiles, warnings);
         }
         return root;
+    }
+
+    /// <summary>
+    /// One part of a cell's kind on its object: its tag, its tile with the companions it brings and its body from the
+    /// templates. The tile, or null for a part that is only a marker. The kind's defaults are the caller's to apply.
+    /// </summary>
+    internal static LevelTiles? AddPart(SceneObject obj, PatternPart part, Func<string, SceneObject?> templates)
+    {
+        if (part.Tag != null)
+        {
+            obj.tag = part.Tag;
+        }
+        if (part.TileType == null)
+        {
+            return null;
+        }
+        var tile = (LevelTiles)obj.AddComponent(part.TileType);
+        foreach (var companion in part.Companions ?? Array.Empty<Type>())
+        {
+            AddCompanion(obj, companion);
+        }
+        if (part.BodyPath != null)
+        {
+            tile.levelTilePrefab = templates(part.BodyPath);
+        }
+        return tile;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Companion types come in through PatternPart.Tile, whose annotated parameter keeps their constructors.")]
