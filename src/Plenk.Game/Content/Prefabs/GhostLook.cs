@@ -87,7 +87,8 @@ public static class GhostLook
         var toRoot = character.transform.worldToLocalMatrix;
         foreach (var part in character.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (part.mesh is not { } mesh || part.material is not { } material)
+            // The dark outline is the living characters' own: round a see-through figure it would be a murky shell.
+            if (part.mesh is not { } mesh || part.material is not { } material || part.sceneObject.name == Outline.Name)
             {
                 continue;
             }
