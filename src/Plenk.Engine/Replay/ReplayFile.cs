@@ -1,6 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
-using System.Security.Cryptography;
 
 namespace Plenk.Engine.Replay;
 
@@ -38,8 +36,8 @@ public sealed class ReplayFile
 
     private const int MaxDeflateRatio = 1032;
 
-    private const int HeadBytes = 8 + 2 + 4 + 4;
-    private const int HashBytes = 32;
+    private const int HeadBytes = SealedFile.HeadBytes;
+    private const int HashBytes = SealedFile.HashBytes;
 
     public static ReadOnlySpan<byte> Magic => "PLNKRPLY"u8;
 
@@ -115,20 +113,7 @@ public sealed class ReplayFile
         w.String(EndSummary);
         w.UInt64(EndHash);
 
-        using var body = new MemoryStream();
-        using (var z = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            z.Write(w.Written);
-        }
-        var compressed = body.ToArray();
-        var file = new byte[HeadBytes + compressed.Length + HashBytes];
-        Magic.CopyTo(file);
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(8), FormatVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(10), compressed.Length);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(14), w.Length);
-        compressed.CopyTo(file.AsSpan(HeadBytes));
-        SHA256.HashData(file.AsSpan(0, HeadBytes + compressed.Length), file.AsSpan(HeadBytes + compressed.Length));
-        return file;
+        return SealedFile.Seal(Magic, FormatVersion, w);
     }
 
     /// <summary>
@@ -291,9 +276,7 @@ public sealed class ReplayFile
         {
             throw new ReplayFormatException($"a payload of {payloadLength} bytes is out of range");
         }
-        Span<byte> hash = stackalloc byte[HashBytes];
-        SHA256.HashData(data.AsSpan(0, HeadBytes + compressedLength), hash);
-        if (!hash.SequenceEqual(data.AsSpan(HeadBytes + compressedLength, HashBytes)))
+        if (!SealedFile.ChecksumHolds(data, compressedLength))
         {
             throw new ReplayFormatException("checksum mismatch: the file is damaged");
         }
@@ -367,29 +350,6 @@ public sealed class ReplayFile
         {
             throw new ReplayFormatException($"the payload does not inflate to the {payloadLength} bytes it says: {compressedLength} bytes of compressed data cannot hold that much");
         }
-        var payload = new byte[payloadLength];
-        try
-        {
-            using var z = new DeflateStream(new MemoryStream(data, HeadBytes, compressedLength), CompressionMode.Decompress);
-            var read = 0;
-            while (read < payloadLength)
-            {
-                var n = z.Read(payload, read, payloadLength - read);
-                if (n == 0)
-                {
-                    break;
-                }
-                read += n;
-            }
-            if (read != payloadLength || z.ReadByte() != -1)
-            {
-                throw new ReplayFormatException($"the payload does not inflate to the {payloadLength} bytes it says");
-            }
-        }
-        catch (InvalidDataException ex)
-        {
-            throw new ReplayFormatException("the payload is not valid compressed data: " + ex.Message);
-        }
-        return payload;
+        return SealedFile.Inflate(data, compressedLength, payloadLength, m => new ReplayFormatException(m));
     }
 }

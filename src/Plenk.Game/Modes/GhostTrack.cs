@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Numerics;
-using System.Security.Cryptography;
 
 namespace Plenk.Game.Modes;
 
@@ -19,8 +17,8 @@ public sealed class GhostTrack
     public const int MaxFileBytes = 8 << 20;
 
     private const int MaxPayloadBytes = 32 << 20;
-    private const int HeadBytes = 8 + 2 + 4 + 4;
-    private const int HashBytes = 32;
+    private const int HeadBytes = SealedFile.HeadBytes;
+    private const int HashBytes = SealedFile.HashBytes;
     // Each keyframe is five floats; each hop three.
     private const int KeyBytes = 20;
     private const int HopBytes = 12;
@@ -82,20 +80,7 @@ public sealed class GhostTrack
                 w.Float(height);
             }
         }
-        using var body = new MemoryStream();
-        using (var z = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            z.Write(w.Written);
-        }
-        var compressed = body.ToArray();
-        var file = new byte[HeadBytes + compressed.Length + HashBytes];
-        Magic.CopyTo(file);
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(8), FormatVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(10), compressed.Length);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(14), w.Length);
-        compressed.CopyTo(file.AsSpan(HeadBytes));
-        SHA256.HashData(file.AsSpan(0, HeadBytes + compressed.Length), file.AsSpan(HeadBytes + compressed.Length));
-        return file;
+        return SealedFile.Seal(Magic, FormatVersion, w);
     }
 
     /// <summary>Reads a track; anything that is not one, whole and undamaged, is an <see cref="InvalidDataException"/> saying what is wrong.</summary>
@@ -120,13 +105,11 @@ public sealed class GhostTrack
         {
             throw new InvalidDataException($"a payload of {payloadLength} bytes is out of range");
         }
-        Span<byte> hash = stackalloc byte[HashBytes];
-        SHA256.HashData(data.AsSpan(0, HeadBytes + compressedLength), hash);
-        if (!hash.SequenceEqual(data.AsSpan(HeadBytes + compressedLength, HashBytes)))
+        if (!SealedFile.ChecksumHolds(data, compressedLength))
         {
             throw new InvalidDataException("checksum mismatch: the file is damaged");
         }
-        var payload = Inflate(data, compressedLength, payloadLength);
+        var payload = SealedFile.Inflate(data, compressedLength, payloadLength, m => new InvalidDataException(m));
         try
         {
             return Read(new ReplayReader(payload, 0, payload.Length));
@@ -178,33 +161,5 @@ public sealed class GhostTrack
             throw new InvalidDataException($"{r.Remaining} bytes follow the end of the ghost");
         }
         return track;
-    }
-
-    private static byte[] Inflate(byte[] data, int compressedLength, int payloadLength)
-    {
-        var payload = new byte[payloadLength];
-        try
-        {
-            using var z = new DeflateStream(new MemoryStream(data, HeadBytes, compressedLength), CompressionMode.Decompress);
-            var read = 0;
-            while (read < payloadLength)
-            {
-                var n = z.Read(payload, read, payloadLength - read);
-                if (n == 0)
-                {
-                    break;
-                }
-                read += n;
-            }
-            if (read != payloadLength || z.ReadByte() != -1)
-            {
-                throw new InvalidDataException($"the payload does not inflate to the {payloadLength} bytes it says");
-            }
-        }
-        catch (InvalidDataException ex) when (!ex.Message.StartsWith("the payload", StringComparison.Ordinal))
-        {
-            throw new InvalidDataException("the payload is not valid compressed data: " + ex.Message);
-        }
-        return payload;
     }
 }
